@@ -1,0 +1,1 @@
+namespace Protocol; public static partial class Defines { }
