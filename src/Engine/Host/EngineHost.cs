@@ -1,0 +1,249 @@
+using R3;
+
+namespace Engine;
+
+/// <summary>
+/// Owns the frame loop. Headless (no real clock given) every frame lasts exactly 1/60 s and the clocks move only
+/// when the host is told to, so tests are deterministic. Creating a host resets all engine state.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    public const double HeadlessFrameSeconds = 1.0 / 60.0;
+
+    double manualReal;
+    double lastFrameReal;
+    readonly Func<double>? liveClock;
+    readonly MainThreadQueue queue;
+    readonly SynchronizationContext? previousContext;
+    bool shutDown;
+
+    public static EngineHost? Current { get; private set; }
+
+    /// <summary>True once the quit sequence has run.</summary>
+    public bool HasQuit => shutDown;
+
+    public MainThreadQueue Queue => queue;
+
+    public EngineHost(EngineHostOptions options)
+    {
+        Current?.Dispose();
+        Current = this;
+        liveClock = options.RealClock;
+        Func<double> clock = liveClock ?? (() => manualReal);
+
+        FrameSystems.ResetAll();
+        SceneObjects.Reset();
+        Routines.Reset();
+        Invokes.Reset();
+        Scenes.Reset();
+        Application.Reset();
+        Time.Reset(clock);
+        Clock.Reset(options.UtcNow ?? DateTime.UtcNow);
+        EngineFrameProvider.Update.Clear();
+        EngineFrameProvider.FixedUpdate.Clear();
+        EngineFrameProvider.PostLateUpdate.Clear();
+        EngineTimeProvider.Scaled.Clear();
+        EngineTimeProvider.Unscaled.Clear();
+        EngineTimeProvider.Realtime.Clear();
+        lastFrameReal = clock();
+
+        Directory.CreateDirectory(options.DataPath);
+        Application.persistentDataPath = options.DataPath;
+        Application.streamingAssetsPath = options.StreamingAssetsPath;
+        Application.resourcesPath = options.ResourcesPath;
+        Application.version = options.Version;
+        Application.systemLanguage = options.Language;
+        Application.isHeadless = liveClock == null;
+        Application.isPlaying = true;
+        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
+        Random.InitState(options.RandomSeed);
+        Prefs.Open(Path.Combine(options.DataPath, "prefs.json"));
+        SecureStore.Open(Path.Combine(options.DataPath, "secure.json"));
+
+        ObservableSystem.DefaultFrameProvider = EngineFrameProvider.Update;
+        ObservableSystem.DefaultTimeProvider = EngineTimeProvider.Scaled;
+        ObservableSystem.RegisterUnhandledExceptionHandler(static e => Debug.LogException(e));
+
+        previousContext = SynchronizationContext.Current;
+        queue = new MainThreadQueue(Environment.CurrentManagedThreadId);
+        MainThreadQueue.Current = queue;
+        SynchronizationContext.SetSynchronizationContext(queue);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of 1/60 s each (headless clock).</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !shutDown; i++)
+        {
+            manualReal += HeadlessFrameSeconds;
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> have passed (the last one shorter).</summary>
+    public void Advance(float seconds)
+    {
+        double left = seconds;
+        while (left > 1e-9 && !shutDown)
+        {
+            double step = Math.Min(HeadlessFrameSeconds, left);
+            manualReal += step;
+            left -= step;
+            Frame();
+        }
+    }
+
+    /// <summary>Moves the real clock without running frames, as when the application is suspended.</summary>
+    public void AdvanceRealTime(float seconds) => manualReal += seconds;
+
+    /// <summary>Sets the wall clock; it moves on with the real clock from there.</summary>
+    public void SetUtcNow(DateTime utcNow) => Clock.Set(utcNow);
+
+    /// <summary>Runs frames until the condition holds or <paramref name="maxFrames"/> have run; returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !shutDown; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>The application goes to the background: pause hooks run and preferences are written.</summary>
+    public void Pause()
+    {
+        SendApplicationPause(true);
+        Prefs.Save();
+        SecureStore.Save();
+    }
+
+    public void Resume() => SendApplicationPause(false);
+
+    static void SendApplicationPause(bool paused)
+    {
+        foreach (var b in SceneObjects.allBehaviours.ToArray())
+        {
+            if (b.isDestroyed || !b.owner.activeInHierarchy || b.owner.detached) continue;
+            Lifecycle.Call(b, x => x.OnApplicationPause(paused));
+        }
+    }
+
+    /// <summary>One frame on the live clock (the window host).</summary>
+    public void RunFrame()
+    {
+        if (!shutDown) Frame();
+    }
+
+    void Frame()
+    {
+        // 1. clocks
+        double now = Time.realClock();
+        double unscaled = Math.Max(0, now - lastFrameReal);
+        lastFrameReal = now;
+        Time.frameCountValue++;
+        Time.unscaledFrameDelta = (float)unscaled;
+        Time.unscaledTimeValue += unscaled;
+        double scaled = Math.Min(unscaled, Time.maximumDeltaTime) * Time.timeScale;
+        Time.frameDelta = (float)scaled;
+        Time.scaledTime += scaled;
+
+        // 2. main-thread queue
+        queue.Drain();
+
+        // 3. input, scene activation
+        FrameSystems.Run(FrameStage.InputSample);
+        Scenes.ActivatePending();
+
+        // 4. physics steps
+        double fixedStep = Time.fixedDeltaTime;
+        while (Time.fixedTimeValue + fixedStep <= Time.scaledTime + 1e-9)
+        {
+            Time.fixedTimeValue += fixedStep;
+            Time.inFixedStep = true;
+            try
+            {
+                SceneObjects.RunPendingStarts();
+                RunHook(SceneObjects.fixedUpdaters, static b => b.FixedUpdate());
+                EngineFrameProvider.FixedUpdate.Run();
+                FrameSystems.Run(FrameStage.Physics);
+                Routines.StepFixed();
+            }
+            finally { Time.inFixedStep = false; }
+            SceneObjects.ProcessDestroys();
+        }
+
+        // 5. starts, UI pointer events, Update
+        SceneObjects.RunPendingStarts();
+        FrameSystems.Run(FrameStage.UiEvents);
+        RunHook(SceneObjects.updaters, static b => b.Update());
+
+        // 6. routines, invokes, frame and time providers
+        Routines.StepFrame();
+        Invokes.Step();
+        SceneObjects.PromoteDelayedDestroys();
+        EngineFrameProvider.Update.Run();
+        EngineTimeProvider.Scaled.Tick();
+        EngineTimeProvider.Unscaled.Tick();
+        EngineTimeProvider.Realtime.Tick();
+
+        // 7. animators, navigation, particles, audio
+        FrameSystems.Run(FrameStage.Animators);
+        FrameSystems.Run(FrameStage.Navigation);
+        FrameSystems.Run(FrameStage.Particles);
+        FrameSystems.Run(FrameStage.Audio);
+
+        // 8. LateUpdate, destroys
+        RunHook(SceneObjects.lateUpdaters, static b => b.LateUpdate());
+        EngineFrameProvider.PostLateUpdate.Run();
+        SceneObjects.ProcessDestroys();
+
+        // 9. layout, drawing, end of frame
+        FrameSystems.Run(FrameStage.Layout);
+        FrameSystems.Run(FrameStage.Draw);
+        Routines.StepEndOfFrame();
+        SceneObjects.ProcessDestroys();
+        SceneObjects.CompactIfNeeded();
+        Prefs.SaveIfDirty();
+        SecureStore.SaveIfDirty();
+
+        if (Application.quitRequested) Shutdown();
+    }
+
+    static void RunHook(List<Behaviour> list, Action<Behaviour> hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.isDestroyed || !b.started || !b.enabledFlag || b.owner.detached || !b.owner.activeInHierarchy) continue;
+            try { hook(b); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    /// <summary>The quit sequence: quit hooks, every object destroyed (persistent ones too), preferences written.</summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        foreach (var b in SceneObjects.allBehaviours.ToArray())
+        {
+            if (b.isDestroyed || b.owner.detached || !b.owner.activeInHierarchy) continue;
+            Lifecycle.Call(b, static x => x.OnApplicationQuit());
+        }
+        SceneObjects.DestroyAll();
+        Prefs.Save();
+        SecureStore.Save();
+        Application.isPlaying = false;
+    }
+
+    public void Dispose()
+    {
+        if (!shutDown) Shutdown();
+        if (ReferenceEquals(Current, this)) Current = null;
+        if (ReferenceEquals(MainThreadQueue.Current, queue)) MainThreadQueue.Current = null;
+        if (ReferenceEquals(SynchronizationContext.Current, queue))
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Base of scripted components. The engine calls the hooks a subclass overrides:
+/// Awake once at first activation, OnEnable per enable, Start once before the first update,
+/// Update/FixedUpdate/LateUpdate while enabled and active, OnDisable, and OnDestroy if Awake ran.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool enabledFlag = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool startQueued;
+    internal bool enableHooksRan;
+    internal readonly HookSet hooks;
+    internal List<Coroutine>? routines;
+
+    protected Behaviour()
+    {
+        hooks = ComponentTypes.HooksOf(GetType());
+    }
+
+    /// <summary>Disabling stops only the update hooks; routines and messages still arrive.</summary>
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            ThrowIfDestroyed();
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            if (owner.building || !owner.activeInHierarchy || !awoken) return;
+            if (value) Lifecycle.Enable(this);
+            else Lifecycle.Disable(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledFlag && !isDestroyed && owner.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool pause) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a routine; its body runs to the first yield inside this call. None when the object is inactive.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine) => Routines.Start(this, routine, null);
+
+    /// <summary>Starts the named method returning IEnumerator (optionally with one argument) as a routine.</summary>
+    public Coroutine? StartCoroutine(string methodName, object? value = null)
+    {
+        var routine = Messages.InvokeForRoutine(this, methodName, value);
+        if (routine == null)
+        {
+            Debug.LogError($"StartCoroutine: {GetType().Name} has no routine named {methodName}");
+            return null;
+        }
+        return Routines.Start(this, routine, methodName);
+    }
+
+    public void StopCoroutine(Coroutine? routine) => Routines.Stop(routine);
+    public void StopCoroutine(IEnumerator routine) => Routines.Stop(this, routine);
+    public void StopCoroutine(string methodName) => Routines.Stop(this, methodName);
+    public void StopAllCoroutines() => Routines.StopAll(this);
+
+    /// <summary>Calls the named method after <paramref name="time"/> scaled seconds.</summary>
+    public void Invoke(string methodName, float time) => Invokes.Schedule(this, methodName, time, -1f);
+    public void InvokeRepeating(string methodName, float time, float repeatRate) => Invokes.Schedule(this, methodName, time, repeatRate);
+    public void CancelInvoke() => Invokes.Cancel(this, null);
+    public void CancelInvoke(string methodName) => Invokes.Cancel(this, methodName);
+    public bool IsInvoking() => Invokes.IsInvoking(this, null);
+    public bool IsInvoking(string methodName) => Invokes.IsInvoking(this, methodName);
+}

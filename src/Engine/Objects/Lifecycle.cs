@@ -1,0 +1,83 @@
+namespace Engine;
+
+/// <summary>Runs the activation, enable and disable hooks in the engine's fixed order.</summary>
+internal static class Lifecycle
+{
+    internal static void Call(Behaviour b, Action<Behaviour> hook)
+    {
+        try { hook(b); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>The object became active in the hierarchy: pre-order, components in order, Awake then OnEnable each.</summary>
+    internal static void Activate(GameObject go)
+    {
+        if (go.isDestroyed || go.building || !go.activeInHierarchy) return;
+        var snapshot = go.components.ToArray();
+        foreach (var c in snapshot)
+        {
+            if (c.isDestroyed || !go.activeInHierarchy) continue;
+            ActivateComponent(c);
+        }
+        foreach (var child in go.transformComponent.children.ToArray())
+            if (child.owner.activeSelfFlag && !child.isDestroyed) Activate(child.owner);
+    }
+
+    /// <summary>Ends building of a tree made with lifecycle calls held, then activates it if it is active.</summary>
+    internal static void FinishBuild(GameObject root)
+    {
+        ClearBuilding(root);
+        if (!root.detached && root.activeInHierarchy) Activate(root);
+    }
+
+    static void ClearBuilding(GameObject go)
+    {
+        go.building = false;
+        foreach (var child in go.transformComponent.children) ClearBuilding(child.owner);
+    }
+
+    internal static void ActivateComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (!b.awoken)
+            {
+                b.awoken = true;
+                Call(b, static x => x.Awake());
+            }
+            if (b.enabledFlag && !b.isDestroyed && !b.enableHooksRan && b.owner.activeInHierarchy) Enable(b);
+        }
+        else
+        {
+            c.OnAttachedActive();
+        }
+    }
+
+    internal static void Enable(Behaviour b)
+    {
+        b.enableHooksRan = true;
+        Call(b, static x => x.OnEnable());
+        if (!b.started && !b.startQueued && !b.isDestroyed) SceneObjects.QueueStart(b);
+    }
+
+    internal static void Disable(Behaviour b)
+    {
+        if (!b.enableHooksRan) return;
+        b.enableHooksRan = false;
+        Call(b, static x => x.OnDisable());
+    }
+
+    /// <summary>The object left the active hierarchy: disable hooks run and every routine on it ends.</summary>
+    internal static void Deactivate(GameObject go)
+    {
+        if (go.isDestroyed) return;
+        foreach (var c in go.components.ToArray())
+        {
+            if (c is not Behaviour b || b.isDestroyed) continue;
+            Routines.StopAll(b);
+            Disable(b);
+        }
+        foreach (var child in go.transformComponent.children.ToArray())
+            if (child.owner.activeSelfFlag) Deactivate(child.owner);
+    }
+}

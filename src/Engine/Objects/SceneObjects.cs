@@ -1,0 +1,240 @@
+namespace Engine;
+
+/// <summary>Process-wide registry of live objects: scene and persistent roots, behaviours by hook, pending starts and destroys.</summary>
+internal static class SceneObjects
+{
+    static readonly List<GameObject> sceneRoots = new();
+    static readonly List<GameObject> persistentRoots = new();
+    internal static readonly List<Behaviour> updaters = new();
+    internal static readonly List<Behaviour> fixedUpdaters = new();
+    internal static readonly List<Behaviour> lateUpdaters = new();
+    internal static readonly List<Behaviour> allBehaviours = new();
+    static readonly List<Behaviour> startQueue = new();
+    static readonly List<EngineObject> destroyQueue = new();
+    static readonly List<(EngineObject obj, double due)> delayedDestroys = new();
+    static int removedSinceCompact;
+
+    internal static void Reset()
+    {
+        sceneRoots.Clear();
+        persistentRoots.Clear();
+        updaters.Clear();
+        fixedUpdaters.Clear();
+        lateUpdaters.Clear();
+        allBehaviours.Clear();
+        startQueue.Clear();
+        destroyQueue.Clear();
+        delayedDestroys.Clear();
+        removedSinceCompact = 0;
+    }
+
+    internal static void AddRoot(GameObject go)
+    {
+        if (go.persistent) persistentRoots.Add(go);
+        else sceneRoots.Add(go);
+    }
+
+    internal static void RemoveRoot(GameObject go)
+    {
+        if (!sceneRoots.Remove(go)) persistentRoots.Remove(go);
+    }
+
+    internal static int RootIndex(GameObject go)
+    {
+        int i = sceneRoots.IndexOf(go);
+        return i >= 0 ? i : persistentRoots.IndexOf(go);
+    }
+
+    internal static void MarkPersistent(GameObject go)
+    {
+        if (go.persistent) return;
+        sceneRoots.Remove(go);
+        go.persistent = true;
+        persistentRoots.Add(go);
+    }
+
+    /// <summary>Roots of the current scene, then the persistent roots.</summary>
+    internal static IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var r in sceneRoots.ToArray()) if (!r.isDestroyed) yield return r;
+        foreach (var r in persistentRoots.ToArray()) if (!r.isDestroyed) yield return r;
+    }
+
+    internal static IReadOnlyList<GameObject> SceneRoots => sceneRoots;
+    internal static IReadOnlyList<GameObject> PersistentRoots => persistentRoots;
+
+    internal static void RegisterBehaviour(Behaviour b)
+    {
+        allBehaviours.Add(b);
+        if ((b.hooks & HookSet.Update) != 0) updaters.Add(b);
+        if ((b.hooks & HookSet.FixedUpdate) != 0) fixedUpdaters.Add(b);
+        if ((b.hooks & HookSet.LateUpdate) != 0) lateUpdaters.Add(b);
+    }
+
+    internal static void QueueStart(Behaviour b)
+    {
+        b.startQueued = true;
+        startQueue.Add(b);
+    }
+
+    /// <summary>Runs Start for behaviours queued before this call that are enabled and active; others wait.</summary>
+    internal static void RunPendingStarts()
+    {
+        int count = startQueue.Count;
+        if (count == 0) return;
+        int write = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = startQueue[i];
+            if (b.isDestroyed || b.started) { b.startQueued = false; continue; }
+            if (!b.isActiveAndEnabled) { b.startQueued = false; continue; }
+            b.started = true;
+            b.startQueued = false;
+            if ((b.hooks & HookSet.Start) != 0) Lifecycle.Call(b, static x => x.Start());
+        }
+        // Starts queued while these ran join at the next phase.
+        for (int i = count; i < startQueue.Count; i++) startQueue[write++] = startQueue[i];
+        startQueue.RemoveRange(write, startQueue.Count - write);
+    }
+
+    internal static void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((obj, Time.timeAsDouble + delay));
+            return;
+        }
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Moves delayed destroys that are due into the queue for the end of this phase.</summary>
+    internal static void PromoteDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        double now = Time.timeAsDouble;
+        for (int i = 0; i < delayedDestroys.Count; i++)
+        {
+            var (obj, due) = delayedDestroys[i];
+            if (due > now) continue;
+            delayedDestroys.RemoveAt(i--);
+            if (!obj.isDestroyed) ScheduleDestroy(obj, 0f);
+        }
+    }
+
+    internal static void ProcessDestroys()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in batch)
+            {
+                obj.destroyPending = false;
+                if (!obj.isDestroyed) DestroyNow(obj);
+            }
+        }
+    }
+
+    internal static void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go: DestroyTree(go); break;
+            case Transform t: Debug.LogError($"A Transform cannot be destroyed; destroy its object instead ({t.name})"); break;
+            case Component c: DestroyComponent(c); break;
+            default:
+                obj.isDestroyed = true;
+                obj.DisposeAttached();
+                break;
+        }
+    }
+
+    static void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+            Invokes.Cancel(b, null);
+            if (b.owner.activeInHierarchy) Lifecycle.Disable(b);
+            if (b.awoken) Lifecycle.Call(b, static x => x.OnDestroy());
+        }
+        c.owner.DetachComponent(c);
+        c.isDestroyed = true;
+        c.DisposeAttached();
+        removedSinceCompact++;
+    }
+
+    static void DestroyTree(GameObject go)
+    {
+        var nodes = new List<GameObject>();
+        Collect(go, nodes);
+        bool wasActive = go.activeInHierarchy;
+        if (wasActive)
+        {
+            foreach (var n in nodes)
+                if (n.activeInHierarchy)
+                    foreach (var c in n.components.ToArray())
+                        if (c is Behaviour b && !b.isDestroyed) { Routines.StopAll(b); Lifecycle.Disable(b); }
+        }
+        foreach (var n in nodes)
+            foreach (var c in n.components.ToArray())
+                if (c is Behaviour b && !b.isDestroyed && b.awoken)
+                {
+                    b.awoken = false;
+                    Lifecycle.Call(b, static x => x.OnDestroy());
+                }
+
+        var parent = go.transformComponent.parentTransform;
+        if (parent == null) RemoveRoot(go);
+        else { parent.children.Remove(go.transformComponent); parent.OnChildrenChanged(); }
+
+        foreach (var n in nodes)
+        {
+            foreach (var c in n.components)
+            {
+                if (c is Behaviour b) { Routines.StopAll(b); Invokes.Cancel(b, null); }
+                c.isDestroyed = true;
+                c.DisposeAttached();
+            }
+            n.isDestroyed = true;
+            n.DisposeAttached();
+            removedSinceCompact += n.components.Count;
+        }
+    }
+
+    static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.transformComponent.children) Collect(child.owner, into);
+    }
+
+    /// <summary>Drops destroyed behaviours from the hook lists once enough have piled up.</summary>
+    internal static void CompactIfNeeded()
+    {
+        if (removedSinceCompact < 64) return;
+        removedSinceCompact = 0;
+        updaters.RemoveAll(static b => b.isDestroyed);
+        fixedUpdaters.RemoveAll(static b => b.isDestroyed);
+        lateUpdaters.RemoveAll(static b => b.isDestroyed);
+        allBehaviours.RemoveAll(static b => b.isDestroyed);
+    }
+
+    /// <summary>Destroys every non-persistent root at once (a scene change).</summary>
+    internal static void DestroySceneRoots()
+    {
+        foreach (var root in sceneRoots.ToArray())
+            if (!root.isDestroyed) DestroyTree(root);
+        sceneRoots.Clear();
+    }
+
+    /// <summary>Destroys everything, persistent objects included (application quit).</summary>
+    internal static void DestroyAll()
+    {
+        DestroySceneRoots();
+        foreach (var root in persistentRoots.ToArray())
+            if (!root.isDestroyed) DestroyTree(root);
+        persistentRoots.Clear();
+    }
+}

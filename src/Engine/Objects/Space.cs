@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum Space { World = 0, Self = 1 }

@@ -1,0 +1,248 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Placement of a game object and its place in the hierarchy. Child order is data.</summary>
+public class Transform : Component, IEnumerable<Transform>
+{
+    internal Transform? parentTransform;
+    internal readonly List<Transform> children = new();
+
+    public Vector3 localPosition = Vector3.zero;
+    public Quaternion localRotation = Quaternion.identity;
+    public Vector3 localScale = Vector3.one;
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentTransform != null) t = t.parentTransform;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public Vector3 position
+    {
+        get => parentTransform == null ? localPosition : parentTransform.TransformPoint(localPosition);
+        set { localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value); Changed(); }
+    }
+
+    public Quaternion rotation
+    {
+        get => parentTransform == null ? localRotation : parentTransform.rotation * localRotation;
+        set { localRotation = parentTransform == null ? value : Quaternion.Inverse(parentTransform.rotation) * value; Changed(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => localRotation.eulerAngles;
+        set { localRotation = Quaternion.Euler(value); Changed(); }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = parentTransform; p != null; p = p.parentTransform)
+                s = Vector3.Scale(s, p.localScale);
+            return s;
+        }
+    }
+
+    public Vector3 forward
+    {
+        get => rotation * Vector3.forward;
+        set => rotation = Quaternion.LookRotation(value);
+    }
+
+    public Vector3 right => rotation * Vector3.right;
+    public Vector3 up => rotation * Vector3.up;
+
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        for (var t = this; t != null; t = t.parentTransform)
+            p = t.localPosition + t.localRotation * Vector3.Scale(t.localScale, p);
+        return p;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        if (parentTransform != null) p = parentTransform.InverseTransformPoint(p);
+        p = Quaternion.Inverse(localRotation) * (p - localPosition);
+        return new Vector3(Div(p.x, localScale.x), Div(p.y, localScale.y), Div(p.z, localScale.z));
+    }
+
+    public Vector3 TransformDirection(Vector3 d) => rotation * d;
+    public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(rotation) * d;
+
+    public Vector3 TransformVector(Vector3 v)
+    {
+        for (var t = this; t != null; t = t.parentTransform)
+            v = t.localRotation * Vector3.Scale(t.localScale, v);
+        return v;
+    }
+
+    static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        position = pos;
+        rotation = rot;
+    }
+
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+    {
+        position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+    }
+
+    public void Translate(float x, float y, float z, Space relativeTo = Space.Self) => Translate(new Vector3(x, y, z), relativeTo);
+
+    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
+    {
+        var q = Quaternion.Euler(eulers);
+        if (relativeTo == Space.Self) localRotation = localRotation * q;
+        else rotation = q * rotation;
+        Changed();
+    }
+
+    public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
+
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
+    public void LookAt(Transform target, Vector3 worldUp) => LookAt(target.position, worldUp);
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.up);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var dir = worldPosition - position;
+        if (dir.sqrMagnitude < 1e-10f) return;
+        rotation = Quaternion.LookRotation(dir, worldUp);
+    }
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    /// <summary>Moves under <paramref name="newParent"/> (none: a root of the current scene); activation hooks run if that changes.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        ThrowIfDestroyed();
+        if (newParent is not null && newParent.isDestroyed) newParent = null;
+        if (ReferenceEquals(newParent, parentTransform)) return;
+        for (var p = newParent; p != null; p = p.parentTransform)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent {name} under its own descendant.");
+
+        var go = owner;
+        bool wasActive = go.activeInHierarchy;
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
+
+        if (parentTransform == null) SceneObjects.RemoveRoot(go);
+        else { parentTransform.children.Remove(this); parentTransform.OnChildrenChanged(); }
+
+        parentTransform = newParent;
+        go.detached = newParent != null && newParent.owner.detached;
+        if (newParent == null) SceneObjects.AddRoot(go);
+        else { newParent.children.Add(this); newParent.OnChildrenChanged(); }
+
+        if (worldPositionStays)
+        {
+            localPosition = newParent == null ? worldPos : newParent.InverseTransformPoint(worldPos);
+            localRotation = newParent == null ? worldRot : Quaternion.Inverse(newParent.rotation) * worldRot;
+            var ps = newParent == null ? Vector3.one : newParent.lossyScale;
+            localScale = new Vector3(Div(worldScale.x, ps.x), Div(worldScale.y, ps.y), Div(worldScale.z, ps.z));
+        }
+        OnParentChanged();
+
+        if (go.building) return;
+        bool isActive = go.activeInHierarchy;
+        if (isActive && !wasActive) Lifecycle.Activate(go);
+        else if (!isActive && wasActive) Lifecycle.Deactivate(go);
+    }
+
+    public int GetSiblingIndex() => parentTransform == null ? SceneObjects.RootIndex(owner) : parentTransform.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentTransform == null) return;
+        var list = parentTransform.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        parentTransform.OnChildrenChanged();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by a path of names per level; inactive children are included.</summary>
+    public Transform? Find(string path)
+    {
+        if (path.Length == 0) return this;
+        var t = this;
+        int start = 0;
+        while (t != null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (part.SequenceEqual(c.owner.name)) { next = c; break; }
+            t = next;
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parentTransform)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in children.ToArray()) c.SetParent(null, true);
+    }
+
+    internal void ReplaceWith(Transform replacement)
+    {
+        replacement.localPosition = localPosition;
+        replacement.localRotation = localRotation;
+        replacement.localScale = localScale;
+        replacement.parentTransform = parentTransform;
+        if (parentTransform != null)
+        {
+            int i = parentTransform.children.IndexOf(this);
+            parentTransform.children[i] = replacement;
+        }
+        replacement.children.AddRange(children);
+        foreach (var c in children) c.parentTransform = replacement;
+        children.Clear();
+    }
+
+    /// <summary>Called when placement changes through the world setters; the UI marks layout dirty here.</summary>
+    internal virtual void Changed() { }
+    internal virtual void OnParentChanged() { }
+    internal virtual void OnChildrenChanged() { }
+}

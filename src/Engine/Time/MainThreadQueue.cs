@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>
+/// The frame loop's synchronization context: work posted from any thread runs on the main thread, in order,
+/// in the queue step of the next frame.
+/// </summary>
+public sealed class MainThreadQueue : SynchronizationContext
+{
+    readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> queue = new();
+    internal int mainThreadId;
+
+    internal MainThreadQueue(int mainThreadId) => this.mainThreadId = mainThreadId;
+
+    public static MainThreadQueue? Current { get; internal set; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+
+    /// <summary>On the main thread runs inline; from another thread waits (up to 30 s) for the next queue step.</summary>
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (IsMainThread) { d(state); return; }
+        using var done = new ManualResetEventSlim();
+        Exception? failure = null;
+        queue.Enqueue((_ =>
+        {
+            try { d(state); }
+            catch (Exception e) { failure = e; }
+            finally { done.Set(); }
+        }, null));
+        if (!done.Wait(TimeSpan.FromSeconds(30)))
+            throw new TimeoutException("The main thread did not run the sent work within 30 seconds.");
+        if (failure != null) throw new AggregateException(failure);
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    internal int Pending => queue.Count;
+
+    /// <summary>Runs what was queued before this step began; work queued meanwhile waits for the next frame.</summary>
+    internal void Drain()
+    {
+        int count = queue.Count;
+        for (int i = 0; i < count && queue.TryDequeue(out var item); i++)
+        {
+            try { item.callback(item.state); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+}

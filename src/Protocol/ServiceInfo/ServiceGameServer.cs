@@ -1,0 +1,30 @@
+namespace Protocol;
+
+/// <summary>Plain twin of <see cref="OVServiceGameServer"/>.</summary>
+public sealed class ServiceGameServer
+{
+    public Guid uid;
+    public string? HostName;
+    public Defines.AreaGroupType AreaGroup;
+    public Defines.ServiceServerType ServerType;
+    public int UserConnectCount;
+    public bool IsMaintenance;
+    public string? ServerName;
+
+    public ServiceGameServer CopyInstance() => new()
+    {
+        uid = uid,
+        HostName = HostName,
+        AreaGroup = AreaGroup,
+        ServerType = ServerType,
+        UserConnectCount = UserConnectCount,
+        IsMaintenance = IsMaintenance,
+        ServerName = ServerName,
+    };
+
+    public bool CompareKey(Guid uidKey)
+        => uid == uidKey;
+
+    public bool CompareKey(ServiceGameServer? other)
+        => other is not null && uid == other.uid;
+}

@@ -1,0 +1,79 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Services.Content;
+using Services.ServiceInformation;
+
+namespace Services;
+
+/// <summary>
+/// The client's outside world as one loopback web application: service information and the
+/// content server (the game hub joins it later).
+/// </summary>
+public static class LocalServices
+{
+    /// <summary>
+    /// Binds 127.0.0.1 on <see cref="ServicesOptions.Port"/> (0: a free port) and returns once the
+    /// services answer. Invalid settings throw <see cref="ArgumentException"/> before anything binds.
+    /// </summary>
+    public static async Task<RunningServices> StartAsync(ServicesOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.Validate();
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = AppContext.BaseDirectory,
+            ApplicationName = typeof(LocalServices).Assembly.GetName().Name,
+        });
+
+        // Loopback only: these stand-ins trust their callers far more than a public server could.
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
+        builder.Services.Replace(ServiceDescriptor.Singleton<IHostLifetime, CallerOwnedLifetime>());
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+
+        builder.Services.AddSingleton(options.Clock);
+        builder.Services.AddSingleton(new ServiceInformationResponder(options));
+        builder.Services.AddSingleton(new ContentFolder(options.ContentRoot));
+
+        var app = builder.Build();
+        ServiceInfoEndpoint.Map(app);
+        ContentEndpoints.Map(app);
+
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features
+            .GetRequiredFeature<IServerAddressesFeature>().Addresses.Single();
+        var baseAddress = new Uri(address).GetLeftPart(UriPartial.Authority);
+
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(LocalServices));
+        var content = app.Services.GetRequiredService<ContentFolder>();
+        log.LogInformation("Local services listening on {Address}; content from {ContentRoot}", baseAddress, content.Root);
+        if (!Directory.Exists(content.Root))
+        {
+            log.LogWarning("Content folder {ContentRoot} does not exist; every /cdn/ request answers 404", content.Root);
+        }
+
+        return new RunningServices(app, baseAddress);
+    }
+}

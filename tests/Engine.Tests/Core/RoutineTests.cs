@@ -1,0 +1,167 @@
+using System.Collections;
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class RoutineTests : HostTest
+{
+    sealed class Runner : Behaviour
+    {
+        public readonly List<string> log = new();
+    }
+
+    Runner NewRunner() => new GameObject("Runner").AddComponent<Runner>();
+
+    [Fact]
+    public void StartCoroutine_runs_the_body_to_its_first_yield_inside_the_call()
+    {
+        var r = NewRunner();
+        r.StartCoroutine(Body());
+        Assert.Equal(new[] { "before" }, r.log);
+        host.Step();
+        Assert.Equal(new[] { "before", "after" }, r.log);
+
+        IEnumerator Body()
+        {
+            r.log.Add("before");
+            yield return null;
+            r.log.Add("after");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.05f, 3)]
+    [InlineData(0.5f, 30)]
+    public void WaitForSeconds_resumes_at_the_first_frame_with_the_time_elapsed_never_the_same_frame(float seconds, int frames)
+    {
+        var r = NewRunner();
+        bool done = false;
+        r.StartCoroutine(Wait());
+        int n = 0;
+        while (!done && n < 1000) { host.Step(); n++; }
+        Assert.Equal(frames, n);
+
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(seconds);
+            done = true;
+        }
+    }
+
+    [Fact]
+    public void Scaled_waits_stand_still_at_time_scale_0_while_realtime_and_frame_waits_run()
+    {
+        var r = NewRunner();
+        bool scaled = false, real = false, frame = false;
+        r.StartCoroutine(Scaled());
+        r.StartCoroutine(Real());
+        r.StartCoroutine(Frame());
+        Time.timeScale = 0f;
+        host.Advance(1f);
+        Assert.False(scaled);
+        Assert.True(real);
+        Assert.True(frame);
+        Time.timeScale = 1f;
+        host.Advance(0.6f);
+        Assert.True(scaled);
+
+        IEnumerator Scaled() { yield return new WaitForSeconds(0.5f); scaled = true; }
+        IEnumerator Real() { yield return new WaitForSecondsRealtime(0.5f); real = true; }
+        IEnumerator Frame() { yield return null; yield return null; frame = true; }
+    }
+
+    [Fact]
+    public void Routines_end_when_their_object_is_deactivated_but_not_when_the_component_is_disabled()
+    {
+        var r = NewRunner();
+        int ticks = 0;
+        r.StartCoroutine(Tick());
+        r.enabled = false;
+        host.Step(2);
+        Assert.Equal(3, ticks);
+        r.gameObject.SetActive(false);
+        r.gameObject.SetActive(true);
+        host.Step(2);
+        Assert.Equal(3, ticks);
+
+        IEnumerator Tick()
+        {
+            while (true) { ticks++; yield return null; }
+        }
+    }
+
+    [Fact]
+    public void Starting_a_routine_on_an_inactive_object_logs_and_gives_none()
+    {
+        var r = NewRunner();
+        r.gameObject.SetActive(false);
+        Assert.Null(r.StartCoroutine(Empty()));
+        Assert.NotEmpty(errors);
+
+        static IEnumerator Empty() { yield break; }
+    }
+
+    [Fact]
+    public void WaitUntil_already_true_continues_at_once_and_a_nested_routine_resumes_its_parent_in_the_step_it_ends()
+    {
+        var r = NewRunner();
+        r.StartCoroutine(Parent());
+        Assert.Equal(new[] { "p0", "p1", "c0" }, r.log);
+        host.Step();
+        Assert.Equal(new[] { "p0", "p1", "c0", "c1", "p2" }, r.log);
+
+        IEnumerator Parent()
+        {
+            r.log.Add("p0");
+            yield return new WaitUntil(() => true);
+            r.log.Add("p1");
+            yield return r.StartCoroutine(Child());
+            r.log.Add("p2");
+        }
+
+        IEnumerator Child()
+        {
+            r.log.Add("c0");
+            yield return null;
+            r.log.Add("c1");
+        }
+    }
+
+    [Fact]
+    public void StopAllCoroutines_inside_a_routine_is_safe()
+    {
+        var r = NewRunner();
+        r.StartCoroutine(Stopper());
+        host.Step(3);
+        Assert.Equal(new[] { "start", "still running this step" }, r.log);
+
+        IEnumerator Stopper()
+        {
+            r.log.Add("start");
+            yield return null;
+            r.StopAllCoroutines();
+            r.log.Add("still running this step");
+            yield return null;
+            r.log.Add("never");
+        }
+    }
+
+    [Fact]
+    public void Invoke_calls_the_named_method_after_scaled_seconds()
+    {
+        var go = new GameObject("I");
+        var target = go.AddComponent<Invoked>();
+        target.Invoke(nameof(Invoked.Ping), 0.1f);
+        Assert.True(target.IsInvoking(nameof(Invoked.Ping)));
+        host.Advance(0.2f);
+        Assert.Equal(1, target.count);
+        Assert.False(target.IsInvoking());
+    }
+
+    sealed class Invoked : Behaviour
+    {
+        public int count;
+        public void Ping() => count++;
+    }
+}
