@@ -21,7 +21,7 @@ public sealed class ServicesOptions
     public string DataFolder { get; set; } = DefaultDataFolder();
 
     /// <summary>Folder served under <c>/cdn/</c>: the bundle list and the <c>Android/</c> folder.</summary>
-    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "ServerContent");
+    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "cdn");
 
     /// <summary>Hub address handed out as the game server; null means this server's <c>/GameServer</c>.</summary>
     public string? GameServerAddress { get; set; }

@@ -32,6 +32,7 @@ public sealed class EngineHost : IDisposable
         Func<double> clock = liveClock ?? (() => manualReal);
 
         FrameSystems.ResetAll();
+        Input.Install();
         SceneObjects.Reset();
         Routines.Reset();
         Invokes.Reset();
@@ -53,7 +54,7 @@ public sealed class EngineHost : IDisposable
         Application.resourcesPath = options.ResourcesPath;
         Application.version = options.Version;
         Application.systemLanguage = options.Language;
-        Application.isHeadless = liveClock == null;
+        Application.isHeadless = options.Headless ?? liveClock == null;
         Application.isPlaying = true;
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Random.InitState(options.RandomSeed);

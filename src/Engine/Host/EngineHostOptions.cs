@@ -21,4 +21,7 @@ public sealed class EngineHostOptions
 
     /// <summary>A live real clock in seconds for a window; none means the headless clock that moves only with frames.</summary>
     public Func<double>? RealClock { get; init; }
+
+    /// <summary>Whether nothing is drawn; by default a host without a live clock is headless.</summary>
+    public bool? Headless { get; init; }
 }

@@ -25,7 +25,7 @@ public struct Color : IEquatable<Color>
     public static Color red => new(1f, 0f, 0f, 1f);
     public static Color green => new(0f, 1f, 0f, 1f);
     public static Color blue => new(0f, 0f, 1f, 1f);
-    // A warmer yellow than (1, 1, 0): the shade the game's art and rich texts were tuned against.
+    // A warm yellow, deliberately not the pure (1, 1, 0).
     public static Color yellow => new(1f, 0.92156863f, 0.015686275f, 1f);
     public static Color cyan => new(0f, 1f, 1f, 1f);
     public static Color magenta => new(1f, 0f, 1f, 1f);

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Credentials kept apart from <see cref="Prefs"/>, in a file only its owner can read (mode 0600 on Unix, set when the
-/// file is created; on Windows the data folder's per-user access applies). It is not encrypted. Values are never logged.
+/// file is created; on Windows the file takes its folder's access rules). It is not encrypted. Values are never logged.
 /// </summary>
 public static class SecureStore
 {

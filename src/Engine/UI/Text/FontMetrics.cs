@@ -61,7 +61,7 @@ public sealed class FontMetrics
     }
 
     /// <summary>Sets the metrics that <see cref="Default"/> returns; the host calls this once before the first frame.</summary>
-    internal static void SetDefault(FontMetrics font)
+    public static void SetDefault(FontMetrics font)
     {
         ArgumentNullException.ThrowIfNull(font);
         defaultFont = font;

@@ -1,0 +1,353 @@
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the UI's draw list into the logical screen, item by item in its order. Items are in screen pixels from the
+/// bottom-left; the render target is addressed from the top-left, so every vertex is flipped on the way out. Every
+/// shape goes through textured quads and triangles, which handles turned and mirrored items the same as plain ones.
+/// </summary>
+internal sealed class UiRenderer(TextureCache textures, GlyphAtlas glyphs)
+{
+    /// <summary>More tiles than this in one item are drawn stretched instead: a near-zero tile size would stall the frame.</summary>
+    const int MaxTiles = 4096;
+
+    /// <summary>Horizontal shear of italic glyphs per unit of height.</summary>
+    const float ItalicSlant = 0.2f;
+
+    /// <summary>How far the second pass of a bold glyph is shifted, per em.</summary>
+    const float BoldOffset = 0.035f;
+
+    readonly Vector2[] fan = new Vector2[16];
+    int targetWidth, targetHeight;
+    ScissorBox scissor;
+    // Untextured shapes sample one texel of the library's white shapes texture: its batches keep the last texture
+    // bound, so "no texture" has to be a real one.
+    uint solidTexture;
+    float solidU, solidV;
+
+    public void Draw(int width, int height)
+    {
+        targetWidth = width;
+        targetHeight = height;
+        scissor = ScissorBox.None;
+        var shapes = GetShapesTexture();
+        var texel = GetShapesTextureRectangle();
+        solidTexture = shapes.Id;
+        solidU = (texel.X + texel.Width * 0.5f) / Math.Max(1, shapes.Width);
+        solidV = (texel.Y + texel.Height * 0.5f) / Math.Max(1, shapes.Height);
+        var list = UiDrawList.Build();
+        var allGlyphs = list.Glyphs;
+
+        // Mirrored items reverse their winding; nothing in the UI has a back side to hide.
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        try
+        {
+            foreach (ref readonly var item in list.Items)
+            {
+                if (!Clip(item.clip)) continue;
+                switch (item.kind)
+                {
+                    case UiDrawKind.Solid:
+                        if (item.color.a > 0f) Solid(Frame.Of(item), item.rect.width, item.rect.height, ToNative(item.color));
+                        break;
+                    case UiDrawKind.Sprite:
+                    case UiDrawKind.Texture:
+                        Stretched(item);
+                        break;
+                    case UiDrawKind.SlicedSprite:
+                        Sliced(item);
+                        break;
+                    case UiDrawKind.TiledSprite:
+                        Tiled(item);
+                        break;
+                    case UiDrawKind.RadialFill:
+                        Radial(item);
+                        break;
+                    case UiDrawKind.Text:
+                        Text(item, allGlyphs);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            if (scissor.active) EndScissorMode();
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>Sets the scissor to the item's clip; false when nothing of the item can show.</summary>
+    bool Clip(in Rect clip)
+    {
+        // Rounded to whole pixels the same way on every side, so masks that meet share their edge exactly.
+        int x0 = (int)MathF.Round(MathF.Max(clip.xMin, 0f));
+        int x1 = (int)MathF.Round(MathF.Min(clip.xMax, targetWidth));
+        int top = (int)MathF.Round(MathF.Max(targetHeight - clip.yMax, 0f));
+        int bottom = (int)MathF.Round(MathF.Min(targetHeight - clip.yMin, targetHeight));
+        if (x1 <= x0 || bottom <= top) return false;
+
+        var wanted = x0 == 0 && top == 0 && x1 == targetWidth && bottom == targetHeight
+            ? ScissorBox.None
+            : new ScissorBox(true, x0, top, x1 - x0, bottom - top);
+        if (wanted == scissor) return true;
+        if (wanted.active) BeginScissorMode(wanted.x, wanted.y, wanted.width, wanted.height);
+        else EndScissorMode();
+        scissor = wanted;
+        return true;
+    }
+
+    void Stretched(in UiDrawItem item)
+    {
+        if (item.color.a <= 0f || !TextureOf(item, out var tex)) return;
+        var uv = item.uv;
+        Part(Frame.Of(item), 0, 0, item.rect.width, item.rect.height, uv.xMin, uv.yMin, uv.xMax, uv.yMax, tex.Id, ToNative(item.color));
+    }
+
+    void Sliced(in UiDrawItem item)
+    {
+        if (item.color.a <= 0f || !TextureOf(item, out var tex)) return;
+        var frame = Frame.Of(item);
+        var color = ToNative(item.color);
+        var uv = item.uv;
+        var texture = item.texture!;
+        float texW = texture.width > 0 ? texture.width : tex.Width, texH = texture.height > 0 ? texture.height : tex.Height;
+        float w = item.rect.width, h = item.rect.height;
+        var screen = item.borderOnScreen;
+        var border = item.border;
+
+        Span<float> xs = [0f, screen.x, w - screen.z, w];
+        Span<float> ys = [0f, screen.y, h - screen.w, h];
+        Span<float> us = [uv.xMin, uv.xMin + border.x / texW, uv.xMax - border.z / texW, uv.xMax];
+        Span<float> vs = [uv.yMin, uv.yMin + border.y / texH, uv.yMax - border.w / texH, uv.yMax];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !item.fillCenter) continue;
+                if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
+                Part(frame, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1], tex.Id, color);
+            }
+        }
+    }
+
+    void Tiled(in UiDrawItem item)
+    {
+        if (item.color.a <= 0f || !TextureOf(item, out var tex)) return;
+        float w = item.rect.width, h = item.rect.height;
+        float tw = item.tileSize.x, th = item.tileSize.y;
+        if (tw <= 0f || th <= 0f || MathF.Ceiling(w / tw) * MathF.Ceiling(h / th) > MaxTiles)
+        {
+            Stretched(item);
+            return;
+        }
+        var frame = Frame.Of(item);
+        var color = ToNative(item.color);
+        var uv = item.uv;
+        for (float y = 0f; y < h; y += th)
+        {
+            float y1 = MathF.Min(y + th, h);
+            float v1 = uv.yMin + uv.height * (y1 - y) / th;
+            for (float x = 0f; x < w; x += tw)
+            {
+                float x1 = MathF.Min(x + tw, w);
+                float u1 = uv.xMin + uv.width * (x1 - x) / tw;
+                Part(frame, x, y, x1, y1, uv.xMin, uv.yMin, u1, v1, tex.Id, color);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The part of the rectangle swept from the fill's starting edge: a fan around the pivot (centre, edge middle
+    /// or corner) through every rectangle corner inside the sweep, so the edge of the fill is exact at any amount.
+    /// </summary>
+    void Radial(in UiDrawItem item)
+    {
+        if (item.color.a <= 0f || item.fillAmount <= 0f) return;
+        uint textureId = solidTexture;
+        bool textured = item.texture != null;
+        if (textured)
+        {
+            if (!TextureOf(item, out var tex)) return;
+            textureId = tex.Id;
+        }
+        float w = item.rect.width, h = item.rect.height;
+        if (w <= 0f || h <= 0f) return;
+        RadialSweep.Of(item.fillMethod, item.fillOrigin, item.fillClockwise, item.fillAmount, w, h, out var pivot, out float start, out float sweep);
+
+        int count = 0;
+        fan[count++] = RadialSweep.Edge(pivot, start, w, h);
+        Span<Vector2> corners = [new(0f, 0f), new(w, 0f), new(w, h), new(0f, h)];
+        Span<float> along = stackalloc float[4];
+        int inside = 0;
+        foreach (var corner in corners)
+        {
+            var d = corner - pivot;
+            if (d.x * d.x + d.y * d.y < 1e-6f) continue;
+            float angle = MathF.Atan2(d.y, d.x) * Mathf.Rad2Deg;
+            float t = Mod360((angle - start) * MathF.Sign(sweep));
+            if (t > 1e-3f && t < MathF.Abs(sweep) - 1e-3f) along[inside++] = t;
+        }
+        along[..inside].Sort();
+        for (int i = 0; i < inside; i++) fan[count++] = RadialSweep.Edge(pivot, start + along[i] * MathF.Sign(sweep), w, h);
+        fan[count++] = RadialSweep.Edge(pivot, start + sweep, w, h);
+
+        var frame = Frame.Of(item);
+        var color = ToNative(item.color);
+        var uv = item.uv;
+        // Each triangle goes as a quad with its last corner twice: switching the batch to triangles would drop the
+        // texture set for it (the library resets it on a mode change), and quads keep one batch with the other items.
+        Rl.Rlgl.CheckRenderBatchLimit(4 * (count - 1));
+        Rl.Rlgl.SetTexture(textureId);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+        Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rl.Rlgl.Normal3f(0f, 0f, 1f);
+        for (int i = 0; i + 1 < count; i++)
+        {
+            Vertex(frame, pivot, uv, w, h, textured);
+            Vertex(frame, fan[i], uv, w, h, textured);
+            Vertex(frame, fan[i + 1], uv, w, h, textured);
+            Vertex(frame, fan[i + 1], uv, w, h, textured);
+        }
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    void Vertex(in Frame frame, Vector2 local, in Rect uv, float w, float h, bool textured)
+    {
+        var p = frame.ToTarget(local.x, local.y, targetHeight);
+        if (textured) Rl.Rlgl.TexCoord2f(uv.xMin + uv.width * local.x / w, 1f - (uv.yMin + uv.height * local.y / h));
+        else Rl.Rlgl.TexCoord2f(solidU, solidV);
+        Rl.Rlgl.Vertex2f(p.x, p.y);
+    }
+
+    void Text(in UiDrawItem item, ReadOnlySpan<UiGlyph> all)
+    {
+        int end = Math.Min(all.Length, item.firstGlyph + item.glyphCount);
+        float turn = item.rotation * Mathf.Deg2Rad;
+        float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+        float mirror = item.flipX ? -1f : 1f;
+        for (int i = item.firstGlyph; i < end; i++)
+        {
+            ref readonly var g = ref all[i];
+            if (g.color.a <= 0f || g.size <= 0f || !glyphs.TryFind(g.codePoint, out var atlas)) continue;
+            var frame = new Frame(g.position, new Vector2(cos * mirror, sin * mirror), new Vector2(-sin, cos));
+            float size = g.size * glyphs.SizePerEm;
+            // The glyph's box from the pen point at the top of the em box, y up.
+            float left = atlas.Left * size, right = left + atlas.Width * size;
+            float top = -atlas.Top * size, bottom = top - atlas.Height * size;
+            float slant = g.italic ? ItalicSlant : 0f;
+            float baseline = -glyphs.AscentPerEm * g.size;
+            var color = ToNative(g.color);
+            Glyph(frame, left, right, top, bottom, baseline, slant, atlas, color);
+            if (g.bold) Glyph(frame, left + g.size * BoldOffset, right + g.size * BoldOffset, top, bottom, baseline, slant, atlas, color);
+        }
+    }
+
+    void Glyph(in Frame frame, float left, float right, float top, float bottom, float baseline, float slant, in AtlasGlyph atlas, Rl.Color color)
+    {
+        // Italic leans about the baseline, so letters of a line stay on it.
+        float topShift = (top - baseline) * slant, bottomShift = (bottom - baseline) * slant;
+        var tl = frame.ToTarget(left + topShift, top, targetHeight);
+        var bl = frame.ToTarget(left + bottomShift, bottom, targetHeight);
+        var br = frame.ToTarget(right + bottomShift, bottom, targetHeight);
+        var tr = frame.ToTarget(right + topShift, top, targetHeight);
+        Quad(atlas.TextureId, tl, bl, br, tr, atlas.U0, atlas.V0, atlas.U1, atlas.V1, color);
+    }
+
+    void Solid(in Frame frame, float w, float h, Rl.Color color)
+    {
+        var tl = frame.ToTarget(0f, h, targetHeight);
+        var bl = frame.ToTarget(0f, 0f, targetHeight);
+        var br = frame.ToTarget(w, 0f, targetHeight);
+        var tr = frame.ToTarget(w, h, targetHeight);
+        Quad(solidTexture, tl, bl, br, tr, solidU, solidV, solidU, solidV, color);
+    }
+
+    /// <summary>
+    /// The local box (<paramref name="x0"/>, <paramref name="y0"/>)–(<paramref name="x1"/>, <paramref name="y1"/>)
+    /// of the item, from its bottom-left, y up, with the texture part given in fractions from the texture's bottom-left.
+    /// </summary>
+    void Part(in Frame frame, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, uint textureId, Rl.Color color)
+    {
+        var tl = frame.ToTarget(x0, y1, targetHeight);
+        var bl = frame.ToTarget(x0, y0, targetHeight);
+        var br = frame.ToTarget(x1, y0, targetHeight);
+        var tr = frame.ToTarget(x1, y1, targetHeight);
+        // Image rows are stored top first, so texture v runs the other way.
+        Quad(textureId, tl, bl, br, tr, u0, 1f - v1, u1, 1f - v0, color);
+    }
+
+    /// <summary>A textured quad in target pixels; texture coordinates from the top-left (u0, v0 at the top-left corner).</summary>
+    static void Quad(uint textureId, (float x, float y) tl, (float x, float y) bl, (float x, float y) br, (float x, float y) tr,
+        float u0, float v0, float u1, float v1, Rl.Color color)
+    {
+        Rl.Rlgl.CheckRenderBatchLimit(4);
+        Rl.Rlgl.SetTexture(textureId);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+        Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rl.Rlgl.Normal3f(0f, 0f, 1f);
+        Rl.Rlgl.TexCoord2f(u0, v0);
+        Rl.Rlgl.Vertex2f(tl.x, tl.y);
+        Rl.Rlgl.TexCoord2f(u0, v1);
+        Rl.Rlgl.Vertex2f(bl.x, bl.y);
+        Rl.Rlgl.TexCoord2f(u1, v1);
+        Rl.Rlgl.Vertex2f(br.x, br.y);
+        Rl.Rlgl.TexCoord2f(u1, v0);
+        Rl.Rlgl.Vertex2f(tr.x, tr.y);
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    bool TextureOf(in UiDrawItem item, out Rl.Texture2D native)
+    {
+        native = default;
+        return item.texture != null && textures.TryGet(item.texture, out native);
+    }
+
+    static Rl.Color ToNative(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
+
+    static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    static float Mod360(float degrees)
+    {
+        float m = degrees % 360f;
+        return m < 0f ? m + 360f : m;
+    }
+
+    /// <summary>
+    /// An item's own axes: local points from a box's bottom-left (y up) to screen pixels, mirrored then turned as
+    /// the item says, and on to target pixels (y down).
+    /// </summary>
+    readonly struct Frame(Vector2 origin, Vector2 axisX, Vector2 axisY)
+    {
+        public static Frame Of(in UiDrawItem item)
+        {
+            float turn = item.rotation * Mathf.Deg2Rad;
+            float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+            float mirror = item.flipX ? -1f : 1f;
+            var axisX = new Vector2(cos * mirror, sin * mirror);
+            var axisY = new Vector2(-sin, cos);
+            var r = item.rect;
+            // The box turns about its centre, so its bottom-left corner is found from there.
+            var centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+            var origin = centre - axisX * (r.width * 0.5f) - axisY * (r.height * 0.5f);
+            return new Frame(origin, axisX, axisY);
+        }
+
+        public (float x, float y) ToTarget(float localX, float localY, int targetHeight)
+        {
+            float x = origin.x + axisX.x * localX + axisY.x * localY;
+            float y = origin.y + axisX.y * localX + axisY.y * localY;
+            return (x, targetHeight - y);
+        }
+    }
+
+    readonly record struct ScissorBox(bool active, int x, int y, int width, int height)
+    {
+        public static readonly ScissorBox None = new(false, 0, 0, 0, 0);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>A layer of a controller: its states, the one it starts in, and the transitions that leave from any state.</summary>
+public sealed class AnimatorControllerLayer
+{
+    public string name { get; }
+    public AnimatorState defaultState { get; }
+    public IReadOnlyList<AnimatorState> states { get; }
+    /// <summary>Transitions from "Any": checked before the current state's own, in order.</summary>
+    public IReadOnlyList<AnimatorStateTransition> anyStateTransitions { get; }
+
+    readonly Dictionary<int, AnimatorState> byHash = new();
+
+    internal AnimatorControllerLayer(string name, AnimatorState[] states, AnimatorState defaultState, AnimatorStateTransition[] anyStateTransitions)
+    {
+        this.name = name;
+        this.states = states;
+        this.defaultState = defaultState;
+        this.anyStateTransitions = anyStateTransitions;
+        foreach (var s in states)
+        {
+            byHash.TryAdd(s.nameHash, s);
+            byHash.TryAdd(s.fullPathHash, s);
+        }
+    }
+
+    /// <summary>The state whose short name or "Layer.State" path has this hash; none when there is none.</summary>
+    internal AnimatorState? Find(int hash) => byHash.TryGetValue(hash, out var s) ? s : null;
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,14 @@
+namespace Engine;
+
+internal enum InputEventKind
+{
+    KeyDown,
+    KeyUp,
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    Wheel,
+}
+
+/// <summary>One injected change, applied at the next input sample.</summary>
+internal readonly record struct InputEvent(InputEventKind kind, KeyCode key, Vector2 position, float wheel);

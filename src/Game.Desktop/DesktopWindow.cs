@@ -1,0 +1,20 @@
+using Engine;
+using Engine.Raylib;
+using Game;
+
+namespace Game.Desktop;
+
+/// <summary>Runs the game in a portrait window until it is closed (or until the requested screenshot is taken).</summary>
+public static class DesktopWindow
+{
+    public static int Run(EngineHost host, DesktopOptions options)
+    {
+        using var window = new RaylibWindow("Fairy Tale Heroes", GameStart.DefaultFontPath);
+        if (options.ScreenshotPath != null) window.ScreenshotAt(options.ScreenshotPath, options.ScreenshotFrame);
+        Func<bool>? stop = null;
+        if (options.ScreenshotPath != null) stop = () => !window.ScreenshotPending;
+        else if (options.Frames is int frames) stop = () => Time.frameCount >= frames;
+        window.Run(host, stop);
+        return 0;
+    }
+}

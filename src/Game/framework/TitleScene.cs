@@ -1,0 +1,35 @@
+namespace Game;
+
+/// <summary>
+/// The title scene: forces the core managers into being in their fixed order, starts attribution and shows the
+/// title view. Connecting and signing in arrive with the server connection.
+/// </summary>
+public sealed class TitleScene : SceneBase
+{
+    public TitleSceneUI? titleSceneUI;
+
+    public TitleScene() : base(Enums.SceneName.TitleScene) { }
+
+    protected override void Awake()
+    {
+        SceneManager.Inst.SetCurrScene(this);
+        AppManager.Inst.CreateSingleton();
+        GameServerManager.Inst.CreateSingleton();
+        Manager.Adjust.StartAdjust();
+        SettingInit();
+    }
+
+    public override void SettingInit()
+    {
+        var template = ResourceManager.Inst.LoadGameObject("Prefab/UI/TitleScene", "TitleSceneUI");
+        if (template != null)
+        {
+            uiObj = Instantiate(template, UIManager.Inst.contentTrans, false);
+            uiRectTrans = uiObj.transform as RectTransform;
+            titleSceneUI = uiObj.AddComponent<TitleSceneUI>();
+            titleSceneUI.titleScene = this;
+            titleSceneUI.SettingInit();
+        }
+        if (UIManager.Inst.IsLoadingShow) UIManager.Inst.HideScreenLoading();
+    }
+}

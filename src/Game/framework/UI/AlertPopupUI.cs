@@ -1,0 +1,51 @@
+namespace Game;
+
+/// <summary>The alert's view: message text and the yes/no buttons.</summary>
+public sealed class AlertPopupUI : Behaviour
+{
+    public AlertPopup? popup;
+    public RectTransform? panelRect;
+    public Text? messageText;
+    public Button? yesBtn;
+    public Button? noBtn;
+    public Text? yesBtnText;
+    public Text? noBtnText;
+
+    public void SettingInit()
+    {
+        var panel = transform.Find("Panel");
+        panelRect = panel as RectTransform;
+        if (panel == null) return;
+        messageText = Component<Text>(panel, "MessageText");
+        yesBtn = Component<Button>(panel, "ButtonGroup/Button_Yes");
+        noBtn = Component<Button>(panel, "ButtonGroup/Button_No");
+        yesBtnText = yesBtn != null ? Component<Text>(yesBtn.transform, "Text") : null;
+        noBtnText = noBtn != null ? Component<Text>(noBtn.transform, "Text") : null;
+
+        if (messageText != null && popup != null) messageText.text = popup.messageText;
+        if (yesBtn != null) yesBtn.onClick.AddListener(() => Answer(true));
+        if (popup != null && popup.buttonType == AlertPopup.ButtonType.One)
+        {
+            if (yesBtn != null) yesBtn.transform.localPosition = Vector3.zero;
+            if (noBtn != null) noBtn.gameObject.SetActive(false);
+        }
+        else if (noBtn != null)
+        {
+            noBtn.onClick.AddListener(() => Answer(false));
+        }
+        if (yesBtnText != null) yesBtnText.text = Manager.String.GetString(100599);
+        if (noBtnText != null) noBtnText.text = Manager.String.GetString(100600);
+    }
+
+    void Answer(bool value)
+    {
+        UIManager.Inst.SoundPlay_DefaultBtnClick();
+        popup?.Button_Click(value);
+    }
+
+    static T? Component<T>(Transform from, string path) where T : class
+    {
+        var t = from.Find(path);
+        return t != null ? t.GetComponent<T>() : null;
+    }
+}

@@ -1,0 +1,93 @@
+using Engine;
+using Engine.Tests.Core;
+using static Engine.Tests.Animation.AnimatorKit;
+
+namespace Engine.Tests.Animation;
+
+public class AnimationEventTests : HostTest
+{
+    const string OneState = """{ "layers": [{ "states": [{ "name": "Run", "clip": "Run" }] }] }""";
+
+    static AnimationClip Marked(bool looping)
+    {
+        var clip = new AnimationClip("Run", 1f, looping);
+        // Added out of order: events fire by time, not by the order they were given.
+        foreach (var (time, label) in new[] { (0.5f, "B"), (0f, "Z"), (0.85f, "C"), (0.1f, "A") })
+            clip.AddEvent(new AnimationEvent { time = time, functionName = "Mark", stringParameter = label });
+        return clip;
+    }
+
+    [Theory]
+    [InlineData(true, new[] { 2.45f }, "ZABCZABCZA")]
+    [InlineData(false, new[] { 2.45f }, "ZABC")]
+    [InlineData(true, new[] { 0.3f, 0.3f, 0.3f, 0.3f }, "ZA|B|C|ZA")]
+    [InlineData(false, new[] { 0.3f, 0.3f, 0.3f, 0.3f }, "ZA|B|C|")]
+    [InlineData(true, new[] { 0.95f, 0.3f }, "ZABC|ZA")]
+    public void Every_crossed_event_fires_in_time_order_once_per_play(bool looping, float[] frames, string expected)
+    {
+        // Unscaled, so a long frame is not cut to the maximum frame time.
+        var a = Rig(Controller(OneState, Marked(looping)), AnimatorUpdateMode.UnscaledTime);
+        var marks = a.GetComponent<EventReceiver>()!.marks;
+        var perFrame = new List<string>();
+        foreach (var seconds in frames)
+        {
+            host.AdvanceRealTime(seconds - (float)EngineHost.HeadlessFrameSeconds);
+            host.Step();
+            perFrame.Add(string.Concat(marks));
+            marks.Clear();
+        }
+
+        Assert.Equal(expected, string.Join("|", perFrame));
+    }
+
+    [Fact]
+    public void An_event_without_a_receiver_is_logged_as_an_error()
+    {
+        var clip = new AnimationClip("Run", 1f);
+        clip.AddEvent(new AnimationEvent { time = 0.01f, functionName = "AniEvent_Nobody" });
+        Rig(Controller(OneState, clip));
+
+        host.Step(2);
+
+        Assert.Contains(errors, e => e.Contains("AniEvent_Nobody") && e.Contains("no receiver"));
+    }
+
+    [Fact]
+    public void An_override_clip_brings_its_length_and_its_events()
+    {
+        var idle = new AnimationClip("Idle", 1f, true);
+        var attack = new AnimationClip("Attack", 1f);
+        var baseController = Controller("""
+            {
+              "layers": [{
+                "states": [{ "name": "Idle", "clip": "Idle" }, { "name": "Attack", "clip": "Attack" }],
+                "transitions": [{ "from": "Attack", "to": "Idle", "hasExitTime": true, "exitTime": 1 }]
+              }]
+            }
+            """, idle, attack);
+        var arthur = new AnimationClip("Arthur_Attack", 0.5f);
+        arthur.AddEvent(new AnimationEvent { time = 0.25f, functionName = "AniEvent_Attack", intParameter = 7 });
+        var overrides = new AnimatorOverrideController(baseController);
+        overrides["Attack"] = arthur;
+
+        var a = Rig(overrides);
+        var receiver = a.GetComponent<EventReceiver>()!;
+        a.Play("Attack");
+        host.Step(20);
+
+        Assert.Equal("Attack", a.State());
+        Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).length);
+        Assert.Equal([7], receiver.attacks);
+        host.Step(11);
+        Assert.Equal("Idle", a.State());
+        Assert.Equal(["Idle", "Arthur_Attack"], overrides.animationClips.Select(c => c.name));
+        Assert.Equal(["Idle", "Attack"], baseController.animationClips.Select(c => c.name));
+
+        var other = new AnimationClip("Other", 2f);
+        overrides.ApplyOverrides([new(attack, other)]);
+        Assert.Same(other, overrides["Attack"]);
+        a.Play("Attack");
+        Assert.Equal(2f, a.GetCurrentAnimatorStateInfo(0).length);
+        Assert.Empty(errors);
+    }
+}

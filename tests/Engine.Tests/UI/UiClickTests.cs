@@ -1,0 +1,113 @@
+using R3;
+
+namespace Engine.Tests.UI;
+
+public class UiClickTests : UiTest
+{
+    const string ConfirmPath = "Canvas/Popup/Panel/Button_Confirm";
+
+    readonly List<string> clicks = new();
+
+    Button Popup()
+    {
+        var canvas = MakeCanvas();
+        var popup = Fill("Popup", canvas);
+        var panel = Rect("Panel", popup, Vector2.zero, new Vector2(400f, 300f));
+        return ButtonAt("Button_Confirm", panel, new Vector2(0f, -100f), new Vector2(160f, 60f), clicks);
+    }
+
+    public static TheoryData<string> Blockers => new() { "covered", "not interactable", "component disabled", "inactive", "group not interactable", "graphic off" };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void A_blocked_button_does_not_click(string blocker)
+    {
+        var button = Popup();
+        switch (blocker)
+        {
+            case "covered":
+                Fill("Waiting", button.transform.root.GetComponent<Canvas>()!).gameObject.AddComponent<Image>().color = Color.clear;
+                break;
+            case "not interactable":
+                button.interactable = false;
+                break;
+            case "component disabled":
+                button.enabled = false;
+                break;
+            case "inactive":
+                button.gameObject.SetActive(false);
+                break;
+            case "group not interactable":
+                button.transform.parent!.gameObject.AddComponent<CanvasGroup>().interactable = false;
+                break;
+            case "graphic off":
+                button.GetComponent<Image>()!.enabled = false;
+                break;
+        }
+
+        Assert.False(Ui.Click(ConfirmPath));
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_visible_button_clicks_by_path_or_by_transform()
+    {
+        var button = Popup();
+        Assert.True(Ui.Click(ConfirmPath));
+        Assert.True(Ui.Click(button.transform));
+        Assert.Equal(2, clicks.Count);
+    }
+
+    [Fact]
+    public void A_missing_path_clicks_nothing_and_says_so()
+    {
+        Popup();
+        string? warning = null;
+        Application.LogMessageReceived += (text, _, kind) => { if (kind == LogType.Warning) warning = text; };
+
+        Assert.False(Ui.Click("Canvas/Popup/Panel/Button_Cancel"));
+        Assert.Contains("Button_Cancel", warning);
+    }
+
+    [Fact]
+    public void A_button_in_a_layout_group_is_clicked_where_the_layout_puts_it()
+    {
+        var canvas = MakeCanvas();
+        var row = Rect("Row", canvas, Vector2.zero, new Vector2(600f, 100f));
+        var group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        group.childControlWidth = false;
+        group.childForceExpandWidth = false;
+        group.spacing = 10f;
+        ButtonAt("First", row, Vector2.zero, new Vector2(100f, 100f), clicks);
+        ButtonAt("Second", row, Vector2.zero, new Vector2(100f, 100f), clicks);
+
+        Assert.True(Ui.Click("Canvas/Row/Second"));
+        Assert.Equal(new[] { "Second" }, clicks);
+    }
+
+    [Fact]
+    public void Click_stream_gives_a_value_per_click_until_disposed()
+    {
+        var button = Popup();
+        int count = 0;
+        var subscription = button.OnClickAsObservable().Subscribe(_ => count++);
+        Ui.Click(ConfirmPath);
+        subscription.Dispose();
+        Ui.Click(ConfirmPath);
+
+        Assert.Equal(1, count);
+        Assert.Equal(2, clicks.Count);
+    }
+
+    [Fact]
+    public void Drag_by_path_moves_a_scroll_views_content_by_the_delta()
+    {
+        var (scroll, content) = PointerTests.ScrollView(MakeCanvas());
+        scroll.inertia = false;
+
+        // The content's own centre lies below the view, where the mask lets nothing be hit.
+        Assert.False(Ui.Drag("Canvas/ScrollView/Content", new Vector2(0f, 120f)));
+        Assert.True(Ui.Drag("Canvas/ScrollView", new Vector2(0f, 120f)));
+        Assert.Equal(120f, content.anchoredPosition.y, 3);
+    }
+}

@@ -1,0 +1,47 @@
+using R3;
+
+namespace Game.Tests.Framework;
+
+public class RemainTimerTests
+{
+    [Theory]
+    [InlineData(10f, new[] { 9, 8, 7, 6, 5, 4, 3, 2, 1 }, 10)]
+    [InlineData(2.5f, new[] { 2, 1 }, 3)]
+    [InlineData(3f, new[] { 2, 1 }, 3)]
+    [InlineData(0.5f, new int[0], 1)]
+    [InlineData(0f, new int[0], 1)]
+    [InlineData(-4f, new int[0], 1)]
+    public void Counts_down_on_the_real_clock_at_time_scale_zero_and_completes_without_emitting_zero(float seconds, int[] expected, int doneAt)
+    {
+        using var fixture = new ContentFixture();
+        var host = fixture.Host;
+        Time.timeScale = 0f;
+        var values = new List<(int value, float at)>();
+        float? completedAt = null;
+
+        using var subscription = RemainTimer.TimerAsObservable(seconds)
+            .Subscribe(v => values.Add((v, Time.realtimeSinceStartup)), _ => completedAt = Time.realtimeSinceStartup);
+        host.Advance(doneAt + 2);
+
+        Assert.Equal(expected, values.Select(v => v.value));
+        for (int i = 0; i < values.Count; i++) Assert.InRange(values[i].at, i + 1 - 0.01f, i + 1 + 0.05f);
+        Assert.NotNull(completedAt);
+        Assert.InRange(completedAt!.Value, doneAt - 0.01f, doneAt + 0.05f);
+    }
+
+    [Fact]
+    public void Late_ticks_show_the_true_remainder_and_skip_values()
+    {
+        using var fixture = new ContentFixture();
+        var host = fixture.Host;
+        var values = new List<int>();
+        var timer = RemainTimer.TimerAsObservable(10);
+        using var subscription = timer.Subscribe(values.Add);
+
+        host.Advance(1.01f);
+        host.AdvanceRealTime(3.5f);
+        host.Advance(1f);
+
+        Assert.Equal([9, 6], values);
+    }
+}
