@@ -13,7 +13,7 @@ public sealed class MainThreadQueue : SynchronizationContext
 
     internal MainThreadQueue(int mainThreadId) => this.mainThreadId = mainThreadId;
 
-    public static MainThreadQueue? Current { get; internal set; }
+    public static new MainThreadQueue? Current { get; internal set; }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 

@@ -100,7 +100,9 @@ public class FrameLoopTests : HostTest
         int mainThread = Environment.CurrentManagedThreadId;
         int ranOn = -1;
         var queue = MainThreadQueue.Current!;
-        Task.Run(() => queue.Post(_ => ranOn = Environment.CurrentManagedThreadId, null)).Wait();
+        var poster = new Thread(() => queue.Post(_ => ranOn = Environment.CurrentManagedThreadId, null));
+        poster.Start();
+        poster.Join();
         Assert.Equal(-1, ranOn);
         host.Step();
         Assert.Equal(mainThread, ranOn);

@@ -71,10 +71,10 @@ public class LifecycleTests : HostTest
         host.Step();
         Assert.True(live == null);
         Assert.True(sleeping == null);
-        Assert.False(live.IsAlive());
+        Assert.False(live!.IsAlive());
         Assert.Equal(new[] { "live.OnDisable", "live.OnDestroy" }, Journal.Lines.TakeLast(2));
         Assert.DoesNotContain("sleeping.OnDestroy", Journal.Lines);
-        Assert.Throws<InvalidOperationException>(() => live.transform);
+        Assert.Throws<InvalidOperationException>(() => live!.transform);
     }
 
     [Fact]
