@@ -147,17 +147,22 @@ internal static class Routines
     static void Finish(Coroutine co)
     {
         if (co.finished) return;
+        // The waiting routine continues in the step its child ended.
+        var parent = End(co);
+        if (parent != null) Advance(parent);
+    }
+
+    /// <summary>Marks the routine ended and releases the routine waiting on it, if any, which it returns.</summary>
+    static Coroutine? End(Coroutine co)
+    {
         co.finished = true;
         co.owner.routines?.Remove(co);
         finishedSinceCompact++;
         var parent = co.parentWaiting;
         co.parentWaiting = null;
-        if (parent != null && !parent.finished && ReferenceEquals(parent.waitingOn, co))
-        {
-            parent.waitingOn = null;
-            // The waiting routine continues in the step its child ended.
-            Advance(parent);
-        }
+        if (parent == null || parent.finished || !ReferenceEquals(parent.waitingOn, co)) return null;
+        parent.waitingOn = null;
+        return parent;
     }
 
     /// <summary>The routine step: resumes every routine whose wait is over, in start order.</summary>
@@ -218,19 +223,13 @@ internal static class Routines
         StopOne(co);
     }
 
+    /// <summary>A stopped child releases its parent at the next routine step rather than inside the stop call.</summary>
     static void StopOne(Coroutine co)
     {
-        co.finished = true;
-        co.owner.routines?.Remove(co);
-        finishedSinceCompact++;
-        var parent = co.parentWaiting;
-        co.parentWaiting = null;
-        if (parent != null && !parent.finished && ReferenceEquals(parent.waitingOn, co))
-        {
-            parent.waitingOn = null;
-            states[parent].kind = Wait.Frame;
-            states[parent].yieldFrame = Time.frameCountValue - 1;
-        }
+        var parent = End(co);
+        if (parent == null) return;
+        states[parent].kind = Wait.Frame;
+        states[parent].yieldFrame = Time.frameCountValue - 1;
     }
 
     internal static void Stop(Behaviour owner, IEnumerator routine)
