@@ -168,14 +168,16 @@ public sealed class ServiceInfoTests : IDisposable
     [InlineData("""{"serviceVersion":"1.0.3","platformType":"11"}""")]
     [InlineData("""{"serviceVersion":103}""")]
     [InlineData("""{"platformType":11.5}""")]
-    public async Task Malformed_body_is_refused_with_400_and_the_server_keeps_answering(string body)
+    public async Task Malformed_body_still_gets_a_complete_answer_and_the_server_keeps_answering(string body)
     {
         await using var services = await LocalServices.StartAsync(Options());
 
         var (status, text) = await PostAsync(services, "/GameService/", body);
 
-        Assert.Equal(HttpStatusCode.BadRequest, status);
-        Assert.Contains("not a service-information request", text);
+        Assert.Equal(HttpStatusCode.OK, status);
+        var answer = Read(text);
+        Assert.NotNull(answer.serviceState);
+        Assert.NotNull(answer.serviceGameServer);
         Assert.Equal(HttpStatusCode.OK, (await PostAsync(services, "/GameService/", ClientRequest)).Status);
     }
 

@@ -31,14 +31,15 @@ internal static class ServiceInfoEndpoint
         }
         catch (JsonException e)
         {
-            log.LogWarning("Service information from {Caller} refused: body is not a request ({Reason})", caller, e.Message);
-            return BadRequest("The body is not a service-information request: " + e.Message);
+            // The service answers every body in full; a body it cannot read counts as a request with no version.
+            log.LogWarning("Service information from {Caller}: body is not a request ({Reason}); answering for an unknown version", caller, e.Message);
+            request = null;
         }
 
         if (request is null)
         {
-            log.LogWarning("Service information from {Caller} refused: body is JSON null", caller);
-            return BadRequest("The body is not a service-information request: it is JSON null.");
+            if (context.Request.ContentLength == 0) log.LogWarning("Service information from {Caller}: empty body", caller);
+            request = new RGameService();
         }
 
         var answer = responder.Answer(request, BaseAddressOf(context), caller);
@@ -52,9 +53,6 @@ internal static class ServiceInfoEndpoint
             answer.serviceState.ServiceState);
         return Results.Json(answer, ProtocolJson.Options);
     }
-
-    private static IResult BadRequest(string message)
-        => Results.Text(message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
 
     /// <summary>This server as bound: the connection's own end, never a Host header the caller chose.</summary>
     private static string BaseAddressOf(HttpContext context)
