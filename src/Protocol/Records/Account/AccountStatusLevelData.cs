@@ -1,0 +1,46 @@
+namespace Protocol;
+
+/// <summary>The account's bought stat levels (one per StatusType 1-9), woodbear levels and lab research line.</summary>
+public sealed class AccountStatusLevelData
+{
+    public long AccountID;
+    public int statusType1Level;
+    public int statusType2Level;
+    public int statusType3Level;
+    public int statusType4Level;
+    public int statusType5Level;
+    public int statusType6Level;
+    public int statusType7Level;
+    public int statusType8Level;
+    public int statusType9Level;
+    public int woodbearType1Level;
+    public int woodbearType2Level;
+    public int woodbearType3Level;
+    public Defines.WoodbearType selectWoodbearType;
+    public Defines.RarevazarType selectRarevazarType;
+
+    public AccountStatusLevelData CopyInstance() => new()
+    {
+        AccountID = AccountID,
+        statusType1Level = statusType1Level,
+        statusType2Level = statusType2Level,
+        statusType3Level = statusType3Level,
+        statusType4Level = statusType4Level,
+        statusType5Level = statusType5Level,
+        statusType6Level = statusType6Level,
+        statusType7Level = statusType7Level,
+        statusType8Level = statusType8Level,
+        statusType9Level = statusType9Level,
+        woodbearType1Level = woodbearType1Level,
+        woodbearType2Level = woodbearType2Level,
+        woodbearType3Level = woodbearType3Level,
+        selectWoodbearType = selectWoodbearType,
+        selectRarevazarType = selectRarevazarType,
+    };
+
+    public bool CompareKey(long accountID)
+        => AccountID == accountID;
+
+    public bool CompareKey(AccountStatusLevelData? other)
+        => other is not null && CompareKey(other.AccountID);
+}

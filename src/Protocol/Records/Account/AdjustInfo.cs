@@ -1,0 +1,20 @@
+namespace Protocol;
+
+/// <summary>An attribution event already reported for the account.</summary>
+public sealed class AdjustInfo
+{
+    public long AccountID;
+    public Defines.AdjustEventType adjustType;
+
+    public AdjustInfo CopyInstance() => new()
+    {
+        AccountID = AccountID,
+        adjustType = adjustType,
+    };
+
+    public bool CompareKey(long accountID)
+        => AccountID == accountID;
+
+    public bool CompareKey(AdjustInfo? other)
+        => other is not null && CompareKey(other.AccountID);
+}

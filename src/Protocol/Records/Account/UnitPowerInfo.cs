@@ -1,0 +1,20 @@
+namespace Protocol;
+
+/// <summary>A hero's combat power as other players see it.</summary>
+public sealed class UnitPowerInfo
+{
+    public int UnitID;
+    public long totalPower;
+
+    public UnitPowerInfo CopyInstance() => new()
+    {
+        UnitID = UnitID,
+        totalPower = totalPower,
+    };
+
+    public bool CompareKey(int unitID)
+        => UnitID == unitID;
+
+    public bool CompareKey(UnitPowerInfo? other)
+        => other is not null && CompareKey(other.UnitID);
+}

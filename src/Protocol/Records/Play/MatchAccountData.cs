@@ -1,0 +1,28 @@
+namespace Protocol;
+
+/// <summary>A matched player with the hero they bring (server model only).</summary>
+public sealed class MatchAccountData
+{
+    public long AccountID;
+    public string? NickName;
+    public long UserExp;
+    public int profileUnit;
+    public int profileBorder;
+    public UnitData? units;
+
+    public MatchAccountData CopyInstance() => new()
+    {
+        AccountID = AccountID,
+        NickName = NickName,
+        UserExp = UserExp,
+        profileUnit = profileUnit,
+        profileBorder = profileBorder,
+        units = units,
+    };
+
+    public bool CompareKey(long accountID)
+        => AccountID == accountID;
+
+    public bool CompareKey(MatchAccountData? other)
+        => other is not null && CompareKey(other.AccountID);
+}

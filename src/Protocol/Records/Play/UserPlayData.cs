@@ -1,0 +1,48 @@
+namespace Protocol;
+
+/// <summary>Another player as a ranking shows them.</summary>
+public sealed class UserPlayData
+{
+    public long AccountID;
+    public string? NickName;
+    public long UserExp;
+    /// <summary>Portrait costume code.</summary>
+    public int profileUnit;
+    public int profileBorder;
+    public Defines.UserPlayType playType;
+    public DateTime lastPlayTime;
+    public int selectUnit;
+    public int WorldBossSeason;
+    public long WorldBossScore;
+    public int WorldBossRank;
+    /// <summary>Item code of the border shown.</summary>
+    public long borderItemType;
+    /// <summary>Item code of the hero's effect.</summary>
+    public long characterEffectItemType;
+    /// <summary>Item code of the pets' effect.</summary>
+    public long sevensEffectItemType;
+
+    public UserPlayData CopyInstance() => new()
+    {
+        AccountID = AccountID,
+        NickName = NickName,
+        UserExp = UserExp,
+        profileUnit = profileUnit,
+        profileBorder = profileBorder,
+        playType = playType,
+        lastPlayTime = lastPlayTime,
+        selectUnit = selectUnit,
+        WorldBossSeason = WorldBossSeason,
+        WorldBossScore = WorldBossScore,
+        WorldBossRank = WorldBossRank,
+        borderItemType = borderItemType,
+        characterEffectItemType = characterEffectItemType,
+        sevensEffectItemType = sevensEffectItemType,
+    };
+
+    public bool CompareKey(long accountID)
+        => AccountID == accountID;
+
+    public bool CompareKey(UserPlayData? other)
+        => other is not null && CompareKey(other.AccountID);
+}

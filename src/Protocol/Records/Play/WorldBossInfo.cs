@@ -1,0 +1,24 @@
+namespace Protocol;
+
+/// <summary>One world-boss season (server model only).</summary>
+public sealed class WorldBossInfo
+{
+    public int WorldbossSeason;
+    public int worldBossID;
+    public int maxCount;
+    public int changeMaxCount;
+
+    public WorldBossInfo CopyInstance() => new()
+    {
+        WorldbossSeason = WorldbossSeason,
+        worldBossID = worldBossID,
+        maxCount = maxCount,
+        changeMaxCount = changeMaxCount,
+    };
+
+    public bool CompareKey(int worldbossSeason)
+        => WorldbossSeason == worldbossSeason;
+
+    public bool CompareKey(WorldBossInfo? other)
+        => other is not null && CompareKey(other.WorldbossSeason);
+}

@@ -1,0 +1,27 @@
+namespace Protocol;
+
+/// <summary>A product sold for real money; <c>buyCashCodeID</c> is the <c>costID</c> of the entries that sell it.</summary>
+public sealed class GoodsProductSet
+{
+    public int buyCashCodeID;
+    public bool isEnable;
+    public string? productAOS;
+    public string? productIOS;
+    public string? productOneStore;
+
+    public GoodsProductSet CopyInstance() => new()
+    {
+        buyCashCodeID = buyCashCodeID,
+        isEnable = isEnable,
+        productAOS = productAOS,
+        productIOS = productIOS,
+        productOneStore = productOneStore,
+    };
+
+    public bool CompareKey(int buyCashCodeIDKey)
+        => buyCashCodeID == buyCashCodeIDKey;
+
+    public bool CompareKey(GoodsProductSet? other)
+        => other is not null
+           && buyCashCodeID == other.buyCashCodeID;
+}

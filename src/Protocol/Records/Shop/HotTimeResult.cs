@@ -1,0 +1,67 @@
+namespace Protocol;
+
+/// <summary>The title, text and up to ten rewards of one hot-time event.</summary>
+public sealed class HotTimeResult
+{
+    public int eventSubID;
+    public int titleID;
+    public int subscriptID;
+    public long itemType1;
+    public long count1;
+    public long itemType2;
+    public long count2;
+    public long itemType3;
+    public long count3;
+    public long itemType4;
+    public long count4;
+    public long itemType5;
+    public long count5;
+    public long itemType6;
+    public long count6;
+    public long itemType7;
+    public long count7;
+    public long itemType8;
+    public long count8;
+    public long itemType9;
+    public long count9;
+    public long itemType10;
+    public long count10;
+    public StringTable? titleData;
+    public StringTable? subscriptData;
+
+    public HotTimeResult CopyInstance() => new()
+    {
+        eventSubID = eventSubID,
+        titleID = titleID,
+        subscriptID = subscriptID,
+        itemType1 = itemType1,
+        count1 = count1,
+        itemType2 = itemType2,
+        count2 = count2,
+        itemType3 = itemType3,
+        count3 = count3,
+        itemType4 = itemType4,
+        count4 = count4,
+        itemType5 = itemType5,
+        count5 = count5,
+        itemType6 = itemType6,
+        count6 = count6,
+        itemType7 = itemType7,
+        count7 = count7,
+        itemType8 = itemType8,
+        count8 = count8,
+        itemType9 = itemType9,
+        count9 = count9,
+        itemType10 = itemType10,
+        count10 = count10,
+        titleData = titleData,
+        subscriptData = subscriptData,
+    };
+
+    public bool CompareKey(int eventSubIDKey)
+        => eventSubID == eventSubIDKey;
+
+    public bool CompareKey(HotTimeResult? other)
+        => other is not null
+           && eventSubID == other.eventSubID;
+}

@@ -1,0 +1,25 @@
+namespace Protocol;
+
+/// <summary>The event season the account last took part in.</summary>
+public sealed class UserEventInfo
+{
+    public long AccountID;
+    public int EventUUID;
+    public int seasonCount;
+
+    public UserEventInfo CopyInstance() => new()
+    {
+        AccountID = AccountID,
+        EventUUID = EventUUID,
+        seasonCount = seasonCount,
+    };
+
+    public bool CompareKey(long accountID, int eventUUID)
+        => AccountID == accountID
+           && EventUUID == eventUUID;
+
+    public bool CompareKey(UserEventInfo? other)
+        => other is not null
+           && AccountID == other.AccountID
+           && EventUUID == other.EventUUID;
+}

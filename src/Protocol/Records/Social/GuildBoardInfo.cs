@@ -1,0 +1,37 @@
+namespace Protocol;
+
+/// <summary>One post on a guild board.</summary>
+public sealed class GuildBoardInfo
+{
+    public long guildUID;
+    public long boardUID;
+    public long AccountID;
+    public string? nickName;
+    public Defines.GuildBoardType boardType;
+    public string? boardMessage;
+    public DateTime regTime;
+    public int profileUnit;
+    public int profileBorder;
+
+    public GuildBoardInfo CopyInstance() => new()
+    {
+        guildUID = guildUID,
+        boardUID = boardUID,
+        AccountID = AccountID,
+        nickName = nickName,
+        boardType = boardType,
+        boardMessage = boardMessage,
+        regTime = regTime,
+        profileUnit = profileUnit,
+        profileBorder = profileBorder,
+    };
+
+    public bool CompareKey(long guildUIDKey, long boardUIDKey)
+        => guildUID == guildUIDKey
+           && boardUID == boardUIDKey;
+
+    public bool CompareKey(GuildBoardInfo? other)
+        => other is not null
+           && guildUID == other.guildUID
+           && boardUID == other.boardUID;
+}

@@ -1,0 +1,47 @@
+namespace Protocol;
+
+/// <summary>One member of a guild.</summary>
+public sealed class GuildMemberInfo
+{
+    public long AccountID;
+    public long guildUID;
+    public Defines.GuildMemberType memberType;
+    public DateTime joinTime;
+    public long typeCnt1;
+    public long typeCnt2;
+    public long typeCnt3;
+    public long typeCnt4;
+    public long typeCnt5;
+    public long typeCnt6;
+    public long typeCnt7;
+    public long typeCnt8;
+    public long typeCnt9;
+    public long typeCnt10;
+    public DateTime attendanceTime;
+
+    public GuildMemberInfo CopyInstance() => new()
+    {
+        AccountID = AccountID,
+        guildUID = guildUID,
+        memberType = memberType,
+        joinTime = joinTime,
+        typeCnt1 = typeCnt1,
+        typeCnt2 = typeCnt2,
+        typeCnt3 = typeCnt3,
+        typeCnt4 = typeCnt4,
+        typeCnt5 = typeCnt5,
+        typeCnt6 = typeCnt6,
+        typeCnt7 = typeCnt7,
+        typeCnt8 = typeCnt8,
+        typeCnt9 = typeCnt9,
+        typeCnt10 = typeCnt10,
+        attendanceTime = attendanceTime,
+    };
+
+    public bool CompareKey(long accountID)
+        => AccountID == accountID;
+
+    public bool CompareKey(GuildMemberInfo? other)
+        => other is not null
+           && AccountID == other.AccountID;
+}

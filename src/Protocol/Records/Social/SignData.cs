@@ -1,0 +1,25 @@
+namespace Protocol;
+
+/// <summary>A sign-in identity (provider and the provider's user id) and the user it belongs to.</summary>
+public sealed class SignData
+{
+    public Defines.AuthType KeyType;
+    public string? KeyAes12;
+    public long UserUID;
+
+    public SignData CopyInstance() => new()
+    {
+        KeyType = KeyType,
+        KeyAes12 = KeyAes12,
+        UserUID = UserUID,
+    };
+
+    public bool CompareKey(Defines.AuthType keyType, string? keyAes12)
+        => KeyType == keyType
+           && string.Equals(KeyAes12, keyAes12, StringComparison.Ordinal);
+
+    public bool CompareKey(SignData? other)
+        => other is not null
+           && KeyType == other.KeyType
+           && string.Equals(KeyAes12, other.KeyAes12, StringComparison.Ordinal);
+}

@@ -1,0 +1,31 @@
+namespace Protocol;
+
+/// <summary>The account of a user in one region and channel.</summary>
+public sealed class UserInfo
+{
+    public long UserUID;
+    public Defines.AreaGroupType AreaGroup;
+    public int Channel;
+    public long AccountID;
+    public bool isTerms;
+
+    public UserInfo CopyInstance() => new()
+    {
+        UserUID = UserUID,
+        AreaGroup = AreaGroup,
+        Channel = Channel,
+        AccountID = AccountID,
+        isTerms = isTerms,
+    };
+
+    public bool CompareKey(long userUID, Defines.AreaGroupType areaGroup, int channel)
+        => UserUID == userUID
+           && AreaGroup == areaGroup
+           && Channel == channel;
+
+    public bool CompareKey(UserInfo? other)
+        => other is not null
+           && UserUID == other.UserUID
+           && AreaGroup == other.AreaGroup
+           && Channel == other.Channel;
+}
