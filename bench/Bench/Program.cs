@@ -5,6 +5,8 @@ using Bench;
 var benchmarks = new IBenchmark[]
 {
     new FrameStepBenchmark(),
+    new TableLoadBenchmark(versusRawParse: true),
+    new TableLoadBenchmark(versusRawParse: false),
 };
 
 var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();

@@ -28,9 +28,11 @@ internal sealed class ContentScanner(string contentDir)
         (".png", BundleFormat.Sprite, false),
         (".ogg", BundleFormat.AudioClip, false),
         (".wav", BundleFormat.AudioClip, true),
-        (".json", BundleFormat.TextAsset, true),
-        (".txt", BundleFormat.TextAsset, true),
-        (".bytes", BundleFormat.TextAsset, true),
+        // Text assets are read whole at start-up (the data tables, the string table): stored, they cost no
+        // inflating on the way in, which is most of the time a table load spends outside the JSON reader.
+        (".json", BundleFormat.TextAsset, false),
+        (".txt", BundleFormat.TextAsset, false),
+        (".bytes", BundleFormat.TextAsset, false),
     ];
 
     /// <summary>Every bundle under <paramref name="bundlesDir"/>, ordered by name.</summary>

@@ -113,7 +113,7 @@ public sealed class ServiceInfoManager
     {
         var rows = serviceInfo?.serviceStringTable;
         if (rows == null) return "";
-        var language = Manager.String.language;
+        var language = Manager.String.Language;
         foreach (var row in rows)
         {
             if (row.StringID != strID) continue;

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Engine;
+using Game;
+
+namespace Bench;
+
+/// <summary>
+/// The start-up load of all 83 data tables through the store, from the built bundles on disk (opened afresh each
+/// time, as at a cold start), side by side with a bare System.Text.Json parse of the same table bytes into the same
+/// records. Registered twice: once held to the ratio of the two, once to the load's share of one second.
+/// </summary>
+public sealed class TableLoadBenchmark : IBenchmark
+{
+    const double WarmSeconds = 4;
+    const int MeasuredRounds = 40;
+    const double RatioGoal = 1.3;
+    const double SecondShareGoal = 0.05;
+
+    static readonly JsonSerializerOptions RawOptions = new() { IncludeFields = true };
+
+    readonly bool versusRawParse;
+
+    /// <param name="versusRawParse">True to hold the load to its ratio against the bare parse, false to its share of a second.</param>
+    public TableLoadBenchmark(bool versusRawParse) => this.versusRawParse = versusRawParse;
+
+    public string Name => versusRawParse ? "table-load" : "table-load-time";
+
+    public BenchmarkResult Run()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The first load of the process pays for compiling the readers, as the game's start-up does.
+            double coldMs = LoadThroughStore(dataDir).ms;
+            var tables = ReadTableBytes(dataDir);
+            // Tiered compilation settles only after a while of steady calls; a shorter warm-up measures the compiler.
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < WarmSeconds)
+            {
+                LoadThroughStore(dataDir);
+                ParseRaw(tables);
+            }
+
+            // Each round times both sides back to back and keeps their ratio; the median round stands for the run, so a
+            // burst of load elsewhere on the machine disturbs a few rounds rather than the result.
+            var storeTimes = new List<double>();
+            var rawTimes = new List<double>();
+            var ratios = new List<double>();
+            long storeBytes = 0, rawBytes = 0;
+            int rows = 0;
+            for (int i = 0; i < MeasuredRounds; i++)
+            {
+                var (ms, bytes, count) = LoadThroughStore(dataDir);
+                storeBytes = bytes;
+                rows = count;
+                double raw;
+                (raw, rawBytes) = ParseRaw(tables);
+                storeTimes.Add(ms);
+                ratios.Add(ms / raw);
+                rawTimes.Add(raw);
+            }
+
+            double storeMs = Median(storeTimes);
+            double rawMs = Median(rawTimes);
+            double ratio = Median(ratios);
+            double share = storeMs / 1000.0;
+            string detail = $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB): store {storeMs:0.00} ms (median; first load {coldMs:0.0} ms), " +
+                $"{storeBytes / 1024} KiB allocated; bare parse {rawMs:0.00} ms (median), {rawBytes / 1024} KiB; " +
+                (versusRawParse ? $"load = {share:0.0000} of a second (goal < {SecondShareGoal})" : $"ratio to bare parse {ratio:0.00} (goal <= {RatioGoal})");
+            return versusRawParse
+                ? new BenchmarkResult(Name, "store load / bare parse", ratio, RatioGoal, storeBytes, detail)
+                : new BenchmarkResult(Name, "store load / 1 s", share, SecondShareGoal, storeBytes, detail);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    // Neither side pays for the other's garbage.
+    static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    // A fresh host forgets every loaded bundle and cached asset, so each round reads the bundles from disk again.
+    static EngineHost StartHost(string dataDir)
+    {
+        var host = new EngineHost(new EngineHostOptions
+        {
+            DataPath = dataDir,
+            StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+            ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
+        });
+        Engine.Debug.logEnabled = false;
+        ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
+        ZRPatcher.LoadLocalBundleList();
+        // The manager host exists before the load starts, as it does at start-up.
+        _ = ResourceManager.Inst;
+        return host;
+    }
+
+    static (double ms, long bytes, int rows) LoadThroughStore(string dataDir)
+    {
+        using var host = StartHost(dataDir);
+        var store = new JsonDataManager();
+        Settle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        store.LoadAllParser();
+        watch.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int rows = store.Tables.Sum(t => t.Count);
+        var empty = store.Tables.Where(t => t.Count == 0).Select(t => t.Name).ToList();
+        if (empty.Count > 0) throw new InvalidOperationException("tables without rows: " + string.Join(", ", empty));
+        return (watch.Elapsed.TotalMilliseconds, allocated, rows);
+    }
+
+    static List<(Type listType, byte[] bytes)> ReadTableBytes(string dataDir)
+    {
+        using var host = StartHost(dataDir);
+        var tables = new List<(Type, byte[])>();
+        foreach (var table in new JsonDataManager().Tables)
+        {
+            byte[]? bytes = null;
+            ResourceManager.Inst.LoadAsset<TextAsset>(table.Bundle, table.Asset, asset => bytes = asset?.bytes, 1);
+            if (bytes == null) throw new InvalidOperationException($"no text for {table.Name} in {table.Bundle}");
+            tables.Add((typeof(List<>).MakeGenericType(table.RowType), bytes));
+        }
+        return tables;
+    }
+
+    static (double ms, long bytes) ParseRaw(List<(Type listType, byte[] bytes)> tables)
+    {
+        Settle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        foreach (var (listType, bytes) in tables)
+            if (JsonSerializer.Deserialize(bytes, listType, RawOptions) == null) throw new InvalidOperationException("a table parsed as null");
+        watch.Stop();
+        return (watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,10 @@
+using Protocol;
+
+namespace Game;
+
+/// <summary>One keyed game constant; a key without a row reads as 0.</summary>
+public sealed class ConstValueScript
+{
+    public Defines.ConstDefType type;
+    public long value;
+}

@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>A world boss and its monster.</summary>
+public class WorldbossInfoScript
+{
+    public int worldbossID;
+    public int monsterID;
+}
