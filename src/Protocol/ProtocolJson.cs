@@ -6,7 +6,8 @@ namespace Protocol;
 
 /// <summary>
 /// The one JSON shape of the wire, shared by client and server: members by their declared names
-/// (case-sensitive), public fields included, enums and numbers as JSON numbers only.
+/// (case-sensitive), public fields included, enums and numbers as JSON numbers only, fractions read into 32-bit
+/// members rounded half up.
 /// </summary>
 public static class ProtocolJson
 {
@@ -26,6 +27,7 @@ public static class ProtocolJson
         options.IncludeFields = true;
         // Web defaults read numbers from strings; the wire never sends them that way.
         options.NumberHandling = JsonNumberHandling.Strict;
+        if (!options.Converters.Any(c => c is RoundingInt32Converter)) options.Converters.Add(new RoundingInt32Converter());
     }
 
     private static JsonSerializerOptions CreateOptions()

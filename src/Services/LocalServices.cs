@@ -9,19 +9,21 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Services.Content;
+using Services.Hub;
 using Services.ServiceInformation;
 
 namespace Services;
 
 /// <summary>
-/// The client's outside world as one loopback web application: service information and the
-/// content server (the game hub joins it later).
+/// The client's outside world as one loopback web application: service information, the content server,
+/// the sign-in stand-in and the game hub.
 /// </summary>
 public static class LocalServices
 {
     /// <summary>
     /// Binds 127.0.0.1 on <see cref="ServicesOptions.Port"/> (0: a free port) and returns once the
-    /// services answer. Invalid settings throw <see cref="ArgumentException"/> before anything binds.
+    /// services answer. Invalid settings throw <see cref="ArgumentException"/> before anything binds; a missing or
+    /// broken data table throws <see cref="InvalidDataException"/>.
     /// </summary>
     public static async Task<RunningServices> StartAsync(ServicesOptions options, CancellationToken ct = default)
     {
@@ -47,10 +49,12 @@ public static class LocalServices
         builder.Services.AddSingleton(options.Clock);
         builder.Services.AddSingleton(new ServiceInformationResponder(options));
         builder.Services.AddSingleton(new ContentFolder(options.ContentRoot));
+        builder.Services.AddGameServer(options);
 
         var app = builder.Build();
         ServiceInfoEndpoint.Map(app);
         ContentEndpoints.Map(app);
+        app.MapGameServer();
 
         try
         {

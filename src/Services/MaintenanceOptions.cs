@@ -9,4 +9,7 @@ public sealed class MaintenanceOptions
     public DateTime? Start { get; set; }
 
     public DateTime? End { get; set; }
+
+    /// <summary>How long before <see cref="Start"/> the game server begins announcing the window.</summary>
+    public int NoticeLeadMinutes { get; set; } = 30;
 }

@@ -37,9 +37,9 @@ try
 {
     services = await LocalServices.StartAsync(options);
 }
-catch (Exception e) when (e is ArgumentException or IOException)
+catch (Exception e) when (e is ArgumentException or IOException or InvalidDataException)
 {
-    // Bad settings, or the port is taken: say which, without a stack trace.
+    // Bad settings, a broken data table, or the port is taken: say which, without a stack trace.
     Console.Error.WriteLine(e.Message);
     return 2;
 }

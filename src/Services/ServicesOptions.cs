@@ -23,6 +23,9 @@ public sealed class ServicesOptions
     /// <summary>Folder served under <c>/cdn/</c>: the bundle list and the <c>Android/</c> folder.</summary>
     public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "cdn");
 
+    /// <summary>Folder of the data tables the game server reads (the client's JSON tables, copied beside the binary).</summary>
+    public string TablesFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "ServerTables");
+
     /// <summary>Hub address handed out as the game server; null means this server's <c>/GameServer</c>.</summary>
     public string? GameServerAddress { get; set; }
 
@@ -50,6 +53,7 @@ public sealed class ServicesOptions
 
         DataFolder = section["DataFolder"] ?? DataFolder;
         ContentRoot = section["ContentRoot"] ?? ContentRoot;
+        TablesFolder = section["TablesFolder"] ?? TablesFolder;
         GameServerAddress = section["GameServerAddress"] ?? GameServerAddress;
 
         if (section["ServiceInfo:ServerState"] is { } serverState)
@@ -77,6 +81,11 @@ public sealed class ServicesOptions
             Maintenance.End = ParseWallClock(section, "Maintenance:End", end);
         }
 
+        if (section["Maintenance:NoticeLeadMinutes"] is { } lead)
+        {
+            Maintenance.NoticeLeadMinutes = ParseInt(section, "Maintenance:NoticeLeadMinutes", lead);
+        }
+
         return this;
     }
 
@@ -96,6 +105,11 @@ public sealed class ServicesOptions
         if (string.IsNullOrWhiteSpace(DataFolder))
         {
             throw new ArgumentException("DataFolder is empty.");
+        }
+
+        if (string.IsNullOrWhiteSpace(TablesFolder))
+        {
+            throw new ArgumentException("TablesFolder is empty.");
         }
 
         ArgumentNullException.ThrowIfNull(Clock);
@@ -140,6 +154,12 @@ public sealed class ServicesOptions
             {
                 throw new ArgumentException($"Maintenance End {e:s} is not after Start {s:s}.");
             }
+        }
+
+        // A week of announcements is already more than any player reads.
+        if (Maintenance.NoticeLeadMinutes is < 0 or > 7 * 24 * 60)
+        {
+            throw new ArgumentException($"Maintenance NoticeLeadMinutes {Maintenance.NoticeLeadMinutes} is outside 0-10080.");
         }
     }
 

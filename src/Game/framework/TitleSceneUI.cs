@@ -1,24 +1,143 @@
+using Protocol;
+
 namespace Game;
 
-/// <summary>The title view: for now its start button only says that the lobby is not open yet.</summary>
+/// <summary>
+/// The title view: connects to the game server, signs the player in with the saved provider (Google Play Games when
+/// none is saved) each time the connection comes up, asks for the terms when the account has not accepted them, and
+/// opens the account-linking popup after a failed provider sign-in or from its social button.
+/// </summary>
 public sealed class TitleSceneUI : Behaviour
 {
     public TitleScene? titleScene;
     public RectTransform? panelRectTr;
+    public GameObject? _panelTerms;
+    public Button? _btnAgree;
+    public Button? _btnTerms;
+    public Button? _btnPrivacy;
     public GameObject? _panelStart;
     public Button? _btnStart;
+    public Button? _btnSocial;
+
+    // A reconnection on the title subscribes the server's results again; the earlier ones go first, so each result
+    // is answered once.
+    readonly SerialDisposable gameServerStreams = new();
 
     public void SettingInit()
     {
-        panelRectTr = transform.Find("Panel") as RectTransform;
-        var start = transform.Find("PanelStart");
-        _panelStart = start != null ? start.gameObject : null;
-        var button = start != null ? start.Find("BtnStart") : null;
-        _btnStart = button != null ? button.GetComponent<Button>() : null;
-        if (_btnStart != null) _btnStart.onClick.AddListener(OnStart);
+        FindGameObjects();
+        SetUI();
+        SetStream();
+        OnConnectServer();
     }
 
-    void OnStart()
+    void FindGameObjects()
+    {
+        panelRectTr = transform.Find("Panel") as RectTransform;
+        var terms = transform.Find("PanelTerms");
+        _panelTerms = terms != null ? terms.gameObject : null;
+        _btnAgree = Find<Button>(terms, "BtnAgree");
+        _btnTerms = Find<Button>(terms, "BtnTerms");
+        _btnPrivacy = Find<Button>(terms, "BtnPrivacy");
+        var start = transform.Find("PanelStart");
+        _panelStart = start != null ? start.gameObject : null;
+        _btnStart = Find<Button>(start, "BtnStart");
+        _btnSocial = Find<Button>(start, "BtnSocial");
+    }
+
+    void SetUI()
+    {
+        if (_panelTerms != null) _panelTerms.SetActive(false);
+        if (_panelStart != null) _panelStart.SetActive(false);
+    }
+
+    void SetStream()
+    {
+        gameServerStreams.AddTo(this);
+        GameServerManager.OnConnectServer.Subscribe(_ =>
+        {
+            SetStreamGameServer();
+            var saved = SocialManager.SaveAuthType;
+            SocialConnector.SetConnect(saved != Defines.AuthType.None ? saved : Defines.AuthType.GoogleAuth);
+        }).AddTo(this);
+
+        SocialManager.OnSignIn.Subscribe(OnSignIn).AddTo(this);
+
+        if (_btnAgree != null)
+        {
+            _btnAgree.OnClickAsObservable().Subscribe(_ =>
+            {
+                var server = GameServerManager.Inst.Server;
+                if (server != null) GameServerHubClient.TermsAcceptReq(server, SocialManager.SaveAuthType, AccountData.SignInUserID);
+            }).AddTo(this);
+        }
+        if (_btnStart != null) _btnStart.OnClickAsObservable().Subscribe(_ => EnterLobbyScene()).AddTo(this);
+        if (_btnSocial != null)
+        {
+            _btnSocial.OnClickAsObservable().Subscribe(_ =>
+            {
+                var server = GameServerManager.Inst.Server;
+                if (server != null) GameServerHubClient.GetUserDeviceReq(server, AccountData.SignInAuth, AccountData.SignInUserID);
+            }).AddTo(this);
+        }
+    }
+
+    void OnSignIn(SignInData data)
+    {
+        // The linking popup answers the results while it is open.
+        if (AccountSocialPopup.IsExtis) return;
+        if (data.IsSiginIn)
+        {
+            GameServerManager.Inst.Login(data.PlatformType, data.AuthType, data.UserID);
+            return;
+        }
+        Debug.LogError(data.Error);
+        PopupManager.Inst.ShowPopup(new AlertPopup
+        {
+            messageText = Manager.String.GetString(100423, Manager.String.GetStringAuthType(data.AuthType)),
+            buttonType = AlertPopup.ButtonType.One,
+            destoryCallBack = _ => PopupManager.Inst.ShowPopup(new AccountSocialPopup()),
+        });
+    }
+
+    /// <summary>Subscribes the game server's sign-in, terms and linked-provider results, replacing an earlier set.</summary>
+    public void SetStreamGameServer()
+    {
+        var server = GameServerManager.Inst.Server;
+        if (server == null) return;
+        var streams = new CompositeDisposable();
+        server.OnSignUser.Subscribe(login =>
+        {
+            if (AccountSocialPopup.inst != null) AccountSocialPopup.inst.ClosePopup();
+            if (_panelTerms != null) _panelTerms.SetActive(!login.isTerms);
+            if (_panelStart != null) _panelStart.SetActive(login.isTerms);
+        }).AddTo(streams);
+        server.OnTermsAccept.Subscribe(_ =>
+        {
+            if (_panelTerms != null) _panelTerms.SetActive(false);
+            if (_panelStart != null) _panelStart.SetActive(true);
+        }).AddTo(streams);
+        server.OnGetUserDevice.Subscribe(types =>
+        {
+            var popup = new AccountSocialPopup();
+            PopupManager.Inst.ShowPopup(popup);
+            popup.Set(types, true, true);
+        }).AddTo(streams);
+        gameServerStreams.Disposable = streams;
+    }
+
+    /// <summary>Starts the game-server connection, first asking for the service information when there is none.</summary>
+    public void OnConnectServer()
+    {
+        if (Manager.Service.ServiceInfo != null)
+        {
+            GameServerManager.Inst.StartServer();
+            return;
+        }
+        Manager.Service.GetGameServiceInfoReq(_ => GameServerManager.Inst.StartServer());
+    }
+
+    public void EnterLobbyScene()
     {
         UIManager.Inst.SoundPlay_DefaultBtnClick();
         PopupManager.Inst.ShowPopup(new AlertPopup
@@ -26,5 +145,11 @@ public sealed class TitleSceneUI : Behaviour
             messageText = "The lobby opens in a later version.",
             buttonType = AlertPopup.ButtonType.One,
         });
+    }
+
+    static T? Find<T>(Transform? from, string path) where T : class
+    {
+        var found = from != null ? from.Find(path) : null;
+        return found != null ? found.GetComponent<T>() : null;
     }
 }

@@ -1,0 +1,14 @@
+using Protocol;
+
+namespace Game;
+
+/// <summary>Developer buttons: send one attribution event.</summary>
+public sealed class AdjustTrackEvent : Behaviour
+{
+    public void TrackEvent(Defines.AdjustEventType type)
+    {
+        Debug.Log("AdjustTrackEvent!");
+        Debug.Log("AdjustTrackEvent Type : " + type);
+        Manager.Adjust.TrackEvent(type);
+    }
+}

@@ -1,0 +1,236 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Protocol;
+
+namespace Game;
+
+/// <summary>
+/// The client of the local sign-in service ("/auth/v1/anonymous", "google", "token" beside the service information).
+/// The current user and the install's guest secret live in the secure store, so the same guest and the same signed-in
+/// user come back after a restart; ID tokens are kept in memory only and renewed shortly before they lapse. No
+/// secret, refresh token or ID token is ever written to the log or to an exception text.
+/// </summary>
+public sealed class AuthServiceClient : IAuthService
+{
+    const string UserKey = "AuthUser";
+    const string InstallSecretKey = "AuthInstallSecret";
+    const string GameAudience = "game";
+    const int RequestTimeoutSeconds = 30;
+    const int InstallSecretBytes = 32;
+
+    // The game server checks expiry with a small skew; a token this close to its end is renewed instead of sent.
+    static readonly TimeSpan RenewBefore = TimeSpan.FromMinutes(2);
+
+    readonly Func<string> baseAddress;
+    StoredUser? stored;
+    bool loaded;
+    string? idToken;
+    DateTime idTokenEndUtc;
+
+    /// <summary>The service of the application, at the base address of the service information.</summary>
+    public AuthServiceClient() : this(() => Manager.Service.BaseUrl) { }
+
+    /// <summary>The service at the base address that <paramref name="baseAddress"/> gives when a request is made.</summary>
+    public AuthServiceClient(Func<string> baseAddress) => this.baseAddress = baseAddress;
+
+    public AuthUser? CurrentUser
+    {
+        get
+        {
+            var user = Stored;
+            return user == null ? null : new AuthUser(user.userId, user.providerId);
+        }
+    }
+
+    public Task<AuthUser> SignInAnonymouslyAsync()
+    {
+        // The anonymous user stays the device's guest until the service is signed out here.
+        var user = Stored;
+        if (user != null && user.providerId == AuthUser.AnonymousProvider)
+            return Task.FromResult(new AuthUser(user.userId, user.providerId));
+        return SignIn("anonymous", new AnonymousBody { installSecret = InstallSecret() }, AuthUser.AnonymousProvider);
+    }
+
+    public Task<AuthUser> SignInWithCredentialAsync(AuthCredential credential)
+    {
+        ArgumentNullException.ThrowIfNull(credential);
+        if (credential.ProviderId != AuthCredential.GoogleProvider)
+            return Task.FromException<AuthUser>(new AuthServiceException($"the sign-in service does not take {credential.ProviderId} credentials"));
+        if (string.IsNullOrEmpty(credential.IdToken))
+            return Task.FromException<AuthUser>(new AuthServiceException("the google credential is empty"));
+        return SignIn("google", new GoogleBody { desktopUserSecret = credential.IdToken }, AuthCredential.GoogleProvider);
+    }
+
+    public Task<AuthCredential> GetGameCenterCredentialAsync()
+        => Task.FromException<AuthCredential>(new AuthServiceException("Game Center is not available on this platform"));
+
+    public Task<string> GetIdTokenAsync(string userId)
+    {
+        var user = Stored;
+        if (user == null || user.userId != userId)
+            return Task.FromException<string>(new AuthServiceException("the sign-in service has no current user with that id"));
+        if (idToken != null && Clock.UtcNow + RenewBefore < idTokenEndUtc) return Task.FromResult(idToken);
+        return Post<TokenAnswer, string>("token", new TokenBody { refreshToken = user.refreshToken, aud = GameAudience }, answer =>
+        {
+            if (string.IsNullOrEmpty(answer.idToken)) throw new AuthServiceException("the token answer is incomplete");
+            // The user may have signed out or changed while the request ran; the token then belongs to nobody here.
+            if (!ReferenceEquals(stored, user)) throw new AuthServiceException("the user signed out while the token was renewed");
+            KeepToken(answer.idToken, answer.expiresIn);
+            return answer.idToken;
+        });
+    }
+
+    public void SignOut()
+    {
+        var user = Stored;
+        stored = null;
+        idToken = null;
+        SecureStore.DeleteKey(UserKey);
+        // A guest that signs out is gone for good: the next anonymous sign-in makes a new one.
+        if (user != null && user.providerId == AuthUser.AnonymousProvider) SecureStore.DeleteKey(InstallSecretKey);
+        SecureStore.Save();
+    }
+
+    Task<AuthUser> SignIn(string endpoint, object body, string providerId)
+        => Post<SignInAnswer, AuthUser>(endpoint, body, answer =>
+        {
+            if (string.IsNullOrEmpty(answer.userId) || string.IsNullOrEmpty(answer.refreshToken) || string.IsNullOrEmpty(answer.idToken))
+                throw new AuthServiceException($"the {endpoint} sign-in answer is incomplete");
+            var user = new StoredUser { userId = answer.userId, providerId = providerId, refreshToken = answer.refreshToken };
+            stored = user;
+            loaded = true;
+            SecureStore.SetString(UserKey, JsonSerializer.Serialize(user, ProtocolJson.Options));
+            SecureStore.Save();
+            KeepToken(answer.idToken, answer.expiresIn);
+            return new AuthUser(user.userId, user.providerId);
+        });
+
+    void KeepToken(string token, int expiresInSeconds)
+    {
+        idToken = token;
+        idTokenEndUtc = Clock.UtcNow + TimeSpan.FromSeconds(Math.Max(0, expiresInSeconds));
+    }
+
+    StoredUser? Stored
+    {
+        get
+        {
+            if (loaded) return stored;
+            loaded = true;
+            string text = SecureStore.GetString(UserKey, "");
+            if (text.Length == 0) return null;
+            try
+            {
+                var user = JsonSerializer.Deserialize<StoredUser>(text, ProtocolJson.Options);
+                if (user != null && user.userId.Length > 0 && user.refreshToken.Length > 0) stored = user;
+            }
+            catch (JsonException)
+            {
+                Debug.LogWarning("AuthServiceClient: the stored sign-in is unreadable and is ignored");
+            }
+            return stored;
+        }
+    }
+
+    static string InstallSecret()
+    {
+        string secret = SecureStore.GetString(InstallSecretKey, "");
+        if (secret.Length > 0) return secret;
+        secret = Base64Url(RandomNumberGenerator.GetBytes(InstallSecretBytes));
+        SecureStore.SetString(InstallSecretKey, secret);
+        SecureStore.Save();
+        return secret;
+    }
+
+    static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    /// <summary>
+    /// POSTs the body as JSON and hands the answer to <paramref name="accept"/> on the main thread, where the
+    /// request completes; the task ends with what it returns or fails with what it throws.
+    /// </summary>
+    Task<TResult> Post<TAnswer, TResult>(string endpoint, object body, Func<TAnswer, TResult> accept) where TAnswer : class
+    {
+        string baseUrl = baseAddress().TrimEnd('/');
+        string url = baseUrl + "/auth/v1/" + endpoint;
+        // Credentials travel in the body: never over plain HTTP beyond this machine.
+        if (!AddressPolicy.IsAllowed(url))
+            return Task.FromException<TResult>(new AuthServiceException($"the sign-in service address is refused: '{baseUrl}'"));
+
+        var done = new TaskCompletionSource<TResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        WebRequest request;
+        try
+        {
+            request = WebRequest.Post(url, JsonSerializer.Serialize(body, body.GetType(), ProtocolJson.Options), "application/json");
+            request.timeout = RequestTimeoutSeconds;
+            var operation = request.SendWebRequest();
+            operation.completed += _ =>
+            {
+                try
+                {
+                    if (request.result != WebRequestResult.Success)
+                    {
+                        done.SetException(new AuthServiceException(request.responseCode > 0
+                            ? $"the sign-in service refused {endpoint} (HTTP {request.responseCode})"
+                            : $"the sign-in service could not be reached: {request.error}"));
+                        return;
+                    }
+                    TAnswer? answer;
+                    try { answer = JsonSerializer.Deserialize<TAnswer>(request.downloadHandler.text, ProtocolJson.Options); }
+                    catch (JsonException) { answer = null; }
+                    if (answer == null) throw new AuthServiceException($"the {endpoint} answer is unreadable");
+                    done.SetResult(accept(answer));
+                }
+                catch (Exception e)
+                {
+                    done.TrySetException(e);
+                }
+                finally
+                {
+                    request.Dispose();
+                }
+            };
+        }
+        catch (InvalidOperationException e)
+        {
+            done.TrySetException(new AuthServiceException("the sign-in service cannot be called: " + e.Message));
+        }
+        return done.Task;
+    }
+
+    sealed class StoredUser
+    {
+        public string userId = "";
+        public string providerId = "";
+        public string refreshToken = "";
+    }
+
+    sealed class AnonymousBody
+    {
+        public string installSecret = "";
+    }
+
+    sealed class GoogleBody
+    {
+        public string desktopUserSecret = "";
+    }
+
+    sealed class TokenBody
+    {
+        public string refreshToken = "";
+        public string aud = "";
+    }
+
+    sealed class SignInAnswer
+    {
+        public string userId = "";
+        public string refreshToken = "";
+        public string idToken = "";
+        public int expiresIn = 0;
+    }
+
+    sealed class TokenAnswer
+    {
+        public string idToken = "";
+        public int expiresIn = 0;
+    }
+}

@@ -1,0 +1,59 @@
+using Protocol;
+using Services.Accounts.Tables;
+
+namespace Services.Accounts;
+
+/// <summary>
+/// The whole account as the sign-in acknowledgement carries it, after bringing it up to now (stamina refill,
+/// seasonal rollover). Parts this server does not keep yet travel as empty lists, never as null, so every peer
+/// can walk them.
+/// </summary>
+internal static class LoginSnapshot
+{
+    public static LoginAccountData Build(Db db, GameTables tables, long accountId, DateTime now, DateTime utcNow)
+    {
+        var account = AccountRows.Read(db, accountId)
+            ?? throw new InvalidOperationException($"Account {accountId} has no row.");
+        StaminaRefill.Apply(db, tables, accountId, now, null);
+        DailyRollover.Apply(db, tables, account, now, new ChangeSet(account));
+
+        return new LoginAccountData
+        {
+            AccountID = accountId,
+            accountInfo = account,
+            attendanceInfo = ProgressRows.ReadAttendance(db, accountId),
+            units = UnitRows.ReadAll(db, accountId),
+            items = ItemRows.ReadAll(db, accountId),
+            blockUser = UserRows.BlockOf(db, account.UserUID),
+            posts = [],
+            friends = [],
+            runeEquips = ProgressRows.ReadRuneEquips(db, accountId),
+            itemDataRefreshs = ItemRows.ReadRefresh(db, accountId),
+            chapters = [],
+            chapterProgressInfo = null,
+            postRecvs = [],
+            accountStatusLevelData = ProgressRows.ReadStatusLevels(db, accountId),
+            worldmapMonsterCollections = [],
+            missions = MissionRows.ReadAll(db, accountId),
+            collections = MissionRows.ReadCollections(db, accountId),
+            worldmapSkillEquips = UnitRows.ReadSkillEquips(db, accountId),
+            worldbossPlayRankData = null,
+            shops = [],
+            passInfos = ProgressRows.ReadPasses(db, accountId),
+            monthlys = [],
+            runeBooks = ProgressRows.ReadRuneBooks(db, accountId),
+            tutorials = ProgressRows.ReadTutorials(db, accountId),
+            isTerms = UserRows.IsTerms(db, account.UserUID),
+            seasons = SeasonCalendar.All(now),
+            userEvents = EventRows.ReadUserEvents(db, accountId),
+            adjustInfos = EventRows.ReadAdjusts(db, accountId),
+            isDST = ServerClock.IsDaylightTimeAt(utcNow),
+            lastTimeBonusClaim = AccountRows.TimeBonusClaim(db, accountId),
+            userSubscribeInfo = new UserSubscribeInfo
+            {
+                AccountID = accountId,
+                expireTime = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc),
+            },
+        };
+    }
+}

@@ -1,0 +1,30 @@
+using Services.Time;
+
+namespace Services.Accounts;
+
+/// <summary>
+/// The game server's reading of the services clock: Pacific wall-clock time to the whole second (what is stored and
+/// sent), and whether Pacific daylight time is in force.
+/// </summary>
+internal sealed class ServerClock(TimeProvider clock)
+{
+    public TimeProvider Provider => clock;
+
+    public DateTime UtcNow
+    {
+        get
+        {
+            var utc = clock.GetUtcNow().UtcDateTime;
+            return new DateTime(utc.Ticks - utc.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+        }
+    }
+
+    /// <summary>Pacific wall clock, <see cref="DateTimeKind.Unspecified"/>, whole seconds.</summary>
+    public DateTime Now => PacificOf(UtcNow);
+
+    public bool IsDaylightTime => IsDaylightTimeAt(UtcNow);
+
+    public static DateTime PacificOf(DateTime utc) => PacificTime.FromUtc(new DateTimeOffset(utc, TimeSpan.Zero));
+
+    public static bool IsDaylightTimeAt(DateTime utc) => (utc - PacificOf(utc)).TotalHours < 7.5;
+}

@@ -1,0 +1,208 @@
+using System.Text.Json;
+using Protocol;
+
+namespace Services.Accounts.Tables;
+
+/// <summary>
+/// The data tables the game server reads: the client's own JSON tables, copied beside the binary from the same
+/// source the content bundles are packed from, so server and client judge by the same rows. Loaded and checked
+/// once at start; a missing or broken table stops the start with its name.
+/// </summary>
+internal sealed class GameTables
+{
+    public const string DefaultFolderName = "ServerTables";
+
+    private static readonly JsonSerializerOptions Json = new(ProtocolJson.Options)
+    {
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private GameTables()
+    {
+    }
+
+    public IReadOnlyList<StartRewardRow> StartRewards { get; private init; } = [];
+
+    public IReadOnlyDictionary<Defines.ConstDefType, long> Constants { get; private init; }
+        = new Dictionary<Defines.ConstDefType, long>();
+
+    public IReadOnlyList<ItemRefreshRow> ItemRefresh { get; private init; } = [];
+
+    public IReadOnlyList<HotTimeRow> HotTimes { get; private init; } = [];
+
+    public IReadOnlyList<MissionRow> Missions { get; private init; } = [];
+
+    public IReadOnlyDictionary<long, RuneRow> Runes { get; private init; } = new Dictionary<long, RuneRow>();
+
+    public IReadOnlyList<RuneBookRow> RuneBooks { get; private init; } = [];
+
+    public IReadOnlyList<UserLevelRow> UserLevels { get; private init; } = [];
+
+    public IReadOnlyDictionary<long, CostumeRow> Costumes { get; private init; } = new Dictionary<long, CostumeRow>();
+
+    public ItemRefreshRow Stamina { get; private init; } = new();
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, DefaultFolderName);
+
+    /// <summary>Reads and checks every table; throws <see cref="InvalidDataException"/> naming the first bad one.</summary>
+    public static GameTables Load(string folder)
+    {
+        var runes = Read<RuneRow>(folder, "rune/RuneInfoData.json");
+        var costumes = Read<CostumeRow>(folder, "costume/CostumeInfoData.json");
+        var constants = Read<ConstValueRow>(folder, "config/constValue.json");
+        var refresh = Read<ItemRefreshRow>(folder, "item/itemRefreshInfo.json");
+        var tables = new GameTables
+        {
+            StartRewards = Read<StartRewardRow>(folder, "config/startgamereward.json"),
+            Constants = Unique(constants, "config/constValue.json", row => (Defines.ConstDefType)row.type, row => row.value),
+            ItemRefresh = refresh,
+            HotTimes = Read<HotTimeRow>(folder, "event/eventHotTime.json"),
+            Missions = Read<MissionRow>(folder, "mission/missionInfo.json"),
+            Runes = Unique(runes, "rune/RuneInfoData.json", row => row.itemType, row => row),
+            RuneBooks = Read<RuneBookRow>(folder, "rune/runebookInfo.json"),
+            UserLevels = Read<UserLevelRow>(folder, "user/userLevel.json"),
+            Costumes = Unique(costumes, "costume/CostumeInfoData.json", row => row.ItemType, row => row),
+            Stamina = refresh.FirstOrDefault(row => row.ItemType == StaminaItemType)
+                ?? throw Broken("item/itemRefreshInfo.json", $"no row for the stamina item {StaminaItemType}"),
+        };
+        tables.Check();
+        return tables;
+    }
+
+    public const long StaminaItemType = 1_002_000;
+
+    public long Constant(Defines.ConstDefType type) => Constants.TryGetValue(type, out var value) ? value : 0;
+
+    /// <summary>The level of an experience total: the first level whose threshold reaches it, else the top level.</summary>
+    public int LevelOf(long exp)
+    {
+        foreach (var row in UserLevels)
+        {
+            if (row.userExp >= exp)
+            {
+                return row.userLevel;
+            }
+        }
+
+        return UserLevels[^1].userLevel;
+    }
+
+    private void Check()
+    {
+        const string kit = "config/startgamereward.json";
+        foreach (var row in StartRewards)
+        {
+            if (row.value1 is <= 0 or > 1_000_000_000)
+            {
+                throw Broken(kit, $"item {row.rewardType} has the count {row.value1}");
+            }
+
+            switch (ExtendedHelper.GetItemType(row.rewardType))
+            {
+                case Defines.ItemType.Rune when !Runes.ContainsKey(row.rewardType):
+                    throw Broken(kit, $"rune {row.rewardType} has no row in RuneInfoData");
+                case Defines.ItemType.Costume when !Costumes.ContainsKey(row.rewardType):
+                    throw Broken(kit, $"costume {row.rewardType} has no row in CostumeInfoData");
+                case Defines.ItemType.Unit when DefaultCostumeOf(ExtendedHelper.GetItemType2ID(row.rewardType)) is null:
+                    throw Broken(kit, $"hero {row.rewardType} comes without a costume of its own in the kit");
+                case Defines.ItemType.OnlyClientItem or Defines.ItemType.Monthly or Defines.ItemType.Pass:
+                    throw Broken(kit, $"item {row.rewardType} is of a kind an account cannot start with");
+                case var kind when !Enum.IsDefined(kind):
+                    throw Broken(kit, $"item {row.rewardType} is of no known kind");
+            }
+        }
+
+        if (Stamina.ChargeMinute <= 0 || Stamina.ChargeCount <= 0 || Stamina.MaxCount <= 0)
+        {
+            throw Broken("item/itemRefreshInfo.json", "the stamina row needs a positive ChargeMinute, ChargeCount and MaxCount");
+        }
+
+        if (UserLevels.Count == 0)
+        {
+            throw Broken("user/userLevel.json", "no levels");
+        }
+
+        if (HotTimes.GroupBy(row => row.rewardID).FirstOrDefault(group => group.Count() > 1) is { } twice)
+        {
+            throw Broken("event/eventHotTime.json", $"rewardID {twice.Key} appears twice (it is the event's id)");
+        }
+
+        foreach (var row in HotTimes)
+        {
+            if (row.startHour is < 0 or > 47 || row.endHour is < 0 or > 47
+                || row.startMinute is < 0 or > 59 || row.endMinute is < 0 or > 59 || row.rewardCount <= 0)
+            {
+                throw Broken("event/eventHotTime.json", $"row {row.rewardID} has a time or count out of range");
+            }
+
+            if (!ItemGrants.IsCounted(row.rewardItemType))
+            {
+                throw Broken("event/eventHotTime.json", $"row {row.rewardID} rewards {row.rewardItemType}, which is not a counted item");
+            }
+        }
+    }
+
+    /// <summary>The kit costume that dresses hero <paramref name="unitId"/>: its default one (n = 0) when the kit has it.</summary>
+    public long? DefaultCostumeOf(int unitId)
+    {
+        long? found = null;
+        foreach (var row in StartRewards)
+        {
+            if (ExtendedHelper.GetItemType(row.rewardType) == Defines.ItemType.Costume
+                && Costumes.TryGetValue(row.rewardType, out var costume) && costume.UnitType == unitId)
+            {
+                if (row.rewardType % 1000 == 0)
+                {
+                    return row.rewardType;
+                }
+
+                found ??= row.rewardType;
+            }
+        }
+
+        return found;
+    }
+
+    private static List<T> Read<T>(string folder, string relativePath)
+    {
+        var path = Path.Combine(folder, relativePath);
+        if (!File.Exists(path))
+        {
+            throw Broken(relativePath, $"missing (looked in {folder})");
+        }
+
+        try
+        {
+            var rows = JsonSerializer.Deserialize<List<T?>>(File.ReadAllText(path), Json);
+            if (rows is null || rows.Any(row => row is null))
+            {
+                throw Broken(relativePath, "not an array of rows");
+            }
+
+            return rows!;
+        }
+        catch (JsonException e)
+        {
+            throw Broken(relativePath, e.Message);
+        }
+    }
+
+    private static Dictionary<TKey, TValue> Unique<TRow, TKey, TValue>(
+        List<TRow> rows, string table, Func<TRow, TKey> key, Func<TRow, TValue> value)
+        where TKey : notnull
+    {
+        var map = new Dictionary<TKey, TValue>();
+        foreach (var row in rows)
+        {
+            if (!map.TryAdd(key(row), value(row)))
+            {
+                throw Broken(table, $"key {key(row)} appears twice");
+            }
+        }
+
+        return map;
+    }
+
+    private static InvalidDataException Broken(string table, string reason) => new($"Table {table}: {reason}.");
+}

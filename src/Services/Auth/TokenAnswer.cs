@@ -1,0 +1,8 @@
+namespace Services.Auth;
+
+/// <summary>Answer of <c>POST /auth/v1/token</c>: a fresh ID token and its lifetime in seconds.</summary>
+internal sealed class TokenAnswer
+{
+    public string idToken = "";
+    public int expiresIn;
+}

@@ -1,0 +1,57 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Protocol;
+using Services.Accounts;
+using Services.Accounts.Tables;
+using Services.Auth;
+using Services.Hub.Handlers;
+
+namespace Services.Hub;
+
+/// <summary>
+/// The game server as a part of the local services: its database, tables, sign-in stand-in and the hub at
+/// <c>/GameServer</c>.
+/// </summary>
+internal static class GameServer
+{
+    public const string HubPath = "/GameServer";
+
+    /// <summary>
+    /// Opens (or creates) the database and loads the tables; throws before anything binds when either is unusable,
+    /// so a broken table or a database from a newer build stops the start.
+    /// </summary>
+    public static void AddGameServer(this IServiceCollection services, ServicesOptions options)
+    {
+        var tables = GameTables.Load(options.TablesFolder);
+        var database = new GameDatabase(options.DataFolder);
+        database.Migrate();
+        var clock = new ServerClock(options.Clock);
+        database.Run(db => HotTimeEvents.Seed(db, tables, clock.Now));
+
+        services.AddSingleton(tables);
+        services.AddSingleton(database);
+        services.AddSingleton(clock);
+        services.AddSingleton(new IdTokens(options.Clock));
+        services.AddSingleton<AuthStore>();
+        services.AddSingleton(new MaintenanceSchedule(options.Maintenance));
+        services.AddSingleton<GameSessions>();
+        services.AddSingleton<AccountLocks>();
+        services.AddSingleton<SessionTakeover>();
+        services.AddSingleton<IAccountRequests, AccountRequests>();
+        services.AddSingleton<IRefreshRequests, RefreshRequests>();
+        services.AddHostedService<MaintenanceWatch>();
+
+        // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,
+        // message size, one invocation at a time per connection) are the protocol's.
+        services.AddSignalR(hub => hub.EnableDetailedErrors = false)
+            .AddJsonProtocol(json => ProtocolJson.Apply(json.PayloadSerializerOptions));
+    }
+
+    public static void MapGameServer(this IEndpointRouteBuilder routes)
+    {
+        AuthEndpoints.Map(routes);
+        routes.MapHub<GameHub>(HubPath, hub => hub.Transports = HttpTransportType.WebSockets);
+    }
+}

@@ -1,0 +1,87 @@
+using Microsoft.AspNetCore.SignalR;
+
+namespace Services.Hub;
+
+/// <summary>
+/// The live connections of the game hub and the sessions bound to them. A session lives only in memory: it is set by
+/// a successful sign-in and dropped with its connection, or when another sign-in takes its account over.
+/// </summary>
+internal sealed class GameSessions
+{
+    private readonly object gate = new();
+    private readonly Dictionary<string, HubCallerContext> connections = [];
+    private readonly Dictionary<string, GameSession> byConnection = [];
+
+    public void Connected(HubCallerContext context)
+    {
+        lock (gate)
+        {
+            connections[context.ConnectionId] = context;
+        }
+    }
+
+    /// <summary>Forgets the connection; answers the session it held, if any.</summary>
+    public GameSession? Disconnected(string connectionId)
+    {
+        lock (gate)
+        {
+            connections.Remove(connectionId);
+            return byConnection.Remove(connectionId, out var session) ? session : null;
+        }
+    }
+
+    public GameSession? Of(string connectionId)
+    {
+        lock (gate)
+        {
+            return byConnection.GetValueOrDefault(connectionId);
+        }
+    }
+
+    /// <summary>
+    /// Binds <paramref name="session"/> to its connection and unbinds every other connection that held the same
+    /// account, answering those (with their contexts, when still connected) so the caller can tell them.
+    /// </summary>
+    public List<(GameSession Session, HubCallerContext? Context)> Bind(GameSession session)
+    {
+        var displaced = new List<(GameSession, HubCallerContext?)>();
+        lock (gate)
+        {
+            foreach (var other in byConnection.Values.Where(other =>
+                         other.AccountId == session.AccountId && other.ConnectionId != session.ConnectionId).ToList())
+            {
+                byConnection.Remove(other.ConnectionId);
+                displaced.Add((other, connections.GetValueOrDefault(other.ConnectionId)));
+            }
+
+            byConnection[session.ConnectionId] = session;
+        }
+
+        return displaced;
+    }
+
+    /// <summary>The contexts of every open connection, signed in or not.</summary>
+    public List<HubCallerContext> AllConnections()
+    {
+        lock (gate)
+        {
+            return [.. connections.Values];
+        }
+    }
+
+    public List<GameSession> AllSessions()
+    {
+        lock (gate)
+        {
+            return [.. byConnection.Values];
+        }
+    }
+
+    public HubCallerContext? ContextOf(string connectionId)
+    {
+        lock (gate)
+        {
+            return connections.GetValueOrDefault(connectionId);
+        }
+    }
+}

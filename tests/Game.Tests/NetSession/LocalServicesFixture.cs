@@ -1,0 +1,28 @@
+using Services;
+
+namespace Game.Tests.NetSession;
+
+/// <summary>The real local services (sign-in stand-in, game hub, accounts) on a free loopback port, once per test class.</summary>
+public sealed class LocalServicesFixture : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "netsession-services", Guid.NewGuid().ToString("N"));
+
+    public LocalServicesFixture() => Services = Start(folder);
+
+    public RunningServices Services { get; }
+
+    /// <summary>
+    /// Starts services writing to <paramref name="dataFolder"/>. Off the frame loop's context: a test's main thread
+    /// runs no queue while it waits here.
+    /// </summary>
+    public static RunningServices Start(string dataFolder) =>
+        Task.Run(() => LocalServices.StartAsync(new ServicesOptions { Port = 0, DataFolder = dataFolder })).GetAwaiter().GetResult();
+
+    public static void Stop(RunningServices services) => Task.Run(() => services.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+
+    public void Dispose()
+    {
+        Stop(Services);
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
