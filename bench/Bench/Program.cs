@@ -7,6 +7,7 @@ var benchmarks = new IBenchmark[]
     new FrameStepBenchmark(),
     new TableLoadBenchmark(versusRawParse: true),
     new TableLoadBenchmark(versusRawParse: false),
+    new HubRoundTripBenchmark(),
 };
 
 var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
