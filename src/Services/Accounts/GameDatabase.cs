@@ -60,13 +60,22 @@ internal sealed class GameDatabase
         return 0;
     });
 
+    // Pooled connections keep their native handle, and with it these settings: set them once per handle, not on
+    // every request.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> configured = new();
+
     private SqliteConnection OpenConnection()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000;";
-        pragma.ExecuteNonQuery();
+        var handle = (object?)connection.Handle;
+        if (handle is null || !configured.TryGetValue(handle, out _))
+        {
+            using var pragma = connection.CreateCommand();
+            pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000;";
+            pragma.ExecuteNonQuery();
+            if (handle is not null) configured.AddOrUpdate(handle, handle);
+        }
         return connection;
     }
 }
