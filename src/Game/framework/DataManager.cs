@@ -23,5 +23,14 @@ public sealed partial class DataManager : SingletonManager<DataManager>
         jsonData.LoadAllParser();
         Manager.String.LoadStringInfo();
         Manager.String.LoadStringSlangInfo();
+        BuildHeroes();
+    }
+
+    // Hero stat records and the open-hero list come right after the texts; the costume groups only read the costume
+    // tables, so they are built here too rather than waiting for the later steps.
+    void BuildHeroes()
+    {
+        CharSetting();
+        CostumeSetting();
     }
 }
