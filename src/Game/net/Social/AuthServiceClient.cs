@@ -48,7 +48,7 @@ public sealed class AuthServiceClient : IAuthService
         var user = Stored;
         if (user != null && user.providerId == AuthUser.AnonymousProvider)
             return Task.FromResult(new AuthUser(user.userId, user.providerId));
-        return SignIn("anonymous", new AnonymousBody { installSecret = InstallSecret() }, AuthUser.AnonymousProvider);
+        return SignIn("anonymous", new AnonymousSignInBody { installSecret = InstallSecret() }, AuthUser.AnonymousProvider);
     }
 
     public Task<AuthUser> SignInWithCredentialAsync(AuthCredential credential)
@@ -58,7 +58,7 @@ public sealed class AuthServiceClient : IAuthService
             return Task.FromException<AuthUser>(new AuthServiceException($"the sign-in service does not take {credential.ProviderId} credentials"));
         if (string.IsNullOrEmpty(credential.IdToken))
             return Task.FromException<AuthUser>(new AuthServiceException("the google credential is empty"));
-        return SignIn("google", new GoogleBody { desktopUserSecret = credential.IdToken }, AuthCredential.GoogleProvider);
+        return SignIn("google", new GoogleSignInBody { desktopUserSecret = credential.IdToken }, AuthCredential.GoogleProvider);
     }
 
     public Task<AuthCredential> GetGameCenterCredentialAsync()
@@ -202,35 +202,5 @@ public sealed class AuthServiceClient : IAuthService
         public string userId = "";
         public string providerId = "";
         public string refreshToken = "";
-    }
-
-    sealed class AnonymousBody
-    {
-        public string installSecret = "";
-    }
-
-    sealed class GoogleBody
-    {
-        public string desktopUserSecret = "";
-    }
-
-    sealed class TokenBody
-    {
-        public string refreshToken = "";
-        public string aud = "";
-    }
-
-    sealed class SignInAnswer
-    {
-        public string userId = "";
-        public string refreshToken = "";
-        public string idToken = "";
-        public int expiresIn = 0;
-    }
-
-    sealed class TokenAnswer
-    {
-        public string idToken = "";
-        public int expiresIn = 0;
     }
 }

@@ -1,7 +1,7 @@
-namespace Services.Auth;
+namespace Protocol;
 
 /// <summary>Answer of a provider sign-in: the user, a refresh token for later ID tokens, and a first ID token (audience game).</summary>
-internal sealed class SignInAnswer
+public sealed class SignInAnswer
 {
     public string userId = "";
     public string refreshToken = "";

@@ -1,7 +1,7 @@
-namespace Services.Auth;
+namespace Protocol;
 
 /// <summary>Body of <c>POST /auth/v1/anonymous</c>: the install's random secret.</summary>
-internal sealed class AnonymousSignInBody
+public sealed class AnonymousSignInBody
 {
     public string? installSecret;
 }

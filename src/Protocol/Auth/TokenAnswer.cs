@@ -1,7 +1,7 @@
-namespace Services.Auth;
+namespace Protocol;
 
 /// <summary>Answer of <c>POST /auth/v1/token</c>: a fresh ID token and its lifetime in seconds.</summary>
-internal sealed class TokenAnswer
+public sealed class TokenAnswer
 {
     public string idToken = "";
     public int expiresIn;
