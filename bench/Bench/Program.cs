@@ -8,6 +8,7 @@ var benchmarks = new IBenchmark[]
     new TableLoadBenchmark(versusRawParse: true),
     new TableLoadBenchmark(versusRawParse: false),
     new HubRoundTripBenchmark(),
+    new PatcherBenchmark(),
 };
 
 var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();

@@ -14,6 +14,7 @@ internal sealed class RaylibInput : IInputSource
     readonly bool[] tapped = new bool[Input.KeyCodeLimit];
     readonly List<KeyCode> tappedKeys = new();
     readonly Dictionary<Rl.KeyboardKey, KeyCode> codeOf = BuildReverse();
+    readonly System.Text.StringBuilder typed = new();
     Vector2 mouse;
     float wheel;
 
@@ -32,6 +33,9 @@ internal sealed class RaylibInput : IInputSource
                 tappedKeys.Add(code);
             }
         }
+
+        for (int ch = GetCharPressed(); ch != 0; ch = GetCharPressed())
+            if (ch is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(ch));
 
         var p = GetMousePosition();
         mouse = box.WindowToLogical(p.X, p.Y);
@@ -53,6 +57,14 @@ internal sealed class RaylibInput : IInputSource
         2 => IsMouseButtonDown(Rl.MouseButton.Middle),
         _ => false,
     };
+
+    public string TakeTypedText()
+    {
+        if (typed.Length == 0) return "";
+        string text = typed.ToString();
+        typed.Clear();
+        return text;
+    }
 
     public float TakeWheel()
     {

@@ -121,6 +121,8 @@ public sealed class RaylibWindow : IDisposable
         // The host's start cleared every back end, so they are plugged in here, after it.
         Input.SetSource(input);
         AudioMixer.SetBackend(audio);
+        Clipboard.SetProvider(() => GetClipboardText_() ?? "", text => SetClipboardText(text));
+        Application.UrlOpener = OpenInBrowser;
         FrameSystems.Ensure(FrameStage.Draw, "raylib", DrawFrame);
         int baseWidth = Screen.width, baseHeight = Screen.height;
         bool minimised = false;
@@ -156,6 +158,8 @@ public sealed class RaylibWindow : IDisposable
             host.Shutdown();
             Input.SetSource(null);
             AudioMixer.SetBackend(null);
+            Clipboard.SetProvider(null, null);
+            Application.UrlOpener = null;
             running = false;
             Close();
         }
@@ -251,5 +255,24 @@ public sealed class RaylibWindow : IDisposable
     {
         if (running) return;
         Close();
+    }
+
+    // Only web addresses reach the system browser, handed over as one argument (never through a shell), so an
+    // address from a server answer cannot run anything.
+    static void OpenInBrowser(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Debug.LogWarning("Not opening a non-web address.");
+            return;
+        }
+        try
+        {
+            System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Debug.LogWarning("No browser could be opened: " + e.Message);
+        }
     }
 }

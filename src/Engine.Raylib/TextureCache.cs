@@ -10,6 +10,8 @@ namespace Engine.Raylib;
 internal sealed class TextureCache : IDisposable
 {
     readonly List<Uploaded> uploaded = new();
+    // Greyscale copies are made only for textures drawn through the greyscale material, and kept beside the colour one.
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Uploaded> greyscale = new();
     bool disposed;
 
     /// <summary>The GPU texture for <paramref name="texture"/>; false when it has no usable image.</summary>
@@ -29,7 +31,22 @@ internal sealed class TextureCache : IDisposable
         return entry.valid;
     }
 
-    Uploaded Upload(Texture2D texture)
+    /// <summary>The texture without its colour (luminance in every channel, alpha kept); false when it has no usable image.</summary>
+    public bool TryGetGreyscale(Texture2D texture, out Rl.Texture2D native)
+    {
+        native = default;
+        if (disposed) return false;
+        if (!greyscale.TryGetValue(texture, out var entry))
+        {
+            entry = Upload(texture, grey: true);
+            greyscale.AddOrUpdate(texture, entry);
+            uploaded.Add(entry);
+        }
+        native = entry.texture;
+        return entry.valid;
+    }
+
+    Uploaded Upload(Texture2D texture, bool grey = false)
     {
         if (texture.encoded == null || texture.encoded.Length == 0)
             return new Uploaded(this, default, false);
@@ -39,6 +56,7 @@ internal sealed class TextureCache : IDisposable
             Debug.LogWarning($"Texture '{texture.name}' could not be decoded; it is not drawn.");
             return new Uploaded(this, default, false);
         }
+        if (grey) ImageColorGrayscale(ref image);
         var native = LoadTextureFromImage(image);
         UnloadImage(image);
         if (!IsTextureValid(native))

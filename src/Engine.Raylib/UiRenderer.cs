@@ -305,7 +305,8 @@ internal sealed class UiRenderer(TextureCache textures, GlyphAtlas glyphs)
     bool TextureOf(in UiDrawItem item, out Rl.Texture2D native)
     {
         native = default;
-        return item.texture != null && textures.TryGet(item.texture, out native);
+        if (item.texture == null) return false;
+        return item.greyscale ? textures.TryGetGreyscale(item.texture, out native) : textures.TryGet(item.texture, out native);
     }
 
     static Rl.Color ToNative(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));

@@ -11,10 +11,38 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame { get; private set; } = 180;
     public int Seed { get; private set; } = Environment.TickCount;
+    /// <summary>Wall-clock seconds a headless run may take to reach <see cref="UntilScene"/>.</summary>
+    public int TimeoutSeconds { get; private set; } = DefaultTimeoutSeconds;
+    bool? autoStart;
+
+    public const int DefaultTimeoutSeconds = 60;
+    const int DefaultHeadlessFrames = 600;
+
+    /// <summary>
+    /// Whether the run presses through the intro and title by itself: by default only a headless run until a scene,
+    /// since a scene past the title cannot be reached otherwise.
+    /// </summary>
+    public bool AutoStart => autoStart ?? (Headless && UntilScene != null);
+
+    /// <summary>
+    /// The frame cap of a headless run: the one given, else none when it runs until a scene (the time limit ends
+    /// it), else 600.
+    /// </summary>
+    public int? HeadlessFrames => Frames ?? (UntilScene != null ? null : DefaultHeadlessFrames);
 
     public const string Usage =
         "usage: Game.Desktop [--headless] [--frames N] [--data-dir DIR] [--service-url URL] [--until-scene NAME]\n" +
-        "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N]";
+        "                    [--timeout SECONDS] [--auto-start | --no-auto-start]\n" +
+        "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N]\n" +
+        "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached or an exception\n" +
+        "                     was logged (the reason is printed)\n" +
+        "  --frames N         stop after N frames (headless default: 600, or no cap with --until-scene)\n" +
+        "  --until-scene NAME headless: stop once the scene NAME is entered (e.g. TitleScene, LobbyScene)\n" +
+        "  --timeout SECONDS  headless with --until-scene: give up after this much wall time (default 60)\n" +
+        "  --auto-start       press through the intro cartoon, the terms and the start button like a new player\n" +
+        "                     (headless default with --until-scene; the window only when asked; alerts are never\n" +
+        "                     answered)\n" +
+        "  --no-auto-start    press nothing";
 
     /// <summary>Reads the arguments; a bad one throws an <see cref="ArgumentException"/> whose message says which.</summary>
     public static DesktopOptions Parse(string[] args)
@@ -50,6 +78,12 @@ public sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotPath = Path.GetFullPath(Next()); break;
                 case "--screenshot-frame": o.ScreenshotFrame = NextInt(); break;
                 case "--seed": o.Seed = NextInt(); break;
+                case "--timeout":
+                    o.TimeoutSeconds = NextInt();
+                    if (o.TimeoutSeconds == 0) throw new ArgumentException("--timeout needs at least 1 second");
+                    break;
+                case "--auto-start": o.autoStart = true; break;
+                case "--no-auto-start": o.autoStart = false; break;
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }

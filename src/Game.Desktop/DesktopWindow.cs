@@ -11,10 +11,12 @@ public static class DesktopWindow
     {
         using var window = new RaylibWindow("Fairy Tale Heroes", GameStart.DefaultFontPath);
         if (options.ScreenshotPath != null) window.ScreenshotAt(options.ScreenshotPath, options.ScreenshotFrame);
-        Func<bool>? stop = null;
+        Func<bool> stop = () => false;
         if (options.ScreenshotPath != null) stop = () => !window.ScreenshotPending;
         else if (options.Frames is int frames) stop = () => Time.frameCount >= frames;
-        window.Run(host, stop);
+        var autoStart = options.AutoStart ? new AutoStartPlayer() : null;
+        // The window asks once a frame whether to stop; the automatic player looks at the screen at the same moment.
+        window.Run(host, autoStart == null ? stop : () => { autoStart.AfterFrame(); return stop(); });
         return 0;
     }
 }

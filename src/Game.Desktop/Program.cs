@@ -60,22 +60,64 @@ EngineHost CreateHost(bool window)
 int RunHeadless()
 {
     using var host = CreateHost(window: false);
-    int frames = options.Frames ?? 600;
+    var lastErrors = new Queue<string>();
+    Application.LogMessageReceived += (text, _, kind) =>
+    {
+        if (kind is not (LogType.Error or LogType.Exception)) return;
+        lastErrors.Enqueue(text);
+        if (lastErrors.Count > 3) lastErrors.Dequeue();
+    };
+    var autoStart = options.AutoStart ? new AutoStartPlayer() : null;
+    int? frames = options.HeadlessFrames;
     var pace = System.Diagnostics.Stopwatch.StartNew();
-    for (int i = 0; i < frames && !host.HasQuit; i++)
+    var limit = options.UntilScene != null ? TimeSpan.FromSeconds(options.TimeoutSeconds) : TimeSpan.MaxValue;
+    int frame = 0;
+    bool timedOut = false;
+    for (; (frames == null || frame < frames) && !host.HasQuit; frame++)
     {
         host.RunFrame();
         if (options.UntilScene != null && Scenes.activeSceneName == options.UntilScene) break;
+        autoStart?.AfterFrame();
+        if (pace.Elapsed > limit)
+        {
+            timedOut = true;
+            break;
+        }
         // Headless still keeps to the frame rate so real requests and timers line up with frames as in the window.
-        double due = (i + 1) / 60.0;
+        double due = (frame + 1) / 60.0;
         double ahead = due - pace.Elapsed.TotalSeconds;
         if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
     bool reached = options.UntilScene == null || Scenes.activeSceneName == options.UntilScene;
+    // Read before the shut-down takes the scene and its popups away.
+    string? reason = reached ? null
+        : NotReachedReason(timedOut ? $"within {options.TimeoutSeconds} s" : host.HasQuit ? "before the game quit" : $"within {frame} frames", lastErrors);
     host.Shutdown();
-    if (!reached) Console.Error.WriteLine($"Scene '{options.UntilScene}' was not reached (at '{Scenes.activeSceneName}').");
+    if (reason != null) Console.Error.WriteLine(reason);
+    else if (options.UntilScene != null) Console.WriteLine($"Scene '{options.UntilScene}' reached after {frame + 1} frames ({pace.Elapsed.TotalSeconds:0.0} s).");
     if (exceptions > 0) Console.Error.WriteLine($"{exceptions} exception(s) were logged.");
     return reached && exceptions == 0 ? 0 : 1;
+}
+
+// Says where the game stood when the wanted scene did not come: the scene, what covered it, what went wrong last.
+string NotReachedReason(string limit, IEnumerable<string> lastErrors)
+{
+    var text = new System.Text.StringBuilder($"Scene '{options.UntilScene}' was not reached {limit}: at '{Scenes.activeSceneName}'");
+    if (UIManager.HasInstance && UIManager.Inst.IsLoadingShow) text.Append(", under the loading overlay");
+    if (PopupManager.HasInstance)
+    {
+        foreach (var popup in PopupManager.Inst.m_PopupList)
+            text.Append(popup is AlertPopup alert ? $", alert \"{alert.messageText}\"" : $", popup {popup.GetType().Name}");
+    }
+    var title = EngineObject.FindObjectOfType<TitleSceneUI>();
+    if (title != null)
+    {
+        if (title._panelTerms != null && title._panelTerms.activeSelf) text.Append(", the terms wait to be accepted");
+        else if (title._panelStart != null && title._panelStart.activeSelf) text.Append(", the start button waits to be pressed");
+        else text.Append(AccountData.Login ? ", signed in but no title panel shown" : ", the title is still connecting or signing in");
+    }
+    foreach (var error in lastErrors) text.Append("\n  last error: ").Append(error);
+    return text.ToString();
 }
 
 int RunWindow()

@@ -12,11 +12,20 @@ public static class ContentBuilder
     // The manifest is always fetched first by path; a download label would have the patcher fetch it a second time.
     const string ManifestLabel = "NONE";
 
+    /// <summary>The folder of the output that holds the list and the bundle names an executable ships.</summary>
+    public const string ShippedFolder = "shipped";
+
+    /// <summary>In <see cref="ShippedFolder"/>: the names of the shipped bundles, one a line.</summary>
+    public const string ShippedBundlesFile = "bundles.txt";
+
     /// <summary>
     /// Builds everything into <paramref name="outDir"/>, replacing what was there only once the whole build succeeded.
-    /// Throws <see cref="ContentException"/> naming the file or bundle when the content is bad; the output is then untouched.
+    /// <paramref name="cdnOnly"/> names bundles an executable may leave to the content server; the shipped list and
+    /// names in <see cref="ShippedFolder"/> leave them out. Throws <see cref="ContentException"/> naming the file or
+    /// bundle when the content is bad (an unknown or manifest name among <paramref name="cdnOnly"/> too); the output is
+    /// then untouched.
     /// </summary>
-    public static BundleListFile Build(string contentDir, string outDir, string platform = DefaultPlatform)
+    public static BundleListFile Build(string contentDir, string outDir, string platform = DefaultPlatform, IReadOnlyCollection<string>? cdnOnly = null)
     {
         if (platform.Length == 0 || !platform.All(char.IsAsciiLetterOrDigit))
             throw new ContentException($"bad platform name '{platform}' (letters and digits only)");
@@ -40,8 +49,21 @@ public static class ContentBuilder
             Entries = files.Select(f => new BundleListEntry(f.Name, Crc32.Compute(f.Bytes), (uint)f.Bytes.Length, f.Label, IsAssetBundle: true)).ToList(),
         };
 
+        var leftOut = new HashSet<string>(cdnOnly ?? [], StringComparer.Ordinal);
+        foreach (var name in leftOut)
+        {
+            if (name == platform) throw new ContentException("the manifest bundle cannot be left to the content server: the executable needs it to load any bundle");
+            if (!bundles.Any(b => b.Name == name)) throw new ContentException($"--cdn-only names '{name}', which is not a bundle");
+        }
+        var shipped = new BundleListFile { ManifestCrc = list.ManifestCrc, Entries = list.Entries.Where(e => !leftOut.Contains(e.Path)).ToList() };
+
         OutputFolder.Replace(outDir, temp =>
         {
+            var shippedOut = Path.Combine(temp, ShippedFolder);
+            Directory.CreateDirectory(shippedOut);
+            File.WriteAllText(Path.Combine(shippedOut, listFileName), shipped.ToJson(), new UTF8Encoding(false));
+            File.WriteAllText(Path.Combine(shippedOut, ShippedBundlesFile), string.Concat(shipped.Entries.Select(e => e.Path + "\n")), new UTF8Encoding(false));
+
             foreach (var (name, _, bytes) in files)
             {
                 var path = Path.Combine(temp, platform, name);

@@ -1,4 +1,4 @@
-// BundleBuilder --content <dir> --out <dir> [--platform Android]
+// BundleBuilder --content <dir> --out <dir> [--platform Android] [--cdn-only "name;name"]
 //
 // Packs authored content into the files the client ships and the content server serves.
 //
@@ -27,11 +27,15 @@
 //                                           {"bundles": [{"name", "dependencies": [direct]}]} for every other bundle
 //   <out>/downloadInfo<platform>.json       the bundle list: every bundle with its CRC-32 stamp and size in bytes
 //   <out>/Resources/...                     the built-in resources
+//   <out>/shipped/downloadInfo<platform>.json  the list an executable ships when it leaves the --cdn-only bundles
+//   <out>/shipped/bundles.txt                  to the content server: the names of the bundles it ships, one a line
+//                                           (the manifest bundle always among them)
 // Unchanged content gives byte-identical bundles, so their stamps only change when their content does.
 
 using BundleBuilder;
 
 string? content = null, output = null, platform = ContentBuilder.DefaultPlatform;
+var cdnOnly = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {
     var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -40,6 +44,10 @@ for (var i = 0; i < args.Length; i++)
         case "--content" when value is not null: content = value; i++; break;
         case "--out" when value is not null: output = value; i++; break;
         case "--platform" when value is not null: platform = value; i++; break;
+        case "--cdn-only" when value is not null:
+            cdnOnly.AddRange(value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            i++;
+            break;
         default:
             content = output = null;
             i = args.Length;
@@ -48,13 +56,13 @@ for (var i = 0; i < args.Length; i++)
 }
 if (content is null || output is null)
 {
-    Console.Error.WriteLine("usage: BundleBuilder --content <dir> --out <dir> [--platform Android]");
+    Console.Error.WriteLine("usage: BundleBuilder --content <dir> --out <dir> [--platform Android] [--cdn-only \"name;name\"]");
     return 2;
 }
 
 try
 {
-    var list = ContentBuilder.Build(content, output, platform);
+    var list = ContentBuilder.Build(content, output, platform, cdnOnly);
     Console.WriteLine($"BundleBuilder: {list.Entries.Count} bundles written to {Path.GetFullPath(output)}");
     return 0;
 }

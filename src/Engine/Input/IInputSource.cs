@@ -16,4 +16,7 @@ public interface IInputSource
 
     /// <summary>Wheel notches since the previous poll (positive away from the user); the source clears its count.</summary>
     float TakeWheel();
+
+    /// <summary>Characters typed since the previous poll, in order; the source clears them. Sources without a keyboard type nothing.</summary>
+    string TakeTypedText() => "";
 }

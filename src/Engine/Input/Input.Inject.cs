@@ -21,5 +21,11 @@ public static partial class Input
 
         /// <summary>Wheel notches, positive away from the user.</summary>
         public static void Wheel(float notches) => Enqueue(new InputEvent(InputEventKind.Wheel, KeyCode.None, default, notches));
+
+        /// <summary>Characters typed, as a keyboard's text would arrive; they read as <see cref="inputString"/> in one frame.</summary>
+        public static void Text(string typed)
+        {
+            if (!string.IsNullOrEmpty(typed)) Enqueue(new InputEvent(InputEventKind.Text, KeyCode.None, default, 0f, typed));
+        }
     }
 }

@@ -34,6 +34,8 @@ public static partial class Input
     static Vector2 pointer;
     static Vector2 pointerDelta;
     static float wheel;
+    static readonly System.Text.StringBuilder typed = new();
+    static string typedThisFrame = "";
     static IInputSource? source;
     static Vector2? lastSourcePointer;
     static bool installed;
@@ -78,6 +80,9 @@ public static partial class Input
 
     /// <summary>Screen pixels from the bottom-left, y up.</summary>
     public static Vector3 mousePosition { get { EnsureInstalled(); return new Vector3(pointer.x, pointer.y, 0f); } }
+
+    /// <summary>The characters typed this frame, in order ("" when none); control keys such as Backspace are read as keys.</summary>
+    public static string inputString { get { EnsureInstalled(); return typedThisFrame; } }
 
     /// <summary>Wheel notches this frame in y (positive away from the user); x is always 0.</summary>
     public static Vector2 mouseScrollDelta { get { EnsureInstalled(); return new Vector2(0f, wheel); } }
@@ -143,6 +148,7 @@ public static partial class Input
         Array.Copy(held, previous, KeyCodeLimit);
         Vector2 before = pointer;
         wheel = 0f;
+        typed.Clear();
 
         if (source != null)
         {
@@ -151,9 +157,11 @@ public static partial class Input
             if (lastSourcePointer is not { } last || last != sourcePointer) pointer = sourcePointer;
             lastSourcePointer = sourcePointer;
             wheel += source.TakeWheel();
+            typed.Append(source.TakeTypedText());
         }
 
         ApplyInjected();
+        typedThisFrame = typed.Length == 0 ? "" : typed.ToString();
 
         Array.Copy(injectedHeld, held, KeyCodeLimit);
         if (source != null)
@@ -199,6 +207,9 @@ public static partial class Input
                     break;
                 case InputEventKind.Wheel:
                     wheel += e.wheel;
+                    break;
+                case InputEventKind.Text:
+                    typed.Append(e.text);
                     break;
             }
             pending.TryDequeue(out _);
@@ -246,6 +257,8 @@ public static partial class Input
         touchCountValue = 0;
         pointer = pointerDelta = Vector2.zero;
         wheel = 0f;
+        typed.Clear();
+        typedThisFrame = "";
         source = null;
         lastSourcePointer = null;
     }

@@ -32,6 +32,7 @@ public sealed class WebRequest : IDisposable
     WebRequestAsyncOperation? operation;
     long received;
     long expected = -1;
+    long fileLength = -1;
     bool aborted;
     bool disposed;
 
@@ -88,9 +89,10 @@ public sealed class WebRequest : IDisposable
     }
 
     /// <summary>
-    /// Streams the answer into a file in the data folder: first a temporary file beside it, moved over the target only
-    /// when the whole answer arrived with a success status. A failure or an abort deletes the temporary file and
-    /// leaves whatever was at the target untouched. Throws for a path outside the data folder or after sending.
+    /// Streams the answer into a file in the data folder: first a temporary file beside it (ending in
+    /// <see cref="PartialFileSuffix"/>), moved over the target only when the whole answer arrived with a success status.
+    /// A failure or an abort deletes the temporary file and leaves whatever was at the target untouched. Throws for a
+    /// path outside the data folder or after sending.
     /// </summary>
     public void DownloadToFile(string path, bool removeFileOnAbort = true)
     {
@@ -98,6 +100,23 @@ public sealed class WebRequest : IDisposable
         downloadHandler = new DownloadHandler(Files.ResolveWritable(path));
         this.removeFileOnAbort = removeFileOnAbort;
     }
+
+    /// <summary>
+    /// As <see cref="DownloadToFile(string, bool)"/>, and the flushed file must hold exactly <paramref name="expectedBytes"/>
+    /// bytes before it may replace the target; a shorter or longer answer ends as a data processing error.
+    /// </summary>
+    public void DownloadToFile(string path, long expectedBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(expectedBytes);
+        DownloadToFile(path);
+        fileLength = expectedBytes;
+    }
+
+    /// <summary>The error text of a file download whose size was not the expected one.</summary>
+    public const string SizeMismatchError = "Size mismatch";
+
+    /// <summary>How temporary download files end; such a file is never a finished download.</summary>
+    public const string PartialFileSuffix = ".part";
 
     /// <summary>Adds or replaces a header. Throws after sending, or when the name or value would break the header block.</summary>
     public void SetRequestHeader(string name, string value)
@@ -237,6 +256,8 @@ public sealed class WebRequest : IDisposable
                 {
                     await CopyAsync(stream, file, timer, idleBound ? limit : null).ConfigureAwait(false);
                     await WriteStep(() => file.Flush(flushToDisk: true)).ConfigureAwait(false);
+                    if (fileLength >= 0 && file.Length != fileLength)
+                        return new Outcome(WebRequestResult.DataProcessingError, code, SizeMismatchError, null, $"{file.Length} bytes received, {fileLength} expected");
                 }
                 abortToken.ThrowIfCancellationRequested();
                 await WriteStep(() => File.Move(temp, target, overwrite: true)).ConfigureAwait(false);
@@ -290,7 +311,7 @@ public sealed class WebRequest : IDisposable
     static Task WriteStep(Action step) => WriteStep(() => { step(); return Task.CompletedTask; });
 
     static string TempPathFor(string target) =>
-        target + ".download-" + Guid.NewGuid().ToString("N")[..12];
+        target + ".download-" + Guid.NewGuid().ToString("N")[..12] + PartialFileSuffix;
 
     static void TryDelete(string file)
     {

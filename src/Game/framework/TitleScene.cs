@@ -1,8 +1,8 @@
 namespace Game;
 
 /// <summary>
-/// The title scene: forces the core managers into being in their fixed order, starts attribution and shows the
-/// title view. Connecting and signing in arrive with the server connection.
+/// The title scene: forces the core managers into being in their fixed order, starts attribution, arms the developer
+/// console on internal test servers and shows the title view, which connects and signs the player in.
 /// </summary>
 public sealed class TitleScene : SceneBase
 {
@@ -16,6 +16,7 @@ public sealed class TitleScene : SceneBase
         AppManager.Inst.CreateSingleton();
         GameServerManager.Inst.CreateSingleton();
         Manager.Adjust.StartAdjust();
+        if (DevConsoleArming.IsInternalTestServer(Manager.Service.ServiceInfo)) UIManager.Inst.AddCheckPattern();
         SettingInit();
     }
 

@@ -71,6 +71,8 @@ public sealed class TitleSceneUI : Behaviour
                 if (server != null) GameServerHubClient.TermsAcceptReq(server, SocialManager.SaveAuthType, AccountData.SignInUserID);
             }).AddTo(this);
         }
+        if (_btnTerms != null) _btnTerms.OnClickAsObservable().Subscribe(_ => ShowPage(WebViewPopup.TermsOfServicePage)).AddTo(this);
+        if (_btnPrivacy != null) _btnPrivacy.OnClickAsObservable().Subscribe(_ => ShowPage(WebViewPopup.PrivacyPolicyPage)).AddTo(this);
         if (_btnStart != null) _btnStart.OnClickAsObservable().Subscribe(_ => EnterLobbyScene()).AddTo(this);
         if (_btnSocial != null)
         {
@@ -137,14 +139,20 @@ public sealed class TitleSceneUI : Behaviour
         Manager.Service.GetGameServiceInfoReq(_ => GameServerManager.Inst.StartServer());
     }
 
+    static void ShowPage(string url)
+    {
+        var popup = new WebViewPopup();
+        PopupManager.Inst.ShowPopup(popup);
+        popup.SetView(url);
+    }
+
+    /// <summary>Leaves for the lobby behind the loading overlay; a later entry rebuilds the rune inventory.</summary>
     public void EnterLobbyScene()
     {
-        UIManager.Inst.SoundPlay_DefaultBtnClick();
-        PopupManager.Inst.ShowPopup(new AlertPopup
-        {
-            messageText = "The lobby opens in a later version.",
-            buttonType = AlertPopup.ButtonType.One,
-        });
+        var inventory = InventoryManager.Inst;
+        if (inventory.isUserSetting) inventory.ResetInit();
+        else inventory.SetIsUserSetting(true);
+        SceneManager.Inst.SceneEnter(Enums.SceneName.LobbyScene);
     }
 
     static T? Find<T>(Transform? from, string path) where T : class

@@ -1,11 +1,15 @@
 namespace Game;
 
 /// <summary>
-/// The first scene: asks the service information where the servers are, points the bundle loader at the content
-/// server and moves on to the title scene. Downloading changed bundles before that comes with the patcher.
+/// The first scene of every start, and where the game returns when the server connection closes: its view checks
+/// the service state and brings the content up to date before the intro or title scene.
 /// </summary>
 public sealed class UpdateScene : SceneBase
 {
+    public const string ViewPath = "Prefab/UI/UpdateScene/UpdateSceneUI";
+
+    public UpdateSceneUI? updateSceneUI;
+
     public UpdateScene() : base(Enums.SceneName.UpdateScene) { }
 
     protected override void Awake()
@@ -16,31 +20,19 @@ public sealed class UpdateScene : SceneBase
 
     public override void SettingInit()
     {
-        RequestServiceInfo();
-    }
-
-    void RequestServiceInfo()
-    {
-        Manager.Service.GetGameServiceInfoReq(ok =>
+        var template = Resources.Load<GameObject>(ViewPath);
+        if (template == null)
         {
-            if (this == null) return;
-            if (!ok)
-            {
-                var retry = new AlertPopup
-                {
-                    // No answer means no service texts yet: fall back to the built-in wording.
-                    messageText = Manager.Service.GetServiceString(300001) is { Length: > 0 } text ? text : "No network connection. Try again?",
-                    buttonType = AlertPopup.ButtonType.One,
-                    isBGClick = false,
-                    destoryCallBack = _ => RequestServiceInfo(),
-                };
-                if (UIManager.Inst.IsLoadingShow) UIManager.Inst.HideScreenLoading();
-                PopupManager.Inst.ShowPopup(retry);
-                return;
-            }
-            var cdn = Manager.Service.ServiceInfo?.CDNInfo;
-            if (!string.IsNullOrEmpty(cdn)) ZRPatcher.SetContentAddress(cdn);
-            SceneManager.Inst.SceneEnter(Enums.SceneName.TitleScene);
-        });
+            Debug.LogError($"Built-in resource '{ViewPath}' is missing");
+        }
+        else
+        {
+            uiObj = Instantiate(template, UIManager.Inst.contentTrans, false);
+            uiRectTrans = uiObj.transform as RectTransform;
+            updateSceneUI = uiObj.AddComponent<UpdateSceneUI>();
+            updateSceneUI.updateScene = this;
+            updateSceneUI.SettingInit();
+        }
+        if (UIManager.Inst.IsLoadingShow) UIManager.Inst.HideScreenLoading();
     }
 }

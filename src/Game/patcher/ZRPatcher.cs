@@ -1,13 +1,24 @@
+using System.Collections;
+
 namespace Game;
 
 /// <summary>
-/// What the asset loader asks of the content patcher: which bundles the current bundle list names, what each depends on
-/// (from the manifest bundle), and the on-demand download of one bundle from the content server into the download folder.
-/// The current list is the server's list downloaded by an earlier update when there is one, else the list shipped with
-/// the executable.
+/// Brings the device's bundles up to date with the content server, and answers the asset loader for the rest of the
+/// run: which bundles the current list names, what each depends on (from the manifest bundle), and the on-demand
+/// download of one bundle. Three lists meet here: the server's, the one shipped with the executable and the device's
+/// record of what it downloaded. Everything runs on the main thread.
 /// </summary>
 public static class ZRPatcher
 {
+    public delegate void OnStartDownload(ulong mb);
+    public delegate void ONUpdateProgress(int index, int max);
+    public delegate void OnCompleteUpdate(CLIENT_ERROR error);
+    public delegate void OnUpdateError(string error);
+    public delegate void OnDonwloadProgress(float progress, ulong donwloadByte, ulong totalByte);
+
+    /// <summary>The local list is written after this many fetched files, so a crash loses at most these.</summary>
+    public const int SaveEvery = 10;
+
     const string DownloadFolder = "/ovragames/";
     const string BundleFolder = "/ovragames/AssetBundle/";
 
@@ -15,11 +26,29 @@ public static class ZRPatcher
     {
         public string infoDownloadingURL = "";
         public string baseDownloadingURL = "";
-        public readonly List<PatchFileInfo> newpatchInfo = new();
-        public readonly List<PatchFileInfo> patchlist = new();
+        public PatchInfo oldPatchInfo = new();
+        public readonly Dictionary<string, PatchFileInfo> successList = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, PatchFileInfo> oldCRC = new(StringComparer.Ordinal);
         public readonly Dictionary<string, PatchFileInfo> streamingAssetCRC = new(StringComparer.Ordinal);
+        public string lastrError = "";
+        public readonly List<PatchFileInfo> patchlist = new();
+        public readonly List<PatchFileInfo> removelist = new();
+        public readonly List<PatchFileInfo> downloadList = new();
+        public readonly List<PatchFileInfo> newpatchInfo = new();
+        public ulong totalByte;
+        public ulong currentByte;
+        public int savedCounter;
+        public bool foregroundEnded;
+        public DateTime? dateUpdatePatchList;
+        public OnStartDownload? onStartDownlod;
+        public ONUpdateProgress? onUpdateProgress;
+        public OnCompleteUpdate? onCompleteUpdate;
+        public OnUpdateError? onUpdateError;
+        public OnDonwloadProgress? onDownloadProgress;
         public AssetBundleManifest? assetBundleManifest;
-        public readonly Dictionary<string, Task<DownloadErrorInfo>> downloads = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Task<bool>> inFlight = new(StringComparer.Ordinal);
+        MultiDownloadSystem? downloader;
+        public MultiDownloadSystem Downloader => downloader ??= new MultiDownloadSystem();
     }
 
     static EngineHost? owner;
@@ -60,6 +89,33 @@ public static class ZRPatcher
     /// <summary>Where bundles are fetched from: the content base address + platform + "/"; empty until set.</summary>
     public static string BaseDownloadingURL => S.baseDownloadingURL;
 
+    /// <summary>The local list by path: what the device has downloaded.</summary>
+    public static IReadOnlyDictionary<string, PatchFileInfo> oldCRC => S.oldCRC;
+
+    /// <summary>Entries that must still be fetched.</summary>
+    public static IReadOnlyList<PatchFileInfo> patchlist => S.patchlist;
+
+    /// <summary>The foreground list of the last update: other files, the manifest, LEVEL0 and DEFAULT bundles.</summary>
+    public static IReadOnlyList<PatchFileInfo> downloadList => S.downloadList;
+
+    /// <summary>Every entry of the current server list.</summary>
+    public static IReadOnlyList<PatchFileInfo> newpatchInfo => S.newpatchInfo;
+
+    /// <summary>The failure text of the last update or download; empty when none failed.</summary>
+    public static string lastrError => S.lastrError;
+
+    /// <summary>When the last list update started (local time).</summary>
+    public static DateTime? dateUpdatePatchList => S.dateUpdatePatchList;
+
+    /// <summary>The one download queue of the run.</summary>
+    public static MultiDownloadSystem downloader => S.Downloader;
+
+    /// <summary>Completed plus in-flight bytes of the download queue.</summary>
+    public static ulong GetDownloadByte => S.Downloader.CurrentByte;
+
+    /// <summary>Downloads running by path, queued and on-demand alike, so that no two write one file.</summary>
+    internal static Dictionary<string, Task<bool>> InFlight => S.inFlight;
+
     /// <summary>Sets the content base address (the service information's CDNInfo); with or without a final "/" alike.</summary>
     public static void SetContentAddress(string baseAddress)
     {
@@ -96,15 +152,22 @@ public static class ZRPatcher
         {
             if (!s.streamingAssetCRC.TryGetValue(entry.path, out var have) || have.crc != entry.crc) s.patchlist.Add(entry);
         }
-
-        ResourceManager.Inst.LoadAsObservable<AssetBundleManifest>(PlatformName, BundleFormat.ManifestAsset).Subscribe(manifest =>
-        {
-            if (ReferenceEquals(s, state)) s.assetBundleManifest = manifest;
-        });
+        LoadManifest(s);
     }
 
     static List<PatchFileInfo>? ReadList(string path)
     {
+        var list = LoadDownloadPatchInfo(path, out var error);
+        if (list == null && error != null) Debug.LogError($"ZRPatcher: {error}");
+        return list?.patchlist;
+    }
+
+    /// <summary>A list file from the data folder or the streaming assets; none when missing (no error) or unreadable.</summary>
+    public static PatchInfo? LoadDownloadPatchInfo(string path) => LoadDownloadPatchInfo(path, out _);
+
+    static PatchInfo? LoadDownloadPatchInfo(string path, out string? error)
+    {
+        error = null;
         string text;
         try
         {
@@ -113,24 +176,415 @@ public static class ZRPatcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Debug.LogError($"ZRPatcher: cannot read bundle list {path} ({e.Message})");
+            error = $"cannot read bundle list {path} ({e.Message})";
             return null;
         }
-        var list = BundleListFile.Parse(text, out var error);
-        if (list == null)
-        {
-            Debug.LogError($"ZRPatcher: bundle list {path}: {error}");
-            return null;
-        }
-        return list.Entries.Select(PatchFileInfo.From).ToList();
+        var list = PatchInfo.Parse(text, out var parseError);
+        if (list == null) error = $"bundle list {path}: {parseError}";
+        return list;
     }
+
+    /// <summary>The shipped list (<see cref="ZRAssetPath.BSAOvragames"/> + name inside the streaming assets); none when missing or unreadable.</summary>
+    public static PatchInfo? StreamingAssetsPatchInfo(string path) => LoadDownloadPatchInfo(Application.streamingAssetsPath + "/" + path);
+
+    // ---- update -------------------------------------------------------------------------------------------------
+
+    /// <summary>Prepares the reader of the shipped files; they are a plain folder here, so there is nothing to open.</summary>
+    public static void InitializePathcer() { }
+
+    public static void SetDelegate(OnStartDownload? start, ONUpdateProgress? progress, OnCompleteUpdate? complete, OnUpdateError? error, OnDonwloadProgress? download)
+    {
+        var s = S;
+        s.onStartDownlod = start;
+        s.onUpdateProgress = progress;
+        s.onCompleteUpdate = complete;
+        s.onUpdateError = error;
+        s.onDownloadProgress = download;
+    }
+
+    public static void ClearDelegate() => SetDelegate(null, null, null, null, null);
+
+    /// <summary>
+    /// The update up to the download question: fetches the server's list, compares it with the local and shipped lists,
+    /// deletes stale downloads and builds the foreground list. Raises the start-download callback when something must be
+    /// fetched, else completion at once. A list that cannot be fetched, read or trusted raises the error callback, and
+    /// then neither the server list on the device nor any file is changed.
+    /// </summary>
+    public static IEnumerator UpdateAssetBundle()
+    {
+        var s = S;
+        s.lastrError = "";
+        s.dateUpdatePatchList = DateTime.Now;
+        try
+        {
+            Files.CreateDirectory(downloadTargetOvragames);
+            Files.CreateDirectory(downloadTargetAssetBundle);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(s, $"cannot create the download folder ({e.Message})");
+            yield break;
+        }
+        if (s.Downloader.IsIdle && s.inFlight.Count == 0) DeletePartialFiles();
+        if (!LoadDownloadInfo(ZRAssetPath.localAssetJson, s.oldPatchInfo, s.oldCRC, out var localError))
+        {
+            Fail(s, localError);
+            yield break;
+        }
+
+        string? text = null;
+        string error = "";
+        for (int attempt = 0; attempt < DownloadJob.MaxAttempts && text == null; attempt++)
+        {
+            if (s.infoDownloadingURL.Length == 0)
+            {
+                error = "no content address is set";
+                break;
+            }
+            using var request = WebRequest.Get(s.infoDownloadingURL + downloadJson);
+            request.SendWebRequest();
+            yield return new WaitUntil(() => request.isDone);
+            if (request.result == WebRequestResult.Success) text = request.downloadHandler.text;
+            else error = request.error ?? "download failed";
+        }
+        if (text == null)
+        {
+            Fail(s, $"{downloadJson}: {error}");
+            yield break;
+        }
+        var server = PatchInfo.Parse(text, out var parseError);
+        var refused = server?.patchlist.FirstOrDefault(e => !ZRAssetPath.IsValidListPath(e.path));
+        if (server == null || refused != null || HasRepeatedPath(server))
+        {
+            Fail(s, $"{downloadJson}: " + (parseError ?? (refused != null ? $"refused path '{refused.path}'" : "a path is listed twice")));
+            yield break;
+        }
+        var shipped = StreamingAssetsPatchInfo(ZRAssetPath.BSAOvragames + downloadJson);
+        if (shipped == null)
+        {
+            Fail(s, $"the shipped list {ZRAssetPath.BSAOvragames + downloadJson} is missing or unreadable");
+            yield break;
+        }
+        try
+        {
+            Files.WriteAtomic(downloadTargetOvragames + downloadJson, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(s, $"cannot save {downloadJson} ({e.Message})");
+            yield break;
+        }
+
+        // A repeated update in one run starts from this list alone: entries the server dropped are gone.
+        s.newpatchInfo.Clear();
+        s.newpatchInfo.AddRange(server.patchlist);
+        s.streamingAssetCRC.Clear();
+        foreach (var entry in shipped.patchlist) s.streamingAssetCRC.TryAdd(entry.path, entry);
+        CheckAssetDownload(server, null);
+        bool removed = s.removelist.Count > 0;
+        RemoveFileList();
+        // Written at once: a list naming deleted files would stay wrong until the next download, which may never come.
+        if (removed) SaveDownloadInfo(ZRAssetPath.localAssetJson, s.oldPatchInfo, s.oldCRC);
+
+        s.downloadList.Clear();
+        GetDownloadMovieList(s.downloadList);
+        GetDownloadAssetManafast(s.downloadList);
+        GetDownloadList(s.downloadList, AssetbundleLabel.LEVEL0);
+        GetDownloadList(s.downloadList, AssetbundleLabel.DEFAULT);
+        if (s.downloadList.Count > 0)
+        {
+            s.onStartDownlod?.Invoke(GetDownloadSize(s.downloadList));
+        }
+        else
+        {
+            LoadManifest(s);
+            s.onCompleteUpdate?.Invoke(CLIENT_ERROR.NONE);
+        }
+    }
+
+    static bool HasRepeatedPath(PatchInfo list)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        return list.patchlist.Any(e => !seen.Add(e.path));
+    }
+
+    static void Fail(State s, string text)
+    {
+        Debug.LogError("ZRPatcher: update failed: " + text);
+        s.lastrError = text;
+        s.onUpdateError?.Invoke(text);
+    }
+
+    /// <summary>Temporary files of downloads that never finished (the process ended mid-way) are never a bundle.</summary>
+    static void DeletePartialFiles()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.GetFullPath(downloadTargetAssetBundle), "*" + WebRequest.PartialFileSuffix, SearchOption.AllDirectories))
+                Files.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Debug.LogWarning($"ZRPatcher: cannot clear unfinished downloads ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// The foreground download, after the player agreed. Entries the local list already records (fetched before a
+    /// failure) are not fetched again. Ends at the end of the queue or at the first file that failed all its attempts.
+    /// </summary>
+    public static IEnumerator DownloadPatchAssetBundle()
+    {
+        var s = S;
+        s.successList.Clear();
+        s.downloadList.RemoveAll(e => !s.patchlist.Contains(e));
+        s.totalByte = GetDownloadSize(s.downloadList);
+        s.currentByte = 0;
+        s.savedCounter = 0;
+        s.foregroundEnded = false;
+        SetReports(s);
+        s.Downloader.ClearDownload();
+        if (s.downloadList.Count == 0)
+        {
+            OnAllComplete("Complete");
+            yield break;
+        }
+        s.Downloader.AddReserveDownload(s.downloadList);
+        yield return new WaitUntil(() => s.foregroundEnded);
+    }
+
+    static void SetReports(State s)
+    {
+        var downloader = s.Downloader;
+        downloader.OnAllDownloadComplete = OnAllComplete;
+        downloader.OnDownloadFail = OnError;
+        downloader.OnDownloadComplete = entry =>
+        {
+            s.currentByte += entry.mb;
+            s.onUpdateProgress?.Invoke(downloader.RemainCount, s.downloadList.Count);
+            s.onDownloadProgress?.Invoke(s.totalByte == 0 ? 1f : (float)s.currentByte / s.totalByte, s.currentByte, s.totalByte);
+            s.successList[entry.path] = entry;
+            if (++s.savedCounter >= SaveEvery)
+            {
+                s.savedCounter = 0;
+                SaveDownloadInfo();
+            }
+        };
+    }
+
+    /// <summary>
+    /// Queues what is still pending, every label but STREAMING (those are fetched when first loaded), after the
+    /// foreground download. Fetched files enter the local list as in the foreground; nothing is shown.
+    /// </summary>
+    public static void DownloadBackgroundAssetBundles()
+    {
+        var s = S;
+        var list = new List<PatchFileInfo>();
+        foreach (var label in Enum.GetValues<AssetbundleLabel>())
+        {
+            if (label != AssetbundleLabel.STREAMING) GetDownloadList(list, label);
+        }
+        s.successList.Clear();
+        s.savedCounter = 0;
+        SetReports(s);
+        s.Downloader.ClearDownload();
+        if (list.Count > 0) s.Downloader.AddReserveDownload(list);
+    }
+
+    /// <summary>The end of the queue: the manifest is read again and the local list saved.</summary>
+    public static void OnAllComplete(string text)
+    {
+        var s = S;
+        LoadManifest(s);
+        if (!SaveDownloadInfo())
+        {
+            OnError("cannot save the local bundle list");
+            return;
+        }
+        s.foregroundEnded = true;
+        s.onCompleteUpdate?.Invoke(CLIENT_ERROR.NONE);
+    }
+
+    /// <summary>A file failed all its attempts: the queue stops, and everything fetched so far is kept in the local list.</summary>
+    public static void OnError(string text)
+    {
+        var s = S;
+        s.Downloader.Stop();
+        s.Downloader.ClearDownload();
+        SaveDownloadInfo();
+        s.lastrError = text;
+        s.foregroundEnded = true;
+        Debug.LogError("ZRPatcher: download failed: " + text);
+        s.onUpdateError?.Invoke(text);
+    }
+
+    static void LoadManifest(State s)
+    {
+        ResourceManager.Inst.LoadAsObservable<AssetBundleManifest>(PlatformName, BundleFormat.ManifestAsset).Subscribe(manifest =>
+        {
+            if (ReferenceEquals(s, state) && manifest != null) s.assetBundleManifest = manifest;
+        });
+    }
+
+    // ---- the three lists ----------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Reads the local list (relative to the data folder) into <paramref name="record"/> and <paramref name="byPath"/>;
+    /// a missing file is written empty at once. False with <paramref name="error"/> for an unreadable list or one with a
+    /// repeated path. Entries whose path is not a safe list path are dropped, never deleted.
+    /// </summary>
+    public static bool LoadDownloadInfo(string path, PatchInfo record, Dictionary<string, PatchFileInfo> byPath, out string error)
+    {
+        error = "";
+        byPath.Clear();
+        string file = Application.persistentDataPath + path;
+        if (!Files.Exists(file))
+        {
+            record.manifestCRC = "";
+            record.patchlist.Clear();
+            if (!SaveDownloadInfo(path, record, byPath))
+            {
+                error = "cannot write the local bundle list";
+                return false;
+            }
+            return true;
+        }
+        var read = LoadDownloadPatchInfo(file, out var readError);
+        if (read == null)
+        {
+            error = readError ?? "cannot read the local bundle list";
+            return false;
+        }
+        foreach (var entry in read.patchlist)
+        {
+            if (!ZRAssetPath.IsValidListPath(entry.path))
+            {
+                Debug.LogWarning($"ZRPatcher: local list entry '{entry.path}' refused: not a safe list path");
+                continue;
+            }
+            if (!byPath.TryAdd(entry.path, entry))
+            {
+                error = $"the local bundle list names '{entry.path}' twice";
+                byPath.Clear();
+                return false;
+            }
+        }
+        record.manifestCRC = read.manifestCRC;
+        record.patchlist = byPath.Values.ToList();
+        return true;
+    }
+
+    /// <summary>Writes the record, filled from <paramref name="byPath"/>, as the local list; false when the disk refused.</summary>
+    public static bool SaveDownloadInfo(string path, PatchInfo record, Dictionary<string, PatchFileInfo> byPath)
+    {
+        record.patchlist = byPath.Values.ToList();
+        try
+        {
+            Files.WriteAtomic(Application.persistentDataPath + path, record.ToLocalListText());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"ZRPatcher: cannot save the local bundle list ({e.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>Records every fetched entry in the local list, takes it off the pending list and saves the local list.</summary>
+    public static bool SaveDownloadInfo()
+    {
+        var s = S;
+        foreach (var entry in s.successList.Values)
+        {
+            s.oldCRC[entry.path] = entry;
+            s.patchlist.Remove(entry);
+        }
+        return SaveDownloadInfo(ZRAssetPath.localAssetJson, s.oldPatchInfo, s.oldCRC);
+    }
+
+    /// <summary>
+    /// Fills the stale list (downloaded bundles the server no longer lists with that stamp) and the pending list (server
+    /// entries the device holds with that stamp neither downloaded nor shipped). Other downloaded files are judged
+    /// only against <paramref name="movie"/>, so without it they never go stale.
+    /// </summary>
+    public static void CheckAssetDownload(PatchInfo? asset, PatchInfo? movie)
+    {
+        var s = S;
+        s.removelist.Clear();
+        s.patchlist.Clear();
+        foreach (var local in s.oldCRC.Values)
+        {
+            var against = local.assetbundle ? asset : movie;
+            if (against != null && CheckCompareFile(against.patchlist, local)) s.removelist.Add(local);
+        }
+        foreach (var list in new[] { asset, movie })
+        {
+            if (list == null) continue;
+            foreach (var entry in list.patchlist)
+            {
+                s.oldCRC.TryGetValue(entry.path, out var downloaded);
+                s.streamingAssetCRC.TryGetValue(entry.path, out var shipped);
+                if ((downloaded == null || downloaded.crc != entry.crc) && (shipped == null || shipped.crc != entry.crc)) s.patchlist.Add(entry);
+            }
+        }
+    }
+
+    /// <summary>True when <paramref name="list"/> lacks the entry's path or names it with another stamp.</summary>
+    public static bool CheckCompareFile(List<PatchFileInfo> list, PatchFileInfo entry)
+    {
+        var match = list.FirstOrDefault(e => e.path == entry.path);
+        return match == null || match.crc != entry.crc;
+    }
+
+    /// <summary>Deletes the stale downloaded bundles and drops every stale entry from the local list (saved with the next save).</summary>
+    public static void RemoveFileList()
+    {
+        var s = S;
+        foreach (var entry in s.removelist)
+        {
+            if (entry.assetbundle && ZRAssetPath.TryListFile(downloadTargetAssetBundle, entry.path, out var file))
+            {
+                try
+                {
+                    if (Files.Exists(file)) Files.Delete(file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Debug.LogWarning($"ZRPatcher: cannot delete stale '{entry.path}' ({e.Message})");
+                }
+            }
+            s.oldCRC.Remove(entry.path);
+        }
+        s.removelist.Clear();
+    }
+
+    public static void GetDownloadMovieList(List<PatchFileInfo> into) => into.AddRange(S.patchlist.Where(e => !e.assetbundle));
+
+    public static void GetDownloadAssetManafast(List<PatchFileInfo> into) => into.AddRange(S.patchlist.Where(e => e.path == PlatformName));
+
+    public static void GetDownloadList(List<PatchFileInfo> into, AssetbundleLabel label)
+    {
+        var name = label.ToString();
+        into.AddRange(S.patchlist.Where(e => e.assetbundle && e.label == name));
+    }
+
+    public static ulong GetDownloadSize(IEnumerable<PatchFileInfo> list)
+    {
+        ulong sum = 0;
+        foreach (var entry in list) sum += entry.mb;
+        return sum;
+    }
+
+    public static PatchFileInfo? GetOldDownloadInfo(string path) => S.oldCRC.GetValueOrDefault(path);
+
+    public static PatchFileInfo? GetStreamingAssetInfo(string path) => S.streamingAssetCRC.GetValueOrDefault(path);
+
+    // ---- the asset loader's questions ----------------------------------------------------------------------------
 
     /// <summary>Whether the current bundle list has an entry whose path is exactly <paramref name="name"/>; false while it is empty.</summary>
     public static bool IsExistAssetBundle(string name)
     {
-        var list = S.newpatchInfo;
-        if (list.Count == 0) return false;
-        foreach (var entry in list)
+        foreach (var entry in S.newpatchInfo)
         {
             if (entry.path == name) return true;
         }
@@ -165,79 +619,25 @@ public static class ZRPatcher
     }
 
     /// <summary>
-    /// Fetches one file of the list from the content server into the download folder. The answer must have the entry's
-    /// size; it is written beside the target and moved into place, so a failed or short download leaves the old file or
-    /// none, never a partial one. A second request for a path being fetched shares the running download. The priority
-    /// does not change the download. Faults only when <paramref name="info"/> is none.
+    /// Fetches one file of the list from the content server into the download folder, beside the queue, with a job's
+    /// ten attempts. The answer must have the entry's size and replaces the target only when whole. A download of a
+    /// path already being fetched waits for that one. The file is not recorded in the local list (it stays pending) and
+    /// the priority changes nothing. Faults only when <paramref name="info"/> is none.
     /// </summary>
-    public static Task<DownloadErrorInfo> DownloadAssetBundleAsObservable(PatchFileInfo info, DownloadPriorityType priority)
+    public static async Task<DownloadErrorInfo> DownloadAssetBundleAsObservable(PatchFileInfo info, DownloadPriorityType priority)
     {
-        if (info == null) return Task.FromException<DownloadErrorInfo>(new ArgumentNullException(nameof(info)));
+        ArgumentNullException.ThrowIfNull(info);
         var s = S;
-        if (s.downloads.TryGetValue(info.path, out var running)) return running;
-        var done = new TaskCompletionSource<DownloadErrorInfo>();
-        s.downloads[info.path] = done.Task;
-        _ = Run(s, info, done);
-        return done.Task;
-    }
-
-    static async Task Run(State s, PatchFileInfo info, TaskCompletionSource<DownloadErrorInfo> done)
-    {
-        var result = new DownloadErrorInfo();
-        try
-        {
-            result.ok = await Download(s, info);
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
-        // Released before the answer, so a caller that asks again on a failure starts a new download.
-        s.downloads.Remove(info.path);
-        done.SetResult(result);
-    }
-
-    static async Task<bool> Download(State s, PatchFileInfo info)
-    {
-        if (!TryBundleFile(downloadTargetAssetBundle, info.path, out var target))
-        {
-            Debug.LogError($"ZRPatcher: refused to download '{info.path}': not a safe bundle path");
-            return false;
-        }
         if (s.baseDownloadingURL.Length == 0)
         {
             Debug.LogError($"ZRPatcher: cannot download '{info.path}': no content address is set");
-            return false;
+            return new DownloadErrorInfo { ok = false, error = "no content address is set" };
         }
-
-        using var request = WebRequest.Get(s.baseDownloadingURL + info.path);
-        var operation = request.SendWebRequest();
-        var finished = new TaskCompletionSource();
-        operation.completed += _ => finished.TrySetResult();
-        await finished.Task;
-
-        if (request.result != WebRequestResult.Success)
-        {
-            Debug.LogWarning($"ZRPatcher: download of '{info.path}' failed: {request.error}");
-            return false;
-        }
-        var bytes = request.downloadHandler.data ?? [];
-        if ((ulong)bytes.LongLength != info.mb)
-        {
-            Debug.LogWarning($"ZRPatcher: download of '{info.path}' has {bytes.LongLength} bytes, the list says {info.mb}; not used");
-            return false;
-        }
-        try
-        {
-            Files.WriteAtomic(target, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"ZRPatcher: cannot write '{info.path}' ({e.Message})");
-            return false;
-        }
-        Debug.Log("DownloadComplete" + info.path);
-        return true;
+        var single = new SingleDownloadSystem();
+        string error = "";
+        single.OnDownloadFail = text => error = text;
+        await single.Download(new DownloadJobInfo { fileInfo = info, remoteUrl = s.baseDownloadingURL, localUrl = downloadTargetAssetBundle });
+        return new DownloadErrorInfo { ok = single.result, error = error };
     }
 
     /// <summary>

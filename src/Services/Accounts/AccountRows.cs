@@ -30,6 +30,10 @@ internal static class AccountRows
             ("$bonusEnd", Ticks.Of(account.worldmapBonusEndTime)), ("$exit", Ticks.Of(account.worldmapExitTime)),
             ("$woodbearEnd", Ticks.Of(account.worldmapWoodbearEndTime)), ("$timeBonus", Ticks.Of(timeBonusClaimUtc)));
 
+    public static void SetSelectUnit(Db db, long accountId, int unitId)
+        => db.Execute("UPDATE accounts SET select_unit = $unit WHERE account_id = $account;",
+            ("$unit", unitId), ("$account", accountId));
+
     public static void SetLogoutTime(Db db, long accountId, DateTime now)
         => db.Execute("UPDATE accounts SET logout_time = $now WHERE account_id = $account;",
             ("$now", Ticks.Of(now)), ("$account", accountId));

@@ -41,6 +41,22 @@ internal sealed class ChangeSet(AccountInfo account)
         });
     }
 
+    /// <summary>A hero after a change; <paramref name="change"/> names what changed (its id and the new values).</summary>
+    public void Unit(UnitData after, UnitData change)
+        => Replace(result.changeUnits ??= [],
+            new ChangeUnitData { data = after.CopyInstance(), changeData = change.CopyInstance() },
+            other => other.data?.UnitID == after.UnitID);
+
+    /// <summary>An item that no longer exists.</summary>
+    public void Removed(long itemUid)
+    {
+        var removed = result.removeItems ??= [];
+        if (!removed.Contains(itemUid))
+        {
+            removed.Add(itemUid);
+        }
+    }
+
     public void Refresh(ItemDataRefresh refresh)
         => Replace(result.changeItemRefreshs ??= [], refresh.CopyInstance(), other => other.ItemUID == refresh.ItemUID);
 

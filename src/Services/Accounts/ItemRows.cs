@@ -17,6 +17,15 @@ internal static class ItemRows
             $"SELECT {Columns} FROM items WHERE account_id = $account AND item_type = $type ORDER BY item_uid LIMIT 1;",
             Map, ("$account", accountId), ("$type", itemType));
 
+    /// <summary>The account's item with that uid, or null when the account holds none (another account's included).</summary>
+    public static ItemData? Read(Db db, long accountId, long itemUid)
+        => db.QuerySingle(
+            $"SELECT {Columns} FROM items WHERE account_id = $account AND item_uid = $uid;",
+            Map, ("$account", accountId), ("$uid", itemUid));
+
+    public static void Delete(Db db, long accountId, long itemUid)
+        => db.Execute("DELETE FROM items WHERE item_uid = $uid AND account_id = $account;", ("$uid", itemUid), ("$account", accountId));
+
     /// <summary>Stores a new item under a fresh uid, which is written into <paramref name="item"/>.</summary>
     public static ItemData Insert(Db db, ItemData item)
     {

@@ -49,7 +49,7 @@ internal static class NewAccount
         AccountRows.Insert(db, account, utcNow);
 
         var firstUidOfCode = new Dictionary<long, long>();
-        var runes = new List<long>();
+        var runes = new List<ItemData>();
         var counted = new Dictionary<long, ItemData>();
         foreach (var row in tables.StartRewards)
         {
@@ -79,8 +79,8 @@ internal static class NewAccount
                 var item = new ItemData { AccountID = accountId, ItemType = row.rewardType, ItemCount = 1 };
                 if (kind == Defines.ItemType.Rune)
                 {
-                    item.transcend = (int)(tables.Runes[row.rewardType].upgradeCheck ? RuneClassCommon : RuneClassEpic);
-                    runes.Add(row.rewardType);
+                    item.transcend = RuneGrants.StartClass(tables, row.rewardType);
+                    runes.Add(item);
                 }
 
                 ItemRows.Insert(db, item);
@@ -118,9 +118,4 @@ internal static class NewAccount
         DailyRollover.Apply(db, tables, account, now, new ChangeSet(account));
         return accountId;
     }
-
-    // Rune classes (the item's transcend): kit and level-reward runes that can grow start at the bottom; the
-    // others come finished.
-    private const long RuneClassCommon = 0;
-    private const long RuneClassEpic = 6;
 }

@@ -102,6 +102,22 @@ internal static class ProgressRows
             },
             ("$account", accountId));
 
+    public static void SaveRuneEquips(Db db, RuneEquipInfo equips)
+        => db.Execute(
+            "INSERT INTO rune_equips (account_id, contents_type, slot1, slot2, slot3, slot4, slot5, slot6) "
+            + "VALUES ($account, $contents, $s1, $s2, $s3, $s4, $s5, $s6) ON CONFLICT (account_id, contents_type) DO UPDATE SET "
+            + "slot1 = excluded.slot1, slot2 = excluded.slot2, slot3 = excluded.slot3, slot4 = excluded.slot4, "
+            + "slot5 = excluded.slot5, slot6 = excluded.slot6;",
+            ("$account", equips.AccountID), ("$contents", equips.ContentsType), ("$s1", equips.RuneEquipSlot1),
+            ("$s2", equips.RuneEquipSlot2), ("$s3", equips.RuneEquipSlot3), ("$s4", equips.RuneEquipSlot4),
+            ("$s5", equips.RuneEquipSlot5), ("$s6", equips.RuneEquipSlot6));
+
+    /// <summary>True when any loadout of the account wears the item.</summary>
+    public static bool IsWorn(Db db, long accountId, long itemUid)
+        => db.ScalarLong(
+            "SELECT 1 FROM rune_equips WHERE account_id = $account AND $uid IN (slot1, slot2, slot3, slot4, slot5, slot6) LIMIT 1;",
+            ("$account", accountId), ("$uid", itemUid)) is not null;
+
     public static void InsertRuneEquips(Db db, long accountId, int contentsType)
         => db.Execute(
             "INSERT INTO rune_equips (account_id, contents_type) VALUES ($account, $contents);",

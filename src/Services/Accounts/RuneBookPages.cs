@@ -6,13 +6,15 @@ namespace Services.Accounts;
 /// <summary>
 /// Rune book pages remember every rune the account has owned. A page's flags follow its rune columns that are in
 /// use: the k-th non-zero column is flag k, so a page without a third rune keeps its fourth in the third flag.
+/// Pages come one set per rune class (the page's grade), so a rune counts on the pages of its own class; a rune
+/// that cannot be enhanced never changes class and counts on every page that lists it.
 /// </summary>
 internal static class RuneBookPages
 {
-    /// <summary>Sets the flags of the given rune codes; every page that changed goes into <paramref name="changes"/>.</summary>
-    public static void Mark(Db db, GameTables tables, long accountId, IEnumerable<long> runeCodes, ChangeSet? changes)
+    /// <summary>Sets the flags of the given runes; every page that changed goes into <paramref name="changes"/>.</summary>
+    public static void Mark(Db db, GameTables tables, long accountId, IEnumerable<ItemData> runes, ChangeSet? changes)
     {
-        var owned = runeCodes.ToHashSet();
+        var owned = runes.Select(rune => (rune.ItemType, Class: CountsAs(tables, rune))).ToHashSet();
         if (owned.Count == 0)
         {
             return;
@@ -30,7 +32,8 @@ internal static class RuneBookPages
             var changed = false;
             for (var flag = 0; flag < columns.Length; flag++)
             {
-                if (owned.Contains(columns[flag]) && !IsSet(page, flag))
+                var code = columns[flag];
+                if ((owned.Contains((code, row.grade)) || owned.Contains((code, AnyClass))) && !IsSet(page, flag))
                 {
                     Set(page, flag);
                     changed = true;
@@ -45,6 +48,11 @@ internal static class RuneBookPages
             }
         }
     }
+
+    private const int AnyClass = -1;
+
+    private static int CountsAs(GameTables tables, ItemData rune)
+        => tables.Runes.TryGetValue(rune.ItemType, out var row) && !row.upgradeCheck ? AnyClass : rune.transcend;
 
     private static bool IsSet(RuneBookInfo page, int flag) => flag switch
     {

@@ -12,6 +12,19 @@ internal static class UnitRows
     public static List<UnitData> ReadAll(Db db, long accountId)
         => db.Query($"SELECT {Columns} FROM units WHERE account_id = $account ORDER BY unit_id;", Map, ("$account", accountId));
 
+    public static UnitData? Read(Db db, long accountId, int unitId)
+        => db.QuerySingle(
+            $"SELECT {Columns} FROM units WHERE account_id = $account AND unit_id = $unit;",
+            Map, ("$account", accountId), ("$unit", unitId));
+
+    public static void SetCostume(Db db, long accountId, int unitId, long costumeUid)
+        => db.Execute("UPDATE units SET select_costume = $costume WHERE account_id = $account AND unit_id = $unit;",
+            ("$costume", costumeUid), ("$account", accountId), ("$unit", unitId));
+
+    public static void SetPower(Db db, long accountId, int unitId, long totalPower)
+        => db.Execute("UPDATE units SET total_power = $power WHERE account_id = $account AND unit_id = $unit;",
+            ("$power", totalPower), ("$account", accountId), ("$unit", unitId));
+
     public static void Insert(Db db, UnitData unit)
         => db.Execute(
             $"INSERT INTO units ({Columns}) VALUES ($account, $unit, $exp, $awake, $costume, $power, "

@@ -41,6 +41,12 @@ internal static class GameServer
         services.AddSingleton<SessionTakeover>();
         services.AddSingleton<IAccountRequests, AccountRequests>();
         services.AddSingleton<IRefreshRequests, RefreshRequests>();
+        services.AddSingleton<DrawSource>();
+        services.AddSingleton<AccountWork>();
+        services.AddSingleton<LabFirstLevels>();
+        services.AddSingleton<IRuneRequests, RuneRequests>();
+        services.AddSingleton<IUnitRequests, UnitRequests>();
+        services.AddSingleton<ILabRequests, LabRequests>();
         services.AddHostedService<MaintenanceWatch>();
 
         // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,

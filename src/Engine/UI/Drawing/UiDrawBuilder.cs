@@ -45,6 +45,7 @@ internal sealed class UiDrawBuilder
     bool effectActive;
     Color effectColor;
     bool effectUsesAlpha;
+    bool currentGreyscale;
 
     internal int Stamp { get; private set; }
     internal bool CollectGlyphs => collectItems;
@@ -230,6 +231,7 @@ internal sealed class UiDrawBuilder
         currentTint = stated ? graphic.stateTint : Color.white;
         currentAlpha = state.alpha * (stated ? graphic.stateAlpha : 1f);
         ReferencePixelsPerUnit = state.referencePixelsPerUnit;
+        currentGreyscale = graphic.material != null && graphic.material.IsGreyscale;
 
         // Shadows and outlines go first, so the graphic draws over its copies.
         graphic.owner.GetComponents<Component>(scratch);
@@ -250,6 +252,7 @@ internal sealed class UiDrawBuilder
         scratch.Clear();
         effectActive = false;
         EmitSafely(graphic, map, rect);
+        currentGreyscale = false;
     }
 
     void EmitSafely(Graphic graphic, in UiAffine map, in Rect rect)
@@ -284,7 +287,8 @@ internal sealed class UiDrawBuilder
         item.kind = kind;
         UiGeometry.Place(map, local, out item.rect, out item.rotation, out item.flipX);
         item.clip = currentClip;
-        item.color = color;
+        item.color = currentGreyscale ? Desaturate(color) : color;
+        item.greyscale = currentGreyscale;
         item.uv = new Rect(0f, 0f, 1f, 1f);
         return ref item;
     }
@@ -292,6 +296,15 @@ internal sealed class UiDrawBuilder
     internal void AddGlyph(in UiGlyph glyph)
     {
         if (glyphCount == glyphs.Length) Array.Resize(ref glyphs, glyphs.Length * 2);
-        glyphs[glyphCount++] = glyph;
+        glyphs[glyphCount] = glyph;
+        if (currentGreyscale) glyphs[glyphCount].color = Desaturate(glyph.color);
+        glyphCount++;
+    }
+
+    /// <summary>The colour's luminance in every channel, alpha kept: how the greyscale shader shows a tint.</summary>
+    internal static Color Desaturate(Color c)
+    {
+        float y = c.r * 0.299f + c.g * 0.587f + c.b * 0.114f;
+        return new Color(y, y, y, c.a);
     }
 }

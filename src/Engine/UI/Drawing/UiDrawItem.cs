@@ -14,6 +14,8 @@ public struct UiDrawItem
     public Rect clip;
     /// <summary>Tint with every canvas group's alpha applied; text glyphs carry their own colours.</summary>
     public Color color;
+    /// <summary>Drawn through the greyscale material: the colour is already desaturated, and the texture should be drawn without its colour too.</summary>
+    public bool greyscale;
     public Texture2D? texture;
     /// <summary>The part of the texture, in fractions of it from its bottom-left.</summary>
     public Rect uv;

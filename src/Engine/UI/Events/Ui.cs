@@ -48,7 +48,8 @@ public static class Ui
         var hit = UiEvents.Press(data);
         Vector2 direction = delta.sqrMagnitude > 0f ? delta.normalized : Vector2.right;
 
-        MoveTo(data, centre + direction * UiEvents.DragThreshold);
+        // Just past the threshold: exactly at it, rounding in a slanted direction can leave the step a hair short.
+        MoveTo(data, centre + direction * (UiEvents.DragThreshold + 0.01f));
         var dragged = data.dragging ? data.pointerDrag : null;
         MoveTo(data, data.position + delta);
         UiEvents.Release(data);

@@ -43,6 +43,27 @@ internal sealed class GameTables
 
     public ItemRefreshRow Stamina { get; private init; } = new();
 
+    /// <summary>Sale gold and the like by rune class.</summary>
+    public IReadOnlyDictionary<int, RuneClassRow> RuneClasses { get; private init; } = new Dictionary<int, RuneClassRow>();
+
+    /// <summary>Gold of one enhance step by the level it starts from.</summary>
+    public IReadOnlyDictionary<int, int> RuneUpgradeGold { get; private init; } = new Dictionary<int, int>();
+
+    /// <summary>The composition of each rune piece kind, by the piece's item code.</summary>
+    public IReadOnlyDictionary<long, RunePieceComposeRow> RunePieceComposes { get; private init; }
+        = new Dictionary<long, RunePieceComposeRow>();
+
+    /// <summary>The results a composition group draws from, in table order.</summary>
+    public IReadOnlyDictionary<int, IReadOnlyList<RunePieceGroupRow>> RunePieceGroups { get; private init; }
+        = new Dictionary<int, IReadOnlyList<RunePieceGroupRow>>();
+
+    /// <summary>Gears for one research level-up, by grade and the level it starts from.</summary>
+    public IReadOnlyDictionary<(int Grade, int Level), int> LabLevelUpCost { get; private init; }
+        = new Dictionary<(int Grade, int Level), int>();
+
+    /// <summary>The research level cap of each transcend step, step 0 first.</summary>
+    public IReadOnlyList<int> LabTranscendCaps { get; private init; } = [];
+
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, DefaultFolderName);
 
     /// <summary>Reads and checks every table; throws <see cref="InvalidDataException"/> naming the first bad one.</summary>
@@ -52,6 +73,7 @@ internal sealed class GameTables
         var costumes = Read<CostumeRow>(folder, "costume/CostumeInfoData.json");
         var constants = Read<ConstValueRow>(folder, "config/constValue.json");
         var refresh = Read<ItemRefreshRow>(folder, "item/itemRefreshInfo.json");
+        var labCaps = Read<LabTranscendRow>(folder, LabTranscendTable).OrderBy(row => row.transcend).ToList();
         var tables = new GameTables
         {
             StartRewards = Read<StartRewardRow>(folder, "config/startgamereward.json"),
@@ -65,12 +87,33 @@ internal sealed class GameTables
             Costumes = Unique(costumes, "costume/CostumeInfoData.json", row => row.ItemType, row => row),
             Stamina = refresh.FirstOrDefault(row => row.ItemType == StaminaItemType)
                 ?? throw Broken("item/itemRefreshInfo.json", $"no row for the stamina item {StaminaItemType}"),
+            RuneClasses = Unique(Read<RuneClassRow>(folder, "item/RuneTranscend.json"), "item/RuneTranscend.json",
+                row => row.transcend, row => row),
+            RuneUpgradeGold = Unique(Read<RuneUpgradeRow>(folder, "rune/RuneUpgradeInfoData.json"),
+                "rune/RuneUpgradeInfoData.json", row => row.level, row => row.upgradeGold),
+            RunePieceComposes = Unique(Read<RunePieceComposeRow>(folder, PieceComposeTable), PieceComposeTable,
+                row => row.RunePieceType, row => row),
+            RunePieceGroups = Read<RunePieceGroupRow>(folder, PieceGroupTable)
+                .GroupBy(row => row.composeGroup)
+                .ToDictionary(group => group.Key, group => (IReadOnlyList<RunePieceGroupRow>)group.ToList()),
+            LabLevelUpCost = Unique(Read<LabLevelUpRow>(folder, "rarevazar/rarevazarRSLevelUp.json"),
+                "rarevazar/rarevazarRSLevelUp.json", row => (row.grade, row.level), row => row.costCount),
+            LabTranscendCaps = labCaps.Select(row => row.maxLevel).ToList(),
         };
+        if (labCaps.Count == 0 || labCaps.Where((row, step) => row.transcend != step).Any())
+        {
+            throw Broken(LabTranscendTable, "the steps must run 0, 1, 2 ... without a gap");
+        }
+
         tables.Check();
         return tables;
     }
 
     public const long StaminaItemType = 1_002_000;
+
+    private const string PieceComposeTable = "rune/RunePieceCompose.json";
+    private const string PieceGroupTable = "rune/runepieceComposeGroup.json";
+    private const string LabTranscendTable = "rarevazar/rarevazarRSTranscend.json";
 
     public long Constant(Defines.ConstDefType type) => Constants.TryGetValue(type, out var value) ? value : 0;
 
@@ -123,6 +166,8 @@ internal sealed class GameTables
             throw Broken("user/userLevel.json", "no levels");
         }
 
+        CheckRunePieces();
+
         if (HotTimes.GroupBy(row => row.rewardID).FirstOrDefault(group => group.Count() > 1) is { } twice)
         {
             throw Broken("event/eventHotTime.json", $"rewardID {twice.Key} appears twice (it is the event's id)");
@@ -139,6 +184,37 @@ internal sealed class GameTables
             if (!ItemGrants.IsCounted(row.rewardItemType))
             {
                 throw Broken("event/eventHotTime.json", $"row {row.rewardID} rewards {row.rewardItemType}, which is not a counted item");
+            }
+        }
+    }
+
+    // A composition draws by weight among its group's rows, so a group must exist, weigh something and yield runes
+    // the server knows: found at start rather than when a player spends pieces on it.
+    private void CheckRunePieces()
+    {
+        foreach (var result in RunePieceGroups.Values.SelectMany(group => group))
+        {
+            if (!Runes.ContainsKey(result.resultItemType) || result.count is < 1 or > 10 || result.frequency < 0)
+            {
+                throw Broken(PieceGroupTable, $"group {result.composeGroup} yields {result.resultItemType} x{result.count} at weight {result.frequency}");
+            }
+        }
+
+        foreach (var row in RunePieceComposes.Values)
+        {
+            if (ExtendedHelper.GetItemType(row.RunePieceType) != Defines.ItemType.RunePiece || row.needCount < 0)
+            {
+                throw Broken(PieceComposeTable, $"composition {row.composeID} needs a rune piece and a count of 0 or more");
+            }
+
+            if (!RunePieceGroups.TryGetValue(row.composeGroup, out var group))
+            {
+                throw Broken(PieceComposeTable, $"composition {row.composeID} names group {row.composeGroup}, which has no rows");
+            }
+
+            if (group.Sum(result => (long)result.frequency) <= 0)
+            {
+                throw Broken(PieceGroupTable, $"group {row.composeGroup} of composition {row.composeID} has no weight");
             }
         }
     }

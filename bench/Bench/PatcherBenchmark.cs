@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Engine;
+using Game;
+using Services;
+
+namespace Bench;
+
+/// <summary>
+/// A newcomer's whole download: the patcher fetching the bundle list and every bundle from the local services'
+/// content server on loopback (frames stepped as fast as they come, so the frame rate does not pace the queue), side
+/// by side with plain HttpClient downloads of the same files into files, four at a time, in the same run.
+/// </summary>
+public sealed class PatcherBenchmark : IBenchmark
+{
+    const int WarmRounds = 3;
+    const int MeasuredRounds = 15;
+    const double Goal = 1.5;
+    const int Parallel = 4;
+
+    public string Name => "patcher";
+
+    public BenchmarkResult Run()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "bench-patcher-" + Guid.NewGuid().ToString("N"));
+        var content = Path.Combine(root, "cdn");
+        var shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "Android");
+        CopyFolder(shipped, Path.Combine(content, "Android"));
+        File.Move(Path.Combine(content, "Android", "downloadInfoAndroid.json"), Path.Combine(content, "downloadInfoAndroid.json"));
+        // Nothing is shipped: the patcher must fetch the whole set.
+        var streaming = Path.Combine(root, "streaming");
+        Directory.CreateDirectory(Path.Combine(streaming, "Android"));
+        File.WriteAllText(Path.Combine(streaming, "Android", "downloadInfoAndroid.json"), "{\"manifestCRC\":\"\",\"patchlist\":[]}");
+
+        var services = Task.Run(() => LocalServices.StartAsync(new ServicesOptions { Port = 0, DataFolder = Path.Combine(root, "services"), ContentRoot = content }))
+            .GetAwaiter().GetResult();
+        using var client = new HttpClient();
+        try
+        {
+            var cdn = services.BaseAddress.TrimEnd('/') + "/cdn/";
+            var list = PatchInfo.Parse(File.ReadAllText(Path.Combine(content, "downloadInfoAndroid.json")), out _)!;
+            var paths = list.patchlist.Select(e => e.path).ToList();
+            long totalBytes = list.patchlist.Sum(e => (long)e.mb);
+
+            for (int i = 0; i < WarmRounds; i++)
+            {
+                Patcher(root, streaming, cdn, i);
+                Plain(client, cdn, paths, Path.Combine(root, $"plain-warm{i}"), durable: false);
+                Plain(client, cdn, paths, Path.Combine(root, $"durable-warm{i}"), durable: true);
+            }
+            var ratios = new List<double>();
+            var patcherTimes = new List<double>();
+            var plainTimes = new List<double>();
+            var durableRatios = new List<double>();
+            var listTimes = new List<double>();
+            long allocated = 0;
+            for (int i = 0; i < MeasuredRounds; i++)
+            {
+                var (ms, bytes, listMs) = Patcher(root, streaming, cdn, WarmRounds + i);
+                double plain = Plain(client, cdn, paths, Path.Combine(root, $"plain{i}"), durable: false);
+                double durable = Plain(client, cdn, paths, Path.Combine(root, $"durable{i}"), durable: true);
+                allocated = bytes;
+                listTimes.Add(listMs);
+                durableRatios.Add(ms / durable);
+                patcherTimes.Add(ms);
+                plainTimes.Add(plain);
+                ratios.Add(ms / plain);
+            }
+            string detail = $"{paths.Count} files, {totalBytes / 1024} KiB: patcher {Median(patcherTimes):0.0} ms, plain HttpClient ({Parallel} at a time) {Median(plainTimes):0.0} ms (medians of {MeasuredRounds}); " +
+                $"the patcher had the list after {Median(listTimes):0.0} ms; it flushes every file to disk before moving it into place, and against " +
+                $"plain downloads that flush too the ratio is {Median(durableRatios):0.00}";
+            return new BenchmarkResult(Name, "patcher / plain download", Median(ratios), Goal, allocated, detail);
+        }
+        finally
+        {
+            Task.Run(() => services.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+            try { Directory.Delete(root, true); } catch (IOException) { }
+        }
+    }
+
+    static (double ms, long bytes, double listMs) Patcher(string root, string streaming, string cdn, int round)
+    {
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            DataPath = Path.Combine(root, $"data{round}"),
+            StreamingAssetsPath = streaming,
+            ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
+        });
+        Engine.Debug.logEnabled = false;
+        ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
+        ZRPatcher.LoadLocalBundleList();
+        _ = ResourceManager.Inst;
+        ZRPatcher.SetContentAddress(cdn);
+        var runner = new GameObject("Runner").AddComponent<Runner>();
+        string? outcome = null;
+        Stopwatch? watch = null;
+        double listMs = 0;
+        ZRPatcher.SetDelegate(_ => { listMs = watch!.Elapsed.TotalMilliseconds; runner.StartCoroutine(ZRPatcher.DownloadPatchAssetBundle()); }, null, _ => outcome = "complete", text => outcome = text, null);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        watch = Stopwatch.StartNew();
+        runner.StartCoroutine(ZRPatcher.UpdateAssetBundle());
+        while (outcome == null)
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("the patcher did not finish");
+            host.Step();
+        }
+        watch.Stop();
+        if (outcome != "complete") throw new InvalidOperationException("the patcher failed: " + outcome);
+        return (watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, listMs);
+    }
+
+    static double Plain(HttpClient client, string cdn, List<string> paths, string folder, bool durable)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var watch = Stopwatch.StartNew();
+        Fetch(client, cdn + "downloadInfoAndroid.json", Path.Combine(folder, "downloadInfoAndroid.json"), durable).GetAwaiter().GetResult();
+        System.Threading.Tasks.Parallel.ForEachAsync(paths, new ParallelOptions { MaxDegreeOfParallelism = Parallel },
+            async (path, _) => await Fetch(client, cdn + "Android/" + path, Path.Combine(folder, "Android", path), durable)).GetAwaiter().GetResult();
+        watch.Stop();
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    static async Task Fetch(HttpClient client, string url, string file, bool durable)
+    {
+        using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead);
+        response.EnsureSuccessStatusCode();
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        await using var output = File.Create(file);
+        await response.Content.CopyToAsync(output);
+        if (durable) output.Flush(flushToDisk: true);
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    sealed class Runner : Behaviour { }
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>Another co-op player's room record, from which that player's hero is set up on this client.</summary>
+public class PlayerData
+{
+    public long AccountID;
+    /// <summary>1 once the player is ready.</summary>
+    public int State;
+}

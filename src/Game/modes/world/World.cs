@@ -1,0 +1,19 @@
+namespace Game;
+
+/// <summary>The world-map controller of the current world scene.</summary>
+public sealed class World : Behaviour
+{
+    public int worldNumber;
+    public int fieldNumber;
+    public int oldWorldNumber;
+    public int oldFieldNumber;
+
+    /// <summary>Moves to a field: in place within the same world, otherwise to the other world's map.</summary>
+    public void EnterWorld(int worldNumber, int fieldNumber)
+    {
+        oldWorldNumber = this.worldNumber;
+        oldFieldNumber = this.fieldNumber;
+        this.worldNumber = worldNumber;
+        this.fieldNumber = fieldNumber;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>Outcome codes of the content update.</summary>
+public enum CLIENT_ERROR
+{
+    NONE = 0,
+    Error_CheckServerInfo = 5,
+}

@@ -1,0 +1,50 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+
+namespace Game;
+
+/// <summary>A bundle list: the server's, the shipped one or the device's record of what it downloaded.</summary>
+public sealed class PatchInfo
+{
+    /// <summary>Carried through, never compared.</summary>
+    public string manifestCRC = "";
+
+    public List<PatchFileInfo> patchlist = new();
+
+    /// <summary>Reads a list; none with <paramref name="error"/> when the text is not a list.</summary>
+    public static PatchInfo? Parse(string text, out string? error)
+    {
+        var file = BundleListFile.Parse(text, out error);
+        if (file == null) return null;
+        return new PatchInfo { manifestCRC = file.ManifestCrc, patchlist = file.Entries.Select(PatchFileInfo.From).ToList() };
+    }
+
+    /// <summary>
+    /// The local list's stored form: compact JSON, fields in declaration order, a line break after every comma. List
+    /// paths are checked to hold no comma, so the breaks never fall inside a value.
+    /// </summary>
+    public string ToLocalListText()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("manifestCRC", manifestCRC);
+            writer.WriteStartArray("patchlist");
+            foreach (var entry in patchlist)
+            {
+                writer.WriteStartObject();
+                writer.WriteBoolean("assetbundle", entry.assetbundle);
+                writer.WriteString("path", entry.path);
+                writer.WriteNumber("crc", entry.crc);
+                writer.WriteNumber("mb", entry.mb);
+                writer.WriteString("label", entry.label);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan).Replace(",", ",\n", StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Game;
+
+public sealed partial class UpdateSceneUI
+{
+    /// <summary>The maintenance notice with its countdown, the public page and quit.</summary>
+    public sealed class MaintenanceBox
+    {
+        public GameObject? objBox;
+        public Animator? anim;
+        public Text? textMessage;
+        public Button? btnPage;
+        public Button? btnQuit;
+
+        internal void Find(Transform view)
+        {
+            var box = view.Find("MaintenanceBox");
+            if (box == null) return;
+            objBox = box.gameObject;
+            anim = box.GetComponent<Animator>();
+            textMessage = Part<Text>(view, "MaintenanceBox/Panel/TextMessage");
+            btnPage = Part<Button>(view, "MaintenanceBox/Panel/ButtonGroup/Button_Page");
+            btnQuit = Part<Button>(view, "MaintenanceBox/Panel/ButtonGroup/Button_Quit");
+        }
+
+        public void Open()
+        {
+            SetActive(true);
+            if (anim != null) anim.Play("PopUpOpen");
+            RemoveButtonEvent();
+            if (btnPage != null) btnPage.onClick.AddListener(Button_Page);
+            if (btnQuit != null) btnQuit.onClick.AddListener(Button_Quit);
+        }
+
+        public void SetMessage(string text)
+        {
+            if (textMessage != null) textMessage.text = text;
+        }
+
+        public void Close() => SetActive(false);
+
+        public void SetActive(bool active)
+        {
+            if (objBox != null) objBox.SetActive(active);
+        }
+
+        public void RemoveButtonEvent()
+        {
+            if (btnPage != null) btnPage.onClick.RemoveAllListeners();
+            if (btnQuit != null) btnQuit.onClick.RemoveAllListeners();
+        }
+
+        public void Button_Page() => UpdateSceneUI.Button_Page();
+
+        public void Button_Quit() => UpdateSceneUI.Button_Quit();
+    }
+}

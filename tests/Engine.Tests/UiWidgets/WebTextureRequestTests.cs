@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Engine.Tests.Core;
+using Engine.Tests.Net;
+
+namespace Engine.Tests.UiWidgets;
+
+public class WebTextureRequestTests : HostTest, IDisposable
+{
+    readonly LocalHttpServer server = new();
+
+    /// <summary>The header of a 3 x 2 PNG: all a texture needs to know its size.</summary>
+    internal static byte[] PngHeader(int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        return bytes;
+    }
+
+    bool RunUntilDone(WebTextureRequest request, double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!request.isDone && watch.Elapsed.TotalSeconds < seconds)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        return request.isDone;
+    }
+
+    [Fact]
+    public void A_PNG_answer_becomes_a_texture_named_after_the_address()
+    {
+        var png = PngHeader(3, 2);
+        server.Route("/pics/banner.png", async (c, _) =>
+        {
+            await c.Response.OutputStream.WriteAsync(png);
+            c.Response.Close();
+        });
+        using var request = WebTextureRequest.Get(server.Url("/pics/banner.png?v=2"));
+        request.SendWebRequest();
+
+        Assert.True(RunUntilDone(request, 10));
+        Assert.Equal((WebRequestResult.Success, (string?)null), (request.result, request.error));
+        Assert.Equal((3, 2, "banner.png"), (request.texture!.width, request.texture.height, request.texture.name));
+    }
+
+    [Theory]
+    [InlineData("/page", WebRequestResult.DataProcessingError)]
+    [InlineData("/missing", WebRequestResult.ProtocolError)]
+    public void An_answer_that_is_not_a_picture_fails_without_a_texture(string path, WebRequestResult expected)
+    {
+        server.Text("/page", 200, "<html>not a picture</html>");
+        server.Text("/missing", 404, "gone");
+        using var request = WebTextureRequest.Get(server.Url(path));
+        request.SendWebRequest();
+
+        Assert.True(RunUntilDone(request, 10));
+        Assert.Equal(expected, request.result);
+        Assert.False(string.IsNullOrEmpty(request.error));
+        Assert.Null(request.texture);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_times_out_as_a_failure()
+    {
+        server.Route("/slow", async (_, token) => await Task.Delay(Timeout.Infinite, token));
+        using var request = WebTextureRequest.Get(server.Url("/slow"));
+        Assert.Equal(WebTextureRequest.DefaultTimeoutSeconds, request.timeout);
+        request.timeout = 1;
+        var watch = Stopwatch.StartNew();
+        request.SendWebRequest();
+
+        Assert.True(RunUntilDone(request, 10), "the request never ended");
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.8, 5);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Null(request.texture);
+    }
+
+    public new void Dispose()
+    {
+        server.Dispose();
+        base.Dispose();
+    }
+}

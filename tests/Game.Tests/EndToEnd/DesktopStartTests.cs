@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>
+/// The real desktop client as its own process, headless, with its in-process local services and a fresh data folder:
+/// update scene, title, sign-in, terms, start, lobby. The client's build is the one beside this test's build
+/// (the solution's test command builds both).
+/// </summary>
+public sealed class DesktopStartTests : IDisposable
+{
+    const int ClientTimeoutSeconds = 40;
+
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_first_and_a_second_start_of_the_same_data_folder_both_reach_the_lobby_and_the_second_downloads_nothing()
+    {
+        var first = RunClient();
+        Assert.True(first.ExitCode == 0, first.Describe());
+        Assert.Contains("Scene 'LobbyScene' reached", first.Output);
+
+        var bundlesBefore = DownloadedBundles();
+        var second = RunClient();
+        Assert.True(second.ExitCode == 0, second.Describe());
+        Assert.Contains("Scene 'LobbyScene' reached", second.Output);
+        Assert.Equal(bundlesBefore, DownloadedBundles());
+    }
+
+    sealed record ClientRun(int ExitCode, string Output, string Errors)
+    {
+        public string Describe() => $"exit {ExitCode}\n--- stderr\n{Errors}\n--- stdout (end)\n{Tail(Output)}";
+
+        static string Tail(string text) => text.Length > 4000 ? text[^4000..] : text;
+    }
+
+    ClientRun RunClient()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } dotnet ? dotnet : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { ClientPath(), "--headless", "--data-dir", dataDir, "--until-scene", "LobbyScene", "--timeout", ClientTimeoutSeconds.ToString() })
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        // The client ends itself at its own time limit; this bound only catches a client that hangs on the way out.
+        if (!process.WaitForExit(TimeSpan.FromSeconds(ClientTimeoutSeconds + 20)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return new ClientRun(-1, output.Result, "the client did not end and was killed\n" + errors.Result);
+        }
+        return new ClientRun(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Every downloaded bundle file with its size and time of writing.</summary>
+    List<string> DownloadedBundles()
+    {
+        var folder = Path.Combine(dataDir, "ovragames", "AssetBundle");
+        if (!Directory.Exists(folder)) return new();
+        return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(f => $"{Path.GetRelativePath(folder, f)} {new FileInfo(f).Length} {File.GetLastWriteTimeUtc(f):O}")
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    static string ClientPath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) dir = dir.Parent;
+        Assert.True(dir != null, $"No Game.slnx above {AppContext.BaseDirectory}");
+        // Same configuration and framework folders as this test's own build.
+        var buildFolder = Path.GetRelativePath(Path.Combine(dir.FullName, "tests", "Game.Tests"), AppContext.BaseDirectory);
+        var client = Path.Combine(dir.FullName, "src", "Game.Desktop", buildFolder, "Game.Desktop.dll");
+        Assert.True(File.Exists(client), $"The desktop client is not built at {client}: build src/Game.Desktop (the solution's test command does).");
+        return client;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}

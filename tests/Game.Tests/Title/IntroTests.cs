@@ -1,0 +1,91 @@
+using Game;
+using Game.Tests.NetSession;
+
+namespace Game.Tests.Title;
+
+/// <summary>The opening cartoon, with the service answer in hand as on a first start after the update scene.</summary>
+public class IntroTests : LiveSessionTest, IClassFixture<LocalServicesFixture>
+{
+    public IntroTests(LocalServicesFixture services) : base(services.Services.BaseAddress)
+    {
+        bool answered = false;
+        Manager.Service.GetGameServiceInfoReq(ok => answered = ok);
+        Assert.True(WaitFor(() => answered));
+    }
+
+    static IntroShowPopup? Intro() => PopupManager.Inst.m_PopupList.OfType<IntroShowPopup>().LastOrDefault();
+
+    [Fact]
+    public void The_first_start_cartoon_is_silent_ignores_the_background_and_its_button_goes_to_the_title()
+    {
+        SceneManager.Inst.SceneEnter(Enums.SceneName.IntroScene);
+        Assert.True(WaitFor(() => Scenes.activeSceneName == "IntroScene" && Intro() != null));
+        Assert.IsType<IntroScene>(SceneManager.Inst.CurrScene);
+        Assert.True(StepUntilOverlay(shown: false));
+        var intro = Intro()!;
+        Assert.Equal(IntroShowPopup.CloseType.AppStart, intro.closeType);
+        Assert.False(intro.isDefaultOpenSound);
+        Assert.False(intro.isDefaultCloseSound);
+        Assert.Equal("IntroShowPopup(Clone)", intro.popupRootObj!.name);
+        Assert.Equal(Manager.Service.GetServiceString(300033), intro.popupUI!.closeBtnText!.text);
+        Assert.NotEmpty(intro.popupUI.closeBtnText.text);
+
+        // The strip covers the whole screen here; a tap that reached the background would still do nothing.
+        intro.popupBGBtn!.onClick.Invoke();
+        host.Step();
+        Assert.Same(intro, Intro());
+
+        // The button closes the strip; it can only be pressed once scrolled to.
+        var view = intro.popupUI.panelRect!.Find("CartoonBox")!.GetComponent<ScrollRect>()!;
+        Assert.False(Ui.Click(intro.popupUI.closeBtn!.transform));
+        view.verticalNormalizedPosition = 0f;
+        host.Step();
+        Click(intro.popupRootObj.transform, "Panel/CartoonBox/Content/CloseBtn");
+        Assert.True(WaitFor(() => Scenes.activeSceneName == "TitleScene" && Title() != null));
+        Assert.Null(Intro());
+        SignedInAccount();
+    }
+
+    [Fact]
+    public void In_game_the_cartoon_uses_its_own_view_closes_on_its_button_and_runs_its_callback_once()
+    {
+        EnterTitle();
+        int callbacks = 0;
+        var intro = new IntroShowPopup(true) { closeType = IntroShowPopup.CloseType.PopupClose, destoryCallBack = () => callbacks++ };
+        PopupManager.Inst.ShowPopup(intro);
+        host.Step();
+        Assert.Equal("IntroShowPopupIngame(Clone)", intro.popupRootObj!.name);
+        Assert.True(intro.isDefaultOpenSound);
+        Assert.Equal(Manager.String.GetString(100320), intro.popupUI!.closeBtnText!.text);
+
+        intro.popupUI.Button_Close();
+        host.Step();
+        Assert.Null(Intro());
+        Assert.Equal(1, callbacks);
+        Assert.Null(intro.destoryCallBack);
+        Assert.Equal("TitleScene", Scenes.activeSceneName);
+    }
+
+    [Fact]
+    public void The_scroll_guide_stays_until_the_strip_has_moved_50_up_then_fades_out_in_a_third_of_a_second()
+    {
+        EnterTitle();
+        var intro = new IntroShowPopup(true) { closeType = IntroShowPopup.CloseType.PopupClose };
+        PopupManager.Inst.ShowPopup(intro);
+        var ui = intro.popupUI!;
+        var strip = ui.cartoonBox_ContentRectTr!;
+        var guide = ui.scrollGuideCanvasGroup!;
+
+        strip.anchoredPosition = new Vector2(0f, 49f);
+        host.Step(30);
+        Assert.Equal(1f, guide.alpha);
+
+        strip.anchoredPosition = new Vector2(0f, 50f);
+        host.Step(11);
+        Assert.InRange(guide.alpha, 0.35f, 0.5f);
+        // Scrolling back does not bring the guide back.
+        strip.anchoredPosition = Vector2.zero;
+        host.Step(10);
+        Assert.Equal(0f, guide.alpha);
+    }
+}
