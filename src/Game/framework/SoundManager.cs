@@ -8,6 +8,9 @@ namespace Game;
 /// </summary>
 public sealed partial class SoundManager : SingletonManager<SoundManager>
 {
+    /// <summary>The bundle holding the scenes' music loops.</summary>
+    public const string MusicBundle = "Sound/BGM";
+
     public GameObject? audioSourceObj;
     public GameObject? loopAudioSourceObj;
     public AudioSource? bgmAudioSource;

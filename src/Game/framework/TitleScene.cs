@@ -31,6 +31,11 @@ public sealed class TitleScene : SceneBase
             titleSceneUI.titleScene = this;
             titleSceneUI.SettingInit();
         }
+        BGM_Play();
         if (UIManager.Inst.IsLoadingShow) UIManager.Inst.HideScreenLoading();
     }
+
+    public override void BGM_Play() => SoundManager.Inst.PlayBGM(ResourceManager.Inst.LoadAudioClip(SoundManager.MusicBundle, "BGM_Title"));
+
+    public override void BGM_Stop() => SoundManager.Inst.StopBGM();
 }

@@ -27,6 +27,26 @@ public sealed class LobbyScene : SceneBase
             lobbyUI.lobbyScene = this;
             lobbyUI.SettingInit();
         }
+        BGM_Play();
         if (UIManager.Inst.IsLoadingShow) UIManager.Inst.HideScreenLoading();
+    }
+
+    public override void BGM_Play() => SoundManager.Inst.PlayBGM(ResourceManager.Inst.LoadAudioClip(SoundManager.MusicBundle, "BGM_Lobby"));
+
+    public override void BGM_Stop() => SoundManager.Inst.StopBGM();
+
+    /// <summary>With no popup open the back key asks whether to leave the game; only a clear yes quits.</summary>
+    public override void BackKey()
+    {
+        PopupManager.Inst.ShowPopup(new AlertPopup
+        {
+            messageText = Manager.String.GetString(100218),
+            buttonType = AlertPopup.ButtonType.Two,
+            isBGClick = false,
+            choiceCallback = yes =>
+            {
+                if (yes) Application.Quit();
+            },
+        });
     }
 }
