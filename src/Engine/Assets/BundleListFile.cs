@@ -45,11 +45,14 @@ public sealed class BundleListFile
         }
     }
 
-    /// <summary>The list as indented JSON with "\n" line breaks, keys in the order the readers expect.</summary>
-    public string ToJson()
+    /// <summary>
+    /// The list as JSON, keys in the order the readers expect: indented with "\n" line breaks and a final one, or
+    /// compact with nothing added.
+    /// </summary>
+    public string ToJson(bool indented = true)
     {
         var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented, NewLine = "\n" }))
         {
             writer.WriteStartObject();
             writer.WriteString("manifestCRC", ManifestCrc);
@@ -67,7 +70,8 @@ public sealed class BundleListFile
             writer.WriteEndArray();
             writer.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
+        var text = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return indented ? text + "\n" : text;
     }
 
     static string Text(JsonElement obj, string key) => obj.TryGetProperty(key, out var value) ? value.ValueKind switch

@@ -10,6 +10,11 @@ public sealed class TableCheckTests
     [InlineData("item/itemRefreshInfo.json", "[]")]
     [InlineData("event/eventHotTime.json", """[{"rewardID": 1, "rewardItemType": 3001001, "rewardCount": 1, "startHour": 1, "endHour": 2}]""")]
     [InlineData("mission/missionInfo.json", null)]
+    [InlineData("rune/runepieceComposeGroup.json", """[{"composeGroup": 1, "resultItemType": 3001001, "count": 1, "frequency": 0}]""")]
+    [InlineData("rune/runepieceComposeGroup.json", """[{"composeGroup": 1, "resultItemType": 3009999, "count": 1, "frequency": 5}]""")]
+    [InlineData("rune/RunePieceCompose.json", """[{"composeID": 1, "RunePieceType": 4001000, "needCount": 30, "composeGroup": 99}]""")]
+    [InlineData("rarevazar/rarevazarRSTranscend.json", """[{"transcend": 0, "maxLevel": 10}, {"transcend": 2, "maxLevel": 30}]""")]
+    [InlineData("item/RuneTranscend.json", null)]
     public async Task A_missing_or_broken_table_stops_the_start_and_names_the_table(string table, string? text)
     {
         using var folder = new TempFolder();
