@@ -46,6 +46,7 @@ public sealed partial class GameManager : SingletonManager<GameManager>
     public readonly ChapterClearInfo chapterClearInfo = new();
     public bool isStageClear;
     public bool isMultiStartError;
+    public readonly ItemController itemController = new();
     public Enums.GameState gameState;
     public Enums.GameResult gameResult = Enums.GameResult.None;
     public Action<GameObject>? networkAddMonsterListAction;
@@ -71,6 +72,7 @@ public sealed partial class GameManager : SingletonManager<GameManager>
     public ChapterClearInfo ChapterClearInfo => chapterClearInfo;
     public bool IsStageClear => isStageClear;
     public bool IsMultiStartError => isMultiStartError;
+    public ItemController ItemController => itemController;
     public Enums.GameState GameState => gameState;
     public Enums.GameResult GameResult => gameResult;
     public Action<GameObject>? NetworkAddMonsterListAction => networkAddMonsterListAction;
@@ -89,6 +91,7 @@ public sealed partial class GameManager : SingletonManager<GameManager>
         _disconnectTime = DateTime.MaxValue;
         chapterClearInfo.gameManager = this;
         pauseSaveCtrl.SettingInit();
+        itemController.SettingInit();
 
         ChapterEndStageSeam.GetEndStage = chapterClearInfo.GetEndStage;
         ChapterRunSeam.GetChapterRun = () => (chapterNumber, chapterLevel);
@@ -258,6 +261,10 @@ public sealed partial class GameManager : SingletonManager<GameManager>
 
     // ---- end of a run
 
+    /// <summary>Opens the level-up skill choice; <paramref name="action"/> runs once when it goes.</summary>
+    public void Show_Skill3ChoicePopup(Action? action) =>
+        PopupManager.Inst.ShowPopup(new Skill3ChoicePopup { destoryCallBack = action });
+
     public void ShowGameResult(Enums.GameResult result, bool isDelay) => StartCoroutine(CoShowGameResult(result, isDelay));
 
     IEnumerator CoShowGameResult(Enums.GameResult result, bool isDelay)
@@ -352,6 +359,8 @@ public sealed partial class GameManager : SingletonManager<GameManager>
                     if (change.data != null && ExtendedHelper.GetItemType(change.data) == Defines.ItemType.Rune)
                         runes.Add(new ItemInfoData(change.data));
 
+            itemController.itemPickList.Clear();
+            int gold = itemController.goldPick;
             chapterClearInfo.ClearSave(gameResult, chapterNumber, chapterLevel, stageNumber);
             PopupManager.Inst.CloseAllPopup();
             var popup = new GameResultPopup
@@ -364,6 +373,7 @@ public sealed partial class GameManager : SingletonManager<GameManager>
                 stageNum = stageNumber,
                 endStageNum = chapterClearInfo.GetEndStage(chapterNumber - 1),
                 itemDataList = runes,
+                gold = gold,
                 jewel = 0,
                 charName = PlayerManager.Inst.PlayerCharName,
             };
@@ -421,9 +431,13 @@ public sealed partial class GameManager : SingletonManager<GameManager>
     {
         stageNumber = 0;
         stageMapNumber = 0;
+        itemController.goldPick = 0;
+        itemController.jewelPick = 0;
         var players = PlayerManager.Inst;
         var hero = players.Player;
         if (hero != null) hero.PlayerReset();
+        var giftBoxes = GiftBoxGroupMgr.inst;
+        if (IsChapterMode && giftBoxes != null) giftBoxes.ReSetInit();
         players.SetPlayerEnabled(false);
         if (hero != null)
         {
@@ -433,6 +447,8 @@ public sealed partial class GameManager : SingletonManager<GameManager>
         var pets = InventoryManager.Inst.PetController;
         pets.AllStageReset();
         pets.ChapterSceneOut();
+        itemController.itemPickList.Clear();
+        itemController.dripList.Clear();
         if (IsChapterMode) pauseSaveCtrl.InfoDataClear();
     }
 

@@ -149,6 +149,7 @@ public sealed class TitleSceneUI : Behaviour
     /// <summary>Leaves for the lobby behind the loading overlay; a later entry rebuilds the rune inventory.</summary>
     public void EnterLobbyScene()
     {
+        GameManager.Inst.chapterClearInfo.SettingInit();
         var inventory = InventoryManager.Inst;
         if (inventory.isUserSetting) inventory.ResetInit();
         else inventory.SetIsUserSetting(true);

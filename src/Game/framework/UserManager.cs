@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The user side of the local user store: loads the local record when it is created, keeps the lobby's level-up flag
 /// against the account level stored when the lobby was last left, gives the hero its user-level bonuses and keeps
-/// the first-play tutorial step.
+/// the first-play tutorial step with the runner that shows it.
 /// </summary>
 public sealed partial class UserManager : SingletonManager<UserManager>
 {
@@ -19,6 +19,7 @@ public sealed partial class UserManager : SingletonManager<UserManager>
     public int stamina;
     public DateTime lastGetStaminaTime;
     public Enums.TutorialType tutorialType = Enums.TutorialType.None;
+    public TutorialController? tutorialController;
     public Action<int>? userLevelUICallback;
     public Action<int, int>? userExpUICallback;
     public Action<int, int>? staminaUICallback;
@@ -51,6 +52,7 @@ public sealed partial class UserManager : SingletonManager<UserManager>
             lastGetStaminaTime = info.lastGetStaminaTime;
             isLevelUp = userLevel - prePlayLevelCache == 1;
             tutorialType = (Enums.TutorialType)AccountData.GetTutorialStep(Defines.TutorialType.Main);
+            if (tutorialType <= Enums.TutorialType.Tutorial_02) CreateTutorialCtrl();
         });
         int accountLevel = AccountData.Level;
         prePlayLevelCache = Prefs.GetInt(SaveKey.PrePlayLevel, accountLevel);
@@ -85,11 +87,43 @@ public sealed partial class UserManager : SingletonManager<UserManager>
 
     public void SetStaminaUICallback(Action<int, int>? callback) => staminaUICallback = callback;
 
-    /// <summary>A finished tutorial step moves on to the next one and stores it.</summary>
+    /// <summary>A finished tutorial moves on to the next one and stores it; past the last one the runner goes.</summary>
     public void Next_Tutorial(Enums.TutorialType next)
     {
+        if (tutorialController != null) tutorialController.CloseTutorial();
         tutorialType = next;
         SaveTutorial(next);
+        if (next is Enums.TutorialType.Tutorial_00 or Enums.TutorialType.Tutorial_01 or Enums.TutorialType.Tutorial_02)
+        {
+            if (tutorialController != null) tutorialController.ShowTutorial(next);
+        }
+        else
+        {
+            TutorialDestroy();
+        }
+    }
+
+    /// <summary>Makes the tutorial runner under this manager and starts the tutorial of the current step.</summary>
+    public void CreateTutorialCtrl()
+    {
+        var obj = new GameObject("TutorialController");
+        obj.transform.SetParent(transform, false);
+        obj.transform.localPosition = Vector3.zero;
+        obj.transform.localRotation = Quaternion.identity;
+        var controller = obj.AddComponent<TutorialController>();
+        controller.userManager = this;
+        tutorialController = controller;
+        controller.SettingInit();
+        controller.ShowTutorial(tutorialType);
+    }
+
+    public void TutorialDestroy()
+    {
+        var controller = tutorialController;
+        tutorialController = null;
+        if (controller == null) return;
+        controller.TutorialDestroy();
+        Destroy(controller.gameObject);
     }
 
     public void SaveTutorial(Enums.TutorialType type) => NetworkManager.Inst.User_SaveTutorial(userID, type, null);

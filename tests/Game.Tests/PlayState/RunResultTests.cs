@@ -118,6 +118,9 @@ public class ChapterEndAckTests : SessionTest
         client.chapterEndType = Defines.ChapterEndType.Kill;
         var rune = new ItemData { AccountID = 7, ItemUID = 501, ItemType = 3_001_002, ItemCount = 1 };
         var coin = new ItemData { AccountID = 7, ItemUID = 9, ItemType = 1_000_001, ItemCount = 100 };
+        game.itemController.AddGoldPick(120);
+        game.itemController.AddGoldPick(35);
+        game.itemController.AddItemPick(Enums.ItemType.HpPotion);
 
         game.NetworkCallback_ChapterEnd(new ResultData
         {
@@ -129,6 +132,47 @@ public class ChapterEndAckTests : SessionTest
         Assert.Equal((Enums.GameResult.Fail, 1, 1, 5), (popup.gameResult, popup.chapterNum, popup.chapterLevel, popup.stageNum));
         Assert.Equal(DataManager.Inst.GetChapterEndStage(1), popup.endStageNum);
         Assert.False(popup.isDefaultOpenSound);
+        Assert.Equal(155, popup.gold);
+        Assert.Empty(game.itemController.itemPickList);
         Assert.Equal(5, AccountData.Chapters[0].stage);
+    }
+
+    [Fact]
+    public void The_chapter_scene_hears_the_chapter_end_answers_only_while_it_runs()
+    {
+        var scene = new GameObject("ChapterScene").AddComponent<ChapterScene>();
+        client.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
+        Assert.Single(Alerts());
+
+        EngineObject.Destroy(scene.gameObject);
+        host.Step();
+        client.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
+
+        Assert.Single(Alerts());
+    }
+
+    [Fact]
+    public void Leaving_a_chapter_run_clears_its_tallies_and_gift_boxes()
+    {
+        var game = GameManager.Inst;
+        game.gameMode = Enums.GameMode.Chapter;
+        game.SetStageNumber(4);
+        var tally = game.itemController;
+        tally.SetGoldPick(80);
+        tally.SetJewelPick(2);
+        tally.AddItemPick(Enums.ItemType.Rune);
+        tally.dripList.Add(new GameObject("Drop"));
+        var bar = new GameObject("PresentGroup").AddComponent<GiftBoxGroupMgr>();
+        var box = new GameObject("GiftBox").AddComponent<GiftBox>();
+        bar.giftBoxList.Add(box);
+
+        game.GameInfoDataClear();
+        host.Step();
+
+        Assert.Equal((0, 0, 0), (game.StageNumber, tally.GoldPick, tally.jewelPick));
+        Assert.Empty(tally.itemPickList);
+        Assert.Empty(tally.DripList);
+        Assert.Empty(bar.giftBoxList);
+        Assert.False(box.IsAlive());
     }
 }

@@ -1,20 +1,75 @@
 namespace Game;
 
-/// <summary>Chapter progress bookkeeping over the account's chapter records and the catalogue's end stages.</summary>
+/// <summary>
+/// Chapter progress bookkeeping over the account's chapter records and the catalogue's end stages, plus the player's
+/// own per-chapter choices ("new" marks and chosen level), which live only on this device.
+/// </summary>
 public sealed class ChapterClearInfo
 {
+    /// <summary>Records a device keeps at least: one per chapter the game ships.</summary>
+    public const int MinChoiceRecordCount = 5;
+
     public GameManager? gameManager;
+    public List<ChapterChoiceInfoData> chapterChoiceInfoDataList = new();
+    public bool isInit;
+
+    /// <summary>Reads the stored choices once per process; later calls keep the list in memory.</summary>
+    public void SettingInit()
+    {
+        if (isInit) return;
+        isInit = true;
+        CreateChoiceChapterLevel();
+    }
+
+    void CreateChoiceChapterLevel()
+    {
+        string stored = Prefs.GetString(SaveKey.ChoiceChapterLevelData);
+        List<ChapterChoiceInfoData>? list = null;
+        if (stored.Length > 1)
+        {
+            try
+            {
+                list = Json.FromList<ChapterChoiceInfoData>(stored);
+            }
+            catch (FormatException e)
+            {
+                // Only the player's marks and chosen levels are lost; the account keeps the real progress.
+                Debug.LogWarning($"ChapterClearInfo: the stored chapter choices do not read ({e.Message}); starting fresh");
+            }
+        }
+        list ??= new List<ChapterChoiceInfoData>();
+        while (list.Count < MinChoiceRecordCount) list.Add(new ChapterChoiceInfoData());
+        chapterChoiceInfoDataList = list;
+        SaveChoiceChapterLevelArr();
+    }
+
+    public void SaveChoiceChapterLevelArr() =>
+        Prefs.SetString(SaveKey.ChoiceChapterLevelData, Json.ToList(chapterChoiceInfoDataList));
 
     /// <summary>
-    /// Records the reached stage and level in the account mirror; a cleared end stage opens the next chapter there
-    /// too, before the server's own record arrives.
+    /// Records a finished run in the account mirror. A clear of the end stage on the highest level that can be chosen
+    /// marks the chapter's next level as new, and the next chapter too when this run is the one that opens it.
     /// </summary>
     public void ClearSave(Enums.GameResult gameResult, int chapterNumber, int chapterLevel, int stageNumber)
     {
+        if (chapterNumber <= 0) return;
+        // Saving before the stored choices were read would overwrite them with an empty list.
+        SettingInit();
+        int index = chapterNumber - 1;
+        if (gameResult == Enums.GameResult.Clear && stageNumber >= GetEndStage(index))
+            MarkOpened(index, chapterLevel);
         AccountData.SetChapterClearInfo(chapterNumber, chapterLevel, stageNumber);
-        if (gameResult == Enums.GameResult.Clear && chapterNumber < GameManager.MAX_CHAPTER_COUNT
-            && stageNumber >= GetEndStage(chapterNumber - 1))
-            AccountData.SetChapterClearInfo(chapterNumber + 1, 1, 0);
+        SaveChoiceChapterLevelArr();
+    }
+
+    // Judged on the account as it was before this run is recorded.
+    void MarkOpened(int index, int chapterLevel)
+    {
+        if (chapterLevel != GetChapterLevel(index)) return;
+        if (index < chapterChoiceInfoDataList.Count) chapterChoiceInfoDataList[index].isNewLevel = true;
+        int next = index + 1;
+        if (AccountData.Chapters.Count <= next && GetClearChapterNumber() <= index && next < chapterChoiceInfoDataList.Count)
+            chapterChoiceInfoDataList[next].isNewChapter = true;
     }
 
     /// <summary>The end stage of chapter number index + 1.</summary>
@@ -29,7 +84,10 @@ public sealed class ChapterClearInfo
         return chapters.Count;
     }
 
-    /// <summary>The difficulty level to show for the chapter at a 0-based index.</summary>
+    /// <summary>
+    /// The difficulty level to show for the chapter at a 0-based index: on the world map the highest one fully cleared,
+    /// elsewhere the highest one that can be chosen.
+    /// </summary>
     public int GetChapterLevel(int chapterIndex)
     {
         var chapters = AccountData.Chapters;
@@ -41,6 +99,7 @@ public sealed class ChapterClearInfo
         return reachedEnd ? chapter.difficulty + 1 : chapter.difficulty;
     }
 
+    /// <summary>Cleared levels over all chapters: each chapter's difficulty, less the one still being played.</summary>
     public int GetAllChapterClearCount()
     {
         var chapters = AccountData.Chapters;
@@ -48,7 +107,7 @@ public sealed class ChapterClearInfo
         for (int i = 0; i < chapters.Count; i++)
         {
             count += chapters[i].difficulty;
-            if (chapters[i].stage < GetEndStage(i)) count -= 1;
+            if (chapters[i].stage < GetEndStage(chapters[i].chapterID - 1)) count -= 1;
         }
         return count;
     }

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>One button of the chapter HUD's gift box bar.</summary>
+public sealed class GiftBox : Behaviour
+{
+}

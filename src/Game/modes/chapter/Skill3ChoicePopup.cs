@@ -1,0 +1,15 @@
+namespace Game;
+
+/// <summary>The level-up skill choice; whoever opened it hears once when it goes.</summary>
+public sealed class Skill3ChoicePopup : DefaultBGPopupBase
+{
+    public Action? destoryCallBack;
+
+    public override void DestoryCtrl()
+    {
+        var callback = destoryCallBack;
+        destoryCallBack = null;
+        callback?.Invoke();
+        base.DestoryCtrl();
+    }
+}
