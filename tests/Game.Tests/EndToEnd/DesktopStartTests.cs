@@ -76,7 +76,7 @@ public sealed class DesktopStartTests : IDisposable
         // Same configuration and framework folders as this test's own build.
         var buildFolder = Path.GetRelativePath(Path.Combine(dir.FullName, "tests", "Game.Tests"), AppContext.BaseDirectory);
         var client = Path.Combine(dir.FullName, "src", "Game.Desktop", buildFolder, "Game.Desktop.dll");
-        Assert.True(File.Exists(client), $"The desktop client is not built at {client}: build src/Game.Desktop (the solution's test command does).");
+        Assert.True(File.Exists(client), $"The desktop client is not built at {client}: build tests/Game.Tests or the solution.");
         return client;
     }
 
