@@ -8,7 +8,11 @@ namespace Bench;
 /// <summary>
 /// A newcomer's whole download: the patcher fetching the bundle list and every bundle from the local services'
 /// content server on loopback (frames stepped as fast as they come, so the frame rate does not pace the queue), side
-/// by side with plain HttpClient downloads of the same files into files, four at a time, in the same run.
+/// by side with plain HttpClient downloads of the same set (the list, then the files four at a time) into files, in the
+/// same run. The patcher also does what keeps a device safe across a crash, which the plain side does not: every file
+/// is flushed to disk before it is moved into place, and the local list is written atomically every ten files and at
+/// the end. A second reference flushes every file too. The patcher's clock starts at the update's first step, on a
+/// host past its first frame.
 /// </summary>
 public sealed class PatcherBenchmark : IBenchmark
 {
@@ -38,15 +42,17 @@ public sealed class PatcherBenchmark : IBenchmark
         {
             var cdn = services.BaseAddress.TrimEnd('/') + "/cdn/";
             var list = PatchInfo.Parse(File.ReadAllText(Path.Combine(content, "downloadInfoAndroid.json")), out _)!;
-            var paths = list.patchlist.Select(e => e.path).ToList();
-            long totalBytes = list.patchlist.Sum(e => (long)e.mb);
-
+            // The plain side fetches what the patcher fetched (its foreground list), no more and no less.
+            var paths = new List<string>();
             for (int i = 0; i < WarmRounds; i++)
             {
-                Patcher(root, streaming, cdn, i);
+                var fetched = Patcher(root, streaming, cdn, i).fetched;
+                if (i == 0) paths.AddRange(fetched);
+                else if (!fetched.SequenceEqual(paths)) throw new InvalidOperationException("the patcher fetched another set in another round");
                 Plain(client, cdn, paths, Path.Combine(root, $"plain-warm{i}"), durable: false);
                 Plain(client, cdn, paths, Path.Combine(root, $"durable-warm{i}"), durable: true);
             }
+            long totalBytes = list.patchlist.Where(e => paths.Contains(e.path)).Sum(e => (long)e.mb);
             var ratios = new List<double>();
             var patcherTimes = new List<double>();
             var plainTimes = new List<double>();
@@ -55,7 +61,7 @@ public sealed class PatcherBenchmark : IBenchmark
             long allocated = 0;
             for (int i = 0; i < MeasuredRounds; i++)
             {
-                var (ms, bytes, listMs) = Patcher(root, streaming, cdn, WarmRounds + i);
+                var (ms, bytes, listMs, _) = Patcher(root, streaming, cdn, WarmRounds + i);
                 double plain = Plain(client, cdn, paths, Path.Combine(root, $"plain{i}"), durable: false);
                 double durable = Plain(client, cdn, paths, Path.Combine(root, $"durable{i}"), durable: true);
                 allocated = bytes;
@@ -65,9 +71,10 @@ public sealed class PatcherBenchmark : IBenchmark
                 plainTimes.Add(plain);
                 ratios.Add(ms / plain);
             }
-            string detail = $"{paths.Count} files, {totalBytes / 1024} KiB: patcher {Median(patcherTimes):0.0} ms, plain HttpClient ({Parallel} at a time) {Median(plainTimes):0.0} ms (medians of {MeasuredRounds}); " +
-                $"the patcher had the list after {Median(listTimes):0.0} ms; it flushes every file to disk before moving it into place, and against " +
-                $"plain downloads that flush too the ratio is {Median(durableRatios):0.00}";
+            string detail = $"the list and {paths.Count} files, {totalBytes / 1024} KiB: patcher {Median(patcherTimes):0.0} ms, plain HttpClient (the list, then the files {Parallel} at a time) " +
+                $"{Median(plainTimes):0.0} ms (medians of {MeasuredRounds}); the patcher had the list after {Median(listTimes):0.0} ms; unlike the plain side it flushes every file " +
+                $"to disk before moving it into place and writes its local list atomically every {ZRPatcher.SaveEvery} files and at the end; against plain downloads that flush " +
+                $"every file too the ratio is {Median(durableRatios):0.00}";
             return new BenchmarkResult(Name, "patcher / plain download", Median(ratios), Goal, allocated, detail);
         }
         finally
@@ -77,7 +84,7 @@ public sealed class PatcherBenchmark : IBenchmark
         }
     }
 
-    static (double ms, long bytes, double listMs) Patcher(string root, string streaming, string cdn, int round)
+    static (double ms, long bytes, double listMs, string[] fetched) Patcher(string root, string streaming, string cdn, int round)
     {
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -95,6 +102,9 @@ public sealed class PatcherBenchmark : IBenchmark
         Stopwatch? watch = null;
         double listMs = 0;
         ZRPatcher.SetDelegate(_ => { listMs = watch!.Elapsed.TotalMilliseconds; runner.StartCoroutine(ZRPatcher.DownloadPatchAssetBundle()); }, null, _ => outcome = "complete", text => outcome = text, null);
+        // A fresh host's first frame starts its managers: start-up of the client, not part of the download, which in
+        // the game begins many frames later.
+        host.Step();
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -107,8 +117,12 @@ public sealed class PatcherBenchmark : IBenchmark
             host.Step();
         }
         watch.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (outcome != "complete") throw new InvalidOperationException("the patcher failed: " + outcome);
-        return (watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, listMs);
+        var fetched = ZRPatcher.downloadList.Select(e => e.path).ToArray();
+        var missing = fetched.FirstOrDefault(p => !File.Exists(Path.Combine(ZRPatcher.downloadTargetAssetBundle, p)));
+        if (missing != null) throw new InvalidOperationException($"the patcher reported completion without '{missing}' in place");
+        return (watch.Elapsed.TotalMilliseconds, allocated, listMs, fetched);
     }
 
     static double Plain(HttpClient client, string cdn, List<string> paths, string folder, bool durable)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 
 namespace Engine;
@@ -33,6 +34,8 @@ public sealed class WebRequest : IDisposable
     long received;
     long expected = -1;
     long fileLength = -1;
+    bool commitLater;
+    string? receivedFile;
     bool aborted;
     bool disposed;
 
@@ -112,6 +115,31 @@ public sealed class WebRequest : IDisposable
         fileLength = expectedBytes;
     }
 
+    /// <summary>
+    /// As <see cref="DownloadToFile(string, long)"/>, except that the request completes as soon as the whole answer of
+    /// the expected size sits in the temporary file, not yet flushed nor in place: the caller then puts it in place with
+    /// <see cref="CommitFileAsync"/>, off the main thread, and may meanwhile start other requests. Disposing a request
+    /// whose file was never committed deletes the temporary file.
+    /// </summary>
+    public void DownloadToFileCommittedLater(string path, long expectedBytes)
+    {
+        DownloadToFile(path, expectedBytes);
+        commitLater = true;
+    }
+
+    /// <summary>
+    /// For a successful <see cref="DownloadToFileCommittedLater"/>: flushes the temporary file to disk, then moves it over
+    /// the target, off the main thread and together with the other files being committed (so that they share the
+    /// disk's flushes); once per request. A disk failure faults the task with the I/O error and a cancellation that
+    /// comes before the move faults it as cancelled; either way the temporary file is deleted and the target left as it was.
+    /// </summary>
+    public Task CommitFileAsync(CancellationToken token = default)
+    {
+        var part = receivedFile ?? throw new InvalidOperationException("No received file waits to be committed.");
+        receivedFile = null;
+        return DurableFileCommitter.Commit(part, downloadHandler.filePath!, token);
+    }
+
     /// <summary>The error text of a file download whose size was not the expected one.</summary>
     public const string SizeMismatchError = "Size mismatch";
 
@@ -155,7 +183,8 @@ public sealed class WebRequest : IDisposable
 
         var token = cancel.Token;
         int seconds = timeout;
-        Task.Run(() => TransferAsync(message, seconds, token), CancellationToken.None).ContinueWith(t =>
+        bool later = commitLater;
+        Task.Run(() => TransferAsync(message, seconds, later, token), CancellationToken.None).ContinueWith(t =>
         {
             // TransferAsync turns every failure into an outcome; reaching here is an engine fault, still delivered.
             var fault = t.Exception?.GetBaseException();
@@ -180,6 +209,8 @@ public sealed class WebRequest : IDisposable
         disposed = true;
         TryCancel();
         downloadHandler.Dispose();
+        if (receivedFile != null) TryDelete(receivedFile);
+        receivedFile = null;
     }
 
     void TryCancel()
@@ -213,7 +244,7 @@ public sealed class WebRequest : IDisposable
         return message;
     }
 
-    async Task<Outcome> TransferAsync(HttpRequestMessage message, int timeoutSeconds, CancellationToken abortToken)
+    async Task<Outcome> TransferAsync(HttpRequestMessage message, int timeoutSeconds, bool later, CancellationToken abortToken)
     {
         bool idleBound = timeoutSeconds <= 0;
         TimeSpan limit = idleBound ? transportTimeoutOverride ?? TimeSpan.FromSeconds(TransportTimeoutSeconds) : TimeSpan.FromSeconds(timeoutSeconds);
@@ -246,7 +277,9 @@ public sealed class WebRequest : IDisposable
                 try
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                    file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true);
+                    // Unbuffered and written synchronously from the transfer's worker: each received chunk goes
+                    // straight to the page cache, without a second buffer or a hop per chunk.
+                    file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 0, useAsync: false);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -255,11 +288,18 @@ public sealed class WebRequest : IDisposable
                 await using (file)
                 {
                     await CopyAsync(stream, file, timer, idleBound ? limit : null).ConfigureAwait(false);
-                    await WriteStep(() => file.Flush(flushToDisk: true)).ConfigureAwait(false);
+                    // The size is checked before the flush: a wrong answer is never worth a trip to the disk.
                     if (fileLength >= 0 && file.Length != fileLength)
                         return new Outcome(WebRequestResult.DataProcessingError, code, SizeMismatchError, null, $"{file.Length} bytes received, {fileLength} expected");
+                    if (!later) await WriteStep(() => file.Flush(flushToDisk: true)).ConfigureAwait(false);
                 }
                 abortToken.ThrowIfCancellationRequested();
+                if (later)
+                {
+                    var received = temp;
+                    temp = null;
+                    return new Outcome(WebRequestResult.Success, code, null, null, null, received);
+                }
                 await WriteStep(() => File.Move(temp, target, overwrite: true)).ConfigureAwait(false);
                 temp = null;
                 return new Outcome(WebRequestResult.Success, code, null, null, null);
@@ -290,16 +330,23 @@ public sealed class WebRequest : IDisposable
     /// <summary>Copies the body; with an idle bound, each received chunk restarts the bound.</summary>
     async Task CopyAsync(Stream from, Stream to, CancellationTokenSource timer, TimeSpan? idle)
     {
-        var buffer = new byte[81920];
-        while (true)
+        var buffer = ArrayPool<byte>.Shared.Rent(CopyBufferBytes);
+        try
         {
-            int n = await from.ReadAsync(buffer, timer.Token).ConfigureAwait(false);
-            if (n == 0) return;
-            if (idle is { } bound) timer.CancelAfter(bound);
-            await WriteStep(() => to.WriteAsync(buffer.AsMemory(0, n), timer.Token).AsTask()).ConfigureAwait(false);
-            Interlocked.Add(ref received, n);
+            while (true)
+            {
+                int n = await from.ReadAsync(buffer, timer.Token).ConfigureAwait(false);
+                if (n == 0) return;
+                if (idle is { } bound) timer.CancelAfter(bound);
+                try { to.Write(buffer, 0, n); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new FileWriteException(e); }
+                Interlocked.Add(ref received, n);
+            }
         }
+        finally { ArrayPool<byte>.Shared.Return(buffer); }
     }
+
+    const int CopyBufferBytes = 81920;
 
     /// <summary>Marks disk failures apart from network ones, which surface as the same exception types.</summary>
     static async Task WriteStep(Func<Task> step)
@@ -324,11 +371,19 @@ public sealed class WebRequest : IDisposable
 
     void Complete(Outcome outcome)
     {
-        if (disposed || isDone) return;
-        // An abort that came after the whole answer arrived still wins for an in-memory answer; a file already moved
-        // into place is whole, so it is reported as the success it was.
-        if (aborted && outcome.result == WebRequestResult.Success && downloadHandler.filePath == null)
+        if (disposed || isDone)
+        {
+            if (outcome.receivedFile != null) TryDelete(outcome.receivedFile);
+            return;
+        }
+        // An abort that came after the whole answer arrived still wins for an in-memory answer or a file not yet in
+        // place; a file already moved into place is whole, so it is reported as the success it was.
+        if (aborted && outcome.result == WebRequestResult.Success && (downloadHandler.filePath == null || outcome.receivedFile != null))
+        {
+            if (outcome.receivedFile != null) TryDelete(outcome.receivedFile);
             outcome = new Outcome(WebRequestResult.ConnectionError, 0, "Request aborted", null, null);
+        }
+        receivedFile = outcome.receivedFile;
         result = outcome.result;
         responseCode = outcome.code;
         error = outcome.error;
@@ -350,7 +405,7 @@ public sealed class WebRequest : IDisposable
         return uri.GetLeftPart(UriPartial.Path).Replace(uri.UserInfo + "@", "", StringComparison.Ordinal);
     }
 
-    readonly record struct Outcome(WebRequestResult result, long code, string? error, byte[]? data, string? detail);
+    readonly record struct Outcome(WebRequestResult result, long code, string? error, byte[]? data, string? detail, string? receivedFile = null);
 
     sealed class FileWriteException(Exception inner) : Exception(inner.Message, inner);
 }

@@ -2,7 +2,8 @@ namespace Game;
 
 /// <summary>
 /// A download queue worked by four jobs from a per-frame pump: waiting LEVEL0 entries start first, the rest in queue
-/// order. Reports each fetched file, each file that failed all its attempts, and the end of the queue.
+/// order. A job takes its next file while the one it received is put in place. Reports each fetched file (once in
+/// place), each file that failed all its attempts, and the end of the queue.
 /// </summary>
 public sealed class MultiDownloadSystem : IPatchDownload
 {
@@ -71,8 +72,8 @@ public sealed class MultiDownloadSystem : IPatchDownload
         foreach (var job in jobList) job.Stop();
     }
 
-    /// <summary>Whether the queue is idle: nothing waiting and no job at work.</summary>
-    public bool IsIdle => RemainCount == 0 && jobList.All(j => !j.IsWork);
+    /// <summary>Whether the queue is idle: nothing waiting, no job at work and no fetched file still being put in place.</summary>
+    public bool IsIdle => RemainCount == 0 && jobList.All(j => !j.IsBusy);
 
     void NextDownload()
     {

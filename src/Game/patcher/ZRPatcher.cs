@@ -47,6 +47,10 @@ public static class ZRPatcher
         public OnDonwloadProgress? onDownloadProgress;
         public AssetBundleManifest? assetBundleManifest;
         public readonly Dictionary<string, Task<bool>> inFlight = new(StringComparer.Ordinal);
+        // The local list saves that run off the main thread, one after the other; never faulted.
+        public Task saving = Task.CompletedTask;
+        // Counts the saves asked for: a queued save that a later one overtook writes nothing, the later one has it all.
+        public int saveRequests;
         MultiDownloadSystem? downloader;
         public MultiDownloadSystem Downloader => downloader ??= new MultiDownloadSystem();
     }
@@ -225,9 +229,12 @@ public static class ZRPatcher
             Fail(s, $"cannot create the download folder ({e.Message})");
             yield break;
         }
+        // Asked first: the round trip covers the clean-up and the local list's reading (and its first write).
+        var early = s.infoDownloadingURL.Length > 0 ? SendListRequest(s) : null;
         if (s.Downloader.IsIdle && s.inFlight.Count == 0) DeletePartialFiles();
         if (!LoadDownloadInfo(ZRAssetPath.localAssetJson, s.oldPatchInfo, s.oldCRC, out var localError))
         {
+            early?.Dispose();
             Fail(s, localError);
             yield break;
         }
@@ -241,8 +248,8 @@ public static class ZRPatcher
                 error = "no content address is set";
                 break;
             }
-            using var request = WebRequest.Get(s.infoDownloadingURL + downloadJson);
-            request.SendWebRequest();
+            using var request = early ?? SendListRequest(s);
+            early = null;
             yield return new WaitUntil(() => request.isDone);
             if (request.result == WebRequestResult.Success) text = request.downloadHandler.text;
             else error = request.error ?? "download failed";
@@ -300,6 +307,13 @@ public static class ZRPatcher
             LoadManifest(s);
             s.onCompleteUpdate?.Invoke(CLIENT_ERROR.NONE);
         }
+    }
+
+    static WebRequest SendListRequest(State s)
+    {
+        var request = WebRequest.Get(s.infoDownloadingURL + downloadJson);
+        request.SendWebRequest();
+        return request;
     }
 
     static bool HasRepeatedPath(PatchInfo list)
@@ -367,7 +381,7 @@ public static class ZRPatcher
             if (++s.savedCounter >= SaveEvery)
             {
                 s.savedCounter = 0;
-                SaveDownloadInfo();
+                SaveDownloadInfoInBackground(s);
             }
         };
     }
@@ -474,9 +488,16 @@ public static class ZRPatcher
         return true;
     }
 
-    /// <summary>Writes the record, filled from <paramref name="byPath"/>, as the local list; false when the disk refused.</summary>
+    /// <summary>
+    /// Writes the record, filled from <paramref name="byPath"/>, as the local list, after any save still running off the
+    /// main thread; false when the disk refused.
+    /// </summary>
     public static bool SaveDownloadInfo(string path, PatchInfo record, Dictionary<string, PatchFileInfo> byPath)
     {
+        // An older snapshot written after this one would drop entries; one not yet started is left out.
+        var s = S;
+        if (path == ZRAssetPath.localAssetJson) Interlocked.Increment(ref s.saveRequests);
+        s.saving.Wait();
         record.patchlist = byPath.Values.ToList();
         try
         {
@@ -494,12 +515,47 @@ public static class ZRPatcher
     public static bool SaveDownloadInfo()
     {
         var s = S;
+        RecordSuccesses(s);
+        return SaveDownloadInfo(ZRAssetPath.localAssetJson, s.oldPatchInfo, s.oldCRC);
+    }
+
+    static void RecordSuccesses(State s)
+    {
         foreach (var entry in s.successList.Values)
         {
             s.oldCRC[entry.path] = entry;
             s.patchlist.Remove(entry);
         }
-        return SaveDownloadInfo(ZRAssetPath.localAssetJson, s.oldPatchInfo, s.oldCRC);
+    }
+
+    /// <summary>
+    /// As <see cref="SaveDownloadInfo()"/>, with the list taken now and written off the main thread after the saves
+    /// before it, so that the downloads go on meanwhile; it shares the disk flush of the files being put in place. Every
+    /// file it names was reported fetched, so it is already durable and in place.
+    /// </summary>
+    static void SaveDownloadInfoInBackground(State s)
+    {
+        RecordSuccesses(s);
+        s.oldPatchInfo.patchlist = s.oldCRC.Values.ToList();
+        var text = s.oldPatchInfo.ToLocalListText();
+        // Resolved now: by the time the worker runs, another host may own the data folder.
+        var file = Path.GetFullPath(Application.persistentDataPath + ZRAssetPath.localAssetJson);
+        var queue = MainThreadQueue.Current;
+        int request = Interlocked.Increment(ref s.saveRequests);
+        s.saving = Write(s.saving);
+
+        async Task Write(Task before)
+        {
+            await before.ConfigureAwait(false);
+            if (Volatile.Read(ref s.saveRequests) != request) return;
+            try { await DurableFileCommitter.ReplaceAsync(file, text).ConfigureAwait(false); }
+            // Any failure, so that the chain never faults: every later save waits on it. The next save writes the
+            // whole list again, and the end of the queue says so if that one fails too.
+            catch (Exception e)
+            {
+                queue?.Post(_ => Debug.LogError($"ZRPatcher: cannot save the local bundle list ({e.Message})"), null);
+            }
+        }
     }
 
     /// <summary>

@@ -8,13 +8,20 @@ public class DownloadQueueTests : IDisposable
     readonly MultiDownloadSystem queue;
     readonly List<string> done = new();
     readonly List<string> failed = new();
+    // Files reported fetched while not yet whole in place: whoever records a report must find the file on disk.
+    readonly List<string> reportedEarly = new();
     int ends;
 
     public DownloadQueueTests()
     {
         fx.Start();
         queue = ZRPatcher.downloader;
-        queue.OnDownloadComplete = e => done.Add(e.path);
+        queue.OnDownloadComplete = e =>
+        {
+            done.Add(e.path);
+            var file = Path.Combine(fx.DownloadFolder, e.path);
+            if (!File.Exists(file) || new FileInfo(file).Length != e.mb) reportedEarly.Add(e.path);
+        };
         queue.OnDownloadFail = text => failed.Add(text);
         queue.OnAllDownloadComplete = _ => ends++;
     }
@@ -44,6 +51,8 @@ public class DownloadQueueTests : IDisposable
         Assert.True(fx.Server.MostAtOnce <= 4, $"{fx.Server.MostAtOnce} requests ran at once");
         Assert.Equal(entries.Sum(e => e.Size), (int)queue.CurrentByte);
         foreach (var e in entries) Assert.Equal(e.Body(), File.ReadAllBytes(Path.Combine(fx.DownloadFolder, e.Path)));
+        Assert.Empty(reportedEarly);
+        Assert.Empty(PartFiles());
         Assert.Empty(failed);
     }
 

@@ -35,8 +35,8 @@ public class PatcherTests : IDisposable
         Assert.Equal($"start {11 * 64}", events[^1]);
         fx.Run(ZRPatcher.DownloadPatchAssetBundle());
         Assert.True(fx.Until(() => progress.Count == 10));
-        // Saved at the tenth file, before anything failed.
-        Assert.Equal(10, fx.LocalList().Length);
+        // Saved at the tenth file (written off the main thread), before anything failed: the last one is still held.
+        Assert.True(fx.Until(() => fx.LocalList().Length == 10));
 
         fx.Server.Release("cdn/Android/e10");
         Assert.True(fx.Until(() => events.Count == 2));
