@@ -26,4 +26,6 @@ public sealed class PatchFileInfo
         mb = entry.Size,
         label = entry.Label,
     };
+
+    internal BundleListEntry ToEntry() => new(path, crc, mb, label, assetbundle);
 }

@@ -1,7 +1,3 @@
-using System.Buffers;
-using System.Text;
-using System.Text.Json;
-
 namespace Game;
 
 /// <summary>A bundle list: the server's, the shipped one or the device's record of what it downloaded.</summary>
@@ -24,27 +20,7 @@ public sealed class PatchInfo
     /// The local list's stored form: compact JSON, fields in declaration order, a line break after every comma. List
     /// paths are checked to hold no comma, so the breaks never fall inside a value.
     /// </summary>
-    public string ToLocalListText()
-    {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("manifestCRC", manifestCRC);
-            writer.WriteStartArray("patchlist");
-            foreach (var entry in patchlist)
-            {
-                writer.WriteStartObject();
-                writer.WriteBoolean("assetbundle", entry.assetbundle);
-                writer.WriteString("path", entry.path);
-                writer.WriteNumber("crc", entry.crc);
-                writer.WriteNumber("mb", entry.mb);
-                writer.WriteString("label", entry.label);
-                writer.WriteEndObject();
-            }
-            writer.WriteEndArray();
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan).Replace(",", ",\n", StringComparison.Ordinal);
-    }
+    public string ToLocalListText() =>
+        new BundleListFile { ManifestCrc = manifestCRC, Entries = patchlist.Select(e => e.ToEntry()).ToList() }
+            .ToJson(indented: false).Replace(",", ",\n", StringComparison.Ordinal);
 }
