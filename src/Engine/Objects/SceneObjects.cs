@@ -16,6 +16,10 @@ internal static class SceneObjects
 
     internal static void Reset()
     {
+        // Anything still here was made after the last host shut down (or by code running without one). It must not
+        // pass into the new host looking alive, so it is retired without running its hooks.
+        foreach (var root in sceneRoots.Concat(persistentRoots).ToArray()) RetireTree(root);
+        foreach (var b in allBehaviours.ToArray()) Retire(b);
         sceneRoots.Clear();
         persistentRoots.Clear();
         updaters.Clear();
@@ -26,6 +30,25 @@ internal static class SceneObjects
         destroyQueue.Clear();
         delayedDestroys.Clear();
         removedSinceCompact = 0;
+    }
+
+    static void RetireTree(GameObject go)
+    {
+        if (go.isDestroyed) return;
+        var nodes = new List<GameObject>();
+        Collect(go, nodes);
+        foreach (var n in nodes)
+        {
+            foreach (var c in n.components) Retire(c);
+            Retire(n);
+        }
+    }
+
+    static void Retire(EngineObject o)
+    {
+        if (o.isDestroyed) return;
+        o.isDestroyed = true;
+        o.DisposeAttached();
     }
 
     internal static void AddRoot(GameObject go)

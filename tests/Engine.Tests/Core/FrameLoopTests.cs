@@ -120,4 +120,23 @@ public class FrameLoopTests : HostTest
         Assert.Equal(1f, Time.time, 4);
         Assert.Equal(start.AddSeconds(1801), Clock.UtcNow);
     }
+
+    [Fact]
+    public void Objects_made_after_a_host_shut_down_are_dead_in_the_next_host_and_their_hooks_do_not_run()
+    {
+        host.Dispose();
+        Journal.Lines.Clear();
+        var stray = new GameObject("stray");
+        stray.AddComponent<Recorder>().label = "stray";
+        var child = new GameObject("child");
+        child.transform.SetParent(stray.transform);
+        Journal.Lines.Clear();
+
+        using var next = new EngineHost(new EngineHostOptions { DataPath = dataDir });
+        next.Step(2);
+
+        Assert.True(stray == null && child == null);
+        Assert.Empty(Journal.Lines);
+        Assert.Null(GameObject.Find("stray"));
+    }
 }
