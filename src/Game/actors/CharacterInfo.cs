@@ -19,6 +19,8 @@ public class CharacterInfo
     public CharGrowthData charGrowthData = new();
     /// <summary>Set once monster scaling has been applied to the level record.</summary>
     public bool alreadyMultiply;
+    /// <summary>The per-pattern records of a patterned actor; none otherwise.</summary>
+    public CharacterPattern? characterPattern;
     public int hp;
 
     /// <summary>

@@ -1,30 +1,124 @@
 namespace Game;
 
 /// <summary>
-/// The hero component. The stand-in sets up the stat model only: the catalogue's record for the hero in the costume
-/// the account's selected unit wears, and the hero part of the stat totals.
+/// The hero component. The stand-in sets up the stat model (the catalogue's record for the hero in the costume the
+/// account's selected unit wears, and the hero part of the stat totals) and records what the play scenes ask of the
+/// hero (state, automatic play, automatic attackers); movement and combat fill them in later.
 /// </summary>
 public class Player : Behaviour
 {
+    const string AutoAttackGroupPath = "AutoAttackt_Group";
+
     public Character character = new();
     /// <summary>The level-up effect shown by the in-chapter level-up; none when the template has none.</summary>
     public GameObject? levelUPObj;
+    public Enums.CharState charState = Enums.CharState.Idle;
+    public Enums.AutoPlayType autoPlayType = Enums.AutoPlayType.Normal;
+    /// <summary>Whether the navigation agent runs; only automatic play runs it.</summary>
+    public bool isNavMeshAgentOn;
+    public WorldSkillInventory worldSkillInventory = new();
+    public readonly List<AutoAttackObject> autoAttackObjList = [];
+
+    public bool IsAutoPlay => autoPlayType != Enums.AutoPlayType.Normal;
+    public bool IsAutoAttackObject => autoAttackObjList.Count > 0;
 
     /// <summary>Sets up the local hero.</summary>
-    public void SettingInit() => BuildCharacter(SelectedCostumeType());
+    public void SettingInit()
+    {
+        character.animator = GetComponentInChildren<Animator>();
+        BuildCharacter(SelectedCostumeType());
+    }
 
     /// <summary>Sets up another co-op player's hero; it wears the hero's default costume here.</summary>
-    public void SettingInit(PlayerData data) => BuildCharacter(null);
+    public void SettingInit(PlayerData data)
+    {
+        character.animator = GetComponentInChildren<Animator>();
+        BuildCharacter(null);
+    }
 
-    /// <summary>Re-initialises the stat model for a new run.</summary>
-    public void PlayerReset() => BuildCharacter(SelectedCostumeType());
+    /// <summary>
+    /// A new run: a fresh stat model, attack speed back to 1, no projectile groups, no chapter skills, standing idle.
+    /// </summary>
+    public void PlayerReset()
+    {
+        BuildCharacter(SelectedCostumeType());
+        character.attackController.SetAttackSpeed(1f, character);
+        character.attackController.ClearResetInit();
+        character.skillInventory.ResetInit();
+        charState = Enums.CharState.Idle;
+    }
 
     public virtual void StageReset() { }
 
     public virtual void ChapterSceneExit() { }
 
-    /// <summary>The hero's own tear-down before its object is destroyed.</summary>
-    public void Destroy() { }
+    /// <summary>
+    /// The hero's own tear-down before its object is destroyed. The co-op raid's skills go with the hero; elsewhere the
+    /// automatic attackers, which have no parent, must be removed with it.
+    /// </summary>
+    public void Destroy()
+    {
+        worldSkillInventory.bonusCoolTimeMaxPercent = 0f;
+        if (GameManager.Inst.IsMultiGameMode) character.skillInventory.ResetInit();
+        else RemoveAutoAttackObject();
+    }
+
+    /// <summary>Ignored while the hero dodges or is dead; only automatic play runs the navigation agent. The hero stands idle after.</summary>
+    public void SetAutoPlayType(Enums.AutoPlayType type)
+    {
+        if (charState is Enums.CharState.Avoid or Enums.CharState.Die) return;
+        autoPlayType = type;
+        isNavMeshAgentOn = type == Enums.AutoPlayType.Auto_Play;
+        charState = Enums.CharState.Idle;
+    }
+
+    /// <summary>
+    /// The automatic attacker of that template name: the one the hero already carries, or a new one from "Prefab/Player"
+    /// anchored at the hero's child of that name under "AutoAttackt_Group". A missing template is logged and the attacker
+    /// is built on a bare object, so the run keeps its loadout.
+    /// </summary>
+    public AutoAttackObject CreateAutoAttackObject(AutoAttackObjectInfoData info)
+    {
+        Debug.Log("CreateAutoAttackObject");
+        foreach (var carried in autoAttackObjList)
+            if (carried != null && carried.gameObject.name == info.objName) return carried;
+
+        var template = ResourceManager.Inst.LoadGameObject(PlayerManager.PlayerBundle, info.objName);
+        GameObject obj;
+        if (template == null)
+        {
+            Debug.LogWarning($"Player: no attacker template '{info.objName}' in {PlayerManager.PlayerBundle}; building it on a bare object");
+            obj = new GameObject(info.objName);
+        }
+        else
+        {
+            obj = Object.Instantiate(template);
+            obj.name = template.name;
+        }
+        obj.transform.localPosition = Vector3.zero;
+        obj.transform.localRotation = Quaternion.identity;
+
+        var attacker = obj.GetComponent<AutoAttackObject>();
+        if (attacker == null) attacker = obj.AddComponent<AutoAttackObject>();
+        attacker.player = this;
+        attacker.targetPosTr = transform.Find($"{AutoAttackGroupPath}/{info.objName}");
+        attacker.attackPointPercent = info.attackPointPercent;
+        attacker.SettingInit();
+        attacker.ChapterSceneEnter();
+        autoAttackObjList.Add(attacker);
+        return attacker;
+    }
+
+    public void RemoveAutoAttackObject()
+    {
+        foreach (var attacker in autoAttackObjList)
+        {
+            if (attacker == null) continue;
+            attacker.Destroy();
+            Object.Destroy(attacker.gameObject);
+        }
+        autoAttackObjList.Clear();
+    }
 
     void BuildCharacter(long? costumeType)
     {

@@ -97,19 +97,22 @@ public sealed partial class InventoryManager : SingletonManager<InventoryManager
 
     /// <summary>
     /// Gives the local hero its worn-rune stats when it is created: its equipment record becomes the inventory's summed
-    /// record itself, so later rune changes reach it at once; then the worn runes' play-mode parts go on and the hero
-    /// is healed to its new maximum. Without a local hero it only logs.
+    /// record itself, so later rune changes reach it at once; then the worn runes' play-mode parts go on, the attack
+    /// animation follows the new attack speed and the hero is healed to its new maximum. Without a local hero it only logs.
     /// </summary>
     public void InputRuneEquipInfoData()
     {
-        var charInfo = PlayerManager.Inst.CharInfo;
-        if (charInfo == null)
+        var hero = PlayerManager.Inst.Player;
+        if (hero == null)
         {
             Debug.LogWarning("No local hero to give the worn-rune stats to");
             return;
         }
+        var character = hero.character;
+        var charInfo = character.charInfo;
         charInfo.equipInfoData = runeCtrl.GetRuneEquipInfoData();
         runeCtrl.GameModeMount(GameManager.Inst.gameMode);
+        character.attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), character);
         charInfo.SetFullHp();
     }
 

@@ -91,4 +91,22 @@ public sealed class MonsterScalingTests
         chapters.ScaleMonsterRecords(level, [], 1, 1, 6, false);
         Assert.Equal(15, level.attack);
     }
+
+    [Fact]
+    public void Scaling_an_actor_fills_its_hit_points_to_the_new_maximum_and_marks_it()
+    {
+        // The hero model reads its growth records from the catalogue, which lives on a host.
+        using var content = new Game.Tests.Framework.ContentFixture();
+        var info = new CharacterInfo();
+        info.Init(Enums.CharName.NULL, new CharInfoData { attack = 99, maxHp = 100 });
+        info.characterPattern = new CharacterPattern { patternInfoDataArr = [new() { attack = 10 }, new() { attack = 20 }] };
+
+        chapters.GetChapterMonsterStatSet(info, 1, 1, 6, false);
+
+        Assert.Equal(30, info.levelInfoData.attack);
+        Assert.Equal(150, info.levelInfoData.maxHp);
+        Assert.Equal(info.GetMaxHp(), info.hp);
+        Assert.True(info.alreadyMultiply);
+        Assert.Equal(100, info.defaultInfoData.maxHp);
+    }
 }

@@ -20,6 +20,19 @@ public sealed class PunGameManager : Behaviour
 
     public PunPlayerData? GetPlayerData(long accountID) => playerDataList.Find(p => p.AccountID == accountID);
 
+    /// <summary>Attack objects created through the room, oldest first; the room service sends each to the other client.</summary>
+    public readonly List<(string name, PunCreateAttackInfoData data)> createdAttackList = new();
+
+    /// <summary>
+    /// Creates an attack object for every client of the room. Without a room service behind it, only this client's copy
+    /// is fired; the request is kept for the room to send on.
+    /// </summary>
+    public void CreateAttackObject(string name, PunCreateAttackInfoData data)
+    {
+        createdAttackList.Add((name, data));
+        Utile.FireLocal(name, data.position, Quaternion.Euler(0f, data.rotY, 0f), data.forward, data.charType, data.attackInfoData);
+    }
+
     /// <summary>Sends this player's ready state (0 not ready) to the room.</summary>
     public void SetReadyReq(int state)
     {

@@ -1,0 +1,19 @@
+namespace Game;
+
+/// <summary>
+/// A rune's automatic attacker floating beside the hero. The stand-in keeps who it serves and its attack share; its
+/// aim and shots come with the combat code.
+/// </summary>
+public class AutoAttackObject : Behaviour
+{
+    public Player? player;
+    public Transform? targetPosTr;
+    public float attackPointPercent;
+    public bool isChapterSceneEnter;
+
+    public void SettingInit() { }
+
+    public void ChapterSceneEnter() => isChapterSceneEnter = true;
+
+    public void Destroy() { }
+}

@@ -1,0 +1,30 @@
+namespace Game;
+
+public static partial class Enums
+{
+    /// <summary>The one state per actor that movement, animation, combat and replication read.</summary>
+    public enum CharState
+    {
+        Idle = 0,
+        Attack = 1,
+        Attack_Idle = 2,
+        Move = 3,
+        TargetMove = 4,
+        Dash = 5,
+        Avoid = 6,
+        WorldSkill = 7,
+        Die = 8,
+        AutoPlay_Attack = 9,
+        AutoPlay_Move = 10,
+        Marionette = 11,
+        Lobby = 12,
+    }
+
+    /// <summary>The hero's automatic play: off, on, or on but held.</summary>
+    public enum AutoPlayType
+    {
+        Normal = 0,
+        Auto_Play = 1,
+        Auto_Pause = 2,
+    }
+}
