@@ -18,7 +18,7 @@ public class ConsoleArmingTests : GameHostTest, IDisposable
 
     void ReceiveServiceInfo(Defines.ServerStateType state)
     {
-        server.Files["GameService/"] = Encoding.UTF8.GetBytes($"{{\"serviceInfo\":{{\"ServerState\":{(int)state}}},\"serviceState\":{{}}}}");
+        server.Files["GameService"] = Encoding.UTF8.GetBytes($"{{\"serviceInfo\":{{\"ServerState\":{(int)state}}},\"serviceState\":{{}}}}");
         bool? answered = null;
         Manager.Service.GetGameServiceInfoReq(ok => answered = ok);
         var until = DateTime.UtcNow.AddSeconds(10);

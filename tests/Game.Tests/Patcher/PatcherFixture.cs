@@ -2,6 +2,7 @@ using System.Collections;
 using System.IO.Compression;
 using System.Text;
 using Game;
+using Game.Tests.Framework;
 
 namespace Game.Tests.Patcher;
 
@@ -34,7 +35,7 @@ sealed class PatcherFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "resources"));
         Host = new EngineHost(new EngineHostOptions { DataPath = Data, StreamingAssetsPath = Streaming, ResourcesPath = Path.Combine(Root, "resources") });
         Application.LogMessageReceived += (text, _, _) => Logs.Add(text);
-        Server = new PatchServer();
+        Server = new ContentServer();
     }
 
     public string Root { get; }
@@ -43,7 +44,7 @@ sealed class PatcherFixture : IDisposable
     public string DownloadFolder => Path.Combine(Data, "ovragames", "AssetBundle");
     public string LocalListFile => Path.Combine(Data, "ovragames", "downloadInfo.json");
     public EngineHost Host { get; }
-    public PatchServer Server { get; }
+    public ContentServer Server { get; }
     public List<string> Logs { get; } = new();
 
     public PatcherFixture Ship(params Listed[] entries)

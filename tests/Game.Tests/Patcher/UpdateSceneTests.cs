@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Game;
+using Game.Tests.Framework;
 using Game.Tests.Start;
 using Protocol;
 
@@ -8,7 +9,7 @@ namespace Game.Tests.Patcher;
 
 public class UpdateSceneTests : GameHostTest, IDisposable
 {
-    readonly PatchServer server = new();
+    readonly ContentServer server = new();
     static readonly DateTime Now = new(2026, 5, 4, 10, 0, 0);
 
     public UpdateSceneTests()
