@@ -107,13 +107,13 @@ public sealed class HubRoundTripBenchmark : IBenchmark
             // What the frames stepped while waiting cost on their own, to tell the loop from the round trip.
             var (frameUs, frameBytes) = Measure(() => host.Step(RoundTripsPerRound));
 
-            double ourMedian = Median(ourTimes);
-            double bareMedian = Median(bareTimes);
-            double ourBytesMedian = Median(ourBytes);
+            double ourMedian = Stats.Median(ourTimes);
+            double bareMedian = Stats.Median(bareTimes);
+            double ourBytesMedian = Stats.Median(ourBytes);
             string detail = $"{MeasuredRounds} rounds of {RoundTripsPerRound} RefreshItemDataReq/Ack round trips: ours {ourMedian:0.0} us (median), " +
-                $"{ourBytesMedian:0} bytes; bare echo {bareMedian:0.0} us (median), {Median(bareBytes):0} bytes; " +
+                $"{ourBytesMedian:0} bytes; bare echo {bareMedian:0.0} us (median), {Stats.Median(bareBytes):0} bytes; " +
                 $"{ours.FramesPerRoundTrip:0.0} frames stepped per round trip, an idle frame {frameUs:0.0} us and {frameBytes:0} bytes";
-            return new BenchmarkResult(Name, "our round trip / bare echo", Median(ratios), RatioGoal, ourBytesMedian, detail);
+            return new BenchmarkResult(Name, "our round trip / bare echo", Stats.Median(ratios), RatioGoal, ourBytesMedian, detail);
         }
         finally
         {
@@ -145,12 +145,6 @@ public sealed class HubRoundTripBenchmark : IBenchmark
         watch.Stop();
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         return (watch.Elapsed.TotalMicroseconds / RoundTripsPerRound, (double)allocated / RoundTripsPerRound);
-    }
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 
     static async Task<(WebApplication app, string address)> StartEchoServer()

@@ -71,11 +71,11 @@ public sealed class PatcherBenchmark : IBenchmark
                 plainTimes.Add(plain);
                 ratios.Add(ms / plain);
             }
-            string detail = $"the list and {paths.Count} files, {totalBytes / 1024} KiB: patcher {Median(patcherTimes):0.0} ms, plain HttpClient (the list, then the files {Parallel} at a time) " +
-                $"{Median(plainTimes):0.0} ms (medians of {MeasuredRounds}); the patcher had the list after {Median(listTimes):0.0} ms; unlike the plain side it flushes every file " +
+            string detail = $"the list and {paths.Count} files, {totalBytes / 1024} KiB: patcher {Stats.Median(patcherTimes):0.0} ms, plain HttpClient (the list, then the files {Parallel} at a time) " +
+                $"{Stats.Median(plainTimes):0.0} ms (medians of {MeasuredRounds}); the patcher had the list after {Stats.Median(listTimes):0.0} ms; unlike the plain side it flushes every file " +
                 $"to disk before moving it into place and writes its local list atomically every {ZRPatcher.SaveEvery} files and at the end; against plain downloads that flush " +
-                $"every file too the ratio is {Median(durableRatios):0.00}";
-            return new BenchmarkResult(Name, "patcher / plain download", Median(ratios), Goal, allocated, detail);
+                $"every file too the ratio is {Stats.Median(durableRatios):0.00}";
+            return new BenchmarkResult(Name, "patcher / plain download", Stats.Median(ratios), Goal, allocated, detail);
         }
         finally
         {
@@ -155,12 +155,6 @@ public sealed class PatcherBenchmark : IBenchmark
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-    }
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 
     sealed class Runner : Behaviour { }

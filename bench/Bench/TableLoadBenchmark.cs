@@ -61,9 +61,9 @@ public sealed class TableLoadBenchmark : IBenchmark
                 rawTimes.Add(raw);
             }
 
-            double storeMs = Median(storeTimes);
-            double rawMs = Median(rawTimes);
-            double ratio = Median(ratios);
+            double storeMs = Stats.Median(storeTimes);
+            double rawMs = Stats.Median(rawTimes);
+            double ratio = Stats.Median(ratios);
             double share = storeMs / 1000.0;
             string detail = $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB): store {storeMs:0.00} ms (median; first load {coldMs:0.0} ms), " +
                 $"{storeBytes / 1024} KiB allocated; bare parse {rawMs:0.00} ms (median), {rawBytes / 1024} KiB; " +
@@ -83,12 +83,6 @@ public sealed class TableLoadBenchmark : IBenchmark
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-    }
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 
     // A fresh host forgets every loaded bundle and cached asset, so each round reads the bundles from disk again.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
 using Protocol;
+using Services.Accounts.Tables;
 using Services.ServiceInformation;
 
 namespace Services;
@@ -24,7 +25,7 @@ public sealed class ServicesOptions
     public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "cdn");
 
     /// <summary>Folder of the data tables the game server reads (the client's JSON tables, copied beside the binary).</summary>
-    public string TablesFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "ServerTables");
+    public string TablesFolder { get; set; } = GameTables.DefaultFolder;
 
     /// <summary>Hub address handed out as the game server; null means this server's <c>/GameServer</c>.</summary>
     public string? GameServerAddress { get; set; }

@@ -105,25 +105,17 @@ public sealed class WebRequest : IDisposable
     }
 
     /// <summary>
-    /// As <see cref="DownloadToFile(string, bool)"/>, and the flushed file must hold exactly <paramref name="expectedBytes"/>
-    /// bytes before it may replace the target; a shorter or longer answer ends as a data processing error.
+    /// As <see cref="DownloadToFile(string, bool)"/>, except that the received file must hold exactly
+    /// <paramref name="expectedBytes"/> bytes (a shorter or longer answer ends as a data processing error) and that the
+    /// request completes as soon as the whole answer sits in the temporary file, not yet flushed nor in place: the
+    /// caller then puts it in place with <see cref="CommitFileAsync"/>, off the main thread, and may meanwhile start
+    /// other requests. Disposing a request whose file was never committed deletes the temporary file.
     /// </summary>
-    public void DownloadToFile(string path, long expectedBytes)
+    public void DownloadToFileCommittedLater(string path, long expectedBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(expectedBytes);
         DownloadToFile(path);
         fileLength = expectedBytes;
-    }
-
-    /// <summary>
-    /// As <see cref="DownloadToFile(string, long)"/>, except that the request completes as soon as the whole answer of
-    /// the expected size sits in the temporary file, not yet flushed nor in place: the caller then puts it in place with
-    /// <see cref="CommitFileAsync"/>, off the main thread, and may meanwhile start other requests. Disposing a request
-    /// whose file was never committed deletes the temporary file.
-    /// </summary>
-    public void DownloadToFileCommittedLater(string path, long expectedBytes)
-    {
-        DownloadToFile(path, expectedBytes);
         commitLater = true;
     }
 
@@ -291,7 +283,7 @@ public sealed class WebRequest : IDisposable
                     // The size is checked before the flush: a wrong answer is never worth a trip to the disk.
                     if (fileLength >= 0 && file.Length != fileLength)
                         return new Outcome(WebRequestResult.DataProcessingError, code, SizeMismatchError, null, $"{file.Length} bytes received, {fileLength} expected");
-                    if (!later) await WriteStep(() => file.Flush(flushToDisk: true)).ConfigureAwait(false);
+                    if (!later) WriteStep(() => file.Flush(flushToDisk: true));
                 }
                 abortToken.ThrowIfCancellationRequested();
                 if (later)
@@ -300,7 +292,7 @@ public sealed class WebRequest : IDisposable
                     temp = null;
                     return new Outcome(WebRequestResult.Success, code, null, null, null, received);
                 }
-                await WriteStep(() => File.Move(temp, target, overwrite: true)).ConfigureAwait(false);
+                WriteStep(() => File.Move(temp, target, overwrite: true));
                 temp = null;
                 return new Outcome(WebRequestResult.Success, code, null, null, null);
             }
@@ -349,13 +341,11 @@ public sealed class WebRequest : IDisposable
     const int CopyBufferBytes = 81920;
 
     /// <summary>Marks disk failures apart from network ones, which surface as the same exception types.</summary>
-    static async Task WriteStep(Func<Task> step)
+    static void WriteStep(Action step)
     {
-        try { await step().ConfigureAwait(false); }
+        try { step(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new FileWriteException(e); }
     }
-
-    static Task WriteStep(Action step) => WriteStep(() => { step(); return Task.CompletedTask; });
 
     static string TempPathFor(string target) =>
         target + ".download-" + Guid.NewGuid().ToString("N")[..12] + PartialFileSuffix;

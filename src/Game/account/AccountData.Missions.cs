@@ -61,7 +61,7 @@ public static partial class AccountData
                 continue;
 
             // Not raised to 0: a goal of 0 or less is met at once.
-            long value = CollectionSlot(script.ClearType1) is (_, int slot) ? SlotValue(collection, slot) - mission.startMissionCount1 : 0;
+            long value = MissionCounterSlots.SlotOf(script.ClearType1) is (_, int slot) ? MissionCounterSlots.ValueOf(collection, slot) - mission.startMissionCount1 : 0;
             if (value >= script.ClearVal1_2) SendMissionClear(mission.missionID);
         }
     }
@@ -121,9 +121,9 @@ public static partial class AccountData
                 return Math.Max(0, total - mission.startMissionCount1);
             }
         }
-        if (CollectionSlot(row.ClearType1) is not (Defines.CollectionType kind, int slot)) return 0;
+        if (MissionCounterSlots.SlotOf(row.ClearType1) is not (Defines.CollectionType kind, int slot)) return 0;
         var collection = _collections?.Find(held => held.CollectionID == kind);
-        long value = collection == null ? 0 : SlotValue(collection, slot);
+        long value = collection == null ? 0 : MissionCounterSlots.ValueOf(collection, slot);
         return Math.Max(0, value - mission.startMissionCount1);
     }
 
@@ -162,8 +162,4 @@ public static partial class AccountData
         Defines.MissionClearStateType.Going => GetMissionClear(mission),
         _ => false,
     };
-
-    static (Defines.CollectionType Kind, int Slot)? CollectionSlot(Defines.MissionClearType clearType) => MissionCounterSlots.SlotOf(clearType);
-
-    static long SlotValue(CollectionData collection, int slot) => MissionCounterSlots.ValueOf(collection, slot);
 }

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>The hero's pets, one per rune wear slot; owned by the inventory manager.</summary>
 public class PetController
 {
-    public const int SlotCount = 6;
+    public const int SlotCount = RuneController.WEAR_MAX_COUNT;
 
     public readonly Pet?[] petArr = new Pet?[SlotCount];
     public readonly List<Enums.CharName> collectionPetNameList = [];

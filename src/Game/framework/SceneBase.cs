@@ -14,6 +14,14 @@ public abstract class SceneBase : Behaviour
 
     public virtual void SettingInit() { }
 
+    /// <summary>Puts a copy of <paramref name="template"/> under the UI content root as this scene's view and adds its view component.</summary>
+    protected T AddView<T>(GameObject template) where T : Component
+    {
+        uiObj = Instantiate(template, UIManager.Inst.contentTrans, false);
+        uiRectTrans = uiObj.transform as RectTransform;
+        return uiObj.AddComponent<T>();
+    }
+
     /// <summary>Destroys the scene's view and world roots, each only if present.</summary>
     public virtual void DestroyScene()
     {

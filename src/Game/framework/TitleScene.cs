@@ -25,9 +25,7 @@ public sealed class TitleScene : SceneBase
         var template = ResourceManager.Inst.LoadGameObject("Prefab/UI/TitleScene", "TitleSceneUI");
         if (template != null)
         {
-            uiObj = Instantiate(template, UIManager.Inst.contentTrans, false);
-            uiRectTrans = uiObj.transform as RectTransform;
-            titleSceneUI = uiObj.AddComponent<TitleSceneUI>();
+            titleSceneUI = AddView<TitleSceneUI>(template);
             titleSceneUI.titleScene = this;
             titleSceneUI.SettingInit();
         }

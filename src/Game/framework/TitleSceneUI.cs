@@ -36,13 +36,13 @@ public sealed class TitleSceneUI : Behaviour
         panelRectTr = transform.Find("Panel") as RectTransform;
         var terms = transform.Find("PanelTerms");
         _panelTerms = terms != null ? terms.gameObject : null;
-        _btnAgree = Find<Button>(terms, "BtnAgree");
-        _btnTerms = Find<Button>(terms, "BtnTerms");
-        _btnPrivacy = Find<Button>(terms, "BtnPrivacy");
+        _btnAgree = terms.FindComponent<Button>("BtnAgree");
+        _btnTerms = terms.FindComponent<Button>("BtnTerms");
+        _btnPrivacy = terms.FindComponent<Button>("BtnPrivacy");
         var start = transform.Find("PanelStart");
         _panelStart = start != null ? start.gameObject : null;
-        _btnStart = Find<Button>(start, "BtnStart");
-        _btnSocial = Find<Button>(start, "BtnSocial");
+        _btnStart = start.FindComponent<Button>("BtnStart");
+        _btnSocial = start.FindComponent<Button>("BtnSocial");
     }
 
     void SetUI()
@@ -154,11 +154,5 @@ public sealed class TitleSceneUI : Behaviour
         if (inventory.isUserSetting) inventory.ResetInit();
         else inventory.SetIsUserSetting(true);
         SceneManager.Inst.SceneEnter(Enums.SceneName.LobbyScene);
-    }
-
-    static T? Find<T>(Transform? from, string path) where T : class
-    {
-        var found = from != null ? from.Find(path) : null;
-        return found != null ? found.GetComponent<T>() : null;
     }
 }

@@ -1,5 +1,3 @@
-using Protocol;
-
 namespace Game;
 
 /// <summary>
@@ -50,8 +48,7 @@ public sealed partial class UserManager : SingletonManager<UserManager>
             exp = info.exp;
             stamina = info.stamina;
             lastGetStaminaTime = info.lastGetStaminaTime;
-            isLevelUp = userLevel - prePlayLevelCache == 1;
-            tutorialType = (Enums.TutorialType)AccountData.GetTutorialStep(Defines.TutorialType.Main);
+            tutorialType = info.tutorialType;
             if (tutorialType <= Enums.TutorialType.Tutorial_02) CreateTutorialCtrl();
         });
         int accountLevel = AccountData.Level;
@@ -141,5 +138,5 @@ public sealed partial class UserManager : SingletonManager<UserManager>
     });
 
     static bool IsInternalTestServer() =>
-        Manager.inst != null && Manager.Service.ServiceInfo?.ServerState == Defines.ServerStateType.InsideTest;
+        Manager.inst != null && DevConsoleArming.IsInternalTestServer(Manager.Service.ServiceInfo);
 }

@@ -41,14 +41,8 @@ public class StatusInfo
 
     const float PercentUnit = 0.01f;
 
-    static float worldGoldBonusAmount;
-
     /// <summary>The world map's gold bonus percentage, shared by every record.</summary>
-    public static float WorldGoldBonusAmount
-    {
-        get => worldGoldBonusAmount;
-        set => worldGoldBonusAmount = value;
-    }
+    public static float WorldGoldBonusAmount { get; set; }
 
     /// <summary>Sets the one value of that kind; None and unknown kinds change nothing.</summary>
     public void SetStatus(Defines.BuffType type, int amount) => Write(type, amount, add: false);

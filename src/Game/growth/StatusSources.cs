@@ -62,16 +62,9 @@ public class StatusSources
 
     public virtual int SelectedRarevazarType => DataManager.Inst.SelectedRarevazarType;
 
-    /// <summary>The lab grid, lab type by lab type and grade by grade; positions the grid leaves empty are skipped.</summary>
-    public virtual IEnumerable<LabSet> LabSets()
-    {
-        foreach (var row in DataManager.Inst.rarevazarDataSets)
-        {
-            if (row == null) continue;
-            foreach (var set in row)
-                if (set != null) yield return new LabSet(set.rarevazarType, set.effectType, set.StatusAmount);
-        }
-    }
+    /// <summary>The lab grid, lab type by lab type and grade by grade (the build gives every grade a set).</summary>
+    public virtual IEnumerable<LabSet> LabSets() =>
+        DataManager.Inst.rarevazarDataSets.SelectMany(row => row).Select(set => new LabSet(set.rarevazarType, set.effectType, set.StatusAmount));
 
     /// <summary>
     /// Brings the lab sets of the lab items a change set touched up to the account, so an acknowledgement's totals
@@ -82,17 +75,9 @@ public class StatusSources
         var changed = result?.changeItems;
         if (changed == null) return;
         var catalogue = DataManager.Inst;
-        var grid = catalogue.rarevazarDataSets;
-        for (int type = 0; type < grid.Length; type++)
-        {
-            if (grid[type] == null) continue;
-            for (int grade = 0; grade < grid[type].Length; grade++)
-            {
-                var set = grid[type][grade];
-                if (set != null && changed.Exists(change => change?.data?.ItemType == set.itemType))
-                    catalogue.RarevazarResearchDataSetting(type, grade);
-            }
-        }
+        foreach (var set in catalogue.rarevazarDataSets.SelectMany(row => row))
+            if (changed.Exists(change => change?.data?.ItemType == set.itemType))
+                catalogue.RarevazarResearchDataSetting(set.rarevazarType, set.researchGrade);
     }
 
     /// <summary>The buff and amount of every activated rune book, in book order.</summary>

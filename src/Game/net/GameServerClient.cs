@@ -116,7 +116,6 @@ public sealed partial class GameServerClient : Behaviour, SignalRGameServerAck
     void Hub_OnConnected(GameHubConnection connection)
     {
         if (!IsCurrent(connection, "connected event")) return;
-        _hub = connection;
         _hubConnection?.Invoke();
     }
 

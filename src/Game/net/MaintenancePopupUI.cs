@@ -15,9 +15,9 @@ public sealed class MaintenancePopupUI : Behaviour
     {
         var panel = transform.Find("Panel");
         if (panel == null) return;
-        messageText = Find<Text>(panel, "MessageText");
-        pageBtn = Find<Button>(panel, "ButtonGroup/Button_Page");
-        quitBtn = Find<Button>(panel, "ButtonGroup/Button_Quit");
+        messageText = panel.FindComponent<Text>("MessageText");
+        pageBtn = panel.FindComponent<Button>("ButtonGroup/Button_Page");
+        quitBtn = panel.FindComponent<Button>("ButtonGroup/Button_Quit");
         if (pageBtn != null) pageBtn.onClick.AddListener(Button_Page);
         if (quitBtn != null) quitBtn.onClick.AddListener(Button_Quit);
     }
@@ -32,11 +32,5 @@ public sealed class MaintenancePopupUI : Behaviour
     {
         UIManager.Inst.SoundPlay_DefaultBtnClick();
         Application.Quit();
-    }
-
-    static T? Find<T>(Transform from, string path) where T : class
-    {
-        var found = from.Find(path);
-        return found != null ? found.GetComponent<T>() : null;
     }
 }

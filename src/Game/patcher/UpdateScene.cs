@@ -27,9 +27,7 @@ public sealed class UpdateScene : SceneBase
         }
         else
         {
-            uiObj = Instantiate(template, UIManager.Inst.contentTrans, false);
-            uiRectTrans = uiObj.transform as RectTransform;
-            updateSceneUI = uiObj.AddComponent<UpdateSceneUI>();
+            updateSceneUI = AddView<UpdateSceneUI>(template);
             updateSceneUI.updateScene = this;
             updateSceneUI.SettingInit();
         }

@@ -21,9 +21,7 @@ public sealed class IntroScene : SceneBase
         if (template == null) Debug.LogError($"Built-in resource '{ViewPath}' is missing");
         else
         {
-            uiObj = Instantiate(template, UIManager.Inst.contentTrans, false);
-            uiRectTrans = uiObj.transform as RectTransform;
-            introSceneUI = uiObj.AddComponent<IntroSceneUI>();
+            introSceneUI = AddView<IntroSceneUI>(template);
             introSceneUI.introScene = this;
             introSceneUI.SettingInit();
         }

@@ -21,9 +21,7 @@ public sealed class LobbyScene : SceneBase
         var template = ResourceManager.Inst.LoadGameObject(ViewBundle, ViewName);
         if (template != null)
         {
-            uiObj = Instantiate(template, UIManager.Inst.contentTrans, false);
-            uiRectTrans = uiObj.transform as RectTransform;
-            lobbyUI = uiObj.AddComponent<LobbySceneUI>();
+            lobbyUI = AddView<LobbySceneUI>(template);
             lobbyUI.lobbyScene = this;
             lobbyUI.SettingInit();
         }

@@ -11,8 +11,8 @@ public sealed class LobbySceneUI : Behaviour
     public void SettingInit()
     {
         panelRectTr = transform.Find("Panel") as RectTransform;
-        nickNameText = Find<Text>("Panel/Account/NickName");
-        levelText = Find<Text>("Panel/Account/Level");
+        nickNameText = transform.FindComponent<Text>("Panel/Account/NickName");
+        levelText = transform.FindComponent<Text>("Panel/Account/Level");
         SetAccountInfo();
     }
 
@@ -21,11 +21,5 @@ public sealed class LobbySceneUI : Behaviour
     {
         if (nickNameText != null) nickNameText.text = AccountData.NickName.Length > 0 ? AccountData.NickName : "No nickname yet";
         if (levelText != null) levelText.text = "Lv. " + AccountData.Level;
-    }
-
-    T? Find<T>(string path) where T : class
-    {
-        var found = transform.Find(path);
-        return found != null ? found.GetComponent<T>() : null;
     }
 }

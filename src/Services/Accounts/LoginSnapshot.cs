@@ -1,5 +1,6 @@
 using Protocol;
 using Services.Accounts.Tables;
+using Services.Time;
 
 namespace Services.Accounts;
 
@@ -47,7 +48,7 @@ internal static class LoginSnapshot
             seasons = SeasonCalendar.All(now),
             userEvents = EventRows.ReadUserEvents(db, accountId),
             adjustInfos = EventRows.ReadAdjusts(db, accountId),
-            isDST = ServerClock.IsDaylightTimeAt(utcNow),
+            isDST = PacificTime.IsDaylightTime(utcNow),
             lastTimeBonusClaim = AccountRows.TimeBonusClaim(db, accountId),
             userSubscribeInfo = new UserSubscribeInfo
             {

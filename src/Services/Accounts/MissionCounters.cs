@@ -24,7 +24,7 @@ internal static class MissionCounters
                     .Sum(item => item.ItemCount);
         }
 
-        if (SlotOf(clearType) is not var (block, slot))
+        if (MissionCounterSlots.SlotOf(clearType) is not var (block, slot))
         {
             return 0;
         }
@@ -32,7 +32,4 @@ internal static class MissionCounters
         var record = collections.FirstOrDefault(c => c.CollectionID == block);
         return record is null ? 0 : MissionCounterSlots.ValueOf(record, slot);
     }
-
-    /// <summary>The collection block and slot (1-10) a clear type counts, or null for types without one.</summary>
-    public static (Defines.CollectionType Block, int Slot)? SlotOf(Defines.MissionClearType type) => MissionCounterSlots.SlotOf(type);
 }

@@ -186,51 +186,25 @@ internal static class Schema
         """,
     ];
 
-    /// <summary>The version this code writes.</summary>
-    public static int Version => Steps.Length;
-
     public static void Apply(SqliteConnection connection)
     {
         using var transaction = connection.BeginTransaction(deferred: false);
-        Exec(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
-        var current = CurrentVersion(connection, transaction);
+        var db = new Db(connection, transaction);
+        db.Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);");
+        var current = db.ScalarLong("SELECT version FROM schema_version LIMIT 1;") ?? 0;
         if (current > Steps.Length)
         {
             throw new InvalidOperationException(
                 $"The services database is at schema version {current}, newer than this program's {Steps.Length}.");
         }
 
-        for (var step = current; step < Steps.Length; step++)
+        for (var step = (int)current; step < Steps.Length; step++)
         {
-            Exec(connection, transaction, Steps[step]);
+            db.Execute(Steps[step]);
         }
 
-        Exec(connection, transaction, "DELETE FROM schema_version;");
-        using (var insert = connection.CreateCommand())
-        {
-            insert.Transaction = transaction;
-            insert.CommandText = "INSERT INTO schema_version (version) VALUES ($version);";
-            insert.Parameters.AddWithValue("$version", Steps.Length);
-            insert.ExecuteNonQuery();
-        }
-
+        db.Execute("DELETE FROM schema_version;");
+        db.Execute("INSERT INTO schema_version (version) VALUES ($version);", ("$version", Steps.Length));
         transaction.Commit();
-    }
-
-    private static int CurrentVersion(SqliteConnection connection, SqliteTransaction transaction)
-    {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "SELECT version FROM schema_version LIMIT 1;";
-        var value = command.ExecuteScalar();
-        return value is null or DBNull ? 0 : Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static void Exec(SqliteConnection connection, SqliteTransaction transaction, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -4,7 +4,7 @@ namespace Services.Accounts;
 
 /// <summary>
 /// The game server's reading of the services clock: Pacific wall-clock time to the whole second (what is stored and
-/// sent), and whether Pacific daylight time is in force.
+/// sent).
 /// </summary>
 internal sealed class ServerClock(TimeProvider clock)
 {
@@ -22,9 +22,5 @@ internal sealed class ServerClock(TimeProvider clock)
     /// <summary>Pacific wall clock, <see cref="DateTimeKind.Unspecified"/>, whole seconds.</summary>
     public DateTime Now => PacificOf(UtcNow);
 
-    public bool IsDaylightTime => IsDaylightTimeAt(UtcNow);
-
     public static DateTime PacificOf(DateTime utc) => PacificTime.FromUtc(new DateTimeOffset(utc, TimeSpan.Zero));
-
-    public static bool IsDaylightTimeAt(DateTime utc) => (utc - PacificOf(utc)).TotalHours < 7.5;
 }

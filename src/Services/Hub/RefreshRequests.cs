@@ -11,6 +11,7 @@ namespace Services.Hub;
 /// attribution report.
 /// </summary>
 internal sealed class RefreshRequests(
+    AccountWork work,
     GameDatabase database,
     GameTables tables,
     ServerClock clock,
@@ -18,83 +19,52 @@ internal sealed class RefreshRequests(
     AccountLocks locks,
     ILogger<RefreshRequests> log) : IRefreshRequests
 {
-    public async Task RefreshItemDataReq(GameHubBase hub)
-    {
-        if (sessions.Of(hub.Context.ConnectionId) is not { } session)
-        {
-            await hub.SendRefreshItemDataAck(Errors.E_Packet_ServerConnection, new ResultData());
-            return;
-        }
-
-        using (await locks.LockAsync(session.AccountId))
-        {
-            var changes = database.Run(db =>
+    public Task RefreshItemDataReq(GameHubBase hub)
+        => work.RunAsync(hub, nameof(RefreshItemDataReq), context =>
             {
-                var changes = new ChangeSet(ReadAccount(db, session));
                 // The answer always carries the stamina and its clock: the client restarts its countdown from them.
-                if (StaminaRefill.Apply(db, tables, session.AccountId, clock.Now, changes) is var (item, refresh))
+                if (StaminaRefill.Apply(context.Db, tables, context.AccountId, context.Now, context.Changes) is var (item, refresh))
                 {
-                    changes.Item(item, 0, 0);
-                    changes.Refresh(refresh);
+                    context.Changes.Item(item, 0, 0);
+                    context.Changes.Refresh(refresh);
                 }
 
-                return changes.Result;
-            });
-            await hub.SendRefreshItemDataAck(Errors.S_OK, changes);
-        }
-    }
+                return 0;
+            },
+            (code, _, changes) => hub.SendRefreshItemDataAck(code, changes));
 
-    public async Task InitDataReq(GameHubBase hub)
-    {
-        if (sessions.Of(hub.Context.ConnectionId) is not { } session)
-        {
-            await hub.SendInitDataAck(Errors.E_Packet_ServerConnection, new ResultData(), []);
-            return;
-        }
-
-        using (await locks.LockAsync(session.AccountId))
-        {
-            var now = clock.Now;
-            var changes = database.Run(db =>
+    public Task InitDataReq(GameHubBase hub)
+        => work.RunAsync(hub, nameof(InitDataReq), context =>
             {
-                var account = ReadAccount(db, session);
-                var changes = new ChangeSet(account);
-                DailyRollover.Apply(db, tables, account, now, changes);
-                return changes.Result;
-            });
-            log.LogInformation(
-                "InitDataReq: account {AccountId}, {Missions} missions and {Purchases} purchase limits renewed",
-                session.AccountId, changes.changeMissions?.Count ?? 0, changes.changeUserPurchaseInfos?.Count ?? 0);
-            await hub.SendInitDataAck(Errors.S_OK, changes, SeasonCalendar.All(now));
-        }
-    }
-
-    public async Task HotTimeRewardReq(GameHubBase hub)
-    {
-        if (sessions.Of(hub.Context.ConnectionId) is not { } session)
-        {
-            await hub.SendHotTimeRewardAck(Errors.E_Packet_ServerConnection, new ResultData());
-            return;
-        }
-
-        using (await locks.LockAsync(session.AccountId))
-        {
-            var (granted, changes) = database.Run(db =>
+                DailyRollover.Apply(context.Db, tables, context.Changes.Result.accountInfo!, context.Now, context.Changes);
+                return SeasonCalendar.All(context.Now);
+            },
+            (code, seasons, changes) =>
             {
-                var changes = new ChangeSet(ReadAccount(db, session));
-                var granted = HotTimeEvents.Claim(db, tables, session.AccountId, clock.Now, changes);
-                return (granted, changes.Result);
-            });
-            if (granted)
-            {
-                log.LogInformation("HotTimeRewardReq: account {AccountId} rewarded", session.AccountId);
-            }
+                if (code == Errors.S_OK)
+                {
+                    log.LogInformation(
+                        "InitDataReq: account {AccountId}, {Missions} missions and {Purchases} purchase limits renewed",
+                        changes.accountInfo!.AccountID, changes.changeMissions?.Count ?? 0, changes.changeUserPurchaseInfos?.Count ?? 0);
+                }
 
-            // A repeat inside the window finds nothing left and answers success with nothing changed: the client
-            // asks every two minutes while its mirror shows the event unrewarded.
-            await hub.SendHotTimeRewardAck(Errors.S_OK, changes);
-        }
-    }
+                return hub.SendInitDataAck(code, changes, seasons ?? []);
+            });
+
+    public Task HotTimeRewardReq(GameHubBase hub)
+        => work.RunAsync(hub, nameof(HotTimeRewardReq),
+            context => HotTimeEvents.Claim(context.Db, tables, context.AccountId, context.Now, context.Changes),
+            (code, granted, changes) =>
+            {
+                if (granted)
+                {
+                    log.LogInformation("HotTimeRewardReq: account {AccountId} rewarded", changes.accountInfo!.AccountID);
+                }
+
+                // A repeat inside the window finds nothing left and answers success with nothing changed: the client
+                // asks every two minutes while its mirror shows the event unrewarded.
+                return hub.SendHotTimeRewardAck(code, changes);
+            });
 
     public Task GetSeasonDataReq(GameHubBase hub)
         => sessions.Of(hub.Context.ConnectionId) is null
@@ -122,8 +92,4 @@ internal sealed class RefreshRequests(
             await hub.SendAdjustAck(Errors.S_OK, req.adjustType);
         }
     }
-
-    private static AccountInfo ReadAccount(Db db, GameSession session)
-        => AccountRows.Read(db, session.AccountId)
-           ?? throw new InvalidOperationException($"Account {session.AccountId} of a live session has no row.");
 }

@@ -16,7 +16,8 @@ internal static class PacificTime
         return DateTime.SpecifyKind(utc.AddHours(offsetHours), DateTimeKind.Unspecified);
     }
 
-    private static bool IsDaylightTime(DateTime utc)
+    /// <summary>True when Pacific daylight time is in force at the UTC instant <paramref name="utc"/>.</summary>
+    public static bool IsDaylightTime(DateTime utc)
     {
         // 02:00 standard time is 10:00 UTC; 02:00 daylight time is 09:00 UTC.
         var start = NthSunday(utc.Year, 3, 2).AddHours(10);

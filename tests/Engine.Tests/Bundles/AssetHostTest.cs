@@ -65,7 +65,7 @@ public abstract class AssetHostTest : IDisposable
     }
 
     /// <summary>The smallest bytes the engine reads as a PNG of that size (signature and header chunk).</summary>
-    protected static byte[] Png(int width, int height)
+    protected internal static byte[] Png(int width, int height)
     {
         var bytes = new byte[33];
         new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Tests.Bundles;
 using Engine.Tests.Core;
 using Engine.Tests.Net;
 
@@ -7,16 +8,6 @@ namespace Engine.Tests.UiWidgets;
 public class WebTextureRequestTests : HostTest, IDisposable
 {
     readonly LocalHttpServer server = new();
-
-    /// <summary>The header of a 3 x 2 PNG: all a texture needs to know its size.</summary>
-    internal static byte[] PngHeader(int width, int height)
-    {
-        var bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        return bytes;
-    }
 
     bool RunUntilDone(WebTextureRequest request, double seconds)
     {
@@ -32,7 +23,7 @@ public class WebTextureRequestTests : HostTest, IDisposable
     [Fact]
     public void A_PNG_answer_becomes_a_texture_named_after_the_address()
     {
-        var png = PngHeader(3, 2);
+        var png = AssetHostTest.Png(3, 2);
         server.Route("/pics/banner.png", async (c, _) =>
         {
             await c.Response.OutputStream.WriteAsync(png);

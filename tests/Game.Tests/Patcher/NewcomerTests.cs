@@ -1,4 +1,5 @@
 using Game;
+using Game.Tests.Framework;
 using Game.Tests.NetSession;
 
 namespace Game.Tests.Patcher;
@@ -56,17 +57,7 @@ public class NewcomerTests : IDisposable
         return host;
     }
 
-    static bool Until(EngineHost host, Func<bool> condition, int timeoutMs = 20000)
-    {
-        var end = Environment.TickCount64 + timeoutMs;
-        while (Environment.TickCount64 < end)
-        {
-            if (condition()) return true;
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    static bool Until(EngineHost host, Func<bool> condition) => ContentFixture.Until(host, condition, timeoutMs: 20000);
 
     static UpdateSceneUI? View => EngineObject.FindObjectOfType<UpdateSceneUI>();
 

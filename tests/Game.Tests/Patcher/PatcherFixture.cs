@@ -1,5 +1,4 @@
 using System.Collections;
-using System.IO.Compression;
 using System.Text;
 using Game;
 using Game.Tests.Framework;
@@ -26,7 +25,6 @@ sealed class PatcherFixture : IDisposable
     const uint ManifestCrc = 7;
     readonly List<PatchFileInfo> shipped = new();
     readonly List<PatchFileInfo> server = new();
-    byte[] manifest = [];
 
     public PatcherFixture()
     {
@@ -86,7 +84,7 @@ sealed class PatcherFixture : IDisposable
     public void Start()
     {
         var names = shipped.Concat(server).Where(e => e.assetbundle).Select(e => e.path).Distinct();
-        manifest = Zip("Android", "{\"bundles\": [" + string.Join(",", names.Select(n => $"{{\"name\": \"{n}\", \"dependencies\": []}}")) + "]}");
+        var manifest = ContentFixture.ManifestBundle(names.Select(n => (n, Array.Empty<string>())));
         Write(Path.Combine(Streaming, "Android", "Android"), manifest);
         var manifestEntry = new PatchFileInfo { path = "Android", crc = ManifestCrc, mb = (uint)manifest.Length, label = "NONE", assetbundle = true };
         Write(Path.Combine(Streaming, "Android", "downloadInfoAndroid.json"), ListBytes(shipped.Append(manifestEntry)));
@@ -97,24 +95,14 @@ sealed class PatcherFixture : IDisposable
 
     static byte[] ListBytes(IEnumerable<PatchFileInfo> entries) => Encoding.UTF8.GetBytes(new BundleListFile
     {
-        Entries = entries.Select(e => new BundleListEntry(e.path, e.crc, e.mb, e.label, e.assetbundle)).ToList(),
+        Entries = entries.Select(e => e.ToEntry()).ToList(),
     }.ToJson());
 
     /// <summary>Runs a routine on a behaviour of the scene.</summary>
     public void Run(IEnumerator routine) => new GameObject("Runner").AddComponent<Runner>().StartCoroutine(routine);
 
     /// <summary>Steps frames until the condition holds, giving the transport's threads time between them.</summary>
-    public bool Until(Func<bool> condition, int timeoutMs = 10000)
-    {
-        var end = Environment.TickCount64 + timeoutMs;
-        while (Environment.TickCount64 < end)
-        {
-            if (condition()) return true;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool Until(Func<bool> condition, int timeoutMs = 10000) => ContentFixture.Until(Host, condition, timeoutMs);
 
     /// <summary>Paths of the download folder's files, "/"-separated and sorted.</summary>
     public string[] DownloadedFiles() => Directory.Exists(DownloadFolder)
@@ -129,28 +117,7 @@ sealed class PatcherFixture : IDisposable
         return list.patchlist.Select(e => $"{e.path}:{e.crc}").Order(StringComparer.Ordinal).ToArray();
     }
 
-    static byte[] Zip(string name, string manifestJson)
-    {
-        using var buffer = new MemoryStream();
-        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            Add(zip, "index.json", $"{{\"name\": \"{name}\", \"dependencies\": [], \"assets\": [{{\"name\": \"AssetBundleManifest\", \"type\": \"AssetBundleManifest\", \"entry\": \"assets/AssetBundleManifest.json\"}}]}}");
-            Add(zip, "assets/AssetBundleManifest.json", manifestJson);
-        }
-        return buffer.ToArray();
-    }
-
-    static void Add(ZipArchive zip, string entry, string text)
-    {
-        using var stream = zip.CreateEntry(entry).Open();
-        stream.Write(Encoding.UTF8.GetBytes(text));
-    }
-
-    static void Write(string path, byte[] bytes)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
-    }
+    static void Write(string path, byte[] bytes) => ContentFixture.Write(path, bytes);
 
     public void Dispose()
     {

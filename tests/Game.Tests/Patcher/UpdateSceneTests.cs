@@ -60,17 +60,7 @@ public class UpdateSceneTests : GameHostTest, IDisposable
         return EngineObject.FindObjectOfType<UpdateSceneUI>()!;
     }
 
-    bool Until(Func<bool> condition, int timeoutMs = 10000)
-    {
-        var end = Environment.TickCount64 + timeoutMs;
-        while (Environment.TickCount64 < end)
-        {
-            if (condition()) return true;
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    bool Until(Func<bool> condition) => ContentFixture.Until(host, condition);
 
     static bool Shown(UpdateSceneUI.MessageBox box) => box.objBox != null && box.objBox.activeSelf;
 

@@ -68,9 +68,7 @@ sealed class ContentFixture : IDisposable
     /// <summary>Writes the manifest bundle and the lists, then reads them as start-up does.</summary>
     public void Start()
     {
-        var manifestJson = "{\"bundles\": [" + string.Join(",", manifest.Select(m =>
-            $"{{\"name\": \"{m.name}\", \"dependencies\": [{string.Join(",", m.deps.Select(d => $"\"{d}\""))}]}}")) + "]}";
-        var manifestBundle = Zip("Android", [], [("AssetBundleManifest", "AssetBundleManifest", manifestJson)]);
+        var manifestBundle = ManifestBundle(manifest);
         Write(Path.Combine(Streaming, "Android", "Android"), manifestBundle);
         shippedList.Add(Entry("Android", manifestBundle));
 
@@ -86,13 +84,16 @@ sealed class ContentFixture : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, giving the transport's threads time between them.</summary>
-    public bool Until(Func<bool> condition, int timeoutMs = 10000)
+    public bool Until(Func<bool> condition, int timeoutMs = 10000) => Until(Host, condition, timeoutMs);
+
+    /// <summary>Steps <paramref name="host"/> until the condition holds, giving the transport's threads time between frames.</summary>
+    public static bool Until(EngineHost host, Func<bool> condition, int timeoutMs = 10000)
     {
         var end = Environment.TickCount64 + timeoutMs;
         while (Environment.TickCount64 < end)
         {
             if (condition()) return true;
-            Host.Step();
+            host.Step();
             Thread.Sleep(1);
         }
         return condition();
@@ -101,6 +102,14 @@ sealed class ContentFixture : IDisposable
     /// <summary>A bundle of text assets.</summary>
     public static byte[] TextBundle(string name, params (string asset, string text)[] assets)
         => Zip(name, [], assets.Select(a => (a.asset, "TextAsset", a.text)).ToArray());
+
+    /// <summary>The platform's manifest bundle naming these bundles with their direct dependencies.</summary>
+    public static byte[] ManifestBundle(IEnumerable<(string name, string[] deps)> bundles)
+    {
+        var manifestJson = "{\"bundles\": [" + string.Join(",", bundles.Select(m =>
+            $"{{\"name\": \"{m.name}\", \"dependencies\": [{string.Join(",", m.deps.Select(d => $"\"{d}\""))}]}}")) + "]}";
+        return Zip("Android", [], [("AssetBundleManifest", "AssetBundleManifest", manifestJson)]);
+    }
 
     static byte[] Zip(string name, string[] deps, (string asset, string type, string text)[] assets)
     {
@@ -124,7 +133,8 @@ sealed class ContentFixture : IDisposable
     static BundleListEntry Entry(string name, byte[] bytes) =>
         new(name, (uint)bytes.Aggregate(17, (h, b) => h * 31 + b), (uint)bytes.Length, "DEFAULT", true);
 
-    static void Write(string path, byte[] bytes)
+    /// <summary>Writes a file, making its folder first.</summary>
+    public static void Write(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Protocol;
+using Services.Accounts;
 
 namespace Services.Tests.GameServer;
 
@@ -107,8 +108,7 @@ public class GameServerHost : IAsyncLifetime
     /// <summary>Changes the database behind the running server, as an operator or an earlier session would have.</summary>
     internal void Sql(string sql, params (string Name, object Value)[] args)
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(DataFolder, "game.db")};Pooling=False");
-        connection.Open();
+        using var connection = OpenDatabase();
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA busy_timeout=5000; " + sql;
         foreach (var (name, value) in args)
@@ -117,6 +117,14 @@ public class GameServerHost : IAsyncLifetime
         }
 
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>A connection of its own to the server's database file, outside the server's pool.</summary>
+    internal SqliteConnection OpenDatabase()
+    {
+        var connection = new SqliteConnection($"Data Source={Path.Combine(DataFolder, GameDatabase.FileName)};Pooling=False");
+        connection.Open();
+        return connection;
     }
 
     private async Task StartAsync()

@@ -1,3 +1,5 @@
+using Services.Accounts.Tables;
+
 namespace Services.Tests.GameServer;
 
 public sealed class TableCheckTests
@@ -19,7 +21,7 @@ public sealed class TableCheckTests
     {
         using var folder = new TempFolder();
         var tables = folder.Combine("tables");
-        CopyTree(Path.Combine(AppContext.BaseDirectory, "ServerTables"), tables);
+        CopyTree(GameTables.DefaultFolder, tables);
         var file = Path.Combine(tables, table);
         if (text is null)
         {

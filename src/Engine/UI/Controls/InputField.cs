@@ -46,6 +46,9 @@ public class InputField : Selectable, IPointerClickHandler
     int pressedFrame = -1;
     float focusTime;
     string? shown;
+    // What the shown text was made from: it is made again only when one of these changes, so a field on screen
+    // allocates nothing per frame.
+    (string text, bool masked, char asterisk, bool caret) shownFrom;
 
     public OnChangeEvent onValueChanged { get; set; } = new();
     public SubmitEvent onEndEdit { get; set; } = new();
@@ -155,11 +158,15 @@ public class InputField : Selectable, IPointerClickHandler
     {
         if (placeholder != null) placeholder.enabled = textStored.Length == 0;
         if (textComponent == null) return;
-        string body = contentType is ContentType.Password ? new string(asteriskChar, textStored.Length) : textStored;
+        bool masked = contentType is ContentType.Password;
         bool caret = focused && ((int)((Time.unscaledTime - focusTime) / CaretBlinkSeconds) & 1) == 0;
-        string display = caret ? body + "|" : body;
-        if (display == shown && textComponent.text == display) return;
-        shown = display;
-        textComponent.text = display;
+        var from = (textStored, masked, asteriskChar, caret);
+        if (shown == null || from != shownFrom)
+        {
+            string body = masked ? new string(asteriskChar, textStored.Length) : textStored;
+            shown = caret ? body + "|" : body;
+            shownFrom = from;
+        }
+        if (textComponent.text != shown) textComponent.text = shown;
     }
 }

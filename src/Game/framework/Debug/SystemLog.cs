@@ -196,7 +196,6 @@ public sealed class SystemLog : Behaviour
             if (elt == null) return;
             _dicLog[idx] = elt;
         }
-        else if (!elt.gameObject.activeSelf) elt.gameObject.SetActive(true);
 
         elt.gameObject.SetActive(IsVisible(log));
         elt.SetLog(idx, log);

@@ -37,15 +37,15 @@ public sealed class AccountSocialPopupUI : Behaviour
     {
         var panel = transform.Find("Panel");
         if (panel == null) return;
-        _btnClose = Find<Button>(panel, "BtnClose");
-        _textUsingSocial = Find<Text>(panel, "TextUsingSocial");
+        _btnClose = panel.FindComponent<Button>("BtnClose");
+        _textUsingSocial = panel.FindComponent<Text>("TextUsingSocial");
         var list = panel.Find("SignInList");
         _panelSignIn = list != null ? list.gameObject : null;
         _googleUI = new SignInUI(Defines.AuthType.GoogleAuth, list != null ? list.Find("BtnGoogle") : null);
         _appleUI = new SignInUI(Defines.AuthType.AppleAuth, list != null ? list.Find("BtnApple") : null);
         _gamecenterUI = new SignInUI(Defines.AuthType.GameCenterAuth, list != null ? list.Find("BtnGameCenter") : null);
         _guestUI = new SignInUI(Defines.AuthType.GuestAuth, list != null ? list.Find("BtnGuest") : null);
-        _btnLogout = Find<Button>(panel, "BtnLogout");
+        _btnLogout = panel.FindComponent<Button>("BtnLogout");
     }
 
     /// <summary>The filling before any list of linked providers is known.</summary>
@@ -243,11 +243,5 @@ public sealed class AccountSocialPopupUI : Behaviour
         if (WaitingPopup.inst != null) WaitingPopup.inst.ClosePopup();
         _waitServerClose = null;
         SceneManager.Inst.SceneEnter(Enums.SceneName.TitleScene);
-    }
-
-    static T? Find<T>(Transform from, string path) where T : class
-    {
-        var found = from.Find(path);
-        return found != null ? found.GetComponent<T>() : null;
     }
 }

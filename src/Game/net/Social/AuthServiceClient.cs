@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Protocol;
@@ -136,13 +137,11 @@ public sealed class AuthServiceClient : IAuthService
     {
         string secret = SecureStore.GetString(InstallSecretKey, "");
         if (secret.Length > 0) return secret;
-        secret = Base64Url(RandomNumberGenerator.GetBytes(InstallSecretBytes));
+        secret = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(InstallSecretBytes));
         SecureStore.SetString(InstallSecretKey, secret);
         SecureStore.Save();
         return secret;
     }
-
-    static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     /// <summary>
     /// POSTs the body as JSON and hands the answer to <paramref name="accept"/> on the main thread, where the

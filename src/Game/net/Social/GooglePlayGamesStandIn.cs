@@ -1,4 +1,6 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Game;
 
@@ -88,15 +90,8 @@ public sealed class GooglePlayGamesStandIn : IGooglePlayGames
             string text = File.ReadAllText(path).Trim();
             if (text.Length > 0) return text;
         }
-        string made = Convert.ToBase64String(RandomNumberGenerator.GetBytes(SecretBytes)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string temp = path + ".new";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var file = new FileStream(temp, options))
-        using (var writer = new StreamWriter(file))
-            writer.Write(made);
-        File.Move(temp, path, overwrite: true);
+        string made = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(SecretBytes));
+        AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(made), UnixFileMode.UserRead | UnixFileMode.UserWrite);
         return made;
     }
 }

@@ -12,19 +12,14 @@ public static class SignInProof
     /// server then refuses the request.
     /// </summary>
     public static void Fetch(string userID, Action<string?> send)
-    {
-        var queue = MainThreadQueue.Current;
-        AuthService.DefaultInstance.GetIdTokenAsync(userID).ContinueWith(done =>
+        => SocialManager.OnMainThread(AuthService.DefaultInstance.GetIdTokenAsync(userID), done =>
         {
-            string? token = done.IsCompletedSuccessfully ? done.Result : null;
-            string? failure = done.IsCompletedSuccessfully ? null : done.Exception?.GetBaseException().Message ?? "canceled";
-            void Send()
+            if (done.IsCompletedSuccessfully)
             {
-                if (failure != null) Debug.LogError("No sign-in proof for the request: " + failure);
-                send(token);
+                send(done.Result);
+                return;
             }
-            if (queue != null) queue.Post(_ => Send(), null);
-            else Send();
-        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-    }
+            Debug.LogError("No sign-in proof for the request: " + (done.Exception?.GetBaseException().Message ?? "canceled"));
+            send(null);
+        });
 }

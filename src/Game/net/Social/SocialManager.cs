@@ -350,7 +350,7 @@ public static class SocialManager
     }
 
     /// <summary>Runs <paramref name="then"/> on the main thread once the task has finished, whatever its outcome.</summary>
-    static void OnMainThread<T>(Task<T> task, Action<Task<T>> then)
+    internal static void OnMainThread<T>(Task<T> task, Action<Task<T>> then)
     {
         var queue = MainThreadQueue.Current;
         task.ContinueWith(done =>

@@ -10,8 +10,6 @@ namespace Services.Accounts.Tables;
 /// </summary>
 internal sealed class GameTables
 {
-    public const string DefaultFolderName = "ServerTables";
-
     private static readonly JsonSerializerOptions Json = new(ProtocolJson.Options)
     {
         AllowTrailingCommas = true,
@@ -64,7 +62,8 @@ internal sealed class GameTables
     /// <summary>The research level cap of each transcend step, step 0 first.</summary>
     public IReadOnlyList<int> LabTranscendCaps { get; private init; } = [];
 
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, DefaultFolderName);
+    /// <summary>Where the build copies the tables: <c>ServerTables</c> beside the binary.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ServerTables");
 
     /// <summary>Reads and checks every table; throws <see cref="InvalidDataException"/> naming the first bad one.</summary>
     public static GameTables Load(string folder)

@@ -129,8 +129,7 @@ internal sealed class RunePlayer : IAsyncDisposable
 
     private List<T> Query<T>(string sql, Func<SqliteDataReader, T> map)
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(host.DataFolder, "game.db")};Pooling=False");
-        connection.Open();
+        using var connection = host.OpenDatabase();
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.Parameters.AddWithValue("$a", Id);

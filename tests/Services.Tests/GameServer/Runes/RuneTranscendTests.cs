@@ -6,7 +6,7 @@ namespace Services.Tests.GameServer.Runes;
 
 public sealed class RuneTranscendTests(GameServerHost host) : IClassFixture<GameServerHost>
 {
-    private static readonly GameTables Tables = GameTables.Load(Path.Combine(AppContext.BaseDirectory, GameTables.DefaultFolderName));
+    private static readonly GameTables Tables = GameTables.Load(GameTables.DefaultFolder);
 
     [Fact]
     public async Task Two_identical_top_runes_make_one_of_the_next_class_at_level_0_and_its_book_page_flag()

@@ -30,7 +30,7 @@ public sealed partial class DataManager
         {
             this.rarevazarType = rarevazarType;
             this.researchGrade = researchGrade;
-            itemType = 7_001_000 + 1_000L * rarevazarType + researchGrade;
+            itemType = ExtendedHelper.GetItemTypeNum(Defines.ItemType.RarevazarLab, rarevazarType + 1, researchGrade);
         }
 
         /// <summary>

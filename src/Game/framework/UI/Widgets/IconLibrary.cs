@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>The catalogue's few named icons, loaded once at start-up.</summary>
 public sealed class IconLibrary
 {
-    public readonly Dictionary<Enums.IconName, Sprite> iconLibraryDic = new(new IconNameComparer());
+    public readonly Dictionary<Enums.IconName, Sprite> iconLibraryDic = new();
 
     public void Init() => LoadDataInit();
 
@@ -15,10 +15,4 @@ public sealed class IconLibrary
 
     /// <summary>The icon, or none for a name that was not loaded.</summary>
     public Sprite? GetSprite(Enums.IconName name) => iconLibraryDic.TryGetValue(name, out var sprite) ? sprite : null;
-
-    sealed class IconNameComparer : IEqualityComparer<Enums.IconName>
-    {
-        public bool Equals(Enums.IconName x, Enums.IconName y) => x == y;
-        public int GetHashCode(Enums.IconName obj) => (int)obj;
-    }
 }

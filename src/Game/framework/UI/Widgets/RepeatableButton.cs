@@ -27,7 +27,7 @@ public sealed class RepeatableButton : Behaviour, IPointerDownHandler, IPointerU
     {
         if (repeat != null) StopCoroutine(repeat);
         repeat = StartCoroutine(CoRepeat());
-        heldScroll = EnclosingScroll();
+        heldScroll = GetComponentInParent<ScrollRect>();
         if (heldScroll != null) heldScroll.enabled = false;
     }
 
@@ -46,7 +46,7 @@ public sealed class RepeatableButton : Behaviour, IPointerDownHandler, IPointerU
 
     IEnumerator CoRepeat()
     {
-        yield return new WaitForSeconds(waitDuration);
+        yield return YieldInstructionCache.WaitForSeconds(waitDuration);
         while (true)
         {
             if (targetButton == null || !targetButton.IsInteractable() || !targetButton.isActiveAndEnabled)
@@ -56,18 +56,8 @@ public sealed class RepeatableButton : Behaviour, IPointerDownHandler, IPointerU
                 yield break;
             }
             onClick?.Invoke();
-            yield return new WaitForSeconds(actionInterval);
+            yield return YieldInstructionCache.WaitForSeconds(actionInterval);
         }
-    }
-
-    ScrollRect? EnclosingScroll()
-    {
-        for (var t = transform; t != null; t = t.parent)
-        {
-            var scroll = t.GetComponent<ScrollRect>();
-            if (scroll != null) return scroll;
-        }
-        return null;
     }
 
     void ReleaseScroll()

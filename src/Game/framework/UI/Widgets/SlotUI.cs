@@ -38,16 +38,11 @@ public abstract class SlotUI : Behaviour
 
     public virtual void FindGameobject()
     {
-        _imgFrame = FindPart<Image>("ImgFrame");
-        _imgIcon = FindPart<Image>("ImgIcon");
-        _textCount = FindPart<Text>("TextCount");
+        _imgFrame = transform.FindComponent<Image>("ImgFrame");
+        _imgIcon = transform.FindComponent<Image>("ImgIcon");
+        _textCount = transform.FindComponent<Text>("TextCount");
     }
 
-    T? FindPart<T>(string path) where T : Component
-    {
-        var tr = transform.Find(path);
-        return tr != null ? tr.GetComponent<T>() : null;
-    }
 
     public virtual void InitScripts() { }
 
