@@ -3,7 +3,7 @@ using Game.Tests.Start;
 using Protocol;
 using static Protocol.Defines;
 
-namespace Game.Tests.AccountM2;
+namespace Game.Tests.Account;
 
 /// <summary>
 /// A headless host with an empty account mirror, a small user-level curve and shop reward tables of its own, and

@@ -2,7 +2,7 @@ using Game;
 using Game.Tests.Start;
 using Protocol;
 
-namespace Game.Tests.DataT1;
+namespace Game.Tests.Data;
 
 /// <summary>
 /// Rules inside the shipped hero, chapter, skill and costume tables that the catalogue relies on without checking:

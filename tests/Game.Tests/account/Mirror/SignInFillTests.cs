@@ -3,7 +3,7 @@ using Game;
 using Protocol;
 using static Protocol.Defines;
 
-namespace Game.Tests.AccountM1;
+namespace Game.Tests.Account;
 
 public class SignInFillTests : AccountTest
 {

@@ -4,7 +4,7 @@ using Protocol;
 using R3;
 using static Protocol.Defines;
 
-namespace Game.Tests.AccountM1;
+namespace Game.Tests.Account;
 
 /// <summary>
 /// A headless host with the account mirror and the badges back at their first state, small mission, pass and

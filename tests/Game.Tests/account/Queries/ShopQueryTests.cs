@@ -2,7 +2,7 @@ using Game;
 using Protocol;
 using static Protocol.Defines;
 
-namespace Game.Tests.AccountM2;
+namespace Game.Tests.Account;
 
 public class ShopQueryTests : AccountQueryTest
 {

@@ -1,7 +1,7 @@
 using Game;
 using Game.Tests.Start;
 
-namespace Game.Tests.AccountM3;
+namespace Game.Tests.Account;
 
 public class ReserveActionTests : GameHostTest
 {

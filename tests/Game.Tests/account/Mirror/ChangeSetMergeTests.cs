@@ -3,7 +3,7 @@ using Protocol;
 using R3;
 using static Protocol.Defines;
 
-namespace Game.Tests.AccountM1;
+namespace Game.Tests.Account;
 
 public class ChangeSetMergeTests : AccountTest
 {

@@ -3,7 +3,7 @@ using Protocol;
 using static Protocol.Defines;
 using static Game.Enums;
 
-namespace Game.Tests.AccountM2;
+namespace Game.Tests.Account;
 
 public class HeroAndLevelQueryTests : AccountQueryTest
 {

@@ -3,7 +3,7 @@ using Game.Tests.Start;
 using Protocol;
 using static Protocol.Defines;
 
-namespace Game.Tests.AccountM3;
+namespace Game.Tests.Account;
 
 public class MiniAlarmTests : GameHostTest
 {

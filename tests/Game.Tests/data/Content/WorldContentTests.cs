@@ -2,7 +2,7 @@ using Game;
 using Game.Tests.Start;
 using Protocol;
 
-namespace Game.Tests.DataT2;
+namespace Game.Tests.Data;
 
 /// <summary>
 /// Rules inside the shipped world, world-skill, world-map and world-boss tables that the catalogue and the world screens

@@ -2,7 +2,7 @@ using Game;
 using Game.Tests.Start;
 using Protocol;
 
-namespace Game.Tests.DataT3;
+namespace Game.Tests.Data;
 
 /// <summary>
 /// Rules inside the shipped rune, lab, shop, mission and account tables that the client reads by position or by
