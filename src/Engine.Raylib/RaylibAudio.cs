@@ -6,9 +6,10 @@ namespace Engine.Raylib;
 /// <summary>
 /// Sound through the window library's mixer. Every voice plays on its own alias of the clip's sound, so one-shots of
 /// the same clip overlap. Without an audio device (a virtual display, a server) it loads nothing and stays silent;
-/// the engine keeps the voices' timing regardless.
+/// the engine keeps the voices' timing regardless. Open it on the frame-loop thread and dispose it after the host has
+/// let go of it (<see cref="EngineHost.DetachWindow"/>).
 /// </summary>
-internal sealed class RaylibAudio : IAudioBackend, IDisposable
+public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     readonly bool ready;
     readonly List<LoadedSound> loaded = new();

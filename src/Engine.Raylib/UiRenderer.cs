@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 /// bottom-left; the render target is addressed from the top-left, so every vertex is flipped on the way out. Every
 /// shape goes through textured quads and triangles, which handles turned and mirrored items the same as plain ones.
 /// </summary>
-internal sealed class UiRenderer(TextureCache textures, GlyphAtlas glyphs)
+internal sealed class UiRenderer(GlyphAtlas glyphs)
 {
     /// <summary>More tiles than this in one item are drawn stretched instead: a near-zero tile size would stall the frame.</summary>
     const int MaxTiles = 4096;
@@ -305,8 +305,9 @@ internal sealed class UiRenderer(TextureCache textures, GlyphAtlas glyphs)
     bool TextureOf(in UiDrawItem item, out Rl.Texture2D native)
     {
         native = default;
-        if (item.texture == null) return false;
-        return item.greyscale ? textures.TryGetGreyscale(item.texture, out native) : textures.TryGet(item.texture, out native);
+        if (item.texture == null || TextureUploads.Of(item.texture, item.greyscale) is not RaylibTexture uploaded) return false;
+        native = uploaded.Texture;
+        return true;
     }
 
     static Rl.Color ToNative(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
