@@ -50,36 +50,36 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!ready || disposed || clip is not LoadedSound source) return;
         StopVoice(voice);
-        var alias = LoadSoundAlias(source.sound);
+        var alias = LoadSoundAlias(source.Sound);
         SetSoundVolume(alias, volume);
         SetSoundPitch(alias, MathF.Max(0.01f, pitch));
         PlaySound(alias);
-        voices[voice] = new Voice { alias = alias, loop = loop };
+        voices[voice] = new Voice { Alias = alias, Loop = loop };
     }
 
     public void StopVoice(int voice)
     {
         if (!voices.Remove(voice, out var v)) return;
-        StopSound(v.alias);
-        UnloadSoundAlias(v.alias);
+        StopSound(v.Alias);
+        UnloadSoundAlias(v.Alias);
     }
 
     public void SetVoicePaused(int voice, bool paused)
     {
-        if (!voices.TryGetValue(voice, out var v) || v.paused == paused) return;
-        v.paused = paused;
-        if (paused) PauseSound(v.alias);
-        else ResumeSound(v.alias);
+        if (!voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        if (paused) PauseSound(v.Alias);
+        else ResumeSound(v.Alias);
     }
 
     public void SetVoiceVolume(int voice, float volume)
     {
-        if (voices.TryGetValue(voice, out var v)) SetSoundVolume(v.alias, volume);
+        if (voices.TryGetValue(voice, out var v)) SetSoundVolume(v.Alias, volume);
     }
 
     public void SetVoiceLoop(int voice, bool loop)
     {
-        if (voices.TryGetValue(voice, out var v)) v.loop = loop;
+        if (voices.TryGetValue(voice, out var v)) v.Loop = loop;
     }
 
     /// <summary>
@@ -90,8 +90,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var (id, v) in voices)
         {
-            if (v.paused || IsSoundPlaying(v.alias)) continue;
-            if (v.loop) PlaySound(v.alias);
+            if (v.Paused || IsSoundPlaying(v.Alias)) continue;
+            if (v.Loop) PlaySound(v.Alias);
             else finished.Add(id);
         }
         foreach (int id in finished) StopVoice(id);
@@ -103,20 +103,20 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (disposed) return;
         disposed = true;
         foreach (int id in voices.Keys.ToArray()) StopVoice(id);
-        foreach (var s in loaded) UnloadSound(s.sound);
+        foreach (var s in loaded) UnloadSound(s.Sound);
         loaded.Clear();
         if (ready) CloseAudioDevice();
     }
 
     sealed class LoadedSound(Rl.Sound sound)
     {
-        public readonly Rl.Sound sound = sound;
+        public readonly Rl.Sound Sound = sound;
     }
 
     sealed class Voice
     {
-        public Rl.Sound alias;
-        public bool loop;
-        public bool paused;
+        public Rl.Sound Alias;
+        public bool Loop;
+        public bool Paused;
     }
 }

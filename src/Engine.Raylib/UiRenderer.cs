@@ -74,7 +74,7 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
         }
         finally
         {
-            if (scissor.active) EndScissorMode();
+            if (scissor.Active) EndScissorMode();
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.EnableBackfaceCulling();
         }
@@ -94,7 +94,7 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
             ? ScissorBox.None
             : new ScissorBox(true, x0, top, x1 - x0, bottom - top);
         if (wanted == scissor) return true;
-        if (wanted.active) BeginScissorMode(wanted.x, wanted.y, wanted.width, wanted.height);
+        if (wanted.Active) BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
         else EndScissorMode();
         scissor = wanted;
         return true;
@@ -348,7 +348,7 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
         }
     }
 
-    readonly record struct ScissorBox(bool active, int x, int y, int width, int height)
+    readonly record struct ScissorBox(bool Active, int X, int Y, int Width, int Height)
     {
         public static readonly ScissorBox None = new(false, 0, 0, 0, 0);
     }
