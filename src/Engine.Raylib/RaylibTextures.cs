@@ -32,7 +32,8 @@ internal sealed class RaylibTextures : ITextureBackend
 
     public void Free(object handle)
     {
-        if (handle is RaylibTexture uploaded) UnloadTexture(uploaded.Texture);
+        // After the window has closed its GL context has taken every texture with it.
+        if (handle is RaylibTexture uploaded && IsWindowReady()) UnloadTexture(uploaded.Texture);
     }
 }
 
