@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Raylib;
-using Game;
+using Game.Framework;
 
 namespace Game.Desktop;
 

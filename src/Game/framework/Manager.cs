@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Text;
 using Protocol;
+using Game.Net;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The component on the persistent host "ManagerGroup": the service-information and string managers, the

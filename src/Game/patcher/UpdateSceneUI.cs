@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Protocol;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>
 /// The update screen: asks the service state, stops for a missing network, a required update or maintenance, then

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Owns the one game camera for the process: a three-level rig (root follows the target, "RotObj" turns for the

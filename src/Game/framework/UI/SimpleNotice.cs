@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The toast container under the safe area: short texts that rise, rest and fade without taking input.</summary>
 public sealed class SimpleNotice : Behaviour

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One toast: rises and fades in 0.4 s, rests 1 s, rises and fades out in 0.6 s, on unscaled time.</summary>
 public sealed class SimpleNoticeElt : Behaviour

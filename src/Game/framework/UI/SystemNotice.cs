@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One banner under the safe area showing a server notice for ten seconds.</summary>
 public sealed class SystemNotice : Behaviour

@@ -1,6 +1,8 @@
 using System.Collections;
+using Game.Modes.Raid;
+using Game.Net;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The persistent UI root: camera and canvas, the safe-area frame and its layers, the screen effects with the

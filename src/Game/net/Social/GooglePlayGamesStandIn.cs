@@ -2,7 +2,7 @@ using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// Google Play Games on the desktop: the desktop user is the local player, identified by a secret made once and kept
