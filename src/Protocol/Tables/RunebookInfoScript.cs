@@ -1,8 +1,9 @@
-using Protocol;
+namespace Protocol.Tables;
 
-namespace Game;
-
-/// <summary>One rune-book set; an item code of 0 is an empty place, not a rune of the set.</summary>
+/// <summary>
+/// One rune-book set; an item code of 0 is an empty place, not a rune of the set.
+/// Table <c>rune/runebookInfo</c>, read by the client and the game server alike.
+/// </summary>
 public sealed class RunebookInfoScript
 {
     public int runebookID;

@@ -1,6 +1,9 @@
-namespace Game;
+namespace Protocol.Tables;
 
-/// <summary>One composition offered in the rune-piece composition screen.</summary>
+/// <summary>
+/// One composition offered in the rune-piece composition screen.
+/// Table <c>rune/RunePieceCompose</c>, read by the client and the game server alike.
+/// </summary>
 public sealed class RunePieceComposeScript
 {
     public int composeID;

@@ -1,6 +1,9 @@
-namespace Game;
+namespace Protocol.Tables;
 
-/// <summary>Reward and daily window of a hot-time event; times count from the daily reset.</summary>
+/// <summary>
+/// Reward and daily window of a hot-time event; times count from the daily reset.
+/// Table <c>event/eventHotTime</c>, read by the client and the game server alike.
+/// </summary>
 public sealed class EventHotTimeScript
 {
     public int rewardID;

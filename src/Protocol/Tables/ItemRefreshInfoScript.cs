@@ -1,6 +1,9 @@
-namespace Game;
+namespace Protocol.Tables;
 
-/// <summary>Timed refill of an item such as stamina.</summary>
+/// <summary>
+/// Timed refill of an item such as stamina.
+/// Table <c>item/itemRefreshInfo</c>, read by the client and the game server alike.
+/// </summary>
 public sealed class ItemRefreshInfoScript
 {
     public long ItemType;

@@ -1,8 +1,9 @@
-using Protocol;
+namespace Protocol.Tables;
 
-namespace Game;
-
-/// <summary>One mission with up to four conditions and two rewards.</summary>
+/// <summary>
+/// One mission with up to four conditions and two rewards.
+/// Table <c>mission/missionInfo</c>, read by the client and the game server alike.
+/// </summary>
 public sealed class MissionInfoScript
 {
     public int missionID;
