@@ -1,4 +1,8 @@
-namespace Game;
+using Game.Actors;
+using Game.Framework;
+using Game.Net;
+
+namespace Game.Account;
 
 /// <summary>
 /// Owns the rune inventory, mirrors the account's gold and jewels for the lobby's displays, sends the enhance and sale

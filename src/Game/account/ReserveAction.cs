@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Account;
 
 /// <summary>
 /// Lobby actions that must wait until the player is idle. Anything may queue one; a runner on the persistent UI

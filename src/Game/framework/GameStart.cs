@@ -1,6 +1,8 @@
 using Engine.UI.Text;
+using Game.Net;
+using Game.Patcher;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Brings a fresh engine host to the first scene of the game; the desktop client and the tests share it.</summary>
 public static class GameStart

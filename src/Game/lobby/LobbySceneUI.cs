@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Account;
+using Game.Framework;
+
+namespace Game.Lobby;
 
 /// <summary>The lobby's view: the signed-in player's nickname and level from the account mirror.</summary>
 public sealed class LobbySceneUI : Behaviour

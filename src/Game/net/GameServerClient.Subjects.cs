@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Net;
 
 // The outcome of every reply, published after the handler has merged what came into the account mirror. Hot
 // streams, made with the client and never completed: screens subscribe once when they set themselves up and see

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Net;
 
 public sealed partial class GameServerClient
 {

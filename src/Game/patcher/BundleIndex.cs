@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Patcher;
 
 /// <summary>
 /// Answers the asset loader: which bundles the current list names, what each depends on (from the manifest bundle),

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>
 /// Writes bundle-list files off the main thread, one after the other in the order they were asked for, so that an

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>Where the content server is: its base address for the bundle list, and the platform folder under it for files.</summary>
 public sealed class ContentAddress

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>
 /// One run of the update: the server's list fetched, compared and saved, stale downloads deleted, then the foreground

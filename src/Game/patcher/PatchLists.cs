@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>
 /// The bundle lists and what their comparison by stamp gives: the list shipped with the executable, the device's local

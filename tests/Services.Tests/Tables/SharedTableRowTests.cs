@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using Engine;
-using Game;
+using Game.Data;
 using Protocol.Tables;
 using Services.Accounts.Tables;
 

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The attribution report request, installed by the game-server connection when it is built: it sends "AdjustReq"

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The request the deferred attendance action sends, installed by the game-server connection when it is built:

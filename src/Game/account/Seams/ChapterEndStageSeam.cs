@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The chapter mode's answer to "at which stage does this chapter end", installed by its progress keeper when the

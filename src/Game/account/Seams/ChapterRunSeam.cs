@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The chapter number and difficulty level of the current or last chapter run, installed by the play state when it

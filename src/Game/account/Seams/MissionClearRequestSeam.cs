@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The request the account mirror sends when a collection counter brings a running mission to its goal, installed

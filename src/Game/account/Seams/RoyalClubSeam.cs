@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// Where the account mirror reports whether the subscription club is active, installed by the play-state manager

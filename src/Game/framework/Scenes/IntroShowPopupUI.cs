@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The cartoon strip in a scroll view, a scroll guide that fades once the player has scrolled a little, and the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The loading overlay: knows when it is fully shown, runs the callbacks, shows a plain picture or a tip.</summary>
 public sealed class LoadingScreenController : Behaviour

@@ -1,7 +1,9 @@
 using System.Collections;
 using Protocol;
+using Game.Account;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The view of the account-linking popup: the heading, the four provider rows, and what happens when the player signs

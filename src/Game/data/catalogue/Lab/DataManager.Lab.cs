@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Account;
+using Game.Net;
+
+namespace Game.Data;
 
 // The research lab; the sets and grids live in LabCatalogue.
 public sealed partial class DataManager
