@@ -89,7 +89,10 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
 
         client.SignOut();
 
-        Assert.True(WaitFor(() => TokenStatus(token) == HttpStatusCode.Unauthorized));
+        // Until the sign-out arrives the session answers, each time with the next token to try (never one twice, which
+        // would end the session by itself).
+        string? latest = token;
+        Assert.True(WaitFor(() => (latest = Renew(latest!)) == null));
     }
 
     [Fact]
@@ -133,10 +136,21 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
     /// <summary>What the service answers to this refresh token (a success uses it up).</summary>
     HttpStatusCode TokenStatus(string refreshToken) => Post("/auth/v1/token", $$"""{"refreshToken":"{{refreshToken}}","aud":"game"}""");
 
-    HttpStatusCode Post(string path, string json)
+    HttpStatusCode Post(string path, string json) => Send(path, json).Status;
+
+    /// <summary>The next refresh token of the session, or null when the service refuses this one.</summary>
+    string? Renew(string refreshToken)
+    {
+        var (status, text) = Send("/auth/v1/token", $$"""{"refreshToken":"{{refreshToken}}","aud":"game"}""");
+        return status == HttpStatusCode.OK
+            ? System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty("refreshToken").GetString()
+            : null;
+    }
+
+    (HttpStatusCode Status, string Text) Send(string path, string json)
     {
         using var http = new HttpClient { BaseAddress = new Uri(baseUrl) };
         using var answer = http.PostAsync(path, new StringContent(json, System.Text.Encoding.UTF8, "application/json")).GetAwaiter().GetResult();
-        return answer.StatusCode;
+        return (answer.StatusCode, answer.Content.ReadAsStringAsync().GetAwaiter().GetResult());
     }
 }
