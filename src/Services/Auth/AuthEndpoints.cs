@@ -126,7 +126,7 @@ internal static class AuthEndpoints
         return ValueTask.FromResult<object?>(Refuse(StatusCodes.Status415UnsupportedMediaType, "the body must be application/json"));
     }
 
-    internal static bool IsJson(string? contentType)
+    private static bool IsJson(string? contentType)
         => MediaTypeHeaderValue.TryParse(contentType, out var type)
            && type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
            && (!type.Charset.HasValue

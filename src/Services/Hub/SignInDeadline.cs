@@ -18,7 +18,7 @@ internal sealed class SignInDeadline(TimeSpan timeout, TimeProvider clock, GameS
 
     public void Watch(HubCallerContext context) => _ = CloseUnlessSignedInAsync(context);
 
-    /// <summary>Closes the connection once the answer to its current request has gone out.</summary>
+    /// <summary>Closes the connection <see cref="RefusalGrace"/> after a refusal, which leaves the answer time to go out.</summary>
     public void CloseAfterRefusal(HubCallerContext context) => _ = CloseLaterAsync(context);
 
     private async Task CloseLaterAsync(HubCallerContext context)
