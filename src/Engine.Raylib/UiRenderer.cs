@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 /// bottom-left; the render target is addressed from the top-left, so every vertex is flipped on the way out. Every
 /// shape goes through textured quads and triangles, which handles turned and mirrored items the same as plain ones.
 /// </summary>
-internal sealed class UiRenderer(TextureCache textures, GlyphAtlas glyphs)
+internal sealed class UiRenderer(GlyphAtlas glyphs)
 {
     /// <summary>More tiles than this in one item are drawn stretched instead: a near-zero tile size would stall the frame.</summary>
     const int MaxTiles = 4096;
@@ -74,7 +74,7 @@ internal sealed class UiRenderer(TextureCache textures, GlyphAtlas glyphs)
         }
         finally
         {
-            if (scissor.active) EndScissorMode();
+            if (scissor.Active) EndScissorMode();
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.EnableBackfaceCulling();
         }
@@ -94,7 +94,7 @@ internal sealed class UiRenderer(TextureCache textures, GlyphAtlas glyphs)
             ? ScissorBox.None
             : new ScissorBox(true, x0, top, x1 - x0, bottom - top);
         if (wanted == scissor) return true;
-        if (wanted.active) BeginScissorMode(wanted.x, wanted.y, wanted.width, wanted.height);
+        if (wanted.Active) BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
         else EndScissorMode();
         scissor = wanted;
         return true;
@@ -305,8 +305,9 @@ internal sealed class UiRenderer(TextureCache textures, GlyphAtlas glyphs)
     bool TextureOf(in UiDrawItem item, out Rl.Texture2D native)
     {
         native = default;
-        if (item.texture == null) return false;
-        return item.greyscale ? textures.TryGetGreyscale(item.texture, out native) : textures.TryGet(item.texture, out native);
+        if (item.texture == null || TextureUploads.Of(item.texture, item.greyscale) is not RaylibTexture uploaded) return false;
+        native = uploaded.Texture;
+        return true;
     }
 
     static Rl.Color ToNative(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
@@ -347,7 +348,7 @@ internal sealed class UiRenderer(TextureCache textures, GlyphAtlas glyphs)
         }
     }
 
-    readonly record struct ScissorBox(bool active, int x, int y, int width, int height)
+    readonly record struct ScissorBox(bool Active, int X, int Y, int Width, int Height)
     {
         public static readonly ScissorBox None = new(false, 0, 0, 0, 0);
     }

@@ -34,7 +34,8 @@ public sealed class SimpleNoticeElt : Behaviour
     public void Init(SimpleNotice owner, MsgType type, string text, Action onEnd)
     {
         this.owner = owner;
-        canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        var group = GetComponent<CanvasGroup>();
+        canvasGroup = group != null ? group : gameObject.AddComponent<CanvasGroup>();
         textNotice = GetComponentInChildren<Text>(true);
         if (textNotice != null)
         {

@@ -23,7 +23,8 @@ public sealed class SystemNotice : Behaviour
         if (template == null) return;
         var copy = Instantiate(template, UIManager.Inst.SafeAreaTrans, false);
         copy.name = "SystemNotice";
-        single = copy.GetComponent<SystemNotice>() ?? copy.AddComponent<SystemNotice>();
+        var found = copy.GetComponent<SystemNotice>();
+        single = found != null ? found : copy.AddComponent<SystemNotice>();
         single.strNotice = text;
     }
 
