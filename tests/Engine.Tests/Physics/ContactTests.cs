@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Collisions;
 
 public class ContactTests : PhysicsTest
 {
@@ -164,9 +164,9 @@ public class ContactTests : PhysicsTest
         FixedSteps();
 
         Assert.Equal(meet ? "TriggerEnter Shot" : "", log.Take());
-        Assert.Equal(!meet, global::Engine.Physics.GetIgnoreLayerCollision(LayerMask.NameToLayer(shotLayer), LayerMask.NameToLayer(targetLayer)));
+        Assert.Equal(!meet, Physics.GetIgnoreLayerCollision(LayerMask.NameToLayer(shotLayer), LayerMask.NameToLayer(targetLayer)));
         // The matrix keeps contacts apart, never queries.
-        Assert.Equal(2, global::Engine.Physics.OverlapSphere(Vector3.zero, 0.1f).Length);
+        Assert.Equal(2, Physics.OverlapSphere(Vector3.zero, 0.1f).Length);
     }
 
     [Fact]
@@ -179,17 +179,17 @@ public class ContactTests : PhysicsTest
         FixedSteps();
         Assert.Equal("TriggerEnter Shot", log.Take());
 
-        global::Engine.Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Player"), LayerMask.NameToLayer("Monster"));
+        Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Player"), LayerMask.NameToLayer("Monster"));
         FixedSteps();
         Assert.Equal("TriggerExit Shot", log.Take());
-        global::Engine.Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Player"), LayerMask.NameToLayer("Monster"), false);
-        global::Engine.Physics.IgnoreCollision(shot.GetComponent<Collider>()!, target.GetComponent<Collider>()!);
+        Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Player"), LayerMask.NameToLayer("Monster"), false);
+        Physics.IgnoreCollision(shot.GetComponent<Collider>()!, target.GetComponent<Collider>()!);
         FixedSteps();
         Assert.Equal("", log.Take());
 
-        global::Engine.Physics.IgnoreLayerCollision(8, 9);
+        Physics.IgnoreLayerCollision(8, 9);
         using var next = new EngineHost(new EngineHostOptions { DataPath = dataDir });
-        Assert.False(global::Engine.Physics.GetIgnoreLayerCollision(8, 9));
+        Assert.False(Physics.GetIgnoreLayerCollision(8, 9));
     }
 }
 

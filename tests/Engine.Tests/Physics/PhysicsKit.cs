@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Tests.Core;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Collisions;
 
 /// <summary>Scene pieces and a recorder of contact messages for the physics tests.</summary>
 public abstract class PhysicsTest : HostTest

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Collisions;
 
 public class PhysicsQueryTests : PhysicsTest
 {
@@ -35,12 +35,12 @@ public class PhysicsQueryTests : PhysicsTest
     [InlineData("sphere 0.5", 0f, 16f, "Box", "", "Crate@8.5")]
     public void All_hit_queries_return_every_hit_by_distance_then_creation_order(string kind, float x, float maxDistance, string mask, string triggers, string expected)
     {
-        int layers = mask.Length == 0 ? global::Engine.Physics.AllLayers : LayerMask.GetMask(mask.Split(' '));
+        int layers = mask.Length == 0 ? Physics.AllLayers : LayerMask.GetMask(mask.Split(' '));
         var q = triggers == "Ignore" ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.UseGlobal;
         var origin = new Vector3(x, 0f, 0f);
         var hits = kind == "ray"
-            ? global::Engine.Physics.RaycastAll(origin, Vector3.right, maxDistance, layers, q)
-            : global::Engine.Physics.SphereCastAll(origin, float.Parse(kind[7..], CultureInfo.InvariantCulture), Vector3.right, maxDistance, layers, q);
+            ? Physics.RaycastAll(origin, Vector3.right, maxDistance, layers, q)
+            : Physics.SphereCastAll(origin, float.Parse(kind[7..], CultureInfo.InvariantCulture), Vector3.right, maxDistance, layers, q);
 
         Assert.Equal(expected, string.Join(" ", hits.Select(h => $"{h.collider.name}@{h.distance.ToString("0.##", CultureInfo.InvariantCulture)}")));
     }
@@ -48,32 +48,32 @@ public class PhysicsQueryTests : PhysicsTest
     [Fact]
     public void Hits_carry_the_surface_point_and_normal_and_start_overlaps_carry_zero_and_minus_the_direction()
     {
-        var rays = global::Engine.Physics.RaycastAll(new Vector3(-1f, 0f, 0f), Vector3.right, 21f);
+        var rays = Physics.RaycastAll(new Vector3(-1f, 0f, 0f), Vector3.right, 21f);
         Assert.Equal([new Vector3(4f, 0f, 0f), new Vector3(9f, 0f, 0f), new Vector3(14.5f, 0f, 0f), new Vector3(18.5f, 0f, 0f)], rays.Select(h => h.point));
         Assert.All(rays, h => Assert.Equal(Vector3.left, h.normal));
 
         // A sphere meeting the crate's edge touches it at the edge, with the normal from there to its centre.
-        Assert.True(global::Engine.Physics.SphereCast(new Vector3(0f, 0f, 1.5f), 1f, Vector3.right, out var edge, 20f, LayerMask.GetMask("Box")));
+        Assert.True(Physics.SphereCast(new Vector3(0f, 0f, 1.5f), 1f, Vector3.right, out var edge, 20f, LayerMask.GetMask("Box")));
         Assert.Equal(9f - MathF.Sqrt(0.75f), edge.distance, 4);
         Assert.Equal(new Vector3(9f, 0f, 1f), edge.point);
         Assert.Equal(-0.866025f, edge.normal.x, 4);
         Assert.Equal(0.5f, edge.normal.z, 4);
 
-        var start = global::Engine.Physics.SphereCastAll(Vector3.zero, 0.5f, Vector3.right, 1f).Single();
+        var start = Physics.SphereCastAll(Vector3.zero, 0.5f, Vector3.right, 1f).Single();
         Assert.Equal(("Near", 0f, Vector3.zero, Vector3.left), (start.collider.name, start.distance, start.point, start.normal));
     }
 
     [Fact]
     public void Nearest_hit_queries_skip_start_overlaps_and_take_the_first_made_of_equals()
     {
-        Assert.True(global::Engine.Physics.SphereCast(Vector3.zero, 0.5f, Vector3.right, out var hit));
+        Assert.True(Physics.SphereCast(Vector3.zero, 0.5f, Vector3.right, out var hit));
         Assert.Equal(("Ball", 3.5f), (hit.collider.name, hit.distance));
 
-        Assert.True(global::Engine.Physics.Raycast(new Vector3(39f, 0f, 0f), Vector3.right, out hit));
+        Assert.True(Physics.Raycast(new Vector3(39f, 0f, 0f), Vector3.right, out hit));
         Assert.Equal(("Twin2", 0.5f), (hit.collider.name, hit.distance));
 
-        Assert.False(global::Engine.Physics.Raycast(new Vector3(-1f, 0f, 0f), Vector3.right, 4.99f));
-        Assert.False(global::Engine.Physics.Raycast(Vector3.zero, Vector3.zero, out _));
+        Assert.False(Physics.Raycast(new Vector3(-1f, 0f, 0f), Vector3.right, 4.99f));
+        Assert.False(Physics.Raycast(Vector3.zero, Vector3.zero, out _));
     }
 
     [Fact]
@@ -95,20 +95,20 @@ public class PhysicsQueryTests : PhysicsTest
         parent.transform.localScale = new Vector3(2f, 2f, 2f);
         var child = Sphere("Body", Vector3.zero, 0.25f);
         child.transform.SetParent(parent.transform, false);
-        Assert.True(global::Engine.Physics.Raycast(new Vector3(-1f, 0f, 0f), Vector3.right, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(-1f, 0f, 0f), Vector3.right, out var hit));
         Assert.Equal(("Body", 1.5f), (hit.collider.name, hit.distance));
         Assert.Same(child, hit.collider.gameObject);
 
-        static string First() => global::Engine.Physics.Raycast(new Vector3(-1f, 0f, 0f), Vector3.right, out var h) ? h.collider.name : "";
+        static string First() => Physics.Raycast(new Vector3(-1f, 0f, 0f), Vector3.right, out var h) ? h.collider.name : "";
     }
 
     [Fact]
     public void Overlaps_list_touching_colliders_in_creation_order()
     {
-        Assert.Equal(["Ball", "Near"], global::Engine.Physics.OverlapSphere(new Vector3(3.5f, 0f, 0f), 3.5f).Select(c => c.name));
-        Assert.Equal(["Twin2", "Twin1"], global::Engine.Physics.OverlapBox(new Vector3(40f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.1f)).Select(c => c.name));
-        Assert.Empty(global::Engine.Physics.OverlapSphere(new Vector3(0f, 5f, 0f), 1f));
-        Assert.True(global::Engine.Physics.CheckSphere(new Vector3(30f, 0f, 0f), 0.1f));
-        Assert.False(global::Engine.Physics.CheckSphere(new Vector3(30f, 0f, 0f), 0.1f, queryTriggerInteraction: QueryTriggerInteraction.Ignore));
+        Assert.Equal(["Ball", "Near"], Physics.OverlapSphere(new Vector3(3.5f, 0f, 0f), 3.5f).Select(c => c.name));
+        Assert.Equal(["Twin2", "Twin1"], Physics.OverlapBox(new Vector3(40f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.1f)).Select(c => c.name));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(0f, 5f, 0f), 1f));
+        Assert.True(Physics.CheckSphere(new Vector3(30f, 0f, 0f), 0.1f));
+        Assert.False(Physics.CheckSphere(new Vector3(30f, 0f, 0f), 0.1f, queryTriggerInteraction: QueryTriggerInteraction.Ignore));
     }
 }

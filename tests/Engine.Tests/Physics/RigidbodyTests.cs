@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Collisions;
 
 public class RigidbodyTests : PhysicsTest
 {
@@ -133,16 +133,16 @@ public class RigidbodyTests : PhysicsTest
         for (int i = 0; i < 30; i++)
         {
             PhysicsWorld.Step();
-            global::Engine.Physics.SphereCastNonAlloc(Vector3.zero, 0.5f, Vector3.forward, buffer, 20f);
-            global::Engine.Physics.Raycast(Vector3.zero, Vector3.right, out _, 50f);
+            Physics.SphereCastNonAlloc(Vector3.zero, 0.5f, Vector3.forward, buffer, 20f);
+            Physics.Raycast(Vector3.zero, Vector3.right, out _, 50f);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
         {
             PhysicsWorld.Step();
-            global::Engine.Physics.SphereCastNonAlloc(Vector3.zero, 0.5f, Vector3.forward, buffer, 20f);
-            global::Engine.Physics.Raycast(Vector3.zero, Vector3.right, out _, 50f);
+            Physics.SphereCastNonAlloc(Vector3.zero, 0.5f, Vector3.forward, buffer, 20f);
+            Physics.Raycast(Vector3.zero, Vector3.right, out _, 50f);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
