@@ -142,7 +142,8 @@ internal static partial class PhysicsWorld
             if (body != null && !body.registered) body = null;
             owners[i] = body;
             nextOfBody[i] = -1;
-            if (c.isTrigger) continue;
+            // A body that detects no collisions passes through everything.
+            if (c.isTrigger || (body != null && !body.detectCollisions)) continue;
             if (body == null || body.isKinematic) fixedSolids[fixedCount++] = i;
             else movingSolids[movingCount++] = i;
         }
@@ -270,6 +271,7 @@ internal static partial class PhysicsWorld
 
     static void PushOutOfFixed(Rigidbody body, ref Vector3 v)
     {
+        if (!body.detectCollisions) return;
         for (int pass = 0; pass < 4; pass++)
         {
             bool moved = false;
