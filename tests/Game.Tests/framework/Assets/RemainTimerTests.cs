@@ -29,6 +29,39 @@ public class RemainTimerTests
         Assert.InRange(completedAt!.Value, doneAt - 0.01f, doneAt + 0.05f);
     }
 
+    // The clock's readings must keep their precision however long the application has run: a tick that comes a
+    // hair before the whole second (as the frame clock's sums put it) must not read as a second more left.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3.05f)]
+    [InlineData(3_600f)]
+    [InlineData(1_000f)]
+    [InlineData(100_000f)]
+    [InlineData(86_400f * 3)]
+    public void Countdowns_started_at_any_frame_long_after_start_up_show_the_ceiling_of_the_real_remainder(float upSeconds)
+    {
+        using var fixture = new ContentFixture();
+        var host = fixture.Host;
+        host.AdvanceRealTime(upSeconds);
+        host.Step();
+        var runs = new List<List<int>>();
+        int completed = 0;
+        var subscriptions = new List<IDisposable>();
+
+        for (int frame = 0; frame < 60; frame++)
+        {
+            var values = new List<int>();
+            runs.Add(values);
+            subscriptions.Add(RemainTimer.TimerAsObservable(3f).Subscribe(values.Add, _ => completed++));
+            host.Step();
+        }
+        host.Advance(4f);
+        subscriptions.ForEach(s => s.Dispose());
+
+        Assert.All(runs, values => Assert.Equal([2, 1], values));
+        Assert.Equal(runs.Count, completed);
+    }
+
     [Fact]
     public void Late_ticks_show_the_true_remainder_and_skip_values()
     {
