@@ -72,21 +72,30 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s each (headless clock).</summary>
-    public void Step(int frames = 1)
+    public void Step(int frames = 1) => Step(frames, null);
+
+    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> have passed (the last one shorter).</summary>
+    public void Advance(float seconds) => Advance(seconds, null);
+
+    // The screen-test kit lets outside answers settle before each frame.
+    internal void Step(int frames, Action? beforeEachFrame)
     {
         for (int i = 0; i < frames && !shutDown; i++)
         {
+            beforeEachFrame?.Invoke();
+            if (shutDown) return;
             manualReal += HeadlessFrameSeconds;
             Frame();
         }
     }
 
-    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> have passed (the last one shorter).</summary>
-    public void Advance(float seconds)
+    internal void Advance(float seconds, Action? beforeEachFrame)
     {
         double left = seconds;
         while (left > 1e-9 && !shutDown)
         {
+            beforeEachFrame?.Invoke();
+            if (shutDown) return;
             double step = Math.Min(HeadlessFrameSeconds, left);
             manualReal += step;
             left -= step;

@@ -4,10 +4,11 @@ namespace Engine;
 
 /// <summary>
 /// A player's session on a headless host, written as a test script: frames stepped or seconds advanced, taps and
-/// drags by path through the UI hit test, keys through input injection, and waits that are bounded in frames when
-/// the game itself must move on, or in wall time with every clock held when the answer comes from outside (a
-/// server, another thread). A wait or a tap that cannot happen throws a <see cref="ScreenTestException"/> that says
-/// what was awaited or what stood in the way.
+/// drags by path through the UI hit test, keys through input injection, and waits bounded in frames. Before each
+/// frame it runs, the outside work the game is waiting on (web requests, files being put in place, hub calls: see
+/// <see cref="MainThreadQueue.BeginOutside"/>) is awaited with every clock held, so an answer reaches the game at
+/// the same frame however long it took to come. A wait or a tap that cannot happen throws a
+/// <see cref="ScreenTestException"/> that says what was awaited or what stood in the way.
 /// </summary>
 public sealed class ScreenTest
 {
@@ -20,21 +21,31 @@ public sealed class ScreenTest
     /// <summary>Wall time <see cref="Outside"/> waits at most unless told otherwise; loopback answers need far less, even on a loaded machine.</summary>
     public static readonly TimeSpan DefaultOutsideLimit = TimeSpan.FromSeconds(30);
 
-    public ScreenTest(EngineHost host) => Host = host ?? throw new ArgumentNullException(nameof(host));
+    readonly Action settle;
+
+    public ScreenTest(EngineHost host)
+    {
+        Host = host ?? throw new ArgumentNullException(nameof(host));
+        settle = Settle;
+    }
 
     public EngineHost Host { get; }
 
     /// <summary>Frames <see cref="Click(string)"/> and <see cref="Drag(string, Vector2)"/> wait for their target.</summary>
     public int ClickWaitFrames { get; set; } = DefaultClickWaitFrames;
 
-    /// <summary>Runs <paramref name="frames"/> frames of 1/60 s each.</summary>
-    public void Step(int frames = 1) => Host.Step(frames);
+    /// <summary>Wall time the outside work outstanding before a frame may take; past it the step throws.</summary>
+    public TimeSpan OutsideLimit { get; set; } = DefaultOutsideLimit;
 
-    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Advance(float seconds) => Host.Advance(seconds);
+    /// <summary>Runs <paramref name="frames"/> frames of 1/60 s each, each once the outside work on its way has arrived.</summary>
+    public void Step(int frames = 1) => Host.Step(frames, settle);
+
+    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> of game time have passed, each once the outside work on its way has arrived.</summary>
+    public void Advance(float seconds) => Host.Advance(seconds, settle);
 
     /// <summary>
-    /// Steps frames until the condition holds and returns how many ran (0 when it already held); throws, naming the
+    /// Steps frames (as <see cref="Step"/> does) until the condition holds and returns how many ran (0 when it held
+    /// at once); the condition is asked between frames, with the outside work on its way arrived. Throws, naming the
     /// condition, when it still does not hold after <paramref name="maxFrames"/> or when the application quit.
     /// </summary>
     public int Until(Func<bool> condition, int maxFrames = DefaultUntilFrames,
@@ -43,11 +54,26 @@ public sealed class ScreenTest
         ArgumentNullException.ThrowIfNull(condition);
         for (int frame = 0; frame <= maxFrames; frame++)
         {
+            if (!Host.HasQuit) Settle();
             if (condition()) return frame;
             if (Host.HasQuit) throw new ScreenTestException($"Until({what}): the application quit after {frame} frames, before it held");
-            if (frame < maxFrames) Host.Step();
+            if (frame < maxFrames) Host.Step(1, null);
         }
         throw new ScreenTestException($"Until({what}): still false after {maxFrames} frames");
+    }
+
+    /// <summary>
+    /// Awaits the outside work outstanding now (and whatever its answers start) with the clocks held; throws when it
+    /// is still outstanding after <see cref="OutsideLimit"/>.
+    /// </summary>
+    public void Settle()
+    {
+        var queue = Host.Queue;
+        if (queue.IsSettled) return;
+        if (!Host.AwaitOutside(() => queue.IsSettled, OutsideLimit))
+            throw new ScreenTestException(
+                $"{queue.OutsideWork} piece(s) of outside work still unanswered after {OutsideLimit.TotalSeconds:0.###} s of wall time; "
+                + "a test that means to run frames while an answer is held back steps the host itself");
     }
 
     /// <summary>
@@ -94,7 +120,7 @@ public sealed class ScreenTest
     {
         Input.Inject.KeyDown(key);
         Input.Inject.KeyUp(key);
-        Host.Step(2);
+        Step(2);
     }
 
     void TapWhenReachable(Func<(Transform? target, string? missing)> find, string what)
@@ -102,6 +128,7 @@ public sealed class ScreenTest
         string? refusal = null;
         for (int frame = 0; frame <= ClickWaitFrames; frame++)
         {
+            if (!Host.HasQuit) Settle();
             var (target, missing) = find();
             refusal = target == null ? missing ?? "the target is gone" : Ui.ClickRefusal(target);
             if (refusal == null)
@@ -110,7 +137,7 @@ public sealed class ScreenTest
                 throw new ScreenTestException($"{what}: {refusal}");
             }
             if (Host.HasQuit) break;
-            if (frame < ClickWaitFrames) Host.Step();
+            if (frame < ClickWaitFrames) Host.Step(1, null);
         }
         throw new ScreenTestException($"{what}: not tappable after {ClickWaitFrames} frames: {refusal}");
     }
@@ -120,6 +147,7 @@ public sealed class ScreenTest
         string? refusal = null;
         for (int frame = 0; frame <= ClickWaitFrames; frame++)
         {
+            if (!Host.HasQuit) Settle();
             var (target, missing) = find();
             refusal = target == null ? missing ?? "the target is gone" : Ui.DragRefusal(target);
             if (refusal == null)
@@ -128,7 +156,7 @@ public sealed class ScreenTest
                 throw new ScreenTestException($"{what}: {refusal}");
             }
             if (Host.HasQuit) break;
-            if (frame < ClickWaitFrames) Host.Step();
+            if (frame < ClickWaitFrames) Host.Step(1, null);
         }
         throw new ScreenTestException($"{what}: not draggable after {ClickWaitFrames} frames: {refusal}");
     }

@@ -47,7 +47,7 @@ public class SceneFlowTests : GameHostTest
         Assert.Equal(0, PopupManager.Inst.GetPopupCount());
         Assert.Equal(Enums.SceneName.TitleScene, SceneManager.Inst.CurrentSceneName);
         Assert.Equal(Enums.GameMode.None, GameManager.Inst.gameMode);
-        Assert.True(StepUntilOverlay(shown: false));
+        UntilOverlay(shown: false);
         Assert.NotNull(GameObject.Find("UI/RootUI/Canvas/SafeArea/Content/TitleSceneUI(Clone)"));
     }
 
@@ -82,6 +82,6 @@ public class SceneFlowTests : GameHostTest
         SceneManager.Inst.SceneEnter(Enums.SceneName.WorldScene);
         Assert.True(host.StepUntil(() => Scenes.activeSceneName == "TitleScene", 600));
         Assert.Contains(errors, e => e.Contains("WorldScene") && e.Contains("Scenes/WorldScene"));
-        Assert.True(StepUntilOverlay(shown: false));
+        UntilOverlay(shown: false);
     }
 }

@@ -9,14 +9,14 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
 
     T Finish<T>(Task<T> task)
     {
-        Assert.True(WaitFor(() => task.IsCompleted));
+        Until(() => task.IsCompleted);
         Assert.True(task.IsCompletedSuccessfully, task.Exception?.GetBaseException().Message);
         return task.Result;
     }
 
     Exception Fails<T>(Task<T> task)
     {
-        Assert.True(WaitFor(() => task.IsCompleted));
+        Until(() => task.IsCompleted);
         Assert.True(task.IsFaulted);
         return task.Exception!.GetBaseException();
     }
