@@ -34,6 +34,12 @@ public sealed class ScreenTest
     /// <summary>Frames <see cref="Click(string)"/> and <see cref="Drag(string, Vector2)"/> wait for their target.</summary>
     public int ClickWaitFrames { get; set; } = DefaultClickWaitFrames;
 
+    /// <summary>
+    /// How many pieces of the outstanding outside work the test itself holds back (a server told to answer only when
+    /// released); frames run while nothing but those is outstanding. None means nothing is held.
+    /// </summary>
+    public Func<int>? HeldOutside { get; set; }
+
     /// <summary>Wall time the outside work outstanding before a frame may take; past it the step throws.</summary>
     public TimeSpan OutsideLimit { get; set; } = DefaultOutsideLimit;
 
@@ -68,12 +74,17 @@ public sealed class ScreenTest
     /// </summary>
     public void Settle()
     {
-        var queue = Host.Queue;
-        if (queue.IsSettled) return;
-        if (!Host.AwaitOutside(() => queue.IsSettled, OutsideLimit))
+        if (Settled()) return;
+        if (!Host.AwaitOutside(Settled, OutsideLimit))
             throw new ScreenTestException(
-                $"{queue.OutsideWork} piece(s) of outside work still unanswered after {OutsideLimit.TotalSeconds:0.###} s of wall time; "
-                + "a test that means to run frames while an answer is held back steps the host itself");
+                $"{Host.Queue.OutsideWork} piece(s) of outside work still unanswered after {OutsideLimit.TotalSeconds:0.###} s of wall time "
+                + $"({HeldOutside?.Invoke() ?? 0} of them held back by the test)");
+    }
+
+    bool Settled()
+    {
+        var queue = Host.Queue;
+        return queue.Pending == 0 && queue.OutsideWork <= (HeldOutside?.Invoke() ?? 0);
     }
 
     /// <summary>

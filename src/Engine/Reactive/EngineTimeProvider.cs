@@ -21,7 +21,9 @@ public sealed class EngineTimeProvider : TimeProvider
 
     public override long TimestampFrequency => Frequency;
 
-    public override long GetTimestamp() => (long)(seconds() * Frequency);
+    // To the nearest microsecond: the frame clock's sums land a hair to either side of a whole second, and cutting
+    // them off would put a timer due at that second one frame late whenever they fall below it.
+    public override long GetTimestamp() => (long)Math.Round(seconds() * Frequency);
 
     public override DateTimeOffset GetUtcNow() => new(Clock.UtcNow, TimeSpan.Zero);
 

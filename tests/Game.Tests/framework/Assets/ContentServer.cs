@@ -41,6 +41,11 @@ sealed class ContentServer : IDisposable
 
     public ConcurrentDictionary<string, int> Hits { get; } = new();
 
+    /// <summary>Requests waiting at a hold right now: outside work a screen test must not wait for.</summary>
+    public int Holding => Volatile.Read(ref holding);
+
+    int holding;
+
     /// <summary>The most requests of held or served files seen at once.</summary>
     public int MostAtOnce;
 
@@ -80,7 +85,12 @@ sealed class ContentServer : IDisposable
         while (now > (seen = Volatile.Read(ref MostAtOnce)) && Interlocked.CompareExchange(ref MostAtOnce, now, seen) != seen) { }
         try
         {
-            if (held.TryGetValue(path, out var gate)) await gate.Task;
+            if (held.TryGetValue(path, out var gate))
+            {
+                Interlocked.Increment(ref holding);
+                try { await gate.Task; }
+                finally { Interlocked.Decrement(ref holding); }
+            }
             if (Failures.TryGetValue(path, out var left) && left != 0)
             {
                 if (left > 0) Failures[path] = left - 1;
