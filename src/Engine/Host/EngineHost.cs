@@ -124,20 +124,23 @@ public sealed class EngineHost : IDisposable
     /// Waits for work outside the frame loop (a server, a file, another thread): runs the main-thread queue as posts
     /// arrive until the condition holds or <paramref name="limit"/> of wall time has passed; returns whether it held.
     /// No frame runs and no clock moves, so the game sees the answer at the same frame however long it took to come.
+    /// With <paramref name="runQueue"/> off the queue is left alone, for a test that acts before an answer reaches the game.
     /// </summary>
-    public bool AwaitOutside(Func<bool> condition, TimeSpan limit)
+    public bool AwaitOutside(Func<bool> condition, TimeSpan limit, bool runQueue = true)
     {
         if (!queue.IsMainThread) throw new InvalidOperationException("Outside work is awaited on the host's own thread, which runs its queue.");
         long end = Environment.TickCount64 + (long)limit.TotalMilliseconds;
         while (true)
         {
-            queue.Drain();
+            if (runQueue) queue.Drain();
             if (condition()) return true;
             long left = end - Environment.TickCount64;
             if (left <= 0 || shutDown) return condition();
             // Conditions may read state other threads change without posting (bytes received, a socket's state),
             // so the wait for a post is short.
-            queue.WaitForPost(TimeSpan.FromMilliseconds(Math.Min(left, OutsidePollMilliseconds)));
+            var wait = TimeSpan.FromMilliseconds(Math.Min(left, OutsidePollMilliseconds));
+            if (runQueue) queue.WaitForPost(wait);
+            else Thread.Sleep(wait);
         }
     }
 

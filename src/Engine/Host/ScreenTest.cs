@@ -93,11 +93,18 @@ public sealed class ScreenTest
     /// within <paramref name="limit"/> of wall time (30 s when none is given).
     /// </summary>
     public void Outside(Func<bool> condition, TimeSpan? limit = null,
+        [CallerArgumentExpression(nameof(condition))] string what = "") => Outside(condition, limit, runQueue: true, what);
+
+    /// <summary>
+    /// As <see cref="Outside(Func{bool}, TimeSpan?, string)"/>, but with <paramref name="runQueue"/> off nothing posted
+    /// reaches the game meanwhile: for a test that acts between another thread's change and the game hearing of it.
+    /// </summary>
+    public void Outside(Func<bool> condition, TimeSpan? limit, bool runQueue,
         [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         ArgumentNullException.ThrowIfNull(condition);
         var wait = limit ?? DefaultOutsideLimit;
-        if (!Host.AwaitOutside(condition, wait))
+        if (!Host.AwaitOutside(condition, wait, runQueue))
             throw new ScreenTestException($"Outside({what}): still false after {wait.TotalSeconds:0.###} s of wall time (no frame ran meanwhile)");
     }
 
