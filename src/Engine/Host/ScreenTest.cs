@@ -131,6 +131,19 @@ public sealed class ScreenTest
     public void Drag(Transform target, Vector2 delta) => DragWhenReachable(() => (target, null), delta, $"Drag('{Name(target)}')");
 
     /// <summary>
+    /// A finger's tap at a screen point (pixels from the bottom-left) through input injection: down in the next
+    /// frame, up in the one after; runs those two frames. For places no path names, such as a popup's background
+    /// beside its panel.
+    /// </summary>
+    public void TapAt(Vector2 position)
+    {
+        Input.Inject.PointerDown(position);
+        Step();
+        Input.Inject.PointerUp(position);
+        Step();
+    }
+
+    /// <summary>
     /// Presses and releases <paramref name="key"/> through input injection and runs the two frames that see it:
     /// the first samples it down, the second up.
     /// </summary>

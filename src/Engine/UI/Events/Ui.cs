@@ -37,9 +37,12 @@ public static class Ui
         if (!TryCentre(target, out var centre)) return false;
         var data = new PointerEventData { position = centre, button = PointerEventData.InputButton.Left, pointerId = -1 };
         var hit = UiEvents.Press(data);
+        var (pressed, clickHandler) = (data.pointerPress, data.pointerClick);
         var (clicked, acted) = UiEvents.Release(data);
-        if (clicked != null && acted
-            && (clicked.transformComponent.IsChildOf(target) || (hit != null && hit.owner.transformComponent.IsChildOf(target))))
+        bool reached = Inside(hit != null ? hit.owner : null, target);
+        // A control that takes only presses (a list row) acts on the press; any other must take the click.
+        if ((clicked != null && acted && (reached || Inside(clicked, target)))
+            || (clickHandler == null && pressed != null && (reached || Inside(pressed, target))))
         {
             refusal = null;
             return true;
@@ -60,16 +63,19 @@ public static class Ui
         string name = PathOf(target!);
         if (hit == null) return $"nothing takes a tap at the centre of '{name}' {Where(centre)}: no raycast target there";
         var handler = UiEvents.HandlerOf<IPointerClickHandler>(hit.owner);
-        bool reached = hit.owner.transformComponent.IsChildOf(target!) || (handler != null && handler.transformComponent.IsChildOf(target!));
-        if (!reached) return $"'{name}' is covered by '{PathOf(hit.owner.transformComponent)}' {Where(centre)}";
-        if (DisabledClickHandler(hit.owner.transformComponent, handler) is { } disabled)
+        var presser = UiEvents.HandlerOf<IPointerDownHandler>(hit.owner);
+        if (!Inside(hit.owner, target!) && !Inside(handler, target!) && !Inside(presser, target!))
+            return $"'{name}' is covered by '{PathOf(hit.owner.transformComponent)}' {Where(centre)}";
+        if (DisabledClickHandler(hit.owner.transformComponent, handler, target!) is { } disabled)
             return $"'{name}' is not interactable: the {disabled.GetType().Name} on '{PathOf(disabled.owner.transformComponent)}' is disabled";
-        if (handler == null) return $"nothing under the tap on '{name}' takes clicks";
-        if (!UiEvents.WouldAct(handler))
+        if (handler != null && !UiEvents.WouldAct(handler))
             return $"'{name}' is not interactable: '{PathOf(handler.transformComponent)}'"
                 + (CanvasGroup.AllowsInteraction(handler.transformComponent) ? " is switched to not interactable" : " is in a canvas group that is not interactable");
+        if (handler == null && presser == null) return $"nothing under the tap on '{name}' takes clicks";
         return null;
     }
+
+    static bool Inside(GameObject? go, Transform target) => go != null && go.transformComponent.IsChildOf(target);
 
     /// <summary>
     /// Presses the centre of the object at <paramref name="path"/>, moves past the drag threshold along
@@ -195,10 +201,12 @@ public static class Ui
         return null;
     }
 
-    // A click handler switched off between the hit and the control the path names: the button is there but ignores taps.
-    static Component? DisabledClickHandler(Transform hit, GameObject? handler)
+    // A click handler switched off between the hit and the live handler above it (or the target, when there is none):
+    // the button is there but ignores taps.
+    static Component? DisabledClickHandler(Transform hit, GameObject? handler, Transform target)
     {
-        for (var t = hit; t != null && (handler == null || !ReferenceEquals(t.owner, handler)); t = t.parentTransform)
+        var end = handler != null ? handler.transformComponent : target.parentTransform;
+        for (var t = hit; t != null && !ReferenceEquals(t, end); t = t.parentTransform)
         {
             var components = t.owner.components;
             for (int i = 0; i < components.Count; i++)

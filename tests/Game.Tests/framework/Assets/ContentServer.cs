@@ -41,10 +41,13 @@ sealed class ContentServer : IDisposable
 
     public ConcurrentDictionary<string, int> Hits { get; } = new();
 
-    /// <summary>Requests waiting at a hold right now: outside work a screen test must not wait for.</summary>
-    public int Holding => Volatile.Read(ref holding);
+    /// <summary>
+    /// Requests waiting at a hold not yet released: outside work a screen test must not wait for. A release counts
+    /// at once, not when the answer's thread gets to run, so the test never steps on thinking a released answer is held.
+    /// </summary>
+    public int Holding => waiting.Where(w => !w.Key.Task.IsCompleted).Sum(w => w.Value);
 
-    int holding;
+    readonly ConcurrentDictionary<TaskCompletionSource, int> waiting = new();
 
     /// <summary>The most requests of held or served files seen at once.</summary>
     public int MostAtOnce;
@@ -87,9 +90,9 @@ sealed class ContentServer : IDisposable
         {
             if (held.TryGetValue(path, out var gate))
             {
-                Interlocked.Increment(ref holding);
+                waiting.AddOrUpdate(gate, 1, (_, n) => n + 1);
                 try { await gate.Task; }
-                finally { Interlocked.Decrement(ref holding); }
+                finally { waiting.AddOrUpdate(gate, 0, (_, n) => n - 1); }
             }
             if (Failures.TryGetValue(path, out var left) && left != 0)
             {

@@ -18,7 +18,7 @@ public class ErrorPopupTests : GameHostTest
         Assert.Equal(["====================", "bot 7 stuck", "===================="], errors.TakeLast(3));
         Assert.Single(errors, e => e == "bot 7 stuck");
 
-        alert.Button_Click(true);
+        Click(alert.popupUI!.yesBtn!);
         host.Step(30);
         Assert.Empty(Alerts());
 
@@ -26,7 +26,7 @@ public class ErrorPopupTests : GameHostTest
         host.Step(2);
         Assert.Single(Alerts());
         Assert.Equal(2, errors.Count(e => e == "bot 7 stuck"));
-        Alerts()[0].Button_Click(true);
+        Click(Alerts()[0].popupUI!.yesBtn!);
         host.Step(30);
     }
 }

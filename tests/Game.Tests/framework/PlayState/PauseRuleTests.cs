@@ -57,7 +57,7 @@ public class PauseRuleTests : SessionTest
         // The indicator stays up for the close, then gives way to the title scene's loading overlay.
         host.Advance(0.2f);
         Assert.True(WaitingPopup.IsExtis);
-        Assert.True(host.StepUntil(() => !WaitingPopup.IsExtis, 120));
+        Until(() => !WaitingPopup.IsExtis, 120);
         Assert.True(UIManager.Inst.IsLoadingShow);
     }
 

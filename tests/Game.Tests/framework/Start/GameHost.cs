@@ -60,7 +60,10 @@ public class GameHostTest : IDisposable
 
     protected void Click(Component target) => WithLog(() => screen.Click(target.transform));
 
+    /// <summary>Drags from the centre of the object at a path by screen pixels, once a press would reach it.</summary>
     protected void Drag(string path, Vector2 delta) => WithLog(() => screen.Drag(path, delta));
+
+    protected void Drag(Component target, Vector2 delta) => WithLog(() => screen.Drag(target.transform, delta));
 
     // A failed step tells what the game last said, which is usually why.
     T WithLog<T>(Func<T> step)
@@ -73,6 +76,9 @@ public class GameHostTest : IDisposable
 
     /// <summary>Presses and releases a key through input injection (Escape is the back key).</summary>
     protected void Press(KeyCode key) => screen.Press(key);
+
+    /// <summary>A finger's tap at a screen point through input injection, for places no path names.</summary>
+    protected void TapAt(Vector2 position) => screen.TapAt(position);
 
     /// <summary>Steps frames until the loading overlay is fully shown or down again.</summary>
     protected void UntilOverlay(bool shown, int maxFrames = 300) =>

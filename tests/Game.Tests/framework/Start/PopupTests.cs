@@ -24,22 +24,9 @@ public class PopupTests : GameHostTest
 
     public PopupTests() => UIManager.Inst.CreateSingleton();
 
-    void PressBack()
-    {
-        Input.Inject.KeyDown(KeyCode.Escape);
-        host.Step();
-        Input.Inject.KeyUp(KeyCode.Escape);
-        host.Step();
-    }
+    void PressBack() => Press(KeyCode.Escape);
 
-    /// <summary>A tap on the background, outside the panel (the background's centre lies under the panel).</summary>
-    void TapAt(Vector2 point)
-    {
-        Input.Inject.PointerDown(point);
-        host.Step();
-        Input.Inject.PointerUp(point);
-        host.Step();
-    }
+    // Taps on the background go beside the panel (the background's centre lies under the panel).
 
     [Fact]
     public void Back_key_closes_the_top_popup_and_a_locked_top_runs_its_action_instead()
@@ -107,7 +94,7 @@ public class PopupTests : GameHostTest
         Assert.Equal("Really?", alert.popupUI!.messageText!.text);
 
         if (path == "BG") TapAt(new Vector2(20, 20));
-        else Assert.True(Ui.Click(alert.popupRootObj!.transform.Find(path)!));
+        else Click(alert.popupRootObj!.transform, path);
         host.Step();
         Assert.Equal(new[] { answer }, choices);
         Assert.Equal(closes ? new[] { answer } : Array.Empty<bool>(), destroyed);
@@ -135,7 +122,7 @@ public class PopupTests : GameHostTest
         var alert = new AlertPopup { isChoiceDestoryLock = true, choiceCallback = v => choice = v };
         PopupManager.Inst.ShowPopup(alert);
         host.Step(2);
-        alert.Button_Click(true);
+        Click(alert.popupUI!.yesBtn!);
         Assert.True(choice);
         Assert.True(PopupManager.Inst.IsExistPopup(alert));
     }

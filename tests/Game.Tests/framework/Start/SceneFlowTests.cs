@@ -42,7 +42,7 @@ public class SceneFlowTests : GameHostTest
         Assert.Empty(journal);
         Assert.Equal(1, PopupManager.Inst.GetPopupCount());
 
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "TitleScene", 300));
+        Until(() => Scenes.activeSceneName == "TitleScene", 300);
         Assert.Equal(new[] { "popup closed, overlay shown=True", "scene destroyed, overlay shown=True" }, journal);
         Assert.Equal(0, PopupManager.Inst.GetPopupCount());
         Assert.Equal(Enums.SceneName.TitleScene, SceneManager.Inst.CurrentSceneName);
@@ -80,7 +80,7 @@ public class SceneFlowTests : GameHostTest
     {
         AppManager.Inst.CreateSingleton();
         SceneManager.Inst.SceneEnter(Enums.SceneName.WorldScene);
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "TitleScene", 600));
+        Until(() => Scenes.activeSceneName == "TitleScene", 600);
         Assert.Contains(errors, e => e.Contains("WorldScene") && e.Contains("Scenes/WorldScene"));
         UntilOverlay(shown: false);
     }

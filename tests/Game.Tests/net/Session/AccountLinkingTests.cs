@@ -27,7 +27,7 @@ public class AccountLinkingTests : SessionTest
 
     void Click(AccountSocialPopup popup, string row)
     {
-        Assert.True(Ui.Click(popup.popupRootObj!.transform.Find("Panel/SignInList/" + row)!));
+        Click(popup.popupRootObj!.transform, "Panel/SignInList/" + row);
         host.Step();
     }
 
@@ -78,7 +78,8 @@ public class AccountLinkingTests : SessionTest
 
         Assert.Equal(Manager.String.GetString(100295, Name(AuthType.GoogleAuth)), popup.popupUI!._textUsingSocial!.text);
         Assert.False(popup.popupUI._btnClose!.gameObject.activeSelf);
-        popup.OnBGClick();
+        // Beside the panel: the background's centre lies under it.
+        TapAt(new Vector2(20, 20));
         Assert.True(AccountSocialPopup.IsExtis);
     }
 
@@ -131,7 +132,7 @@ public class AccountLinkingTests : SessionTest
         Assert.Null(AccountData._signInData);
         Assert.True(WaitingPopup.IsExtis);
         host.Advance(0.6f);
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "TitleScene", 600));
+        Until(() => Scenes.activeSceneName == "TitleScene", 600);
         Assert.Equal(AuthType.GoogleAuth, SocialManager.SaveAuthType);
     }
 

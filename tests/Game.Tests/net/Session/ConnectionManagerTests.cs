@@ -26,7 +26,7 @@ public class ConnectionManagerTests : SessionTest
         Assert.True(AccountData.Login);
         Answer(true);
         Assert.False(AccountData.Login);
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "UpdateScene", 600));
+        Until(() => Scenes.activeSceneName == "UpdateScene", 600);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class ConnectionManagerTests : SessionTest
 
         Assert.False(Connection.isConnect);
         Assert.False(AccountData.Login);
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "TitleScene", 600));
+        Until(() => Scenes.activeSceneName == "TitleScene", 600);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public class SessionTest : GameHostTest, IDisposable
     protected void Answer(bool yes)
     {
         var alert = Alerts().Last();
-        Assert.True(Ui.Click(alert.popupRootObj!.transform.Find(yes ? "Panel/ButtonGroup/Button_Yes" : "Panel/ButtonGroup/Button_No")!));
+        Click(alert.popupRootObj!.transform, yes ? "Panel/ButtonGroup/Button_Yes" : "Panel/ButtonGroup/Button_No");
         host.Step();
     }
 

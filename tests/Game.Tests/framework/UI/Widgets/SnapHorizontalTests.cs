@@ -119,12 +119,12 @@ public class SnapHorizontalTests : WidgetTest
         page.lobbySceneUI = lobby;
         host.Step();
 
-        Assert.True(Ui.Drag(pageView, new Vector2(120f, 8f)));
+        Drag(pageView, new Vector2(120f, 8f));
         Assert.Equal(["lobby begin", "lobby drag", "lobby drag", "lobby end"], lobby.calls);
         Assert.Equal(0f, pageContent.anchoredPosition.y);
 
         lobby.calls.Clear();
-        Assert.True(Ui.Drag(pageView, new Vector2(0f, 100f)));
+        Drag(pageView, new Vector2(0f, 100f));
         Assert.Empty(lobby.calls);
         Assert.Equal(100f, pageContent.anchoredPosition.y, 1);
     }
