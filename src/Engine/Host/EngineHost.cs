@@ -109,17 +109,6 @@ public sealed class EngineHost : IDisposable
     /// <summary>Sets the wall clock; it moves on with the real clock from there.</summary>
     public void SetUtcNow(DateTime utcNow) => Clock.Set(utcNow);
 
-    /// <summary>Runs frames until the condition holds or <paramref name="maxFrames"/> have run; returns whether it held.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames && !shutDown; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
-
     /// <summary>
     /// Waits for work outside the frame loop (a server, a file, another thread): runs the main-thread queue as posts
     /// arrive until the condition holds or <paramref name="limit"/> of wall time has passed; returns whether it held.

@@ -14,7 +14,7 @@ public abstract class ConsoleTest : GameHostTest
     protected SystemLog OpenConsole()
     {
         UIManager.Inst.ShowSystemLog();
-        host.Step();
+        Step();
         Assert.NotNull(SystemLog.single);
         return SystemLog.single!;
     }

@@ -11,7 +11,7 @@ public class ErrorPopupTests : GameHostTest
     {
         TestUtile.Debug_ShowErrorPopup("bot 7 stuck");
         TestUtile.Debug_ShowErrorPopup("bot 7 stuck");
-        host.Step(2);
+        Step(2);
 
         var alert = Assert.Single(Alerts());
         Assert.Equal(("bot 7 stuck", AlertPopup.ButtonType.One, false), (alert.messageText, alert.buttonType, alert.isBGClick));
@@ -19,14 +19,14 @@ public class ErrorPopupTests : GameHostTest
         Assert.Single(errors, e => e == "bot 7 stuck");
 
         Click(alert.popupUI!.yesBtn!);
-        host.Step(30);
+        Step(30);
         Assert.Empty(Alerts());
 
         TestUtile.Debug_ShowErrorPopup("bot 7 stuck");
-        host.Step(2);
+        Step(2);
         Assert.Single(Alerts());
         Assert.Equal(2, errors.Count(e => e == "bot 7 stuck"));
         Click(Alerts()[0].popupUI!.yesBtn!);
-        host.Step(30);
+        Step(30);
     }
 }

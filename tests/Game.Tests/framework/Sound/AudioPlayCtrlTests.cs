@@ -70,9 +70,9 @@ public class AudioPlayCtrlTests : GameHostTest
         _ = SoundManager.Inst;
 
         go.SetActive(true);
-        host.Advance(0.4f);
+        Advance(0.4f);
         Assert.False(EffectsPlaying);
-        host.Advance(0.2f);
+        Advance(0.2f);
         Assert.True(EffectsPlaying);
 
         SoundManager.Inst.StopSFX();

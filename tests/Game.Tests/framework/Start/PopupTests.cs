@@ -90,16 +90,16 @@ public class PopupTests : GameHostTest
         var destroyed = new List<bool>();
         var alert = new AlertPopup { messageText = "Really?", choiceCallback = choices.Add, destoryCallBack = destroyed.Add };
         PopupManager.Inst.ShowPopup(alert);
-        host.Step(2);
+        Step(2);
         Assert.Equal("Really?", alert.popupUI!.messageText!.text);
 
         if (path == "BG") TapAt(new Vector2(20, 20));
         else Click(alert.popupRootObj!.transform, path);
-        host.Step();
+        Step();
         Assert.Equal(new[] { answer }, choices);
         Assert.Equal(closes ? new[] { answer } : Array.Empty<bool>(), destroyed);
         Assert.False(PopupManager.Inst.IsExistPopup(alert));
-        host.Step();
+        Step();
         Assert.True(alert.popupRootObj == null);
     }
 
@@ -108,7 +108,7 @@ public class PopupTests : GameHostTest
     {
         var alert = new AlertPopup { buttonType = AlertPopup.ButtonType.One, isBGClick = false };
         PopupManager.Inst.ShowPopup(alert);
-        host.Step(2);
+        Step(2);
         Assert.False(alert.popupUI!.noBtn!.gameObject.activeSelf);
         Assert.Equal(Vector3.zero, alert.popupUI.yesBtn!.transform.localPosition);
         TapAt(new Vector2(20, 20));
@@ -121,7 +121,7 @@ public class PopupTests : GameHostTest
         bool? choice = null;
         var alert = new AlertPopup { isChoiceDestoryLock = true, choiceCallback = v => choice = v };
         PopupManager.Inst.ShowPopup(alert);
-        host.Step(2);
+        Step(2);
         Click(alert.popupUI!.yesBtn!);
         Assert.True(choice);
         Assert.True(PopupManager.Inst.IsExistPopup(alert));
@@ -154,9 +154,9 @@ public class PopupTests : GameHostTest
         SimpleNotice.Add("three");
         var container = SimpleNotice.single!;
         Assert.Equal(3, container.count);
-        host.Advance(1.9f);
+        Advance(1.9f);
         Assert.Equal(3, container.count);
-        host.Advance(0.3f);
+        Advance(0.3f);
         Assert.Equal(0, container.count);
         Assert.False(container.gameObject.activeSelf);
     }
@@ -165,14 +165,14 @@ public class PopupTests : GameHostTest
     public void A_system_notice_opened_again_takes_the_new_text_and_restarts_its_ten_seconds()
     {
         SystemNotice.Open("first");
-        host.Step();
-        host.Advance(6f);
+        Step();
+        Advance(6f);
         SystemNotice.Open("second");
         var notice = SystemNotice.single!;
         Assert.Equal("second", notice.textNotice!.text);
-        host.Advance(6f);
+        Advance(6f);
         Assert.True(SystemNotice.single != null);
-        host.Advance(4.5f);
+        Advance(4.5f);
         Assert.True(SystemNotice.single == null);
     }
 
@@ -180,11 +180,11 @@ public class PopupTests : GameHostTest
     public void Fade_out_then_in_returns_to_clear_with_the_image_disabled()
     {
         UIManager.Inst.FadeOut(0.5f);
-        host.Advance(0.6f);
+        Advance(0.6f);
         Assert.True(UIManager.Inst.fadeInOut!.enabled);
         Assert.Equal(1f, UIManager.Inst.fadeInOut.color.a);
         UIManager.Inst.FadeIn(0.5f);
-        host.Advance(0.6f);
+        Advance(0.6f);
         Assert.False(UIManager.Inst.fadeInOut.enabled);
     }
 

@@ -38,7 +38,7 @@ public class SceneFlowTests : GameHostTest
 
         SceneManager.Inst.SceneEnter(Enums.SceneName.TitleScene);
         Assert.True(UIManager.Inst.IsLoadingShow);
-        host.Step();
+        Step();
         Assert.Empty(journal);
         Assert.Equal(1, PopupManager.Inst.GetPopupCount());
 

@@ -11,7 +11,7 @@ public class AccountLinkingTests : SessionTest
         var popup = new AccountSocialPopup();
         PopupManager.Inst.ShowPopup(popup);
         if (linked != null) popup.Set(linked, true, true);
-        host.Step();
+        Step();
         return popup;
     }
 
@@ -28,7 +28,7 @@ public class AccountLinkingTests : SessionTest
     void Click(AccountSocialPopup popup, string row)
     {
         Click(popup.popupRootObj!.transform, "Panel/SignInList/" + row);
-        host.Step();
+        Step();
     }
 
     /// <summary>The player picks a row's provider and confirms.</summary>
@@ -131,7 +131,7 @@ public class AccountLinkingTests : SessionTest
         Assert.False(AccountData.Login);
         Assert.Null(AccountData._signInData);
         Assert.True(WaitingPopup.IsExtis);
-        host.Advance(0.6f);
+        Advance(0.6f);
         Until(() => Scenes.activeSceneName == "TitleScene", 600);
         Assert.Equal(AuthType.GoogleAuth, SocialManager.SaveAuthType);
     }

@@ -63,11 +63,11 @@ public class SessionTest : GameHostTest, IDisposable
     {
         var alert = Alerts().Last();
         Click(alert.popupRootObj!.transform, yes ? "Panel/ButtonGroup/Button_Yes" : "Panel/ButtonGroup/Button_No");
-        host.Step();
+        Step();
     }
 
     /// <summary>The connector's view steps and the posted results arrive.</summary>
-    protected void Settle(int frames = 3) => host.Step(frames);
+    protected void Settle(int frames = 3) => Step(frames);
 
     /// <summary>The connection comes up, as the hub client reports it.</summary>
     protected void Connect()
