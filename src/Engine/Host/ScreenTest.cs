@@ -113,7 +113,7 @@ public sealed class ScreenTest
     /// covered or not interactable, frames run (at most <see cref="ClickWaitFrames"/>); then it is tapped through the
     /// hit test. No frame runs after the tap. Throws with the last reason when it never became tappable.
     /// </summary>
-    public void Click(string path) => TapWhenReachable(() => Ui.Find(path, out var missing) is { } t ? (t, null) : (null, missing), $"Click('{path}')");
+    public void Click(string path) => TapWhenReachable(() => ByPath(path), $"Click('{path}')");
 
     /// <summary>Taps <paramref name="path"/> under <paramref name="root"/>; see <see cref="Click(string)"/>.</summary>
     public void Click(Transform root, string path) => TapWhenReachable(() => Under(root, path), $"Click('{path}' under '{Name(root)}')");
@@ -125,7 +125,7 @@ public sealed class ScreenTest
     /// Drags from the centre of the object at <paramref name="path"/> by <paramref name="delta"/> screen pixels (see
     /// <see cref="Ui.Drag(string, Vector2)"/>) as soon as a press would reach it, waiting as <see cref="Click(string)"/> does.
     /// </summary>
-    public void Drag(string path, Vector2 delta) => DragWhenReachable(() => Ui.Find(path, out var missing) is { } t ? (t, null) : (null, missing), delta, $"Drag('{path}')");
+    public void Drag(string path, Vector2 delta) => DragWhenReachable(() => ByPath(path), delta, $"Drag('{path}')");
 
     /// <summary>Drags from the centre of <paramref name="target"/>; see <see cref="Drag(string, Vector2)"/>.</summary>
     public void Drag(Transform target, Vector2 delta) => DragWhenReachable(() => (target, null), delta, $"Drag('{Name(target)}')");
@@ -190,6 +190,12 @@ public sealed class ScreenTest
             if (frame < ClickWaitFrames) Host.Step(1, null);
         }
         throw new ScreenTestException($"{what}: not draggable after {ClickWaitFrames} frames: {refusal}");
+    }
+
+    static (Transform? target, string? missing) ByPath(string path)
+    {
+        var found = Ui.Find(path, out var missing);
+        return found != null ? (found, null) : (null, missing);
     }
 
     static (Transform? target, string? missing) Under(Transform root, string path)

@@ -66,7 +66,8 @@ public static class Ui
         var presser = UiEvents.HandlerOf<IPointerDownHandler>(hit.owner);
         if (!Inside(hit.owner, target!) && !Inside(handler, target!) && !Inside(presser, target!))
             return $"'{name}' is covered by '{PathOf(hit.owner.transformComponent)}' {Where(centre)}";
-        if (DisabledClickHandler(hit.owner.transformComponent, handler, target!) is { } disabled)
+        var disabled = DisabledClickHandler(hit.owner.transformComponent, handler, target!);
+        if (disabled != null)
             return $"'{name}' is not interactable: the {disabled.GetType().Name} on '{PathOf(disabled.owner.transformComponent)}' is disabled";
         if (handler != null && !UiEvents.WouldAct(handler))
             return $"'{name}' is not interactable: '{PathOf(handler.transformComponent)}'"

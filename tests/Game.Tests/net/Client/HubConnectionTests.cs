@@ -139,8 +139,10 @@ public class HubConnectionTests : NetClientTest
         client.ConnectGameServer();
         Assert.Same(first, client.HubInstance);
 
-        // The server drops the link; before its end reaches the frame loop the client connects again.
+        // The server drops the link; before its end reaches the frame loop the client connects again. The server
+        // registers a connection only after its handshake answer is out, so the client can be up before it.
         var old = (GameHubConnection)first!;
+        Outside(() => srv.Connections.Count == 1);
         srv.DropAll();
         screen.Outside(() => !old.IsConnected, TimeSpan.FromSeconds(10), runQueue: false);
         events.Clear();

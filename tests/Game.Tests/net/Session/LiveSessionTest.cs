@@ -78,7 +78,7 @@ public class LiveSessionTest : GameHostTest, IDisposable
     protected void CloseConnection()
     {
         GameServerManager.Inst.StartClose(true);
-        Outside(() => GameServerManager.Inst.Server is not { } server || !server.IsConectedSignServer());
+        Outside(() => GameServerManager.Inst.Server == null || !GameServerManager.Inst.Server.IsConectedSignServer());
     }
 
     public new void Dispose()
