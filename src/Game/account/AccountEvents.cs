@@ -164,8 +164,7 @@ public static class AccountEvents
     /// <summary>The item code of a special rune lent for the next run.</summary>
     public static readonly Subject<long> OnTrialRuneReward = new();
 
-    // Result codes
-    // One stream per acknowledgement, made on first use and kept for the process, so listeners subscribe once.
+    // Result codes: one stream per acknowledgement, made on first use and kept for the process.
     static readonly Dictionary<EPGameServer, Subject<Errors>> ack = new();
 
     /// <summary>
