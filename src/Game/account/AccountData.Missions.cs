@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Account;
 
 // Missions and collection counters: the progress rule, the goal test and the clear requests counters trigger.
 public static partial class AccountData

@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Account;
 
 // Attendance, tutorial progress, the attribution events they report, and the per-event reward counters.
 public static partial class AccountData

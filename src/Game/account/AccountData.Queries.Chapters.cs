@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // Missions and counters, chapter progress and the saved interrupted run.
 public static partial class AccountData

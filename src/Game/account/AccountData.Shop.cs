@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // Purchase and event records inside the shop list, the rune book, passes, monthly packages and the subscription.
 public static partial class AccountData

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The outcome of every game-server acknowledgement, published by the net client after it has merged the change set

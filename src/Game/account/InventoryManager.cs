@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Actors;
+using Game.Framework;
+
+namespace Game.Account;
 
 /// <summary>
 /// Owns the rune inventory, mirrors the account's gold and jewels for the lobby's displays, sends the enhance and sale

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// Lobby actions that must wait until the player is idle. Anything may queue one; a runner on the persistent UI

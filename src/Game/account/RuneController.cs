@@ -1,7 +1,10 @@
 using System.Text.Json;
 using Protocol;
+using Game.Data;
+using Game.Framework;
+using Game.Lobby;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The working rune inventory, built from the account mirror: every rune record, the effect object of each worn and

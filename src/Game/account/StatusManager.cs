@@ -1,6 +1,9 @@
 using Protocol;
+using Game.Actors;
+using Game.Data;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The player's account-wide stat bonuses: one record per source (world-map status levels, monster collections, the

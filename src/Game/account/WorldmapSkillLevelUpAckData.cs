@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>A world-skill level-up the server has acknowledged: the hero and the skill.</summary>
 public sealed class WorldmapSkillLevelUpAckData

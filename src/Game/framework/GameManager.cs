@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Protocol;
+using Game.Account;
+using Game.Modes.ChapterPlay;
+using Game.Modes.Raid;
+using Game.Modes.WorldMap;
+using Game.Net;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The state of play the modes share: game mode, the chosen chapter, level, world and field (remembered in the

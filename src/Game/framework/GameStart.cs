@@ -1,6 +1,10 @@
 using Engine.UI.Text;
+using Game.Net;
+using Game.Patcher;
+using Game.Account;
+using Game.Data;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Brings a fresh engine host to the first scene of the game; the desktop client and the tests share it. It is also

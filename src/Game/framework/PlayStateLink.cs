@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Framework;
 
 /// <summary>
 /// The play state's answers to the account side and the net client: chapter end stages, the current chapter run and
@@ -11,13 +13,22 @@ public sealed class PlayStateLink : IChapterRunInfo, IRoyalClub
     // Asking must not bring the play state into being.
     static GameManager? Live => GameManager.HasInstance ? GameManager.Inst : null;
 
-    public int? GetEndStage(int chapterIndex) => Live is { } game ? game.chapterClearInfo.GetEndStage(chapterIndex) : null;
+    public int? GetEndStage(int chapterIndex)
+    {
+        var game = Live;
+        return game != null ? game.chapterClearInfo.GetEndStage(chapterIndex) : null;
+    }
 
-    public (int chapterNumber, int chapterLevel)? GetChapterRun() => Live is { } game ? (game.chapterNumber, game.chapterLevel) : null;
+    public (int chapterNumber, int chapterLevel)? GetChapterRun()
+    {
+        var game = Live;
+        return game != null ? (game.chapterNumber, game.chapterLevel) : null;
+    }
 
     public bool SetRoyalClubActivate(bool active)
     {
-        if (Live is not { } game) return false;
+        var game = Live;
+        if (game == null) return false;
         game.SetRoyalClubActivate(active);
         return true;
     }

@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Account;
+using Game.Data;
+
+namespace Game.Framework;
 
 /// <summary>
 /// The scenes' answers to the account side and the data catalogue: whether the lobby shows (and its map page), whether

@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Protocol;
+using Game.Account;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 // Sign-in, account, daily data and the server's pushes about the connection.
 public sealed partial class GameServerClient

@@ -1,6 +1,8 @@
 using Protocol;
+using Game.Account;
+using Game.Data;
 
-namespace Game;
+namespace Game.Net;
 
 // Chapter runs.
 public sealed partial class GameServerClient

@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Account;
 
-namespace Game;
+namespace Game.Net;
 
 // Heroes, items, runes, the lab and the account's growth.
 public sealed partial class GameServerClient

@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Account;
 
-namespace Game;
+namespace Game.Net;
 
 // Posts, attendance, missions, passes and coupons.
 public sealed partial class GameServerClient

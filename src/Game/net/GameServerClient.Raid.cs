@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Account;
 
-namespace Game;
+namespace Game.Net;
 
 // The co-op raid: runs, invitations and matching. The invitation and matching replies show nothing themselves:
 // their screens read the code.

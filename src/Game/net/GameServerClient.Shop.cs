@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Account;
 
-namespace Game;
+namespace Game.Net;
 
 // The shop.
 public sealed partial class GameServerClient

@@ -1,6 +1,8 @@
 using Protocol;
+using Game.Account;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 // Friends, and the guild replies of a feature this client does not have.
 public sealed partial class GameServerClient

@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Account;
 
-namespace Game;
+namespace Game.Net;
 
 // The world map, its skills, and the world boss.
 public sealed partial class GameServerClient

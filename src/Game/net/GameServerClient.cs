@@ -1,7 +1,9 @@
 using Microsoft.AspNetCore.Http.Connections;
 using Protocol;
+using Game.Account;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The one object through which the client talks to the game server: it owns the hub connection, hands the

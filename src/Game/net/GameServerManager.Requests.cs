@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Protocol;
+using Game.Account;
 
-namespace Game;
+namespace Game.Net;
 
 // Thin request operations for the play screens: each sends one request and returns at once; the answer arrives on
 // the account's subjects (AccountEvents). Before the first connection each is dropped with an error log.

@@ -1,7 +1,9 @@
 using System.Collections;
 using Protocol;
+using Game.Account;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// Owns the application's one game-server connection: creates the hub client the first time a connection is wanted,

@@ -1,6 +1,8 @@
+using Game.Account;
+using Game.Data;
 using Protocol;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The requests the account side and the data catalogue send by themselves, put on the game hub. The account's own

@@ -1,6 +1,7 @@
 using System.Collections;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>
 /// Brings the device's bundles up to date with the content server, and answers the asset loader for the rest of the

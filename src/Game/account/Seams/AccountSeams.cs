@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// Where the account side finds what it calls outside itself: the requests it sends, the chapter mode's answers, the

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The requests the account mirror and its deferred actions send by themselves. Each goes out on the current

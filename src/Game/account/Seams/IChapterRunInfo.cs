@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// What the account mirror and the net client need to know of chapter play, answered by the play state. Either

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The rune requests of the inventory. Each goes out on the game-server connection without waiting, or is dropped

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// What the deferred lobby actions need to know of the screens, answered on the scene side: whether the lobby shows

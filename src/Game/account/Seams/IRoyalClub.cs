@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// Where the account mirror reports whether the subscription club is active: the play state's club switch, which the

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One keyed game constant; a key without a row reads as 0.</summary>
 public sealed class ConstValueScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One costume or colour variant of a hero.</summary>
 public sealed class CostumeInfoDataScript

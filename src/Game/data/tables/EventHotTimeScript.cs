@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Reward and daily window of a hot-time event; times count from the daily reset.</summary>
 public sealed class EventHotTimeScript

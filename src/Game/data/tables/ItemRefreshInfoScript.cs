@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Timed refill of an item such as stamina.</summary>
 public sealed class ItemRefreshInfoScript

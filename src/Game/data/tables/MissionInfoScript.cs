@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One mission with up to four conditions and two rewards.</summary>
 public sealed class MissionInfoScript

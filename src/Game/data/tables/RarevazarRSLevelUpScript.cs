@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Research items needed to level up from one level at one grade.</summary>
 public sealed class RarevazarRSLevelUpScript

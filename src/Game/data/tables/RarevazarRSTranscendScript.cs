@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The research level cap of one transcend step.</summary>
 public sealed class RarevazarRSTranscendScript

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One rune kind: its names, stats and icon.</summary>
 public sealed class RuneInfoDataScript

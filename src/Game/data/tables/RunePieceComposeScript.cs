@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One composition offered in the rune-piece composition screen.</summary>
 public sealed class RunePieceComposeScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Limits and sale price of one rune class.</summary>
 public sealed class RuneTranscendScript

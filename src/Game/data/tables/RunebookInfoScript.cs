@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One rune-book set; an item code of 0 is an empty place, not a rune of the set.</summary>
 public sealed class RunebookInfoScript

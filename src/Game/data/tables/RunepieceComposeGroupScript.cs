@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One possible result of a rune-piece composition group, drawn by frequency.</summary>
 public sealed class RunepieceComposeGroupScript

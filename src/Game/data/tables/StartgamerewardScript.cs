@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One item a new account starts with.</summary>
 public sealed class StartgamerewardScript

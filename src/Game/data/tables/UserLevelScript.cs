@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One player level; a total belongs to the first row whose userExp is at least the total.</summary>
 public sealed class UserLevelScript

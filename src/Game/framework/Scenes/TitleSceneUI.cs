@@ -1,6 +1,9 @@
 using Protocol;
+using Game.Account;
+using Game.Meta;
+using Game.Net;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The title view: connects to the game server, signs the player in with the saved provider (Google Play Games when

@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Framework;
+using Game.Account;
+
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>
 /// The chapter scene. The back key goes to the screen's pause button, so it does what a tap on it does; the chapter

@@ -2,8 +2,9 @@ using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Protocol;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The client of the local sign-in service ("/auth/v1/anonymous", "google", "token" beside the service information).

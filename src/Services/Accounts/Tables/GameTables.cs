@@ -132,26 +132,26 @@ internal sealed class GameTables
 
     private void Check()
     {
-        const string kit = "config/startgamereward.json";
+        const string Kit = "config/startgamereward.json";
         foreach (var row in StartRewards)
         {
             if (row.value1 is <= 0 or > 1_000_000_000)
             {
-                throw Broken(kit, $"item {row.rewardType} has the count {row.value1}");
+                throw Broken(Kit, $"item {row.rewardType} has the count {row.value1}");
             }
 
             switch (ExtendedHelper.GetItemType(row.rewardType))
             {
                 case Defines.ItemType.Rune when !Runes.ContainsKey(row.rewardType):
-                    throw Broken(kit, $"rune {row.rewardType} has no row in RuneInfoData");
+                    throw Broken(Kit, $"rune {row.rewardType} has no row in RuneInfoData");
                 case Defines.ItemType.Costume when !Costumes.ContainsKey(row.rewardType):
-                    throw Broken(kit, $"costume {row.rewardType} has no row in CostumeInfoData");
+                    throw Broken(Kit, $"costume {row.rewardType} has no row in CostumeInfoData");
                 case Defines.ItemType.Unit when DefaultCostumeOf(ExtendedHelper.GetItemType2ID(row.rewardType)) is null:
-                    throw Broken(kit, $"hero {row.rewardType} comes without a costume of its own in the kit");
+                    throw Broken(Kit, $"hero {row.rewardType} comes without a costume of its own in the kit");
                 case Defines.ItemType.OnlyClientItem or Defines.ItemType.Monthly or Defines.ItemType.Pass:
-                    throw Broken(kit, $"item {row.rewardType} is of a kind an account cannot start with");
+                    throw Broken(Kit, $"item {row.rewardType} is of a kind an account cannot start with");
                 case var kind when !Enum.IsDefined(kind):
-                    throw Broken(kit, $"item {row.rewardType} is of no known kind");
+                    throw Broken(Kit, $"item {row.rewardType} is of no known kind");
             }
         }
 

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Data;
 
 // The research lab; the sets and grids live in LabCatalogue.
 public sealed partial class DataManager

@@ -1,6 +1,8 @@
 using Protocol;
+using Game.Account;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Data;
 
 // Rune and chapter-skill lookups and the rune books; the views live in RuneCatalogue and RuneBookCatalogue.
 public sealed partial class DataManager

@@ -1,8 +1,8 @@
 using System.Text;
 using Protocol;
-using static Game.DataManager;
+using static Game.Data.DataManager;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The rune books: built once from the book table (sorted by grade, then id) with the pending marks kept from the last

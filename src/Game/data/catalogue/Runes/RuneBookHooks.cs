@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// What the rune books reach outside the tables: the account's book records, the server reports that can complete a

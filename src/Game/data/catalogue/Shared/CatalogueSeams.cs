@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// Where the data catalogue finds what it reaches outside the tables and the account: the lab's automatic request and

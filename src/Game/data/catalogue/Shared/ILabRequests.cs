@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The request the research lab sends by itself.</summary>
 public interface ILabRequests

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>What the catalogue asks of the scenes, answered on the scene side.</summary>
 public interface ISceneQuery
