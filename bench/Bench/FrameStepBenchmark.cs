@@ -19,22 +19,22 @@ public sealed class FrameStepBenchmark : IBenchmark
 
     sealed class Mover : Behaviour
     {
-        public float phase;
-        public int ticks;
+        public float Phase;
+        public int Ticks;
 
         protected override void Start() => StartCoroutine(Tick());
 
         protected override void Update()
         {
-            phase += Time.deltaTime;
-            if (phase > 1f) phase -= 1f;
+            Phase += Time.deltaTime;
+            if (Phase > 1f) Phase -= 1f;
         }
 
         IEnumerator Tick()
         {
             while (true)
             {
-                ticks++;
+                Ticks++;
                 yield return null;
             }
         }
@@ -57,7 +57,7 @@ public sealed class FrameStepBenchmark : IBenchmark
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
-            if (movers.Any(m => m.ticks < WarmFrames + MeasuredFrames - 1))
+            if (movers.Any(m => m.Ticks < WarmFrames + MeasuredFrames - 1))
                 throw new InvalidOperationException("a routine stopped running during the benchmark");
 
             double msPerFrame = watch.Elapsed.TotalMilliseconds / MeasuredFrames;

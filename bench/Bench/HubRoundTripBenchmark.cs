@@ -3,6 +3,10 @@ using System.Net;
 using Engine;
 using Engine.UI.Text;
 using Game;
+using Game.Framework;
+using Game.Account;
+using Game.Net;
+using Game.Patcher;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -175,6 +179,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
         {
             if (kind is LogType.Error or LogType.Exception) errors.Add(text);
         };
+        GameStart.Compose();
         ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         FontMetrics.SetDefault(FontMetrics.Load(GameStart.DefaultFontPath));
         SceneFiles.Install();
@@ -231,7 +236,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
             this.server = server;
             this.errors = errors;
             // The stream fires after the handler has merged the answer into the mirror.
-            server.OnRefreshItemData.Subscribe(_ => Acknowledged());
+            AccountEvents.OnRefreshItemData.Subscribe(_ => Acknowledged());
         }
 
         public double FramesPerRoundTrip => roundTrips == 0 ? 0 : (double)frames / roundTrips;

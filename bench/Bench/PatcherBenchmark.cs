@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
-using Game;
+using Game.Framework;
+using Game.Patcher;
 using Services;
 
 namespace Bench;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Engine;
-using Game;
+using Game.Framework;
+using Game.Data;
+using Game.Patcher;
 
 namespace Bench;
 

@@ -36,7 +36,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         fontFile = File.ReadAllBytes(fontPath);
         fontName = Path.GetFileName(fontPath);
-        var metrics = TrueTypeReader.Read(fontFile);
+        var metrics = FontMetrics.Load(fontPath);
         // The library sizes a face by its ascender-to-descender height; the layout sizes it per em. The shipped face
         // has no line gap, so its line height is that span.
         SizePerEm = metrics.LineHeight(1f);

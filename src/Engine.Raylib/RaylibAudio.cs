@@ -6,9 +6,10 @@ namespace Engine.Raylib;
 /// <summary>
 /// Sound through the window library's mixer. Every voice plays on its own alias of the clip's sound, so one-shots of
 /// the same clip overlap. Without an audio device (a virtual display, a server) it loads nothing and stays silent;
-/// the engine keeps the voices' timing regardless.
+/// the engine keeps the voices' timing regardless. Open it on the frame-loop thread and dispose it after the host has
+/// let go of it (<see cref="EngineHost.DetachWindow"/>).
 /// </summary>
-internal sealed class RaylibAudio : IAudioBackend, IDisposable
+public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     readonly bool ready;
     readonly List<LoadedSound> loaded = new();
@@ -49,36 +50,36 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!ready || disposed || clip is not LoadedSound source) return;
         StopVoice(voice);
-        var alias = LoadSoundAlias(source.sound);
+        var alias = LoadSoundAlias(source.Sound);
         SetSoundVolume(alias, volume);
         SetSoundPitch(alias, MathF.Max(0.01f, pitch));
         PlaySound(alias);
-        voices[voice] = new Voice { alias = alias, loop = loop };
+        voices[voice] = new Voice { Alias = alias, Loop = loop };
     }
 
     public void StopVoice(int voice)
     {
         if (!voices.Remove(voice, out var v)) return;
-        StopSound(v.alias);
-        UnloadSoundAlias(v.alias);
+        StopSound(v.Alias);
+        UnloadSoundAlias(v.Alias);
     }
 
     public void SetVoicePaused(int voice, bool paused)
     {
-        if (!voices.TryGetValue(voice, out var v) || v.paused == paused) return;
-        v.paused = paused;
-        if (paused) PauseSound(v.alias);
-        else ResumeSound(v.alias);
+        if (!voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        if (paused) PauseSound(v.Alias);
+        else ResumeSound(v.Alias);
     }
 
     public void SetVoiceVolume(int voice, float volume)
     {
-        if (voices.TryGetValue(voice, out var v)) SetSoundVolume(v.alias, volume);
+        if (voices.TryGetValue(voice, out var v)) SetSoundVolume(v.Alias, volume);
     }
 
     public void SetVoiceLoop(int voice, bool loop)
     {
-        if (voices.TryGetValue(voice, out var v)) v.loop = loop;
+        if (voices.TryGetValue(voice, out var v)) v.Loop = loop;
     }
 
     /// <summary>
@@ -89,8 +90,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var (id, v) in voices)
         {
-            if (v.paused || IsSoundPlaying(v.alias)) continue;
-            if (v.loop) PlaySound(v.alias);
+            if (v.Paused || IsSoundPlaying(v.Alias)) continue;
+            if (v.Loop) PlaySound(v.Alias);
             else finished.Add(id);
         }
         foreach (int id in finished) StopVoice(id);
@@ -102,20 +103,20 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         if (disposed) return;
         disposed = true;
         foreach (int id in voices.Keys.ToArray()) StopVoice(id);
-        foreach (var s in loaded) UnloadSound(s.sound);
+        foreach (var s in loaded) UnloadSound(s.Sound);
         loaded.Clear();
         if (ready) CloseAudioDevice();
     }
 
     sealed class LoadedSound(Rl.Sound sound)
     {
-        public readonly Rl.Sound sound = sound;
+        public readonly Rl.Sound Sound = sound;
     }
 
     sealed class Voice
     {
-        public Rl.Sound alias;
-        public bool loop;
-        public bool paused;
+        public Rl.Sound Alias;
+        public bool Loop;
+        public bool Paused;
     }
 }

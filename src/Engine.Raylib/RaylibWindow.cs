@@ -8,17 +8,18 @@ namespace Engine.Raylib;
 /// <summary>
 /// The desktop window. The game always sees its phone's logical screen (720 x 1280 unless it asks for another size):
 /// each frame is drawn into an off-screen picture of that size, which is then scaled into the window with bars where
-/// the shapes differ, and the mouse is mapped back into it. One window per process; create it on the frame-loop thread.
+/// the shapes differ, and the mouse is mapped back into it. One window per process; create it on the frame-loop thread,
+/// after the host. It is the host's frame hook and screen; <see cref="Input"/> and <see cref="Textures"/> are its
+/// other parts.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IFrameHook, IScreenSurface, IDisposable
 {
     static readonly Rl.Color BarColor = new(0, 0, 0, 255);
     static readonly Rl.Color SceneBackground = new(24, 26, 32, 255);
 
     readonly GlyphAtlas glyphs;
-    readonly TextureCache textures = new();
+    readonly RaylibTextures textures = new();
     readonly RaylibInput input = new();
-    readonly RaylibAudio audio;
     readonly SceneRenderer scene = new();
     readonly UiRenderer ui;
     Rl.RenderTexture2D target;
@@ -28,6 +29,9 @@ public sealed class RaylibWindow : IDisposable
     int appliedFrameRate;
     string? screenshotPath;
     int screenshotFrame;
+    int logicalWidth, logicalHeight;
+    int wantedWidth, wantedHeight;
+    Letterbox box;
 
     /// <summary>
     /// Opens the window (portrait, resizable, 85% of the monitor's height) and rasterises the shipped font, by default
@@ -43,10 +47,12 @@ public sealed class RaylibWindow : IDisposable
         {
             // Escape is the game's back key, not a way out of the window.
             SetExitKey(Rl.KeyboardKey.Null);
-            FitToMonitor(Screen.width, Screen.height);
+            // The host made before the window says the logical screen; the game may ask for another once running.
+            logicalWidth = wantedWidth = Screen.width;
+            logicalHeight = wantedHeight = Screen.height;
+            FitToMonitor(logicalWidth, logicalHeight);
             glyphs = new GlyphAtlas(fontPath ?? Path.Combine(AppContext.BaseDirectory, FontMetrics.ShippedFontFile));
-            audio = new RaylibAudio();
-            ui = new UiRenderer(textures, glyphs);
+            ui = new UiRenderer(glyphs);
         }
         catch
         {
@@ -55,6 +61,29 @@ public sealed class RaylibWindow : IDisposable
             closed = true;
             throw;
         }
+    }
+
+    /// <summary>The window's mouse, keys and typed text, sampled at the start of each frame.</summary>
+    public IInputSource Input => input;
+
+    /// <summary>Uploads textures to this window's GPU context; what it made is freed when the window detaches.</summary>
+    public ITextureBackend Textures => textures;
+
+    /// <inheritdoc/>
+    public int Width => logicalWidth;
+
+    /// <inheritdoc/>
+    public int Height => logicalHeight;
+
+    /// <inheritdoc/>
+    public Rect SafeArea => new(0, 0, logicalWidth, logicalHeight);
+
+    /// <inheritdoc/>
+    public void SetResolution(int width, int height, bool fullscreen)
+    {
+        if (width <= 0 || height <= 0) return;
+        wantedWidth = width;
+        wantedHeight = height;
     }
 
     /// <summary>Whether a screenshot asked for with <see cref="ScreenshotAt"/> is still to be taken.</summary>
@@ -109,7 +138,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>
     /// Runs the host's frames until the game quits, the window is closed or <paramref name="shouldStop"/> says so;
     /// the last two quit as the game would (<see cref="Application.Quit"/>, then the frame finishes and the quit
-    /// sequence runs). Minimising pauses the application and restoring resumes it. Closes the window on return.
+    /// sequence runs). Minimising pauses the application and restoring resumes it. Attach the window to the host
+    /// first (<see cref="EngineHost.AttachWindow"/>); on return the host has shut down, the window is detached from
+    /// it (its textures freed) and closed.
     /// </summary>
     public void Run(EngineHost host, Func<bool>? shouldStop = null)
     {
@@ -117,14 +148,6 @@ public sealed class RaylibWindow : IDisposable
         if (closed) throw new ObjectDisposedException(nameof(RaylibWindow));
         if (running) throw new InvalidOperationException("The window is already running.");
         running = true;
-
-        // The host's start cleared every back end, so they are plugged in here, after it.
-        Input.SetSource(input);
-        AudioMixer.SetBackend(audio);
-        Clipboard.SetProvider(() => GetClipboardText_() ?? "", text => SetClipboardText(text));
-        Application.UrlOpener = OpenInBrowser;
-        FrameSystems.Ensure(FrameStage.Draw, "raylib", DrawFrame);
-        int baseWidth = Screen.width, baseHeight = Screen.height;
         bool minimised = false;
         try
         {
@@ -140,32 +163,46 @@ public sealed class RaylibWindow : IDisposable
                     else host.Resume();
                 }
 
-                ApplyFrameRate();
-                int w = Screen.requestedWidth > 0 ? Screen.requestedWidth : baseWidth;
-                int h = Screen.requestedHeight > 0 ? Screen.requestedHeight : baseHeight;
-                if (Screen.width != w || Screen.height != h) Screen.Set(w, h);
-                EnsureTarget(w, h);
-                var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), w, h);
-
-                input.Poll(box);
                 host.RunFrame();
-                glyphs.LoadWanted();
-                Present(box);
             }
         }
         finally
         {
             host.Shutdown();
-            Input.SetSource(null);
-            AudioMixer.SetBackend(null);
-            Clipboard.SetProvider(null, null);
-            Application.UrlOpener = null;
+            // Textures and voices go back through this window's device, so before it closes.
+            host.DetachWindow();
             running = false;
             Close();
         }
     }
 
-    /// <summary>The engine's drawing step: the scene, then the UI, into the logical screen.</summary>
+    /// <summary>Takes the size the game asked for, the frame rate and the window's input for the coming frame.</summary>
+    public void BeginFrame()
+    {
+        if (closed) return;
+        ApplyFrameRate();
+        logicalWidth = wantedWidth;
+        logicalHeight = wantedHeight;
+        EnsureTarget(logicalWidth, logicalHeight);
+        box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), logicalWidth, logicalHeight);
+        input.Poll(box);
+    }
+
+    /// <summary>The engine's drawing step: the scene, then the UI, into the logical screen. A failure is logged and the frame goes on.</summary>
+    public void Draw()
+    {
+        try { DrawFrame(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>Builds glyphs the frame lacked, then shows the frame scaled into the window and waits out the frame time.</summary>
+    public void EndFrame()
+    {
+        if (closed) return;
+        glyphs.LoadWanted();
+        Present(box);
+    }
+
     void DrawFrame()
     {
         if (!hasTarget || closed) return;
@@ -243,10 +280,8 @@ public sealed class RaylibWindow : IDisposable
         if (closed) return;
         closed = true;
         glyphs.Dispose();
-        textures.Dispose();
         if (hasTarget) UnloadRenderTexture(target);
         hasTarget = false;
-        audio.Dispose();
         CloseWindow();
     }
 
@@ -255,24 +290,5 @@ public sealed class RaylibWindow : IDisposable
     {
         if (running) return;
         Close();
-    }
-
-    // Only web addresses reach the system browser, handed over as one argument (never through a shell), so an
-    // address from a server answer cannot run anything.
-    static void OpenInBrowser(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Debug.LogWarning("Not opening a non-web address.");
-            return;
-        }
-        try
-        {
-            System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose();
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Debug.LogWarning("No browser could be opened: " + e.Message);
-        }
     }
 }

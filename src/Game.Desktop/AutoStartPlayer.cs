@@ -1,5 +1,6 @@
 using Engine;
-using Game;
+using Game.Framework;
+using Game.Patcher;
 
 namespace Game.Desktop;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Raylib;
-using Game;
+using Game.Framework;
 
 namespace Game.Desktop;
 
@@ -10,6 +10,18 @@ public static class DesktopWindow
     public static int Run(EngineHost host, DesktopOptions options)
     {
         using var window = new RaylibWindow("Fairy Tale Heroes", GameStart.DefaultFontPath);
+        using var audio = new RaylibAudio();
+        // The host's start cleared every back end, so the window's parts are plugged in here, after it.
+        host.AttachWindow(new WindowBackend
+        {
+            Frame = window,
+            Screen = window,
+            Input = window.Input,
+            Textures = window.Textures,
+            Audio = audio,
+            Clipboard = new RaylibClipboard(),
+            UrlOpener = new SystemBrowser(),
+        });
         if (options.ScreenshotPath != null) window.ScreenshotAt(options.ScreenshotPath, options.ScreenshotFrame);
         Func<bool> stop = () => false;
         if (options.ScreenshotPath != null) stop = () => !window.ScreenshotPending;

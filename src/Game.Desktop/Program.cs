@@ -1,5 +1,6 @@
 using Engine;
-using Game;
+using Game.Framework;
+using Game.Account;
 using Game.Desktop;
 using Services;
 

@@ -14,7 +14,7 @@ public static class ClientEmitter
 
     static string Receiver(Catalogue catalogue)
     {
-        var w = new CodeWriter("Protocol").Line("namespace Game;").Line();
+        var w = new CodeWriter("Protocol").Line("namespace Game.Net;").Line();
         w.Line("/// <summary>");
         w.Line("/// The receiving end of the game hub: the connection object, the error streams and one operation per");
         w.Line("/// server-to-client message, named as the message, taking the result code and then the record's members in order.");
@@ -39,7 +39,7 @@ public static class ClientEmitter
 
     static string Requests(Catalogue catalogue)
     {
-        var w = new CodeWriter("Protocol").Line("namespace Game;").Line();
+        var w = new CodeWriter("Protocol").Line("namespace Game.Net;").Line();
         w.Open("public static partial class GameServerHubClient");
         foreach (var r in catalogue.Requests) w.Line($"static Action? {Generator.Field(r.Name)}Sent;");
         foreach (var r in catalogue.Requests)
@@ -64,7 +64,7 @@ public static class ClientEmitter
 
     static string CallBacks(Catalogue catalogue)
     {
-        var w = new CodeWriter("Protocol").Line("namespace Game;").Line();
+        var w = new CodeWriter("Protocol").Line("namespace Game.Net;").Line();
         w.Open("public static partial class GameServerHubClient");
         w.Line("/// <summary>");
         w.Line("/// Registers every server-to-client message on <paramref name=\"hubClient\"/>'s current connection object, each");

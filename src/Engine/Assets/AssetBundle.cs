@@ -35,7 +35,7 @@ public sealed class AssetBundle : Asset
             Debug.LogError($"AssetBundle.LoadFromFile: {error}");
             return null;
         }
-        if (FindLoaded(archive.Name) is not null)
+        if (FindLoaded(archive.Name) != null)
         {
             archive.Dispose();
             Debug.LogError($"AssetBundle.LoadFromFile: bundle '{archive.Name}' of '{path}' is already loaded");
@@ -121,13 +121,16 @@ public sealed class AssetBundle : Asset
         }
         finally { decoding.Remove(entry.Name); }
         // A failure is not kept: the bundle it was missing may be loaded later.
-        if (asset is null) return (null, $"asset '{assetName}' of bundle '{name}' could not be read");
+        if (asset == null) return (null, $"asset '{assetName}' of bundle '{name}' could not be read");
         decoded[entry.Name] = asset;
         return AsType(asset, type, assetName);
     }
 
     (EngineObject?, string?) AsType(EngineObject asset, Type type, string assetName)
-        => AssetDecoders.As(asset, type) is { } typed ? (typed, null) : (null, $"asset '{assetName}' of bundle '{name}' is not a {type.Name}");
+    {
+        var typed = AssetDecoders.As(asset, type);
+        return typed != null ? (typed, null) : (null, $"asset '{assetName}' of bundle '{name}' is not a {type.Name}");
+    }
 
     /// <summary>The scene asset for <paramref name="sceneName"/>: the one of that name, else the bundle's only scene.</summary>
     internal BundleAssetEntry? FindScene(string sceneName)

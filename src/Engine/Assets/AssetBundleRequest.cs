@@ -6,7 +6,7 @@ public sealed class AssetBundleRequest : AsyncOperation
     internal AssetBundleRequest(EngineObject? loaded)
     {
         asset = loaded;
-        allAssets = loaded is null ? [] : [loaded];
+        allAssets = loaded == null ? [] : [loaded];
         Complete();
     }
 

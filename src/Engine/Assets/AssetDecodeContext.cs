@@ -52,7 +52,7 @@ public sealed class AssetDecodeContext
     public EngineObject? Resolve(string reference, Type type)
     {
         var (asset, error) = TryResolve(reference, type);
-        if (asset is null) Error(error ?? $"no {type.Name} '{reference}'");
+        if (asset == null) Error(error ?? $"no {type.Name} '{reference}'");
         return asset;
     }
 

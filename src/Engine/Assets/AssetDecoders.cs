@@ -71,7 +71,7 @@ public static class AssetDecoders
     /// </summary>
     internal static EngineObject? As(EngineObject? asset, Type type)
     {
-        if (asset is null || type.IsInstanceOfType(asset)) return asset;
+        if (asset == null || type.IsInstanceOfType(asset)) return asset;
         if (asset is GameObject go && typeof(Component).IsAssignableFrom(type)) return go.GetComponent(type);
         if (asset is Sprite sprite && type.IsAssignableFrom(typeof(Texture2D))) return sprite.texture;
         return null;
@@ -88,7 +88,7 @@ public static class AssetDecoders
     static Texture2D? ReadPng(AssetDecodeContext c)
     {
         var texture = Texture2D.FromPng(c.Name, c.Bytes);
-        if (texture is null) c.Error("not a PNG picture");
+        if (texture == null) c.Error("not a PNG picture");
         return texture;
     }
 
@@ -98,7 +98,7 @@ public static class AssetDecoders
     static EngineObject? DecodeSprite(AssetDecodeContext c)
     {
         var texture = ReadPng(c);
-        if (texture is null) return null;
+        if (texture == null) return null;
         var meta = c.Metadata;
         var rect = Read(meta, "rect", new Rect(0, 0, texture.width, texture.height));
         var pivot = Read(meta, "pivot", new Vector2(0.5f, 0.5f));
@@ -132,7 +132,7 @@ public static class AssetDecoders
         {
             if (tex.ValueKind != JsonValueKind.String) throw new FormatException("\"texture\" must name a picture");
             sheet = c.Resolve(tex.GetString()!, typeof(Texture2D)) as Texture2D;
-            if (sheet is null) return null;
+            if (sheet == null) return null;
         }
         var atlas = new SpriteAtlas { name = c.Name };
         foreach (var entry in list.EnumerateArray())
@@ -144,7 +144,7 @@ public static class AssetDecoders
             }
             if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String)
                 throw new FormatException("an atlas sprite is a sprite name or {\"name\", \"rect\", ...}");
-            if (sheet is null) throw new FormatException($"sprite '{n.GetString()}' is cut from a picture, but the atlas names no \"texture\"");
+            if (sheet == null) throw new FormatException($"sprite '{n.GetString()}' is cut from a picture, but the atlas names no \"texture\"");
             if (!entry.TryGetProperty("rect", out _)) throw new FormatException($"sprite '{n.GetString()}' has no \"rect\"");
             var sprite = Sprite.Create(sheet, Read<Rect>(entry, "rect", default), Read(entry, "pivot", new Vector2(0.5f, 0.5f)), 100f, Read(entry, "border", default(Vector4)));
             sprite.name = n.GetString()!;

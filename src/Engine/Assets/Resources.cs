@@ -56,7 +56,7 @@ public static class Resources
             return null;
         }
         var (asset, error) = Find(path, type);
-        if (asset is null) Debug.LogWarning($"Resources.Load: {error}");
+        if (asset == null) Debug.LogWarning($"Resources.Load: {error}");
         return asset;
     }
 
@@ -89,7 +89,8 @@ public static class Resources
         {
             if (assetType == BundleFormat.Scene) continue;
             var asset = Decode(path, file, assetType);
-            if (AssetDecoders.As(asset, type) is { } typed) return (typed, null);
+            var typed = AssetDecoders.As(asset, type);
+            if (typed != null) return (typed, null);
         }
         return (null, $"resource '{path}' is not a {type.Name}");
     }
@@ -168,7 +169,7 @@ public static class Resources
             var context = new AssetDecodeContext(name, type, shown, () => File.ReadAllBytes(file), metadata,
                 (beside, wanted) => Find(folder + beside, wanted));
             var asset = AssetDecoders.Decode(context);
-            if (asset is not null) cache[file] = asset;
+            if (asset != null) cache[file] = asset;
             return asset;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

@@ -6,7 +6,7 @@ namespace Engine;
 /// Owns the frame loop. Headless (no real clock given) every frame lasts exactly 1/60 s and the clocks move only
 /// when the host is told to, so tests are deterministic. Creating a host resets all engine state.
 /// </summary>
-public sealed class EngineHost : IDisposable
+public sealed partial class EngineHost : IDisposable
 {
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
@@ -29,6 +29,8 @@ public sealed class EngineHost : IDisposable
         Current?.Dispose();
         Current = this;
         liveClock = options.RealClock;
+        draws = !(options.Headless ?? liveClock == null);
+        frameHook = HeadlessRenderer.Instance;
         Func<double> clock = liveClock ?? (() => manualReal);
 
         FrameSystems.ResetAll();
@@ -54,7 +56,7 @@ public sealed class EngineHost : IDisposable
         Application.resourcesPath = options.ResourcesPath;
         Application.version = options.Version;
         Application.systemLanguage = options.Language;
-        Application.isHeadless = options.Headless ?? liveClock == null;
+        Application.isHeadless = !draws;
         Application.isPlaying = true;
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Random.InitState(options.RandomSeed);
@@ -157,7 +159,10 @@ public sealed class EngineHost : IDisposable
     /// <summary>One frame on the live clock (the window host).</summary>
     public void RunFrame()
     {
-        if (!shutDown) Frame();
+        if (shutDown) return;
+        frameHook.BeginFrame();
+        Frame();
+        frameHook.EndFrame();
     }
 
     void Frame()
@@ -225,7 +230,8 @@ public sealed class EngineHost : IDisposable
 
         // 9. layout, drawing, end of frame
         FrameSystems.Run(FrameStage.Layout);
-        FrameSystems.Run(FrameStage.Draw);
+        // Only a window draws; the headless renderer throws if this is ever reached without one.
+        if (draws) frameHook.Draw();
         Routines.StepEndOfFrame();
         SceneObjects.ProcessDestroys();
         SceneObjects.CompactIfNeeded();

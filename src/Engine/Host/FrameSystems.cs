@@ -11,7 +11,6 @@ internal enum FrameStage
     Particles,
     Audio,
     Layout,
-    Draw,
 }
 
 /// <summary>

@@ -47,17 +47,18 @@ public abstract class EngineObject
         }
     }
 
+    // The engine's null test is made here, so here alone the bare reference is looked at.
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
-        bool aNull = a is null || a.isDestroyed;
-        bool bNull = b is null || b.isDestroyed;
+        bool aNull = ReferenceEquals(a, null) || a.isDestroyed;
+        bool bNull = ReferenceEquals(b, null) || b.isDestroyed;
         if (aNull || bNull) return aNull && bNull;
         return ReferenceEquals(a, b);
     }
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public static implicit operator bool(EngineObject? o) => o is not null && !o.isDestroyed;
+    public static implicit operator bool(EngineObject? o) => !ReferenceEquals(o, null) && !o.isDestroyed;
 
     public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && isDestroyed;
 
@@ -68,21 +69,21 @@ public abstract class EngineObject
     /// <summary>Destroys at the end of the current phase, or after <paramref name="t"/> scaled seconds.</summary>
     public static void Destroy(EngineObject? obj, float t = 0f)
     {
-        if (obj is null || obj.isDestroyed) return;
+        if (obj == null) return;
         SceneObjects.ScheduleDestroy(obj, t);
     }
 
     /// <summary>Destroys at once, running the disable and destroy hooks inside the call.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
-        if (obj is null || obj.isDestroyed) return;
+        if (obj == null) return;
         SceneObjects.DestroyNow(obj);
     }
 
     /// <summary>Keeps a root object (and its subtree) alive across scene changes. On a non-root it only logs.</summary>
     public static void KeepAcrossScenes(EngineObject obj)
     {
-        var go = obj as GameObject ?? (obj as Component)?.gameObject;
+        var go = obj is Component component ? component.gameObject : obj as GameObject;
         if (go == null) return;
         if (go.transform.parent != null)
         {

@@ -4,7 +4,7 @@ internal static partial class ObjectCloner
 {
     static EngineObject CloneCore(EngineObject original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
     {
-        if (original is null || original.isDestroyed) throw new ArgumentException("The object to instantiate is none or was destroyed.", nameof(original));
+        if (original == null) throw new ArgumentException("The object to instantiate is none or was destroyed.", nameof(original));
         var source = original switch
         {
             GameObject go => go,
@@ -20,10 +20,10 @@ internal static partial class ObjectCloner
             var placed = root.transformComponent;
             if (position.HasValue)
             {
-                if (parent is not null) placed.SetParent(parent, false);
+                if (parent != null) placed.SetParent(parent, false);
                 placed.SetPositionAndRotation(position.Value, rotation ?? Quaternion.identity);
             }
-            else if (parent is not null)
+            else if (parent != null)
             {
                 if (worldPositionStays)
                 {
@@ -62,7 +62,7 @@ internal static partial class ObjectCloner
                 bool isRoot = ReferenceEquals(node, source);
                 // Children are made outside every scene and join one through their parent.
                 var copy = new GameObject(node.name, building: true, detached: detached || !isRoot, node.transformComponent.GetType());
-                root ??= copy;
+                if (root == null) root = copy;
                 map.Add(node, copy);
                 map.Add(node.transformComponent, copy.transformComponent);
                 copy.tag = node.tag;
@@ -92,7 +92,7 @@ internal static partial class ObjectCloner
         }
         catch
         {
-            if (root is not null) SceneObjects.DestroyNow(root);
+            if (root != null) SceneObjects.DestroyNow(root);
             throw;
         }
     }

@@ -145,7 +145,8 @@ public class Transform : Component, IEnumerable<Transform>
     public void SetParent(Transform? newParent, bool worldPositionStays)
     {
         ThrowIfDestroyed();
-        if (newParent is not null && newParent.isDestroyed) newParent = null;
+        // A destroyed parent counts as none.
+        if (newParent == null) newParent = null;
         if (ReferenceEquals(newParent, parentTransform)) return;
         for (var p = newParent; p != null; p = p.parentTransform)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent {name} under its own descendant.");

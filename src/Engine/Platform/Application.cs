@@ -44,10 +44,13 @@ public static class Application
     public static void OpenURL(string url)
     {
         openedUrls.Add(url);
-        UrlOpener?.Invoke(url);
+        if (urlOpener == null) return;
+        try { urlOpener.Open(url); }
+        catch (Exception e) { Debug.LogWarning($"The address could not be opened: {e.Message}"); }
     }
 
-    internal static Action<string>? UrlOpener;
+    /// <summary>The window's way out to the browser; none headless.</summary>
+    internal static IUrlOpener? urlOpener;
 
     /// <summary>Ends the loop after the current frame: quit hooks, every object destroyed, preferences written.</summary>
     public static void Quit() => quitRequested = true;
@@ -84,6 +87,6 @@ public static class Application
         targetFrameRate = -1;
         runInBackground = false;
         internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        UrlOpener = null;
+        urlOpener = null;
     }
 }

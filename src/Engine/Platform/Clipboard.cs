@@ -4,8 +4,7 @@ namespace Engine;
 public static class Clipboard
 {
     static string stored = "";
-    static Func<string>? read;
-    static Action<string>? write;
+    static IClipboard? system;
 
     static Clipboard() => FrameSystems.OnReset("clipboard", Reset);
 
@@ -14,30 +13,25 @@ public static class Clipboard
     {
         get
         {
-            if (read == null) return stored;
-            try { return read() ?? ""; }
+            if (system == null) return stored;
+            try { return system.Read() ?? ""; }
             catch (Exception e) { Debug.LogWarning($"Clipboard could not be read: {e.Message}"); return ""; }
         }
         set
         {
             stored = value ?? "";
-            if (write == null) return;
-            try { write(stored); }
+            if (system == null) return;
+            try { system.Write(stored); }
             catch (Exception e) { Debug.LogWarning($"Clipboard could not be written: {e.Message}"); }
         }
     }
 
     /// <summary>The window's clipboard; set after the host is created (a new host clears it).</summary>
-    internal static void SetProvider(Func<string>? get, Action<string>? set)
-    {
-        read = get;
-        write = set;
-    }
+    internal static void SetSystem(IClipboard? clipboard) => system = clipboard;
 
     static void Reset()
     {
         stored = "";
-        read = null;
-        write = null;
+        system = null;
     }
 }

@@ -50,6 +50,10 @@ public static class Files
 
     public static void WriteAtomic(string path, string contents) => AtomicFile.WriteAllText(ResolveWritable(path), contents);
 
+    /// <summary>Replaces the file atomically, readable and writable by its owner only (credentials and secrets).</summary>
+    public static void WriteAtomicOwnerOnly(string path, byte[] bytes) =>
+        AtomicFile.WriteAllBytes(ResolveWritable(path), bytes, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
     static string PrepareWrite(string path)
     {
         string full = ResolveWritable(path);

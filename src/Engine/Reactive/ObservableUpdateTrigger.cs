@@ -24,7 +24,8 @@ public static class ObservableTriggerExtensions
     public static Observable<Unit> UpdateAsObservable(this Component component)
     {
         var go = component.gameObject;
-        var trigger = go.GetComponent<ObservableUpdateTrigger>() ?? go.AddComponent<ObservableUpdateTrigger>();
+        var existing = go.GetComponent<ObservableUpdateTrigger>();
+        var trigger = existing != null ? existing : go.AddComponent<ObservableUpdateTrigger>();
         return trigger.UpdateAsObservable();
     }
 }

@@ -42,8 +42,8 @@ public static class SceneFiles
         }
 
         var bundle = AssetBundle.FindLoaded("scenes/" + sceneName.ToLowerInvariant());
-        var entry = bundle is null ? null : bundle.FindScene(sceneName);
-        if (bundle is null || entry is null) return null;
+        var entry = bundle == null ? null : bundle.FindScene(sceneName);
+        if (bundle == null || entry is null) return null;
         var bundled = bundle.ReadText(entry);
         var bundledFile = $"{bundle.name}/{Path.GetFileName(entry.Entry)}";
         return () => Build(bundled, bundledFile);
@@ -85,7 +85,10 @@ public static class SceneFiles
             }
             var builder = new TemplateBuilder(file, errors, AssetReferences.Resolve, detached: false) { ScenePaths = true };
             foreach (var node in nodes.EnumerateArray())
-                if (builder.ReadRoot(node) is { } root) roots.Add(root);
+            {
+                var root = builder.ReadRoot(node);
+                if (root != null) roots.Add(root);
+            }
             builder.ResolveReferences();
         }
         catch (JsonException e)

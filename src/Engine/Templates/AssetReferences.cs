@@ -15,8 +15,9 @@ internal static class AssetReferences
         var asset = reference[(colon + 1)..];
         if (source == ResourcesPrefix) return Resources.Find(asset, type);
         // A bundle whose name is also a folder of other bundles keeps its own assets in "<name>/root".
-        var bundle = AssetBundle.FindLoaded(source) ?? AssetBundle.FindLoaded(source + "/root");
-        if (bundle is null) return (null, $"bundle '{source}' of '{reference}' is not loaded");
+        var bundle = AssetBundle.FindLoaded(source);
+        if (bundle == null) bundle = AssetBundle.FindLoaded(source + "/root");
+        if (bundle == null) return (null, $"bundle '{source}' of '{reference}' is not loaded");
         return bundle.Find(asset, type);
     }
 }

@@ -134,8 +134,9 @@ internal sealed class CopyPlan
         return false;
     }
 
+    // A reference out of the tree stays as it is, destroyed or not; only the key look-up needs a reference at all.
     static EngineObject? Remap(EngineObject? value, Dictionary<object, object> map)
-        => value is not null && map.TryGetValue(value, out var copy) ? (EngineObject)copy : value;
+        => !ReferenceEquals(value, null) && map.TryGetValue(value, out var copy) ? (EngineObject)copy : value;
 
     /// <summary>A copy of one saved value of the declared type; <paramref name="existing"/> is what the copy holds now.</summary>
     static object? CopyValue(object? value, object? existing, Type declared, Dictionary<object, object> map)

@@ -52,7 +52,7 @@ internal sealed class TemplateBuilder
     public GameObject? ReadRoot(JsonElement node)
     {
         var go = ReadNode(node, null, "");
-        if (go is not null) roots.Add(go);
+        if (go != null) roots.Add(go);
         return go;
     }
 
@@ -62,7 +62,7 @@ internal sealed class TemplateBuilder
         foreach (var p in pending)
         {
             var target = FindPath(p.Path);
-            if (target is null)
+            if (target == null)
             {
                 Error(p.Where, $"no object at reference path '{p.Path}'");
                 continue;
@@ -80,7 +80,7 @@ internal sealed class TemplateBuilder
                     continue;
                 }
                 value = target.GetComponent(type);
-                if (value is null)
+                if (value == null)
                 {
                     Error(p.Where, $"'{p.Path}' has no {type.Name}");
                     continue;
@@ -102,7 +102,7 @@ internal sealed class TemplateBuilder
         {
             if (roots.Count == 0) return null;
             var found = roots[0].transformComponent.Find(path);
-            return found is null ? null : found.owner;
+            return found == null ? null : found.owner;
         }
         int slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path[..slash];
@@ -111,7 +111,7 @@ internal sealed class TemplateBuilder
             if (root.name != rootName) continue;
             if (slash < 0) return root;
             var found = root.transformComponent.Find(path[(slash + 1)..]);
-            if (found is not null) return found.owner;
+            if (found != null) return found.owner;
         }
         return null;
     }
@@ -125,7 +125,7 @@ internal sealed class TemplateBuilder
         }
         if (node.TryGetProperty("template", out _)) return ReadInstance(node, parent, parentPath);
 
-        var name = ReadName(node, parentPath, parent is null ? RootName : "GameObject");
+        var name = ReadName(node, parentPath, parent == null ? RootName : "GameObject");
         var path = Join(parentPath, name);
         foreach (var p in node.EnumerateObject())
             if (!NodeKeys.Contains(p.Name)) Error(path, $"unknown node key \"{p.Name}\"");
@@ -139,8 +139,8 @@ internal sealed class TemplateBuilder
             if (transformType == typeof(Transform)) Error(path, "\"rt\" needs the RectTransform component type, which is not there");
         }
 
-        var go = new GameObject(name, building: true, detached: detached || parent is not null, transformType);
-        if (parent is not null) go.transformComponent.SetParent(parent, false);
+        var go = new GameObject(name, building: true, detached: detached || parent != null, transformType);
+        if (parent != null) go.transformComponent.SetParent(parent, false);
         ReadHeader(node, go, path);
 
         if (node.TryGetProperty("components", out var components))
@@ -180,10 +180,10 @@ internal sealed class TemplateBuilder
         }
 
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var go = ObjectCloner.CopyTree(template, detached || parent is not null, map);
+        var go = ObjectCloner.CopyTree(template, detached || parent != null, map);
         go.name = ReadName(node, parentPath, template.name);
         path = Join(parentPath, go.name);
-        if (parent is not null) go.transformComponent.SetParent(parent, false);
+        if (parent != null) go.transformComponent.SetParent(parent, false);
         ReadHeader(node, go, path);
 
         if (node.TryGetProperty("overrides", out var overrides))
@@ -351,7 +351,7 @@ internal sealed class TemplateBuilder
         var typeName = key[(colon + 1)..dot];
         var field = key[(dot + 1)..];
         var target = instance.transformComponent.Find(childPath);
-        if (target is null)
+        if (target == null)
         {
             Error(where, $"no object '{childPath}' in the instance");
             return;
@@ -363,7 +363,7 @@ internal sealed class TemplateBuilder
             return;
         }
         var component = target.owner.GetComponent(type);
-        if (component is null)
+        if (component == null)
         {
             Error(where, $"'{childPath}' has no {typeName}");
             return;

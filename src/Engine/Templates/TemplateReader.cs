@@ -15,7 +15,11 @@ public static class TemplateReader
     {
         Func<string, Type, (EngineObject?, string?)> resolve = resolveAsset == null
             ? AssetReferences.Resolve
-            : (reference, type) => resolveAsset(reference, type) is { } asset ? (asset, null) : (null, $"no {type.Name} '{reference}'");
+            : (reference, type) =>
+            {
+                var asset = resolveAsset(reference, type);
+                return asset != null ? (asset, null) : (null, $"no {type.Name} '{reference}'");
+            };
         return Read(json, file, errors, resolve, null);
     }
 

@@ -106,7 +106,7 @@ internal static class TemplateValues
         if (v.ValueKind == JsonValueKind.String && v.GetString() is { } text && text.StartsWith('@'))
         {
             var asset = builder.ResolveAsset(text, type, out var error);
-            return asset ?? throw new FormatException(error ?? $"no {type.Name} '{text}'");
+            return asset != null ? asset : throw new FormatException(error ?? $"no {type.Name} '{text}'");
         }
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out var path))
         {

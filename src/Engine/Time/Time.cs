@@ -14,7 +14,7 @@ public static class Time
     internal static Func<double> realClock = () => 0d;
     static float timeScaleValue = 1f;
 
-    public const float fixedDeltaTimeDefault = 0.02f;
+    public const float FixedDeltaTimeDefault = 0.02f;
 
     internal static void Reset(Func<double> clock)
     {
@@ -24,7 +24,7 @@ public static class Time
         inFixedStep = false;
         sceneLoadTime = 0d;
         timeScaleValue = 1f;
-        fixedDeltaTime = fixedDeltaTimeDefault;
+        fixedDeltaTime = FixedDeltaTimeDefault;
         maximumDeltaTime = 1f / 3f;
         realClock = clock;
     }
@@ -39,7 +39,7 @@ public static class Time
     public static float unscaledTime => (float)unscaledTimeValue;
     public static float unscaledDeltaTime => unscaledFrameDelta;
     public static float fixedTime => (float)fixedTimeValue;
-    public static float fixedDeltaTime { get; set; } = fixedDeltaTimeDefault;
+    public static float fixedDeltaTime { get; set; } = FixedDeltaTimeDefault;
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
     public static int frameCount => frameCountValue;
     public static bool inFixedTimeStep => inFixedStep;

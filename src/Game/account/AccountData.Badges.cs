@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Account;
 
 // The claimable-reward tests and the badges they drive.
 public static partial class AccountData

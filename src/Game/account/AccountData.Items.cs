@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Account;
 
 // The hero, item and recharge-clock stores, their coin events and the stamina credit to the activity pass.
 public static partial class AccountData

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // The post box and the log of claimed posts; the Post badge carries the number of posts in the box.
 public static partial class AccountData

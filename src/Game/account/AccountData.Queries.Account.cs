@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Account;
 
 // The account record, its level from the user-level table, and the platform sign-in identity.
 public static partial class AccountData

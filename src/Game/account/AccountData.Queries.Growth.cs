@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // Bought stat levels, the woodbear companions and the world-boss record.
 public static partial class AccountData

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // The heroes the account owns and the selected one.
 public static partial class AccountData

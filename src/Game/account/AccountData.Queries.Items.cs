@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // What the account owns: items, the coin and premium-currency balances, rune pieces and runes.
 public static partial class AccountData

@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Account;
 
 // Season passes, monthly packages, the subscription club and the time-bonus claim.
 public static partial class AccountData

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // Rune loadouts and the rune book.
 public static partial class AccountData

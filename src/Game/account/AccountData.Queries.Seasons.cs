@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // Season clocks and the running events of the shop list.
 public static partial class AccountData

@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Account;
 
 // The shop list the server sends apart from the account: entries, product sets, purchases and what can still be bought.
 public static partial class AccountData

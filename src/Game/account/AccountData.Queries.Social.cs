@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // Friends and friend requests, and the read side of the post box.
 public static partial class AccountData

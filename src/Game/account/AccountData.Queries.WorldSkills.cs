@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // World-skill levels, points and loadouts per hero.
 public static partial class AccountData

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // The world-map monster collection and the world-map timers.
 public static partial class AccountData

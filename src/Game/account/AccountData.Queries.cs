@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 // What the read operations share: how a list is handed out and how a positional store is checked.
 public static partial class AccountData

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 // Purchase and event records inside the shop list, the rune book, passes, monthly packages and the subscription.
 public static partial class AccountData
@@ -141,12 +141,7 @@ public static partial class AccountData
                   + $" └[expireTime] : {subscribe.expireTime}\n"
                   + $" └[UTC NOW] : {Clock.UtcNow}");
 
-        var activate = RoyalClubSeam.SetRoyalClubActivate;
-        if (activate == null)
-        {
+        if (AccountSeams.RoyalClub?.SetRoyalClubActivate(IsSubscribed) != true)
             Debug.LogWarning("AccountData: the subscription club state was not passed on, no play state is installed");
-            return;
-        }
-        activate(IsSubscribed);
     }
 }

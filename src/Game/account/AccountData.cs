@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The client's one copy of the signed-in account. The sign-in acknowledgement fills it whole

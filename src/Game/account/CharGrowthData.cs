@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Data;
+
+namespace Game.Account;
 
 /// <summary>
 /// A character's in-chapter level and experience over the chapter experience curve: entry i of the curve is what

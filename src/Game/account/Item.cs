@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// One owned rune as the inventory works with it; the rune effects derive from it. The inventory relies on this

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The client's view of one rune over its server item record. It carries the record's eight fields under the same

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// A red-dot badge on a marker object: the marker shows while any badge kind it watches is on. Which kinds are on,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>The records of the local user store: the stored user record and the answers of its requests.</summary>
 public static class NetworkInfoData

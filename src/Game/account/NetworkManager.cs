@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The local user store: one user record of the client's own in the preference store, answered in the shape of a

@@ -1,4 +1,8 @@
-namespace Game;
+using Game.Actors;
+using Game.Data;
+using Game.Framework;
+
+namespace Game.Account;
 
 /// <summary>
 /// Creates and holds the local hero of a play scene, lists every hero object of the scene (the local one and the

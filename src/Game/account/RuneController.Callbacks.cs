@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 // The owned-list order and the callbacks the rune page listens on.
 public partial class RuneController

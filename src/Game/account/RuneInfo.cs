@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Data;
+
+namespace Game.Account;
 
 /// <summary>A rune kind's table row with its icon, as the rune catalogue answers it.</summary>
 public class RuneInfo

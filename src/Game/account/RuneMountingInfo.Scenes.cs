@@ -1,4 +1,8 @@
-namespace Game;
+using Game.Actors;
+using Game.Combat;
+using Game.Framework;
+
+namespace Game.Account;
 
 // The scene steps that turn the records into pets, shields, attackers and the start skill.
 public partial class RuneMountingInfo

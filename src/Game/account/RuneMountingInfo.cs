@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Actors;
+using Game.Combat;
+
+namespace Game.Account;
 
 /// <summary>
 /// What the worn runes change about a play scene's start: the pet of each wear slot, the stat additions every pet

@@ -1,4 +1,9 @@
-namespace Game;
+using Game.Combat;
+using Game.Data;
+using Game.Framework;
+using Game.Lobby;
+
+namespace Game.Account;
 
 /// <summary>Rune class limits and colours, stat values over the enhance level, enhance gold, icons and the effect factory.</summary>
 public static class RuneUtile

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>Server times into UTC with the session's daylight-saving flag from the sign-in snapshot.</summary>
 public static class ServerTime

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// The result of one platform sign-in attempt, shared by the sign-in stream's subscribers and the account mirror,

@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// One value per stat bonus kind. The four flat kinds (hero and pet attack and hit points) hold table amounts as they

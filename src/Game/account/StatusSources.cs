@@ -1,6 +1,8 @@
 using Protocol;
+using Game.Data;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Account;
 
 /// <summary>
 /// What the stat totals read from the account, the play state and the catalogue. The live reader is the default;

@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Framework;
+using Game.Modes.ChapterPlay;
+
+namespace Game.Account;
 
 /// <summary>
 /// The user side of the local user store: loads the local record when it is created, keeps the lobby's level-up flag

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>One hero's mounted world skills (three slots, 0 = empty) and its world-skill points.</summary>
 public struct WorldSkillCharData

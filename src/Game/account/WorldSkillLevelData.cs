@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Account;
 
 /// <summary>The level of one world skill in the local user record.</summary>
 public class WorldSkillLevelData

@@ -1,3 +1,5 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Actors;
 
 public sealed partial class CharMessageManager : SingletonManager<CharMessageManager> { }

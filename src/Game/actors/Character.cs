@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Combat;
+using Game.Modes.Raid;
+
+namespace Game.Actors;
 
 /// <summary>What an actor is built from: its kind, its stat model, its attack driver, its chapter skills and its shield.</summary>
 public class Character

@@ -1,4 +1,8 @@
-namespace Game;
+using Game.Account;
+using Game.Data;
+using Game.Framework;
+
+namespace Game.Actors;
 
 /// <summary>
 /// An actor's stat model: the catalogue's record for its kind, a working copy of it for the run, the equipment record

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Data;
+
+namespace Game.Actors;
 
 /// <summary>The stat records of a patterned actor, one per attack pattern; none for an actor without patterns.</summary>
 public class CharacterPattern

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Data;
+
+namespace Game.Actors;
 
 /// <summary>A pet of the hero: its stat model holds the pet's catalogue record plus the stats it was created with.</summary>
 public class Pet : Behaviour

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Actors;
 
 /// <summary>The hero's pets, one per rune wear slot; owned by the inventory manager.</summary>
 public class PetController

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Actors;
 
 /// <summary>How to create one pet: which pet, for which wear slot, and the stats it starts with.</summary>
 public class PetCreateInfo

@@ -1,4 +1,9 @@
-namespace Game;
+using Game.Account;
+using Game.Combat;
+using Game.Data;
+using Game.Framework;
+
+namespace Game.Actors;
 
 /// <summary>
 /// The hero component. The stand-in sets up the stat model (the catalogue's record for the hero in the costume the

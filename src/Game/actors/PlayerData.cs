@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Actors;
 
 /// <summary>Another co-op player's room record, from which that player's hero is set up on this client.</summary>
 public class PlayerData

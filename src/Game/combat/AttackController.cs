@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Actors;
+
+namespace Game.Combat;
 
 /// <summary>
 /// An actor's attack driver. The stand-in keeps only the attack animation speed, which it also hands to the actor's

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Actors;
+
+namespace Game.Combat;
 
 /// <summary>The values of one attack: who attacks and for whom it counts. The damage values come with the combat rules.</summary>
 public sealed class AttackInfoData

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Combat;
 
 /// <summary>A fired attack on its pooled object: what it is, whose it is, and whether it is live.</summary>
 public class AttackObject : Behaviour

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Actors;
+
+namespace Game.Combat;
 
 /// <summary>
 /// A rune's automatic attacker floating beside the hero. The stand-in keeps who it serves and its attack share; its

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Combat;
 
 /// <summary>One automatic attacker the hero carries: its template name, whether it starts on, and its attack share.</summary>
 public class AutoAttackObjectInfoData

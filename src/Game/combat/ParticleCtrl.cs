@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Combat;
 
 /// <summary>
 /// An effect object's player. The engine draws no particles yet, so playing only marks the effect as running; the

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Data;
+
+namespace Game.Combat;
 
 /// <summary>
 /// One way an actor fires. A value type, so a copied list can be renamed (costumes) without reaching back into the

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Actors;
+
+namespace Game.Combat;
 
 /// <summary>
 /// The rune shield on the hero's shield object: up from creation. The stand-in keeps the flag and raises the shield

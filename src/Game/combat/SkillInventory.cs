@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Combat;
 
 /// <summary>
 /// The chapter skills one actor was given, in the order given. Until the skill rows decide which skills stack, every

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Combat;
 
 public static class SkillUtile
 {

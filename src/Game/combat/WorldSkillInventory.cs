@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Combat;
 
 /// <summary>The hero's world-skill slots. The stand-in counts the pet-passive mounts it was asked for.</summary>
 public class WorldSkillInventory

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Data;
 
 /// <summary>
 /// The game-data catalogue on the persistent host. It owns the table store and, when it is created, loads the data

@@ -1,6 +1,7 @@
 using System.Collections;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// One table of the store: the bundle and text asset it is read from, and its live rows. A table whose text is

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // Chapters, their drops and clear rewards, monsters and obstacles.
 public sealed partial class JsonDataManager

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 // Game constants, start rewards, the player level curve, the time bonus, attribution events and the co-op raid.
 public sealed partial class JsonDataManager

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // Costumes with their visual overrides and ownership bonus, profile frames, effects and emoticons.
 public sealed partial class JsonDataManager

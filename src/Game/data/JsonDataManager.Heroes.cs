@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // Heroes and other actors, chapter-run skills and stat bonus types.
 public sealed partial class JsonDataManager

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // Holders of one parse each: a table text becomes the value of "result" and is read into its holder.
 public sealed partial class JsonDataManager

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // Items, item boxes, runes, rune pieces, rune books and the research lab.
 public sealed partial class JsonDataManager

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 // Missions, the attendance calendar, coupons and hot-time events.
 public sealed partial class JsonDataManager

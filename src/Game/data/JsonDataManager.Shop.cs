@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // Shop entries, their contents and prices, monthly packages, season passes and gacha boxes.
 public sealed partial class JsonDataManager

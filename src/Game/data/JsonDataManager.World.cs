@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 // Worlds and fields, world skills, status levels, bonus display rules and the world boss.
 public sealed partial class JsonDataManager

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // World-map monsters, drops, skill openings, collections, bonus buffs, map openings and woodbears.
 public sealed partial class JsonDataManager

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The game's static design data: 83 tables of plain rows, read once at start from the JSON text assets of the

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The game's layer over the install-attribution service (a local stand-in here).</summary>
 public sealed class Adjust : Behaviour

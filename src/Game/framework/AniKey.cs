@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Names of animation clips, animator states, parameters and triggers, as the templates spell them.</summary>
 public static class AniKey

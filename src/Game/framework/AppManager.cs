@@ -1,4 +1,9 @@
-namespace Game;
+using Game.Account;
+using Game.Actors;
+using Game.Data;
+using Game.Store;
+
+namespace Game.Framework;
 
 /// <summary>Forces the core managers into being in their fixed order.</summary>
 public sealed class AppManager : SingletonManager<AppManager>

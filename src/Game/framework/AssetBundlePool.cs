@@ -1,6 +1,7 @@
 using Tasks = System.Threading.Tasks;
+using Game.Patcher;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The loaded bundles, by their name in the bundle list. A bundle is read with everything it depends on, from the

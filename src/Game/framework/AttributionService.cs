@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One event of the attribution service: its token.</summary>
 public sealed record AttributionEvent(string Token);

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Comma-separated text with a header line, as a list of column-name-to-text maps.</summary>
 public static partial class CSV

@@ -1,6 +1,6 @@
 using LibraryZ;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The player's device options, read from the preference store on creation and written back by every setter.

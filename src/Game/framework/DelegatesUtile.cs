@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Callback types shared between animations and the boss hit-point bar.</summary>
 public static class DelegatesUtile

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>How urgently a bundle is wanted; passed down with an on-demand download, which it does not change.</summary>
 public enum DownloadPriorityType

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Protocol;
+using Game.Account;
+using Game.Modes.ChapterPlay;
+using Game.Modes.Raid;
+using Game.Modes.WorldMap;
+using Game.Net;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The state of play the modes share: game mode, the chosen chapter, level, world and field (remembered in the
@@ -92,10 +97,6 @@ public sealed partial class GameManager : SingletonManager<GameManager>
         chapterClearInfo.gameManager = this;
         pauseSaveCtrl.SettingInit();
         itemController.SettingInit();
-
-        ChapterEndStageSeam.GetEndStage = chapterClearInfo.GetEndStage;
-        ChapterRunSeam.GetChapterRun = () => (chapterNumber, chapterLevel);
-        RoyalClubSeam.SetRoyalClubActivate = SetRoyalClubActivate;
 
         // A stored 0 or a missing key means "never chosen" and becomes 1, written back.
         SetChapterNumber(OrFirst(Prefs.GetInt(KeyChapterNumber, 0)));

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Colours of the floating combat texts.</summary>
 public static class GlobalColor

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One banned-word filter: a character trie of lower-cased words.</summary>
 public sealed class IMPL

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The kinds of banned-word filter; the last member is their count.</summary>
 public enum IMPL_SLANG_FILTER

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Helpers over the engine's JSON writer and reader. The writer takes only objects at the top level, so arrays and

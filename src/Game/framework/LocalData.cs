@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Typed local settings keyed by the names of <see cref="KeyType"/>. Each value is stored as a record

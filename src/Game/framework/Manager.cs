@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Text;
 using Protocol;
+using Game.Net;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The component on the persistent host "ManagerGroup": the service-information and string managers, the
@@ -61,7 +62,8 @@ public sealed class Manager : Behaviour
         {
             var copy = Instantiate(template, transform, false);
             copy.name = "Adjust";
-            adjust = copy.GetComponent<Adjust>() ?? copy.AddComponent<Adjust>();
+            var found = copy.GetComponent<Adjust>();
+            adjust = found != null ? found : copy.AddComponent<Adjust>();
             // Marking a child as kept only logs; the host already keeps it.
             KeepAcrossScenes(copy);
         }

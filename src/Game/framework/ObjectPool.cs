@@ -1,6 +1,7 @@
 using Tasks = System.Threading.Tasks;
+using Game.Patcher;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The asset cache: assets by bundle and asset name as the caller wrote them, each kept for the number of scene changes

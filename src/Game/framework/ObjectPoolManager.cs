@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Named pools of inactive copies for objects that come and go often in play (attack objects, effects, combat texts).

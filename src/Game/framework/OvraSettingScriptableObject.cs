@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The built-in settings record "OvraSetting": the content and game server addresses the patcher reports.</summary>
 public sealed class OvraSettingScriptableObject

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One pool: inactive copies of one template, handed out oldest-returned first; grows by one when empty.</summary>
 public sealed class PooledObject

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The push-messaging component on the manager host. The service is a local stand-in.</summary>
 public sealed class PushMessaging : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Countdown streams: once a second, the whole seconds left (rounded up) by the real clock, completing at 0 without

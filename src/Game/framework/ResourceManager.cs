@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The one road to the assets in bundles: synchronous loads that answer at once when the bundle is on the device,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Keys of the preference store that their owners read and write directly. The texts are the stored format, typos

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Base of every scene component: registers with the scene manager when the engine creates it.</summary>
 public abstract class SceneBase : Behaviour

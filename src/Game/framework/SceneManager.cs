@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Every scene change goes through <see cref="SceneEnter"/>: the overlay comes up and is fully shown before the old

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Base of the global managers: a component added to the persistent host "ManagerGroup" the first time

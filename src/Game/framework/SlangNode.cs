@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>A node of the banned-word trie: its children by character, and whether a word ends here.</summary>
 public sealed class SlangNode : Dictionary<char, SlangNode>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Game;
+namespace Game.Framework;
 
 // The banned-word filters. Only the nickname list ships; the chat mode and its masking stay idle without a chat list.
 public sealed partial class StringManager

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Every text the player reads, by numeric id, in the display language. The Korean, English and Portuguese tables

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Fills the text label of its object from a text id when the object is created, then removes itself; the label keeps

@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Combat;
+using Game.Modes.Raid;
+
+namespace Game.Framework;
 
 public static partial class Utile
 {

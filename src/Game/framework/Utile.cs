@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Stat formulas, fixed-point conversions and small text, colour and enumeration helpers shared by many screens.</summary>
 public static partial class Utile

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Shared wait steps, so timed sequences do not allocate one per wait.</summary>
 public static class YieldInstructionCache

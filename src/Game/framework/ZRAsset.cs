@@ -1,6 +1,6 @@
 using Tasks = System.Threading.Tasks;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Owns the bundle registry and the asset cache, and forwards to them.</summary>
 public static class ZRAsset

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Lobby;
 
 /// <summary>
 /// The rune icon of the rune screens, a pooled object named "ItemIcon". This side holds what the inventory reads and

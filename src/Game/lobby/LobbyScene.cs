@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Lobby;
 
 /// <summary>The lobby: its scene comes from the bundle "Scenes/LobbyScene", its view from "Prefab/UI/LobbyScene".</summary>
 public sealed class LobbyScene : SceneBase

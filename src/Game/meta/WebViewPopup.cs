@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Meta;
 
 /// <summary>
 /// A web page opened from inside the game. The desktop has no embedded web view, so the page goes to the system

@@ -11,7 +11,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
 using Protocol;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// One connection object of the game hub over the SignalR client: JSON hub protocol with the wire's member names,

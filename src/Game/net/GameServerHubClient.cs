@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The game-hub protocol on the client: one request function per request (generated, named as the message) and the

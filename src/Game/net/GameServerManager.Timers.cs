@@ -1,6 +1,9 @@
 using Protocol;
+using Game.Account;
+using Game.Data;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 // The three timers that keep the mirror current (stamina countdown, hot-time check, daily-season check) and the
 // maintenance announcement. The timers start with the sign-in and shop answers and run for the rest of the run,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// One connection object of the game hub, as the generated request functions and reply registrations see it.

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Net;
 
 /// <summary>Shown when the game server goes into maintenance: the template's message, a page button and a quit button.</summary>
 public sealed class MaintenancePopup : DefaultBGPopupBase

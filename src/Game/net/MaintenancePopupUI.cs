@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Net;
 
 /// <summary>The maintenance popup's view: the page button opens the game's social-media page, the quit button quits.</summary>
 public sealed class MaintenancePopupUI : Behaviour

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Protocol;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// Asks the service-information endpoint where the servers are and what state the service is in, and keeps the

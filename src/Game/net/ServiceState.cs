@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>What a client version's content settings say about updating.</summary>
 public enum ServiceState

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>Download labels of list entries, which carry the name ("LEVEL0"), not the number.</summary>
 public enum AssetbundleLabel

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>Outcome codes of the content update.</summary>
 public enum CLIENT_ERROR

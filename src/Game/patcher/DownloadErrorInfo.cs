@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>The outcome of one file download.</summary>
 public sealed class DownloadErrorInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>
 /// Fetches one list entry at a time into the download folder, with up to ten attempts. The answer is streamed into a

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>One file to fetch: the entry, the address prefix and the folder prefix (the job appends the entry's path to both).</summary>
 public sealed class DownloadJobInfo

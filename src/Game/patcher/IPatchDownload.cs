@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>The owner a download job reports to.</summary>
 public interface IPatchDownload

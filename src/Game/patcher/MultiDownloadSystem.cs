@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>
 /// A download queue worked by four jobs from a per-frame pump: waiting LEVEL0 entries start first, the rest in queue

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>One entry of a bundle list: a file under the platform folder and its version stamp and size.</summary>
 public sealed class PatchFileInfo

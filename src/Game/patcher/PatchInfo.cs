@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>A bundle list: the server's, the shipped one or the device's record of what it downloaded.</summary>
 public sealed class PatchInfo

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Net;
+
+namespace Game.Patcher;
 
 /// <summary>The content settings of one client version: servers, content address and update state.</summary>
 public sealed class PatchVersionInfo

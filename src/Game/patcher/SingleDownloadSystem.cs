@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>One awaited download with its own job: the bundle list's neighbours and on-demand bundles.</summary>
 public sealed class SingleDownloadSystem : IPatchDownload

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Patcher;
 
 /// <summary>
 /// The first scene of every start, and where the game returns when the server connection closes: its view checks

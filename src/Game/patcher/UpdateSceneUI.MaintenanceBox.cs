@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Patcher;
 
 public sealed partial class UpdateSceneUI
 {

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Protocol;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Patcher;
 
 /// <summary>
 /// The update screen: asks the service state, stops for a missing network, a required update or maintenance, then
@@ -102,8 +103,8 @@ public sealed partial class UpdateSceneUI : Behaviour
             _msgBox.Open();
             _msgBox.SetMessage(ServiceText(300001, "Cannot reach the game service. Check the network connection and try again."));
             _msgBox.SetConfirmButton(false);
-            _msgBox.btnYes?.onClick.AddListener(RequestServiceInfo);
-            _msgBox.btnNo?.onClick.AddListener(Button_Quit);
+            if (_msgBox.btnYes != null) _msgBox.btnYes.onClick.AddListener(RequestServiceInfo);
+            if (_msgBox.btnNo != null) _msgBox.btnNo.onClick.AddListener(Button_Quit);
             return;
         }
         if (textNext != null) textNext.text = ServiceText(300011, textNext.text);
@@ -124,7 +125,7 @@ public sealed partial class UpdateSceneUI : Behaviour
                 _msgBox.SetMessage(ServiceText(300000, "A new version is required. Please update the game."));
                 _msgBox.SetConfirmButton(true);
                 // The box stays: this version cannot go on.
-                _msgBox.btnConfirm?.onClick.AddListener(() =>
+                if (_msgBox.btnConfirm != null) _msgBox.btnConfirm.onClick.AddListener(() =>
                 {
                     OpenMarket();
                     _msgBox.SetActive(true);
@@ -134,12 +135,12 @@ public sealed partial class UpdateSceneUI : Behaviour
                 _msgBox.Open();
                 _msgBox.SetMessage(ServiceText(300000, "A new version is available. Update now?"));
                 _msgBox.SetConfirmButton(false);
-                _msgBox.btnYes?.onClick.AddListener(() =>
+                if (_msgBox.btnYes != null) _msgBox.btnYes.onClick.AddListener(() =>
                 {
                     OpenMarket();
                     CheckTotalServiceState();
                 });
-                _msgBox.btnNo?.onClick.AddListener(CheckTotalServiceState);
+                if (_msgBox.btnNo != null) _msgBox.btnNo.onClick.AddListener(CheckTotalServiceState);
                 break;
             default:
                 CheckTotalServiceState();
@@ -214,8 +215,8 @@ public sealed partial class UpdateSceneUI : Behaviour
         ulong mib = size == 0 ? 0 : Math.Max(1UL, size >> 20);
         _msgBox.SetMessage(ServiceText(300006, "New game data is available.") + "\n" + ServiceText(300007, "Download {0} MB?", mib));
         _msgBox.SetConfirmButton(false);
-        _msgBox.btnYes?.onClick.AddListener(() => downloadRoutine = StartCoroutine(StartDownloadNextStep()));
-        _msgBox.btnNo?.onClick.AddListener(Button_Quit);
+        if (_msgBox.btnYes != null) _msgBox.btnYes.onClick.AddListener(() => downloadRoutine = StartCoroutine(StartDownloadNextStep()));
+        if (_msgBox.btnNo != null) _msgBox.btnNo.onClick.AddListener(Button_Quit);
     }
 
     IEnumerator StartDownloadNextStep()
@@ -280,7 +281,7 @@ public sealed partial class UpdateSceneUI : Behaviour
         _msgBox.Open();
         _msgBox.SetMessage(ServiceText(300004, "The download failed. Try again?\n{0}", text));
         _msgBox.SetConfirmButton(true);
-        _msgBox.btnConfirm?.onClick.AddListener(() =>
+        if (_msgBox.btnConfirm != null) _msgBox.btnConfirm.onClick.AddListener(() =>
         {
             StopAllCoroutines();
             speedDisplay?.Dispose();

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Patcher;
 
 /// <summary>
 /// Folders and addresses of the content patcher. The folders follow the running host's data and streaming-assets

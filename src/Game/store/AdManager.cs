@@ -1,3 +1,5 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Store;
 
 public sealed partial class AdManager : SingletonManager<AdManager> { }

@@ -1,4 +1,4 @@
-using Game;
+using Game.Net;
 
 namespace Services.Tests.Catalogue;
 

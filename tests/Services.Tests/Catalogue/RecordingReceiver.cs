@@ -1,5 +1,5 @@
 using System.Reflection;
-using Game;
+using Game.Net;
 using Protocol;
 using R3;
 

@@ -1,4 +1,4 @@
-using Game;
+using Game.Net;
 using Protocol;
 
 namespace Services.Tests.Catalogue;

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Engine;
-using Game;
+using Game.Net;
 using Protocol;
 
 namespace Services.Tests.Catalogue;

@@ -9,8 +9,11 @@ public class Texture2D : Asset
     /// <summary>The encoded image file, or none for a texture made in code.</summary>
     public byte[]? encoded;
 
-    /// <summary>Set by the window back end once uploaded; opaque to everything else.</summary>
-    internal object? nativeHandle;
+    /// <summary>The window's upload of this texture, kept by <see cref="TextureUploads"/>; opaque to everything else.</summary>
+    internal TextureUploads.Upload? nativeHandle;
+
+    /// <summary>The colourless copy's upload, made only for textures drawn through the greyscale material.</summary>
+    internal TextureUploads.Upload? greyscaleUpload;
 
     public Texture2D() { }
 

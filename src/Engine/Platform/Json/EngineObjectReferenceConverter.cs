@@ -23,7 +23,7 @@ internal sealed class EngineObjectReferenceConverter<T> : JsonConverter<T?> wher
     {
         writer.WriteStartObject();
         // The C# reference, not the engine's null test: a destroyed object still has its id.
-        writer.WriteNumber(InstanceId, value is null ? 0 : value.GetInstanceID());
+        writer.WriteNumber(InstanceId, ReferenceEquals(value, null) ? 0 : value.GetInstanceID());
         writer.WriteEndObject();
     }
 }

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Combat;
 
 /// <summary>Gives the hero the rune shield in every play scene.</summary>
 public class Rune_ETC_FragileProtection : Item

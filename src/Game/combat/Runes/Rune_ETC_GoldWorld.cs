@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Combat;
 
 /// <summary>Raises the gold of monster kills by the rune's first stat, in percent.</summary>
 public class Rune_ETC_GoldWorld : Item

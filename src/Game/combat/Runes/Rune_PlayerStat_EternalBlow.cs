@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Combat;
 
 /// <summary>Raises the hero's attack by the rune's first stat.</summary>
 public class Rune_PlayerStat_EternalBlow : Item

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A rune the ad trial offer may or may not pick.</summary>
 public sealed class AdSpecialRuneScript

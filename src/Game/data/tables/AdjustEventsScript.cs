@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The attribution service's token of one attribution event kind.</summary>
 public sealed class AdjustEventsScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One day of the attendance calendar.</summary>
 public sealed class BaseAttendanceScript

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A stat bonus of the subscription club; every row applies while the club is active.</summary>
 public sealed class BonusBuffInfoScript

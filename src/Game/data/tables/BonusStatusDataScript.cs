@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>How a stat bonus kind is named and how its amounts are shown.</summary>
 public class BonusStatusDataScript

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Display data of a stat bonus type.</summary>
 public sealed class BuffInfoScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Chapter drops: the items a drop group can give and their weights.</summary>
 public sealed class ChaperDropGroupInfoScript

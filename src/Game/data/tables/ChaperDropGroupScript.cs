@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Chapter drops: the weight of each reward grade within a drop group.</summary>
 public sealed class ChaperDropGroupScript

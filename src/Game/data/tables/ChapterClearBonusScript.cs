@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The stat bonus for a total count of chapter clears (the row whose count equals the total applies).</summary>
 public sealed class ChapterClearBonusScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Account experience for clearing each chapter on one difficulty.</summary>
 public sealed class ChapterClearExpScript

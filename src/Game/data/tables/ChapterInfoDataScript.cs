@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One chapter: its stage layout counts, lighting and the factors that scale its monsters and gold.</summary>
 public sealed class ChapterInfoDataScript

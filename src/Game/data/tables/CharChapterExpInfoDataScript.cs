@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One level of the hero's level curve within a chapter run, in ascending order.</summary>
 public sealed class CharChapterExpInfoDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Base stats of one actor kind; the row at position n describes the actor whose CharName value is n.</summary>
 public sealed class CharInfoDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>An extra projectile attack of an actor, addressed by its position in the table.</summary>
 public sealed class CharProjectileInfoDataScript

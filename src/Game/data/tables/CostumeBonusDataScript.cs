@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The stat bonus for a count of owned costumes (the row whose count equals the player's applies).</summary>
 public sealed class CostumeBonusDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The hero templates a costume replaces; the first row of a costume's item type is used.</summary>
 public sealed class CostumeEffectDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>How one chapter-run skill looks in one costume; at most one row per costume and skill.</summary>
 public sealed class CostumeSkillEffectDataScript

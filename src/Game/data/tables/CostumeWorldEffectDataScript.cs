@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>How one world skill looks in one costume; a costume's rows serve its hero's active world skills 1, 2, 3... in table order.</summary>
 public sealed class CostumeWorldEffectDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One reward of a coupon, sent as a post.</summary>
 public sealed class CouponRewardInfoScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A custom effect (hero or pet trail).</summary>
 public sealed class EffectInfoDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>An emoticon.</summary>
 public sealed class EmoticonInfoDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The ad placement behind an ad-paid shop entry.</summary>
 public sealed class GoodsAdCostScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Game-currency price of a shop entry; the second currency is used when the player lacks the first.</summary>
 public sealed class GoodsInGameCostScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Price of a purchase whose cost rises with each buy.</summary>
 public sealed class GoodsIncreaseCostScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One content of a shop entry, in display order. Item codes are stored as 32-bit here.</summary>
 public sealed class GoodsRewardGroupScript

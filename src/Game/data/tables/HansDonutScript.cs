@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The time bonus of one player level; the n-th row serves level n, the last row every level above.</summary>
 public sealed class HansDonutScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One content of an item box; a box has one row per content, in display order.</summary>
 public sealed class ItemBoxRewardInfoScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Display data of one item, keyed by its item code.</summary>
 public sealed class ItemInfoScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A chapter monster kind as the server counts it.</summary>
 public sealed class MonsterInfoScript

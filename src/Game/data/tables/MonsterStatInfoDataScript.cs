@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Percent steps of the obstacle stat rule; only the first row is read.</summary>
 public sealed class MonsterStatInfoDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Matching ranges of a raid group, in percent.</summary>
 public sealed class MrMatchingScript

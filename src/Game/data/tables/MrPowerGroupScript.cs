@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Raid matching group by combat power; rows ascend by power.</summary>
 public sealed class MrPowerGroupScript

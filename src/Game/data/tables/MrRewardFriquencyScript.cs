@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One reward a raid win can give to a group, drawn by frequency.</summary>
 public sealed class MrRewardFriquencyScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A rune that raid rune rewards can give.</summary>
 public sealed class MrRuneDropListScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One raid map; the row at position n describes map n.</summary>
 public sealed class MultiMapDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A kind of stage obstacle, keyed by the name id set on the placed obstacle.</summary>
 public sealed class ObstacleInfoDataScript

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A time-limited offer and the event that starts it.</summary>
 public sealed class PeriodGoodsScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A profile photo frame.</summary>
 public sealed class PhotoFrameInfoDataScript

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Display data of one research item of the lab.</summary>
 public sealed class RarevazarRSItemInfoScript

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One research level of a lab type and grade; a pair's rows in table order are levels 1, 2, 3...</summary>
 public sealed class RarevazarResearchScript

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The lab screen's texts for one type and grade.</summary>
 public sealed class RarevazarStringIDScript

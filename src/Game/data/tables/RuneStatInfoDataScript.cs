@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Stat range of one rune at one class, from reinforce level 0 to the class's top level.</summary>
 public sealed class RuneStatInfoDataScript

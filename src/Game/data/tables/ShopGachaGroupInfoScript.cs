@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One prize of a gacha box group within a grade, drawn by frequency.</summary>
 public sealed class ShopGachaGroupInfoScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One prize grade of a gacha box group, drawn by frequency.</summary>
 public sealed class ShopGachaGroupScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Display data of one shop entry, keyed by goods id.</summary>
 public sealed class ShopInfoScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One day's reward of a monthly package; the group's first row gives the days shown.</summary>
 public sealed class ShopMonthlyGroupScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One step of a season pass, with its free and premium rewards.</summary>
 public sealed class ShopPassGroupScript

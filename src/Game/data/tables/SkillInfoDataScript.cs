@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A skill a hero can pick up during a chapter run.</summary>
 public sealed class SkillInfoDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Reward for reaching a number of subscription purchases.</summary>
 public sealed class SubscribeRewardScript

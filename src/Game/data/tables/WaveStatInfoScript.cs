@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Monster scaling of one raid wave, in thousandths.</summary>
 public sealed class WaveStatInfoScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One level of one woodbear; a type's rows are its levels in table order.</summary>
 public class WoodbearLevelInfoScript

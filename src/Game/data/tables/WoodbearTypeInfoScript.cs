@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One woodbear type; rows are positional, row n describing type n.</summary>
 public class WoodbearTypeInfoScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One world boss stage; times and rises are millionths.</summary>
 public class WorldBossMapDataScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One field of a world; the rows stand in world order, then field order.</summary>
 public class WorldInfoDataScript

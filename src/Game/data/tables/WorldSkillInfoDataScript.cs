@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One world skill of one hero.</summary>
 public class WorldSkillInfoDataScript

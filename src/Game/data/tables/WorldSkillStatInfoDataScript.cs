@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The values of one world skill at one level; a skill's rows are its levels in table order. Percents, angles and radii are millionths.</summary>
 public class WorldSkillStatInfoDataScript

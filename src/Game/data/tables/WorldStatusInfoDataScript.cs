@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One status level; rows are positional, the first holding level 0.</summary>
 public class WorldStatusInfoDataScript

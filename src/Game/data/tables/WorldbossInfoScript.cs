@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A world boss and its monster.</summary>
 public class WorldbossInfoScript

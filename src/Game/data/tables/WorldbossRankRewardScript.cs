@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The reward shown for a place or a share of the world boss ranking.</summary>
 public class WorldbossRankRewardScript

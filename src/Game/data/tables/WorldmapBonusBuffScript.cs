@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>A bonus of the world-map bonus time.</summary>
 public class WorldmapBonusBuffScript

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One bonus step of a field's collection.</summary>
 public class WorldmapCollectionBuffScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One monster kind to collect in one field.</summary>
 public class WorldmapCollectionScript

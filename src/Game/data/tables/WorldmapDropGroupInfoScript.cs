@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One item of one reward grade of a world-map drop group.</summary>
 public class WorldmapDropGroupInfoScript

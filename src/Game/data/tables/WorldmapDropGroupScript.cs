@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The chance of one reward grade of a world-map drop group.</summary>
 public class WorldmapDropGroupScript

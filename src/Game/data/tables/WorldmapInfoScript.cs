@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>What opens one field of the world map.</summary>
 public class WorldmapInfoScript

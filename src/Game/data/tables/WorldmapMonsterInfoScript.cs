@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>One monster kind of the world map.</summary>
 public class WorldmapMonsterInfoScript

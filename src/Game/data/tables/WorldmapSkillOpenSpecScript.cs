@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The player level that opens a world skill number, the same for every hero.</summary>
 public class WorldmapSkillOpenSpecScript

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Switches depth-texture rendering on its camera (water effects need it); other texture flags are left alone.</summary>
 public sealed class CameraDepthCtrl : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Locks of the camera follow: x held at 0, and z clamped to [start, end].</summary>
 public sealed class CameraLock

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 // How each play mode sets the rig up, so the modes share one definition of their camera.
 public sealed partial class CameraManager

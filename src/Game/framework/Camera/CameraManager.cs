@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Owns the one game camera for the process: a three-level rig (root follows the target, "RotObj" turns for the
@@ -69,15 +69,16 @@ public sealed partial class CameraManager : SingletonManager<CameraManager>
 
     protected override void Awake()
     {
-        var template = Resources.Load<GameObject>(RigResourcePath)
-            ?? throw new InvalidOperationException($"Built-in resource '{RigResourcePath}' is missing: the camera rig cannot be built.");
+        var template = Resources.Load<GameObject>(RigResourcePath);
+        if (template == null) throw new InvalidOperationException($"Built-in resource '{RigResourcePath}' is missing: the camera rig cannot be built.");
         var rig = Instantiate(template);
         cameraPointTr = rig.transform;
-        cameraRotTr = cameraPointTr.Find("RotObj")
-            ?? throw new InvalidOperationException($"Camera rig '{RigResourcePath}' lacks 'RotObj'.");
-        mainCameraTr = cameraRotTr.Find("Main Camera")
-            ?? throw new InvalidOperationException($"Camera rig '{RigResourcePath}' lacks 'RotObj/Main Camera'.");
-        mainCamera = mainCameraTr.GetComponent<Camera>() ?? mainCameraTr.gameObject.AddComponent<Camera>();
+        var rotTr = cameraPointTr.Find("RotObj");
+        cameraRotTr = rotTr != null ? rotTr : throw new InvalidOperationException($"Camera rig '{RigResourcePath}' lacks 'RotObj'.");
+        var cameraTr = cameraRotTr.Find("Main Camera");
+        mainCameraTr = cameraTr != null ? cameraTr : throw new InvalidOperationException($"Camera rig '{RigResourcePath}' lacks 'RotObj/Main Camera'.");
+        var camera = mainCameraTr.GetComponent<Camera>();
+        mainCamera = camera != null ? camera : mainCameraTr.gameObject.AddComponent<Camera>();
 
         cameraDepthCtrl = mainCameraTr.gameObject.AddComponent<CameraDepthCtrl>();
         cameraDepthCtrl.SettingInit();

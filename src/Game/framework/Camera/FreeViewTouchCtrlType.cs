@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>What the touch free view is doing this frame.</summary>
 public enum FreeViewTouchCtrlType

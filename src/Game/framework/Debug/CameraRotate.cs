@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// A developer orbit camera: mouse drags spin it about the world's up axis through the origin with eased velocity,

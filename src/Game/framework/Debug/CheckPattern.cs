@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The hidden stroke that opens the developer console: from the press, down-left, down-right past the press line,

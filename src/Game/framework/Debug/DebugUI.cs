@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The frame-time overlay: a smoothed frame time in milliseconds and the frame rate it gives.</summary>
 public sealed class DebugUI : Behaviour

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Arms the developer console's gesture on the UI root; only internal test servers get it.</summary>
 public static class DevConsoleArming

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One message of the application's log as the developer console keeps it.</summary>
 public sealed class NLog

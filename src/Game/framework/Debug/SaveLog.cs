@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The last <see cref="MAX_SAVE"/> messages of the application's log, kept in a ring from the moment capture starts

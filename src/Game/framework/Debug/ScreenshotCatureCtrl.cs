@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Placeholder component kept for templates that name it.</summary>
 public sealed class ScreenshotCatureCtrl : Behaviour

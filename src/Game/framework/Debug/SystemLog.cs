@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The developer log console: lists the captured log (oldest first, following new entries while scrolled to the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One row of the developer console: a log entry's icon and text over a shaded background; a press selects it.</summary>
 public sealed class SystemLogElt : Behaviour, IPointerDownHandler

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One line of the load-test harness: a bot, what it did and how many times.</summary>
 public sealed class Test

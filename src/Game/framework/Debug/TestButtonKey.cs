@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Clicks its button when its key goes down; a developer shortcut placed only on test templates.</summary>
 public sealed class TestButtonKey : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Developer helpers for test builds.</summary>
 public static class TestUtile

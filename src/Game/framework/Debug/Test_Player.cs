@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>A firing test dummy: a bullet on each Space press and one per frame while the pointer is held.</summary>
 public sealed class Test_Player : Behaviour

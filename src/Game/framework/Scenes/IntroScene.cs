@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The built-in scene of the first start: an empty backdrop under the opening cartoon, which leads to the title.</summary>
 public sealed class IntroScene : SceneBase

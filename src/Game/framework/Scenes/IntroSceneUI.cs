@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The intro scene's view: only the backdrop panel the cartoon popup sits on.</summary>
 public sealed class IntroSceneUI : Behaviour

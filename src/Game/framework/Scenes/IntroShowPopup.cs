@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The opening cartoon as a popup: on the first start it is the whole intro scene and its button goes on to the

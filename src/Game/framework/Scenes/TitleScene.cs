@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Net;
+
+namespace Game.Framework;
 
 /// <summary>
 /// The title scene: forces the core managers into being in their fixed order, starts attribution, arms the developer

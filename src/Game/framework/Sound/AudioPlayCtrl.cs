@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Plays its clip as a one-shot when its object first starts and on every later activation, optionally after a delay.</summary>
 public sealed class AudioPlayCtrl : Behaviour

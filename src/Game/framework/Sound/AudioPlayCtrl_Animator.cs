@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Plays clips when the object's animation calls <see cref="AniEvent_AudioPlay"/>.</summary>
 public sealed class AudioPlayCtrl_Animator : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Plays its clip once per press of the button, or per value change of the toggle, on the same object.</summary>
 public sealed class AudioPlayCtrl_Button : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Owns every audio source the game plays through: one for music, one for overlapping one-shot effects and one

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The message box: a text and one or two buttons whose answer reaches the opener through callbacks.</summary>
 public sealed class AlertPopup : DefaultBGPopupBase

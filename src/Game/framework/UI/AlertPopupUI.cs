@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The alert's view: message text and the yes/no buttons.</summary>
 public sealed class AlertPopupUI : Behaviour

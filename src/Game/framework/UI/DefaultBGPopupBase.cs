@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The popup base every concrete popup derives from: background button, default open and close sounds.</summary>
 public abstract class DefaultBGPopupBase : PopupBase

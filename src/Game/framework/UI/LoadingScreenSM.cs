@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>State behaviour of the overlay's animator: fully shown on the loading states, down on "Idle".</summary>
 public sealed class LoadingScreenSM : StateMachineBehaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Base of every dialog: a plain object listed on the popup stack from ShowPopup until it closes.</summary>
 public abstract class PopupBase

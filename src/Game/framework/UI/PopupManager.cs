@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The stack of open popups; the last is the top and is drawn above the others.</summary>
 public sealed class PopupManager : SingletonManager<PopupManager>

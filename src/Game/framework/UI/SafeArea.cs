@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Fits its rectangle to the screen's safe area (the part not covered by a notch).</summary>
 public sealed class SafeArea : Behaviour

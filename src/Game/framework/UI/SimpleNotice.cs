@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The toast container under the safe area: short texts that rise, rest and fade without taking input.</summary>
 public sealed class SimpleNotice : Behaviour
@@ -9,7 +9,8 @@ public sealed class SimpleNotice : Behaviour
 
     protected override void Awake()
     {
-        var template = transform.Find("Elt") ?? (transform.childCount > 0 ? transform.GetChild(0) : null);
+        var template = transform.Find("Elt");
+        if (template == null && transform.childCount > 0) template = transform.GetChild(0);
         if (template != null)
         {
             elt = template.gameObject;
@@ -27,7 +28,8 @@ public sealed class SimpleNotice : Behaviour
             if (template == null) return;
             var container = Instantiate(template, UIManager.Inst.SafeAreaTrans, false);
             container.name = "SimpleNotice";
-            single = container.GetComponent<SimpleNotice>() ?? container.AddComponent<SimpleNotice>();
+            var found = container.GetComponent<SimpleNotice>();
+            single = found != null ? found : container.AddComponent<SimpleNotice>();
         }
         else
         {
@@ -41,7 +43,8 @@ public sealed class SimpleNotice : Behaviour
         if (elt == null) return;
         count++;
         var copy = Instantiate(elt, transform, false);
-        var element = copy.GetComponent<SimpleNoticeElt>() ?? copy.AddComponent<SimpleNoticeElt>();
+        var found = copy.GetComponent<SimpleNoticeElt>();
+        var element = found != null ? found : copy.AddComponent<SimpleNoticeElt>();
         element.Init(this, type, text, OnEltEnd);
     }
 

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One toast: rises and fades in 0.4 s, rests 1 s, rises and fades out in 0.6 s, on unscaled time.</summary>
 public sealed class SimpleNoticeElt : Behaviour
@@ -34,7 +34,8 @@ public sealed class SimpleNoticeElt : Behaviour
     public void Init(SimpleNotice owner, MsgType type, string text, Action onEnd)
     {
         this.owner = owner;
-        canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        var group = GetComponent<CanvasGroup>();
+        canvasGroup = group != null ? group : gameObject.AddComponent<CanvasGroup>();
         textNotice = GetComponentInChildren<Text>(true);
         if (textNotice != null)
         {

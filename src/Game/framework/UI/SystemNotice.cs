@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>One banner under the safe area showing a server notice for ten seconds.</summary>
 public sealed class SystemNotice : Behaviour
@@ -23,7 +23,8 @@ public sealed class SystemNotice : Behaviour
         if (template == null) return;
         var copy = Instantiate(template, UIManager.Inst.SafeAreaTrans, false);
         copy.name = "SystemNotice";
-        single = copy.GetComponent<SystemNotice>() ?? copy.AddComponent<SystemNotice>();
+        var found = copy.GetComponent<SystemNotice>();
+        single = found != null ? found : copy.AddComponent<SystemNotice>();
         single.strNotice = text;
     }
 

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>How views pick up their parts by path.</summary>
 public static class TransformFind

@@ -1,6 +1,8 @@
 using System.Collections;
+using Game.Modes.Raid;
+using Game.Net;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The persistent UI root: camera and canvas, the safe-area frame and its layers, the screen effects with the
@@ -48,8 +50,8 @@ public sealed class UIManager : SingletonManager<UIManager>
 
     protected override void Awake()
     {
-        var template = Resources.Load<GameObject>("Prefab/UI/UI")
-            ?? throw new InvalidOperationException("Built-in resource 'Prefab/UI/UI' is missing: the UI root cannot be built.");
+        var template = Resources.Load<GameObject>("Prefab/UI/UI");
+        if (template == null) throw new InvalidOperationException("Built-in resource 'Prefab/UI/UI' is missing: the UI root cannot be built.");
         uiObj = Instantiate(template);
         uiObj.name = "UI";
         uiObj.transform.localRotation = Quaternion.identity;
@@ -63,7 +65,8 @@ public sealed class UIManager : SingletonManager<UIManager>
         CameraManager.Inst.SetAutoResolution(mainUICamera);
 
         var safeTr = Require(canvasTr, "SafeArea");
-        safeArea = safeTr.GetComponent<SafeArea>() ?? safeTr.gameObject.AddComponent<SafeArea>();
+        var foundSafeArea = safeTr.GetComponent<SafeArea>();
+        safeArea = foundSafeArea != null ? foundSafeArea : safeTr.gameObject.AddComponent<SafeArea>();
         contentTrans = Require(safeTr, "Content");
         popupTrans = Require(safeTr, "Popup");
         tutorialTrans = Require(safeTr, "Tutorial");
@@ -93,7 +96,8 @@ public sealed class UIManager : SingletonManager<UIManager>
         raidTr.gameObject.SetActive(false);
 
         var socialTr = Require(safeTr, "SocialConnector");
-        _socialConnector = socialTr.GetComponent<SocialConnector>() ?? socialTr.gameObject.AddComponent<SocialConnector>();
+        var foundConnector = socialTr.GetComponent<SocialConnector>();
+        _socialConnector = foundConnector != null ? foundConnector : socialTr.gameObject.AddComponent<SocialConnector>();
         _socialConnector.SettingInit();
         socialTr.gameObject.SetActive(false);
 
@@ -104,8 +108,11 @@ public sealed class UIManager : SingletonManager<UIManager>
         StartCoroutine(ApplySafeAreaOnFirstFrame());
     }
 
-    static Transform Require(Transform from, string path) =>
-        from.Find(path) ?? throw new InvalidOperationException($"UI root template lacks '{path}' under '{from.name}'.");
+    static Transform Require(Transform from, string path)
+    {
+        var found = from.Find(path);
+        return found != null ? found : throw new InvalidOperationException($"UI root template lacks '{path}' under '{from.name}'.");
+    }
 
     Image? SetUpScreenImage(string name, Color color)
     {

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The busy indicator: blocks the screen while a request or a reconnection is under way.</summary>
 public sealed class WaitingPopup : DefaultBGPopupBase

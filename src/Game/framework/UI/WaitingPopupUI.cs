@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The busy indicator's view.</summary>
 public sealed class WaitingPopupUI : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>The chapter-mode controller of the current chapter scene; the play state holds it while the scene runs.</summary>
 public sealed class Chapter : Behaviour

@@ -1,4 +1,8 @@
-namespace Game;
+using Game.Account;
+using Game.Data;
+using Game.Framework;
+
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>
 /// Chapter progress bookkeeping over the account's chapter records and the catalogue's end stages, plus the player's

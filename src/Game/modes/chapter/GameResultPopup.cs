@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Account;
+using Game.Framework;
+
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>The end-of-run result screen and what it shows.</summary>
 public sealed class GameResultPopup : DefaultBGPopupBase

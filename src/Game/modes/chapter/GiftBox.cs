@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>One button of the chapter HUD's gift box bar.</summary>
 public sealed class GiftBox : Behaviour

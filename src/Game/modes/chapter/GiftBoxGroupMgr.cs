@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>The chapter HUD's gift box bar; the running chapter scene's bar is the static instance.</summary>
 public sealed class GiftBoxGroupMgr : Behaviour

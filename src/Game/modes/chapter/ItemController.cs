@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>
 /// The run's pickup tally, kept by the play state for the whole process: the gold and jewels picked up in the current

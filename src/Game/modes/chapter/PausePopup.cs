@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>The chapter's pause screen.</summary>
 public sealed class PausePopup : DefaultBGPopupBase

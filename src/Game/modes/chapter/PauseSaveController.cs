@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Account;
+using Game.Net;
+
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>The chapter-resume store: whether a run is being played and its map loaded, and the server's saved run.</summary>
 public sealed class PauseSaveController

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>The level-up skill choice; whoever opened it hears once when it goes.</summary>
 public sealed class Skill3ChoicePopup : DefaultBGPopupBase

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>Base of the tutorials: which one it is, who runs it, and the one hand-over to the next when it finishes.</summary>
 public abstract class TutorialBase : Behaviour

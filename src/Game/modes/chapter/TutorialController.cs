@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>
 /// Runs the first-play tutorials one at a time on its own object, a child of the user manager's, while the account

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Modes.Raid;
 
 /// <summary>The co-op raid scene; the back key does nothing there, the partner is waiting.</summary>
 public sealed class ChallengeMultiRaidScene : SceneBase

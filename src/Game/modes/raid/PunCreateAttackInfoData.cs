@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Combat;
+
+namespace Game.Modes.Raid;
 
 /// <summary>What the raid room needs to create one attack object on every client.</summary>
 public sealed class PunCreateAttackInfoData

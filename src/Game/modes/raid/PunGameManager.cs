@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Account;
+using Game.Framework;
+
+namespace Game.Modes.Raid;
 
 /// <summary>The raid room's manager while a raid room (lobby or play) exists.</summary>
 public sealed class PunGameManager : Behaviour

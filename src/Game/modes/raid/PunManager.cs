@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Modes.Raid;
 
 /// <summary>
 /// The client's side of the realtime room service: whether this client is the room's master and who else is in the

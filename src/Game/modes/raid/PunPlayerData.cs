@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Modes.Raid;
 
 /// <summary>One player's record in a raid room.</summary>
 public sealed class PunPlayerData

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Modes.WorldMap;
 
 /// <summary>The world-boss scene; the back key opens the pause screen, whose exit leaves for the lobby.</summary>
 public sealed class ChallengeBossRaidScene : SceneBase

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Modes.WorldMap;
 
 /// <summary>The pause screen outside chapters; its exit button runs the scene's own exit.</summary>
 public sealed class GlobalPausePopup : DefaultBGPopupBase

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Modes.WorldMap;
 
 /// <summary>The world-map controller of the current world scene.</summary>
 public sealed class World : Behaviour

@@ -5,7 +5,7 @@
 #nullable enable
 using Protocol;
 
-namespace Game;
+namespace Game.Net;
 
 public static partial class GameServerHubClient
 {

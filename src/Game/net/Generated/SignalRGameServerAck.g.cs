@@ -5,7 +5,7 @@
 #nullable enable
 using Protocol;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The receiving end of the game hub: the connection object, the error streams and one operation per

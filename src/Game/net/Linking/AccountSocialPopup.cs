@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The account-linking popup: which sign-in providers are linked to the account, and sign-in with another one to link

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>One provider row of the account-linking popup: its button, the button's text and the linked mark.</summary>
 public sealed class SignInUI

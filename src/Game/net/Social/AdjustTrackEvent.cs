@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>Developer buttons: send one attribution event.</summary>
 public sealed class AdjustTrackEvent : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>Why a Sign in with Apple login ended without a credential.</summary>
 public enum AppleAuthorizationErrorCode

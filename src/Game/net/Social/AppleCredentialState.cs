@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>What Sign in with Apple says of a stored user identifier.</summary>
 public enum AppleCredentialState

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>A successful Sign in with Apple login: the user identifier and the token and code as UTF-8 bytes. Never logged.</summary>
 public sealed class AppleIdCredential

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// Sign in with Apple on the desktop: there is no Apple account here, so a stored user is not found and a login ends

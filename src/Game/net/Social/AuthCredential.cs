@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>What a platform provider proved, handed to the authentication service to sign in with. Never logged.</summary>
 public sealed class AuthCredential

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>Where sign-in finds the authentication service; tests put their own in.</summary>
 public static class AuthService

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>A sign-in with the authentication service failed; the text says why and never carries a credential.</summary>
 public sealed class AuthServiceException : Exception

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>A user of the authentication service: its id and the provider it signed in with.</summary>
 public sealed class AuthUser

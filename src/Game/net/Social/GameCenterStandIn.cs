@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>Game Center on the desktop: there is none, so signing in fails with a message and no player is known.</summary>
 public sealed class GameCenterStandIn : IGameCenter

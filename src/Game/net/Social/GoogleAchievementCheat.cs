@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>Developer buttons: report one of the ten chapter-clear achievements as complete.</summary>
 public sealed class GoogleAchievementCheat : Behaviour

@@ -2,7 +2,7 @@ using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// Google Play Games on the desktop: the desktop user is the local player, identified by a secret made once and kept
@@ -85,13 +85,13 @@ public sealed class GooglePlayGamesStandIn : IGooglePlayGames
 
     static string LoadOrCreateSecret(string path)
     {
-        if (File.Exists(path))
+        if (Files.Exists(path))
         {
-            string text = File.ReadAllText(path).Trim();
+            string text = Files.ReadAllText(path).Trim();
             if (text.Length > 0) return text;
         }
         string made = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(SecretBytes));
-        AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(made), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Files.WriteAtomicOwnerOnly(path, Encoding.UTF8.GetBytes(made));
         return made;
     }
 }

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// One Sign in with Apple client. Its callbacks are delivered only from <see cref="Update"/>, which the sign-in

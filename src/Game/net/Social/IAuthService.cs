@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The anonymous-account authentication service through which every provider's sign-in passes: it turns a guest

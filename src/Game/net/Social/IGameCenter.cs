@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>The platform's Game Center player, as far as sign-in uses it.</summary>
 public interface IGameCenter

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>The platform games service of Google Play Games, as far as sign-in and achievements use it.</summary>
 public interface IGooglePlayGames

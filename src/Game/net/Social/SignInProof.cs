@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The proof that goes with the sign-in and linking requests: a fresh ID token of the authentication service's current

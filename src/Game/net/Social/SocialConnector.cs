@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// The single sign-in connector on the UI root. Its object is the connecting view: shown while an attempt or a

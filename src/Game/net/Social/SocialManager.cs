@@ -1,7 +1,9 @@
 using System.Text;
 using Protocol;
+using Game.Account;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Net;
 
 /// <summary>
 /// Platform sign-in: a provider (the device's guest identity, Google Play Games, Sign in with Apple or Game Center)

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Net;
 
 /// <summary>The platform sign-in providers of this build; tests put their own in.</summary>
 public static class SocialPlatforms

@@ -1,3 +1,5 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Tools.Bots;
 
 public sealed partial class BotTestManager : SingletonManager<BotTestManager> { }

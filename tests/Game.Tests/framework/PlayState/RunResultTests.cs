@@ -141,12 +141,12 @@ public class ChapterEndAckTests : SessionTest
     public void The_chapter_scene_hears_the_chapter_end_answers_only_while_it_runs()
     {
         var scene = new GameObject("ChapterScene").AddComponent<ChapterScene>();
-        client.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
+        AccountEvents.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
         Assert.Single(Alerts());
 
         EngineObject.Destroy(scene.gameObject);
         Step();
-        client.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
+        AccountEvents.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
 
         Assert.Single(Alerts());
     }

@@ -32,6 +32,7 @@ public class GameHostTest : IDisposable
             if (kind is LogType.Error or LogType.Exception) errors.Add(text);
         };
         WaitingPopup.inst = null;
+        GameStart.Compose();
         ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         Engine.UI.Text.FontMetrics.SetDefault(Engine.UI.Text.FontMetrics.Load(GameStart.DefaultFontPath));
         SceneFiles.Install();

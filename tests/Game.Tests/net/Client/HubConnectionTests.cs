@@ -65,7 +65,7 @@ public class HubConnectionTests : NetClientTest
         var srv = Serve();
         Connect();
         var order = new List<string>();
-        client.OnFindFriend.Subscribe(found => order.Add("found " + found.NickName));
+        AccountEvents.OnFindFriend.Subscribe(found => order.Add("found " + found.NickName)).AddTo(subscriptions);
         Application.LogMessageReceived += (text, _, _) => { if (text.StartsWith("Success : ")) order.Add(text); };
 
         for (int i = 0; i < 5; i++)
@@ -87,7 +87,7 @@ public class HubConnectionTests : NetClientTest
         var srv = Serve();
         Connect();
         var missions = new List<string>();
-        client.OnMissionClear.Subscribe(id => missions.Add(OnMain(id.ToString())));
+        AccountEvents.OnMissionClear.Subscribe(id => missions.Add(OnMain(id.ToString()))).AddTo(subscriptions);
 
         for (int i = 1; i <= 20; i++) Push(srv, "MissionClearAck", Errors.S_OK, JsonDocument.Parse($"{{\"missionID\":{i}.5}}").RootElement);
 
@@ -101,7 +101,7 @@ public class HubConnectionTests : NetClientTest
         var srv = Serve();
         Connect();
         var missions = new List<int>();
-        client.OnMissionClear.Subscribe(missions.Add);
+        AccountEvents.OnMissionClear.Subscribe(missions.Add).AddTo(subscriptions);
 
         Push(srv, "MissionClearAck", "not a code", JsonDocument.Parse("{\"missionID\":1}").RootElement);
         Push(srv, "MissionClearAck", Errors.S_OK, JsonDocument.Parse("{\"missionID\":2}").RootElement);

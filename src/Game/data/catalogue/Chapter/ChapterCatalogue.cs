@@ -1,6 +1,8 @@
-using static Game.ChapterScaling;
+using static Game.Data.ChapterScaling;
+using Game.Actors;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// Chapter rows and everything that scales with chapter, difficulty level and stage: monster attack and hit points,

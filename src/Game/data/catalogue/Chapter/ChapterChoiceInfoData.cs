@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The player's difficulty choice for one chapter; stored in a JSON list, so the field names are stored keys.</summary>
 public sealed class ChapterChoiceInfoData

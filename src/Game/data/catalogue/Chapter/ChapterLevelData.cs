@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>The chapter, difficulty level and stage whose scaling a world field or world-boss map borrows.</summary>
 public struct ChapterLevelData

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Framework;
+
+namespace Game.Data;
 
 /// <summary>
 /// The step arithmetic of monster and gold scaling. Everything is single precision, and every multiplication step is

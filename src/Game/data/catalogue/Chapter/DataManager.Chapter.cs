@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 // Chapter rows, monster, obstacle and gold scaling, raid and world-boss maps; the rules live in ChapterCatalogue.
 public sealed partial class DataManager

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Combat;
+
+namespace Game.Data;
 
 /// <summary>
 /// The stat values of one actor record. The catalogue's base records are shared by every reader; anything that needs

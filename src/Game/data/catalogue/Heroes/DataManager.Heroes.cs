@@ -1,6 +1,8 @@
 using Protocol;
+using Game.Account;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Data;
 
 // Hero stat records, the open-hero list and the costume groups; the views themselves live in HeroCatalogue.
 public sealed partial class DataManager

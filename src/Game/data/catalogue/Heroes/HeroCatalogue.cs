@@ -1,6 +1,8 @@
-using static Game.DataManager;
+using static Game.Data.DataManager;
+using Game.Combat;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The hero and costume views of the catalogue: base stat records, the open-hero list kept in the preferences and the

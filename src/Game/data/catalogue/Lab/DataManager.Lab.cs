@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Data;
 
 // The research lab; the sets and grids live in LabCatalogue.
 public sealed partial class DataManager
@@ -38,13 +40,8 @@ public sealed partial class DataManager
 
     static bool SendLabLevelUp(long itemUID)
     {
-        var server = GameServerManager.HasInstance ? GameServerManager.Inst.Server : null;
-        if (server == null)
-        {
-            Debug.LogWarning($"Lab item {itemUID} needs its first level, but there is no game-server connection yet");
-            return false;
-        }
-        GameServerHubClient.RarevazarLabLevelUpReq(server, itemUID);
-        return true;
+        if (CatalogueSeams.LabRequests?.RarevazarLabLevelUpReq(itemUID) == true) return true;
+        Debug.LogWarning($"Lab item {itemUID} needs its first level, but there is no game-server connection yet");
+        return false;
     }
 }

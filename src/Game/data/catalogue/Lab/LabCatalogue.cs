@@ -1,7 +1,7 @@
 using Protocol;
-using static Game.DataManager;
+using static Game.Data.DataManager;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The research lab: a set per lab type and grade with its bonus per level, the level-up cost grid and the transcend

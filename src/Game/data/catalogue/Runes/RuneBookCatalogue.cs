@@ -1,8 +1,8 @@
 using System.Text;
 using Protocol;
-using static Game.DataManager;
+using static Game.Data.DataManager;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The rune books: built once from the book table (sorted by grade, then id) with the pending marks kept from the last
@@ -121,7 +121,7 @@ public sealed class RuneBookCatalogue : IDisposable
 
     /// <summary>
     /// Fills every book's collected flags and activation from the account, without marks or stat changes; the first
-    /// time a server connection is there, also subscribes the refresh to the server's reports, once for the run.
+    /// time the reports are there to follow, also subscribes the refresh to them, once for the run.
     /// </summary>
     public void RuneBookUserDataSetting()
     {

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Data;
 
 /// <summary>
 /// Rune and chapter-skill lookups over the table store: rows, icons, names, sale and upgrade gold. Icons are loaded

@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Framework;
+using Game.Patcher;
+
+namespace Game.Data;
 
 /// <summary>
 /// The sprite and atlas loads of the catalogue build. Shipped content carries few pictures, so a picture that is not

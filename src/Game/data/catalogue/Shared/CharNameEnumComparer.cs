@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Compares heroes by value without boxing; the value is its own hash.</summary>
 public struct CharNameEnumComparer : IEqualityComparer<Enums.CharName>

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 // Design constants read through the catalogue, and the time-bonus rows.
 public sealed partial class DataManager

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Data;
 
 /// <summary>Compares world skills by value without boxing; the value is its own hash.</summary>
 public struct WorldSkillNameIDEnumComparer : IEqualityComparer<Enums.WorldSkillNameID>

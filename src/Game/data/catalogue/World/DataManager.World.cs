@@ -1,7 +1,8 @@
 using System.Globalization;
 using Protocol;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Data;
 
 // World fields, monster collections, world skills, status levels and woodbears; the views live in WorldCatalogue.
 public sealed partial class DataManager

@@ -1,7 +1,8 @@
 using Protocol;
-using static Game.DataManager;
+using static Game.Data.DataManager;
+using Game.Framework;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>
 /// The world-map views of the catalogue: monster names and collections per field with the world icons and monster

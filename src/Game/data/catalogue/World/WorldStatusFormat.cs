@@ -1,7 +1,7 @@
 using System.Globalization;
 using Protocol;
 
-namespace Game;
+namespace Game.Data;
 
 /// <summary>How the nine stat-level tracks map onto bonus kinds, and how a bonus amount is written for the player.</summary>
 public static class WorldStatusFormat

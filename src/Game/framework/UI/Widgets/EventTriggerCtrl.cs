@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>An event trigger that also tells whether a drag that began on it is under way.</summary>
 public class EventTriggerCtrl : EventTrigger

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>When created, destroys its object (<see cref="isDestroy"/>) or shows or hides it by <see cref="isActive"/>.</summary>
 public sealed class GameObjectActiveController : Behaviour

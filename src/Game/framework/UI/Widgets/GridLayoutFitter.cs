@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>A grid layout whose rectangle takes its content's preferred width and height at every layout pass.</summary>
 public class GridLayoutFitter : GridLayoutGroup

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// What the lobby pager and the lobby's page scroll views need of the lobby screen that owns them: the bottom

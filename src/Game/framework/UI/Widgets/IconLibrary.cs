@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>The catalogue's few named icons, loaded once at start-up.</summary>
 public sealed class IconLibrary

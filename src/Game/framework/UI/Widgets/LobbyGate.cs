@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Account;
+
+namespace Game.Framework;
 
 /// <summary>Whether the lobby's pages may be dragged: not under a popup, not during the tutorial.</summary>
 internal static class LobbyGate

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>A lobby scroll view that does not scroll for a drag begun under a popup or during the tutorial.</summary>
 public class LobbyPageScrollRect : ScrollRect

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// A lobby page's scroll view that hands sideways drags to the lobby (and so to the pager): a drag that starts

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Makes its button click again and again while held: after <see cref="waitDuration"/>, once every

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Hides its object when created: parts a template shows only while being edited.</summary>
 public sealed class RuntimeActiveFalse : Behaviour

@@ -1,6 +1,7 @@
 using Protocol;
+using Game.Data;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// Base of every item slot: an optional frame, icon and count label found by name among its children. Parts the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// The lobby's horizontal pager: pages of <see cref="gridSizeX"/> units side by side in the scroll view's content.

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>Greys out a view (and turns its controls off) or gives it back its colours.</summary>
 public static class UIEnable

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>A vertical layout whose rectangle takes its content's preferred height at every layout pass.</summary>
 public class VerticalLayoutFitter : VerticalLayoutGroup

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.Framework;
 
 /// <summary>
 /// A picture downloaded from <see cref="downloadURL"/> into its raw image, with a spinning indicator while the

@@ -1,6 +1,6 @@
 using Game;
 using Protocol;
-using static Game.DataManager;
+using static Game.Data.DataManager;
 
 namespace Game.Tests.Catalogue;
 
