@@ -42,15 +42,15 @@ public class ReserveActionTests : GameHostTest
         Assert.Single(ReserveAction.reserved);
         Assert.True(Runner() != null);
 
-        host.Step(3);
+        Step(3);
         PopupManager.Inst.ClosePopup(second);
-        host.Step(3);
+        Step(3);
         Assert.Equal(0, sent);
 
         PopupManager.Inst.ClosePopup(first);
-        host.Step();
+        Step();
         Assert.Equal(1, sent);
-        host.Step(5);
+        Step(5);
         Assert.Equal(1, sent);
     }
 
@@ -62,13 +62,13 @@ public class ReserveActionTests : GameHostTest
         var runner = Runner();
         Assert.True(runner != null);
 
-        host.Step();
+        Step();
         Assert.Equal(1, sent);
         Assert.Equal(new[] { ReserveAction.ActionType.None }, ReserveAction.reserved);
-        host.Step();
+        Step();
         Assert.Empty(ReserveAction.reserved);
         Assert.True(runner != null);
-        host.Step();
+        Step();
         Assert.True(runner == null);
         Assert.True(Runner() == null);
         Assert.True(ReserveAction.inst == null);
@@ -77,7 +77,7 @@ public class ReserveActionTests : GameHostTest
         var next = Runner();
         Assert.True(next != null);
         Assert.False(ReferenceEquals(runner, next));
-        host.Step();
+        Step();
         Assert.Equal(2, sent);
     }
 
@@ -91,14 +91,14 @@ public class ReserveActionTests : GameHostTest
         if (where == "other scene") SceneManager.Inst.currentSceneName = Enums.SceneName.WorldScene;
         if (where == "no scene") SceneManager.Inst.currScene = null;
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
-        host.Step(3);
+        Step(3);
         Assert.True(Runner() == null);
         Assert.Equal(0, sent);
 
         lobby.mapShown = true;
         SceneManager.Inst.SetCurrScene(lobby);
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
-        host.Step();
+        Step();
         Assert.Equal(1, sent);
     }
 
@@ -107,17 +107,17 @@ public class ReserveActionTests : GameHostTest
     {
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
         SceneManager.Inst.currentSceneName = Enums.SceneName.ChapterScene;
-        host.Step(3);
+        Step(3);
         Assert.Equal(0, sent);
 
         SceneManager.Inst.currentSceneName = Enums.SceneName.LobbyScene;
         UIManager.Inst.isLoadingShow = true;
-        host.Step(3);
+        Step(3);
         Assert.Equal(0, sent);
         Assert.True(Runner() != null);
 
         UIManager.Inst.isLoadingShow = false;
-        host.Step();
+        Step();
         Assert.Equal(1, sent);
     }
 
@@ -126,7 +126,7 @@ public class ReserveActionTests : GameHostTest
     {
         AccountSeams.Requests = null;
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
-        host.Step(4);
+        Step(4);
         Assert.Single(errors, e => e.Contains("CheckAttendanceReq"));
         Assert.Empty(ReserveAction.reserved);
         Assert.True(Runner() == null);
@@ -137,7 +137,7 @@ public class ReserveActionTests : GameHostTest
     {
         AccountSeams.Requests = new AccountRequestsStandIn { CheckAttendance = () => { sent++; throw new InvalidOperationException("hub down"); } };
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
-        host.Step(4);
+        Step(4);
         Assert.Equal(1, sent);
         Assert.Empty(ReserveAction.reserved);
     }

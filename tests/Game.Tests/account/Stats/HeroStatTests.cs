@@ -47,7 +47,7 @@ public class HeroStatTests : StatusTotalsTest
         var obj = hero.gameObject;
 
         PlayerManager.Inst.RemovePlayerObj();
-        host.Step();
+        Step();
 
         Assert.Null(PlayerManager.Inst.Player);
         Assert.Null(PlayerManager.Inst.CharInfo);
