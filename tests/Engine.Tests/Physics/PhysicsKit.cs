@@ -58,7 +58,8 @@ public abstract class PhysicsTest : HostTest
     protected void FixedSteps(int steps = 1)
     {
         double target = Time.fixedTimeValue + steps * Time.fixedDeltaTime;
-        Assert.True(host.StepUntil(() => Time.fixedTimeValue >= target - 1e-6, steps * 3 + 3));
+        for (int frame = 0; frame < steps * 3 + 3 && Time.fixedTimeValue < target - 1e-6; frame++) host.Step();
+        Assert.True(Time.fixedTimeValue >= target - 1e-6);
     }
 }
 
