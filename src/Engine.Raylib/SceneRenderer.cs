@@ -1,12 +1,281 @@
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene under the UI, into the logical screen, before any UI item. Scene objects have no visible
-/// shapes yet, so there is nothing to draw; actors and effects add their primitive shapes here.
+/// Draws the 3D scene under the UI, into the logical screen: each camera of the draw list in depth order over its
+/// viewport, the first clearing it to its background and later ones drawing over it (sharing its depth). Every primitive is a mesh made
+/// once on first use and drawn through one small shader that tints it, lights it with the sun over the ambient light
+/// and fades it into linear fog. Warm, a frame allocates nothing.
+/// <para>
+/// The engine's world is left-handed (+z forward) and the library's right-handed, so everything goes through a mirror
+/// in z on the way out; a mirror turns the winding of every triangle, so front faces are culled instead of back ones.
+/// </para>
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : IDisposable
 {
-    public void Draw()
+    const int Slices = 20;
+    const int Rings = 12;
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 uvRect;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out float fragDepth;
+        void main() {
+            fragUv = vec2(uvRect.x + vertexTexCoord.x * uvRect.z, 1.0 - (uvRect.y + vertexTexCoord.y * uvRect.w));
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragDepth = gl_Position.w;
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in float fragDepth;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = texture(texture0, fragUv) * colDiffuse;
+            float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
+            vec3 lit = mix(base.rgb * (ambient + lightColor * lambert), base.rgb, unlit);
+            float fog = fogColor.a > 0.0 ? clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(lit, fogColor.rgb, fog), base.a);
+        }
+        """;
+
+    static readonly NVector4 WholeTexture = new(0f, 0f, 1f, 1f);
+
+    readonly SceneDrawList list = new();
+    readonly Rl.Mesh[] meshes = new Rl.Mesh[7];
+    // Where each mesh sits in its unit box: the library's cylinder and cone stand on y = 0.
+    readonly NMatrix[] offsets = new NMatrix[7];
+    Rl.Shader shader;
+    Rl.Material material;
+    Rl.Texture2D white;
+    bool ready;
+    bool failed;
+    int uvRectLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+
+    /// <summary>What the last frame drew, for a caller that counts.</summary>
+    public SceneDrawList LastList => list;
+
+    public void Draw(int targetWidth, int targetHeight)
     {
+        list.Build(targetWidth, targetHeight);
+        if (list.Views.Length == 0 || !EnsureReady()) return;
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        SetFrameUniforms();
+        bool first = true;
+        foreach (ref readonly var view in list.Views)
+        {
+            DrawView(view, first, targetWidth, targetHeight);
+            first = false;
+        }
+    }
+
+    void DrawView(in SceneView view, bool first, int targetWidth, int targetHeight)
+    {
+        BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        if (first)
+        {
+            var bg = view.Background;
+            ClearBackground(new Rl.Color(Channel(bg.r), Channel(bg.g), Channel(bg.b), (byte)255));
+        }
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        // The viewport is addressed from the bottom of the target.
+        Rl.Rlgl.Viewport(view.X, targetHeight - view.Y - view.Height, view.Width, view.Height);
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.PushMatrix();
+        Rl.Rlgl.LoadIdentity();
+        double aspect = (double)view.Width / Math.Max(1, view.Height);
+        Rl.Rlgl.MultMatrixf(Rl.Raymath.MatrixPerspective(view.FieldOfView * Mathf.Deg2Rad, aspect, Math.Max(0.01f, view.Near), Math.Max(view.Near + 0.01f, view.Far)));
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rl.Rlgl.LoadIdentity();
+        var eye = Mirror(view.Position);
+        Rl.Rlgl.MultMatrixf(Rl.Raymath.MatrixLookAt(eye, eye + Mirror(view.Forward), Mirror(view.Up)));
+        Rl.Rlgl.EnableDepthTest();
+        try
+        {
+            // Opaque shapes first; then sprites and effects over them without writing depth, in list order.
+            Rl.Rlgl.EnableBackfaceCulling();
+            Rl.Rlgl.SetCullFace(0);
+            SetUnlit(0f);
+            SetUv(WholeTexture);
+            foreach (ref readonly var item in list.Items)
+                if (item.Kind == SceneItemKind.Primitive && Visible(item, view) && item.Color.a >= 1f) DrawItem(item);
+            Rl.Rlgl.DisableDepthMask();
+            foreach (ref readonly var item in list.Items)
+                if (item.Kind == SceneItemKind.Primitive && Visible(item, view) && item.Color.a < 1f) DrawItem(item);
+            Rl.Rlgl.DisableBackfaceCulling();
+            SetUnlit(1f);
+            foreach (ref readonly var item in list.Items)
+                if (item.Kind != SceneItemKind.Primitive && Visible(item, view)) DrawItem(item);
+        }
+        finally
+        {
+            SetUnlit(0f);
+            SetUv(WholeTexture);
+            Rl.Rlgl.EnableDepthMask();
+            Rl.Rlgl.SetCullFace(1);
+            Rl.Rlgl.EnableBackfaceCulling();
+            EndMode3D();
+            Rl.Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+            EndScissorMode();
+        }
+    }
+
+    static bool Visible(in SceneItem item, in SceneView view) => item.Color.a > 0f && (view.CullingMask & (1 << item.Layer)) != 0;
+
+    unsafe void DrawItem(in SceneItem item)
+    {
+        int index = (int)item.Shape;
+        if ((uint)index >= (uint)meshes.Length) return;
+        bool textured = item.Kind == SceneItemKind.Sprite && item.Texture != null
+            && TextureUploads.Of(item.Texture) is RaylibTexture uploaded && SetTexture(uploaded.Texture);
+        if (textured) SetUv(new NVector4(item.Uv.x, item.Uv.y, item.Uv.width, item.Uv.height));
+        material.Maps[0].Color = new Rl.Color(Channel(item.Color.r), Channel(item.Color.g), Channel(item.Color.b), Channel(item.Color.a));
+        DrawMesh(meshes[index], material, Reorder(item.World, offsets[index]));
+        if (textured)
+        {
+            material.Maps[0].Texture = white;
+            SetUv(WholeTexture);
+        }
+    }
+
+    unsafe bool SetTexture(Rl.Texture2D texture)
+    {
+        material.Maps[0].Texture = texture;
+        return true;
+    }
+
+    /// <summary>The engine placement times the mesh's offset, mirrored in z, laid out as the library reads a matrix.</summary>
+    static NMatrix Reorder(in Matrix4x4 w, in NMatrix offset)
+    {
+        // Rows of the mirrored matrix: the z row changes sign.
+        var m = new NMatrix(
+            w.m00, w.m01, w.m02, w.m03,
+            w.m10, w.m11, w.m12, w.m13,
+            -w.m20, -w.m21, -w.m22, -w.m23,
+            w.m30, w.m31, w.m32, w.m33);
+        // The library's matrices act on column vectors with the same row-by-row layout, so products read left to right.
+        return Multiply(m, offset);
+    }
+
+    static NMatrix Multiply(in NMatrix a, in NMatrix b) => new(
+        a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31 + a.M14 * b.M41,
+        a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32 + a.M14 * b.M42,
+        a.M11 * b.M13 + a.M12 * b.M23 + a.M13 * b.M33 + a.M14 * b.M43,
+        a.M11 * b.M14 + a.M12 * b.M24 + a.M13 * b.M34 + a.M14 * b.M44,
+        a.M21 * b.M11 + a.M22 * b.M21 + a.M23 * b.M31 + a.M24 * b.M41,
+        a.M21 * b.M12 + a.M22 * b.M22 + a.M23 * b.M32 + a.M24 * b.M42,
+        a.M21 * b.M13 + a.M22 * b.M23 + a.M23 * b.M33 + a.M24 * b.M43,
+        a.M21 * b.M14 + a.M22 * b.M24 + a.M23 * b.M34 + a.M24 * b.M44,
+        a.M31 * b.M11 + a.M32 * b.M21 + a.M33 * b.M31 + a.M34 * b.M41,
+        a.M31 * b.M12 + a.M32 * b.M22 + a.M33 * b.M32 + a.M34 * b.M42,
+        a.M31 * b.M13 + a.M32 * b.M23 + a.M33 * b.M33 + a.M34 * b.M43,
+        a.M31 * b.M14 + a.M32 * b.M24 + a.M33 * b.M34 + a.M34 * b.M44,
+        a.M41 * b.M11 + a.M42 * b.M21 + a.M43 * b.M31 + a.M44 * b.M41,
+        a.M41 * b.M12 + a.M42 * b.M22 + a.M43 * b.M32 + a.M44 * b.M42,
+        a.M41 * b.M13 + a.M42 * b.M23 + a.M43 * b.M33 + a.M44 * b.M43,
+        a.M41 * b.M14 + a.M42 * b.M24 + a.M43 * b.M34 + a.M44 * b.M44);
+
+    static NMatrix Lift(float dy) => new(1, 0, 0, 0, 0, 1, 0, dy, 0, 0, 1, 0, 0, 0, 0, 1);
+
+    void SetFrameUniforms()
+    {
+        var sun = Light.main;
+        var dir = sun != null ? sun.direction : new Vector3(0.5f, -0.7f, 0.5f).normalized;
+        var col = sun != null ? sun.color : Color.white;
+        float strength = sun != null ? sun.intensity : 0f;
+        var amb = RenderSettings.ambientLight;
+        float ambStrength = RenderSettings.ambientIntensity;
+        SetVec3(lightDirLoc, Mirror(dir.normalized));
+        SetVec3(lightColorLoc, new NVector3(col.r * strength, col.g * strength, col.b * strength));
+        SetVec3(ambientLoc, new NVector3(amb.r * ambStrength, amb.g * ambStrength, amb.b * ambStrength));
+        var fog = RenderSettings.fogColor;
+        bool on = RenderSettings.fog;
+        SetShaderValue(shader, fogColorLoc, new NVector4(fog.r, fog.g, fog.b, on ? 1f : 0f), Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, fogRangeLoc, new System.Numerics.Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), Rl.ShaderUniformDataType.Vec2);
+    }
+
+    void SetVec3(int loc, NVector3 v) => SetShaderValue(shader, loc, v, Rl.ShaderUniformDataType.Vec3);
+
+    void SetUnlit(float v) => SetShaderValue(shader, unlitLoc, v, Rl.ShaderUniformDataType.Float);
+
+    void SetUv(NVector4 v) => SetShaderValue(shader, uvRectLoc, v, Rl.ShaderUniformDataType.Vec4);
+
+    static NVector3 Mirror(Vector3 v) => new(v.x, v.y, -v.z);
+
+    static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    unsafe bool EnsureReady()
+    {
+        if (ready) return true;
+        if (failed) return false;
+        try
+        {
+            shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+            if (!IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile.");
+            uvRectLoc = GetShaderLocation(shader, "uvRect");
+            lightDirLoc = GetShaderLocation(shader, "lightDir");
+            lightColorLoc = GetShaderLocation(shader, "lightColor");
+            ambientLoc = GetShaderLocation(shader, "ambient");
+            fogColorLoc = GetShaderLocation(shader, "fogColor");
+            fogRangeLoc = GetShaderLocation(shader, "fogRange");
+            unlitLoc = GetShaderLocation(shader, "unlit");
+            material = LoadMaterialDefault();
+            material.Shader = shader;
+            white = material.Maps[0].Texture;
+
+            for (int i = 0; i < offsets.Length; i++) offsets[i] = NMatrix.Identity;
+            meshes[(int)PrimitiveType.Sphere] = GenMeshSphere(0.5f, Rings, Slices);
+            meshes[(int)PrimitiveType.Capsule] = PrimitiveMeshes.Capsule(Rings / 2, Slices);
+            meshes[(int)PrimitiveType.Cylinder] = GenMeshCylinder(0.5f, 1f, Slices);
+            offsets[(int)PrimitiveType.Cylinder] = Lift(-0.5f);
+            meshes[(int)PrimitiveType.Cube] = GenMeshCube(1f, 1f, 1f);
+            meshes[(int)PrimitiveType.Plane] = GenMeshPlane(1f, 1f, 1, 1);
+            meshes[(int)PrimitiveType.Quad] = PrimitiveMeshes.Quad();
+            meshes[(int)PrimitiveType.Cone] = GenMeshCone(0.5f, 1f, Slices);
+            offsets[(int)PrimitiveType.Cone] = Lift(-0.5f);
+            ready = true;
+            return true;
+        }
+        catch (Exception e)
+        {
+            failed = true;
+            Debug.LogException(e);
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        ready = false;
+        if (!IsWindowReady()) return;
+        foreach (var mesh in meshes) UnloadMesh(mesh);
+        UnloadShader(shader);
     }
 }
