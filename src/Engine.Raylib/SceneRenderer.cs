@@ -18,8 +18,8 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    const int Slices = 20;
-    const int Rings = 12;
+    const int Slices = 12;
+    const int Rings = 8;
 
     const string VertexSource = """
         #version 330
