@@ -67,8 +67,6 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly SceneDrawList list = new();
     readonly Rl.Mesh[] meshes = new Rl.Mesh[7];
-    // Where each mesh sits in its unit box: the library's cylinder and cone stand on y = 0.
-    readonly NMatrix[] offsets = new NMatrix[7];
     Rl.Shader shader;
     Rl.Material material;
     Rl.Texture2D white;
@@ -156,7 +154,7 @@ internal sealed class SceneRenderer : IDisposable
             && TextureUploads.Of(item.Texture) is RaylibTexture uploaded && SetTexture(uploaded.Texture);
         if (textured) SetUv(new NVector4(item.Uv.x, item.Uv.y, item.Uv.width, item.Uv.height));
         material.Maps[0].Color = new Rl.Color(Channel(item.Color.r), Channel(item.Color.g), Channel(item.Color.b), Channel(item.Color.a));
-        DrawMesh(meshes[index], material, Reorder(item.World, offsets[index]));
+        DrawMesh(meshes[index], material, Mirrored(item.World));
         if (textured)
         {
             material.Maps[0].Texture = white;
@@ -170,38 +168,12 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>The engine placement times the mesh's offset, mirrored in z, laid out as the library reads a matrix.</summary>
-    static NMatrix Reorder(in Matrix4x4 w, in NMatrix offset)
-    {
-        // Rows of the mirrored matrix: the z row changes sign.
-        var m = new NMatrix(
-            w.m00, w.m01, w.m02, w.m03,
-            w.m10, w.m11, w.m12, w.m13,
-            -w.m20, -w.m21, -w.m22, -w.m23,
-            w.m30, w.m31, w.m32, w.m33);
-        // The library's matrices act on column vectors with the same row-by-row layout, so products read left to right.
-        return Multiply(m, offset);
-    }
-
-    static NMatrix Multiply(in NMatrix a, in NMatrix b) => new(
-        a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31 + a.M14 * b.M41,
-        a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32 + a.M14 * b.M42,
-        a.M11 * b.M13 + a.M12 * b.M23 + a.M13 * b.M33 + a.M14 * b.M43,
-        a.M11 * b.M14 + a.M12 * b.M24 + a.M13 * b.M34 + a.M14 * b.M44,
-        a.M21 * b.M11 + a.M22 * b.M21 + a.M23 * b.M31 + a.M24 * b.M41,
-        a.M21 * b.M12 + a.M22 * b.M22 + a.M23 * b.M32 + a.M24 * b.M42,
-        a.M21 * b.M13 + a.M22 * b.M23 + a.M23 * b.M33 + a.M24 * b.M43,
-        a.M21 * b.M14 + a.M22 * b.M24 + a.M23 * b.M34 + a.M24 * b.M44,
-        a.M31 * b.M11 + a.M32 * b.M21 + a.M33 * b.M31 + a.M34 * b.M41,
-        a.M31 * b.M12 + a.M32 * b.M22 + a.M33 * b.M32 + a.M34 * b.M42,
-        a.M31 * b.M13 + a.M32 * b.M23 + a.M33 * b.M33 + a.M34 * b.M43,
-        a.M31 * b.M14 + a.M32 * b.M24 + a.M33 * b.M34 + a.M34 * b.M44,
-        a.M41 * b.M11 + a.M42 * b.M21 + a.M43 * b.M31 + a.M44 * b.M41,
-        a.M41 * b.M12 + a.M42 * b.M22 + a.M43 * b.M32 + a.M44 * b.M42,
-        a.M41 * b.M13 + a.M42 * b.M23 + a.M43 * b.M33 + a.M44 * b.M43,
-        a.M41 * b.M14 + a.M42 * b.M24 + a.M43 * b.M34 + a.M44 * b.M44);
-
-    static NMatrix Lift(float dy) => new(1, 0, 0, 0, 0, 1, 0, dy, 0, 0, 1, 0, 0, 0, 0, 1);
+    /// <summary>The engine placement mirrored in z (its z row changes sign), laid out row by row as the library reads a matrix.</summary>
+    static NMatrix Mirrored(in Matrix4x4 w) => new(
+        w.m00, w.m01, w.m02, w.m03,
+        w.m10, w.m11, w.m12, w.m13,
+        -w.m20, -w.m21, -w.m22, -w.m23,
+        w.m30, w.m31, w.m32, w.m33);
 
     void SetFrameUniforms()
     {
@@ -249,16 +221,13 @@ internal sealed class SceneRenderer : IDisposable
             material.Shader = shader;
             white = material.Maps[0].Texture;
 
-            for (int i = 0; i < offsets.Length; i++) offsets[i] = NMatrix.Identity;
-            meshes[(int)PrimitiveType.Sphere] = GenMeshSphere(0.5f, Rings, Slices);
+            meshes[(int)PrimitiveType.Sphere] = PrimitiveMeshes.Sphere(Rings, Slices);
             meshes[(int)PrimitiveType.Capsule] = PrimitiveMeshes.Capsule(Rings / 2, Slices);
-            meshes[(int)PrimitiveType.Cylinder] = GenMeshCylinder(0.5f, 1f, Slices);
-            offsets[(int)PrimitiveType.Cylinder] = Lift(-0.5f);
+            meshes[(int)PrimitiveType.Cylinder] = PrimitiveMeshes.Cylinder(Slices);
             meshes[(int)PrimitiveType.Cube] = GenMeshCube(1f, 1f, 1f);
             meshes[(int)PrimitiveType.Plane] = GenMeshPlane(1f, 1f, 1, 1);
             meshes[(int)PrimitiveType.Quad] = PrimitiveMeshes.Quad();
-            meshes[(int)PrimitiveType.Cone] = GenMeshCone(0.5f, 1f, Slices);
-            offsets[(int)PrimitiveType.Cone] = Lift(-0.5f);
+            meshes[(int)PrimitiveType.Cone] = PrimitiveMeshes.Cone(Slices);
             ready = true;
             return true;
         }

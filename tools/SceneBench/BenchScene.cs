@@ -20,8 +20,8 @@ static class BenchScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.backgroundColor = new Color(0.55f, 0.62f, 0.72f, 1f);
-        cameraObject.transform.position = new Vector3(0f, 16f, -20f);
-        cameraObject.transform.rotation = Quaternion.LookRotation(new Vector3(0f, -16f, 26f));
+        cameraObject.transform.position = new Vector3(0f, 18f, -19f);
+        cameraObject.transform.rotation = Quaternion.LookRotation(new Vector3(0f, -18f, 26f));
 
         // From the top left of the view: down, to the right and away from the camera.
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -30,8 +30,8 @@ static class BenchScene
         RenderSettings.ambientLight = new Color(0.35f, 0.35f, 0.42f, 1f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = camera.backgroundColor;
-        RenderSettings.fogStartDistance = 18f;
-        RenderSettings.fogEndDistance = 55f;
+        RenderSettings.fogStartDistance = 24f;
+        RenderSettings.fogEndDistance = 60f;
 
         Part(new GameObject("Ground").transform, PrimitiveType.Plane, new Vector3(0f, 0f, 8f), new Vector3(40f, 1f, 60f), new Color(0.48f, 0.62f, 0.36f, 1f));
 
@@ -40,7 +40,7 @@ static class BenchScene
         for (int i = 0; i < count; i++)
         {
             var root = new GameObject("Actor " + i).transform;
-            root.position = new Vector3((i % side - (side - 1) / 2f) * 2.4f, 0f, (i / side) * 2.6f - 4f);
+            root.position = new Vector3((i % side - (side - 1) / 2f) * 1.6f, 0f, (i / side) * 2f - 2f);
             var robe = Robes[i % Robes.Length];
             Part(root, PrimitiveType.Capsule, new Vector3(0f, 0.65f, 0f), new Vector3(0.8f, 1.3f, 0.8f), robe);
             Part(root, PrimitiveType.Sphere, new Vector3(0f, 1.55f, 0f), new Vector3(0.62f, 0.62f, 0.62f), Skin);

@@ -4,13 +4,14 @@ using Engine;
 using Engine.Raylib;
 
 // Draws a crowd of actors made of primitive shapes in the real window and reports the frame rate it holds.
-//   dotnet run -c Release --project tools/SceneBench -- [--actors 100] [--frames 600] [--runs 5] [--screenshot shot.png]
+//   dotnet run -c Release --project tools/SceneBench -- [--actors 100] [--frames 600] [--runs 5] [--screenshot shot.png] [--still]
 // With --runs each run is a fresh process, so no run inherits another's warm caches; the median and spread are printed.
 var inv = CultureInfo.InvariantCulture;
 int actors = IntOption("--actors", 100);
 int frames = IntOption("--frames", 600);
 int runs = IntOption("--runs", 1);
 string? screenshot = StringOption("--screenshot");
+bool still = args.Contains("--still");
 
 if (runs > 1) return Spread(runs);
 
@@ -23,14 +24,15 @@ Application.targetFrameRate = 100000;
 var crowd = BenchScene.Build(actors);
 if (screenshot != null) window.ScreenshotAt(screenshot, 120);
 
-const int WarmFrames = 60;
+// Long enough for the runtime to finish compiling the hot paths, whose one-off allocations would read as per frame.
+const int WarmFrames = 300;
 var clock = new Stopwatch();
 long allocatedAtWarm = 0;
 int frame = 0;
 window.Run(host, () =>
 {
     frame++;
-    BenchScene.Move(crowd, frame);
+    if (!still) BenchScene.Move(crowd, frame);
     if (frame == WarmFrames)
     {
         clock.Start();
