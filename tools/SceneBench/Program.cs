@@ -27,7 +27,7 @@ if (screenshot != null) window.ScreenshotAt(screenshot, 120);
 // Long enough for the runtime to finish compiling the hot paths, whose one-off allocations would read as per frame.
 const int WarmFrames = 300;
 var clock = new Stopwatch();
-long allocatedAtWarm = 0;
+long allocatedAtWarm = 0, allocated = 0;
 int frame = 0;
 window.Run(host, () =>
 {
@@ -38,10 +38,12 @@ window.Run(host, () =>
         clock.Start();
         allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
     }
-    return frame >= WarmFrames + frames && (screenshot == null || !window.ScreenshotPending);
+    if (frame < WarmFrames + frames || (screenshot != null && window.ScreenshotPending)) return false;
+    // Measured here: the shutdown that follows allocates, and is no frame.
+    clock.Stop();
+    allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
+    return true;
 });
-clock.Stop();
-long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
 double fps = frames / clock.Elapsed.TotalSeconds;
 Console.WriteLine(string.Create(inv, $"fps {fps:F1} actors {actors} frames {frames} bytes/frame {allocated / (double)frames:F0}"));
 try { Directory.Delete(data, true); } catch (IOException) { }
