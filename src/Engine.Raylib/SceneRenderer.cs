@@ -32,7 +32,9 @@ internal sealed class SceneRenderer : IDisposable
         out vec2 fragUv;
         out vec3 fragNormal;
         out float fragDepth;
+        out vec4 fragColor;
         void main() {
+            fragColor = vec4(1.0);
             fragUv = vec2(uvRect.x + vertexTexCoord.x * uvRect.z, 1.0 - (uvRect.y + vertexTexCoord.y * uvRect.w));
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -40,8 +42,32 @@ internal sealed class SceneRenderer : IDisposable
         }
         """;
 
+    // The opaque shapes of one kind go in one call: each instance's colour rides in the bottom row of its placement,
+    // which an affine placement does not use.
+    const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out float fragDepth;
+        out vec4 fragColor;
+        void main() {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], 1.0);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            fragUv = vec2(0.5);
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+            fragDepth = gl_Position.w;
+        }
+        """;
+
     const string FragmentSource = """
         #version 330
+        in vec4 fragColor;
         in vec2 fragUv;
         in vec3 fragNormal;
         in float fragDepth;
@@ -55,7 +81,7 @@ internal sealed class SceneRenderer : IDisposable
         uniform float unlit;
         out vec4 finalColor;
         void main() {
-            vec4 base = texture(texture0, fragUv) * colDiffuse;
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
             float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
             vec3 lit = mix(base.rgb * (ambient + lightColor * lambert), base.rgb, unlit);
             float fog = fogColor.a > 0.0 ? clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
@@ -69,6 +95,12 @@ internal sealed class SceneRenderer : IDisposable
     readonly Rl.Mesh[] meshes = new Rl.Mesh[7];
     Rl.Shader shader;
     Rl.Material material;
+    Rl.Shader instancedShader;
+    Rl.Material instancedMaterial;
+    int instancedLightDirLoc, instancedLightColorLoc, instancedAmbientLoc, instancedFogColorLoc, instancedFogRangeLoc;
+    // Per primitive kind, the opaque instances of the view being drawn; they only grow.
+    readonly NMatrix[][] batches = new NMatrix[7][];
+    readonly int[] batchCounts = new int[7];
     Rl.Texture2D white;
     bool ready;
     bool failed;
@@ -121,8 +153,7 @@ internal sealed class SceneRenderer : IDisposable
             Rl.Rlgl.SetCullFace(0);
             SetUnlit(0f);
             SetUv(WholeTexture);
-            foreach (ref readonly var item in list.Items)
-                if (item.Kind == SceneItemKind.Primitive && Visible(item, view) && item.Color.a >= 1f) DrawItem(item);
+            DrawOpaqueBatches(view);
             Rl.Rlgl.DisableDepthMask();
             foreach (ref readonly var item in list.Items)
                 if (item.Kind == SceneItemKind.Primitive && Visible(item, view) && item.Color.a < 1f) DrawItem(item);
@@ -141,6 +172,30 @@ internal sealed class SceneRenderer : IDisposable
             EndMode3D();
             Rl.Rlgl.Viewport(0, 0, targetWidth, targetHeight);
             EndScissorMode();
+        }
+    }
+
+    unsafe void DrawOpaqueBatches(in SceneView view)
+    {
+        Array.Clear(batchCounts);
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Kind != SceneItemKind.Primitive || !Visible(item, view) || item.Color.a < 1f) continue;
+            int kind = (int)item.Shape;
+            if ((uint)kind >= (uint)batches.Length) continue;
+            ref var batch = ref batches[kind];
+            if (batchCounts[kind] == batch.Length) Array.Resize(ref batch, batch.Length * 2);
+            var m = Mirrored(item.World);
+            m.M41 = item.Color.r;
+            m.M42 = item.Color.g;
+            m.M43 = item.Color.b;
+            m.M44 = 1f;
+            batch[batchCounts[kind]++] = m;
+        }
+        for (int kind = 0; kind < batches.Length; kind++)
+        {
+            if (batchCounts[kind] == 0) continue;
+            fixed (NMatrix* placements = batches[kind]) DrawMeshInstanced(meshes[kind], instancedMaterial, placements, batchCounts[kind]);
         }
     }
 
@@ -183,16 +238,23 @@ internal sealed class SceneRenderer : IDisposable
         float strength = sun != null ? sun.intensity : 0f;
         var amb = RenderSettings.ambientLight;
         float ambStrength = RenderSettings.ambientIntensity;
-        SetVec3(lightDirLoc, Mirror(dir.normalized));
-        SetVec3(lightColorLoc, new NVector3(col.r * strength, col.g * strength, col.b * strength));
-        SetVec3(ambientLoc, new NVector3(amb.r * ambStrength, amb.g * ambStrength, amb.b * ambStrength));
         var fog = RenderSettings.fogColor;
-        bool on = RenderSettings.fog;
-        SetShaderValue(shader, fogColorLoc, new NVector4(fog.r, fog.g, fog.b, on ? 1f : 0f), Rl.ShaderUniformDataType.Vec4);
-        SetShaderValue(shader, fogRangeLoc, new System.Numerics.Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), Rl.ShaderUniformDataType.Vec2);
+        var fogColour = new NVector4(fog.r, fog.g, fog.b, RenderSettings.fog ? 1f : 0f);
+        var fogRange = new System.Numerics.Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        var light = new NVector3(col.r * strength, col.g * strength, col.b * strength);
+        var ambient = new NVector3(amb.r * ambStrength, amb.g * ambStrength, amb.b * ambStrength);
+        var towards = Mirror(dir.normalized);
+        SetShaderValue(shader, lightDirLoc, towards, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, lightColorLoc, light, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, ambientLoc, ambient, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, fogColorLoc, fogColour, Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, fogRangeLoc, fogRange, Rl.ShaderUniformDataType.Vec2);
+        SetShaderValue(instancedShader, instancedLightDirLoc, towards, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(instancedShader, instancedLightColorLoc, light, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(instancedShader, instancedAmbientLoc, ambient, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(instancedShader, instancedFogColorLoc, fogColour, Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(instancedShader, instancedFogRangeLoc, fogRange, Rl.ShaderUniformDataType.Vec2);
     }
-
-    void SetVec3(int loc, NVector3 v) => SetShaderValue(shader, loc, v, Rl.ShaderUniformDataType.Vec3);
 
     void SetUnlit(float v) => SetShaderValue(shader, unlitLoc, v, Rl.ShaderUniformDataType.Float);
 
@@ -221,6 +283,19 @@ internal sealed class SceneRenderer : IDisposable
             material.Shader = shader;
             white = material.Maps[0].Texture;
 
+            instancedShader = LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
+            if (!IsShaderValid(instancedShader)) throw new InvalidOperationException("The instanced scene shader did not compile.");
+            instancedShader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(instancedShader, "instanceTransform");
+            instancedLightDirLoc = GetShaderLocation(instancedShader, "lightDir");
+            instancedLightColorLoc = GetShaderLocation(instancedShader, "lightColor");
+            instancedAmbientLoc = GetShaderLocation(instancedShader, "ambient");
+            instancedFogColorLoc = GetShaderLocation(instancedShader, "fogColor");
+            instancedFogRangeLoc = GetShaderLocation(instancedShader, "fogRange");
+            SetShaderValue(instancedShader, GetShaderLocation(instancedShader, "unlit"), 0f, Rl.ShaderUniformDataType.Float);
+            instancedMaterial = LoadMaterialDefault();
+            instancedMaterial.Shader = instancedShader;
+            for (int i = 0; i < batches.Length; i++) batches[i] = new NMatrix[64];
+
             meshes[(int)PrimitiveType.Sphere] = PrimitiveMeshes.Sphere(Rings, Slices);
             meshes[(int)PrimitiveType.Capsule] = PrimitiveMeshes.Capsule(Rings / 2, Slices);
             meshes[(int)PrimitiveType.Cylinder] = PrimitiveMeshes.Cylinder(Slices);
@@ -246,5 +321,6 @@ internal sealed class SceneRenderer : IDisposable
         if (!IsWindowReady()) return;
         foreach (var mesh in meshes) UnloadMesh(mesh);
         UnloadShader(shader);
+        UnloadShader(instancedShader);
     }
 }
