@@ -12,21 +12,20 @@ public sealed partial class UpdateSceneUI
 
     /// <summary>
     /// The question over Yes (ask the service again) and No (quit), in the display language. Without a service answer
-    /// there are no service strings, so the game's string table says it; the English text stands in only when the
-    /// table cannot be read or has no text in that language.
+    /// there are no service strings, so the game's string table on the device says it; the English text stands in
+    /// only when the table cannot be read or has no text in that language.
     /// </summary>
     static string NoNetworkQuestion()
     {
         var text = Manager.Service.GetServiceString(NoNetworkStringId);
-        if (text.Length == 0) text = Manager.String.GetString(NoNetworkStringId);
         if (text.Length == 0) text = ShippedText(NoNetworkStringId, Manager.String.Language) ?? "";
         return text.Length > 0 ? text : NoNetworkFallback;
     }
 
     /// <summary>
-    /// One text of the string table on the device, read before the catalogue loads the table. A bundle opened here is
-    /// let go again: loaded bundles stay for the run, and the copy the game keeps must be the one the update may
-    /// still fetch after the retry.
+    /// One text of the string table in the language bundle: the loaded one when the game already holds it (back from
+    /// a lost connection), else the one on the device, let go again after reading. Loaded bundles stay for the run,
+    /// and the copy the game keeps must be the one the update may still fetch after the retry.
     /// </summary>
     static string? ShippedText(int id, SystemLanguage language)
     {
