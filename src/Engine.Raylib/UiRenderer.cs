@@ -19,7 +19,8 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     /// <summary>How far the second pass of a bold glyph is shifted, per em.</summary>
     const float BoldOffset = 0.035f;
 
-    readonly Vector2[] fan = new Vector2[16];
+    readonly Vector2[] fan = new Vector2[UiFillGeometry.MaxFanPoints];
+    readonly UiSlice[] slices = new UiSlice[UiFillGeometry.MaxSlices];
     int targetWidth, targetHeight;
     ScissorBox scissor;
     // Untextured shapes sample one texel of the library's white shapes texture: its batches keep the last texture
@@ -112,25 +113,11 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
         if (item.color.a <= 0f || !TextureOf(item, out var tex)) return;
         var frame = Frame.Of(item);
         var color = ToNative(item.color);
-        var uv = item.uv;
-        var texture = item.texture!;
-        float texW = texture.width > 0 ? texture.width : tex.Width, texH = texture.height > 0 ? texture.height : tex.Height;
-        float w = item.rect.width, h = item.rect.height;
-        var screen = item.borderOnScreen;
-        var border = item.border;
-
-        Span<float> xs = [0f, screen.x, w - screen.z, w];
-        Span<float> ys = [0f, screen.y, h - screen.w, h];
-        Span<float> us = [uv.xMin, uv.xMin + border.x / texW, uv.xMax - border.z / texW, uv.xMax];
-        Span<float> vs = [uv.yMin, uv.yMin + border.y / texH, uv.yMax - border.w / texH, uv.yMax];
-        for (int row = 0; row < 3; row++)
+        int count = UiFillGeometry.Slices(item, slices);
+        for (int i = 0; i < count; i++)
         {
-            for (int col = 0; col < 3; col++)
-            {
-                if (row == 1 && col == 1 && !item.fillCenter) continue;
-                if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
-                Part(frame, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1], tex.Id, color);
-            }
+            var (r, uv) = (slices[i].rect, slices[i].uv);
+            Part(frame, r.xMin, r.yMin, r.xMax, r.yMax, uv.xMin, uv.yMin, uv.xMax, uv.yMax, tex.Id, color);
         }
     }
 
@@ -161,8 +148,8 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     }
 
     /// <summary>
-    /// The part of the rectangle swept from the fill's starting edge: a fan around the pivot (centre, edge middle
-    /// or corner) through every rectangle corner inside the sweep, so the edge of the fill is exact at any amount.
+    /// The part of the rectangle swept from the fill's starting edge: the headless UI's fan around the pivot (centre,
+    /// edge middle or corner) through every rectangle corner inside the sweep, so the edge of the fill is exact at any amount.
     /// </summary>
     void Radial(in UiDrawItem item)
     {
@@ -176,36 +163,22 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
         }
         float w = item.rect.width, h = item.rect.height;
         if (w <= 0f || h <= 0f) return;
-        RadialSweep.Of(item.fillMethod, item.fillOrigin, item.fillClockwise, item.fillAmount, w, h, out var pivot, out float start, out float sweep);
-
-        int count = 0;
-        fan[count++] = RadialSweep.Edge(pivot, start, w, h);
-        Span<Vector2> corners = [new(0f, 0f), new(w, 0f), new(w, h), new(0f, h)];
-        Span<float> along = stackalloc float[4];
-        int inside = 0;
-        foreach (var corner in corners)
-        {
-            var d = corner - pivot;
-            if (d.x * d.x + d.y * d.y < 1e-6f) continue;
-            float angle = MathF.Atan2(d.y, d.x) * Mathf.Rad2Deg;
-            float t = Mod360((angle - start) * MathF.Sign(sweep));
-            if (t > 1e-3f && t < MathF.Abs(sweep) - 1e-3f) along[inside++] = t;
-        }
-        along[..inside].Sort();
-        for (int i = 0; i < inside; i++) fan[count++] = RadialSweep.Edge(pivot, start + along[i] * MathF.Sign(sweep), w, h);
-        fan[count++] = RadialSweep.Edge(pivot, start + sweep, w, h);
+        // The fan's first point is the pivot every triangle turns about.
+        int count = UiFillGeometry.RadialFan(item, fan);
+        if (count < 3) return;
+        var pivot = fan[0];
 
         var frame = Frame.Of(item);
         var color = ToNative(item.color);
         var uv = item.uv;
         // Each triangle goes as a quad with its last corner twice: switching the batch to triangles would drop the
         // texture set for it (the library resets it on a mode change), and quads keep one batch with the other items.
-        Rl.Rlgl.CheckRenderBatchLimit(4 * (count - 1));
+        Rl.Rlgl.CheckRenderBatchLimit(4 * (count - 2));
         Rl.Rlgl.SetTexture(textureId);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rl.Rlgl.Normal3f(0f, 0f, 1f);
-        for (int i = 0; i + 1 < count; i++)
+        for (int i = 1; i + 1 < count; i++)
         {
             Vertex(frame, pivot, uv, w, h, textured);
             Vertex(frame, fan[i], uv, w, h, textured);
@@ -313,12 +286,6 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     static Rl.Color ToNative(Color c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
 
     static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    static float Mod360(float degrees)
-    {
-        float m = degrees % 360f;
-        return m < 0f ? m + 360f : m;
-    }
 
     /// <summary>
     /// An item's own axes: local points from a box's bottom-left (y up) to screen pixels, mirrored then turned as

@@ -8,6 +8,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Services.Auth;
 using Services.Content;
 using Services.Hub;
 using Services.ServiceInformation;
@@ -55,6 +56,7 @@ public static class LocalServices
         builder.Services.AddGameServer(options);
 
         var app = builder.Build();
+        app.UseThisMachineOriginsOnly();
         ServiceInfoEndpoint.Map(app);
         ContentEndpoints.Map(app);
         app.MapGameServer();

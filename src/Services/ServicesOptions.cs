@@ -35,6 +35,12 @@ public sealed class ServicesOptions
 
     public MaintenanceOptions Maintenance { get; set; } = new();
 
+    /// <summary>
+    /// How long a game-hub connection may stay open without a successful sign-in before the server closes it; timed
+    /// with <see cref="Clock"/>.
+    /// </summary>
+    public TimeSpan SignInTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>The one clock of the services.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -89,6 +95,11 @@ public sealed class ServicesOptions
         if (section["Maintenance:NoticeLeadMinutes"] is { } lead)
         {
             Maintenance.NoticeLeadMinutes = ParseInt(section, "Maintenance:NoticeLeadMinutes", lead);
+        }
+
+        if (section["Hub:SignInTimeoutSeconds"] is { } signInTimeout)
+        {
+            SignInTimeout = TimeSpan.FromSeconds(ParseInt(section, "Hub:SignInTimeoutSeconds", signInTimeout));
         }
 
         return this;
@@ -159,6 +170,12 @@ public sealed class ServicesOptions
             {
                 throw new ArgumentException($"Maintenance End {e:s} is not after Start {s:s}.");
             }
+        }
+
+        // Above an hour an idle unsigned connection is as good as never closed.
+        if (SignInTimeout <= TimeSpan.Zero || SignInTimeout > TimeSpan.FromHours(1))
+        {
+            throw new ArgumentException($"SignInTimeout {SignInTimeout} is outside (0 s, 1 h].");
         }
 
         // A week of announcements is already more than any player reads.

@@ -19,6 +19,7 @@ public sealed class ServicesOptionsTests
             ["Services:ServiceInfo:RecommendedClientVersion"] = "1.0.3",
             ["Services:Maintenance:Start"] = "2025-06-01T10:00:00",
             ["Services:Maintenance:End"] = "2025-06-01T12:30:00",
+            ["Services:Hub:SignInTimeoutSeconds"] = "45",
         });
 
         var options = new ServicesOptions { Port = ServicesOptions.StandalonePort }.ReadFrom(configuration);
@@ -33,6 +34,7 @@ public sealed class ServicesOptionsTests
         Assert.Equal(new DateTime(2025, 6, 1, 10, 0, 0), options.Maintenance.Start);
         Assert.Equal(DateTimeKind.Unspecified, options.Maintenance.Start!.Value.Kind);
         Assert.Equal(new DateTime(2025, 6, 1, 12, 30, 0), options.Maintenance.End);
+        Assert.Equal(TimeSpan.FromSeconds(45), options.SignInTimeout);
     }
 
     [Fact]
@@ -43,6 +45,7 @@ public sealed class ServicesOptionsTests
         Assert.Equal(ServicesOptions.StandalonePort, options.Port);
         Assert.Equal(Defines.ServerStateType.Service, options.ServiceInfo.ServerState);
         Assert.Null(options.Maintenance.Start);
+        Assert.Equal(TimeSpan.FromSeconds(30), options.SignInTimeout);
     }
 
     [Theory]
@@ -52,6 +55,7 @@ public sealed class ServicesOptionsTests
     [InlineData("Services:Maintenance:Start", "2025-06-01T10:00:00Z")]
     [InlineData("Services:Maintenance:End", "2025-06-01T10:00:00-07:00")]
     [InlineData("Services:Maintenance:End", "tomorrow")]
+    [InlineData("Services:Hub:SignInTimeoutSeconds", "half a minute")]
     public void Unreadable_value_is_refused_naming_its_key(string key, string value)
     {
         var error = Assert.Throws<InvalidOperationException>(
@@ -68,6 +72,7 @@ public sealed class ServicesOptionsTests
     [InlineData("version not numeric")]
     [InlineData("minimum above recommended")]
     [InlineData("relative game-server address")]
+    [InlineData("no sign-in time")]
     public async Task Start_refuses_settings_it_cannot_run_with(string fault)
     {
         var options = new ServicesOptions { Port = 0, ContentRoot = Path.GetTempPath() };
@@ -89,6 +94,7 @@ public sealed class ServicesOptionsTests
                 options.ServiceInfo.RecommendedClientVersion = "1.1.9";
                 break;
             case "relative game-server address": options.GameServerAddress = "/GameServer"; break;
+            case "no sign-in time": options.SignInTimeout = TimeSpan.Zero; break;
         }
 
         await Assert.ThrowsAsync<ArgumentException>(() => LocalServices.StartAsync(options));

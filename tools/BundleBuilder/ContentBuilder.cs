@@ -78,7 +78,8 @@ public static class ContentBuilder
             {
                 var path = Path.Combine(resourcesOut, resource.RelativePath);
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.Copy(resource.File, path);
+                if (resource.Bytes is { } made) File.WriteAllBytes(path, made);
+                else File.Copy(resource.File, path);
             }
         });
         return list;

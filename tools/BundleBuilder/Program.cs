@@ -16,10 +16,16 @@
 //                 .mat.json Material           .asset.json Settings            .atlas.json SpriteAtlas
 //                 .png Sprite, or Texture2D when its sidecar "<file>.png.meta.json" says {"type": "Texture2D"}; the sidecar
 //                      object (rect, pivot, border...) becomes the asset's metadata
+//                 .svg Sprite drawn by the build (see SvgRasterizer: one pixel per SVG unit, the root's width and
+//                      height at the UI's reference resolution; no <text>); the sidecar "<file>.svg.meta.json" may give
+//                      "pivot", "border" [l, b, r, t] and "type" "Texture2D"
 //                 .wav .ogg AudioClip          any other .json .txt .bytes TextAsset
+//               A folder "<Name>.atlas/" of .svg pictures (with optional .svg.meta.json: pivot, border) is the
+//               SpriteAtlas "<Name>", its sprites named after the files, packed onto the Texture2D "<Name>_Sheet".
 //               Every .json must parse. A file in a folder without bundle.json, or with another suffix, fails the build.
 //   resources/  built-in resources, copied as they are to Resources/ ("resources/Prefab/UI/UI.prefab.json" is loaded
-//               as "Prefab/UI/UI").
+//               as "Prefab/UI/UI"); an .svg becomes the .png of the same path (its .svg.meta.json the .png.meta.json),
+//               a "<Name>.atlas/" folder the files <Name>.atlas.json and <Name>_Sheet.png beside it.
 //
 // Output (replaced as a whole, only after a successful build):
 //   <out>/<platform>/<bundle name>          one zip per bundle: index.json + assets/<file name>

@@ -1,20 +1,39 @@
 namespace CatalogueGen;
 
-/// <summary>Turns the catalogue into every generated source file of the client, the server and the shared protocol.</summary>
+/// <summary>
+/// Turns the catalogue into every generated source file of the client, the server and the shared protocol, and the
+/// shared records that ask for it into their copies.
+/// </summary>
 public static class Generator
 {
     public const string CataloguePath = "src/Protocol/Catalogue/Messages.json";
 
-    /// <summary>Folders where every *.g.cs belongs to this generator, so one it no longer writes is stale.</summary>
+    /// <summary>Folders where every *.g.cs, sub-folders included, belongs to this generator, so one it no longer writes is stale.</summary>
     public static readonly IReadOnlyList<string> OwnedFolders =
     [
         ProtocolEmitter.PacketFolder,
         ClientEmitter.Folder,
         ServerEmitter.HandlerFolder,
+        .. RecordSource.Folders,
     ];
 
-    public static IReadOnlyList<GeneratedFile> Generate(Catalogue catalogue)
-        => [.. ProtocolEmitter.Emit(catalogue), .. ClientEmitter.Emit(catalogue), .. ServerEmitter.Emit(catalogue)];
+    /// <summary>Every generated file of the checkout at <paramref name="root"/>: from the catalogue and from the record sources.</summary>
+    public static IReadOnlyList<GeneratedFile> Generate(string root)
+        => Generate(Catalogue.Parse(File.ReadAllText(Path.Combine(root, CataloguePath))), RecordSource.Scan(root));
+
+    public static IReadOnlyList<GeneratedFile> Generate(Catalogue catalogue, IReadOnlyList<RecordDef> records)
+        => [.. ProtocolEmitter.Emit(catalogue), .. ClientEmitter.Emit(catalogue), .. ServerEmitter.Emit(catalogue), .. CopyEmitter.Emit(records)];
+
+    /// <summary>Generated files under <paramref name="root"/>'s owned folders that <paramref name="files"/> no longer has.</summary>
+    public static IEnumerable<string> Stale(string root, IEnumerable<GeneratedFile> files)
+    {
+        var expected = files.Select(f => Path.GetFullPath(Path.Combine(root, f.Path))).ToHashSet();
+        return OwnedFolders
+            .Select(folder => Path.Combine(root, folder))
+            .Where(Directory.Exists)
+            .SelectMany(folder => Directory.EnumerateFiles(folder, "*.g.cs", SearchOption.AllDirectories))
+            .Where(path => !expected.Contains(Path.GetFullPath(path)));
+    }
 
     static readonly HashSet<string> Keywords =
     [

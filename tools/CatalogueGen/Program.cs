@@ -1,10 +1,12 @@
 using CatalogueGen;
 
-// Writes every file generated from the message catalogue and deletes generated files it no longer writes.
+// Writes every file generated from the message catalogue and the shared records, and deletes generated files it no
+// longer writes.
 // Usage: CatalogueGen [repository root]; without one, the first folder upward holding Game.slnx.
 var root = args.Length > 0 ? Path.GetFullPath(args[0]) : FindRoot(Directory.GetCurrentDirectory());
 var catalogue = Catalogue.Parse(File.ReadAllText(Path.Combine(root, Generator.CataloguePath)));
-var files = Generator.Generate(catalogue);
+var records = RecordSource.Scan(root);
+var files = Generator.Generate(catalogue, records);
 
 var written = 0;
 foreach (var file in files)
@@ -16,18 +18,15 @@ foreach (var file in files)
     written++;
 }
 
-var expected = files.Select(f => Path.GetFullPath(Path.Combine(root, f.Path))).ToHashSet();
 var removed = 0;
-foreach (var folder in Generator.OwnedFolders.Select(f => Path.Combine(root, f)).Where(Directory.Exists))
+foreach (var stale in Generator.Stale(root, files).ToList())
 {
-    foreach (var stale in Directory.EnumerateFiles(folder, "*.g.cs").Where(p => !expected.Contains(Path.GetFullPath(p))))
-    {
-        File.Delete(stale);
-        removed++;
-    }
+    File.Delete(stale);
+    removed++;
 }
 
-Console.WriteLine($"{catalogue.Requests.Count} requests, {catalogue.Replies.Count} replies: {files.Count} files, {written} written, {removed} removed.");
+Console.WriteLine($"{catalogue.Requests.Count} requests, {catalogue.Replies.Count} replies, {records.Count(r => r.Copied)} copied records: "
+    + $"{files.Count} files, {written} written, {removed} removed.");
 return 0;
 
 static string FindRoot(string start)

@@ -17,7 +17,7 @@ public static class DurableFileCommitter
     const string TempMarker = ".tmp-";
     const int SlowSyncMs = 200;
 
-    readonly record struct Item(string part, string target, CancellationToken token, TaskCompletionSource done);
+    readonly record struct Item(string part, string target, CancellationToken token, TaskCompletionSource done, MainThreadQueue? queue);
 
     static readonly ConcurrentQueue<Item> waiting = new();
     static int working;
@@ -31,7 +31,9 @@ public static class DurableFileCommitter
     internal static Task Commit(string part, string target, CancellationToken token)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        waiting.Enqueue(new Item(part, target, token, done));
+        var queue = MainThreadQueue.Current;
+        queue?.BeginOutside();
+        waiting.Enqueue(new Item(part, target, token, done, queue));
         if (Interlocked.CompareExchange(ref working, 1, 0) == 0) _ = Task.Run(Work);
         return done.Task;
     }
@@ -84,6 +86,13 @@ public static class DurableFileCommitter
     }
 
     static void Finish(Item item, Exception? failure)
+    {
+        // The awaiting code's continuation is posted as the task ends, so the end of the outside work comes after it.
+        try { Settle(item, failure); }
+        finally { item.queue?.EndOutside(); }
+    }
+
+    static void Settle(Item item, Exception? failure)
     {
         try
         {

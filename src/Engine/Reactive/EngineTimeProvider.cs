@@ -21,7 +21,9 @@ public sealed class EngineTimeProvider : TimeProvider
 
     public override long TimestampFrequency => Frequency;
 
-    public override long GetTimestamp() => (long)(seconds() * Frequency);
+    // Rounded, not truncated: frame times add up in steps such as 1/60 s that binary fractions cannot hold, so a clock
+    // a whole second on can read one tick short of it, and a one-second timer would then fire a frame late.
+    public override long GetTimestamp() => (long)Math.Round(seconds() * Frequency);
 
     public override DateTimeOffset GetUtcNow() => new(Clock.UtcNow, TimeSpan.Zero);
 

@@ -20,7 +20,8 @@ public sealed class Adjust : Behaviour
         if (_isStart) return;
         appToken = AttributionService.AppTokenFromConfiguration();
         RegistEvent();
-        KeepAcrossScenes(gameObject);
+        // Under the persistent host it is kept already; only a root of its own needs marking.
+        if (transform.parent == null) KeepAcrossScenes(gameObject);
         bool suppress;
         var state = Manager.Service.ServiceInfo?.ServerState;
         if (state == Defines.ServerStateType.Service)

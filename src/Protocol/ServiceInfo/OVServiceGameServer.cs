@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One server of the service; for the game server <c>HostName</c> is the full hub address.</summary>
-public sealed class OVServiceGameServer
+[ShallowCopy(ConvertTo = typeof(ServiceGameServer))]
+public sealed partial class OVServiceGameServer
 {
     public Guid uid;
     public string? HostName;
@@ -10,28 +11,6 @@ public sealed class OVServiceGameServer
     public int UserConnectCount;
     public bool IsMaintenance;
     public string? ServerName;
-
-    public OVServiceGameServer CopyInstance() => new()
-    {
-        uid = uid,
-        HostName = HostName,
-        AreaGroup = AreaGroup,
-        ServerType = ServerType,
-        UserConnectCount = UserConnectCount,
-        IsMaintenance = IsMaintenance,
-        ServerName = ServerName,
-    };
-
-    public ServiceGameServer Convert() => new()
-    {
-        uid = uid,
-        HostName = HostName,
-        AreaGroup = AreaGroup,
-        ServerType = ServerType,
-        UserConnectCount = UserConnectCount,
-        IsMaintenance = IsMaintenance,
-        ServerName = ServerName,
-    };
 
     public bool CompareKey(Guid uidKey)
         => uid == uidKey;

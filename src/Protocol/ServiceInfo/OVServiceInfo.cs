@@ -1,31 +1,14 @@
 namespace Protocol;
 
 /// <summary>State of one client version: may it run, the kind of server, the content-server address.</summary>
-public sealed class OVServiceInfo
+[ShallowCopy(ConvertTo = typeof(ServiceInfo))]
+public sealed partial class OVServiceInfo
 {
     public string? ServiceVersion;
     public Defines.RuntimePlatform PlatformType;
     public Defines.ServerStateType ServerState;
     public Defines.ClientStateType ClientState;
     public string? CDNInfo;
-
-    public OVServiceInfo CopyInstance() => new()
-    {
-        ServiceVersion = ServiceVersion,
-        PlatformType = PlatformType,
-        ServerState = ServerState,
-        ClientState = ClientState,
-        CDNInfo = CDNInfo,
-    };
-
-    public ServiceInfo Convert() => new()
-    {
-        ServiceVersion = ServiceVersion,
-        PlatformType = PlatformType,
-        ServerState = ServerState,
-        ClientState = ClientState,
-        CDNInfo = CDNInfo,
-    };
 
     public bool CompareKey(string? serviceVersion, Defines.RuntimePlatform platformType)
         => string.Equals(ServiceVersion, serviceVersion, StringComparison.Ordinal)

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>State of the whole service and its maintenance window; times are the service's Pacific wall clock.</summary>
-public sealed class OVTotalServiceStateInfo
+[ShallowCopy(ConvertTo = typeof(TotalServiceStateInfo))]
+public sealed partial class OVTotalServiceStateInfo
 {
     public Defines.ServiceStateType ServiceState;
     public DateTime StartMaintenance;
@@ -9,24 +10,4 @@ public sealed class OVTotalServiceStateInfo
     public int noticeStrID;
     public StringTable? notice;
     public DateTime curTime;
-
-    public OVTotalServiceStateInfo CopyInstance() => new()
-    {
-        ServiceState = ServiceState,
-        StartMaintenance = StartMaintenance,
-        EndMaintenance = EndMaintenance,
-        noticeStrID = noticeStrID,
-        notice = notice,
-        curTime = curTime,
-    };
-
-    public TotalServiceStateInfo Convert() => new()
-    {
-        ServiceState = ServiceState,
-        StartMaintenance = StartMaintenance,
-        EndMaintenance = EndMaintenance,
-        noticeStrID = noticeStrID,
-        notice = notice,
-        curTime = curTime,
-    };
 }

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>Plain twin of <see cref="OVServerData"/>.</summary>
-public sealed class ServerData
+[ShallowCopy]
+public sealed partial class ServerData
 {
     public Guid uid;
     public string? host;
@@ -13,20 +14,6 @@ public sealed class ServerData
     public string? ServerName;
     public Defines.AreaGroupType AreaGroup;
     public int serverInsidePort;
-
-    public ServerData CopyInstance() => new()
-    {
-        uid = uid,
-        host = host,
-        uploadFTP = uploadFTP,
-        ftpId = ftpId,
-        ftpPass = ftpPass,
-        serverStateType = serverStateType,
-        serverType = serverType,
-        ServerName = ServerName,
-        AreaGroup = AreaGroup,
-        serverInsidePort = serverInsidePort,
-    };
 
     public bool CompareKey(Guid uidKey)
         => uid == uidKey;

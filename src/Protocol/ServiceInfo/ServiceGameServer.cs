@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>Plain twin of <see cref="OVServiceGameServer"/>.</summary>
-public sealed class ServiceGameServer
+[ShallowCopy]
+public sealed partial class ServiceGameServer
 {
     public Guid uid;
     public string? HostName;
@@ -10,17 +11,6 @@ public sealed class ServiceGameServer
     public int UserConnectCount;
     public bool IsMaintenance;
     public string? ServerName;
-
-    public ServiceGameServer CopyInstance() => new()
-    {
-        uid = uid,
-        HostName = HostName,
-        AreaGroup = AreaGroup,
-        ServerType = ServerType,
-        UserConnectCount = UserConnectCount,
-        IsMaintenance = IsMaintenance,
-        ServerName = ServerName,
-    };
 
     public bool CompareKey(Guid uidKey)
         => uid == uidKey;

@@ -1,22 +1,14 @@
 namespace Protocol;
 
 /// <summary>Plain twin of <see cref="OVServiceInfo"/>.</summary>
-public sealed class ServiceInfo
+[ShallowCopy]
+public sealed partial class ServiceInfo
 {
     public string? ServiceVersion;
     public Defines.RuntimePlatform PlatformType;
     public Defines.ServerStateType ServerState;
     public Defines.ClientStateType ClientState;
     public string? CDNInfo;
-
-    public ServiceInfo CopyInstance() => new()
-    {
-        ServiceVersion = ServiceVersion,
-        PlatformType = PlatformType,
-        ServerState = ServerState,
-        ClientState = ClientState,
-        CDNInfo = CDNInfo,
-    };
 
     public bool CompareKey(string? serviceVersion, Defines.RuntimePlatform platformType)
         => string.Equals(ServiceVersion, serviceVersion, StringComparison.Ordinal)

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>Plain twin of <see cref="OVServiceStateInfo"/>.</summary>
-public sealed class ServiceStateInfo
+[ShallowCopy]
+public sealed partial class ServiceStateInfo
 {
     public Defines.RuntimePlatform PlatformType;
     public Defines.AreaGroupType AreaGroup;
@@ -10,15 +11,4 @@ public sealed class ServiceStateInfo
     public DateTime EndMaintenance;
     public int noticeStrID;
     public StringTable? notice;
-
-    public ServiceStateInfo CopyInstance() => new()
-    {
-        PlatformType = PlatformType,
-        AreaGroup = AreaGroup,
-        ServiceState = ServiceState,
-        StartMaintenance = StartMaintenance,
-        EndMaintenance = EndMaintenance,
-        noticeStrID = noticeStrID,
-        notice = notice,
-    };
 }

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>Plain twin of <see cref="OVTotalServiceStateInfo"/>.</summary>
-public sealed class TotalServiceStateInfo
+[ShallowCopy]
+public sealed partial class TotalServiceStateInfo
 {
     public Defines.ServiceStateType ServiceState;
     public DateTime StartMaintenance;
@@ -9,14 +10,4 @@ public sealed class TotalServiceStateInfo
     public int noticeStrID;
     public StringTable? notice;
     public DateTime curTime;
-
-    public TotalServiceStateInfo CopyInstance() => new()
-    {
-        ServiceState = ServiceState,
-        StartMaintenance = StartMaintenance,
-        EndMaintenance = EndMaintenance,
-        noticeStrID = noticeStrID,
-        notice = notice,
-        curTime = curTime,
-    };
 }

@@ -1,4 +1,5 @@
 using Protocol;
+using Protocol.Tables;
 using Services.Accounts.Tables;
 
 namespace Services.Accounts;
@@ -29,7 +30,7 @@ internal static class DailyRollover
 
         foreach (var row in tables.Missions)
         {
-            var type = (Defines.MissionType)row.missionType;
+            var type = row.missionType;
             var season = SeasonCalendar.OfMission(type) is { } seasonType ? seasons[seasonType] : null;
             var seasonCount = season?.seasonCount ?? 0;
 
@@ -99,8 +100,8 @@ internal static class DailyRollover
         }
     }
 
-    private static bool IsOpen(MissionRow row, AccountInfo account, int level, AttendanceData? attendance)
-        => (Defines.MissionOpenType)row.openType switch
+    private static bool IsOpen(MissionInfoScript row, AccountInfo account, int level, AttendanceData? attendance)
+        => row.openType switch
         {
             Defines.MissionOpenType.None => true,
             Defines.MissionOpenType.UserLevel => level >= row.openValue,

@@ -1,4 +1,5 @@
 using Protocol;
+using Protocol.Tables;
 using Services.Accounts.Tables;
 
 namespace Services.Accounts;
@@ -64,7 +65,7 @@ internal static class HotTimeEvents
     }
 
     /// <summary>Both ends belong to the window; a window that ends before it starts never opens.</summary>
-    public static bool IsInWindow(HotTimeRow row, SeasonData day, DateTime now)
+    public static bool IsInWindow(EventHotTimeScript row, SeasonData day, DateTime now)
     {
         var start = day.updateTime.AddHours(row.startHour).AddMinutes(row.startMinute);
         var end = day.updateTime.AddHours(row.endHour).AddMinutes(row.endMinute);

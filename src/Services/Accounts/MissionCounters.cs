@@ -1,4 +1,5 @@
 using Protocol;
+using Protocol.Tables;
 using Services.Accounts.Tables;
 
 namespace Services.Accounts;
@@ -9,9 +10,9 @@ namespace Services.Accounts;
 /// </summary>
 internal static class MissionCounters
 {
-    public static long Current(MissionRow row, List<ItemData> items, List<CollectionData> collections)
+    public static long Current(MissionInfoScript row, List<ItemData> items, List<CollectionData> collections)
     {
-        var clearType = (Defines.MissionClearType)row.ClearType1;
+        var clearType = row.ClearType1;
         switch (clearType)
         {
             case Defines.MissionClearType.ItemCoin:

@@ -184,6 +184,14 @@ internal static class Schema
             reward_id INTEGER NOT NULL,
             is_on INTEGER NOT NULL);
         """,
+        // Refresh tokens rotate: a presented token is marked rotated (kept so that a second use of it is recognised)
+        // and a new one joins its sign-in session. created_utc of a session's current token is its last use.
+        """
+        ALTER TABLE auth_refresh ADD COLUMN rotated_utc INTEGER;
+        CREATE INDEX auth_refresh_sid ON auth_refresh (sid);
+        CREATE INDEX auth_refresh_user ON auth_refresh (user_id);
+        CREATE INDEX auth_refresh_created ON auth_refresh (created_utc);
+        """,
     ];
 
     public static void Apply(SqliteConnection connection)

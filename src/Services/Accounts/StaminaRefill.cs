@@ -1,4 +1,5 @@
 using Protocol;
+using Protocol.Tables;
 using Services.Accounts.Tables;
 
 namespace Services.Accounts;
@@ -53,7 +54,7 @@ internal static class StaminaRefill
     }
 
     /// <summary>The stamina the elapsed time has earned; moves the refill clock as the class notes say.</summary>
-    internal static long Charge(ItemRefreshRow row, ItemData item, ItemDataRefresh refresh, DateTime now, ref bool clockChanged)
+    internal static long Charge(ItemRefreshInfoScript row, ItemData item, ItemDataRefresh refresh, DateTime now, ref bool clockChanged)
     {
         var usable = item.ItemCount - item.UsedCount;
         // A clock that went back would otherwise hold the next charge further away than one interval.

@@ -4,13 +4,14 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
+using Microsoft.Net.Http.Headers;
 using Protocol;
 
 namespace Services.Auth;
 
 /// <summary>
-/// The sign-in stand-in: <c>POST /auth/v1/anonymous</c>, <c>/auth/v1/google</c> and <c>/auth/v1/token</c>.
-/// Secrets and tokens travel only in bodies and are never written to a log.
+/// The sign-in stand-in: <c>POST /auth/v1/anonymous</c>, <c>/auth/v1/google</c>, <c>/auth/v1/token</c> and
+/// <c>/auth/v1/signout</c>. Secrets and tokens travel only in JSON bodies and are never written to a log.
 /// </summary>
 internal static class AuthEndpoints
 {
@@ -23,9 +24,13 @@ internal static class AuthEndpoints
 
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapPost("/auth/v1/anonymous", SignInAnonymousAsync);
-        routes.MapPost("/auth/v1/google", SignInGoogleAsync);
-        routes.MapPost("/auth/v1/token", TokenAsync);
+        // A web page may post a form or text/plain to any address without asking first; only a JSON body, which a
+        // page cannot send elsewhere without the server's consent, is taken.
+        var auth = routes.MapGroup("/auth/v1").AddEndpointFilter(JsonBodiesOnly);
+        auth.MapPost("/anonymous", SignInAnonymousAsync);
+        auth.MapPost("/google", SignInGoogleAsync);
+        auth.MapPost("/token", TokenAsync);
+        auth.MapPost("/signout", SignOutAsync);
     }
 
     private static async Task<IResult> SignInAnonymousAsync(
@@ -76,19 +81,57 @@ internal static class AuthEndpoints
             return Refuse(StatusCodes.Status400BadRequest, "aud must be game or room");
         }
 
-        if (store.FindRefresh(body.refreshToken) is not { } session)
+        var rotation = store.Rotate(body.refreshToken);
+        if (rotation.Refusal != RefreshRefusal.None)
         {
-            log.LogWarning("Auth token refused: unknown refresh token");
-            return Refuse(StatusCodes.Status401Unauthorized, "unknown refresh token");
+            // One answer for every refusal: the caller learns nothing about which tokens once existed.
+            log.LogWarning("Auth token refused: refresh token {Refusal}", rotation.Refusal);
+            return Refuse(StatusCodes.Status401Unauthorized, "refresh token refused");
         }
 
-        log.LogInformation("Auth token for user {UserId}, audience {Audience}", session.UserId, body.aud);
+        log.LogInformation("Auth token for user {UserId}, audience {Audience}", rotation.UserId, body.aud);
         return Results.Json(new TokenAnswer
         {
-            idToken = tokens.Issue(session.UserId, session.Provider, session.SessionId, body.aud!),
+            idToken = tokens.Issue(rotation.UserId, rotation.Provider, rotation.SessionId, body.aud!),
             expiresIn = IdTokens.LifetimeSeconds,
+            refreshToken = rotation.RefreshToken,
         }, ProtocolJson.Options);
     }
+
+    private static async Task<IResult> SignOutAsync(HttpContext context, AuthStore store, ILogger<AuthStore> log)
+    {
+        var body = await ReadAsync<SignOutBody>(context);
+        if (body is null || string.IsNullOrEmpty(body.refreshToken) || body.refreshToken.Length > MaxSecretLength)
+        {
+            log.LogWarning("Auth sign-out refused: no refresh token in the body");
+            return Refuse(StatusCodes.Status400BadRequest, "refreshToken is required");
+        }
+
+        // Signing out twice, or with a token that already lapsed, ends in the same place: nothing is left to revoke.
+        var ended = store.SignOut(body.refreshToken);
+        log.LogInformation("Auth sign-out{Outcome}", ended ? ": session ended" : " of an unknown session");
+        return Results.NoContent();
+    }
+
+    /// <summary>
+    /// Refuses with 415 a request whose body is not declared <c>application/json</c> (a UTF-8 charset may be named).
+    /// </summary>
+    private static ValueTask<object?> JsonBodiesOnly(EndpointFilterInvocationContext invocation, EndpointFilterDelegate next)
+    {
+        if (IsJson(invocation.HttpContext.Request.ContentType))
+        {
+            return next(invocation);
+        }
+
+        return ValueTask.FromResult<object?>(Refuse(StatusCodes.Status415UnsupportedMediaType, "the body must be application/json"));
+    }
+
+    private static bool IsJson(string? contentType)
+        => MediaTypeHeaderValue.TryParse(contentType, out var type)
+           && type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
+           && (!type.Charset.HasValue
+               || type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)
+               || type.Charset.Equals("utf8", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The body as <typeparamref name="T"/>, or null when it is missing, too long or not that JSON.</summary>
     private static async Task<T?> ReadAsync<T>(HttpContext context)

@@ -21,6 +21,7 @@ internal sealed class AccountRequests(
     AccountLocks locks,
     MaintenanceSchedule maintenance,
     SessionTakeover takeover,
+    SignInDeadline deadline,
     ILogger<AccountRequests> log) : IAccountRequests
 {
     // Provider user ids are a few dozen characters; the bound keeps a hostile key out of the table.
@@ -31,8 +32,10 @@ internal sealed class AccountRequests(
         var connection = hub.Context.ConnectionId;
         if (maintenance.IsOpen(clock.Now))
         {
-            log.LogInformation("SignUserReq on {Connection}: refused, maintenance", connection);
+            log.LogInformation("SignUserReq on {Connection}: refused, maintenance; closing it", connection);
             await hub.SendSignUserAck(Errors.E_Packet_Maintenance, new LoginAccountData());
+            // Nothing can succeed on it until the window ends.
+            deadline.CloseAfterRefusal(hub.Context);
             return;
         }
 

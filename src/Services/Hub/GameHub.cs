@@ -5,12 +5,13 @@ using Services.Accounts;
 namespace Services.Hub;
 
 /// <summary>
-/// The game hub at <c>/GameServer</c>. Tracks its connections and their sessions, and admits a request of an
-/// unsigned connection only when it is the sign-in or the linking request.
+/// The game hub at <c>/GameServer</c>. Tracks its connections and their sessions, admits a request of an unsigned
+/// connection only when it is the sign-in or the linking request, and closes a connection that stays unsigned.
 /// </summary>
 internal sealed class GameHub(
     IServiceProvider services,
     GameSessions sessions,
+    SignInDeadline deadline,
     GameDatabase database,
     ServerClock clock,
     ILogger<GameHub> log) : GameHubBase(services)
@@ -18,6 +19,7 @@ internal sealed class GameHub(
     public override Task OnConnectedAsync()
     {
         sessions.Connected(Context);
+        deadline.Watch(Context);
         return Task.CompletedTask;
     }
 

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Protocol;
 using Services.Accounts;
 using Services.Accounts.Tables;
@@ -37,6 +38,9 @@ internal static class GameServer
         services.AddSingleton<AuthStore>();
         services.AddSingleton(new MaintenanceSchedule(options.Maintenance));
         services.AddSingleton<GameSessions>();
+        services.AddSingleton(provider => new SignInDeadline(
+            options.SignInTimeout, options.Clock, provider.GetRequiredService<GameSessions>(),
+            provider.GetRequiredService<ILogger<SignInDeadline>>()));
         services.AddSingleton<AccountLocks>();
         services.AddSingleton<SessionTakeover>();
         services.AddSingleton<IAccountRequests, AccountRequests>();

@@ -12,6 +12,9 @@ internal sealed class GameSessions
     private readonly Dictionary<string, HubCallerContext> connections = [];
     private readonly Dictionary<string, GameSession> byConnection = [];
 
+    // Connections that signed in at least once, displaced ones included: the sign-in deadline is about them no more.
+    private readonly HashSet<string> signedIn = [];
+
     public void Connected(HubCallerContext context)
     {
         lock (gate)
@@ -26,6 +29,7 @@ internal sealed class GameSessions
         lock (gate)
         {
             connections.Remove(connectionId);
+            signedIn.Remove(connectionId);
             return byConnection.Remove(connectionId, out var session) ? session : null;
         }
     }
@@ -55,9 +59,19 @@ internal sealed class GameSessions
             }
 
             byConnection[session.ConnectionId] = session;
+            signedIn.Add(session.ConnectionId);
         }
 
         return displaced;
+    }
+
+    /// <summary>True once a sign-in succeeded on the connection, even when another sign-in took the account since.</summary>
+    public bool HasSignedIn(string connectionId)
+    {
+        lock (gate)
+        {
+            return signedIn.Contains(connectionId);
+        }
     }
 
     /// <summary>The contexts of every open connection, signed in or not.</summary>

@@ -30,11 +30,9 @@ public class UpdateSceneBoxTests : GameHostTest, IDisposable
     UpdateSceneUI Enter()
     {
         Assert.NotNull(Scenes.LoadAsync("UpdateScene"));
-        Assert.True(Until(() => EngineObject.FindObjectOfType<UpdateSceneUI>() != null));
+        Until(() => EngineObject.FindObjectOfType<UpdateSceneUI>() != null);
         return EngineObject.FindObjectOfType<UpdateSceneUI>()!;
     }
-
-    bool Until(Func<bool> condition) => ContentFixture.Until(host, condition);
 
     static bool Shown(GameObject? part) => part != null && part.activeSelf;
 
@@ -49,7 +47,7 @@ public class UpdateSceneBoxTests : GameHostTest, IDisposable
         server.Files["GameService"] = Encoding.UTF8.GetBytes("<html>proxy error</html>");
 
         var view = Enter();
-        Assert.True(Until(() => Shown(view._msgBox.objBox)));
+        Until(() => Shown(view._msgBox.objBox));
         Assert.Equal(question, view._msgBox.textMessage!.text);
         Assert.True(Shown(view._msgBox.btnYes!.gameObject) && Shown(view._msgBox.btnNo!.gameObject));
         // Read from the bundle on the device and let go again, so a copy the retry fetches is the one the game loads.
@@ -83,12 +81,11 @@ public class UpdateSceneBoxTests : GameHostTest, IDisposable
         if (address != null) UpdateSceneUI.PublicPageAddress = address;
         AnswerInMaintenance();
         var view = Enter();
-        Assert.True(Until(() => Shown(view._maintenanceBox.objBox)));
-        host.Advance(1f); // the box's opening animation
+        Until(() => Shown(view._maintenanceBox.objBox));
 
         int opened = Application.OpenedUrls.Count;
-        Assert.True(Ui.Click(view.transform.Find("MaintenanceBox/Panel/ButtonGroup/Button_Page")!));
-        host.Step();
+        Click(view.transform, "MaintenanceBox/Panel/ButtonGroup/Button_Page");
+        Step();
 
         if (opens) Assert.Equal([address ?? UpdateSceneUI.PublicPageUrl], Application.OpenedUrls.Skip(opened));
         else

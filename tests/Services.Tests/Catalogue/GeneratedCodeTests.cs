@@ -8,8 +8,7 @@ public class GeneratedCodeTests
     [Fact]
     public void Committed_generated_files_are_what_the_catalogue_generates_and_nothing_stale_is_left()
     {
-        var catalogue = MessageCatalogue.Parse(File.ReadAllText(RepositoryPaths.Of(Generator.CataloguePath)));
-        var files = Generator.Generate(catalogue);
+        var files = Generator.Generate(RepositoryPaths.Root);
 
         var outOfDate = files
             .Where(f => !File.Exists(RepositoryPaths.Of(f.Path)) || Normalized(File.ReadAllText(RepositoryPaths.Of(f.Path))) != f.Text)
@@ -18,13 +17,7 @@ public class GeneratedCodeTests
         Assert.True(outOfDate.Count == 0,
             "Out of date, run `dotnet run --project tools/CatalogueGen`: " + string.Join(", ", outOfDate));
 
-        var expected = files.Select(f => Path.GetFullPath(RepositoryPaths.Of(f.Path))).ToHashSet();
-        var stale = Generator.OwnedFolders
-            .Select(RepositoryPaths.Of)
-            .Where(Directory.Exists)
-            .SelectMany(folder => Directory.EnumerateFiles(folder, "*.g.cs"))
-            .Where(path => !expected.Contains(Path.GetFullPath(path)))
-            .ToList();
+        var stale = Generator.Stale(RepositoryPaths.Root, files).ToList();
         Assert.Empty(stale);
     }
 
@@ -37,6 +30,24 @@ public class GeneratedCodeTests
     public void A_malformed_catalogue_is_refused_with_the_reason(string json, string reason)
     {
         var error = Assert.Throws<FormatException>(() => MessageCatalogue.Parse(json));
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Theory]
+    [InlineData("[ShallowCopy]\npublic sealed class A\n{\n    public int x;\n}\n", "", "must be partial")]
+    [InlineData("[ShallowCopy]\npublic sealed partial class A\n{\n    public int x { get; set; }\n}\n", "", "cannot carry")]
+    [InlineData("[ShallowCopy]\npublic sealed partial class A\n{\n    public readonly int x;\n}\n", "", "read-only")]
+    [InlineData("[ShallowCopy(ConvertTo = typeof(B))]\npublic sealed partial class A\n{\n    public int x;\n    public long y;\n}\n",
+        "public sealed class B\n{\n    public int x;\n    public int y;\n}\n", "has no field long y")]
+    [InlineData("[ShallowCopy(ConvertTo = typeof(C))]\npublic sealed partial class A\n{\n    public int x;\n}\n", "", "twin C is not among")]
+    public void A_record_whose_copies_could_drop_a_field_is_refused_with_the_reason(string record, string twin, string reason)
+    {
+        var error = Assert.Throws<FormatException>(() =>
+        {
+            List<RecordDef> records = [RecordSource.Parse("A.cs", "namespace Protocol;\n\n" + record)!];
+            if (twin.Length > 0) records.Add(RecordSource.Parse("B.cs", "namespace Protocol;\n\n" + twin)!);
+            _ = CopyEmitter.Emit(records).ToList();
+        });
         Assert.Contains(reason, error.Message);
     }
 

@@ -70,15 +70,19 @@ public class GameServerHost : IAsyncLifetime
             root.GetProperty("refreshToken").GetString()!, root.GetProperty("idToken").GetString()!);
     }
 
-    /// <summary>A fresh ID token of the identity's auth session.</summary>
+    /// <summary>A fresh ID token of the identity's auth session; the identity keeps the refresh token that came with it.</summary>
     internal async Task<string> FreshTokenAsync(Identity identity, string audience = "game")
     {
-        using var answer = await Http.PostAsJsonAsync("/auth/v1/token",
-            new Dictionary<string, string> { ["refreshToken"] = identity.RefreshToken, ["aud"] = audience });
+        using var answer = await TokenAsync(identity.RefreshToken, audience);
         answer.EnsureSuccessStatusCode();
         using var json = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
+        identity.RefreshToken = json.RootElement.GetProperty("refreshToken").GetString()!;
         return json.RootElement.GetProperty("idToken").GetString()!;
     }
+
+    /// <summary>The token endpoint's answer to this refresh token, whatever it is.</summary>
+    internal Task<HttpResponseMessage> TokenAsync(string refreshToken, string audience = "game")
+        => Http.PostAsJsonAsync("/auth/v1/token", new Dictionary<string, string> { ["refreshToken"] = refreshToken, ["aud"] = audience });
 
     internal Task<HubProbe> ConnectAsync() => HubProbe.ConnectAsync(HubAddress);
 

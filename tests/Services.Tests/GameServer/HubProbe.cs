@@ -22,10 +22,16 @@ internal sealed class HubProbe : IAsyncDisposable
     private readonly ConcurrentDictionary<string, Channel<Reply>> received = new();
     private readonly TaskCompletionSource closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private HubProbe(string hubAddress)
+    private HubProbe(string hubAddress, string? origin)
     {
         connection = new HubConnectionBuilder()
-            .WithUrl(hubAddress, HttpTransportType.WebSockets)
+            .WithUrl(hubAddress, HttpTransportType.WebSockets, http =>
+            {
+                if (origin is not null)
+                {
+                    http.Headers["Origin"] = origin;
+                }
+            })
             .AddJsonProtocol(json => ProtocolJson.Apply(json.PayloadSerializerOptions))
             .Build();
         foreach (var message in GameMessages.Replies)
@@ -53,9 +59,10 @@ internal sealed class HubProbe : IAsyncDisposable
 
     public Task Closed => closed.Task;
 
-    public static async Task<HubProbe> ConnectAsync(string hubAddress)
+    /// <summary>Connects; with <paramref name="origin"/>, naming it on every request as a browser page would.</summary>
+    public static async Task<HubProbe> ConnectAsync(string hubAddress, string? origin = null)
     {
-        var probe = new HubProbe(hubAddress);
+        var probe = new HubProbe(hubAddress, origin);
         await probe.connection.StartAsync();
         return probe;
     }

@@ -38,4 +38,18 @@ public sealed class MaintenanceTests(MaintenanceServerHost host) : IClassFixture
         Assert.Equal(Errors.E_Packet_Maintenance, code);
         Assert.NotNull(ack.loginData);
     }
+
+    [Fact]
+    public async Task A_sign_in_refused_for_maintenance_gets_its_answer_and_then_the_connection_closes()
+    {
+        var latecomer = await host.NewGuestAsync();
+        host.Clock.SetPacific(MaintenanceServerHost.WindowStart.AddMinutes(2), daylightTime: false);
+        await using var probe = await host.ConnectAsync();
+
+        var code = await probe.AskCodeAsync("SignUserReq", GameServerHost.SignRequest(latecomer, await host.FreshTokenAsync(latecomer)));
+
+        Assert.Equal(Errors.E_Packet_Maintenance, code);
+        // Well before the 30 s that any unsigned connection is given.
+        await probe.Closed.WaitAsync(TimeSpan.FromSeconds(10));
+    }
 }

@@ -73,6 +73,8 @@ public sealed class RefreshTests(GameServerHost host) : IClassFixture<GameServer
         var today = login.seasons!.Single(s => s.seasonType == Defines.SeasonType.Day).seasonCount;
 
         host.Clock.SetPacific(Morning.AddDays(40), daylightTime: false);
+        // Forty days unused, the refresh token has lapsed: the install's secret signs the same guest in again.
+        identity = await host.SignInProviderAsync("anonymous", "installSecret", identity.Secret);
         var (again, later) = await host.SignInAsync(identity);
         await again.DisposeAsync();
 

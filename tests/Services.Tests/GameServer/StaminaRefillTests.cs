@@ -1,4 +1,5 @@
 using Protocol;
+using Protocol.Tables;
 using Services.Accounts;
 using Services.Accounts.Tables;
 
@@ -7,7 +8,7 @@ namespace Services.Tests.GameServer;
 public sealed class StaminaRefillTests
 {
     // The sample table's stamina row: 1 every 6 minutes, up to 60 usable.
-    private static readonly ItemRefreshRow Row = new() { ItemType = 1_002_000, ChargeMinute = 6, ChargeCount = 1, MaxCount = 60 };
+    private static readonly ItemRefreshInfoScript Row = new() { ItemType = 1_002_000, ChargeMinute = 6, ChargeCount = 1, MaxCount = 60 };
     private static readonly DateTime Clock = new(2025, 1, 15, 10, 0, 0, DateTimeKind.Unspecified);
 
     [Theory]

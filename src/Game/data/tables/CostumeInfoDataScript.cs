@@ -1,14 +1,6 @@
 namespace Game.Data;
 
-/// <summary>One costume or colour variant of a hero.</summary>
-public sealed class CostumeInfoDataScript
+/// <summary>One costume or colour variant of a hero: the shared row, with the hero kind as the game's enumeration.</summary>
+public sealed class CostumeInfoDataScript : CostumeInfoDataScript<Enums.CharName>
 {
-    public long ItemType;
-    public Enums.CharName UnitType;
-    public int CostumeName_StringID;
-    public string ModelName = "";
-    public string IconName = "";
-    public int CromaGroup;
-    public int CromaIndex;
-    public string CromaIcon = "";
 }

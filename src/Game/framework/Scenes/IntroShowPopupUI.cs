@@ -46,7 +46,23 @@ public sealed class IntroShowPopupUI : Behaviour
         }
     }
 
+    /// <summary>Strip units one wheel notch moves (the wheel stands in for a finger swipe on the desktop).</summary>
+    public const float WheelStep = 120f;
+
     protected override void Start() => StartCoroutine(CoScrollGuide());
+
+    protected override void Update()
+    {
+        float notches = Input.mouseScrollDelta.y;
+        var strip = cartoonBox_ContentRectTr;
+        if (notches == 0f || strip == null || strip.parent is not RectTransform view) return;
+        // Towards the user reads on down the strip, as on any page; the strip stops at either end.
+        float room = Mathf.Max(0f, strip.rect.height - view.rect.height);
+        var at = strip.anchoredPosition;
+        strip.anchoredPosition = new Vector2(at.x, Mathf.Clamp(at.y - notches * WheelStep, 0f, room));
+        var scroll = view.GetComponent<ScrollRect>();
+        if (scroll != null) scroll.StopMovement();
+    }
 
     public void Button_Close()
     {

@@ -42,11 +42,16 @@ public sealed class LoadingScreenController : Behaviour
     public void SettingInit()
     {
         if (loadingTipSprite.Count > 0) return;
+        AssetBundle? tips = null;
         for (int i = 0; i <= 99; i++)
         {
+            // Once the bundle is loaded, the end of the list is found by asking it rather than by a load that fails
+            // (and logs) every start.
+            if (tips != null && !tips.Contains("Loading_" + i)) break;
             var sprite = ResourceManager.Inst.LoadSprite("Image/UI/LoadingTips", "Loading_" + i);
             if (sprite == null) break;
             loadingTipSprite.Add(sprite);
+            if (tips == null) tips = AssetBundle.GetAllLoadedAssetBundles().FirstOrDefault(b => string.Equals(b.name, "image/ui/loadingtips", StringComparison.OrdinalIgnoreCase));
         }
     }
 

@@ -72,6 +72,29 @@ public sealed class AccountSocialPopupUI : Behaviour
 
         if (_btnClose != null) _btnClose.gameObject.SetActive(false);
         if (_btnLogout != null) _btnLogout.gameObject.SetActive(false);
+        FitPanel();
+    }
+
+    // Rows offered on this platform stack from the top and the panel ends below the last, so no gap is left where
+    // a provider of another platform would be.
+    const float FirstRowY = -170f;
+    const float RowStep = 100f;
+    const float BelowLastRow = 80f;
+    const float LogoutRoom = 110f;
+
+    void FitPanel()
+    {
+        if (transform.Find("Panel") is not RectTransform panel) return;
+        float y = FirstRowY, last = FirstRowY;
+        foreach (var row in Rows)
+        {
+            if (row?.btnSignIn == null || !row.btnSignIn.gameObject.activeSelf) continue;
+            if (row.btnSignIn.transform is RectTransform rect) rect.anchoredPosition = new Vector2(rect.anchoredPosition.x, y);
+            last = y;
+            y -= RowStep;
+        }
+        bool logout = _btnLogout != null && _btnLogout.gameObject.activeSelf;
+        panel.sizeDelta = new Vector2(panel.sizeDelta.x, -last + BelowLastRow + (logout ? LogoutRoom : 0f));
     }
 
     /// <summary>Marks the linked providers; a linked provider's row takes no clicks. Which rows show stays as it was.</summary>
@@ -110,13 +133,9 @@ public sealed class AccountSocialPopupUI : Behaviour
         SocialManager.OnSignIn.Subscribe(OnSignIn).AddTo(this);
         SocialManager.OnSignOut.Subscribe(_ => ReturnToTitle()).AddTo(this);
 
-        var server = GameServerManager.Inst.Server;
-        if (server != null)
-        {
-            server.OnAddUserDevice.Subscribe(OnAddUserDevice).AddTo(this);
-            // A refused link must not leave the next start signing in with an identity the account does not have.
-            server.SubscribeAck(EPGameServer.AddUserDeviceAck).Where(code => code != Errors.S_OK).Subscribe(_ => RestorePreviousSignIn()).AddTo(this);
-        }
+        AccountEvents.OnAddUserDevice.Subscribe(OnAddUserDevice).AddTo(this);
+        // A refused link must not leave the next start signing in with an identity the account does not have.
+        AccountEvents.SubscribeAck(EPGameServer.AddUserDeviceAck).Where(code => code != Errors.S_OK).Subscribe(_ => RestorePreviousSignIn()).AddTo(this);
     }
 
     void ConfirmSignIn(Defines.AuthType type)

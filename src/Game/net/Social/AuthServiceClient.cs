@@ -9,8 +9,9 @@ namespace Game.Net;
 /// <summary>
 /// The client of the local sign-in service ("/auth/v1/anonymous", "google", "token" beside the service information).
 /// The current user and the install's guest secret live in the secure store, so the same guest and the same signed-in
-/// user come back after a restart; ID tokens are kept in memory only and renewed shortly before they lapse. No
-/// secret, refresh token or ID token is ever written to the log or to an exception text.
+/// user come back after a restart; ID tokens are kept in memory only and renewed shortly before they lapse. A refresh
+/// token is good for one renewal: each answer brings the next one, which replaces it in the store. No secret, refresh
+/// token or ID token is ever written to the log or to an exception text.
 /// </summary>
 public sealed class AuthServiceClient : IAuthService
 {
@@ -28,6 +29,8 @@ public sealed class AuthServiceClient : IAuthService
     bool loaded;
     string? idToken;
     DateTime idTokenEndUtc;
+    Task<string>? renewal;
+    StoredUser? renewing;
 
     /// <summary>The service of the application, at the base address of the service information.</summary>
     public AuthServiceClient() : this(() => Manager.Service.BaseUrl) { }
@@ -72,14 +75,40 @@ public sealed class AuthServiceClient : IAuthService
         if (user == null || user.userId != userId)
             return Task.FromException<string>(new AuthServiceException("the sign-in service has no current user with that id"));
         if (idToken != null && Clock.UtcNow + RenewBefore < idTokenEndUtc) return Task.FromResult(idToken);
-        return Post<TokenAnswer, string>("token", new TokenBody { refreshToken = user.refreshToken, aud = GameAudience }, answer =>
+        // The service ends the session when one refresh token comes twice, so callers asking together share one renewal.
+        if (renewal is { IsCompleted: false } && ReferenceEquals(renewing, user)) return renewal;
+        renewing = user;
+        return renewal = Post<TokenAnswer, string>("token", new TokenBody { refreshToken = user.refreshToken, aud = GameAudience }, answer =>
         {
-            if (string.IsNullOrEmpty(answer.idToken)) throw new AuthServiceException("the token answer is incomplete");
+            if (string.IsNullOrEmpty(answer.idToken) || string.IsNullOrEmpty(answer.refreshToken))
+                throw new AuthServiceException("the token answer is incomplete");
             // The user may have signed out or changed while the request ran; the token then belongs to nobody here.
             if (!ReferenceEquals(stored, user)) throw new AuthServiceException("the user signed out while the token was renewed");
+            user.refreshToken = answer.refreshToken;
+            Keep(user);
             KeepToken(answer.idToken, answer.expiresIn);
             return answer.idToken;
-        });
+        }, () => Renounce(user));
+    }
+
+    /// <summary>
+    /// After the service refused the user's refresh token (unused too long, signed out, or ended because a copy of it was
+    /// used): that session is over for good, so the user is forgotten here. A guest's install secret still proves the
+    /// guest, and signing in with it again gives the same user a new session and the token asked for.
+    /// </summary>
+    Task<string>? Renounce(StoredUser user)
+    {
+        if (!ReferenceEquals(stored, user)) return null;
+        stored = null;
+        idToken = null;
+        SecureStore.DeleteKey(UserKey);
+        SecureStore.Save();
+        string secret = SecureStore.GetString(InstallSecretKey, "");
+        if (user.providerId != AuthUser.AnonymousProvider || secret.Length == 0) return null;
+        return SignIn("anonymous", new AnonymousSignInBody { installSecret = secret }, AuthUser.AnonymousProvider).ContinueWith(signIn =>
+            signIn.Result.UserId == user.userId && idToken is { } token
+                ? token
+                : throw new AuthServiceException("the sign-in service no longer knows this guest"), TaskScheduler.Default);
     }
 
     public void SignOut()
@@ -91,6 +120,7 @@ public sealed class AuthServiceClient : IAuthService
         // A guest that signs out is gone for good: the next anonymous sign-in makes a new one.
         if (user != null && user.providerId == AuthUser.AnonymousProvider) SecureStore.DeleteKey(InstallSecretKey);
         SecureStore.Save();
+        if (user != null) EndSession(user.refreshToken);
     }
 
     Task<AuthUser> SignIn(string endpoint, object body, string providerId)
@@ -101,11 +131,44 @@ public sealed class AuthServiceClient : IAuthService
             var user = new StoredUser { userId = answer.userId, providerId = providerId, refreshToken = answer.refreshToken };
             stored = user;
             loaded = true;
-            SecureStore.SetString(UserKey, JsonSerializer.Serialize(user, ProtocolJson.Options));
-            SecureStore.Save();
+            Keep(user);
             KeepToken(answer.idToken, answer.expiresIn);
             return new AuthUser(user.userId, user.providerId);
         });
+
+    static void Keep(StoredUser user)
+    {
+        SecureStore.SetString(UserKey, JsonSerializer.Serialize(user, ProtocolJson.Options));
+        SecureStore.Save();
+    }
+
+    /// <summary>
+    /// Asks the service to end the session of this refresh token, so that a copy of it taken from this device is worth
+    /// nothing. Nothing waits for the answer: without one the session still lapses unused.
+    /// </summary>
+    void EndSession(string refreshToken)
+    {
+        string url = baseAddress().TrimEnd('/') + "/auth/v1/signout";
+        if (!AddressPolicy.IsAllowed(url)) return;
+        WebRequest? request = null;
+        try
+        {
+            request = WebRequest.Post(url, JsonSerializer.Serialize(new SignOutBody { refreshToken = refreshToken }, ProtocolJson.Options), "application/json");
+            request.timeout = RequestTimeoutSeconds;
+            var sent = request;
+            request.SendWebRequest().completed += _ =>
+            {
+                if (sent.result != WebRequestResult.Success)
+                    Debug.LogWarning($"AuthServiceClient: the sign-in service did not end the session ({(sent.responseCode > 0 ? "HTTP " + sent.responseCode : sent.error)})");
+                sent.Dispose();
+            };
+        }
+        catch (InvalidOperationException e)
+        {
+            request?.Dispose();
+            Debug.LogWarning("AuthServiceClient: the session could not be ended: " + e.Message);
+        }
+    }
 
     void KeepToken(string token, int expiresInSeconds)
     {
@@ -146,9 +209,11 @@ public sealed class AuthServiceClient : IAuthService
 
     /// <summary>
     /// POSTs the body as JSON and hands the answer to <paramref name="accept"/> on the main thread, where the
-    /// request completes; the task ends with what it returns or fails with what it throws.
+    /// request completes; the task ends with what it returns or fails with what it throws. With
+    /// <paramref name="whenRefused"/>, an answer of 401 hands the task over to the one it returns, if any.
     /// </summary>
-    Task<TResult> Post<TAnswer, TResult>(string endpoint, object body, Func<TAnswer, TResult> accept) where TAnswer : class
+    Task<TResult> Post<TAnswer, TResult>(string endpoint, object body, Func<TAnswer, TResult> accept, Func<Task<TResult>?>? whenRefused = null)
+        where TAnswer : class
     {
         string baseUrl = baseAddress().TrimEnd('/');
         string url = baseUrl + "/auth/v1/" + endpoint;
@@ -169,6 +234,15 @@ public sealed class AuthServiceClient : IAuthService
                 {
                     if (request.result != WebRequestResult.Success)
                     {
+                        if (request.responseCode == 401 && whenRefused?.Invoke() is { } instead)
+                        {
+                            instead.ContinueWith(next =>
+                            {
+                                if (next.IsCompletedSuccessfully) done.TrySetResult(next.Result);
+                                else done.TrySetException(next.Exception?.GetBaseException() ?? new AuthServiceException($"{endpoint} was canceled"));
+                            }, TaskScheduler.Default);
+                            return;
+                        }
                         done.SetException(new AuthServiceException(request.responseCode > 0
                             ? $"the sign-in service refused {endpoint} (HTTP {request.responseCode})"
                             : $"the sign-in service could not be reached: {request.error}"));

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>The account row. Its date-times are server (US Pacific) wall-clock times.</summary>
-public sealed class AccountInfo
+[ShallowCopy]
+public sealed partial class AccountInfo
 {
     public long AccountID;
     public long UserUID;
@@ -20,24 +21,6 @@ public sealed class AccountInfo
     public DateTime worldmapBonusEndTime;
     public DateTime worldmapExitTime;
     public DateTime worldmapWoodbearEndTime;
-
-    public AccountInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        UserUID = UserUID,
-        Channel = Channel,
-        NickName = NickName,
-        UserExp = UserExp,
-        RegTime = RegTime,
-        LogoutTime = LogoutTime,
-        clearChapter = clearChapter,
-        selectUnit = selectUnit,
-        profileUnit = profileUnit,
-        profileBorder = profileBorder,
-        worldmapBonusEndTime = worldmapBonusEndTime,
-        worldmapExitTime = worldmapExitTime,
-        worldmapWoodbearEndTime = worldmapWoodbearEndTime,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>The account's bought stat levels (one per StatusType 1-9), woodbear levels and lab research line.</summary>
-public sealed class AccountStatusLevelData
+[ShallowCopy]
+public sealed partial class AccountStatusLevelData
 {
     public long AccountID;
     public int statusType1Level;
@@ -18,25 +19,6 @@ public sealed class AccountStatusLevelData
     public int woodbearType3Level;
     public Defines.WoodbearType selectWoodbearType;
     public Defines.RarevazarType selectRarevazarType;
-
-    public AccountStatusLevelData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        statusType1Level = statusType1Level,
-        statusType2Level = statusType2Level,
-        statusType3Level = statusType3Level,
-        statusType4Level = statusType4Level,
-        statusType5Level = statusType5Level,
-        statusType6Level = statusType6Level,
-        statusType7Level = statusType7Level,
-        statusType8Level = statusType8Level,
-        statusType9Level = statusType9Level,
-        woodbearType1Level = woodbearType1Level,
-        woodbearType2Level = woodbearType2Level,
-        woodbearType3Level = woodbearType3Level,
-        selectWoodbearType = selectWoodbearType,
-        selectRarevazarType = selectRarevazarType,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

@@ -1,16 +1,11 @@
 namespace Protocol;
 
 /// <summary>An attribution event already reported for the account.</summary>
-public sealed class AdjustInfo
+[ShallowCopy]
+public sealed partial class AdjustInfo
 {
     public long AccountID;
     public Defines.AdjustEventType adjustType;
-
-    public AdjustInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        adjustType = adjustType,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

@@ -1,20 +1,13 @@
 namespace Protocol;
 
 /// <summary>A block on a sign-in user; arrives only inside the sign-in snapshot.</summary>
-public sealed class BlockUser
+[ShallowCopy]
+public sealed partial class BlockUser
 {
     public long userUid;
     public Defines.BlockType blockType;
     public DateTime regTime;
     public DateTime blockTime;
-
-    public BlockUser CopyInstance() => new()
-    {
-        userUid = userUid,
-        blockType = blockType,
-        regTime = regTime,
-        blockTime = blockTime,
-    };
 
     public bool CompareKey(long userUid)
         => this.userUid == userUid;

@@ -4,14 +4,9 @@ namespace Protocol;
 /// An item in a change set: <see cref="data"/> is its new full state (what the mirror stores), <see cref="changeData"/>
 /// the change itself (its counts are what was added and used), which reward screens show.
 /// </summary>
-public sealed class ChangeItemData
+[ShallowCopy]
+public sealed partial class ChangeItemData
 {
     public ItemData? data;
     public ItemData? changeData;
-
-    public ChangeItemData CopyInstance() => new()
-    {
-        data = data,
-        changeData = changeData,
-    };
 }

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One owned item. A rune is one record per rune; counted kinds carry an amount, usable = ItemCount - UsedCount.</summary>
-public sealed class ItemData
+[ShallowCopy]
+public sealed partial class ItemData
 {
     public long AccountID;
     /// <summary>Server-assigned id by which requests name a rune, rune piece, lab item or costume.</summary>
@@ -15,18 +16,6 @@ public sealed class ItemData
     /// <summary>Rune enhance level, or a lab item's research level (0 = not yet researched).</summary>
     public int itemLevel;
     public bool isLock;
-
-    public ItemData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        ItemUID = ItemUID,
-        ItemType = ItemType,
-        ItemCount = ItemCount,
-        UsedCount = UsedCount,
-        transcend = transcend,
-        itemLevel = itemLevel,
-        isLock = isLock,
-    };
 
     public bool CompareKey(long accountID, long itemUID)
         => AccountID == accountID && ItemUID == itemUID;

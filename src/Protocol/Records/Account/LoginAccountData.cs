@@ -4,7 +4,8 @@ namespace Protocol;
 /// The whole account at sign-in. Date-times are server (US Pacific) times, except <see cref="lastTimeBonusClaim"/>,
 /// which is UTC; <see cref="isDST"/> fixes the Pacific offset for the session.
 /// </summary>
-public sealed class LoginAccountData
+[ShallowCopy]
+public sealed partial class LoginAccountData
 {
     public long AccountID;
     public AccountInfo? accountInfo;
@@ -40,41 +41,6 @@ public sealed class LoginAccountData
     public bool isDST;
     public DateTime lastTimeBonusClaim;
     public UserSubscribeInfo? userSubscribeInfo;
-
-    public LoginAccountData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        accountInfo = accountInfo,
-        attendanceInfo = attendanceInfo,
-        units = units,
-        items = items,
-        blockUser = blockUser,
-        posts = posts,
-        friends = friends,
-        runeEquips = runeEquips,
-        itemDataRefreshs = itemDataRefreshs,
-        chapters = chapters,
-        chapterProgressInfo = chapterProgressInfo,
-        postRecvs = postRecvs,
-        accountStatusLevelData = accountStatusLevelData,
-        worldmapMonsterCollections = worldmapMonsterCollections,
-        missions = missions,
-        collections = collections,
-        worldmapSkillEquips = worldmapSkillEquips,
-        worldbossPlayRankData = worldbossPlayRankData,
-        shops = shops,
-        passInfos = passInfos,
-        monthlys = monthlys,
-        runeBooks = runeBooks,
-        tutorials = tutorials,
-        isTerms = isTerms,
-        seasons = seasons,
-        userEvents = userEvents,
-        adjustInfos = adjustInfos,
-        isDST = isDST,
-        lastTimeBonusClaim = lastTimeBonusClaim,
-        userSubscribeInfo = userSubscribeInfo,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

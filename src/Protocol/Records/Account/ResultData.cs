@@ -4,7 +4,8 @@ namespace Protocol;
 /// The change set of one acknowledgement: the records the request changed. Every member may be null; a set whose
 /// members are all null is a valid empty change.
 /// </summary>
-public sealed class ResultData
+[ShallowCopy]
+public sealed partial class ResultData
 {
     public AccountInfo? accountInfo;
     /// <summary>Further account rows; the mirror does not apply them.</summary>
@@ -31,28 +32,4 @@ public sealed class ResultData
     public List<PassInfo>? changePassInfos;
     public List<MonthlyInfo>? changeMonthlyInfos;
     public List<UserSubscribeInfo>? changeUserSubscribeInfos;
-
-    public ResultData CopyInstance() => new()
-    {
-        accountInfo = accountInfo,
-        changeAccount = changeAccount,
-        changeUnits = changeUnits,
-        changeItems = changeItems,
-        removeItems = removeItems,
-        changePost = changePost,
-        removePost = removePost,
-        changeItemRefreshs = changeItemRefreshs,
-        changePostRecv = changePostRecv,
-        removePostRecv = removePostRecv,
-        changeMissions = changeMissions,
-        changeCollections = changeCollections,
-        changeRuneBookInfo = changeRuneBookInfo,
-        changeUserPurchaseInfos = changeUserPurchaseInfos,
-        changeUserEvents = changeUserEvents,
-        chapterAdSpecialRuneTypes = chapterAdSpecialRuneTypes,
-        changeEventInfos = changeEventInfos,
-        changePassInfos = changePassInfos,
-        changeMonthlyInfos = changeMonthlyInfos,
-        changeUserSubscribeInfos = changeUserSubscribeInfos,
-    };
 }

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One rune book page: which of its five runes the account has ever owned.</summary>
-public sealed class RuneBookInfo
+[ShallowCopy]
+public sealed partial class RuneBookInfo
 {
     public long AccountID;
     public int RuneBookID;
@@ -10,17 +11,6 @@ public sealed class RuneBookInfo
     public bool isGetRune3;
     public bool isGetRune4;
     public bool isGetRune5;
-
-    public RuneBookInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        RuneBookID = RuneBookID,
-        isGetRune1 = isGetRune1,
-        isGetRune2 = isGetRune2,
-        isGetRune3 = isGetRune3,
-        isGetRune4 = isGetRune4,
-        isGetRune5 = isGetRune5,
-    };
 
     public bool CompareKey(long accountID, int runeBookID)
         => AccountID == accountID && RuneBookID == runeBookID;

@@ -1,16 +1,11 @@
 namespace Protocol;
 
 /// <summary>Server-side record of the last time-bonus claim; the client reads LoginAccountData.lastTimeBonusClaim instead.</summary>
-public sealed class TimeBonusInfo
+[ShallowCopy]
+public sealed partial class TimeBonusInfo
 {
     public long AccountID;
     public DateTime lastClaimedTime;
-
-    public TimeBonusInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        lastClaimedTime = lastClaimedTime,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One owned hero with the levels of its active (1-5) and passive (101-105) world skills.</summary>
-public sealed class UnitData
+[ShallowCopy]
+public sealed partial class UnitData
 {
     public long AccountID;
     public int UnitID;
@@ -21,26 +22,6 @@ public sealed class UnitData
     public int worldmapSkillType103Level;
     public int worldmapSkillType104Level;
     public int worldmapSkillType105Level;
-
-    public UnitData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        UnitID = UnitID,
-        UnitExp = UnitExp,
-        awake = awake,
-        selectCostume = selectCostume,
-        totalPower = totalPower,
-        worldmapSkillType1Level = worldmapSkillType1Level,
-        worldmapSkillType2Level = worldmapSkillType2Level,
-        worldmapSkillType3Level = worldmapSkillType3Level,
-        worldmapSkillType4Level = worldmapSkillType4Level,
-        worldmapSkillType5Level = worldmapSkillType5Level,
-        worldmapSkillType101Level = worldmapSkillType101Level,
-        worldmapSkillType102Level = worldmapSkillType102Level,
-        worldmapSkillType103Level = worldmapSkillType103Level,
-        worldmapSkillType104Level = worldmapSkillType104Level,
-        worldmapSkillType105Level = worldmapSkillType105Level,
-    };
 
     public bool CompareKey(long accountID, int unitID)
         => AccountID == accountID && UnitID == unitID;

@@ -1,16 +1,11 @@
 namespace Protocol;
 
 /// <summary>A hero's combat power as other players see it.</summary>
-public sealed class UnitPowerInfo
+[ShallowCopy]
+public sealed partial class UnitPowerInfo
 {
     public int UnitID;
     public long totalPower;
-
-    public UnitPowerInfo CopyInstance() => new()
-    {
-        UnitID = UnitID,
-        totalPower = totalPower,
-    };
 
     public bool CompareKey(int unitID)
         => UnitID == unitID;

@@ -1,18 +1,12 @@
 namespace Protocol;
 
 /// <summary>One channel of a region.</summary>
-public sealed class ChannelInfo
+[ShallowCopy]
+public sealed partial class ChannelInfo
 {
     public int channel;
     public Defines.AreaGroupType AreaGroup;
     public int channelGroup;
-
-    public ChannelInfo CopyInstance() => new()
-    {
-        channel = channel,
-        AreaGroup = AreaGroup,
-        channelGroup = channelGroup,
-    };
 
     public bool CompareKey(int channelKey)
         => channel == channelKey;

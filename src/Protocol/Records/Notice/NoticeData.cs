@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>A notice pushed by the server.</summary>
-public sealed class NoticeData
+[ShallowCopy]
+public sealed partial class NoticeData
 {
     public long UUID;
     public DateTime startTime;
@@ -11,17 +12,6 @@ public sealed class NoticeData
     public int stringID;
     // The text itself, added to the string table before stringID is shown.
     public StringTable? dbString;
-
-    public NoticeData CopyInstance() => new()
-    {
-        UUID = UUID,
-        startTime = startTime,
-        endTime = endTime,
-        platformID = platformID,
-        interval = interval,
-        stringID = stringID,
-        dbString = dbString,
-    };
 
     public bool CompareKey(long uUID)
         => UUID == uUID;

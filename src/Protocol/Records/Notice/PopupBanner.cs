@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>A lobby banner.</summary>
-public sealed class PopupBanner
+[ShallowCopy]
+public sealed partial class PopupBanner
 {
     public long UUID;
     public DateTime startTime;
@@ -14,19 +15,6 @@ public sealed class PopupBanner
     public Defines.ShortcutsType shortcutsType;
     // The scene of a scene shortcut.
     public int shortcutsValue;
-
-    public PopupBanner CopyInstance() => new()
-    {
-        UUID = UUID,
-        startTime = startTime,
-        endTime = endTime,
-        platformID = platformID,
-        downloadURL = downloadURL,
-        landingURL = landingURL,
-        rankLimit = rankLimit,
-        shortcutsType = shortcutsType,
-        shortcutsValue = shortcutsValue,
-    };
 
     public bool CompareKey(long uUID)
         => UUID == uUID;

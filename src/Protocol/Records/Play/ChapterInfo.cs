@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>Progress in one chapter.</summary>
-public sealed class ChapterInfo
+[ShallowCopy]
+public sealed partial class ChapterInfo
 {
     public long AccountID;
     public int chapterID;
@@ -9,15 +10,6 @@ public sealed class ChapterInfo
     public int stage;
     public bool isClear;
     public int difficulty;
-
-    public ChapterInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        chapterID = chapterID,
-        stage = stage,
-        isClear = isClear,
-        difficulty = difficulty,
-    };
 
     public bool CompareKey(long accountID, int chapterID)
         => AccountID == accountID && this.chapterID == chapterID;

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>The chapter run in progress; an interrupted run resumes from it.</summary>
-public sealed class ChapterProgressInfo
+[ShallowCopy]
+public sealed partial class ChapterProgressInfo
 {
     public long AccountID;
     public int chapterID;
@@ -24,23 +25,6 @@ public sealed class ChapterProgressInfo
     public long itemType;
     /// <summary>The level-up skills taken.</summary>
     public ChapterProgressSkillInfo? skillInfo;
-
-    public ChapterProgressInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        chapterID = chapterID,
-        stageCount = stageCount,
-        stageID = stageID,
-        killCount = killCount,
-        killMaxCount = killMaxCount,
-        unitID = unitID,
-        unitHp = unitHp,
-        unitExp = unitExp,
-        itemDropCount = itemDropCount,
-        difficulty = difficulty,
-        itemType = itemType,
-        skillInfo = skillInfo,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

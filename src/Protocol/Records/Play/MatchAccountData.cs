@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>A matched player with the hero they bring (server model only).</summary>
-public sealed class MatchAccountData
+[ShallowCopy]
+public sealed partial class MatchAccountData
 {
     public long AccountID;
     public string? NickName;
@@ -9,16 +10,6 @@ public sealed class MatchAccountData
     public int profileUnit;
     public int profileBorder;
     public UnitData? units;
-
-    public MatchAccountData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        NickName = NickName,
-        UserExp = UserExp,
-        profileUnit = profileUnit,
-        profileBorder = profileBorder,
-        units = units,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>Another player as a ranking shows them.</summary>
-public sealed class UserPlayData
+[ShallowCopy]
+public sealed partial class UserPlayData
 {
     public long AccountID;
     public string? NickName;
@@ -21,24 +22,6 @@ public sealed class UserPlayData
     public long characterEffectItemType;
     /// <summary>Item code of the pets' effect.</summary>
     public long sevensEffectItemType;
-
-    public UserPlayData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        NickName = NickName,
-        UserExp = UserExp,
-        profileUnit = profileUnit,
-        profileBorder = profileBorder,
-        playType = playType,
-        lastPlayTime = lastPlayTime,
-        selectUnit = selectUnit,
-        WorldBossSeason = WorldBossSeason,
-        WorldBossScore = WorldBossScore,
-        WorldBossRank = WorldBossRank,
-        borderItemType = borderItemType,
-        characterEffectItemType = characterEffectItemType,
-        sevensEffectItemType = sevensEffectItemType,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

@@ -1,20 +1,13 @@
 namespace Protocol;
 
 /// <summary>One world-boss season (server model only).</summary>
-public sealed class WorldBossInfo
+[ShallowCopy]
+public sealed partial class WorldBossInfo
 {
     public int WorldbossSeason;
     public int worldBossID;
     public int maxCount;
     public int changeMaxCount;
-
-    public WorldBossInfo CopyInstance() => new()
-    {
-        WorldbossSeason = WorldbossSeason,
-        worldBossID = worldBossID,
-        maxCount = maxCount,
-        changeMaxCount = changeMaxCount,
-    };
 
     public bool CompareKey(int worldbossSeason)
         => WorldbossSeason == worldbossSeason;

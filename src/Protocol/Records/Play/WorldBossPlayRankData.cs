@@ -1,22 +1,14 @@
 namespace Protocol;
 
 /// <summary>The account's world-boss standing in one season.</summary>
-public sealed class WorldBossPlayRankData
+[ShallowCopy]
+public sealed partial class WorldBossPlayRankData
 {
     public long AccountID;
     public int worldbossSeason;
     public long worldbossScore;
     public int worldbossID;
     public int worldbossRank;
-
-    public WorldBossPlayRankData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        worldbossSeason = worldbossSeason,
-        worldbossScore = worldbossScore,
-        worldbossID = worldbossID,
-        worldbossRank = worldbossRank,
-    };
 
     public bool CompareKey(long accountID, int worldbossSeason)
         => AccountID == accountID && this.worldbossSeason == worldbossSeason;

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>An account's final world-boss standing in a season, for its reward (server model only).</summary>
-public sealed class WorldBossSeasonRewardData
+[ShallowCopy]
+public sealed partial class WorldBossSeasonRewardData
 {
     public long AccountID;
     public int worldbossSeason;
@@ -9,15 +10,6 @@ public sealed class WorldBossSeasonRewardData
     public int worldbossRank;
     /// <summary>Players ranked that season.</summary>
     public int worldbossTotal;
-
-    public WorldBossSeasonRewardData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        worldbossSeason = worldbossSeason,
-        worldbossScore = worldbossScore,
-        worldbossRank = worldbossRank,
-        worldbossTotal = worldbossTotal,
-    };
 
     public bool CompareKey(long accountID, int worldbossSeason)
         => AccountID == accountID && this.worldbossSeason == worldbossSeason;

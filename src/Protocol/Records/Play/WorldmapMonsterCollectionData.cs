@@ -1,20 +1,13 @@
 namespace Protocol;
 
 /// <summary>Kills of one monster counted toward a world-map collection group.</summary>
-public sealed class WorldmapMonsterCollectionData
+[ShallowCopy]
+public sealed partial class WorldmapMonsterCollectionData
 {
     public long AccountID;
     public int CollectionGroup;
     public int MonsterID;
     public int killCount;
-
-    public WorldmapMonsterCollectionData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        CollectionGroup = CollectionGroup,
-        MonsterID = MonsterID,
-        killCount = killCount,
-    };
 
     public bool CompareKey(long accountID, int collectionGroup, int monsterID)
         => AccountID == accountID && CollectionGroup == collectionGroup && MonsterID == monsterID;

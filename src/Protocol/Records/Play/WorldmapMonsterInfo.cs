@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>A monster on a world-map field.</summary>
-public sealed class WorldmapMonsterInfo
+[ShallowCopy]
+public sealed partial class WorldmapMonsterInfo
 {
     public long monsterUID;
     public int monsterID;
@@ -9,14 +10,6 @@ public sealed class WorldmapMonsterInfo
     public bool isKill;
     /// <summary>Time of its next respawn, as text.</summary>
     public string? respawnTime;
-
-    public WorldmapMonsterInfo CopyInstance() => new()
-    {
-        monsterUID = monsterUID,
-        monsterID = monsterID,
-        isKill = isKill,
-        respawnTime = respawnTime,
-    };
 
     public bool CompareKey(long monsterUID)
         => this.monsterUID == monsterUID;

@@ -1,22 +1,14 @@
 namespace Protocol;
 
 /// <summary>A hero's world-skill loadout (None for an empty slot); also sent whole as the new loadout when equipping.</summary>
-public sealed class WorldmapSkillEquipInfo
+[ShallowCopy]
+public sealed partial class WorldmapSkillEquipInfo
 {
     public long AccountID;
     public int UnitID;
     public Defines.WorldmapSkillType skillSlot1;
     public Defines.WorldmapSkillType skillSlot2;
     public Defines.WorldmapSkillType skillSlot3;
-
-    public WorldmapSkillEquipInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        UnitID = UnitID,
-        skillSlot1 = skillSlot1,
-        skillSlot2 = skillSlot2,
-        skillSlot3 = skillSlot3,
-    };
 
     public bool CompareKey(long accountID, int unitID)
         => AccountID == accountID && UnitID == unitID;

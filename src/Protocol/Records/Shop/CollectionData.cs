@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One block of activity counters; index n of the block's own enumeration is counted in <c>collectionValue</c>(n + 1).</summary>
-public sealed class CollectionData
+[ShallowCopy]
+public sealed partial class CollectionData
 {
     public long AccountID;
     public Defines.CollectionType CollectionID;
@@ -15,22 +16,6 @@ public sealed class CollectionData
     public long collectionValue8;
     public long collectionValue9;
     public long collectionValue10;
-
-    public CollectionData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        CollectionID = CollectionID,
-        collectionValue1 = collectionValue1,
-        collectionValue2 = collectionValue2,
-        collectionValue3 = collectionValue3,
-        collectionValue4 = collectionValue4,
-        collectionValue5 = collectionValue5,
-        collectionValue6 = collectionValue6,
-        collectionValue7 = collectionValue7,
-        collectionValue8 = collectionValue8,
-        collectionValue9 = collectionValue9,
-        collectionValue10 = collectionValue10,
-    };
 
     public bool CompareKey(long accountID, Defines.CollectionType collectionID)
         => AccountID == accountID

@@ -1,16 +1,11 @@
 namespace Protocol;
 
 /// <summary>A coupon code and its group.</summary>
-public sealed class Coupon
+[ShallowCopy]
+public sealed partial class Coupon
 {
     public string? coupon;
     public int groupNo;
-
-    public Coupon CopyInstance() => new()
-    {
-        coupon = coupon,
-        groupNo = groupNo,
-    };
 
     public bool CompareKey(string? couponKey)
         => string.Equals(coupon, couponKey, StringComparison.Ordinal);

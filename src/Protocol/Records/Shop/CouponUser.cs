@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>A coupon code used by an account.</summary>
-public sealed class CouponUser
+[ShallowCopy]
+public sealed partial class CouponUser
 {
     public long AccountID;
     public string? coupon;
@@ -11,18 +12,6 @@ public sealed class CouponUser
     public Defines.CouponType couponType;
     public int rewardID;
     public DateTime regTime;
-
-    public CouponUser CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        coupon = coupon,
-        groupNo = groupNo,
-        startTime = startTime,
-        endTime = endTime,
-        couponType = couponType,
-        rewardID = rewardID,
-        regTime = regTime,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

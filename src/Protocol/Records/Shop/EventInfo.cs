@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One event of the server and its window.</summary>
-public sealed class EventInfo
+[ShallowCopy]
+public sealed partial class EventInfo
 {
     public int UUID;
     public Defines.EventType eventType;
@@ -10,17 +11,6 @@ public sealed class EventInfo
     public int seasonCount;
     public int rewardID;
     public bool isOn;
-
-    public EventInfo CopyInstance() => new()
-    {
-        UUID = UUID,
-        eventType = eventType,
-        startTime = startTime,
-        endTime = endTime,
-        seasonCount = seasonCount,
-        rewardID = rewardID,
-        isOn = isOn,
-    };
 
     public bool CompareKey(int uUID)
         => UUID == uUID;

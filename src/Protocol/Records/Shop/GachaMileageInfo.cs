@@ -1,20 +1,13 @@
 namespace Protocol;
 
 /// <summary>Gacha draws counted toward mileage and the mileage spent, per <see cref="Defines.GachaMileageType"/> number.</summary>
-public sealed class GachaMileageInfo
+[ShallowCopy]
+public sealed partial class GachaMileageInfo
 {
     public long AccountID;
     public int gachaType;
     public long gachaCount;
     public long gachaUseCount;
-
-    public GachaMileageInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        gachaType = gachaType,
-        gachaCount = gachaCount,
-        gachaUseCount = gachaUseCount,
-    };
 
     public bool CompareKey(long accountID, int gachaTypeKey)
         => AccountID == accountID

@@ -1,22 +1,14 @@
 namespace Protocol;
 
 /// <summary>A product sold for real money; <c>buyCashCodeID</c> is the <c>costID</c> of the entries that sell it.</summary>
-public sealed class GoodsProductSet
+[ShallowCopy]
+public sealed partial class GoodsProductSet
 {
     public int buyCashCodeID;
     public bool isEnable;
     public string? productAOS;
     public string? productIOS;
     public string? productOneStore;
-
-    public GoodsProductSet CopyInstance() => new()
-    {
-        buyCashCodeID = buyCashCodeID,
-        isEnable = isEnable,
-        productAOS = productAOS,
-        productIOS = productIOS,
-        productOneStore = productOneStore,
-    };
 
     public bool CompareKey(int buyCashCodeIDKey)
         => buyCashCodeID == buyCashCodeIDKey;

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>The title, text and up to ten rewards of one hot-time event.</summary>
-public sealed class HotTimeResult
+[ShallowCopy]
+public sealed partial class HotTimeResult
 {
     public int eventSubID;
     public int titleID;
@@ -28,35 +29,6 @@ public sealed class HotTimeResult
     public long count10;
     public StringTable? titleData;
     public StringTable? subscriptData;
-
-    public HotTimeResult CopyInstance() => new()
-    {
-        eventSubID = eventSubID,
-        titleID = titleID,
-        subscriptID = subscriptID,
-        itemType1 = itemType1,
-        count1 = count1,
-        itemType2 = itemType2,
-        count2 = count2,
-        itemType3 = itemType3,
-        count3 = count3,
-        itemType4 = itemType4,
-        count4 = count4,
-        itemType5 = itemType5,
-        count5 = count5,
-        itemType6 = itemType6,
-        count6 = count6,
-        itemType7 = itemType7,
-        count7 = count7,
-        itemType8 = itemType8,
-        count8 = count8,
-        itemType9 = itemType9,
-        count9 = count9,
-        itemType10 = itemType10,
-        count10 = count10,
-        titleData = titleData,
-        subscriptData = subscriptData,
-    };
 
     public bool CompareKey(int eventSubIDKey)
         => eventSubID == eventSubIDKey;

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One mission of the account.</summary>
-public sealed class MissionData
+[ShallowCopy]
+public sealed partial class MissionData
 {
     public long AccountID;
     public int missionID;
@@ -13,19 +14,6 @@ public sealed class MissionData
     public long startMissionCount4;
     public Defines.MissionClearStateType clearState;
     public int seasonCount;
-
-    public MissionData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        missionID = missionID,
-        missionType = missionType,
-        startMissionCount1 = startMissionCount1,
-        startMissionCount2 = startMissionCount2,
-        startMissionCount3 = startMissionCount3,
-        startMissionCount4 = startMissionCount4,
-        clearState = clearState,
-        seasonCount = seasonCount,
-    };
 
     public bool CompareKey(long accountID, int missionIDKey)
         => AccountID == accountID

@@ -1,22 +1,14 @@
 namespace Protocol;
 
 /// <summary>A periodic package the account owns.</summary>
-public sealed class MonthlyInfo
+[ShallowCopy]
+public sealed partial class MonthlyInfo
 {
     public long AccountID;
     public int MonthlyGroup;
     public int startSeason;
     public int endSeason;
     public int seasonCount;
-
-    public MonthlyInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        MonthlyGroup = MonthlyGroup,
-        startSeason = startSeason,
-        endSeason = endSeason,
-        seasonCount = seasonCount,
-    };
 
     public bool CompareKey(long accountID, int monthlyGroup)
         => AccountID == accountID

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>Pass progress of the account in one pass group.</summary>
-public sealed class PassInfo
+[ShallowCopy]
+public sealed partial class PassInfo
 {
     public long AccountID;
     public int PassGroup;
@@ -11,17 +12,6 @@ public sealed class PassInfo
     public bool isBuyCash;
     public int seasonCount;
     public int passExp;
-
-    public PassInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        PassGroup = PassGroup,
-        freeReward = freeReward,
-        cashReward = cashReward,
-        isBuyCash = isBuyCash,
-        seasonCount = seasonCount,
-        passExp = passExp,
-    };
 
     public bool CompareKey(long accountID, int passGroup)
         => AccountID == accountID

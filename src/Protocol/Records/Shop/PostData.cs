@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One post in the box.</summary>
-public sealed class PostData
+[ShallowCopy]
+public sealed partial class PostData
 {
     public long PostUID;
     public long AccountID;
@@ -14,19 +15,6 @@ public sealed class PostData
     public DateTime delTime;
     // Text sent with the post, added to the string table before desc is shown.
     public StringTable? data;
-
-    public PostData CopyInstance() => new()
-    {
-        PostUID = PostUID,
-        AccountID = AccountID,
-        postType = postType,
-        desc = desc,
-        itemType = itemType,
-        itemCount = itemCount,
-        recv = recv,
-        delTime = delTime,
-        data = data,
-    };
 
     public bool CompareKey(long postUID, long accountID)
         => PostUID == postUID

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One entry of the history of taken or expired posts.</summary>
-public sealed class PostRecvData
+[ShallowCopy]
+public sealed partial class PostRecvData
 {
     public long AccountID;
     public long PostUID;
@@ -11,18 +12,6 @@ public sealed class PostRecvData
     public Defines.UserPostRecvListType recv;
     public DateTime regTime;
     public Defines.UserPostType postType;
-
-    public PostRecvData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        PostUID = PostUID,
-        desc = desc,
-        itemType = itemType,
-        itemCount = itemCount,
-        recv = recv,
-        regTime = regTime,
-        postType = postType,
-    };
 
     public bool CompareKey(long accountID, long postUID)
         => AccountID == accountID

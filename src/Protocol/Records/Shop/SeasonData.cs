@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>The running season of one season kind.</summary>
-public sealed class SeasonData
+[ShallowCopy]
+public sealed partial class SeasonData
 {
     public Defines.SeasonType seasonType;
     public int seasonCount;
@@ -9,16 +10,6 @@ public sealed class SeasonData
     public DateTime endTime;
     public int seasonState;
     public DateTime stateTime;
-
-    public SeasonData CopyInstance() => new()
-    {
-        seasonType = seasonType,
-        seasonCount = seasonCount,
-        updateTime = updateTime,
-        endTime = endTime,
-        seasonState = seasonState,
-        stateTime = stateTime,
-    };
 
     public bool CompareKey(Defines.SeasonType seasonTypeKey)
         => seasonType == seasonTypeKey;

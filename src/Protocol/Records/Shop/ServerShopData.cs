@@ -1,20 +1,12 @@
 namespace Protocol;
 
 /// <summary>The shop list sent with the shop answer.</summary>
-public sealed class ServerShopData
+[ShallowCopy]
+public sealed partial class ServerShopData
 {
     public List<ShopInfo>? shopInfos;
     public List<GoodsProductSet>? goodsProductSets;
     public List<UserPurchaseInfo>? userPurchaseInfos;
     public List<EventInfo>? eventInfos;
     public List<SeasonData>? seasonDatas;
-
-    public ServerShopData CopyInstance() => new()
-    {
-        shopInfos = shopInfos,
-        goodsProductSets = goodsProductSets,
-        userPurchaseInfos = userPurchaseInfos,
-        eventInfos = eventInfos,
-        seasonDatas = seasonDatas,
-    };
 }

@@ -1,20 +1,13 @@
 namespace Protocol;
 
 /// <summary>Purchases of one goods by an account, kept by the server.</summary>
-public sealed class ShopBuyInfo
+[ShallowCopy]
+public sealed partial class ShopBuyInfo
 {
     public long AccountID;
     public long GoodsUID;
     public int buyCount;
     public DateTime updateTime;
-
-    public ShopBuyInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        GoodsUID = GoodsUID,
-        buyCount = buyCount,
-        updateTime = updateTime,
-    };
 
     public bool CompareKey(long accountID, long goodsUID)
         => AccountID == accountID

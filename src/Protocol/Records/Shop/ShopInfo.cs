@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One shop entry; <c>goodsID</c> names the goods reward rows it gives, <c>buyCount</c> is the limit per period.</summary>
-public sealed class ShopInfo
+[ShallowCopy]
+public sealed partial class ShopInfo
 {
     public long ShopUID;
     public int ShopIndex;
@@ -16,22 +17,6 @@ public sealed class ShopInfo
     // An in-game cost row for item costs, a product set for real-money costs.
     public int costID;
     public Defines.BuyPeriod buyPeriod;
-
-    public ShopInfo CopyInstance() => new()
-    {
-        ShopUID = ShopUID,
-        ShopIndex = ShopIndex,
-        goodsID = goodsID,
-        shopType = shopType,
-        buyInitType = buyInitType,
-        buyCount = buyCount,
-        startTime = startTime,
-        endTime = endTime,
-        marketType = marketType,
-        costType = costType,
-        costID = costID,
-        buyPeriod = buyPeriod,
-    };
 
     public bool CompareKey(long shopUID)
         => ShopUID == shopUID;

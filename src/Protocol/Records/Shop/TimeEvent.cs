@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>A timed event of the server for one region and channel group.</summary>
-public sealed class TimeEvent
+[ShallowCopy]
+public sealed partial class TimeEvent
 {
     public long UUID;
     public Defines.TimeEventType eventType;
@@ -10,17 +11,6 @@ public sealed class TimeEvent
     public int channelGroup;
     public DateTime startTime;
     public DateTime endTime;
-
-    public TimeEvent CopyInstance() => new()
-    {
-        UUID = UUID,
-        eventType = eventType,
-        eventSubID = eventSubID,
-        AreaGroup = AreaGroup,
-        channelGroup = channelGroup,
-        startTime = startTime,
-        endTime = endTime,
-    };
 
     public bool CompareKey(long uUID)
         => UUID == uUID;

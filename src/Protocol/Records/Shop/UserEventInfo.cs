@@ -1,18 +1,12 @@
 namespace Protocol;
 
 /// <summary>The event season the account last took part in.</summary>
-public sealed class UserEventInfo
+[ShallowCopy]
+public sealed partial class UserEventInfo
 {
     public long AccountID;
     public int EventUUID;
     public int seasonCount;
-
-    public UserEventInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        EventUUID = EventUUID,
-        seasonCount = seasonCount,
-    };
 
     public bool CompareKey(long accountID, int eventUUID)
         => AccountID == accountID

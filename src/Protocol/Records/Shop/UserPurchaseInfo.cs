@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>The account's purchases of one shop entry.</summary>
-public sealed class UserPurchaseInfo
+[ShallowCopy]
+public sealed partial class UserPurchaseInfo
 {
     public long AccountID;
     public long ShopUID;
@@ -10,16 +11,6 @@ public sealed class UserPurchaseInfo
     public long initCount;
     public int seasonCount;
     public DateTime endTime;
-
-    public UserPurchaseInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        ShopUID = ShopUID,
-        buyCount = buyCount,
-        initCount = initCount,
-        seasonCount = seasonCount,
-        endTime = endTime,
-    };
 
     public bool CompareKey(long accountID, long shopUID)
         => AccountID == accountID

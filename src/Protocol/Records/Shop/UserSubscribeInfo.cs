@@ -1,21 +1,14 @@
 namespace Protocol;
 
 /// <summary>The account's subscription club state.</summary>
-public sealed class UserSubscribeInfo
+[ShallowCopy]
+public sealed partial class UserSubscribeInfo
 {
     public long AccountID;
     public int subscribeCount;
     public int rewardCount;
     // Sent in UTC, unlike the other server times, which are Pacific wall-clock times.
     public DateTime expireTime;
-
-    public UserSubscribeInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        subscribeCount = subscribeCount,
-        rewardCount = rewardCount,
-        expireTime = expireTime,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

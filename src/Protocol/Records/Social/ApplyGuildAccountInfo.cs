@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>An application to join a guild with the applicant's account details.</summary>
-public sealed class ApplyGuildAccountInfo
+[ShallowCopy]
+public sealed partial class ApplyGuildAccountInfo
 {
     public long guildUID;
     public long AccountID;
@@ -13,20 +14,6 @@ public sealed class ApplyGuildAccountInfo
     public int profileBorder;
     public Defines.UserPlayType playType;
     public DateTime lastPlayTime;
-
-    public ApplyGuildAccountInfo CopyInstance() => new()
-    {
-        guildUID = guildUID,
-        AccountID = AccountID,
-        applyTime = applyTime,
-        Channel = Channel,
-        NickName = NickName,
-        UserExp = UserExp,
-        profileUnit = profileUnit,
-        profileBorder = profileBorder,
-        playType = playType,
-        lastPlayTime = lastPlayTime,
-    };
 
     public bool CompareKey(long guildUIDKey)
         => guildUID == guildUIDKey;

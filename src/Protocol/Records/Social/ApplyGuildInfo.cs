@@ -1,18 +1,12 @@
 namespace Protocol;
 
 /// <summary>An application to join a guild.</summary>
-public sealed class ApplyGuildInfo
+[ShallowCopy]
+public sealed partial class ApplyGuildInfo
 {
     public long guildUID;
     public long AccountID;
     public DateTime applyTime;
-
-    public ApplyGuildInfo CopyInstance() => new()
-    {
-        guildUID = guildUID,
-        AccountID = AccountID,
-        applyTime = applyTime,
-    };
 
     public bool CompareKey(long guildUIDKey)
         => guildUID == guildUIDKey;

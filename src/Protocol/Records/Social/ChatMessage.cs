@@ -1,20 +1,13 @@
 namespace Protocol;
 
 /// <summary>One chat message; the key matches the receiver array itself, not its contents.</summary>
-public sealed class ChatMessage
+[ShallowCopy]
+public sealed partial class ChatMessage
 {
     public long sendAccountID;
     public long[]? receiveAccountIDs;
     public DateTime sendDateTime;
     public string? message;
-
-    public ChatMessage CopyInstance() => new()
-    {
-        sendAccountID = sendAccountID,
-        receiveAccountIDs = receiveAccountIDs,
-        sendDateTime = sendDateTime,
-        message = message,
-    };
 
     public bool CompareKey(long sendAccountIDKey, long[]? receiveAccountIDsKey, DateTime sendDateTimeKey)
         => sendAccountID == sendAccountIDKey

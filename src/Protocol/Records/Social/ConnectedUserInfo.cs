@@ -1,22 +1,14 @@
 namespace Protocol;
 
 /// <summary>The connection of a user in one region.</summary>
-public sealed class ConnectedUserInfo
+[ShallowCopy]
+public sealed partial class ConnectedUserInfo
 {
     public long UserUID;
     public Defines.AreaGroupType AreaGroup;
     public string? ConnectionHostName;
     public string? ConnectionClientId;
     public bool Connected;
-
-    public ConnectedUserInfo CopyInstance() => new()
-    {
-        UserUID = UserUID,
-        AreaGroup = AreaGroup,
-        ConnectionHostName = ConnectionHostName,
-        ConnectionClientId = ConnectionClientId,
-        Connected = Connected,
-    };
 
     public bool CompareKey(long userUID, Defines.AreaGroupType areaGroup)
         => UserUID == userUID

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One entry of the friend list of <c>AccountID</c>; the other members describe the other player, <c>FriendID</c>.</summary>
-public sealed class FriendAccountData
+[ShallowCopy]
+public sealed partial class FriendAccountData
 {
     public long AccountID;
     public long FriendID;
@@ -19,25 +20,6 @@ public sealed class FriendAccountData
     public long borderItemType;
     public long characterEffectItemType;
     public long sevensEffectItemType;
-
-    public FriendAccountData CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        FriendID = FriendID,
-        FriendState = FriendState,
-        Channel = Channel,
-        NickName = NickName,
-        UserExp = UserExp,
-        profileUnit = profileUnit,
-        profileBorder = profileBorder,
-        playType = playType,
-        lastPlayTime = lastPlayTime,
-        selectUnit = selectUnit,
-        unitPowerInfos = unitPowerInfos,
-        borderItemType = borderItemType,
-        characterEffectItemType = characterEffectItemType,
-        sevensEffectItemType = sevensEffectItemType,
-    };
 
     public bool CompareKey(long accountID, long friendID)
         => AccountID == accountID

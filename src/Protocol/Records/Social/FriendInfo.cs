@@ -1,18 +1,12 @@
 namespace Protocol;
 
 /// <summary>The bare friend relation.</summary>
-public sealed class FriendInfo
+[ShallowCopy]
+public sealed partial class FriendInfo
 {
     public long AccountID;
     public long FriendID;
     public Defines.FriendStateType FriendState;
-
-    public FriendInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        FriendID = FriendID,
-        FriendState = FriendState,
-    };
 
     public bool CompareKey(long accountID, long friendID)
         => AccountID == accountID

@@ -1,20 +1,13 @@
 namespace Protocol;
 
 /// <summary>A friend relation seen from both sides.</summary>
-public sealed class FriendInfoArg
+[ShallowCopy]
+public sealed partial class FriendInfoArg
 {
     public long AccountID;
     public long FriendID;
     public Defines.FriendStateType SendState;
     public Defines.FriendStateType ReceiveState;
-
-    public FriendInfoArg CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        FriendID = FriendID,
-        SendState = SendState,
-        ReceiveState = ReceiveState,
-    };
 
     public bool CompareKey(long accountID, long friendID)
         => AccountID == accountID

@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One post on a guild board.</summary>
-public sealed class GuildBoardInfo
+[ShallowCopy]
+public sealed partial class GuildBoardInfo
 {
     public long guildUID;
     public long boardUID;
@@ -12,19 +13,6 @@ public sealed class GuildBoardInfo
     public DateTime regTime;
     public int profileUnit;
     public int profileBorder;
-
-    public GuildBoardInfo CopyInstance() => new()
-    {
-        guildUID = guildUID,
-        boardUID = boardUID,
-        AccountID = AccountID,
-        nickName = nickName,
-        boardType = boardType,
-        boardMessage = boardMessage,
-        regTime = regTime,
-        profileUnit = profileUnit,
-        profileBorder = profileBorder,
-    };
 
     public bool CompareKey(long guildUIDKey, long boardUIDKey)
         => guildUID == guildUIDKey

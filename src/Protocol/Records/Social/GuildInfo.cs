@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One guild.</summary>
-public sealed class GuildInfo
+[ShallowCopy]
+public sealed partial class GuildInfo
 {
     public long guildUID;
     public long masterUID;
@@ -35,42 +36,6 @@ public sealed class GuildInfo
     public long typeStartCnt10;
     public string? guildNotice;
     public int backColor;
-
-    public GuildInfo CopyInstance() => new()
-    {
-        guildUID = guildUID,
-        masterUID = masterUID,
-        joinType = joinType,
-        guildName = guildName,
-        guildIntro = guildIntro,
-        joinLock = joinLock,
-        logo = logo,
-        back = back,
-        color = color,
-        createGuild = createGuild,
-        typeCnt1 = typeCnt1,
-        typeCnt2 = typeCnt2,
-        typeCnt3 = typeCnt3,
-        typeCnt4 = typeCnt4,
-        typeCnt5 = typeCnt5,
-        typeCnt6 = typeCnt6,
-        typeCnt7 = typeCnt7,
-        typeCnt8 = typeCnt8,
-        typeCnt9 = typeCnt9,
-        typeCnt10 = typeCnt10,
-        typeStartCnt1 = typeStartCnt1,
-        typeStartCnt2 = typeStartCnt2,
-        typeStartCnt3 = typeStartCnt3,
-        typeStartCnt4 = typeStartCnt4,
-        typeStartCnt5 = typeStartCnt5,
-        typeStartCnt6 = typeStartCnt6,
-        typeStartCnt7 = typeStartCnt7,
-        typeStartCnt8 = typeStartCnt8,
-        typeStartCnt9 = typeStartCnt9,
-        typeStartCnt10 = typeStartCnt10,
-        guildNotice = guildNotice,
-        backColor = backColor,
-    };
 
     public bool CompareKey(long guildUIDKey)
         => guildUID == guildUIDKey;

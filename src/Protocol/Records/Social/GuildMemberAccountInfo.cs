@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>A guild member with the account details the member list shows.</summary>
-public sealed class GuildMemberAccountInfo
+[ShallowCopy]
+public sealed partial class GuildMemberAccountInfo
 {
     public long AccountID;
     public long guildUID;
@@ -25,32 +26,6 @@ public sealed class GuildMemberAccountInfo
     public long typeCnt9;
     public long typeCnt10;
     public DateTime attendanceTime;
-
-    public GuildMemberAccountInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        guildUID = guildUID,
-        Channel = Channel,
-        NickName = NickName,
-        UserExp = UserExp,
-        profileUnit = profileUnit,
-        profileBorder = profileBorder,
-        playType = playType,
-        lastPlayTime = lastPlayTime,
-        memberType = memberType,
-        joinTime = joinTime,
-        typeCnt1 = typeCnt1,
-        typeCnt2 = typeCnt2,
-        typeCnt3 = typeCnt3,
-        typeCnt4 = typeCnt4,
-        typeCnt5 = typeCnt5,
-        typeCnt6 = typeCnt6,
-        typeCnt7 = typeCnt7,
-        typeCnt8 = typeCnt8,
-        typeCnt9 = typeCnt9,
-        typeCnt10 = typeCnt10,
-        attendanceTime = attendanceTime,
-    };
 
     public bool CompareKey(long accountID, long guildUIDKey)
         => AccountID == accountID

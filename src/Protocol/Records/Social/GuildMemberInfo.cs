@@ -1,7 +1,8 @@
 namespace Protocol;
 
 /// <summary>One member of a guild.</summary>
-public sealed class GuildMemberInfo
+[ShallowCopy]
+public sealed partial class GuildMemberInfo
 {
     public long AccountID;
     public long guildUID;
@@ -18,25 +19,6 @@ public sealed class GuildMemberInfo
     public long typeCnt9;
     public long typeCnt10;
     public DateTime attendanceTime;
-
-    public GuildMemberInfo CopyInstance() => new()
-    {
-        AccountID = AccountID,
-        guildUID = guildUID,
-        memberType = memberType,
-        joinTime = joinTime,
-        typeCnt1 = typeCnt1,
-        typeCnt2 = typeCnt2,
-        typeCnt3 = typeCnt3,
-        typeCnt4 = typeCnt4,
-        typeCnt5 = typeCnt5,
-        typeCnt6 = typeCnt6,
-        typeCnt7 = typeCnt7,
-        typeCnt8 = typeCnt8,
-        typeCnt9 = typeCnt9,
-        typeCnt10 = typeCnt10,
-        attendanceTime = attendanceTime,
-    };
 
     public bool CompareKey(long accountID)
         => AccountID == accountID;

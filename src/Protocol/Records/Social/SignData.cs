@@ -1,18 +1,12 @@
 namespace Protocol;
 
 /// <summary>A sign-in identity (provider and the provider's user id) and the user it belongs to.</summary>
-public sealed class SignData
+[ShallowCopy]
+public sealed partial class SignData
 {
     public Defines.AuthType KeyType;
     public string? KeyAes12;
     public long UserUID;
-
-    public SignData CopyInstance() => new()
-    {
-        KeyType = KeyType,
-        KeyAes12 = KeyAes12,
-        UserUID = UserUID,
-    };
 
     public bool CompareKey(Defines.AuthType keyType, string? keyAes12)
         => KeyType == keyType

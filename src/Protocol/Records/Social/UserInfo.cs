@@ -1,22 +1,14 @@
 namespace Protocol;
 
 /// <summary>The account of a user in one region and channel.</summary>
-public sealed class UserInfo
+[ShallowCopy]
+public sealed partial class UserInfo
 {
     public long UserUID;
     public Defines.AreaGroupType AreaGroup;
     public int Channel;
     public long AccountID;
     public bool isTerms;
-
-    public UserInfo CopyInstance() => new()
-    {
-        UserUID = UserUID,
-        AreaGroup = AreaGroup,
-        Channel = Channel,
-        AccountID = AccountID,
-        isTerms = isTerms,
-    };
 
     public bool CompareKey(long userUID, Defines.AreaGroupType areaGroup, int channel)
         => UserUID == userUID

@@ -1,59 +1,55 @@
 using System.Text.Json;
 using Protocol;
+using Protocol.Tables;
 
 namespace Services.Accounts.Tables;
 
 /// <summary>
 /// The data tables the game server reads: the client's own JSON tables, copied beside the binary from the same
-/// source the content bundles are packed from, so server and client judge by the same rows. Loaded and checked
+/// source the content bundles are packed from, read into the rows the client reads them into (Protocol.Tables) by
+/// the client's rules (<see cref="TableJson"/>), so server and client judge by the same rows. Loaded and checked
 /// once at start; a missing or broken table stops the start with its name.
 /// </summary>
 internal sealed class GameTables
 {
-    private static readonly JsonSerializerOptions Json = new(ProtocolJson.Options)
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     private GameTables()
     {
     }
 
-    public IReadOnlyList<StartRewardRow> StartRewards { get; private init; } = [];
+    public IReadOnlyList<StartgamerewardScript> StartRewards { get; private init; } = [];
 
     public IReadOnlyDictionary<Defines.ConstDefType, long> Constants { get; private init; }
         = new Dictionary<Defines.ConstDefType, long>();
 
-    public IReadOnlyList<ItemRefreshRow> ItemRefresh { get; private init; } = [];
+    public IReadOnlyList<ItemRefreshInfoScript> ItemRefresh { get; private init; } = [];
 
-    public IReadOnlyList<HotTimeRow> HotTimes { get; private init; } = [];
+    public IReadOnlyList<EventHotTimeScript> HotTimes { get; private init; } = [];
 
-    public IReadOnlyList<MissionRow> Missions { get; private init; } = [];
+    public IReadOnlyList<MissionInfoScript> Missions { get; private init; } = [];
 
-    public IReadOnlyDictionary<long, RuneRow> Runes { get; private init; } = new Dictionary<long, RuneRow>();
+    public IReadOnlyDictionary<long, RuneInfoDataScript<int, int>> Runes { get; private init; } = new Dictionary<long, RuneInfoDataScript<int, int>>();
 
-    public IReadOnlyList<RuneBookRow> RuneBooks { get; private init; } = [];
+    public IReadOnlyList<RunebookInfoScript> RuneBooks { get; private init; } = [];
 
-    public IReadOnlyList<UserLevelRow> UserLevels { get; private init; } = [];
+    public IReadOnlyList<UserLevelScript> UserLevels { get; private init; } = [];
 
-    public IReadOnlyDictionary<long, CostumeRow> Costumes { get; private init; } = new Dictionary<long, CostumeRow>();
+    public IReadOnlyDictionary<long, CostumeInfoDataScript<int>> Costumes { get; private init; } = new Dictionary<long, CostumeInfoDataScript<int>>();
 
-    public ItemRefreshRow Stamina { get; private init; } = new();
+    public ItemRefreshInfoScript Stamina { get; private init; } = new();
 
     /// <summary>Sale gold and the like by rune class.</summary>
-    public IReadOnlyDictionary<int, RuneClassRow> RuneClasses { get; private init; } = new Dictionary<int, RuneClassRow>();
+    public IReadOnlyDictionary<int, RuneTranscendScript> RuneClasses { get; private init; } = new Dictionary<int, RuneTranscendScript>();
 
     /// <summary>Gold of one enhance step by the level it starts from.</summary>
     public IReadOnlyDictionary<int, int> RuneUpgradeGold { get; private init; } = new Dictionary<int, int>();
 
     /// <summary>The composition of each rune piece kind, by the piece's item code.</summary>
-    public IReadOnlyDictionary<long, RunePieceComposeRow> RunePieceComposes { get; private init; }
-        = new Dictionary<long, RunePieceComposeRow>();
+    public IReadOnlyDictionary<long, RunePieceComposeScript> RunePieceComposes { get; private init; }
+        = new Dictionary<long, RunePieceComposeScript>();
 
     /// <summary>The results a composition group draws from, in table order.</summary>
-    public IReadOnlyDictionary<int, IReadOnlyList<RunePieceGroupRow>> RunePieceGroups { get; private init; }
-        = new Dictionary<int, IReadOnlyList<RunePieceGroupRow>>();
+    public IReadOnlyDictionary<int, IReadOnlyList<RunepieceComposeGroupScript>> RunePieceGroups { get; private init; }
+        = new Dictionary<int, IReadOnlyList<RunepieceComposeGroupScript>>();
 
     /// <summary>Gears for one research level-up, by grade and the level it starts from.</summary>
     public IReadOnlyDictionary<(int Grade, int Level), int> LabLevelUpCost { get; private init; }
@@ -68,34 +64,34 @@ internal sealed class GameTables
     /// <summary>Reads and checks every table; throws <see cref="InvalidDataException"/> naming the first bad one.</summary>
     public static GameTables Load(string folder)
     {
-        var runes = Read<RuneRow>(folder, "rune/RuneInfoData.json");
-        var costumes = Read<CostumeRow>(folder, "costume/CostumeInfoData.json");
-        var constants = Read<ConstValueRow>(folder, "config/constValue.json");
-        var refresh = Read<ItemRefreshRow>(folder, "item/itemRefreshInfo.json");
-        var labCaps = Read<LabTranscendRow>(folder, LabTranscendTable).OrderBy(row => row.transcend).ToList();
+        var runes = Read<RuneInfoDataScript<int, int>>(folder, "rune/RuneInfoData.json");
+        var costumes = Read<CostumeInfoDataScript<int>>(folder, "costume/CostumeInfoData.json");
+        var constants = Read<ConstValueScript>(folder, "config/constValue.json");
+        var refresh = Read<ItemRefreshInfoScript>(folder, "item/itemRefreshInfo.json");
+        var labCaps = Read<RarevazarRSTranscendScript>(folder, LabTranscendTable).OrderBy(row => row.transcend).ToList();
         var tables = new GameTables
         {
-            StartRewards = Read<StartRewardRow>(folder, "config/startgamereward.json"),
-            Constants = Unique(constants, "config/constValue.json", row => (Defines.ConstDefType)row.type, row => row.value),
+            StartRewards = Read<StartgamerewardScript>(folder, "config/startgamereward.json"),
+            Constants = Unique(constants, "config/constValue.json", row => row.type, row => row.value),
             ItemRefresh = refresh,
-            HotTimes = Read<HotTimeRow>(folder, "event/eventHotTime.json"),
-            Missions = Read<MissionRow>(folder, "mission/missionInfo.json"),
+            HotTimes = Read<EventHotTimeScript>(folder, "event/eventHotTime.json"),
+            Missions = Read<MissionInfoScript>(folder, "mission/missionInfo.json"),
             Runes = Unique(runes, "rune/RuneInfoData.json", row => row.itemType, row => row),
-            RuneBooks = Read<RuneBookRow>(folder, "rune/runebookInfo.json"),
-            UserLevels = Read<UserLevelRow>(folder, "user/userLevel.json"),
+            RuneBooks = Read<RunebookInfoScript>(folder, "rune/runebookInfo.json"),
+            UserLevels = Read<UserLevelScript>(folder, "user/userLevel.json"),
             Costumes = Unique(costumes, "costume/CostumeInfoData.json", row => row.ItemType, row => row),
             Stamina = refresh.FirstOrDefault(row => row.ItemType == StaminaItemType)
                 ?? throw Broken("item/itemRefreshInfo.json", $"no row for the stamina item {StaminaItemType}"),
-            RuneClasses = Unique(Read<RuneClassRow>(folder, "item/RuneTranscend.json"), "item/RuneTranscend.json",
+            RuneClasses = Unique(Read<RuneTranscendScript>(folder, "item/RuneTranscend.json"), "item/RuneTranscend.json",
                 row => row.transcend, row => row),
-            RuneUpgradeGold = Unique(Read<RuneUpgradeRow>(folder, "rune/RuneUpgradeInfoData.json"),
+            RuneUpgradeGold = Unique(Read<RuneUpgradeInfoDataScript>(folder, "rune/RuneUpgradeInfoData.json"),
                 "rune/RuneUpgradeInfoData.json", row => row.level, row => row.upgradeGold),
-            RunePieceComposes = Unique(Read<RunePieceComposeRow>(folder, PieceComposeTable), PieceComposeTable,
+            RunePieceComposes = Unique(Read<RunePieceComposeScript>(folder, PieceComposeTable), PieceComposeTable,
                 row => row.RunePieceType, row => row),
-            RunePieceGroups = Read<RunePieceGroupRow>(folder, PieceGroupTable)
+            RunePieceGroups = Read<RunepieceComposeGroupScript>(folder, PieceGroupTable)
                 .GroupBy(row => row.composeGroup)
-                .ToDictionary(group => group.Key, group => (IReadOnlyList<RunePieceGroupRow>)group.ToList()),
-            LabLevelUpCost = Unique(Read<LabLevelUpRow>(folder, "rarevazar/rarevazarRSLevelUp.json"),
+                .ToDictionary(group => group.Key, group => (IReadOnlyList<RunepieceComposeGroupScript>)group.ToList()),
+            LabLevelUpCost = Unique(Read<RarevazarRSLevelUpScript>(folder, "rarevazar/rarevazarRSLevelUp.json"),
                 "rarevazar/rarevazarRSLevelUp.json", row => (row.grade, row.level), row => row.costCount),
             LabTranscendCaps = labCaps.Select(row => row.maxLevel).ToList(),
         };
@@ -249,7 +245,7 @@ internal sealed class GameTables
 
         try
         {
-            var rows = JsonSerializer.Deserialize<List<T?>>(File.ReadAllText(path), Json);
+            var rows = JsonSerializer.Deserialize<List<T?>>(File.ReadAllText(path), TableJson.Options);
             if (rows is null || rows.Any(row => row is null))
             {
                 throw Broken(relativePath, "not an array of rows");

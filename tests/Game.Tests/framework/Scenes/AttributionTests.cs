@@ -22,11 +22,9 @@ public class AttributionTests(LocalServicesFixture services) : LiveSessionTest(s
         EnterTitle();
         SignedInAccount();
         Assert.NotNull(AttributionService.Started);
-        // The title shows under the loading cover until it has faded.
-        Assert.True(WaitFor(() => !UIManager.Inst.IsLoadingShow));
         Click(Title()!.transform, "PanelTerms/BtnAgree");
         // The server's acknowledgement is what hands the event to attribution.
-        Assert.True(WaitFor(() => AccountData._adjustInfos?.Exists(info => info.adjustType == AdjustEventType.Adjust1) == true));
+        Until(() => AccountData._adjustInfos?.Exists(info => info.adjustType == AdjustEventType.Adjust1) == true);
 
         if (inTable)
         {

@@ -1,3 +1,4 @@
+using System.Net;
 using Game;
 
 namespace Game.Tests.NetSession;
@@ -9,14 +10,14 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
 
     T Finish<T>(Task<T> task)
     {
-        Assert.True(WaitFor(() => task.IsCompleted));
+        Until(() => task.IsCompleted);
         Assert.True(task.IsCompletedSuccessfully, task.Exception?.GetBaseException().Message);
         return task.Result;
     }
 
     Exception Fails<T>(Task<T> task)
     {
-        Assert.True(WaitFor(() => task.IsCompleted));
+        Until(() => task.IsCompleted);
         Assert.True(task.IsFaulted);
         return task.Exception!.GetBaseException();
     }
@@ -59,6 +60,56 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
     }
 
     [Fact]
+    public void Each_renewal_keeps_the_next_refresh_token_and_callers_asking_together_share_one()
+    {
+        var client = Client();
+        var user = Finish(client.SignInAnonymouslyAsync());
+        string first = StoredRefreshToken();
+
+        host.SetUtcNow(Clock.UtcNow.AddMinutes(9));
+        var together = (client.GetIdTokenAsync(user.UserId), client.GetIdTokenAsync(user.UserId));
+        Assert.Same(together.Item1, together.Item2);
+        Finish(together.Item1);
+        string second = StoredRefreshToken();
+
+        Assert.NotEqual(first, second);
+        Assert.Equal(HttpStatusCode.Unauthorized, TokenStatus(first));
+        // The session lives on: the next renewal takes the kept token.
+        host.SetUtcNow(Clock.UtcNow.AddMinutes(9));
+        Finish(client.GetIdTokenAsync(user.UserId));
+        Assert.NotEqual(second, StoredRefreshToken());
+    }
+
+    [Fact]
+    public void Signing_out_ends_the_session_at_the_service()
+    {
+        var client = Client();
+        Finish(client.SignInWithCredentialAsync(AuthCredential.Google("desktop-secret-signout-0123456789")));
+        string token = StoredRefreshToken();
+
+        client.SignOut();
+
+        // Until the sign-out arrives the session answers, each time with the next token to try (never one twice, which
+        // would end the session by itself).
+        string? latest = token;
+        Outside(() => (latest = Renew(latest!)) == null);
+    }
+
+    [Fact]
+    public void A_guest_whose_session_the_service_ended_comes_back_as_the_same_guest()
+    {
+        var client = Client();
+        var user = Finish(client.SignInAnonymouslyAsync());
+        Assert.Equal(HttpStatusCode.NoContent, Post("/auth/v1/signout", $$"""{"refreshToken":"{{StoredRefreshToken()}}"}"""));
+
+        host.SetUtcNow(Clock.UtcNow.AddMinutes(9));
+        Assert.False(string.IsNullOrEmpty(Finish(client.GetIdTokenAsync(user.UserId))));
+
+        Assert.Equal(user.UserId, client.CurrentUser!.UserId);
+        Assert.Equal(HttpStatusCode.OK, TokenStatus(StoredRefreshToken()));
+    }
+
+    [Fact]
     public void A_refused_sign_in_fails_with_the_status_and_never_the_secret()
     {
         var failure = Fails(Client().SignInWithCredentialAsync(AuthCredential.Google("short")));
@@ -77,5 +128,29 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
 
         Assert.Contains("address is refused", failure.Message);
         Assert.False(SecureStore.HasKey("AuthUser"));
+    }
+
+    static string StoredRefreshToken()
+        => System.Text.Json.JsonDocument.Parse(SecureStore.GetString("AuthUser", "")).RootElement.GetProperty("refreshToken").GetString()!;
+
+    /// <summary>What the service answers to this refresh token (a success uses it up).</summary>
+    HttpStatusCode TokenStatus(string refreshToken) => Post("/auth/v1/token", $$"""{"refreshToken":"{{refreshToken}}","aud":"game"}""");
+
+    HttpStatusCode Post(string path, string json) => Send(path, json).Status;
+
+    /// <summary>The next refresh token of the session, or null when the service refuses this one.</summary>
+    string? Renew(string refreshToken)
+    {
+        var (status, text) = Send("/auth/v1/token", $$"""{"refreshToken":"{{refreshToken}}","aud":"game"}""");
+        return status == HttpStatusCode.OK
+            ? System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty("refreshToken").GetString()
+            : null;
+    }
+
+    (HttpStatusCode Status, string Text) Send(string path, string json)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(baseUrl) };
+        using var answer = http.PostAsync(path, new StringContent(json, System.Text.Encoding.UTF8, "application/json")).GetAwaiter().GetResult();
+        return (answer.StatusCode, answer.Content.ReadAsStringAsync().GetAwaiter().GetResult());
     }
 }
