@@ -34,7 +34,7 @@ public sealed class DesktopOptions
         "usage: Game.Desktop [--headless] [--frames N] [--data-dir DIR] [--service-url URL] [--until-scene NAME]\n" +
         "                    [--timeout SECONDS] [--auto-start | --no-auto-start]\n" +
         "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N]\n" +
-        "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached, an exception\n" +
+        "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached or an exception\n" +
         "                     was logged or a bundle or asset was missing (the reason is printed)\n" +
         "  --frames N         stop after N frames (headless default: 600, or no cap with --until-scene)\n" +
         "  --until-scene NAME headless: stop once the scene NAME is entered (e.g. TitleScene, LobbyScene)\n" +
