@@ -52,6 +52,7 @@ public sealed partial class UpdateSceneUI
         public void SetMessage(string text)
         {
             if (textMessage != null) textMessage.text = text;
+            FitBox(textMessage);
         }
 
         public void Close() => SetActive(false);
