@@ -10,14 +10,14 @@ namespace Game.Actors;
 /// account's selected unit wears, and the hero part of the stat totals) and records what the play scenes ask of the
 /// hero (state, automatic play, automatic attackers); movement and combat fill them in later.
 /// </summary>
-public class Player : Behaviour
+public class Player : Character
 {
     const string AutoAttackGroupPath = "AutoAttackt_Group";
 
-    public Character character = new();
+    /// <summary>The hero's character base is the hero itself; kept for the callers that reach it this way.</summary>
+    public Character character => this;
     /// <summary>The level-up effect shown by the in-chapter level-up; none when the template has none.</summary>
     public GameObject? levelUPObj;
-    public Enums.CharState charState = Enums.CharState.Idle;
     public Enums.AutoPlayType autoPlayType = Enums.AutoPlayType.Normal;
     /// <summary>Whether the navigation agent runs; only automatic play runs it.</summary>
     public bool isNavMeshAgentOn;
@@ -53,9 +53,9 @@ public class Player : Behaviour
         charState = Enums.CharState.Idle;
     }
 
-    public virtual void StageReset() { }
+    public override void StageReset() { }
 
-    public virtual void ChapterSceneExit() { }
+    public override void ChapterSceneExit() { }
 
     /// <summary>
     /// The hero's own tear-down before its object is destroyed. The co-op raid's skills go with the hero; elsewhere the
