@@ -29,13 +29,18 @@ public class CharMessageBass : Behaviour
 
     public void SetText(string text)
     {
+        FindParts();
         if (textMeshPro != null) textMeshPro.text = text;
     }
 
     public void SetColor(Color color)
     {
+        FindParts();
         if (textMeshPro != null) textMeshPro.color = color;
     }
+
+    /// <summary>A copy made inactive gets its parts only when first shown; the manager writes its text before that.</summary>
+    protected virtual void FindParts() { }
 
     public void SetSprite(Sprite? sprite)
     {
@@ -59,9 +64,18 @@ public class CharMessage_Text : CharMessageBass
     public float originZoomSize;
     public float minZoomSize;
 
+    bool partsFound;
+
+    protected override void FindParts()
+    {
+        if (partsFound) return;
+        partsFound = true;
+        textMeshPro = Parts.Find<Text>(transform, "Text");
+    }
+
     protected override void Awake()
     {
-        textMeshPro = Parts.Find<Text>(transform, "Text");
+        FindParts();
         var textTr = textMeshPro != null ? textMeshPro.transform : transform;
         originZoomSize = textTr.localScale.x;
         switch (GameManager.Inst.GameMode)
