@@ -169,6 +169,7 @@ public static partial class Input
             foreach (var key in keyboardKeys) held[(int)key] |= source.IsKeyHeld(key);
             for (int b = 0; b < 3; b++) held[(int)KeyCode.Mouse0 + b] |= source.IsMouseButtonHeld(b);
         }
+        KeyStick.Apply(held, ref pointer);
 
         pointerDelta = pointer - before;
         SampleTouches();

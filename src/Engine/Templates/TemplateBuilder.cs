@@ -143,6 +143,7 @@ internal sealed class TemplateBuilder
         if (parent != null) go.transformComponent.SetParent(parent, false);
         ReadHeader(node, go, path);
 
+        if (node.TryGetProperty("nav", out var nav)) ReadNav(nav, go, path);
         if (node.TryGetProperty("components", out var components))
         {
             if (components.ValueKind != JsonValueKind.Array) Error(path, "\"components\" must be an array");
@@ -218,7 +219,8 @@ internal sealed class TemplateBuilder
         if (node.TryGetProperty("layer", out var layer))
         {
             if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) go.layer = l;
-            else Error(path, "\"layer\" must be a number from 0 to 31");
+            else if (layer.ValueKind == JsonValueKind.String && LayerMask.NameToLayer(layer.GetString()!) is >= 0 and var named) go.layer = named;
+            else Error(path, "\"layer\" must be a number from 0 to 31 or a layer's name");
         }
         if (node.TryGetProperty("t", out var t)) ReadPlacement(t, go, path, rect: false);
         if (node.TryGetProperty("rt", out var rt)) ReadPlacement(rt, go, path, rect: true);
@@ -272,6 +274,18 @@ internal sealed class TemplateBuilder
         var m = TemplateMember.Find(tr.GetType(), member, orProperty: true);
         if (m is null || m.Type != typeof(Vector2)) Error(where, $"{tr.GetType().Name} has no Vector2 '{member}'");
         else m.Set(tr, value);
+    }
+
+    /// <summary>A node's walkable rectangles become its <see cref="NavWalkableArea"/>, walkable while the object is active.</summary>
+    void ReadNav(JsonElement block, GameObject go, string path)
+    {
+        var problems = new List<string>();
+        var layout = NavLayout.Read(block, path, problems);
+        foreach (var problem in problems) errors.Add($"{file}: {problem}");
+        var area = (NavWalkableArea)go.AddComponent(typeof(NavWalkableArea));
+        area.walkable.AddRange(layout.walkable);
+        area.agentRadius = layout.agentRadius;
+        area.cellSize = layout.cellSize;
     }
 
     void ReadComponent(JsonElement entry, GameObject go, string path)

@@ -30,6 +30,20 @@ internal static class TemplateValues
             return v.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw Expected("true or false", v) };
         if (type.IsEnum) return ReadEnum(v, type);
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(v, type);
+        // Particle settings: one number or [min, max]; one colour or [min colour, max colour].
+        if (type == typeof(MinMaxCurve))
+        {
+            if (v.ValueKind == JsonValueKind.Number) return new MinMaxCurve(v.GetSingle());
+            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2 && v[0].ValueKind == JsonValueKind.Number && v[1].ValueKind == JsonValueKind.Number)
+                return new MinMaxCurve(v[0].GetSingle(), v[1].GetSingle());
+            throw Expected("a number or [min, max]", v);
+        }
+        if (type == typeof(MinMaxGradient))
+        {
+            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2)
+                return new MinMaxGradient((Color)Read(v[0], typeof(Color), null, builder, where, null)!, (Color)Read(v[1], typeof(Color), null, builder, where, null)!);
+            return new MinMaxGradient((Color)Read(v, typeof(Color), null, builder, where, null)!);
+        }
         if (v.ValueKind == JsonValueKind.String && (type == typeof(Color) || type == typeof(Color32)))
         {
             if (!HtmlColor.TryParse(v.GetString(), out var color)) throw new FormatException($"'{v.GetString()}' is not a colour (#RRGGBB or #RRGGBBAA)");

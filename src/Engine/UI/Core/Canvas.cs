@@ -13,6 +13,9 @@ public class Canvas : Behaviour
     public bool overrideSorting;
     public float referencePixelsPerUnit = 100f;
 
+    /// <summary>The camera a world-space canvas faces and is drawn by (its bars turn to it); kept only.</summary>
+    public Camera? worldCamera;
+
     internal int enableOrder;
 
     /// <summary>True when no enabled canvas lies above this one.</summary>

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>How a graphic is shaded. The UI honours the greyscale shader (see <see cref="Shader"/>); others draw plain.</summary>
-public class Material : Asset
+public partial class Material : Asset
 {
     public Color color = Color.white;
     public Shader? shader;
@@ -19,6 +19,7 @@ public class Material : Asset
         name = source.name;
         color = source.color;
         shader = source.shader;
+        CopyProperties(source);
     }
 
     internal bool IsGreyscale => shader != null && shader.IsGreyscale;

@@ -1,0 +1,80 @@
+namespace Engine;
+
+/// <summary>
+/// A solid or trigger shape for contacts and queries. It belongs to the nearest <see cref="Rigidbody"/> on its own object
+/// or an ancestor; without one it is static. Sizes follow the object's lossy scale. Only enabled colliders on active
+/// objects take part; disabling one drops its contacts without an exit message.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    /// <summary>A trigger reports overlaps and never pushes or is pushed.</summary>
+    public bool isTrigger;
+
+    // Where this collider sits in the arrays of the physics step under way.
+    internal int stepIndex = -1;
+    internal bool registered;
+
+    /// <summary>The body this collider moves with: the nearest on its object or above, or none.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            for (var t = owner.transformComponent; t != null; t = t.parentTransform)
+            {
+                var components = t.owner.components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Rigidbody body && !body.isDestroyed) return body;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The world-space box around the shape as the transforms place it now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var shape = Shape();
+            var b = new Bounds();
+            b.SetMinMax(shape.min, shape.max);
+            return b;
+        }
+    }
+
+    /// <summary>The point of the shape nearest to <paramref name="position"/>; the position itself when it lies inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => Geometry.ClosestPoint(Shape(), position);
+
+    /// <summary>A ray against this collider alone (enabled or not); a ray starting inside misses it.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
+    {
+        hitInfo = default;
+        if (ray.direction == Vector3.zero) return false;
+        var shape = Shape();
+        if (!PhysicsQueries.RayHit(shape, ray.origin, ray.direction, out float distance, out var normal) || distance > maxDistance) return false;
+        hitInfo = new RaycastHit(this, ray.GetPoint(distance), normal, distance);
+        return true;
+    }
+
+    /// <summary>The shape placed by the current transforms.</summary>
+    internal abstract WorldShape Shape();
+
+    /// <summary>Places a local point and reads the world rotation and lossy scale in one walk up the hierarchy.</summary>
+    internal void Place(Vector3 localPoint, out Vector3 point, out Quaternion rotation, out Vector3 scale)
+    {
+        point = localPoint;
+        rotation = Quaternion.identity;
+        scale = Vector3.one;
+        for (var t = owner.transformComponent; t != null; t = t.parentTransform)
+        {
+            point = t.localPosition + t.localRotation * Vector3.Scale(t.localScale, point);
+            rotation = t.localRotation * rotation;
+            scale = Vector3.Scale(scale, t.localScale);
+        }
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Add(this);
+
+    protected internal override void OnDisable() => PhysicsWorld.Remove(this);
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+}

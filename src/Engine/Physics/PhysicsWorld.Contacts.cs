@@ -1,0 +1,254 @@
+namespace Engine;
+
+// Contacts: which pairs touch after the step, and the enter, stay and exit messages for them.
+internal static partial class PhysicsWorld
+{
+    enum ContactPhase : byte { Enter, Stay, Exit }
+
+    readonly struct ContactEvent(ContactPair pair, ContactPhase phase)
+    {
+        public readonly ContactPair pair = pair;
+        public readonly ContactPhase phase = phase;
+    }
+
+    static readonly Dictionary<long, ContactPair> pairByKey = new();
+    static List<ContactPair> active = new();
+    static List<ContactPair> found = new();
+    static readonly List<ContactPair> ended = new();
+    static readonly List<ContactPair> releaseAfterReport = new();
+    static readonly Stack<ContactPair> pool = new();
+    static readonly List<ContactEvent> events = new();
+    static readonly List<Component> receivers = new();
+    static long[] foundKeys = new long[64];
+    static int[] foundOrder = new int[64];
+    static readonly List<ContactPair> reordered = new();
+    static WorldShape[] contactShapes = new WorldShape[64];
+    static float[] sortKeys = new float[64];
+    static int[] sorted = new int[64];
+    static bool reporting;
+
+    static void ResetContacts()
+    {
+        pairByKey.Clear();
+        active.Clear();
+        found.Clear();
+        ended.Clear();
+        releaseAfterReport.Clear();
+        events.Clear();
+        receivers.Clear();
+        reporting = false;
+    }
+
+    static void GrowContacts(int size)
+    {
+        Array.Resize(ref contactShapes, size);
+        Array.Resize(ref sortKeys, size);
+        Array.Resize(ref sorted, size);
+    }
+
+    /// <summary>
+    /// Every eligible pair within the contact offset, found by sweeping the shapes sorted along x. A sphere that moved
+    /// this step is looked at as the capsule it swept, so a fast shot meets what it passed through.
+    /// </summary>
+    static void FindContacts()
+    {
+        found.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            contactShapes[i] = swept[i] && shapes[i].p0 != sweepFrom[i]
+                ? WorldShape.Round(sweepFrom[i], shapes[i].p0, shapes[i].radius)
+                : shapes[i];
+            sortKeys[i] = contactShapes[i].min.x;
+            sorted[i] = i;
+        }
+        Array.Sort(sortKeys, sorted, 0, count);
+        for (int x = 0; x < count; x++)
+        {
+            int i = sorted[x];
+            float reach = contactShapes[i].max.x + ContactOffset;
+            for (int y = x + 1; y < count && sortKeys[y] <= reach; y++)
+            {
+                int j = sorted[y];
+                if (i < j) Consider(i, j);
+                else Consider(j, i);
+            }
+        }
+        SortFoundByKey();
+
+        ended.Clear();
+        foreach (var p in active)
+        {
+            if (p.seen == stepNumber) continue;
+            ended.Add(p);
+            if (pairByKey.TryGetValue(p.key, out var current) && ReferenceEquals(current, p)) pairByKey.Remove(p.key);
+        }
+        (active, found) = (found, active);
+        found.Clear();
+    }
+
+    // By key, that is by the creation order of the first collider, then of the second. Sorting keys with an index
+    // array keeps this free of the comparer delegate a list sort would make.
+    static void SortFoundByKey()
+    {
+        int n = found.Count;
+        if (foundKeys.Length < n)
+        {
+            foundKeys = new long[n * 2];
+            foundOrder = new int[n * 2];
+        }
+        for (int k = 0; k < n; k++)
+        {
+            foundKeys[k] = found[k].key;
+            foundOrder[k] = k;
+        }
+        Array.Sort(foundKeys, foundOrder, 0, n);
+        reordered.Clear();
+        for (int k = 0; k < n; k++) reordered.Add(found[foundOrder[k]]);
+        found.Clear();
+        found.AddRange(reordered);
+        reordered.Clear();
+    }
+
+    static void Consider(int i, int j)
+    {
+        if (!contactShapes[i].BoundsOverlap(contactShapes[j], ContactOffset)) return;
+        var bodyI = owners[i];
+        var bodyJ = owners[j];
+        if (bodyI == null && bodyJ == null) return;
+        if (ReferenceEquals(bodyI, bodyJ)) return;
+        if ((bodyI != null && !bodyI.detectCollisions) || (bodyJ != null && !bodyJ.detectCollisions)) return;
+        bool trigger = items[i].isTrigger || items[j].isTrigger;
+        if (!trigger && (bodyI == null || bodyI.isKinematic) && (bodyJ == null || bodyJ.isKinematic)) return;
+        if (!Meet(i, j)) return;
+        float gap = Geometry.Separation(contactShapes[i], contactShapes[j], out var normal, out var point);
+        if (gap > ContactOffset) return;
+
+        long key = PairKey(items[i], items[j]);
+        if (pairByKey.TryGetValue(key, out var pair))
+        {
+            if (pair.trigger == trigger) pair.isNew = false;
+            else
+            {
+                // Turned from trigger to solid or back: the old contact ends and a new one begins.
+                pairByKey.Remove(key);
+                pair = null;
+            }
+        }
+        if (pair == null)
+        {
+            pair = pool.Count > 0 ? pool.Pop() : new ContactPair();
+            pair.a = items[i];
+            pair.b = items[j];
+            pair.key = key;
+            pair.trigger = trigger;
+            pair.isNew = true;
+            pair.dropped = false;
+            pairByKey[key] = pair;
+        }
+        pair.bodyA = bodyI;
+        pair.bodyB = bodyJ;
+        pair.seen = stepNumber;
+        pair.point = point;
+        pair.normal = normal;
+        pair.separation = gap;
+        found.Add(pair);
+    }
+
+    /// <summary>Ended contacts first, then every current one in creation order of its colliders.</summary>
+    static void ReportContacts()
+    {
+        events.Clear();
+        foreach (var p in ended) events.Add(new ContactEvent(p, ContactPhase.Exit));
+        foreach (var p in active) events.Add(new ContactEvent(p, p.isNew ? ContactPhase.Enter : ContactPhase.Stay));
+        ended.Clear();
+        reporting = true;
+        try
+        {
+            for (int e = 0; e < events.Count; e++) Report(events[e]);
+        }
+        finally
+        {
+            reporting = false;
+            for (int e = 0; e < events.Count; e++)
+                if (events[e].phase == ContactPhase.Exit) Release(events[e].pair);
+            foreach (var p in releaseAfterReport) Release(p);
+            releaseAfterReport.Clear();
+            events.Clear();
+        }
+    }
+
+    static void Report(ContactEvent e)
+    {
+        var p = e.pair;
+        if (p.dropped) return;
+        int phase = (int)e.phase;
+        if (p.trigger)
+        {
+            var message = (ContactMessage)((int)ContactMessage.TriggerEnter + phase);
+            Deliver(p.a, p.bodyA, message, p.b);
+            if (!p.dropped) Deliver(p.b, p.bodyB, message, p.a);
+            return;
+        }
+        var collision = (ContactMessage)((int)ContactMessage.CollisionEnter + phase);
+        var va = p.bodyA != null ? p.bodyA.velocity : Vector3.zero;
+        var vb = p.bodyB != null ? p.bodyB.velocity : Vector3.zero;
+        p.forA.Set(p.a, p.b, p.bodyB, va - vb, p.point, p.normal, p.separation);
+        p.forB.Set(p.b, p.a, p.bodyA, vb - va, p.point, -p.normal, p.separation);
+        Deliver(p.a, p.bodyA, collision, p.forA);
+        if (!p.dropped) Deliver(p.b, p.bodyB, collision, p.forB);
+    }
+
+    /// <summary>To the collider's object, then to its body's object when that is another.</summary>
+    static void Deliver(Collider self, Rigidbody? body, ContactMessage message, object argument)
+    {
+        var go = self.owner;
+        if (!go.isDestroyed) Send(go, message, argument);
+        if (body != null && !body.isDestroyed && !ReferenceEquals(body.owner, go) && !body.owner.isDestroyed)
+            Send(body.owner, message, argument);
+    }
+
+    /// <summary>Every component of the object with that method hears it, enabled or not.</summary>
+    static void Send(GameObject go, ContactMessage message, object argument)
+    {
+        int start = receivers.Count;
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            // The engine's own pieces of an actor never listen; skipping them saves a look-up per message.
+            if (c.isDestroyed || c is Transform or Collider or Rigidbody) continue;
+            if (ContactMessages.For(c.GetType()).calls[(int)message] != null) receivers.Add(c);
+        }
+        for (int i = start; i < receivers.Count; i++)
+        {
+            var c = receivers[i];
+            if (c.isDestroyed) continue;
+            try { ContactMessages.For(c.GetType()).calls[(int)message]!(c, argument); }
+            catch (Exception ex) { Debug.LogException(ex); }
+        }
+        receivers.RemoveRange(start, receivers.Count - start);
+    }
+
+    /// <summary>A collider left the step (disabled, deactivated, destroyed): its contacts end without an exit message.</summary>
+    static void DropPairs(Collider c)
+    {
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            var p = active[i];
+            if (!p.Involves(c)) continue;
+            p.dropped = true;
+            active.RemoveAt(i);
+            if (pairByKey.TryGetValue(p.key, out var current) && ReferenceEquals(current, p)) pairByKey.Remove(p.key);
+            if (reporting) releaseAfterReport.Add(p);
+            else Release(p);
+        }
+    }
+
+    static void Release(ContactPair p)
+    {
+        p.a = null!;
+        p.b = null!;
+        p.bodyA = p.bodyB = null;
+        pool.Push(p);
+    }
+}

@@ -1,0 +1,380 @@
+namespace Engine;
+
+/// <summary>
+/// The live colliders and bodies, and the physics step run inside each fixed step after FixedUpdate: bodies integrate
+/// and move, solids are separated, then contacts are found and reported. Everything the step needs is kept in arrays
+/// that grow once and are reused, so a warm step allocates nothing.
+/// </summary>
+internal static partial class PhysicsWorld
+{
+    const string Key = "physics";
+    const int MaxSubsteps = 32;
+
+    /// <summary>Solids this close count as touching, so a body resting against a wall keeps its contact.</summary>
+    internal const float ContactOffset = 0.01f;
+
+    /// <summary>Enabled colliders on active objects, in creation order.</summary>
+    internal static readonly List<Collider> colliders = new();
+
+    /// <summary>Enabled bodies on active objects, in creation order.</summary>
+    internal static readonly List<Rigidbody> bodies = new();
+
+    static readonly HashSet<long> ignoredPairs = new();
+    static readonly Action stepAction = Step;
+
+    // The step's view of the colliders: one slot per collider in creation order.
+    static Collider[] items = new Collider[64];
+    static WorldShape[] shapes = new WorldShape[64];
+    static Rigidbody?[] owners = new Rigidbody?[64];
+    internal static int[] nextOfBody = new int[64];
+    static bool[] swept = new bool[64];
+    static Vector3[] sweepFrom = new Vector3[64];
+    static int count;
+    static int[] fixedSolids = new int[64];
+    static int fixedCount;
+    static int[] movingSolids = new int[64];
+    static int movingCount;
+    static int stepNumber;
+
+    static PhysicsWorld() => FrameSystems.OnReset(Key, Reset);
+
+    static void Reset()
+    {
+        colliders.Clear();
+        bodies.Clear();
+        ignoredPairs.Clear();
+        Array.Clear(items);
+        Array.Clear(owners);
+        count = 0;
+        ResetContacts();
+    }
+
+    static void Install() => FrameSystems.Ensure(FrameStage.Physics, Key, stepAction);
+
+    internal static void Add(Collider c)
+    {
+        Install();
+        if (c.registered || c.owner.detached) return;
+        c.registered = true;
+        InsertInCreationOrder(colliders, c);
+    }
+
+    internal static void Remove(Collider c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        colliders.Remove(c);
+        DropPairs(c);
+    }
+
+    internal static void Add(Rigidbody body)
+    {
+        Install();
+        if (body.registered || body.owner.detached) return;
+        body.registered = true;
+        InsertInCreationOrder(bodies, body);
+    }
+
+    internal static void Remove(Rigidbody body)
+    {
+        if (!body.registered) return;
+        body.registered = false;
+        bodies.Remove(body);
+    }
+
+    // Instance ids grow with creation, so a tree woken late still takes its place by age.
+    static void InsertInCreationOrder<T>(List<T> list, T item) where T : EngineObject
+    {
+        int at = list.Count;
+        while (at > 0 && list[at - 1].GetInstanceID() > item.GetInstanceID()) at--;
+        list.Insert(at, item);
+    }
+
+    internal static long PairKey(Collider a, Collider b)
+    {
+        int x = a.GetInstanceID(), y = b.GetInstanceID();
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    internal static void Ignore(Collider a, Collider b, bool ignore)
+    {
+        if (ignore) ignoredPairs.Add(PairKey(a, b));
+        else ignoredPairs.Remove(PairKey(a, b));
+    }
+
+    internal static bool IsIgnored(Collider a, Collider b) => ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a, b));
+
+    /// <summary>Whether two colliders may touch at all: their layers meet and they were not told to ignore each other.</summary>
+    static bool Meet(int i, int j)
+        => ProjectLayers.Meet(items[i].owner.layer, items[j].owner.layer) && !IsIgnored(items[i], items[j]);
+
+    internal static void Step()
+    {
+        stepNumber++;
+        float dt = Time.fixedDeltaTime;
+        Gather();
+        Integrate(dt);
+        SeparateMovingSolids();
+        RestOnGround();
+        FindContacts();
+        ReportContacts();
+        for (int i = 0; i < count; i++) items[i].stepIndex = -1;
+        Array.Clear(items, 0, count);
+        Array.Clear(owners, 0, count);
+    }
+
+    static void Gather()
+    {
+        count = colliders.Count;
+        if (items.Length < count) Grow(count);
+        for (int b = 0; b < bodies.Count; b++) bodies[b].firstItem = -1;
+        fixedCount = 0;
+        movingCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = colliders[i];
+            items[i] = c;
+            c.stepIndex = i;
+            shapes[i] = c.Shape();
+            swept[i] = false;
+            var body = c.attachedRigidbody;
+            if (body != null && !body.registered) body = null;
+            owners[i] = body;
+            nextOfBody[i] = -1;
+            // A body that detects no collisions passes through everything.
+            if (c.isTrigger || (body != null && !body.detectCollisions)) continue;
+            if (body == null || body.isKinematic) fixedSolids[fixedCount++] = i;
+            else movingSolids[movingCount++] = i;
+        }
+        // Chained back to front so each body lists its colliders in creation order.
+        for (int i = count - 1; i >= 0; i--)
+        {
+            var body = owners[i];
+            if (body == null) continue;
+            nextOfBody[i] = body.firstItem;
+            body.firstItem = i;
+        }
+    }
+
+    static void Grow(int needed)
+    {
+        int size = Math.Max(needed, items.Length * 2);
+        Array.Resize(ref items, size);
+        Array.Resize(ref shapes, size);
+        Array.Resize(ref owners, size);
+        Array.Resize(ref nextOfBody, size);
+        Array.Resize(ref swept, size);
+        Array.Resize(ref sweepFrom, size);
+        Array.Resize(ref fixedSolids, size);
+        Array.Resize(ref movingSolids, size);
+        GrowContacts(size);
+    }
+
+    static void Integrate(float dt)
+    {
+        // Kinematic bodies move first, so the dynamic ones are pushed out of where they are now.
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            if (!body.isKinematic || body.isDestroyed || !body.owner.activeInHierarchy) continue;
+            body.pendingChange = Vector3.zero;
+            if (!body.hasMove && !body.hasTurn) continue;
+            var tr = body.owner.transformComponent;
+            MarkSweeps(body);
+            if (body.hasTurn) tr.rotation = body.turnTarget;
+            if (body.hasMove) tr.position = body.moveTarget;
+            body.hasMove = body.hasTurn = false;
+            Refresh(body);
+        }
+
+        var gravity = Physics.gravity;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            if (body.isKinematic || body.isDestroyed || !body.owner.activeInHierarchy) continue;
+            var tr = body.owner.transformComponent;
+
+            var v = body.velocity + body.pendingChange;
+            body.pendingChange = Vector3.zero;
+            if (body.useGravity)
+            {
+                v += gravity * dt;
+                if (body.grounded) v = Friction(v, gravity.magnitude * Physics.groundFriction * dt);
+            }
+            if (body.drag > 0f) v /= 1f + body.drag * dt;
+            v = Constrain(v, body.constraints);
+            if (body.hasTurn)
+            {
+                tr.rotation = body.turnTarget;
+                body.hasTurn = false;
+                Refresh(body);
+            }
+            Vector3 displacement;
+            if (body.hasMove)
+            {
+                displacement = body.moveTarget - tr.position;
+                body.hasMove = false;
+            }
+            else displacement = v * dt;
+            Move(body, displacement, ref v);
+            body.velocity = v;
+        }
+    }
+
+    /// <summary>Ground friction slows the motion along the ground by a fixed amount per step, down to a stop.</summary>
+    static Vector3 Friction(Vector3 v, float slowdown)
+    {
+        float along = MathF.Sqrt(v.x * v.x + v.z * v.z);
+        if (along <= slowdown) return new Vector3(0f, v.y, 0f);
+        float keep = (along - slowdown) / along;
+        return new Vector3(v.x * keep, v.y, v.z * keep);
+    }
+
+    static Vector3 Constrain(Vector3 v, RigidbodyConstraints constraints)
+    {
+        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) v.x = 0f;
+        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) v.y = 0f;
+        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) v.z = 0f;
+        return v;
+    }
+
+    /// <summary>
+    /// Moves a dynamic body in steps of at most half its thinnest solid, pushing it out of static and kinematic solids
+    /// after each, so it slides along walls and cannot pass through one thicker than that step.
+    /// </summary>
+    static void Move(Rigidbody body, Vector3 displacement, ref Vector3 v)
+    {
+        MarkSweeps(body);
+        float thinnest = float.PositiveInfinity;
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+        {
+            if (items[i].isTrigger) continue;
+            ref var s = ref shapes[i];
+            float extent = s.isBox ? MathF.Min(s.half.x, MathF.Min(s.half.y, s.half.z)) : s.radius;
+            thinnest = MathF.Min(thinnest, extent);
+        }
+        float length = displacement.magnitude;
+        if (float.IsPositiveInfinity(thinnest))
+        {
+            if (length > 0f) Translate(body, displacement);
+            return;
+        }
+        int steps = length > 0f && thinnest > 0f ? (int)Math.Clamp(MathF.Ceiling(length / (0.5f * thinnest)), 1f, MaxSubsteps) : 1;
+        var step = displacement / steps;
+        for (int s = 0; s < steps; s++)
+        {
+            if (length > 0f) Translate(body, step);
+            PushOutOfFixed(body, ref v);
+        }
+    }
+
+    static void PushOutOfFixed(Rigidbody body, ref Vector3 v)
+    {
+        if (!body.detectCollisions) return;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool moved = false;
+            for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+            {
+                if (items[i].isTrigger) continue;
+                for (int k = 0; k < fixedCount; k++)
+                {
+                    int j = fixedSolids[k];
+                    if (owners[j] == body || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
+                    float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
+                    if (gap >= 0f) continue;
+                    Translate(body, normal * -gap);
+                    float into = Vector3.Dot(v, normal);
+                    if (into < 0f) v -= normal * into;
+                    moved = true;
+                }
+            }
+            if (!moved) return;
+        }
+    }
+
+    /// <summary>Dynamic solids that overlap each other move apart by half the overlap each; their speeds are kept.</summary>
+    static void SeparateMovingSolids()
+    {
+        if (movingCount < 2) return;
+        bool any = false;
+        for (int x = 0; x < movingCount; x++)
+        {
+            int i = movingSolids[x];
+            var bodyI = owners[i]!;
+            for (int y = x + 1; y < movingCount; y++)
+            {
+                int j = movingSolids[y];
+                var bodyJ = owners[j]!;
+                if (bodyI == bodyJ || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
+                float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
+                if (gap >= 0f) continue;
+                var half = normal * (-0.5f * gap);
+                Translate(bodyI, half);
+                Translate(bodyJ, -half);
+                any = true;
+            }
+        }
+        if (!any) return;
+        // A body parted into a wall goes back out of it.
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            if (body.isKinematic || body.firstItem < 0 || body.isDestroyed || !body.owner.activeInHierarchy) continue;
+            var v = body.velocity;
+            PushOutOfFixed(body, ref v);
+            body.velocity = v;
+        }
+    }
+
+    /// <summary>The ground is the plane y = <see cref="Physics.groundHeight"/>: bodies under gravity stand on it.</summary>
+    static void RestOnGround()
+    {
+        float ground = Physics.groundHeight;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            body.grounded = false;
+            if (body.isKinematic || !body.useGravity || body.isDestroyed || !body.owner.activeInHierarchy) continue;
+            float lowest = float.PositiveInfinity;
+            for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+                if (!items[i].isTrigger) lowest = MathF.Min(lowest, shapes[i].min.y);
+            if (float.IsPositiveInfinity(lowest)) continue;
+            if (lowest < ground)
+            {
+                Translate(body, new Vector3(0f, ground - lowest, 0f));
+                var v = body.velocity;
+                if (v.y < 0f) body.velocity = new Vector3(v.x, 0f, v.z);
+                lowest = ground;
+            }
+            body.grounded = lowest <= ground + ContactOffset;
+        }
+    }
+
+    /// <summary>Moves a dynamic body's object and its colliders' shapes along, minus any frozen axes.</summary>
+    static void Translate(Rigidbody body, Vector3 delta)
+    {
+        delta = Constrain(delta, body.constraints);
+        if (delta.x == 0f && delta.y == 0f && delta.z == 0f) return;
+        var tr = body.owner.transformComponent;
+        tr.position += delta;
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i]) shapes[i].Translate(delta);
+    }
+
+    static void Refresh(Rigidbody body)
+    {
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i]) shapes[i] = items[i].Shape();
+    }
+
+    /// <summary>Remembers where the body's spheres start this step, so the contacts see the whole path they travelled.</summary>
+    static void MarkSweeps(Rigidbody body)
+    {
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+        {
+            if (swept[i] || !shapes[i].IsSphere) continue;
+            swept[i] = true;
+            sweepFrom[i] = shapes[i].p0;
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using Engine;
+
+namespace Engine.Tests.Collisions;
+
+public class RigidbodyTests : PhysicsTest
+{
+    [Theory]
+    [InlineData(ForceMode.Force, 2f, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 2f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 2f, 5f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 10f)]
+    public void A_force_changes_the_velocity_at_the_next_step_by_its_mode(ForceMode mode, float mass, float speed)
+    {
+        var body = Body(Sphere("Shot", Vector3.zero));
+        body.mass = mass;
+        body.AddForce(new Vector3(10f, 0f, 0f), mode);
+        Assert.Equal(Vector3.zero, body.velocity);
+
+        FixedSteps();
+
+        Assert.Equal(speed, body.velocity.x, 5);
+        Assert.Equal(speed * 0.02f, body.position.x, 5);
+        FixedSteps();
+        Assert.Equal(speed, body.velocity.x, 5);
+    }
+
+    [Fact]
+    public void Drag_divides_the_velocity_each_step_and_a_kinematic_body_ignores_forces()
+    {
+        var body = Body(Sphere("Slow", Vector3.zero));
+        body.drag = 5f;
+        body.velocity = new Vector3(10f, 0f, 0f);
+        var still = Body(Sphere("Still", new Vector3(0f, 0f, 10f)), kinematic: true);
+        still.AddForce(Vector3.right, ForceMode.VelocityChange);
+
+        FixedSteps();
+
+        Assert.Equal(10f / 1.1f, body.velocity.x, 4);
+        Assert.Equal(Vector3.zero, still.velocity);
+        Assert.Equal(new Vector3(0f, 0f, 10f), still.position);
+    }
+
+    [Fact]
+    public void Under_gravity_a_body_falls_to_the_ground_and_its_slide_stops_by_friction()
+    {
+        var go = new GameObject("Monster");
+        go.transform.position = new Vector3(0f, 2f, 0f);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0f, 1f, 0f);
+        var body = Body(go, gravity: true);
+
+        FixedSteps(50);
+        Assert.Equal(0f, go.transform.position.y, 4);
+        Assert.Equal(0f, body.velocity.y);
+
+        body.velocity = new Vector3(3f, 0f, 0f);
+        FixedSteps();
+        Assert.Equal(3f - 0.6f * 9.81f * 0.02f, body.velocity.x, 4);
+        FixedSteps(30);
+        Assert.Equal(0f, body.velocity.x);
+        float stoppedAt = go.transform.position.x;
+        FixedSteps(5);
+        Assert.Equal(stoppedAt, go.transform.position.x);
+
+        // Without gravity nothing presses it on the ground: it keeps sliding.
+        body.useGravity = false;
+        body.velocity = new Vector3(3f, 0f, 0f);
+        FixedSteps(10);
+        Assert.Equal(3f, body.velocity.x);
+    }
+
+    [Fact]
+    public void A_body_slides_along_a_wall_and_a_fast_one_does_not_pass_through_it()
+    {
+        Box("Wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 2f, 20f));
+        var walker = Body(Sphere("Walker", Vector3.zero, 0.5f));
+        walker.velocity = new Vector3(5f, 0f, 5f);
+        var bullet = Body(Sphere("Bullet", new Vector3(0f, 0f, -5f), 0.1f));
+        bullet.velocity = new Vector3(150f, 0f, 0f);
+
+        FixedSteps(20);
+
+        Assert.Equal(1f, walker.position.x, 4);
+        Assert.Equal(2f, walker.position.z, 3);
+        Assert.Equal(new Vector3(0f, 0f, 5f), walker.velocity);
+        Assert.Equal(1.4f, bullet.position.x, 4);
+    }
+
+    [Fact]
+    public void Two_dynamic_bodies_are_parted_half_each_and_a_kinematic_one_pushes_a_dynamic_one()
+    {
+        var left = Body(Sphere("Left", new Vector3(-0.25f, 0f, 0f)));
+        var right = Body(Sphere("Right", new Vector3(0.25f, 0f, 0f)));
+        FixedSteps();
+        Assert.Equal(-0.5f, left.position.x, 4);
+        Assert.Equal(0.5f, right.position.x, 4);
+        Assert.Equal(Vector3.zero, left.velocity);
+
+        var door = Body(Box("Door", new Vector3(3f, 0f, 0f), new Vector3(1f, 2f, 2f)), kinematic: true);
+        door.MovePosition(new Vector3(1.2f, 0f, 0f));
+        Assert.Equal(3f, door.position.x);
+        FixedSteps();
+        Assert.Equal(1.2f, door.position.x);
+        Assert.Equal(0.2f, right.position.x, 4);
+    }
+
+    [Fact]
+    public void Frozen_axes_stay_and_no_step_runs_at_time_scale_0()
+    {
+        var body = Body(Sphere("Pinned", Vector3.zero));
+        body.constraints = RigidbodyConstraints.FreezePositionY;
+        body.velocity = new Vector3(1f, 1f, 0f);
+        FixedSteps();
+        Assert.Equal(new Vector3(0.02f, 0f, 0f), body.position);
+
+        Time.timeScale = 0f;
+        host.Step(30);
+        Assert.Equal(new Vector3(0.02f, 0f, 0f), body.position);
+    }
+
+    [Fact]
+    public void A_warm_physics_step_allocates_nothing()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            var monster = Sphere($"Monster{i}", new Vector3(i % 8, 0f, i / 8), 0.6f, layer: "Monster");
+            monster.AddComponent<ContactCounter>();
+            Body(monster, gravity: true).velocity = new Vector3(1f, 0f, 0.5f);
+            Sphere($"Shot{i}", new Vector3(i % 8, 0.5f, i / 8 + 0.5f), 0.2f, trigger: true, layer: "Attack_Player");
+        }
+        Box("Wall", new Vector3(4f, 0f, 9f), new Vector3(20f, 2f, 1f));
+        var buffer = new RaycastHit[16];
+        for (int i = 0; i < 30; i++)
+        {
+            PhysicsWorld.Step();
+            Physics.SphereCastNonAlloc(Vector3.zero, 0.5f, Vector3.forward, buffer, 20f);
+            Physics.Raycast(Vector3.zero, Vector3.right, out _, 50f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            PhysicsWorld.Step();
+            Physics.SphereCastNonAlloc(Vector3.zero, 0.5f, Vector3.forward, buffer, 20f);
+            Physics.Raycast(Vector3.zero, Vector3.right, out _, 50f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(EngineObject.FindObjectsOfType<ContactCounter>().Sum(c => c.count) > 0);
+    }
+}
+
+public sealed class ContactCounter : Behaviour
+{
+    public int count;
+
+    void OnTriggerStay(Collider other) => count++;
+    void OnCollisionStay(Collision collision) => count++;
+}
