@@ -31,15 +31,6 @@ public class TestActor : Character
     public void ClearHpData() => InitHPData();
 }
 
-/// <summary>A particle system that plays until told to stop, standing in for the engine's.</summary>
-public class TestParticles : Behaviour, IParticlePlayback
-{
-    public bool playing = true;
-    public bool isPlaying => playing;
-    public void Play() => playing = true;
-    public void Stop() => playing = false;
-}
-
 /// <summary>The game host with a camera rig for the bars and texts, and builders of actors, bars and text pools.</summary>
 public abstract class ActorTest : GameHostTest
 {
@@ -72,7 +63,7 @@ public abstract class ActorTest : GameHostTest
         gauge.transform.SetParent(go.transform, false);
         foreach (var name in new[] { "MainGauge", "SubGauge" })
         {
-            var sprite = new GameObject(name).AddComponent<GaugeSprite>();
+            var sprite = new GameObject(name).AddComponent<SpriteRenderer>();
             sprite.transform.SetParent(gauge.transform, false);
             sprite.sharedMaterial = new Material();
             sprite.sharedMaterial.SetFloat(SpriteHpBar.progressFeild, 1f);
@@ -108,7 +99,7 @@ public abstract class ActorTest : GameHostTest
     }
 
     protected static float Progress(SpriteHpBar bar, string gauge) =>
-        bar.transform.Find("GaugeObj/" + gauge)!.GetComponent<GaugeSprite>()!.material.GetFloat(SpriteHpBar.progressFeild);
+        bar.transform.Find("GaugeObj/" + gauge)!.GetComponent<SpriteRenderer>()!.material.GetFloat(SpriteHpBar.progressFeild);
 
     protected static int PoolFree(string name) => ObjectPoolManager.Inst.GetPoolItem(name)!.poolList.Count;
 }

@@ -182,9 +182,9 @@ public class OverheadTests : ActorTest
     public void An_effect_ends_once_all_its_particles_stopped_and_is_pooled_only_when_asked(bool pushToPool, int pooled)
     {
         var template = new GameObject("HitEffect");
-        var child = new GameObject("Sparks").AddComponent<TestParticles>();
+        var child = new GameObject("Sparks").AddComponent<ParticleSystem>();
         child.transform.SetParent(template.transform, false);
-        template.AddComponent<TestParticles>();
+        template.AddComponent<ParticleSystem>();
         template.SetActive(false);
         ObjectPoolManager.Inst.SetAddPooledObject("HitEffect", template, typeof(ParticleCtrl), null, 0);
         var effect = ObjectPoolManager.Inst.PopFromPool("HitEffect")!;
@@ -193,10 +193,10 @@ public class OverheadTests : ActorTest
 
         Step(3);
         Assert.True(effect.activeSelf);
-        effect.GetComponent<TestParticles>()!.Stop();
+        effect.GetComponent<ParticleSystem>()!.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
         Step(3);
         Assert.True(effect.activeSelf);
-        effect.GetComponentsInChildren<TestParticles>().Last().Stop();
+        effect.GetComponentsInChildren<ParticleSystem>().Last().Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
         Step();
 
         Assert.False(effect.activeSelf);

@@ -28,9 +28,8 @@ public class Character : Behaviour
     public Enums.CharState charState = Enums.CharState.Idle;
     /// <summary>The actor's animator; none on an object built without a model.</summary>
     public Animator? animator;
-    /// <summary>The navigation agent the kind sets; none until the kind has one.</summary>
-    public Component? navMeshAgent;
-    public IParticlePlayback? moveEffect;
+    public NavMeshAgent? navMeshAgent;
+    public ParticleSystem? moveEffect;
     public List<CharMessageBass> charMsgList = new();
     public SpriteHpBar? spriteHpBar;
     public GameObject? gaugeObj;
@@ -238,9 +237,9 @@ public class Character : Behaviour
     public Enums.CharState CharState => charState;
     public void SetCharState(Enums.CharState state) => charState = state;
     public Animator? Animator => animator;
-    public Component? NavMeshAgent => navMeshAgent;
-    public void SetNavMeshAgent(Component? agent) => navMeshAgent = agent;
-    public IParticlePlayback? MoveEffect => moveEffect;
+    public NavMeshAgent? NavMeshAgent => navMeshAgent;
+    public void SetNavMeshAgent(NavMeshAgent? agent) => navMeshAgent = agent;
+    public ParticleSystem? MoveEffect => moveEffect;
     public SpriteHpBar? SpriteHpBar => spriteHpBar;
     public GameObject? SpriteHpBarObj => spriteHpBar == null ? null : spriteHpBar.gameObject;
     public GameObject? GaugeObj => gaugeObj;

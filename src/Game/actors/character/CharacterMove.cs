@@ -4,8 +4,7 @@ namespace Game.Actors;
 
 /// <summary>
 /// Base of every movement object. An actor has one, or one per attack pattern; it moves the actor only in physics
-/// steps and dispatches on the actor's state. The physics body and the navigation agent are the actor's own
-/// components, held here as optional references until the kinds set them.
+/// steps and dispatches on the actor's state.
 /// </summary>
 public class CharacterMove
 {
@@ -13,9 +12,9 @@ public class CharacterMove
     public const float LOOKAT_ANGLE_MAX_TIME = 0.2f;
 
     protected int patternIndex = -1;
-    public Component? rigidbody;
-    public Component? navMeshAgent;
-    protected IParticlePlayback? moveEffect;
+    public Rigidbody? rigidbody;
+    public NavMeshAgent? navMeshAgent;
+    protected ParticleSystem? moveEffect;
     protected bool isCharRotation;
     protected float lookAtAngleTimer;
 
@@ -35,16 +34,16 @@ public class CharacterMove
     public virtual void SetCharState(Enums.CharState state) { }
     protected virtual void SetCharState_IsBoolCheck(Enums.CharState state) { }
 
-    public Component? Rigidbody => rigidbody;
-    public void SetRigidbody(Component? value) => rigidbody = value;
-    public Component? NavMeshAgent => navMeshAgent;
-    public void SetNavMeshAgent(Component? value) => navMeshAgent = value;
+    public Rigidbody? Rigidbody => rigidbody;
+    public void SetRigidbody(Rigidbody? value) => rigidbody = value;
+    public NavMeshAgent? NavMeshAgent => navMeshAgent;
+    public void SetNavMeshAgent(NavMeshAgent? value) => navMeshAgent = value;
     public void SetPatternIndex(int value) => patternIndex = value;
     public int PatternIndex => patternIndex;
-    public IParticlePlayback? MoveEffect => moveEffect;
+    public ParticleSystem? MoveEffect => moveEffect;
 
     /// <summary>Replaces the trail with a fresh instance of the template under the parent; none when it does not load.</summary>
-    public IParticlePlayback? LoadMoveEffect(string bundleName, string assetName, Transform parent)
+    public ParticleSystem? LoadMoveEffect(string bundleName, string assetName, Transform parent)
     {
         if (moveEffectObj != null) Object.Destroy(moveEffectObj);
         moveEffectObj = null;
@@ -62,7 +61,7 @@ public class CharacterMove
         obj.transform.localPosition = Vector3.zero;
         obj.transform.localRotation = Quaternion.identity;
         moveEffectObj = obj;
-        moveEffect = obj.GetComponent<IParticlePlayback>();
+        moveEffect = obj.GetComponent<ParticleSystem>();
         return moveEffect;
     }
 

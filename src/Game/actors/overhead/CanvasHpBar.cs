@@ -25,7 +25,6 @@ public class CanvasHpBar : Behaviour
     public bool isSubHp;
     public float oldSubHpValue;
 
-    /// <summary>The engine's canvases take no event camera yet; the canvas is made world-space so it stands in the scene.</summary>
     public void SettingInit()
     {
         mainCamera = CameraManager.Inst.mainCamera;
@@ -33,7 +32,7 @@ public class CanvasHpBar : Behaviour
         gaugeCanvas = Parts.Find<Canvas>(transform, "GaugeObj");
         subGaugeImg = Parts.Find<Image>(transform, "GaugeObj/SubGauge");
         mainGaugeImg = Parts.Find<Image>(transform, "GaugeObj/MainGauge");
-        if (gaugeCanvas != null) gaugeCanvas.renderMode = RenderMode.WorldSpace;
+        if (gaugeCanvas != null) gaugeCanvas.worldCamera = mainCamera;
         if (mainGaugeImg == null || subGaugeImg == null)
             Debug.LogWarning($"CanvasHpBar: {gameObject.name} lacks GaugeObj/MainGauge or GaugeObj/SubGauge; the gauges stay blank");
     }

@@ -106,12 +106,3 @@ public class CharMessage_Icon : CharMessageBass { }
 
 /// <summary>Kept for templates that carry it; it shows nothing.</summary>
 public class CharMessage_Object : CharMessageBass { }
-
-/// <summary>
-/// The sprite a message may carry, standing in for the engine's sprite renderer until it has one.
-/// </summary>
-public class SpriteRenderer : Behaviour
-{
-    public Sprite? sprite;
-    public Color color = Color.white;
-}

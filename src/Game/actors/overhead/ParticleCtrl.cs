@@ -5,13 +5,13 @@ namespace Game.Actors;
 /// <summary>
 /// Put on effect objects: once every particle system of the object has stopped, it deactivates the object and, when
 /// asked to, returns it to the pool named after it. An object without particle systems therefore ends on its first
-/// frame. The engine draws no particles yet: an effect object without particle systems that was told to
-/// <see cref="Play"/> counts as its own running system until <see cref="Stop"/>, so aiming guides stay up.
+/// frame, unless it was told to <see cref="Play"/>: then it counts as its own running effect until <see cref="Stop"/>,
+/// so an aiming guide built without particles stays up while it is aimed.
 /// </summary>
 public class ParticleCtrl : Behaviour
 {
-    public IParticlePlayback? particleSystem;
-    public IParticlePlayback[] particleSystemArr = [];
+    public ParticleSystem? particleSystem;
+    public ParticleSystem[] particleSystemArr = [];
     public bool particle;
     public bool particleArr;
     public bool isParticleEnd;
@@ -25,8 +25,8 @@ public class ParticleCtrl : Behaviour
 
     protected override void Awake()
     {
-        particleSystem = GetComponent<IParticlePlayback>();
-        particleSystemArr = gameObject.GetComponentsInChildren<IParticlePlayback>(true);
+        particleSystem = GetComponent<ParticleSystem>();
+        particleSystemArr = gameObject.GetComponentsInChildren<ParticleSystem>(true);
         particle = particleSystem != null;
         particleArr = particleSystemArr.Length > 0;
     }
@@ -61,7 +61,7 @@ public class ParticleCtrl : Behaviour
     bool AnyPlaying()
     {
         foreach (var system in particleSystemArr)
-            if (system.isPlaying) return true;
+            if (system != null && system.isPlaying) return true;
         return false;
     }
 }

@@ -37,8 +37,9 @@ public class SpriteHpBar : Behaviour
     {
         mainCameraTr = CameraManager.Inst.mainCameraTr;
         gaugeObj = Parts.Child(transform, "GaugeObj");
-        var mainSprite = Parts.Find<GaugeSprite>(transform, "GaugeObj/MainGauge");
-        var subSprite = Parts.Find<GaugeSprite>(transform, "GaugeObj/SubGauge");
+        // Each bar fills its own instances of the gauge materials, so two bars never share a fill.
+        var mainSprite = Parts.Find<SpriteRenderer>(transform, "GaugeObj/MainGauge");
+        var subSprite = Parts.Find<SpriteRenderer>(transform, "GaugeObj/SubGauge");
         mainHpMaterial = mainSprite == null ? null : mainSprite.material;
         subHpMaterial = subSprite == null ? null : subSprite.material;
         targetGuideObj = Parts.Child(transform, "Target");
