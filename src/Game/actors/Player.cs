@@ -13,6 +13,8 @@ namespace Game.Actors;
 public class Player : Character
 {
     const string AutoAttackGroupPath = "AutoAttackt_Group";
+    /// <summary>How long a hit that lands keeps the hero from taking the next.</summary>
+    public const float damageMaxTime = 0.25f;
 
     /// <summary>The hero's character base is the hero itself; kept for the callers that reach it this way.</summary>
     public Character character => this;
@@ -23,6 +25,10 @@ public class Player : Character
     public bool isNavMeshAgentOn;
     public WorldSkillInventory worldSkillInventory = new();
     public readonly List<AutoAttackObject> autoAttackObjList = [];
+
+    /// <summary>The hit invulnerability runs; <see cref="damageTimer"/> counts its seconds.</summary>
+    public bool isDamage;
+    public float damageTimer;
 
     public bool IsAutoPlay => autoPlayType != Enums.AutoPlayType.Normal;
     public bool IsAutoAttackObject => autoAttackObjList.Count > 0;
@@ -51,6 +57,60 @@ public class Player : Character
         character.attackController.ClearResetInit();
         character.skillInventory.ResetInit();
         charState = Enums.CharState.Idle;
+    }
+
+    protected override void Update()
+    {
+        if (isDamage)
+        {
+            damageTimer += Time.deltaTime;
+            if (damageTimer >= damageMaxTime)
+            {
+                isDamage = false;
+                damageTimer = 0f;
+            }
+        }
+        HpBarCtrl();
+    }
+
+    /// <summary>
+    /// A hit from an attack. Dropped during the invulnerability window, on a dead hero and after the stage is cleared;
+    /// the push is not applied to the hero. In the raid the room relays the owner's hits; until the room's controller
+    /// carries them, raid hits are dropped here.
+    /// </summary>
+    public override void SetDamage(AttackInfoData hit, Vector3 push)
+    {
+        if (isDamage || charState == Enums.CharState.Die || GameManager.Inst.IsStageClear) return;
+        if (GameManager.Inst.IsMultiGameMode) return;
+        ApplyDamage(hit);
+    }
+
+    void ApplyDamage(AttackInfoData hit)
+    {
+        // A raised shield takes the hit whole and breaks.
+        if (shieldController != null && shieldController.isShield)
+        {
+            shieldController.ShieldOn(false);
+            return;
+        }
+        isDamage = true;
+        charInfo.SetHpPluse(-hit.attack);
+        var barObj = SpriteHpBarObj;
+        if (barObj != null) Message_CharDamage(barObj, hit.attack, GlobalColor.PlayerDamage);
+        hit.defender = charName.ToString();
+        if (charInfo.GetHp() <= 0) PlayerDie();
+        BodyBlinkEffect();
+    }
+
+    /// <summary>Once only: a dead hero does not die again. The movement object that plays the death comes with hero movement.</summary>
+    public void PlayerDie()
+    {
+        if (charState == Enums.CharState.Die) return;
+        SetCharState(Enums.CharState.Die);
+        if (animator != null) animator.SetTrigger("Die");
+        Message_AllParentExit();
+        dieAction?.Invoke(this);
+        GameManager.Inst.ShowGameResult(Enums.GameResult.Fail, true);
     }
 
     public override void StageReset() { }

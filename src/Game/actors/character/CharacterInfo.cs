@@ -1,4 +1,5 @@
 using Game.Account;
+using Game.Combat;
 using Game.Data;
 using Game.Framework;
 
@@ -195,6 +196,48 @@ public class CharacterInfo
 
     public int GetFinalAttackPoint() =>
         Utile.GetFinalAttackPoint(GetAttack(), GetAttackUpPercent(), GetAngerPercent(), GetBonusAttackPercent());
+
+    // ---- attack records ----
+
+    /// <summary>The record of an attack with no single target and nothing excluded.</summary>
+    public AttackInfoData GetAttackInfoData() => GetAttackInfoData(null, null);
+
+    /// <summary>
+    /// A fresh record of this actor's attack values. The raid's view ids come with the room's controllers; until then
+    /// they stay 0.
+    /// </summary>
+    public AttackInfoData GetAttackInfoData(GameObject? onlyTargetObj, GameObject? exceptionObj) => new()
+    {
+        character = character,
+        ownerName = GetCharType() switch
+        {
+            Enums.CharType.Player => Enums.OwnerName.Player,
+            Enums.CharType.Monster or Enums.CharType.Monster_Summons => Enums.OwnerName.Monster,
+            Enums.CharType.Pet => Enums.OwnerName.Pet,
+            _ => Enums.OwnerName.None,
+        },
+        attack = GetFinalAttackPoint(),
+        criticalAttackPercent = GetCriticalAttackPercent(),
+        criticalPercent = GetCriticalPercent(),
+        aim = GetAim(),
+        activeTime = -1f,
+        attackSpeed = GetAttackSpeed() * (1f + GetAttackSpeedUpPercent() / 100f),
+        attackReflectCount = GetAttackReflectCount(),
+        attackNearCount = GetAttackNearCount(),
+        addForcePower = GetAddForcePower(),
+        targetPos = onlyTargetObj != null ? onlyTargetObj.transform.position : new Vector3(0f, -1000f, 0f),
+        onlyTargetObj = onlyTargetObj,
+        exceptionObj = exceptionObj,
+    };
+
+    /// <summary>The same with the given aim, for attacks that aim on their own.</summary>
+    public AttackInfoData GetAttackInfoData(float aim, GameObject? onlyTargetObj, GameObject? exceptionObj)
+    {
+        var info = GetAttackInfoData(onlyTargetObj, exceptionObj);
+        info.aim = aim;
+        info.ownerPhotonViewID = 0;
+        return info;
+    }
 
     // ---- level and experience ----
 
