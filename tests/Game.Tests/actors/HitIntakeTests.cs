@@ -1,3 +1,5 @@
+using Protocol;
+
 namespace Game.Tests.Actors;
 
 /// <summary>The hero's hit intake over frames: the invulnerability window, the shield, the cleared stage and death.</summary>
@@ -105,5 +107,67 @@ public class HitIntakeTests : ActorTest
 
         hero.transform.position = new Vector3(1f, 0f, 2f);
         Assert.Equal(hero.transform.position, monster.charInfo.GetAttackInfoData(hero.gameObject, null).targetPos);
+    }
+}
+
+/// <summary>The attacker snapshot a monster keeps for its kill report and the world-boss result.</summary>
+public class KillCheckTests : ActorTest
+{
+    readonly Player hero;
+
+    public KillCheckTests()
+    {
+        hero = new GameObject("Hero").AddComponent<Player>();
+        var info = hero.charInfo;
+        info.levelInfoData.attack = 100; info.equipInfoData.attack = 20; info.statusInfoData.attack = 5;
+        info.levelInfoData.attackUpPercent = 2f; info.skillInfoData.bonusAttackPercent = 0.5f;
+        // The equipment's bonus percent stays out of the report.
+        info.equipInfoData.bonusAttackPercent = 40f;
+        info.levelInfoData.maxHp = 1000; info.statusInfoData.maxHp = 50;
+        info.levelInfoData.bonusMaxHpPercent = 2.5f;
+        info.levelInfoData.criticalAttackPercent = 3.5f;
+    }
+
+    AttackInfoData Hit(int attack) => new() { character = hero, ownerName = Enums.OwnerName.Player, attack = attack };
+
+    [Fact]
+    public void In_the_world_boss_fight_every_hit_counts_and_only_an_equal_or_stronger_one_takes_a_new_snapshot()
+    {
+        GameManager.Inst.gameMode = Enums.GameMode.ChallengeBossRaid;
+        CheckData? kept = null;
+        var snapshots = new List<CheckData>();
+        foreach (int attack in new[] { 120, 80, 150, 150, 10 })
+        {
+            var before = kept;
+            kept = CharacterInfo.SetCheckData(kept, Hit(attack), isKillingHit: false);
+            if (!ReferenceEquals(before, kept)) snapshots.Add(kept!);
+        }
+        Assert.Equal(new long[] { 120, 150, 150 }, snapshots.Select(s => s.arg00));
+        Assert.Equal((150L, 5), (kept!.arg00, kept.arg08));
+        // 2 + 0.5 is 2.5, halves go to the even neighbour: 2; 2.5 gives 2 and 3.5 gives 4.
+        Assert.Equal((0, 125, 2, 1050, 2, 4), (kept.arg01, kept.arg02, kept.arg03, kept.arg04, kept.arg05, kept.arg06));
+    }
+
+    [Theory]
+    [InlineData(Enums.GameMode.Chapter, false, false)]
+    [InlineData(Enums.GameMode.Chapter, true, true)]
+    [InlineData(Enums.GameMode.World, true, true)]
+    [InlineData(Enums.GameMode.ChallengeMultiRaid, true, false)]
+    public void Elsewhere_only_the_killing_hit_is_kept_and_the_raid_keeps_none(Enums.GameMode mode, bool killing, bool taken)
+    {
+        GameManager.Inst.gameMode = mode;
+        var hit = Hit(333);
+        hit.isCritical = true;
+        var kept = CharacterInfo.SetCheckData(null, hit, killing);
+        Assert.Equal(taken, kept != null);
+        if (kept != null) Assert.Equal((333L, 0, 0), (kept.arg00, kept.arg07, kept.arg08));
+    }
+
+    [Fact]
+    public void A_hit_without_an_attacker_reports_only_its_damage_and_owner()
+    {
+        GameManager.Inst.gameMode = Enums.GameMode.Chapter;
+        var kept = CharacterInfo.SetCheckData(null, new AttackInfoData { attack = 7, ownerName = Enums.OwnerName.Pet }, true)!;
+        Assert.Equal((7L, 1, 0, 0, 0), (kept.arg00, kept.arg01, kept.arg02, kept.arg04, kept.arg06));
     }
 }

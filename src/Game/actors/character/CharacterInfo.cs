@@ -2,6 +2,7 @@ using Game.Account;
 using Game.Combat;
 using Game.Data;
 using Game.Framework;
+using Protocol;
 
 namespace Game.Actors;
 
@@ -237,6 +238,48 @@ public class CharacterInfo
         info.aim = aim;
         info.ownerPhotonViewID = 0;
         return info;
+    }
+
+    // ---- kill-check snapshot ----
+
+    /// <summary>
+    /// The attacker snapshot a monster keeps after a hit, for its kill report or the world-boss result. In the world-boss
+    /// fight every hit counts and one at least as strong as the kept one replaces it; elsewhere outside the raid only
+    /// the killing hit is kept; the raid keeps none. Returns the snapshot to keep.
+    /// </summary>
+    public static CheckData? SetCheckData(CheckData? kept, AttackInfoData hit, bool isKillingHit)
+    {
+        var game = GameManager.Inst;
+        if (game.GameMode == Enums.GameMode.ChallengeBossRaid)
+        {
+            if (kept == null || hit.attack >= kept.arg00) kept = Snapshot(kept, hit);
+            kept.arg08 += 1;
+            return kept;
+        }
+        if (game.IsMultiGameMode || !isKillingHit) return kept;
+        return Snapshot(kept, hit);
+    }
+
+    /// <summary>A new snapshot of the hit; the fight timer and the hit count carry over.</summary>
+    static CheckData Snapshot(CheckData? kept, AttackInfoData hit)
+    {
+        var data = new CheckData { arg00 = hit.attack, arg01 = hit.ownerName == Enums.OwnerName.Player ? 0 : 1 };
+        if (kept != null)
+        {
+            data.arg07 = kept.arg07;
+            data.arg08 = kept.arg08;
+        }
+        var attacker = hit.character == null ? null : hit.character.charInfo;
+        if (attacker == null) return data;
+        data.arg02 = attacker.I5(static r => r.attack);
+        // The equipment's attack bonus is not part of the reported percent.
+        float bonusAttack = attacker.levelInfoData.bonusAttackPercent + attacker.skillInfoData.bonusAttackPercent
+            + attacker.passiveInfoData.bonusAttackPercent + attacker.statusInfoData.bonusAttackPercent;
+        data.arg03 = (int)MathF.Round(attacker.F5(static r => r.attackUpPercent) + bonusAttack, MidpointRounding.ToEven);
+        data.arg04 = attacker.I5(static r => r.maxHp);
+        data.arg05 = (int)MathF.Round(attacker.F5(static r => r.bonusMaxHpPercent), MidpointRounding.ToEven);
+        data.arg06 = (int)MathF.Round(attacker.F5(static r => r.criticalAttackPercent), MidpointRounding.ToEven);
+        return data;
     }
 
     // ---- level and experience ----
