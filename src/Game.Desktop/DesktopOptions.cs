@@ -35,7 +35,7 @@ public sealed class DesktopOptions
         "                    [--timeout SECONDS] [--auto-start | --no-auto-start]\n" +
         "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N]\n" +
         "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached or an exception\n" +
-        "                     was logged (the reason is printed)\n" +
+        "                     was logged or a bundle or asset was missing (the reason is printed)\n" +
         "  --frames N         stop after N frames (headless default: 600, or no cap with --until-scene)\n" +
         "  --until-scene NAME headless: stop once the scene NAME is entered (e.g. TitleScene, LobbyScene)\n" +
         "  --timeout SECONDS  headless with --until-scene: give up after this much wall time (default 60)\n" +

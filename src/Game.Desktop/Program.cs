@@ -93,11 +93,14 @@ int RunHeadless()
     // Read before the shut-down takes the scene and its popups away.
     string? reason = reached ? null
         : NotReachedReason(timedOut ? $"within {options.TimeoutSeconds} s" : host.HasQuit ? "before the game quit" : $"within {frame} frames", lastErrors);
+    // A scene can be reached with parts of it missing (an empty screen): content the game did without fails the run.
+    var missing = ResourceManager.MissingContent.ToList();
     host.Shutdown();
     if (reason != null) Console.Error.WriteLine(reason);
     else if (options.UntilScene != null) Console.WriteLine($"Scene '{options.UntilScene}' reached after {frame + 1} frames ({pace.Elapsed.TotalSeconds:0.0} s).");
     if (exceptions > 0) Console.Error.WriteLine($"{exceptions} exception(s) were logged.");
-    return reached && exceptions == 0 ? 0 : 1;
+    if (missing.Count > 0) Console.Error.WriteLine($"{missing.Count} bundle(s) or asset(s) were missing:\n  " + string.Join("\n  ", missing.Take(5)));
+    return reached && exceptions == 0 && missing.Count == 0 ? 0 : 1;
 }
 
 // Says where the game stood when the wanted scene did not come: the scene, what covered it, what went wrong last.
