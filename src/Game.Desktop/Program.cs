@@ -16,7 +16,22 @@ catch (ArgumentException e)
     return 2;
 }
 
-Directory.CreateDirectory(options.DataDir);
+// Both checks come before anything is started or written, so a refusal leaves no trace.
+if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return 1;
+}
+if (DataFolderCheck.Problem(options.DataDir) is { } badFolder)
+{
+    Console.Error.WriteLine(badFolder);
+    return 1;
+}
+
+// The console shows warnings and errors; developer lines only where the game's own rule for them holds (an internal
+// test server, outside the co-op raid), unless everything was asked for.
+if (!options.Verbose) Debug.ConsoleFilter = kind => kind != LogType.Log || Manager.IsLog;
+
 RunningServices? services = null;
 string serviceUrl = options.ServiceUrl ?? "";
 if (options.ServiceUrl == null)
@@ -27,6 +42,7 @@ if (options.ServiceUrl == null)
         Port = 0,
         DataFolder = Path.Combine(options.DataDir, "services"),
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "cdn"),
+        ConsoleLogLevel = options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning,
     }).GetAwaiter().GetResult();
     serviceUrl = services.BaseAddress;
 }
