@@ -24,7 +24,7 @@ public sealed class PatcherBenchmark : IBenchmark
 
     public string Name => "patcher";
 
-    public BenchmarkResult Run()
+    public Sample Run()
     {
         var root = Path.Combine(Path.GetTempPath(), "bench-patcher-" + Guid.NewGuid().ToString("N"));
         var content = Path.Combine(root, "cdn");
@@ -76,7 +76,12 @@ public sealed class PatcherBenchmark : IBenchmark
                 $"{Stats.Median(plainTimes):0.0} ms (medians of {MeasuredRounds}); the patcher had the list after {Stats.Median(listTimes):0.0} ms; unlike the plain side it flushes every file " +
                 $"to disk before moving it into place and writes its local list atomically every {ZRPatcher.SaveEvery} files and at the end; against plain downloads that flush " +
                 $"every file too the ratio is {Stats.Median(durableRatios):0.00}";
-            return new BenchmarkResult(Name, "patcher / plain download", Stats.Median(ratios), Goal, allocated, detail);
+            return new Sample(Name,
+            [
+                new Figure("patcher / plain download", Stats.Median(ratios), "x", Goal, "0.00"),
+                new Figure("patcher / plain download flushing every file", Stats.Median(durableRatios), "x", null, "0.00"),
+                new Figure("allocated per download", allocated / 1024.0, " KiB", null, "0"),
+            ], detail);
         }
         finally
         {
@@ -107,9 +112,8 @@ public sealed class PatcherBenchmark : IBenchmark
         // the game begins many frames later.
         host.Step();
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        Stats.Settle();
+        long before = Stats.AllocatedBytes();
         watch = Stopwatch.StartNew();
         runner.StartCoroutine(ZRPatcher.UpdateAssetBundle());
         while (outcome == null)
@@ -118,7 +122,7 @@ public sealed class PatcherBenchmark : IBenchmark
             host.Step();
         }
         watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Stats.AllocatedBytes() - before;
         if (outcome != "complete") throw new InvalidOperationException("the patcher failed: " + outcome);
         var fetched = ZRPatcher.downloadList.Select(e => e.path).ToArray();
         var missing = fetched.FirstOrDefault(p => !File.Exists(Path.Combine(ZRPatcher.downloadTargetAssetBundle, p)));
@@ -128,8 +132,7 @@ public sealed class PatcherBenchmark : IBenchmark
 
     static double Plain(HttpClient client, string cdn, List<string> paths, string folder, bool durable)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        Stats.Settle();
         var watch = Stopwatch.StartNew();
         Fetch(client, cdn + "downloadInfoAndroid.json", Path.Combine(folder, "downloadInfoAndroid.json"), durable).GetAwaiter().GetResult();
         System.Threading.Tasks.Parallel.ForEachAsync(paths, new ParallelOptions { MaxDegreeOfParallelism = Parallel },

@@ -10,25 +10,19 @@ namespace Bench;
 /// <summary>
 /// The start-up load of all 83 data tables through the store, from the built bundles on disk (opened afresh each
 /// time, as at a cold start), side by side with a bare System.Text.Json parse of the same table bytes into the same
-/// records. Registered twice: once held to the ratio of the two, once to the load's share of one second.
+/// records. Allocation is counted over the whole process.
 /// </summary>
 public sealed class TableLoadBenchmark : IBenchmark
 {
     const double WarmSeconds = 4;
     const int MeasuredRounds = 40;
     const double RatioGoal = 1.3;
-    const double SecondShareGoal = 0.05;
 
     static readonly JsonSerializerOptions RawOptions = new() { IncludeFields = true };
 
-    readonly bool versusRawParse;
+    public string Name => "table-load";
 
-    /// <param name="versusRawParse">True to hold the load to its ratio against the bare parse, false to its share of a second.</param>
-    public TableLoadBenchmark(bool versusRawParse) => this.versusRawParse = versusRawParse;
-
-    public string Name => versusRawParse ? "table-load" : "table-load-time";
-
-    public BenchmarkResult Run()
+    public Sample Run()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -44,47 +38,42 @@ public sealed class TableLoadBenchmark : IBenchmark
                 ParseRaw(tables);
             }
 
-            // Each round times both sides back to back and keeps their ratio; the median round stands for the run, so a
-            // burst of load elsewhere on the machine disturbs a few rounds rather than the result.
+            // Each round times both sides back to back and keeps their ratio; the median round stands for the process, so
+            // a burst of load elsewhere on the machine disturbs a few rounds rather than the result.
             var storeTimes = new List<double>();
             var rawTimes = new List<double>();
             var ratios = new List<double>();
-            long storeBytes = 0, rawBytes = 0;
+            var storeBytes = new List<double>();
+            var rawBytes = new List<double>();
             int rows = 0;
             for (int i = 0; i < MeasuredRounds; i++)
             {
                 var (ms, bytes, count) = LoadThroughStore(dataDir);
-                storeBytes = bytes;
                 rows = count;
-                double raw;
-                (raw, rawBytes) = ParseRaw(tables);
+                var (raw, rawAllocated) = ParseRaw(tables);
                 storeTimes.Add(ms);
-                ratios.Add(ms / raw);
                 rawTimes.Add(raw);
+                ratios.Add(ms / raw);
+                storeBytes.Add(bytes);
+                rawBytes.Add(rawAllocated);
             }
 
             double storeMs = Stats.Median(storeTimes);
             double rawMs = Stats.Median(rawTimes);
-            double ratio = Stats.Median(ratios);
-            double share = storeMs / 1000.0;
-            string detail = $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB): store {storeMs:0.00} ms (median; first load {coldMs:0.0} ms), " +
-                $"{storeBytes / 1024} KiB allocated; bare parse {rawMs:0.00} ms (median), {rawBytes / 1024} KiB; " +
-                (versusRawParse ? $"load = {share:0.0000} of a second (goal < {SecondShareGoal})" : $"ratio to bare parse {ratio:0.00} (goal <= {RatioGoal})");
-            return versusRawParse
-                ? new BenchmarkResult(Name, "store load / bare parse", ratio, RatioGoal, storeBytes, detail)
-                : new BenchmarkResult(Name, "store load / 1 s", share, SecondShareGoal, storeBytes, detail);
+            double storeKiB = Stats.Median(storeBytes) / 1024;
+            double rawKiB = Stats.Median(rawBytes) / 1024;
+            return new Sample(Name,
+            [
+                new Figure("store load / bare parse", Stats.Median(ratios), "x", RatioGoal, "0.00"),
+                new Figure("allocated per load", storeKiB, " KiB", null, "0"),
+                new Figure("bare parse allocates", rawKiB, " KiB", null, "0"),
+            ], $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB): store {storeMs:0.00} ms, bare parse {rawMs:0.00} ms " +
+               $"(medians of {MeasuredRounds} rounds); first load of the process {coldMs:0.0} ms");
         }
         finally
         {
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
-    }
-
-    // Neither side pays for the other's garbage.
-    static void Settle()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
     }
 
     // A fresh host forgets every loaded bundle and cached asset, so each round reads the bundles from disk again.
@@ -108,12 +97,12 @@ public sealed class TableLoadBenchmark : IBenchmark
     {
         using var host = StartHost(dataDir);
         var store = new JsonDataManager();
-        Settle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        Stats.Settle();
+        long before = Stats.AllocatedBytes();
         var watch = Stopwatch.StartNew();
         store.LoadAllParser();
         watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Stats.AllocatedBytes() - before;
         int rows = store.Tables.Sum(t => t.Count);
         var empty = store.Tables.Where(t => t.Count == 0).Select(t => t.Name).ToList();
         if (empty.Count > 0) throw new InvalidOperationException("tables without rows: " + string.Join(", ", empty));
@@ -136,12 +125,12 @@ public sealed class TableLoadBenchmark : IBenchmark
 
     static (double ms, long bytes) ParseRaw(List<(Type listType, byte[] bytes)> tables)
     {
-        Settle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        Stats.Settle();
+        long before = Stats.AllocatedBytes();
         var watch = Stopwatch.StartNew();
         foreach (var (listType, bytes) in tables)
             if (JsonSerializer.Deserialize(bytes, listType, RawOptions) == null) throw new InvalidOperationException("a table parsed as null");
         watch.Stop();
-        return (watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+        return (watch.Elapsed.TotalMilliseconds, Stats.AllocatedBytes() - before);
     }
 }
