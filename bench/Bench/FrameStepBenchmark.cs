@@ -93,7 +93,7 @@ public sealed class FrameStepBenchmark : IBenchmark
             }
             Stats.Settle();
 
-            var times = new List<double>();
+            var times = new List<double>(Rounds);
             long allocated = 0;
             for (int r = 0; r < Rounds; r++)
             {
