@@ -22,6 +22,8 @@ public sealed class TableLoadBenchmark : IBenchmark
 
     public string Name => "table-load";
 
+    static readonly AllocationSampler? Sampler = AllocationSampler.StartIfAsked();
+
     public Sample Run()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
@@ -58,6 +60,7 @@ public sealed class TableLoadBenchmark : IBenchmark
                 rawBytes.Add(rawAllocated);
             }
 
+            Sampler?.Report();
             double storeMs = Stats.Median(storeTimes);
             double rawMs = Stats.Median(rawTimes);
             double storeKiB = Stats.Median(storeBytes) / 1024;
@@ -98,10 +101,12 @@ public sealed class TableLoadBenchmark : IBenchmark
         using var host = StartHost(dataDir);
         var store = new JsonDataManager();
         Stats.Settle();
+        Sampler?.Record(true);
         long before = Stats.AllocatedBytes();
         var watch = Stopwatch.StartNew();
         store.LoadAllParser();
         watch.Stop();
+        Sampler?.Record(false);
         long allocated = Stats.AllocatedBytes() - before;
         int rows = store.Tables.Sum(t => t.Count);
         var empty = store.Tables.Where(t => t.Count == 0).Select(t => t.Name).ToList();
