@@ -11,8 +11,9 @@ namespace Bench;
 /// content server on loopback (frames stepped as fast as they come, so the frame rate does not pace the queue), side
 /// by side with plain HttpClient downloads of the same set (the list, then the files four at a time) into files, in the
 /// same run. The patcher also does what keeps a device safe across a crash, which the plain side does not: every file
-/// is flushed to disk before it is moved into place, and the local list is written atomically every ten files and at
-/// the end. A second reference flushes every file too. The patcher's clock starts at the update's first step, on a
+/// is flushed to disk before it is moved into place and its folder flushed after the move (on worker threads, while
+/// the next files download), and the local list is written the same way every ten files and at the end. A second
+/// reference flushes every file too (but not its folder). The patcher's clock starts at the update's first step, on a
 /// host past its first frame.
 /// </summary>
 public sealed class PatcherBenchmark : IBenchmark
@@ -58,6 +59,7 @@ public sealed class PatcherBenchmark : IBenchmark
             var patcherTimes = new List<double>();
             var plainTimes = new List<double>();
             var durableRatios = new List<double>();
+            var durableTimes = new List<double>();
             var listTimes = new List<double>();
             long allocated = 0;
             for (int i = 0; i < MeasuredRounds; i++)
@@ -68,14 +70,15 @@ public sealed class PatcherBenchmark : IBenchmark
                 allocated = bytes;
                 listTimes.Add(listMs);
                 durableRatios.Add(ms / durable);
+                durableTimes.Add(durable);
                 patcherTimes.Add(ms);
                 plainTimes.Add(plain);
                 ratios.Add(ms / plain);
             }
             string detail = $"the list and {paths.Count} files, {totalBytes / 1024} KiB: patcher {Stats.Median(patcherTimes):0.0} ms, plain HttpClient (the list, then the files {Parallel} at a time) " +
-                $"{Stats.Median(plainTimes):0.0} ms (medians of {MeasuredRounds}); the patcher had the list after {Stats.Median(listTimes):0.0} ms; unlike the plain side it flushes every file " +
-                $"to disk before moving it into place and writes its local list atomically every {ZRPatcher.SaveEvery} files and at the end; against plain downloads that flush " +
-                $"every file too the ratio is {Stats.Median(durableRatios):0.00}";
+                $"{Stats.Median(plainTimes):0.0} ms, plain downloads flushing each file {Stats.Median(durableTimes):0.0} ms (medians of {MeasuredRounds}); the patcher had the list after " +
+                $"{Stats.Median(listTimes):0.0} ms; unlike the plain side it flushes every file and, after the move, its folder, and writes its local list the same way every " +
+                $"{ZRPatcher.SaveEvery} files and at the end";
             return new Sample(Name,
             [
                 new Figure("patcher / plain download", Stats.Median(ratios), "x", Goal, "0.00"),
