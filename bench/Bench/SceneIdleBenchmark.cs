@@ -19,6 +19,7 @@ public sealed class SceneIdleBenchmark : IBenchmark
     const int WarmFrames = 3_000;
     const int Rounds = 21;
     const int FramesPerRound = 600;
+    const int QuietMs = 3_000;
 
     public string Name => "scene-idle";
 
@@ -57,17 +58,20 @@ public sealed class SceneIdleBenchmark : IBenchmark
 
             using var sampler = AllocationSampler.StartIfAsked();
             sampler?.Record(true);
-            var times = new List<double>();
+            var times = new List<double>(Rounds);
             long allocated = 0;
+            long allocatedOnLoop = 0;
             int errorsBefore = errors.Count;
             for (int r = 0; r < Rounds; r++)
             {
                 // Timestamps rather than a stopwatch object, which would be counted as the scene's garbage.
                 long before = Stats.AllocatedBytes();
+                long beforeOnLoop = GC.GetAllocatedBytesForCurrentThread();
                 long started = Stopwatch.GetTimestamp();
                 host.Step(FramesPerRound);
                 var elapsed = Stopwatch.GetElapsedTime(started);
                 allocated += Stats.AllocatedBytes() - before;
+                allocatedOnLoop += GC.GetAllocatedBytesForCurrentThread() - beforeOnLoop;
                 times.Add(elapsed.TotalMicroseconds / FramesPerRound);
             }
             sampler?.Record(false);
@@ -75,14 +79,24 @@ public sealed class SceneIdleBenchmark : IBenchmark
             if (errors.Count > errorsBefore) throw new InvalidOperationException("the idle title logged errors: " + string.Join(" | ", errors.Skip(errorsBefore).Take(5)));
             if (host.HasQuit || !(AccountData.Login && GameServerManager.Inst.isConnect)) throw new InvalidOperationException("the client left the title while idling");
 
+            // What the other threads allocate while no frame runs at all: the services' and the connection's own timers.
+            long quietBefore = Stats.AllocatedBytes();
+            long quietStarted = Stopwatch.GetTimestamp();
+            Thread.Sleep(QuietMs);
+            double quietPerSecond = (Stats.AllocatedBytes() - quietBefore) / Stopwatch.GetElapsedTime(quietStarted).TotalSeconds;
+
             double us = Stats.Median(times);
-            double bytesPerFrame = (double)allocated / (Rounds * FramesPerRound);
+            int frames = Rounds * FramesPerRound;
+            double bytesPerFrame = (double)allocated / frames;
             return new Sample(Name,
             [
-                new Figure("allocated per frame", bytesPerFrame, " B", 0, "0.000"),
+                new Figure("allocated per frame, whole process", bytesPerFrame, " B", 0, "0.000"),
+                new Figure("allocated per frame on the frame loop's thread", (double)allocatedOnLoop / frames, " B", 0, "0.000"),
                 new Figure("frame time / 16.7 ms budget", us / 1000 / FrameBudgetMs, ""),
+                new Figure("other threads with no frame running", quietPerSecond, " B/s", null, "0"),
             ], $"title scene signed in, start panel shown, {SceneObjectCount()} objects: {us:0.0} us per frame (median of {Rounds} rounds of {FramesPerRound} frames), " +
-               $"{allocated} bytes over all {Rounds * FramesPerRound} measured frames, after {WarmFrames} warm frames");
+               $"{allocated} bytes over all {frames} measured frames ({allocatedOnLoop} on the frame loop's thread) in " +
+               $"{times.Sum() * FramesPerRound / 1e6:0.00} s, after {WarmFrames} warm frames; {quietPerSecond:0} bytes a second on other threads over {QuietMs} ms without frames");
         }
         finally
         {
