@@ -182,6 +182,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
         {
             if (kind is LogType.Error or LogType.Exception) errors.Add(text);
         };
+        GameStart.Compose();
         ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         FontMetrics.SetDefault(FontMetrics.Load(GameStart.DefaultFontPath));
         SceneFiles.Install();
@@ -238,7 +239,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
             this.server = server;
             this.errors = errors;
             // The stream fires after the handler has merged the answer into the mirror.
-            server.OnRefreshItemData.Subscribe(_ => Acknowledged());
+            AccountEvents.OnRefreshItemData.Subscribe(_ => Acknowledged());
         }
 
         public double FramesPerRoundTrip => roundTrips == 0 ? 0 : (double)frames / roundTrips;

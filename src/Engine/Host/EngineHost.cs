@@ -74,21 +74,30 @@ public sealed partial class EngineHost : IDisposable
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s each (headless clock).</summary>
-    public void Step(int frames = 1)
+    public void Step(int frames = 1) => Step(frames, null);
+
+    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> have passed (the last one shorter).</summary>
+    public void Advance(float seconds) => Advance(seconds, null);
+
+    // The screen-test kit lets outside answers settle before each frame.
+    internal void Step(int frames, Action? beforeEachFrame)
     {
         for (int i = 0; i < frames && !shutDown; i++)
         {
+            beforeEachFrame?.Invoke();
+            if (shutDown) return;
             manualReal += HeadlessFrameSeconds;
             Frame();
         }
     }
 
-    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> have passed (the last one shorter).</summary>
-    public void Advance(float seconds)
+    internal void Advance(float seconds, Action? beforeEachFrame)
     {
         double left = seconds;
         while (left > 1e-9 && !shutDown)
         {
+            beforeEachFrame?.Invoke();
+            if (shutDown) return;
             double step = Math.Min(HeadlessFrameSeconds, left);
             manualReal += step;
             left -= step;
@@ -102,16 +111,31 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Sets the wall clock; it moves on with the real clock from there.</summary>
     public void SetUtcNow(DateTime utcNow) => Clock.Set(utcNow);
 
-    /// <summary>Runs frames until the condition holds or <paramref name="maxFrames"/> have run; returns whether it held.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Waits for work outside the frame loop (a server, a file, another thread): runs the main-thread queue as posts
+    /// arrive until the condition holds or <paramref name="limit"/> of wall time has passed; returns whether it held.
+    /// No frame runs and no clock moves, so the game sees the answer at the same frame however long it took to come.
+    /// With <paramref name="runQueue"/> off the queue is left alone, for a test that acts before an answer reaches the game.
+    /// </summary>
+    public bool AwaitOutside(Func<bool> condition, TimeSpan limit, bool runQueue = true)
     {
-        for (int i = 0; i < maxFrames && !shutDown; i++)
+        if (!queue.IsMainThread) throw new InvalidOperationException("Outside work is awaited on the host's own thread, which runs its queue.");
+        long end = Environment.TickCount64 + (long)limit.TotalMilliseconds;
+        while (true)
         {
+            if (runQueue) queue.Drain();
             if (condition()) return true;
-            Step();
+            long left = end - Environment.TickCount64;
+            if (left <= 0 || shutDown) return condition();
+            // Conditions may read state other threads change without posting (bytes received, a socket's state),
+            // so the wait for a post is short.
+            var wait = TimeSpan.FromMilliseconds(Math.Min(left, OutsidePollMilliseconds));
+            if (runQueue) queue.WaitForPost(wait);
+            else Thread.Sleep(wait);
         }
-        return condition();
     }
+
+    const int OutsidePollMilliseconds = 5;
 
     /// <summary>The application goes to the background: pause hooks run and preferences are written.</summary>
     public void Pause()

@@ -17,7 +17,7 @@ public static class DurableFileCommitter
     // few enough not to tie up the thread pool, whose threads the downloads need.
     const int Workers = 4;
 
-    readonly record struct Item(string part, string target, CancellationToken token, TaskCompletionSource done);
+    readonly record struct Item(string part, string target, CancellationToken token, TaskCompletionSource done, MainThreadQueue? queue);
 
     static readonly ConcurrentQueue<Item> waiting = new();
     static readonly ConcurrentDictionary<string, FolderFlush> folders = new(StringComparer.Ordinal);
@@ -31,7 +31,9 @@ public static class DurableFileCommitter
     internal static Task Commit(string part, string target, CancellationToken token)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        waiting.Enqueue(new Item(part, target, token, done));
+        var queue = MainThreadQueue.Current;
+        queue?.BeginOutside();
+        waiting.Enqueue(new Item(part, target, token, done, queue));
         StartWorker();
         return done.Task;
     }
@@ -90,8 +92,15 @@ public static class DurableFileCommitter
         }
     }
 
-    // Whatever goes wrong, the waiting task ends and the worker lives on: a stuck worker would hold every later file.
     static void Put(Item item)
+    {
+        // The awaiting code's continuation is posted as the task ends, so the end of the outside work comes after it.
+        try { Settle(item); }
+        finally { item.queue?.EndOutside(); }
+    }
+
+    // Whatever goes wrong, the waiting task ends and the worker lives on: a stuck worker would hold every later file.
+    static void Settle(Item item)
     {
         bool moved = false;
         try

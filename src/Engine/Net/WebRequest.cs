@@ -157,6 +157,8 @@ public sealed class WebRequest : IDisposable
         ThrowIfSent();
         var queue = MainThreadQueue.Current ?? throw new InvalidOperationException("Web requests need a running engine host.");
         operation = new WebRequestAsyncOperation(this);
+        // Every path below ends in exactly one delivery, which ends this.
+        queue.BeginOutside();
         cancel = new CancellationTokenSource();
 
         if (Application.internetReachability == NetworkReachability.NotReachable)
@@ -357,7 +359,11 @@ public sealed class WebRequest : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    void Deliver(MainThreadQueue queue, Outcome outcome) => queue.Post(_ => Complete(outcome), null);
+    void Deliver(MainThreadQueue queue, Outcome outcome)
+    {
+        queue.Post(_ => Complete(outcome), null);
+        queue.EndOutside();
+    }
 
     void Complete(Outcome outcome)
     {

@@ -28,6 +28,13 @@ public static class Files
         else if (Directory.Exists(full)) Directory.Delete(full, recursive: true);
     }
 
+    /// <summary>The files under a folder (all levels) whose names match the pattern; none when the folder is missing.</summary>
+    public static IEnumerable<string> EnumerateFiles(string folder, string searchPattern)
+    {
+        string full = ResolveReadable(folder);
+        return Directory.Exists(full) ? Directory.EnumerateFiles(full, searchPattern, SearchOption.AllDirectories) : [];
+    }
+
     public static string ReadAllText(string path) => File.ReadAllText(ResolveReadable(path));
 
     public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(ResolveReadable(path));

@@ -74,13 +74,8 @@ public static partial class AccountData
 
     static void SendMissionClear(int missionID)
     {
-        var send = MissionClearRequestSeam.MissionClearReq;
-        if (send == null)
-        {
+        if (AccountSeams.Requests?.MissionClearReq(missionID) != true)
             Debug.LogError($"MissionClearReq for mission {missionID} not sent: no game-server connection is installed");
-            return;
-        }
-        send(missionID);
     }
 
     /// <summary>The mission table row with this id, cached on first use; none when the table has no such row (not cached).</summary>

@@ -63,13 +63,8 @@ public static partial class AccountData
     public static void AdjustReport(Defines.AdjustEventType type)
     {
         if (_adjustInfos != null && _adjustInfos.Exists(held => held.adjustType == type)) return;
-        var send = AdjustRequestSeam.AdjustReq;
-        if (send == null)
-        {
+        if (AccountSeams.Requests?.AdjustReq(type) != true)
             Debug.LogError($"AccountData: attribution event {type} not reported, no game-server connection is installed");
-            return;
-        }
-        send(type);
     }
 
     /// <summary>The held reward counter of that event; none when there is none.</summary>

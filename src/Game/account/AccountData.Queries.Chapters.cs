@@ -86,12 +86,11 @@ public static partial class AccountData
     /// </summary>
     static bool ReachesEndStage(int chapterIndex, int stage)
     {
-        var getEndStage = ChapterEndStageSeam.GetEndStage;
-        if (getEndStage == null)
+        if (AccountSeams.ChapterRun?.GetEndStage(chapterIndex) is not { } endStage)
         {
             Debug.LogError($"AccountData: the end stage of chapter {chapterIndex + 1} is unknown, no chapter mode is installed");
             return false;
         }
-        return stage >= getEndStage(chapterIndex);
+        return stage >= endStage;
     }
 }

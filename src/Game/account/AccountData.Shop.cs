@@ -141,12 +141,7 @@ public static partial class AccountData
                   + $" └[expireTime] : {subscribe.expireTime}\n"
                   + $" └[UTC NOW] : {Clock.UtcNow}");
 
-        var activate = RoyalClubSeam.SetRoyalClubActivate;
-        if (activate == null)
-        {
+        if (AccountSeams.RoyalClub?.SetRoyalClubActivate(IsSubscribed) != true)
             Debug.LogWarning("AccountData: the subscription club state was not passed on, no play state is installed");
-            return;
-        }
-        activate(IsSubscribed);
     }
 }

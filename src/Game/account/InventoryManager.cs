@@ -1,6 +1,5 @@
 using Game.Actors;
 using Game.Framework;
-using Game.Net;
 
 namespace Game.Account;
 
@@ -92,12 +91,28 @@ public sealed partial class InventoryManager : SingletonManager<InventoryManager
     public void RuneUpdate(Item item, bool isAll)
     {
         long uid = item.ItemInfoData.ItemUID;
-        if (isAll) GameServerManager.Inst.RuneAllUpgrade(uid);
-        else GameServerManager.Inst.RuneUpgrade(uid);
+        if (isAll) SendItemRequest("RuneMaxEnhanceReq", requests => requests.RuneAllUpgrade(uid));
+        else SendItemRequest("RuneEnhanceReq", requests => requests.RuneUpgrade(uid));
     }
 
     /// <summary>Sale request for the runes in order; the inventory follows the acknowledgement.</summary>
-    public void RuneSale(Item[] items) => GameServerManager.Inst.RuneSale(items.Select(item => item.ItemInfoData.ItemUID).ToList());
+    public void RuneSale(Item[] items)
+    {
+        var uids = items.Select(item => item.ItemInfoData.ItemUID).ToList();
+        SendItemRequest("RuneSellReq", requests => requests.RuneSale(uids));
+    }
+
+    /// <summary>Hands a rune request to the installed sender, or logs it as dropped when none is installed.</summary>
+    internal static void SendItemRequest(string name, Action<IItemRequests> send)
+    {
+        var requests = AccountSeams.ItemRequests;
+        if (requests == null)
+        {
+            Debug.LogError($"{name} not sent: no game-server connection is installed");
+            return;
+        }
+        send(requests);
+    }
 
     /// <summary>
     /// Gives the local hero its worn-rune stats when it is created: its equipment record becomes the inventory's summed

@@ -1,12 +1,11 @@
-using Game.Framework;
-
 namespace Game.Account;
 
 /// <summary>
 /// Lobby actions that must wait until the player is idle. Anything may queue one; a runner on the persistent UI
 /// root runs them in arrival order, one per frame in the late step, and only while the lobby shows with no popup
 /// open and no loading screen. The runner is made from the lobby's map page and removes itself once the queue is
-/// empty; an action queued elsewhere waits for a later queueing on the map page.
+/// empty; an action queued elsewhere waits for a later queueing on the map page. What the screens show is asked of
+/// <see cref="AccountSeams.Lobby"/>.
 /// </summary>
 public sealed class ReserveAction : Behaviour
 {
@@ -29,13 +28,14 @@ public sealed class ReserveAction : Behaviour
     public static void CreateIfNeed()
     {
         if (inst != null || reserved.Count == 0) return;
-        // Reading the scene manager must not bring it into being: without one there is no lobby.
-        if (!SceneManager.HasInstance) return;
-        var scenes = SceneManager.Inst;
-        if (scenes.CurrentSceneName != Enums.SceneName.LobbyScene) return;
-        var scene = scenes.CurrScene;
-        if (scene == null || scene is not ILobbyPageView lobby || !lobby.IsMapPageShown) return;
-        var root = UIManager.Inst.uiObj;
+        var lobby = AccountSeams.Lobby;
+        if (lobby == null)
+        {
+            Debug.LogWarning("ReserveAction: no lobby state is installed; the queued actions wait");
+            return;
+        }
+        if (!lobby.IsMapPageShown) return;
+        var root = lobby.RunnerHost;
         if (root == null) return;
         root.AddComponent<ReserveAction>();
     }
@@ -58,10 +58,7 @@ public sealed class ReserveAction : Behaviour
             Destroy(this);
             return;
         }
-        if (SceneManager.Inst.CurrentSceneName != Enums.SceneName.LobbyScene
-            || PopupManager.Inst.GetPopupCount() > 0
-            || UIManager.Inst.isLoadingShow)
-            return;
+        if (AccountSeams.Lobby is not { IsIdle: true }) return;
 
         // Taken off before it runs: an action that throws must not come back every frame.
         var action = reserved[0];
@@ -74,13 +71,8 @@ public sealed class ReserveAction : Behaviour
         switch (action)
         {
             case ActionType.Attendance:
-                var send = AttendanceRequestSeam.CheckAttendanceReq;
-                if (send == null)
-                {
+                if (AccountSeams.Requests?.CheckAttendanceReq() != true)
                     Debug.LogError("CheckAttendanceReq not sent: no game-server connection is installed");
-                    return;
-                }
-                send();
                 break;
         }
     }

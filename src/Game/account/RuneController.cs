@@ -3,7 +3,6 @@ using Protocol;
 using Game.Data;
 using Game.Framework;
 using Game.Lobby;
-using Game.Net;
 
 namespace Game.Account;
 
@@ -129,28 +128,8 @@ public partial class RuneController : IDisposable
     void SubscribeServer()
     {
         hubSubscriptions.Clear();
-        var server = GameServerManager.Inst.Server;
-        if (server != null)
-        {
-            SubscribeServer(server);
-            return;
-        }
-        // Built before the first connection: the hub client exists from the first connect on, and stays for the run.
-        IDisposable? waiting = null;
-        waiting = GameServerManager.OnConnectServer.Subscribe(_ =>
-        {
-            var connected = GameServerManager.Inst.Server;
-            if (connected == null) return;
-            waiting?.Dispose();
-            SubscribeServer(connected);
-        });
-        hubSubscriptions.Add(waiting);
-    }
-
-    void SubscribeServer(GameServerClient server)
-    {
-        hubSubscriptions.Add(server.OnRuneEquip.Subscribe(SetChangeRuneEquipInfo));
-        hubSubscriptions.Add(server.OnRuneSell.Subscribe(OnRuneSell));
+        hubSubscriptions.Add(AccountEvents.OnRuneEquip.Subscribe(SetChangeRuneEquipInfo));
+        hubSubscriptions.Add(AccountEvents.OnRuneSell.Subscribe(OnRuneSell));
     }
 
     void OnRuneSell(List<long> uids)
@@ -366,7 +345,8 @@ public partial class RuneController : IDisposable
     /// <summary>Compose request: the result rune and the materials in order; the gold is the server's to take.</summary>
     public void ItemCompose(Item item, Item[] materials, int needGold)
     {
-        GameServerManager.Inst.RuneCompose(item.ItemInfoData.ItemUID, materials.Select(material => material.ItemInfoData.ItemUID).ToList());
+        var materialUIDs = materials.Select(material => material.ItemInfoData.ItemUID).ToList();
+        InventoryManager.SendItemRequest("RuneTranscendReq", requests => requests.RuneCompose(item.ItemInfoData.ItemUID, materialUIDs));
     }
 
     public void GameModeMount(Enums.GameMode mode)

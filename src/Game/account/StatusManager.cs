@@ -2,7 +2,6 @@ using Protocol;
 using Game.Actors;
 using Game.Data;
 using Game.Framework;
-using Game.Net;
 
 namespace Game.Account;
 
@@ -31,7 +30,6 @@ public sealed partial class StatusManager : SingletonManager<StatusManager>
 
     // The account whose bonuses the accumulating records hold; another account's must go before anything is added.
     long recordAccountID = -1;
-    GameServerClient? watchedServer;
 
     /// <summary>The sum of the eight sources, a new record on every refresh; none before the first.</summary>
     public StatusInfo? TotalStatus => totalStatus;
@@ -50,33 +48,21 @@ public sealed partial class StatusManager : SingletonManager<StatusManager>
         recordAccountID = sources.AccountID;
     }
 
+    /// <summary>Follows the acknowledgements that change a source, from creation on.</summary>
     protected override void Awake()
     {
-        if (GameServerManager.HasInstance && GameServerManager.Inst.Server is GameServerClient server) WatchServer(server);
-        // The connection is made later than this manager; its acknowledgements are followed from its first connect on.
-        GameServerManager.OnConnectServer.Subscribe(_ =>
-        {
-            if (GameServerManager.HasInstance && GameServerManager.Inst.Server is GameServerClient current) WatchServer(current);
-        }).AddTo(this);
-    }
-
-    /// <summary>Follows the acknowledgements that change a source, once per connection client.</summary>
-    internal void WatchServer(GameServerClient server)
-    {
-        if (ReferenceEquals(watchedServer, server)) return;
-        watchedServer = server;
-        server.OnUserStatusLevelUp.Subscribe(type => { ApplyWorldStatus(type); RefreshTotalStatus(); }).AddTo(this);
-        server.OnWorldmapCollectionChange.Subscribe(record => ApplyMonsterCollectionBonus(record.CollectionGroup)).AddTo(this);
-        server.OnWoodbearLevelup.Subscribe(_ => RefreshWith(ApplyWoodbearBonus)).AddTo(this);
-        server.OnSelectWoodbear.Subscribe(_ => RefreshWith(ApplyWoodbearBonus)).AddTo(this);
-        server.OnRarevazarLabLevelUp.Subscribe(OnLabChange).AddTo(this);
-        server.OnRarevazarLabGradeUp.Subscribe(OnLabChange).AddTo(this);
-        server.OnRarevazarLabTranscend.Subscribe(OnLabChange).AddTo(this);
-        server.OnRarevazarSelect.Subscribe(_ => RefreshWith(ApplyRarevazarBonus)).AddTo(this);
-        server.OnSelectCostume.Subscribe(_ => RefreshWith(ApplyCostumeBonus)).AddTo(this);
-        server.OnShopBuyInfo.Subscribe(_ => RefreshWith(ApplyCostumeBonus)).AddTo(this);
-        server.OnPostReward.Subscribe(_ => RefreshWith(ApplyCostumeBonus)).AddTo(this);
-        server.OnPostRewardAll.Subscribe(_ => RefreshWith(ApplyCostumeBonus)).AddTo(this);
+        AccountEvents.OnUserStatusLevelUp.Subscribe(type => { ApplyWorldStatus(type); RefreshTotalStatus(); }).AddTo(this);
+        AccountEvents.OnWorldmapCollectionChange.Subscribe(record => ApplyMonsterCollectionBonus(record.CollectionGroup)).AddTo(this);
+        AccountEvents.OnWoodbearLevelup.Subscribe(_ => RefreshWith(ApplyWoodbearBonus)).AddTo(this);
+        AccountEvents.OnSelectWoodbear.Subscribe(_ => RefreshWith(ApplyWoodbearBonus)).AddTo(this);
+        AccountEvents.OnRarevazarLabLevelUp.Subscribe(OnLabChange).AddTo(this);
+        AccountEvents.OnRarevazarLabGradeUp.Subscribe(OnLabChange).AddTo(this);
+        AccountEvents.OnRarevazarLabTranscend.Subscribe(OnLabChange).AddTo(this);
+        AccountEvents.OnRarevazarSelect.Subscribe(_ => RefreshWith(ApplyRarevazarBonus)).AddTo(this);
+        AccountEvents.OnSelectCostume.Subscribe(_ => RefreshWith(ApplyCostumeBonus)).AddTo(this);
+        AccountEvents.OnShopBuyInfo.Subscribe(_ => RefreshWith(ApplyCostumeBonus)).AddTo(this);
+        AccountEvents.OnPostReward.Subscribe(_ => RefreshWith(ApplyCostumeBonus)).AddTo(this);
+        AccountEvents.OnPostRewardAll.Subscribe(_ => RefreshWith(ApplyCostumeBonus)).AddTo(this);
     }
 
     public void ApplyAllStatus()

@@ -62,7 +62,7 @@ public sealed partial class UserManager : SingletonManager<UserManager>
     /// <summary>The developer shortcut: Space adds one point to the local record, on an internal test server only.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space) && IsInternalTestServer()) SetAddExp();
+        if (Input.GetKeyDown(KeyCode.Space) && DevConsoleArming.IsInternalTestServer()) SetAddExp();
     }
 
     /// <summary>Remembers the account level as the one the lobby was left at, saved at once.</summary>
@@ -139,7 +139,4 @@ public sealed partial class UserManager : SingletonManager<UserManager>
         userLevelUICallback?.Invoke(userLevel);
         userExpUICallback?.Invoke(exp, userLevel);
     });
-
-    static bool IsInternalTestServer() =>
-        Manager.inst != null && DevConsoleArming.IsInternalTestServer(Manager.Service.ServiceInfo);
 }

@@ -98,10 +98,6 @@ public sealed partial class GameManager : SingletonManager<GameManager>
         pauseSaveCtrl.SettingInit();
         itemController.SettingInit();
 
-        ChapterEndStageSeam.GetEndStage = chapterClearInfo.GetEndStage;
-        ChapterRunSeam.GetChapterRun = () => (chapterNumber, chapterLevel);
-        RoyalClubSeam.SetRoyalClubActivate = SetRoyalClubActivate;
-
         // A stored 0 or a missing key means "never chosen" and becomes 1, written back.
         SetChapterNumber(OrFirst(Prefs.GetInt(KeyChapterNumber, 0)));
         SetChapterLevel(OrFirst(Prefs.GetInt(KeyChapterLevel, 0)));

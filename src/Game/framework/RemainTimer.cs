@@ -9,9 +9,9 @@ public static class RemainTimer
 {
     public sealed class TimeStamp
     {
-        public float _startTime;
+        public double _startTime;
 
-        public TimeStamp() => _startTime = Time.realtimeSinceStartup;
+        public TimeStamp() => _startTime = Time.realtimeSinceStartupAsDouble;
     }
 
     public sealed class TimeInfo
@@ -26,7 +26,14 @@ public static class RemainTimer
         }
 
         /// <summary>Seconds left now by the real clock, never below 0.</summary>
-        public float RemainTime() => Math.Max(_remainSec - (Time.realtimeSinceStartup - _stamp._startTime), 0f);
+        public double RemainTime()
+        {
+            // In double precision, so the reading stays exact however long the application has run; and to the
+            // microsecond, the engine timers' resolution, because the frame clock's sums bring a tick within a hair
+            // below the whole second it is due at, and that hair would read as one more second left.
+            double elapsed = Math.Round((Time.realtimeSinceStartupAsDouble - _stamp._startTime) * 1e6) / 1e6;
+            return Math.Max(_remainSec - elapsed, 0d);
+        }
     }
 
     public static Observable<int> TimerAsObservable(int remainSec) => TimerAsObservable((float)remainSec);
@@ -39,7 +46,7 @@ public static class RemainTimer
     {
         var info = new TimeInfo(remainSec);
         return Observable.Interval(TimeSpan.FromSeconds(1), EngineTimeProvider.Unscaled)
-            .Select(_ => (int)MathF.Ceiling(info.RemainTime()))
+            .Select(_ => (int)Math.Ceiling(info.RemainTime()))
             .TakeWhile(left => left > 0);
     }
 }

@@ -88,6 +88,8 @@ public sealed class GameHubConnection : IGameHubConnection
             return;
         }
         Raise(() => TransportEvent?.Invoke(this, Transport, TransportEventType.SelectedToConnect));
+        // Outside work for the host's waits: a test's clocks hold until the connected or the error event is posted.
+        queue.BeginOutside();
         _ = RunStart();
     }
 
@@ -105,9 +107,11 @@ public sealed class GameHubConnection : IGameHubConnection
                 TransportEvent?.Invoke(this, Transport, TransportEventType.FailedToConnect);
                 Error?.Invoke(this, reason);
             });
+            queue.EndOutside();
             return;
         }
         Raise(() => Connected?.Invoke(this));
+        queue.EndOutside();
     }
 
     /// <summary>
@@ -117,7 +121,11 @@ public sealed class GameHubConnection : IGameHubConnection
     public void StartClose()
     {
         Raise(() => TransportEvent?.Invoke(this, Transport, TransportEventType.ClosedByUser));
-        Observe(CloseAsync(), "close");
+        queue.BeginOutside();
+        var close = CloseAsync();
+        Observe(close, "close");
+        // The closed event is posted before the close completes.
+        close.ContinueWith(_ => queue.EndOutside(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Closes and releases the connection; completes when the library has let go of it. Later calls share the first close.</summary>
@@ -146,6 +154,8 @@ public sealed class GameHubConnection : IGameHubConnection
         // A list of its own per invocation: it is how the written message is matched to these callbacks.
         // (the shared empty list would match every empty request in flight).
         var sent = args.Length == 0 ? new object?[0] : (object?[])args.Clone();
+        // Ended with the one outcome the wire reports for it.
+        queue.BeginOutside();
         var pending = wire.Expect(sent, onSuccess, onFailure);
         Task invoked;
         try
@@ -235,6 +245,7 @@ public sealed class GameHubConnection : IGameHubConnection
             if (pending.InvocationId != null) awaiting.TryRemove(pending.InvocationId, out _);
             if (failure == null) queue.Post(static state => ((Action)state!)(), pending.OnSuccess);
             else queue.Post(static state => { var (report, text) = ((Action<string>, string))state!; report(text); }, (pending.OnFailure, failure));
+            queue.EndOutside();
         }
 
         public bool TryParseMessage(ref ReadOnlySequence<byte> input, IInvocationBinder binder, [NotNullWhen(true)] out HubMessage? message)

@@ -10,7 +10,7 @@ public sealed partial class GameServerClient
 {
     public void MaintenanceNotice()
     {
-        OnMaintenanceNotice.OnNext(Unit.Default);
+        AccountEvents.OnMaintenanceNotice.OnNext(Unit.Default);
         Debug.LogError("정검으로 인한 종료");
         // Published first, so the maintenance popup is up before the close; the close is silent.
         GameServerManager.Inst.StartClose(true);
@@ -18,7 +18,7 @@ public sealed partial class GameServerClient
 
     public void DuplicationSignInNotice()
     {
-        OnDuplicationSignInNotice.OnNext(Unit.Default);
+        AccountEvents.OnDuplicationSignInNotice.OnNext(Unit.Default);
         Debug.LogError("다른 기기에서 접속함. 이중 접속에 의한 연결 종료 시켜야할 듯");
         GameServerManager.Inst.StartClose(true);
     }
@@ -27,14 +27,14 @@ public sealed partial class GameServerClient
     {
         if (IsError(error))
         {
-            OnSignUserFail.OnNext(error);
+            AccountEvents.OnSignUserFail.OnNext(error);
             return;
         }
         if (Absent(loginData, nameof(SignUserAck), nameof(loginData))) return;
         Debug.Log("AccountID : " + loginData.AccountID);
         Debug.Log("NickName : " + loginData.accountInfo?.NickName);
         AccountData.SetAccountData(loginData);
-        OnSignUser.OnNext(loginData);
+        AccountEvents.OnSignUser.OnNext(loginData);
     }
 
     public void TestAck(Errors error, AccountInfo? accountData)
@@ -46,7 +46,7 @@ public sealed partial class GameServerClient
     {
         if (IsError(error)) return;
         AccountData.AdjustReport(Defines.AdjustEventType.Adjust1);
-        OnTermsAccept.OnNext(Unit.Default);
+        AccountEvents.OnTermsAccept.OnNext(Unit.Default);
     }
 
     public void GetUserDeviceAck(Errors error, List<Defines.AuthType>? authTypes)
@@ -54,40 +54,40 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         var linked = OrEmpty(authTypes);
         foreach (var authType in linked) Debug.Log(string.Format("=Test, GetUserDeviceAck, authType: {0}", authType));
-        OnGetUserDevice.OnNext(linked);
+        AccountEvents.OnGetUserDevice.OnNext(linked);
     }
 
     public void AddUserDeviceAck(Errors error, string? nickname)
     {
         if (IsError(error)) return;
-        OnAddUserDevice.OnNext(nickname ?? "");
+        AccountEvents.OnAddUserDevice.OnNext(nickname ?? "");
     }
 
     public void ChangeNickNameAck(Errors error, string? changeNickName, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnChangeNick.OnNext(changeNickName ?? "");
+        AccountEvents.OnChangeNick.OnNext(changeNickName ?? "");
     }
 
     /// <summary>The code itself is the answer, so nothing is shown: the nickname screen reads it.</summary>
     public void CheckChangeNickNameAck(Errors error, string? changeNickName)
     {
-        OnCheckNick.OnNext(error);
+        AccountEvents.OnCheckNick.OnNext(error);
     }
 
     public void AccountWithdrawAck(Errors error)
     {
         Debug.Log("AccountWithdrawAck");
         if (IsError(error)) return;
-        OnAccountWithdraw.OnNext(Unit.Default);
+        AccountEvents.OnAccountWithdraw.OnNext(Unit.Default);
     }
 
     public void RefreshItemDataAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnRefreshItemData.OnNext(Unit.Default);
+        AccountEvents.OnRefreshItemData.OnNext(Unit.Default);
     }
 
     public void HotTimeRewardAck(Errors error, ResultData? addDatas)
@@ -111,7 +111,7 @@ public sealed partial class GameServerClient
                 var purchase = purchases[i];
                 if (purchase == null) continue;
                 var shop = AccountData.GetShopInfo(purchase.ShopUID);
-                if (shop != null) OnShopBuyInfo.OnNext(new ShopBuyData(shop.ShopUID));
+                if (shop != null) AccountEvents.OnShopBuyInfo.OnNext(new ShopBuyData(shop.ShopUID));
             }
         }
 
@@ -143,13 +143,13 @@ public sealed partial class GameServerClient
                 banner.UUID, banner.startTime, banner.endTime, banner.platformID, banner.downloadURL, banner.landingURL,
                 banner.shortcutsType, banner.shortcutsValue));
         }
-        OnBanner.OnNext(shown);
+        AccountEvents.OnBanner.OnNext(shown);
     }
 
     public void ChatNot(Errors error, ChatMessage? chatMessage)
     {
         if (IsError(error)) return;
-        OnChatNot.OnNext(Unit.Default);
+        AccountEvents.OnChatNot.OnNext(Unit.Default);
     }
 
     public void NoticeNot(Errors error, NoticeData? noticeInfo)
@@ -160,7 +160,7 @@ public sealed partial class GameServerClient
         if (noticeInfo.platformID != Defines.NoticePlatform.All && noticeInfo.platformID != Manager.NoticePlatformType) return;
         Debug.Log(string.Format("NoticeNot, stringID: {0}", noticeInfo.stringID));
         Manager.String.AddStringTable(noticeInfo.dbString);
-        OnNoticeNot.OnNext(noticeInfo.stringID);
+        AccountEvents.OnNoticeNot.OnNext(noticeInfo.stringID);
     }
 
     public void AlarmNot(Errors error, Defines.AlarmType alarmType, int count)
@@ -174,7 +174,7 @@ public sealed partial class GameServerClient
     {
         if (IsError(error)) return;
         Manager.String.AddStringTable(stringTable);
-        OnMaintenanceNoticeNot.OnNext(new MaintenanceNoticeData(StartMaintenance, EndMaintenance, stringTable));
+        AccountEvents.OnMaintenanceNoticeNot.OnNext(new MaintenanceNoticeData(StartMaintenance, EndMaintenance, stringTable));
     }
 
     /// <summary>

@@ -23,21 +23,21 @@ public sealed partial class GameServerClient
     {
         if (IsError(error))
         {
-            OnChapterStartFail.OnNext(error);
+            AccountEvents.OnChapterStartFail.OnNext(error);
             return;
         }
         // The first start of the first chapter on its easiest level is an attribution milestone.
         if (chapterNumber == 1 && ChapterRun() is { chapterLevel: 1 })
             AccountData.AdjustReport(Defines.AdjustEventType.Adjust4);
         AccountData.SetResultData(addDatas);
-        OnChapterStart.OnNext(Unit.Default);
+        AccountEvents.OnChapterStart.OnNext(Unit.Default);
     }
 
     public void ChapterEndAck(Errors error, Defines.ChapterEndType chapterEndType, ResultData? addDatas)
     {
         if (IsError(error))
         {
-            ChapterEndFail.OnNext(error);
+            AccountEvents.ChapterEndFail.OnNext(error);
             return;
         }
         if (chapterEndType == Defines.ChapterEndType.Clear)
@@ -47,7 +47,7 @@ public sealed partial class GameServerClient
         }
         this.chapterEndType = chapterEndType;
         AccountData.SetResultData(addDatas);
-        ChapterEnd.OnNext(addDatas ?? new ResultData());
+        AccountEvents.ChapterEnd.OnNext(addDatas ?? new ResultData());
     }
 
     /// <summary>Clearing one of the first five chapters is an attribution milestone of its own (events 8 to 12).</summary>
@@ -81,8 +81,7 @@ public sealed partial class GameServerClient
 
     static (int chapterNumber, int chapterLevel)? ChapterRun()
     {
-        var run = ChapterRunSeam.GetChapterRun;
-        if (run != null) return run();
+        if (AccountSeams.ChapterRun?.GetChapterRun() is { } run) return run;
         Debug.LogWarning("GameServerClient: no chapter run is known; its attribution report is skipped");
         return null;
     }
@@ -91,41 +90,41 @@ public sealed partial class GameServerClient
     {
         if (IsError(error))
         {
-            ChapterNextStageFail.OnNext(error);
+            AccountEvents.ChapterNextStageFail.OnNext(error);
             return;
         }
-        ChapterNextStage.OnNext(Unit.Default);
+        AccountEvents.ChapterNextStage.OnNext(Unit.Default);
     }
 
     public void ChapterMonsterKillAck(Errors error, long monsterUID, Defines.ChapterKillType killType, bool isItemDrop, ResultData? addDatas)
     {
         if (IsError(error))
         {
-            ChapterMonsterKillFail.OnNext(error);
+            AccountEvents.ChapterMonsterKillFail.OnNext(error);
             return;
         }
         var kill = new ChapterMonsterKillAckData { monsterUID = monsterUID, killType = killType, addDatas = addDatas, isItemDrop = isItemDrop };
         AccountData.SetResultData(addDatas);
-        ChapterMonsterKill.OnNext(kill);
+        AccountEvents.ChapterMonsterKill.OnNext(kill);
     }
 
     public void ChapterRestartAck(Errors error, bool isRestart)
     {
         if (IsError(error))
         {
-            ChapterRestartFail.OnNext(error);
+            AccountEvents.ChapterRestartFail.OnNext(error);
             return;
         }
-        ChapterRestart.OnNext(isRestart);
+        AccountEvents.ChapterRestart.OnNext(isRestart);
     }
 
     public void ChapterSkillSelectAck(Errors error, Defines.ChapterSkillType skillType)
     {
         if (IsError(error))
         {
-            ChapterSkillSelectFaill.OnNext(error);
+            AccountEvents.ChapterSkillSelectFaill.OnNext(error);
             return;
         }
-        ChapterSkillSelect.OnNext(skillType);
+        AccountEvents.ChapterSkillSelect.OnNext(skillType);
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class GameServerClient
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnUnitExpPotion.OnNext(Unit.Default);
+        AccountEvents.OnUnitExpPotion.OnNext(Unit.Default);
     }
 
     public void GachaAck(Errors error, ResultData? addDatas, ItemData? gachaResult)
@@ -18,7 +18,7 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
         if (gachaResult != null) AccountData.SetItem(gachaResult);
-        OnGacha.OnNext(Unit.Default);
+        AccountEvents.OnGacha.OnNext(Unit.Default);
     }
 
     public void GachaTenAck(Errors error, ResultData? addDatas, List<ItemData>? gachaResult)
@@ -26,7 +26,7 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
         if (gachaResult != null) AccountData.SetItem(gachaResult);
-        OnGachaTen.OnNext(Unit.Default);
+        AccountEvents.OnGachaTen.OnNext(Unit.Default);
     }
 
     public void RuneEnhanceAck(Errors error, ItemData? result, ResultData? addDatas)
@@ -34,7 +34,7 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         if (Absent(result, nameof(RuneEnhanceAck), nameof(result))) return;
         AccountData.SetResultData(addDatas);
-        OnRuneEnhance.OnNext(result);
+        AccountEvents.OnRuneEnhance.OnNext(result);
     }
 
     public void RuneTranscendAck(Errors error, ItemData? result, ResultData? addDatas)
@@ -42,7 +42,7 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         if (Absent(result, nameof(RuneTranscendAck), nameof(result))) return;
         AccountData.SetResultData(addDatas);
-        OnRuneTranscend.OnNext(result);
+        AccountEvents.OnRuneTranscend.OnNext(result);
     }
 
     /// <summary>The single and the all-the-way enhancement end in the same screen update.</summary>
@@ -51,14 +51,14 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         if (Absent(result, nameof(RuneMaxEnhanceAck), nameof(result))) return;
         AccountData.SetResultData(addDatas);
-        OnRuneEnhance.OnNext(result);
+        AccountEvents.OnRuneEnhance.OnNext(result);
     }
 
     public void RuneSellAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnRuneSell.OnNext(OrEmpty(addDatas?.removeItems));
+        AccountEvents.OnRuneSell.OnNext(OrEmpty(addDatas?.removeItems));
     }
 
     public void UnitSelectAck(Errors error, ResultData? addDatas)
@@ -69,7 +69,7 @@ public sealed partial class GameServerClient
         if (Absent(account, nameof(UnitSelectAck), "the account record")) return;
         AccountData.SetResultData(addDatas);
         AccountData.SetSelectUnit(account.selectUnit);
-        OnUnitSelect.OnNext(account.selectUnit);
+        AccountEvents.OnUnitSelect.OnNext(account.selectUnit);
     }
 
     public void RuneEquipAck(Errors error, RuneEquipInfo? runeEquipInfo)
@@ -79,14 +79,14 @@ public sealed partial class GameServerClient
         // Compared before storing: the change record names the slot that moved.
         var change = new ChangeRuneEquipInfo(AccountData.GetRuneEquips() ?? new RuneEquipInfo(), runeEquipInfo);
         AccountData.SetEquipRune(runeEquipInfo);
-        OnRuneEquip.OnNext(change);
+        AccountEvents.OnRuneEquip.OnNext(change);
     }
 
     public void ItemLockAck(Errors error, long itemUID, bool isLock)
     {
         if (IsError(error)) return;
         AccountData.SetItemLock(itemUID, isLock);
-        onChangeItemLock.OnNext(new ChangeItemLock(itemUID, isLock));
+        AccountEvents.onChangeItemLock.OnNext(new ChangeItemLock(itemUID, isLock));
     }
 
     public void CheatItemChangeAck(Errors error, ResultData? addDatas)
@@ -95,8 +95,8 @@ public sealed partial class GameServerClient
         long before = AccountData.Exp;
         AccountData.SetResultData(addDatas);
         var account = addDatas?.accountInfo;
-        if (account != null && account.UserExp != before) OnCheatUserExp.OnNext(Unit.Default);
-        OnCheatItem.OnNext(OrEmpty(addDatas?.changeItems));
+        if (account != null && account.UserExp != before) AccountEvents.OnCheatUserExp.OnNext(Unit.Default);
+        AccountEvents.OnCheatItem.OnNext(OrEmpty(addDatas?.changeItems));
     }
 
     /// <summary>The power of the selected hero as the change set reports it; all zero when the set has no entry for it.</summary>
@@ -106,42 +106,42 @@ public sealed partial class GameServerClient
         AccountData.SetResultData(addDatas);
         int selected = AccountData.SelectUnit;
         var entry = addDatas?.changeUnits?.Find(change => change?.changeData != null && change.changeData.UnitID == selected);
-        OnSetUnitPower.OnNext(new UnitPowerData(entry));
+        AccountEvents.OnSetUnitPower.OnNext(new UnitPowerData(entry));
     }
 
     public void RunePieceComposeAck(Errors error, long itemUID, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnRunePieceCompose.OnNext(new RunePieceComposeRewardData(itemUID, addDatas?.changeItems));
+        AccountEvents.OnRunePieceCompose.OnNext(new RunePieceComposeRewardData(itemUID, addDatas?.changeItems));
     }
 
     public void SelectCostumeAck(Errors error, int unitID, long selectCostume, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnSelectCostume.OnNext(Unit.Default);
+        AccountEvents.OnSelectCostume.OnNext(Unit.Default);
     }
 
     public void RarevazarLabTranscendAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnRarevazarLabTranscend.OnNext(addDatas ?? new ResultData());
+        AccountEvents.OnRarevazarLabTranscend.OnNext(addDatas ?? new ResultData());
     }
 
     public void RarevazarLabLevelUpAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnRarevazarLabLevelUp.OnNext(addDatas ?? new ResultData());
+        AccountEvents.OnRarevazarLabLevelUp.OnNext(addDatas ?? new ResultData());
     }
 
     public void RarevazarLabGradeUpAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnRarevazarLabGradeUp.OnNext(addDatas ?? new ResultData());
+        AccountEvents.OnRarevazarLabGradeUp.OnNext(addDatas ?? new ResultData());
     }
 
     public void RarevazarSelectAck(Errors error, Defines.RarevazarType rarevazarType, AccountStatusLevelData? accountStatusLevel)
@@ -150,20 +150,20 @@ public sealed partial class GameServerClient
         // Storing an absent record would forget every bought status level.
         if (Absent(accountStatusLevel, nameof(RarevazarSelectAck), nameof(accountStatusLevel))) return;
         AccountData.SetAccountStatusLevelData(accountStatusLevel);
-        OnRarevazarSelect.OnNext(Unit.Default);
+        AccountEvents.OnRarevazarSelect.OnNext(Unit.Default);
     }
 
     public void UserStatusLevelUpAck(Errors error, Defines.StatusType statusType, ResultData? addDatas, AccountStatusLevelData? accountStatusLevel)
     {
         if (IsError(error))
         {
-            OnUserStatusLevelUpFail.OnNext(error);
+            AccountEvents.OnUserStatusLevelUpFail.OnNext(error);
             return;
         }
         if (Absent(accountStatusLevel, nameof(UserStatusLevelUpAck), nameof(accountStatusLevel))) return;
         AccountData.SetAccountStatusLevelData(accountStatusLevel);
         AccountData.SetResultData(addDatas);
-        OnUserStatusLevelUp.OnNext(statusType);
+        AccountEvents.OnUserStatusLevelUp.OnNext(statusType);
     }
 
     public void WorldmapWoodbearLevelUpAck(Errors error, Defines.WoodbearType woodbearType, ResultData? addDatas, AccountStatusLevelData? accountStatusLevel)
@@ -179,26 +179,26 @@ public sealed partial class GameServerClient
             Defines.WoodbearType.Woodbear3 => new WoodbearLevelupData(woodbearType, accountStatusLevel.woodbearType3Level),
             _ => new WoodbearLevelupData(woodbearType),
         };
-        OnWoodbearLevelup.OnNext(levelUp);
+        AccountEvents.OnWoodbearLevelup.OnNext(levelUp);
     }
 
     public void WorldmapWoodbearSelectAck(Errors error, Defines.WoodbearType woodbearType, AccountStatusLevelData? accountStatusLevel)
     {
         if (IsError(error)) return;
         AccountData.SetSelectWoodbear(woodbearType);
-        OnSelectWoodbear.OnNext(woodbearType);
+        AccountEvents.OnSelectWoodbear.OnNext(woodbearType);
     }
 
     public void TimeBonusClaimAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error))
         {
-            OnTimeBonusClaimFail.OnNext(error);
+            AccountEvents.OnTimeBonusClaimFail.OnNext(error);
             return;
         }
         AccountData.SetResultData(addDatas);
         AccountData.HansDonutClaimTimeUTC = Clock.UtcNow;
-        OnTimeBonusClaim.OnNext(addDatas ?? new ResultData());
+        AccountEvents.OnTimeBonusClaim.OnNext(addDatas ?? new ResultData());
     }
 
     public void TutorialCompleteAck(Errors error, Defines.TutorialType tutorialType, TutorialInfo? tutorialInfo)
@@ -206,6 +206,6 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         if (Absent(tutorialInfo, nameof(TutorialCompleteAck), nameof(tutorialInfo))) return;
         AccountData.SetTutorial(tutorialInfo);
-        OnTutorialComplete.OnNext(tutorialInfo);
+        AccountEvents.OnTutorialComplete.OnNext(tutorialInfo);
     }
 }

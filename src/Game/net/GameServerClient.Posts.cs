@@ -11,7 +11,7 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
         PublishPostClaim(addDatas);
-        OnPostReward.OnNext(OrEmpty(addDatas?.changeItems));
+        AccountEvents.OnPostReward.OnNext(OrEmpty(addDatas?.changeItems));
         RefreshPostBadge();
     }
 
@@ -20,14 +20,14 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
         PublishPostClaim(addDatas);
-        OnPostRewardAll.OnNext(OrEmpty(addDatas?.changeItems));
+        AccountEvents.OnPostRewardAll.OnNext(OrEmpty(addDatas?.changeItems));
         RefreshPostBadge();
     }
 
     void PublishPostClaim(ResultData? addDatas)
     {
-        OnPostRemove.OnNext(OrEmpty(addDatas?.removePost));
-        OnAddPostRecvList.OnNext(OrEmpty(addDatas?.changePostRecv));
+        AccountEvents.OnPostRemove.OnNext(OrEmpty(addDatas?.removePost));
+        AccountEvents.OnAddPostRecvList.OnNext(OrEmpty(addDatas?.changePostRecv));
     }
 
     static void RefreshPostBadge() => MiniAlarm.Check(Defines.AlarmType.Post, AccountData.GetPostCount());
@@ -36,31 +36,31 @@ public sealed partial class GameServerClient
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnPostList.OnNext(Unit.Default);
-        OnAddPostList.OnNext(OrEmpty(addDatas?.changePost));
+        AccountEvents.OnPostList.OnNext(Unit.Default);
+        AccountEvents.OnAddPostList.OnNext(OrEmpty(addDatas?.changePost));
     }
 
     public void PostRemoveAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnPostRemove.OnNext(OrEmpty(addDatas?.removePost));
+        AccountEvents.OnPostRemove.OnNext(OrEmpty(addDatas?.removePost));
     }
 
     public void PostTypeRemoveAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnPostRemove.OnNext(OrEmpty(addDatas?.removePost));
+        AccountEvents.OnPostRemove.OnNext(OrEmpty(addDatas?.removePost));
     }
 
     public void PostRecvListAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnPostRecvList.OnNext(Unit.Default);
-        OnAddPostRecvList.OnNext(OrEmpty(addDatas?.changePostRecv));
-        OnRemovePostRecvList.OnNext(OrEmpty(addDatas?.removePostRecv));
+        AccountEvents.OnPostRecvList.OnNext(Unit.Default);
+        AccountEvents.OnAddPostRecvList.OnNext(OrEmpty(addDatas?.changePostRecv));
+        AccountEvents.OnRemovePostRecvList.OnNext(OrEmpty(addDatas?.removePostRecv));
     }
 
     /// <summary>
@@ -81,28 +81,28 @@ public sealed partial class GameServerClient
 
         AccountData.SetAttendance(attendance);
         AccountData.SetResultData(addDatas);
-        OnCheckAttendance.OnNext(change);
+        AccountEvents.OnCheckAttendance.OnNext(change);
     }
 
     public void MissionListAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnMissionList.OnNext(AccountData.Missions);
+        AccountEvents.OnMissionList.OnNext(AccountData.Missions);
     }
 
     public void MissionClearAck(Errors error, int missionID, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnMissionClear.OnNext(missionID);
+        AccountEvents.OnMissionClear.OnNext(missionID);
     }
 
     public void MissionRewardAck(Errors error, int missionID, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnMissionReward.OnNext(new MissionRewardData(missionID, addDatas?.changeItems));
+        AccountEvents.OnMissionReward.OnNext(new MissionRewardData(missionID, addDatas?.changeItems));
     }
 
     public void GetPassInfoAck(Errors error, int passGroup, PassInfo? passInfo, SeasonData? seasonData)
@@ -110,7 +110,7 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         if (Absent(passInfo, nameof(GetPassInfoAck), nameof(passInfo))) return;
         AccountData.SetPassnfo(passInfo);
-        OnPassInfo.OnNext(new PassData(passInfo, seasonData));
+        AccountEvents.OnPassInfo.OnNext(new PassData(passInfo, seasonData));
     }
 
     public void PassRewardAck(Errors error, int passGroup, Defines.PassRecvType passRecvType, PassInfo? passInfo, ResultData? addDatas)
@@ -119,13 +119,13 @@ public sealed partial class GameServerClient
         if (Absent(passInfo, nameof(PassRewardAck), nameof(passInfo))) return;
         AccountData.SetResultData(addDatas);
         AccountData.SetPassnfo(passInfo);
-        OnPassReward.OnNext(new PassRewardData(passRecvType, passInfo, addDatas?.changeItems));
+        AccountEvents.OnPassReward.OnNext(new PassRewardData(passRecvType, passInfo, addDatas?.changeItems));
     }
 
     public void CouponRewardAck(Errors error, string? coupon, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnCouponReward.OnNext(new RedeemRewardData(addDatas ?? new ResultData()));
+        AccountEvents.OnCouponReward.OnNext(new RedeemRewardData(addDatas ?? new ResultData()));
     }
 }

@@ -11,70 +11,70 @@ public sealed partial class GameServerClient
     {
         if (IsError(error))
         {
-            OnStartMultiRaidFail.OnNext(error);
+            AccountEvents.OnStartMultiRaidFail.OnNext(error);
             return;
         }
         AccountData.SetResultData(addDatas);
-        OnStartMultiRaid.OnNext(Unit.Default);
+        AccountEvents.OnStartMultiRaid.OnNext(Unit.Default);
     }
 
     public void EndMultiRaidAck(Errors error, ResultData? addDatas, List<ItemData>? luckyItem, List<ItemData>? normalReward)
     {
         if (IsError(error))
         {
-            OnEndMultiRaidFail.OnNext(error);
+            AccountEvents.OnEndMultiRaidFail.OnNext(error);
             return;
         }
         AccountData.SetResultData(addDatas);
-        OnEndMultiRaid.OnNext(new MultiRaidRewardItem(OrEmpty(normalReward), OrEmpty(luckyItem)));
+        AccountEvents.OnEndMultiRaid.OnNext(new MultiRaidRewardItem(OrEmpty(normalReward), OrEmpty(luckyItem)));
     }
 
     public void RevivalMultiRaidAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error))
         {
-            OnRevivalMultiRaidFail.OnNext(error);
+            AccountEvents.OnRevivalMultiRaidFail.OnNext(error);
             return;
         }
         AccountData.SetResultData(addDatas);
-        OnRevivalMultiRaid.OnNext(Unit.Default);
+        AccountEvents.OnRevivalMultiRaid.OnNext(Unit.Default);
     }
 
     public void WaveClearMultiRaidAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error))
         {
-            OnWaveClearMultiRaidFail.OnNext(error);
+            AccountEvents.OnWaveClearMultiRaidFail.OnNext(error);
             return;
         }
         Debug.Log("=Test, WaveClearMultiRaidAck");
         AccountData.SetResultData(addDatas);
-        OnWaveClearMultiRaid.OnNext(Unit.Default);
+        AccountEvents.OnWaveClearMultiRaid.OnNext(Unit.Default);
     }
 
     public void InviteMultiRaidAck(Errors error)
     {
         Debug.Log("InviteMultiRaidAck [Errror] : " + error);
-        OnInviteMultiRaid.OnNext(error);
+        AccountEvents.OnInviteMultiRaid.OnNext(error);
     }
 
     public void RejectMultiRaidAck(Errors error)
     {
         Debug.Log("RejectMultiRaidAck [Errror] : " + error);
-        OnRejectMultiRaid.OnNext(Unit.Default);
+        AccountEvents.OnRejectMultiRaid.OnNext(Unit.Default);
     }
 
     public void MatchingMultiRaidAck(Errors error)
     {
         Debug.Log("MatchingMultiRaidAck [Errror] : " + error);
-        OnMatchingMultiRaid.OnNext(error);
+        AccountEvents.OnMatchingMultiRaid.OnNext(error);
     }
 
     public void CancelMatchingMultiRaidAck(Errors error)
     {
         Debug.Log("CancelMatchingMultiRaidAck [Errror] : " + error);
         if (IsError(error)) return;
-        OnCancelMatchingMultiRaid.OnNext(Unit.Default);
+        AccountEvents.OnCancelMatchingMultiRaid.OnNext(Unit.Default);
     }
 
     /// <summary>An invitation is for a player in the lobby; anywhere else it is declined at once, without a word.</summary>
@@ -83,7 +83,7 @@ public sealed partial class GameServerClient
         Debug.Log("InviteMultiRaidNot [Errror] : " + error);
         if (IsCurrentScene(Enums.SceneName.LobbyScene))
         {
-            OnInviteMultiRaidNot.OnNext(new InviteMultiRaid(error, inviteReqAccountID, roomKey));
+            AccountEvents.OnInviteMultiRaidNot.OnNext(new InviteMultiRaid(error, inviteReqAccountID, roomKey));
             return;
         }
         if (Absent(inviteReqAccountID, nameof(InviteMultiRaidNot), nameof(inviteReqAccountID))) return;
@@ -94,12 +94,12 @@ public sealed partial class GameServerClient
     {
         Debug.Log("RejectMultiRaidNot [Errror] : " + error);
         if (Absent(inviteReqAccountID, nameof(RejectMultiRaidNot), nameof(inviteReqAccountID))) return;
-        OnRejectMultiRaidNot.OnNext(inviteReqAccountID);
+        AccountEvents.OnRejectMultiRaidNot.OnNext(inviteReqAccountID);
     }
 
     public void MatchingMultiRaidNot(Errors error, UserPlayInfo? otherPlayer, string? roomKey)
     {
         Debug.Log("MatchingMultiRaidNot [Errror] : " + error);
-        OnMatchingMultiRaidNot.OnNext(new InviteMultiRaid(error, otherPlayer, roomKey));
+        AccountEvents.OnMatchingMultiRaidNot.OnNext(new InviteMultiRaid(error, otherPlayer, roomKey));
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class GameServerClient
         if (Absent(shopInfo, nameof(GetShopInfoAck), nameof(shopInfo))) return;
         AccountData.SetResultData(addDatas);
         AccountData.SetShopData(shopInfo);
-        OnShopData.OnNext(shopInfo);
+        AccountEvents.OnShopData.OnNext(shopInfo);
     }
 
     /// <summary>
@@ -24,22 +24,22 @@ public sealed partial class GameServerClient
     {
         if (IsError(error))
         {
-            OnShopBuyError.OnNext(error);
+            AccountEvents.OnShopBuyError.OnNext(error);
             return;
         }
         if (Absent(userPurchaseInfo, nameof(BuyShopItemAck), nameof(userPurchaseInfo))) return;
         AccountData.SetResultData(changeDatas);
         AccountData.SetPurchaseInfo(userPurchaseInfo);
 
-        OnShopBuyError.OnNext(Errors.S_OK);
-        OnShopBuyInfo.OnNext(new ShopBuyData(userPurchaseInfo.ShopUID, changeDatas ?? new ResultData()));
+        AccountEvents.OnShopBuyError.OnNext(Errors.S_OK);
+        AccountEvents.OnShopBuyInfo.OnNext(new ShopBuyData(userPurchaseInfo.ShopUID, changeDatas ?? new ResultData()));
 
         var trialRunes = changeDatas?.chapterAdSpecialRuneTypes;
         if (trialRunes == null) return;
         foreach (long runeType in trialRunes)
         {
             if (runeType == 0) continue;
-            OnTrialRuneReward.OnNext(runeType);
+            AccountEvents.OnTrialRuneReward.OnNext(runeType);
             break;
         }
     }

@@ -12,13 +12,13 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         var list = OrEmpty(friends);
         AccountData.SetFriend(list);
-        OnGetFriendInfo.OnNext(list);
+        AccountEvents.OnGetFriendInfo.OnNext(list);
     }
 
     public void GetRecommendedFriendInfoAck(Errors error, List<AccountInfo>? recommendedFriends)
     {
         if (IsError(error)) return;
-        OnGetRecommendedFriendInfo.OnNext(Unit.Default);
+        AccountEvents.OnGetRecommendedFriendInfo.OnNext(Unit.Default);
     }
 
     public void SendFriendAck(Errors error, FriendAccountData? friendAccountData)
@@ -26,7 +26,7 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         if (Absent(friendAccountData, nameof(SendFriendAck), nameof(friendAccountData))) return;
         AccountData.SetFriend(friendAccountData);
-        OnSendFriend.OnNext(friendAccountData);
+        AccountEvents.OnSendFriend.OnNext(friendAccountData);
     }
 
     public void AcceptFriendAck(Errors error, FriendAccountData? friendAccountData)
@@ -34,7 +34,7 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         if (Absent(friendAccountData, nameof(AcceptFriendAck), nameof(friendAccountData))) return;
         AccountData.SetFriend(friendAccountData);
-        OnAcceptFriend.OnNext(friendAccountData);
+        AccountEvents.OnAcceptFriend.OnNext(friendAccountData);
     }
 
     public void DeleteFriendAck(Errors error, FriendAccountData? friendAccountData)
@@ -42,7 +42,7 @@ public sealed partial class GameServerClient
         if (IsError(error)) return;
         if (Absent(friendAccountData, nameof(DeleteFriendAck), nameof(friendAccountData))) return;
         AccountData.RemoveFriend(friendAccountData);
-        OnDeleteFriend.OnNext(friendAccountData);
+        AccountEvents.OnDeleteFriend.OnNext(friendAccountData);
     }
 
     /// <summary>
@@ -55,13 +55,13 @@ public sealed partial class GameServerClient
         {
             case Errors.S_OK:
                 if (Absent(friendAccountData, nameof(FindFriendAck), nameof(friendAccountData))) return;
-                OnFindFriend.OnNext(friendAccountData);
+                AccountEvents.OnFindFriend.OnNext(friendAccountData);
                 break;
             case Errors.E_Login_ReceivedFriend:
-                OnFindFriendErrors.OnNext(Manager.String.GetString(100043));
+                AccountEvents.OnFindFriendErrors.OnNext(Manager.String.GetString(100043));
                 break;
             case Errors.E_FindFriend_FindFriend:
-                OnFindFriendErrors.OnNext(Manager.String.GetString(100042));
+                AccountEvents.OnFindFriendErrors.OnNext(Manager.String.GetString(100042));
                 break;
             default:
                 IsError(error);

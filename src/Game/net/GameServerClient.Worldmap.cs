@@ -10,18 +10,18 @@ public sealed partial class GameServerClient
     {
         if (IsError(error))
         {
-            OnWorldmapJoinFail.OnNext(error);
+            AccountEvents.OnWorldmapJoinFail.OnNext(error);
             return;
         }
         AccountData.SetResultData(addDatas);
         AccountData.AdjustReport(Defines.AdjustEventType.Adjust13);
-        OnWorldmapJoin.OnNext(error);
+        AccountEvents.OnWorldmapJoin.OnNext(error);
     }
 
     public void WorldmapExitAck(Errors error)
     {
         if (IsError(error)) return;
-        OnWorldmapExit.OnNext(Unit.Default);
+        AccountEvents.OnWorldmapExit.OnNext(Unit.Default);
     }
 
     public void WorldmapMonsterKillAck(Errors error, Defines.WorldmapKillType killType, long uid, ResultData? addDatas,
@@ -33,99 +33,99 @@ public sealed partial class GameServerClient
 
         if (killType == Defines.WorldmapKillType.ItemPickup)
         {
-            OnWorldmapDropItemKill.OnNext(new WorldmapDropItemKillData(killType, uid));
+            AccountEvents.OnWorldmapDropItemKill.OnNext(new WorldmapDropItemKillData(killType, uid));
         }
         else if (killType == Defines.WorldmapKillType.Monster)
         {
-            OnWorldmapMonsterKill.OnNext(new WorldmapMonsterKillData(killType, uid, OrEmpty(dropItems)));
-            if (worldmapMonsterCollection != null) OnWorldmapCollectionChange.OnNext(worldmapMonsterCollection);
+            AccountEvents.OnWorldmapMonsterKill.OnNext(new WorldmapMonsterKillData(killType, uid, OrEmpty(dropItems)));
+            if (worldmapMonsterCollection != null) AccountEvents.OnWorldmapCollectionChange.OnNext(worldmapMonsterCollection);
         }
-        OnWorldmapGetItem.OnNext(new WorldmapGetItemData(addDatas?.changeItems));
+        AccountEvents.OnWorldmapGetItem.OnNext(new WorldmapGetItemData(addDatas?.changeItems));
     }
 
     public void WorldmapMonsterRespawnAck(Errors error, long monsterUID)
     {
         if (IsError(error)) return;
-        OnWorldmapMonsterRespawn.OnNext(monsterUID);
+        AccountEvents.OnWorldmapMonsterRespawn.OnNext(monsterUID);
     }
 
     public void WorldmapBonusActiveAck(Errors error, ResultData? addDatas)
     {
         if (IsError(error)) return;
         AccountData.SetResultData(addDatas);
-        OnWorldmapBonusActive.OnNext(Unit.Default);
+        AccountEvents.OnWorldmapBonusActive.OnNext(Unit.Default);
     }
 
     public void WorldmapSkillLevelUpAck(Errors error, int unitID, Defines.WorldmapSkillType skillType, ResultData? addDatas)
     {
         if (IsError(error))
         {
-            OnWorldmapSkillLevelUpFail.OnNext(error);
+            AccountEvents.OnWorldmapSkillLevelUpFail.OnNext(error);
             return;
         }
         var levelUp = new WorldmapSkillLevelUpAckData { unitID = unitID, skillType = skillType };
         AccountData.SetResultData(addDatas);
-        OnWorldmapSkillLevelUp.OnNext(levelUp);
+        AccountEvents.OnWorldmapSkillLevelUp.OnNext(levelUp);
     }
 
     public void WorldmapSkillInitAck(Errors error, int unitID, ResultData? addDatas)
     {
         if (IsError(error))
         {
-            OnWorldmapSkillInitFail.OnNext(error);
+            AccountEvents.OnWorldmapSkillInitFail.OnNext(error);
             return;
         }
         AccountData.SetResultData(addDatas);
-        OnWorldmapSkillInit.OnNext(Unit.Default);
+        AccountEvents.OnWorldmapSkillInit.OnNext(Unit.Default);
     }
 
     public void WorldmapSkillEquipAck(Errors error, int unitID, WorldmapSkillEquipInfo? worldmapSkillEquipInfo)
     {
         if (IsError(error))
         {
-            OnWorldmapSkillEquipFail.OnNext(error);
+            AccountEvents.OnWorldmapSkillEquipFail.OnNext(error);
             return;
         }
         if (Absent(worldmapSkillEquipInfo, nameof(WorldmapSkillEquipAck), nameof(worldmapSkillEquipInfo))) return;
         AccountData.SetWorldSkillEquip(worldmapSkillEquipInfo);
-        OnWorldmapSkillEquip.OnNext(worldmapSkillEquipInfo);
+        AccountEvents.OnWorldmapSkillEquip.OnNext(worldmapSkillEquipInfo);
     }
 
     public void WorldBossStartAck(Errors error, int worldbossID, ResultData? changeDatas)
     {
         if (IsError(error))
         {
-            OnWorldBossStartFail.OnNext(error);
+            AccountEvents.OnWorldBossStartFail.OnNext(error);
             return;
         }
         AccountData.SetResultData(changeDatas);
-        OnWorldBossStart.OnNext(worldbossID);
+        AccountEvents.OnWorldBossStart.OnNext(worldbossID);
     }
 
     public void WorldBossEndAck(Errors error, int worldbossID, long score, WorldBossPlayRankData? worldbossPlayRankData)
     {
         if (IsError(error))
         {
-            OnWorldBossFail.OnNext(error);
+            AccountEvents.OnWorldBossFail.OnNext(error);
             return;
         }
         // Storing an absent standing would forget the boss and score the world-boss screens show.
         if (Absent(worldbossPlayRankData, nameof(WorldBossEndAck), nameof(worldbossPlayRankData))) return;
         AccountData.SetWorldBossPlayRankData(worldbossPlayRankData);
-        OnWorldBossEnd.OnNext(Unit.Default);
+        AccountEvents.OnWorldBossEnd.OnNext(Unit.Default);
     }
 
     public void WorldBossRankListAck(Errors error, List<UserPlayData>? topRankDatas, List<UserPlayData>? myRankAreaDatas, int totalUserCount)
     {
         if (IsError(error)) return;
-        OnWorldBossRanking.OnNext(new WorldBossRanking(topRankDatas, myRankAreaDatas, totalUserCount));
+        AccountEvents.OnWorldBossRanking.OnNext(new WorldBossRanking(topRankDatas, myRankAreaDatas, totalUserCount));
     }
 
     public void GetWorldBossInfoAck(Errors error, WorldBossPlayRankData? worldBossPlayRankData)
     {
         if (IsError(error))
         {
-            OnGetWorldBossInfoFail.OnNext(error);
+            AccountEvents.OnGetWorldBossInfoFail.OnNext(error);
             return;
         }
         if (Absent(worldBossPlayRankData, nameof(GetWorldBossInfoAck), nameof(worldBossPlayRankData))) return;
@@ -133,6 +133,6 @@ public sealed partial class GameServerClient
             worldBossPlayRankData.AccountID, worldBossPlayRankData.worldbossSeason, worldBossPlayRankData.worldbossScore,
             worldBossPlayRankData.worldbossID, worldBossPlayRankData.worldbossRank));
         AccountData.SetWorldBossPlayRankData(worldBossPlayRankData);
-        OnGetWorldBossInfo.OnNext(worldBossPlayRankData);
+        AccountEvents.OnGetWorldBossInfo.OnNext(worldBossPlayRankData);
     }
 }

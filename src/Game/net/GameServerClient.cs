@@ -8,7 +8,8 @@ namespace Game.Net;
 /// <summary>
 /// The one object through which the client talks to the game server: it owns the hub connection, hands the
 /// connection events to the connection manager, and is the receiving end of every reply (the handlers live in the
-/// other parts of this class). It also decides, once for every handler, which result codes are failures and how a
+/// other parts of this class): each handler merges what came into the account mirror and then publishes the outcome
+/// on <see cref="AccountEvents"/>. It also decides, once for every handler, which result codes are failures and how a
 /// failure is shown. Added once by the connection manager to its persistent object and kept for the whole run;
 /// everything here runs on the main thread.
 /// </summary>
@@ -43,9 +44,6 @@ public sealed partial class GameServerClient : Behaviour, SignalRGameServerAck
         Errors.E_MissionClear_Expire,
     ];
 
-    // One stream per reply, made on first use and kept across reconnects so listeners subscribe once.
-    readonly Dictionary<EPGameServer, Subject<Errors>> _ack = new();
-
     /// <summary>The current connection object, or none before the first connect; requests are sent through it.</summary>
     public IGameHubConnection? HubInstance
     {
@@ -53,11 +51,17 @@ public sealed partial class GameServerClient : Behaviour, SignalRGameServerAck
         set => _hub = value;
     }
 
-    protected override void Awake() => InstallRequestSeams();
+    /// <summary>
+    /// The client that requests made outside the net layer go out on: the last one made that is still alive; none
+    /// before the first is made and after it is destroyed.
+    /// </summary>
+    public static GameServerClient? Current { get; private set; }
+
+    protected override void Awake() => Current = this;
 
     protected override void OnDestroy()
     {
-        UninstallRequestSeams();
+        if (ReferenceEquals(Current, this)) Current = null;
         if (_hub is GameHubConnection connection)
         {
             _hub = null;
@@ -161,39 +165,7 @@ public sealed partial class GameServerClient : Behaviour, SignalRGameServerAck
         Debug.LogError(code.ToString());
     }
 
-    /// <summary>The error stream of one reply: every result code of it, after its handler ran. Hot, no replay.</summary>
-    public Observable<Errors> SubscribeAck(EPGameServer key) => OnNextAck(key);
-
-    /// <summary>The subject behind the same stream, for the reply registration to publish on.</summary>
-    public Subject<Errors> OnNextAck(EPGameServer key)
-    {
-        if (!_ack.TryGetValue(key, out var stream))
-        {
-            stream = new Subject<Errors>();
-            _ack.Add(key, stream);
-        }
-        return stream;
-    }
-
-    // The account mirror sends these requests itself; they go out on whatever connection is current.
-    Action<Defines.AdjustEventType>? installedAdjust;
-    Action? installedAttendance;
-    Action<int>? installedMissionClear;
-
-    void InstallRequestSeams()
-    {
-        installedAdjust = type => GameServerHubClient.AdjustReq(this, type);
-        installedAttendance = () => GameServerHubClient.CheckAttendanceReq(this);
-        installedMissionClear = missionID => GameServerHubClient.MissionClearReq(this, missionID);
-        AdjustRequestSeam.AdjustReq = installedAdjust;
-        AttendanceRequestSeam.CheckAttendanceReq = installedAttendance;
-        MissionClearRequestSeam.MissionClearReq = installedMissionClear;
-    }
-
-    void UninstallRequestSeams()
-    {
-        if (ReferenceEquals(AdjustRequestSeam.AdjustReq, installedAdjust)) AdjustRequestSeam.AdjustReq = null;
-        if (ReferenceEquals(AttendanceRequestSeam.CheckAttendanceReq, installedAttendance)) AttendanceRequestSeam.CheckAttendanceReq = null;
-        if (ReferenceEquals(MissionClearRequestSeam.MissionClearReq, installedMissionClear)) MissionClearRequestSeam.MissionClearReq = null;
-    }
+    // The result-code streams live on the account side with the other outcomes, so they outlast every connection.
+    Observable<Errors> SignalRGameServerAck.SubscribeAck(EPGameServer key) => AccountEvents.SubscribeAck(key);
+    Subject<Errors> SignalRGameServerAck.OnNextAck(EPGameServer key) => AccountEvents.OnNextAck(key);
 }

@@ -5,7 +5,7 @@ using Game.Account;
 namespace Game.Net;
 
 // Thin request operations for the play screens: each sends one request and returns at once; the answer arrives on
-// the client's subjects. Before the first connection each is dropped with an error log.
+// the account's subjects (AccountEvents). Before the first connection each is dropped with an error log.
 public sealed partial class GameServerManager
 {
     // The server's skill type of a hero's world skill: the id is 10,000,000 + 1,000 x hero + the type.

@@ -51,7 +51,7 @@ public sealed partial class GameServerManager : SingletonManager<GameServerManag
         else StartCoroutine(WaitConnectServer());
     }
 
-    /// <summary>The first connect: the hub client, its callbacks and this manager's subscriptions, made once.</summary>
+    /// <summary>The first connect: the hub client and its callbacks, made once.</summary>
     public void ConnectServer()
     {
         if (connectServer == null && !isConnect)
@@ -70,8 +70,8 @@ public sealed partial class GameServerManager : SingletonManager<GameServerManag
     }
 
     /// <summary>
-    /// Makes <paramref name="client"/> this manager's hub client: its connection events come here and the manager's
-    /// subscriptions are made on it, once. Tests hand in a client whose connection they control.
+    /// Makes <paramref name="client"/> this manager's hub client: its connection events come here. Tests hand in a
+    /// client whose connection they control.
     /// </summary>
     internal GameServerClient AttachClient(GameServerClient client)
     {
@@ -80,7 +80,6 @@ public sealed partial class GameServerManager : SingletonManager<GameServerManag
         client._hubClose = Hub_OnClosed;
         client._hubError = Hub_OnError;
         client._hubTransportEvent = Hub_OnTransportEvent;
-        SetStream(client);
         return client;
     }
 
@@ -185,22 +184,23 @@ public sealed partial class GameServerManager : SingletonManager<GameServerManag
         return false;
     }
 
-    void SetStream(GameServerClient client)
+    // The manager's own answers to the account's events, made once with the manager.
+    protected override void Awake()
     {
-        client.OnSignUser.Subscribe(_ =>
+        AccountEvents.OnSignUser.Subscribe(_ =>
         {
             UpdateStaminaTimer();
             UpdateDailyInit();
         }).AddTo(this);
-        client.OnSignUserFail.Subscribe(code => ShowAlert(Manager.String.GetErrorString(code), Application.Quit)).AddTo(this);
-        client.OnShopData.Subscribe(_ => UpdateHotTimeEvent()).AddTo(this);
-        client.OnRefreshItemData.Subscribe(_ => UpdateStaminaTimer()).AddTo(this);
+        AccountEvents.OnSignUserFail.Subscribe(code => ShowAlert(Manager.String.GetErrorString(code), Application.Quit)).AddTo(this);
+        AccountEvents.OnShopData.Subscribe(_ => UpdateHotTimeEvent()).AddTo(this);
+        AccountEvents.OnRefreshItemData.Subscribe(_ => UpdateStaminaTimer()).AddTo(this);
         AccountData.OnRefreshStamina.Subscribe(_ => UpdateStaminaTimer()).AddTo(this);
         AccountData.OnRefreshStaminaTime.Subscribe(_ => UpdateStaminaTimer()).AddTo(this);
-        client.OnNoticeNot.Subscribe(stringID => SystemNotice.Open(stringID)).AddTo(this);
-        client.OnMaintenanceNotice.Subscribe(_ => ShowMaintenancePopup()).AddTo(this);
-        client.OnMaintenanceNoticeNot.Subscribe(OnMaintenanceNoticeNot).AddTo(this);
-        client.OnDuplicationSignInNotice.Subscribe(_ => ShowAlert(Manager.String.GetString(100446), Application.Quit)).AddTo(this);
+        AccountEvents.OnNoticeNot.Subscribe(stringID => SystemNotice.Open(stringID)).AddTo(this);
+        AccountEvents.OnMaintenanceNotice.Subscribe(_ => ShowMaintenancePopup()).AddTo(this);
+        AccountEvents.OnMaintenanceNoticeNot.Subscribe(OnMaintenanceNoticeNot).AddTo(this);
+        AccountEvents.OnDuplicationSignInNotice.Subscribe(_ => ShowAlert(Manager.String.GetString(100446), Application.Quit)).AddTo(this);
     }
 
     static void ShowAlert(string text, Action onClose) => PopupManager.Inst.ShowPopup(new AlertPopup

@@ -40,6 +40,8 @@ public sealed class BundleListWriter
         newest[file] = request;
         var done = new TaskCompletionSource<string?>();
         var replace = ReplaceFile;
+        // Outside work until its outcome is posted, so a host waiting on outside work holds its clocks for the disk.
+        queue?.BeginOutside();
         chain = chain.ContinueWith(_ => Write(file, contents, request, done, replace), CancellationToken.None,
             TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default).Unwrap();
         return done.Task;
@@ -66,7 +68,11 @@ public sealed class BundleListWriter
         catch (Exception e) { error = e.Message; }
         var covered = overtaken.Remove(file, out var list) ? list : new List<TaskCompletionSource<string?>>();
         covered.Add(done);
-        if (queue != null) queue.Post(_ => Finish(covered, error), null);
+        if (queue != null)
+        {
+            queue.Post(_ => Finish(covered, error), null);
+            foreach (var _ in covered) queue.EndOutside();
+        }
         else Finish(covered, error);
     }
 

@@ -61,7 +61,7 @@ public sealed class PatchDownloadRun
     public IEnumerator UpdateAssetBundle()
     {
         lastrError = "";
-        dateUpdatePatchList = DateTime.Now;
+        dateUpdatePatchList = Clock.Now;
         try
         {
             Files.CreateDirectory(ZRPatcher.downloadTargetOvragames);
@@ -187,7 +187,7 @@ public sealed class PatchDownloadRun
     {
         try
         {
-            foreach (var file in Directory.EnumerateFiles(Path.GetFullPath(ZRPatcher.downloadTargetAssetBundle), "*" + WebRequest.PartialFileSuffix, SearchOption.AllDirectories))
+            foreach (var file in Files.EnumerateFiles(ZRPatcher.downloadTargetAssetBundle, "*" + WebRequest.PartialFileSuffix))
                 Files.Delete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

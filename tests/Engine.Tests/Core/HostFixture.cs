@@ -6,6 +6,7 @@ namespace Engine.Tests.Core;
 public abstract class HostTest : IDisposable
 {
     protected readonly EngineHost host;
+    protected readonly ScreenTest screen;
     protected readonly string dataDir;
     protected readonly List<string> errors = new();
 
@@ -13,6 +14,7 @@ public abstract class HostTest : IDisposable
     {
         dataDir = Path.Combine(Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
         host = new EngineHost(new EngineHostOptions { DataPath = dataDir });
+        screen = new ScreenTest(host);
         Application.LogMessageReceived += (text, _, kind) =>
         {
             if (kind is LogType.Error or LogType.Exception) errors.Add(text);

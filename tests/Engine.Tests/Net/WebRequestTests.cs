@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Engine;
 using Engine.Tests.Core;
@@ -15,19 +14,8 @@ public class WebRequestTests : HostTest, IDisposable
         server.Text("/missing", 404, "no such page");
     }
 
-    /// <summary>Runs frames on the real clock until the request is done; headless frames take no time by themselves.</summary>
-    bool RunUntilDone(WebRequestAsyncOperation op, double seconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!op.isDone && watch.Elapsed.TotalSeconds < seconds)
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
-        return op.isDone;
-    }
-
-    static bool WaitFor(Func<bool> condition, double seconds = 10) => SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(seconds));
+    /// <summary>Runs frames, each once the answer on its way is in, until the request is done.</summary>
+    void RunUntilDone(WebRequestAsyncOperation op) => screen.Until(() => op.isDone);
 
     string[] Leftovers() => Directory.GetFiles(dataDir, "*.download-*", SearchOption.AllDirectories);
 
@@ -39,7 +27,8 @@ public class WebRequestTests : HostTest, IDisposable
         bool completedEvent = false;
         op.completed += _ => completedEvent = true;
 
-        Assert.True(WaitFor(() => host.Queue.Pending > 0), "the answer never came back");
+        // Waited for without running the queue: the answer must wait there for a frame.
+        screen.Outside(() => host.Queue.Pending > 0, null, runQueue: false);
         Assert.False(op.isDone);
         Assert.Equal(WebRequestResult.InProgress, request.result);
 
@@ -64,7 +53,7 @@ public class WebRequestTests : HostTest, IDisposable
         });
         using var request = WebRequest.Post(server.Url("/echo"), "{\"a\":1}", "application/json");
         request.SetRequestHeader("X-Client", "desktop");
-        Assert.True(RunUntilDone(request.SendWebRequest()));
+        RunUntilDone(request.SendWebRequest());
         Assert.Equal("POST|application/json|desktop|{\"a\":1}", request.downloadHandler.text);
         Assert.Throws<InvalidOperationException>(() => request.SetRequestHeader("X-Late", "1"));
         Assert.Throws<ArgumentException>(() => WebRequest.Get(server.Url("/echo")).SetRequestHeader("X-Bad", "a\r\nInjected: 1"));
@@ -74,7 +63,7 @@ public class WebRequestTests : HostTest, IDisposable
     public void An_error_status_is_a_protocol_error_with_its_code_and_body()
     {
         using var request = WebRequest.Get(server.Url("/missing"));
-        Assert.True(RunUntilDone(request.SendWebRequest()));
+        RunUntilDone(request.SendWebRequest());
         Assert.Equal((WebRequestResult.ProtocolError, 404L), (request.result, request.responseCode));
         Assert.Contains("404", request.error);
         Assert.Equal("no such page", request.downloadHandler.text);
@@ -84,7 +73,7 @@ public class WebRequestTests : HostTest, IDisposable
     public void An_unreachable_port_is_a_connection_error_delivered_like_any_answer()
     {
         using var request = WebRequest.Get($"http://127.0.0.1:{LocalHttpServer.FreePort()}/x");
-        Assert.True(RunUntilDone(request.SendWebRequest()));
+        RunUntilDone(request.SendWebRequest());
         Assert.Equal((WebRequestResult.ConnectionError, 0L), (request.result, request.responseCode));
         Assert.False(string.IsNullOrEmpty(request.error));
     }
@@ -112,7 +101,7 @@ public class WebRequestTests : HostTest, IDisposable
         {
             using var request = WebRequest.Get(server.Url("/silent"));
             request.timeout = timeoutSeconds;
-            Assert.True(RunUntilDone(request.SendWebRequest(), 15));
+            RunUntilDone(request.SendWebRequest());
             Assert.Equal((WebRequestResult.ConnectionError, "Request timeout"), (request.result, request.error));
         }
         finally { WebRequest.transportTimeoutOverride = null; }
@@ -133,14 +122,14 @@ public class WebRequestTests : HostTest, IDisposable
         using (var failing = WebRequest.Get(server.Url("/missing")))
         {
             failing.DownloadToFile("bundles/a.bin");
-            Assert.True(RunUntilDone(failing.SendWebRequest()));
+            RunUntilDone(failing.SendWebRequest());
             Assert.Equal(WebRequestResult.ProtocolError, failing.result);
             Assert.Equal("old", Files.ReadAllText("bundles/a.bin"));
         }
 
         using var request = WebRequest.Get(server.Url("/bundle"));
         request.DownloadToFile("bundles/a.bin", removeFileOnAbort: true);
-        Assert.True(RunUntilDone(request.SendWebRequest()));
+        RunUntilDone(request.SendWebRequest());
         Assert.Equal(WebRequestResult.Success, request.result);
         Assert.Equal(payload, Files.ReadAllBytes("bundles/a.bin"));
         Assert.Null(request.downloadHandler.data);
@@ -155,13 +144,13 @@ public class WebRequestTests : HostTest, IDisposable
         using var request = WebRequest.Get(server.Url("/stall"));
         request.DownloadToFile("dl/part.bin", removeFileOnAbort: true);
         var op = request.SendWebRequest();
-        Assert.True(WaitFor(() => request.downloadedBytes >= 4_000));
+        screen.Outside(() => request.downloadedBytes >= 4_000);
         Assert.Single(Leftovers());
         Assert.InRange(request.downloadProgress, 0.03f, 0.05f);
 
         request.Abort();
         Assert.False(op.isDone);
-        Assert.True(RunUntilDone(op));
+        RunUntilDone(op);
         Assert.Equal((WebRequestResult.ConnectionError, "Request aborted"), (request.result, request.error));
         Assert.False(Files.Exists("dl/part.bin"));
         Assert.Empty(Leftovers());
@@ -176,11 +165,11 @@ public class WebRequestTests : HostTest, IDisposable
         var op = request.SendWebRequest();
         bool completed = false;
         op.completed += _ => completed = true;
-        Assert.True(WaitFor(() => request.downloadedBytes > 0));
+        screen.Outside(() => request.downloadedBytes > 0);
 
         request.Dispose();
-        Assert.True(WaitFor(() => Leftovers().Length == 0), "the partial file stayed");
-        host.Step(5);
+        screen.Outside(() => Leftovers().Length == 0);
+        screen.Step(5);
         Assert.False(op.isDone || completed);
         Assert.False(Files.Exists("dl/gone.bin"));
     }

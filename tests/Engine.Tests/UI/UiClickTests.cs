@@ -16,11 +16,19 @@ public class UiClickTests : UiTest
         return ButtonAt("Button_Confirm", panel, new Vector2(0f, -100f), new Vector2(160f, 60f), clicks);
     }
 
-    public static TheoryData<string> Blockers => new() { "covered", "not interactable", "component disabled", "inactive", "group not interactable", "graphic off" };
+    public static TheoryData<string, string> Blockers => new()
+    {
+        { "covered", "'Canvas/Popup/Panel/Button_Confirm' is covered by 'Canvas/Waiting' at (360, 540)" },
+        { "not interactable", "'Canvas/Popup/Panel/Button_Confirm' is not interactable: 'Canvas/Popup/Panel/Button_Confirm' is switched to not interactable" },
+        { "component disabled", "'Canvas/Popup/Panel/Button_Confirm' is not interactable: the Button on 'Canvas/Popup/Panel/Button_Confirm' is disabled" },
+        { "inactive", "'Canvas/Popup/Panel/Button_Confirm' is inactive" },
+        { "group not interactable", "is in a canvas group that is not interactable" },
+        { "graphic off", "nothing takes a tap at the centre of 'Canvas/Popup/Panel/Button_Confirm' at (360, 540): no raycast target there" },
+    };
 
     [Theory]
     [MemberData(nameof(Blockers))]
-    public void A_blocked_button_does_not_click(string blocker)
+    public void A_blocked_button_does_not_click_and_the_refusal_says_what_is_in_the_way(string blocker, string refusal)
     {
         var button = Popup();
         switch (blocker)
@@ -47,6 +55,55 @@ public class UiClickTests : UiTest
 
         Assert.False(Ui.Click(ConfirmPath));
         Assert.Empty(clicks);
+        Assert.False(Ui.Click(ConfirmPath, out var said));
+        Assert.EndsWith(refusal, said);
+
+        // The kit waits its frames for the button to become tappable, then says the same.
+        int frame = Time.frameCount;
+        var failure = Assert.Throws<ScreenTestException>(() => screen.Click(ConfirmPath));
+        Assert.Equal($"Click('{ConfirmPath}'): not tappable after {ScreenTest.DefaultClickWaitFrames} frames: " + said, failure.Message);
+        Assert.Equal(frame + ScreenTest.DefaultClickWaitFrames, Time.frameCount);
+        Assert.Empty(clicks);
+    }
+
+    /// <summary>Goes off after a number of frames, as the loading overlay does once it has faded out.</summary>
+    sealed class GoesOff : Behaviour
+    {
+        public int frames;
+        protected internal override void Update()
+        {
+            if (--frames <= 0) owner.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void The_kits_tap_waits_for_a_fading_cover_and_lands_once_in_the_frame_it_is_gone()
+    {
+        Popup();
+        var cover = Fill("Loading", MakeCanvas("Overlay", sortingOrder: 10));
+        cover.gameObject.AddComponent<Image>();
+        cover.gameObject.AddComponent<GoesOff>().frames = 30;
+        int frame = Time.frameCount;
+
+        Assert.Contains("is covered by 'Overlay/Loading'", Ui.ClickRefusal(Ui.Find(ConfirmPath, out _)));
+        screen.Click(ConfirmPath);
+
+        Assert.Equal(frame + 30, Time.frameCount);
+        Assert.Equal(["Button_Confirm"], clicks);
+    }
+
+    [Fact]
+    public void A_missing_path_names_the_deepest_object_found_and_the_kit_fails_with_it()
+    {
+        Popup();
+        Assert.False(Ui.Click("Canvas/Popup/Panle/Button_Confirm", out var refusal));
+        Assert.Equal("nothing at 'Canvas/Popup/Panle/Button_Confirm': 'Canvas/Popup' has no child 'Panle'", refusal);
+        Assert.Null(Ui.Find("Nowhere/Button", out refusal));
+        Assert.Equal("nothing at 'Nowhere/Button': no root object named 'Nowhere'", refusal);
+
+        screen.ClickWaitFrames = 3;
+        var failure = Assert.Throws<ScreenTestException>(() => screen.Click("Canvas/Popup/Panle/Button_Confirm"));
+        Assert.EndsWith("not tappable after 3 frames: nothing at 'Canvas/Popup/Panle/Button_Confirm': 'Canvas/Popup' has no child 'Panle'", failure.Message);
     }
 
     [Fact]
@@ -107,6 +164,7 @@ public class UiClickTests : UiTest
 
         // The content's own centre lies below the view, where the mask lets nothing be hit.
         Assert.False(Ui.Drag("Canvas/ScrollView/Content", new Vector2(0f, 120f)));
+        Assert.StartsWith("nothing takes a press at the centre of 'Canvas/ScrollView/Content'", Ui.DragRefusal(content));
         Assert.True(Ui.Drag("Canvas/ScrollView", new Vector2(0f, 120f)));
         Assert.Equal(120f, content.anchoredPosition.y, 3);
     }

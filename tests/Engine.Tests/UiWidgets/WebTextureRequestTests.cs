@@ -9,16 +9,8 @@ public class WebTextureRequestTests : HostTest, IDisposable
 {
     readonly LocalHttpServer server = new();
 
-    bool RunUntilDone(WebTextureRequest request, double seconds)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!request.isDone && watch.Elapsed.TotalSeconds < seconds)
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
-        return request.isDone;
-    }
+    /// <summary>Runs frames, each once the answer on its way is in, until the request is done.</summary>
+    void RunUntilDone(WebTextureRequest request) => screen.Until(() => request.isDone);
 
     [Fact]
     public void A_PNG_answer_becomes_a_texture_named_after_the_address()
@@ -32,7 +24,7 @@ public class WebTextureRequestTests : HostTest, IDisposable
         using var request = WebTextureRequest.Get(server.Url("/pics/banner.png?v=2"));
         request.SendWebRequest();
 
-        Assert.True(RunUntilDone(request, 10));
+        RunUntilDone(request);
         Assert.Equal((WebRequestResult.Success, (string?)null), (request.result, request.error));
         Assert.Equal((3, 2, "banner.png"), (request.texture!.width, request.texture.height, request.texture.name));
     }
@@ -47,7 +39,7 @@ public class WebTextureRequestTests : HostTest, IDisposable
         using var request = WebTextureRequest.Get(server.Url(path));
         request.SendWebRequest();
 
-        Assert.True(RunUntilDone(request, 10));
+        RunUntilDone(request);
         Assert.Equal(expected, request.result);
         Assert.False(string.IsNullOrEmpty(request.error));
         Assert.Null(request.texture);
@@ -60,10 +52,11 @@ public class WebTextureRequestTests : HostTest, IDisposable
         using var request = WebTextureRequest.Get(server.Url("/slow"));
         Assert.Equal(WebTextureRequest.DefaultTimeoutSeconds, request.timeout);
         request.timeout = 1;
+        // The transport's bound is wall time, measured as such; the frames meanwhile wait for it with the clocks held.
         var watch = Stopwatch.StartNew();
         request.SendWebRequest();
 
-        Assert.True(RunUntilDone(request, 10), "the request never ended");
+        RunUntilDone(request);
         Assert.InRange(watch.Elapsed.TotalSeconds, 0.8, 5);
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Null(request.texture);

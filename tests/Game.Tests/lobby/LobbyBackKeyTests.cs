@@ -5,10 +5,9 @@ namespace Game.Tests.Lobby;
 
 public class LobbyBackKeyTests : GameHostTest
 {
-    AlertPopup OpenQuitQuestion(LobbyScene lobby)
+    AlertPopup OpenQuitQuestion()
     {
-        lobby.BackKey();
-        host.Step();
+        Press(KeyCode.Escape);
         var alert = Assert.IsType<AlertPopup>(PopupManager.Inst.m_PopupList[^1]);
         Assert.Equal(Manager.String.GetString(100218), alert.messageText);
         return alert;
@@ -17,20 +16,23 @@ public class LobbyBackKeyTests : GameHostTest
     [Fact]
     public void The_back_key_asks_before_leaving_and_only_yes_quits()
     {
-        var lobby = new GameObject("LobbyScene", typeof(LobbyScene)).GetComponent<LobbyScene>()!;
-        host.Step(3);
+        // A player past the tutorial, whose back key the game manager hands to the scene.
+        GameManager.Inst.CreateSingleton();
+        UserManager.Inst.tutorialType = Enums.TutorialType.Clear;
+        new GameObject("LobbyScene", typeof(LobbyScene));
+        Step(3);
 
-        var alert = OpenQuitQuestion(lobby);
-        alert.OnBGClick();
-        host.Step();
+        var alert = OpenQuitQuestion();
+        // Beside the panel: the background's centre lies under it.
+        TapAt(new Vector2(20, 20));
         Assert.True(PopupManager.Inst.IsExistPopup(alert));
 
-        alert.Button_Click(false);
-        host.Step();
+        Click(alert.popupUI!.noBtn!);
+        Step();
         Assert.False(host.HasQuit);
 
-        OpenQuitQuestion(lobby).Button_Click(true);
-        host.Step();
+        Click(OpenQuitQuestion().popupUI!.yesBtn!);
+        Step();
         Assert.True(host.HasQuit);
     }
 }

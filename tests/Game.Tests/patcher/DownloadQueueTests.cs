@@ -40,13 +40,13 @@ public class DownloadQueueTests : IDisposable
         foreach (var e in entries) fx.Server.Hold("cdn/Android/" + e.Path);
 
         queue.AddReserveDownload(entries.Select(e => e.Info()));
-        Assert.True(fx.Until(() => Working().Length == 4));
+        fx.Until(() => Working().Length == 4);
         Assert.Equal(new[] { "e1", "e2", "l1", "l2" }, Working());
-        Assert.True(fx.Until(() => fx.Server.Hits.Count == 4));
+        fx.Until(() => fx.Server.Hits.Count == 4);
         Assert.Equal(2, queue.RemainCount);
 
         fx.Server.ReleaseAll();
-        Assert.True(fx.Until(() => ends == 1));
+        fx.Until(() => ends == 1);
         Assert.Equal(entries.Select(e => e.Path).Order(), done.Order());
         Assert.True(fx.Server.MostAtOnce <= 4, $"{fx.Server.MostAtOnce} requests ran at once");
         Assert.Equal(entries.Sum(e => e.Size), (int)queue.CurrentByte);
@@ -66,7 +66,7 @@ public class DownloadQueueTests : IDisposable
         fx.Server.Failures["cdn/Android/bad"] = failures;
 
         queue.AddReserveDownload([new Listed("bad", 1).Info(), new Listed("good", 1).Info()]);
-        Assert.True(fx.Until(() => done.Count + failed.Count == 2));
+        fx.Until(() => done.Count + failed.Count == 2);
         Assert.Equal(attempts, fx.Server.HitsOf("cdn/Android/bad"));
         Assert.Contains("good", done);
         Assert.Equal(ok, done.Contains("bad"));
@@ -86,7 +86,7 @@ public class DownloadQueueTests : IDisposable
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(fx.DownloadFolder).FullName, "cut"), "the old good copy");
 
         queue.AddReserveDownload(new Listed("cut", 1, Size: listed).Info());
-        Assert.True(fx.Until(() => failed.Count == 1));
+        fx.Until(() => failed.Count == 1);
         Assert.Contains("Size mismatch", failed[0]);
         Assert.Equal(1, fx.Server.HitsOf("cdn/Android/cut"));
         Assert.Equal("the old good copy", File.ReadAllText(Path.Combine(fx.DownloadFolder, "cut")));
@@ -100,11 +100,12 @@ public class DownloadQueueTests : IDisposable
         fx.Serve(entries);
         foreach (var e in entries) fx.Server.Hold("cdn/Android/" + e.Path);
         queue.AddReserveDownload(entries.Select(e => e.Info()));
-        Assert.True(fx.Until(() => fx.Server.Hits.Count == 4));
+        fx.Until(() => fx.Server.Hits.Count == 4);
 
         queue.Stop();
         fx.Server.ReleaseAll();
-        fx.Until(() => false, timeoutMs: 300);
+        // What the released answers bring arrives before each of these frames; none of it may be reported.
+        fx.Screen.Step(20);
         Assert.Empty(done);
         Assert.Empty(failed);
         Assert.Equal(0, ends);
@@ -113,7 +114,7 @@ public class DownloadQueueTests : IDisposable
         Assert.Empty(fx.DownloadedFiles());
 
         queue.AddReserveDownload(entries.Select(e => e.Info()));
-        Assert.True(fx.Until(() => ends == 1));
+        fx.Until(() => ends == 1);
         Assert.Equal(5, done.Count);
         Assert.Equal(entries.Select(e => e.Path), fx.DownloadedFiles());
     }
@@ -126,7 +127,7 @@ public class DownloadQueueTests : IDisposable
         File.WriteAllText(Path.Combine(fx.DownloadFolder, "dir"), "in the way");
 
         queue.AddReserveDownload(new Listed("dir/inner", 1).Info());
-        Assert.True(fx.Until(() => ends == 1));
+        fx.Until(() => ends == 1);
         Assert.Equal(new[] { "dir/inner" }, fx.DownloadedFiles());
     }
 }

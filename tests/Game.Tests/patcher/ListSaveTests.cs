@@ -40,6 +40,12 @@ sealed class HeldSaves
     {
         lock (gate) started[save].Release.TrySetResult();
     }
+
+    /// <summary>Whether a save is held now; the saves asked after it wait behind it.</summary>
+    public bool AnyHeld
+    {
+        get { lock (gate) return started.Any(s => !s.Release.Task.IsCompleted); }
+    }
 }
 
 public class ListSaveTests : IDisposable
@@ -48,15 +54,18 @@ public class ListSaveTests : IDisposable
     readonly HeldSaves saves = new();
     readonly List<string> events = new();
 
+    // While a save is held, every save after it waits too: the frames run on without waiting for any of them.
+    public ListSaveTests() => fx.Screen.HeldOutside = () => saves.AnyHeld ? int.MaxValue : fx.Server.Holding;
+
     public void Dispose() => fx.Dispose();
 
     /// <summary>Frames step on while save <paramref name="save"/> is held, and nothing is reported until it is let go.</summary>
     void HoldThenRelease(int save)
     {
-        Assert.True(fx.Until(() => saves.Started == save + 1), $"save {save} never started");
+        fx.Until(() => saves.Started == save + 1);
         int frame = Time.frameCount;
         int reported = events.Count;
-        fx.Host.Step(30);
+        fx.Screen.Step(30);
         Assert.Equal(frame + 30, Time.frameCount);
         Assert.Equal(reported, events.Count);
         Assert.Equal(save + 1, saves.Started);
@@ -75,15 +84,15 @@ public class ListSaveTests : IDisposable
         fx.Run(ZRPatcher.UpdateAssetBundle());
         HoldThenRelease(0);
         HoldThenRelease(1);
-        Assert.True(fx.Until(() => events.Count == 1));
+        fx.Until(() => events.Count == 1);
         Assert.Equal("start 192", events[0]);
 
         fx.Run(ZRPatcher.DownloadPatchAssetBundle());
-        Assert.True(fx.Until(() => saves.Started == 3));
+        fx.Until(() => saves.Started == 3);
         Assert.Equal(entries.Select(e => e.Path), fx.DownloadedFiles());
         Assert.Empty(fx.LocalList());
         HoldThenRelease(2);
-        Assert.True(fx.Until(() => events.Count == 2));
+        fx.Until(() => events.Count == 2);
         Assert.Equal("complete", events[1]);
         Assert.Equal(new[] { "a:1", "b:1", "c:1" }, fx.LocalList());
         Assert.False(saves.WatchdogFired);
@@ -97,21 +106,21 @@ public class ListSaveTests : IDisposable
         var file = Path.Combine(fx.Data, "list.json");
 
         var first = writer.Save(file, "first");
-        Assert.True(fx.Until(() => saves.Started == 1));
+        fx.Until(() => saves.Started == 1);
         var second = writer.Save(file, "second");
         var third = writer.Save(file, "third");
-        fx.Host.Step(30);
+        fx.Screen.Step(30);
         Assert.Equal(1, saves.Started);
 
         saves.Release(0);
-        Assert.True(fx.Until(() => first.IsCompleted && saves.Started == 2));
+        fx.Until(() => first.IsCompleted && saves.Started == 2);
         Assert.Equal("first", File.ReadAllText(file));
         Assert.Equal("third", saves.TextOf(1));
-        fx.Host.Step(30);
+        fx.Screen.Step(30);
         Assert.False(second.IsCompleted);
 
         saves.Release(1);
-        Assert.True(fx.Until(() => second.IsCompleted && third.IsCompleted));
+        fx.Until(() => second.IsCompleted && third.IsCompleted);
         Assert.Equal("third", File.ReadAllText(file));
         Assert.Equal(new string?[] { null, null, null }, await Task.WhenAll(first, second, third));
         Assert.False(saves.WatchdogFired);

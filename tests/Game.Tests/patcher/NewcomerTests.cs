@@ -57,7 +57,8 @@ public class NewcomerTests : IDisposable
         return host;
     }
 
-    static bool Until(EngineHost host, Func<bool> condition) => ContentFixture.Until(host, condition, timeoutMs: 20000);
+    static void Until(EngineHost host, Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "")
+        => new ScreenTest(host).Until(condition, what: what);
 
     static UpdateSceneUI? View => EngineObject.FindObjectOfType<UpdateSceneUI>();
 
@@ -67,10 +68,10 @@ public class NewcomerTests : IDisposable
         using (var first = Start())
         {
             Prefs.SetInt(UpdateSceneUI.IntroShowKey, 1);
-            Assert.True(Until(first, () => View is { } v && v._msgBox.objBox!.activeSelf));
+            Until(first, () => View is { } v && v._msgBox.objBox!.activeSelf);
             Assert.Contains("MB", View!._msgBox.textMessage!.text);
-            View._msgBox.btnYes!.onClick.Invoke();
-            Assert.True(Until(first, () => Scenes.activeSceneName == "TitleScene"));
+            new ScreenTest(first).Click(View._msgBox.btnYes!.transform);
+            Until(first, () => Scenes.activeSceneName == "TitleScene");
         }
         var local = PatchInfo.Parse(File.ReadAllText(Path.Combine(root, "data", "ovragames", "downloadInfo.json")), out _)!;
         Assert.Equal(LeftToServer.Order(), local.patchlist.Select(e => e.path).Order());
@@ -78,11 +79,11 @@ public class NewcomerTests : IDisposable
 
         using var second = Start();
         bool asked = false;
-        Assert.True(Until(second, () =>
+        Until(second, () =>
         {
             asked |= View is { } v && v._msgBox.objBox != null && v._msgBox.objBox.activeSelf;
             return Scenes.activeSceneName == "TitleScene";
-        }));
+        });
         Assert.False(asked);
     }
 }

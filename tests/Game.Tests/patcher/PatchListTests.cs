@@ -20,14 +20,14 @@ public class PatchListTests : IDisposable
     {
         ZRPatcher.SetDelegate(size => events.Add($"start {size}"), null, _ => events.Add("complete"), text => events.Add("error " + text), null);
         fx.Run(ZRPatcher.UpdateAssetBundle());
-        Assert.True(fx.Until(() => events.Count > 0), "the update reported nothing");
+        fx.Until(() => events.Count > 0);
     }
 
     void Download()
     {
         int before = events.Count;
         fx.Run(ZRPatcher.DownloadPatchAssetBundle());
-        Assert.True(fx.Until(() => events.Count > before), "the download reported nothing");
+        fx.Until(() => events.Count > before);
     }
 
     [Theory]
@@ -83,12 +83,12 @@ public class PatchListTests : IDisposable
 
         // Background: everything still pending but the rare bundle, recorded in the local list as it arrives.
         ZRPatcher.DownloadBackgroundAssetBundles();
-        Assert.True(fx.Until(() => fx.LocalList().Contains("late:1")));
+        fx.Until(() => fx.LocalList().Contains("late:1"));
         Assert.Equal(0, fx.Server.HitsOf("cdn/Android/rare"));
 
         // The rare one comes on demand; it stays pending, so the next start still lists it.
         var task = ZRPatcher.DownloadAssetBundleAsObservable(ZRPatcher.GetDownloadPatchFileInfo("rare")!, DownloadPriorityType.IMMEDIATE);
-        Assert.True(fx.Until(() => task.IsCompleted));
+        fx.Until(() => task.IsCompleted);
         Assert.True((await task).ok);
         Assert.True(File.Exists(Path.Combine(fx.DownloadFolder, "rare")));
         Assert.NotNull(ZRPatcher.GetDownloadPatchFileInfo("rare"));

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Game;
 using Game.Tests.Framework;
@@ -34,6 +35,7 @@ sealed class PatcherFixture : IDisposable
         Host = new EngineHost(new EngineHostOptions { DataPath = Data, StreamingAssetsPath = Streaming, ResourcesPath = Path.Combine(Root, "resources") });
         Application.LogMessageReceived += (text, _, _) => Logs.Add(text);
         Server = new ContentServer();
+        Screen = new ScreenTest(Host) { HeldOutside = () => Server.Holding };
     }
 
     public string Root { get; }
@@ -42,6 +44,7 @@ sealed class PatcherFixture : IDisposable
     public string DownloadFolder => Path.Combine(Data, "ovragames", "AssetBundle");
     public string LocalListFile => Path.Combine(Data, "ovragames", "downloadInfo.json");
     public EngineHost Host { get; }
+    public ScreenTest Screen { get; }
     public ContentServer Server { get; }
     public List<string> Logs { get; } = new();
 
@@ -101,8 +104,9 @@ sealed class PatcherFixture : IDisposable
     /// <summary>Runs a routine on a behaviour of the scene.</summary>
     public void Run(IEnumerator routine) => new GameObject("Runner").AddComponent<Runner>().StartCoroutine(routine);
 
-    /// <summary>Steps frames until the condition holds, giving the transport's threads time between them.</summary>
-    public bool Until(Func<bool> condition, int timeoutMs = 10000) => ContentFixture.Until(Host, condition, timeoutMs);
+    /// <summary>Steps frames, each once the answers on their way are in (held files apart), until the condition holds; fails naming it.</summary>
+    public void Until(Func<bool> condition, int maxFrames = ScreenTest.DefaultUntilFrames,
+        [CallerArgumentExpression(nameof(condition))] string what = "") => Screen.Until(condition, maxFrames, what);
 
     /// <summary>Paths of the download folder's files, "/"-separated and sorted.</summary>
     public string[] DownloadedFiles() => Directory.Exists(DownloadFolder)

@@ -13,11 +13,11 @@ public class PatcherTests : IDisposable
     void Delegates() => ZRPatcher.SetDelegate(size => events.Add($"start {size}"), (index, max) => progress.Add($"{max - index}/{max}"),
         _ => events.Add("complete"), text => events.Add("error " + text), null);
 
-    bool RunUntilEvent(System.Collections.IEnumerator routine)
+    void RunUntilEvent(System.Collections.IEnumerator routine)
     {
         int before = events.Count;
         fx.Run(routine);
-        return fx.Until(() => events.Count > before);
+        fx.Until(() => events.Count > before);
     }
 
     string[] PartFiles() => Directory.GetFiles(fx.Data, "*.part", SearchOption.AllDirectories);
@@ -31,22 +31,22 @@ public class PatcherTests : IDisposable
         fx.Server.Failures["cdn/Android/e10"] = -1;
         Delegates();
 
-        Assert.True(RunUntilEvent(ZRPatcher.UpdateAssetBundle()));
+        RunUntilEvent(ZRPatcher.UpdateAssetBundle());
         Assert.Equal($"start {11 * 64}", events[^1]);
         fx.Run(ZRPatcher.DownloadPatchAssetBundle());
-        Assert.True(fx.Until(() => progress.Count == 10));
+        fx.Until(() => progress.Count == 10);
         // Saved at the tenth file (written off the main thread), before anything failed: the last one is still held.
-        Assert.True(fx.Until(() => fx.LocalList().Length == 10));
+        fx.Until(() => fx.LocalList().Length == 10);
 
         fx.Server.Release("cdn/Android/e10");
-        Assert.True(fx.Until(() => events.Count == 2));
+        fx.Until(() => events.Count == 2);
         Assert.StartsWith("error e10: ", events[1]);
         Assert.Equal(entries.Take(10).Select(e => $"{e.Path}:1"), fx.LocalList());
         Assert.DoesNotContain("e10", fx.DownloadedFiles());
         Assert.Empty(PartFiles());
 
         fx.Server.Failures.Clear();
-        Assert.True(RunUntilEvent(ZRPatcher.DownloadPatchAssetBundle()));
+        RunUntilEvent(ZRPatcher.DownloadPatchAssetBundle());
         Assert.Equal("complete", events[^1]);
         Assert.Equal("1/1", progress[^1]);
         Assert.All(entries.Take(10), e => Assert.Equal(1, fx.Server.HitsOf("cdn/Android/" + e.Path)));
@@ -73,8 +73,8 @@ public class PatcherTests : IDisposable
         }
         Delegates();
 
-        Assert.True(RunUntilEvent(ZRPatcher.UpdateAssetBundle()));
-        if (events[^1].StartsWith("start")) Assert.True(RunUntilEvent(ZRPatcher.DownloadPatchAssetBundle()));
+        RunUntilEvent(ZRPatcher.UpdateAssetBundle());
+        if (events[^1].StartsWith("start")) RunUntilEvent(ZRPatcher.DownloadPatchAssetBundle());
         Assert.StartsWith("error " + message, events[^1]);
         Assert.Equal(new[] { "kept" }, fx.DownloadedFiles());
         Assert.Equal(new[] { "kept:1" }, fx.LocalList());
@@ -85,8 +85,8 @@ public class PatcherTests : IDisposable
         fx.Server.CutTo.Clear();
         fx.ServerListText = goodList;
         ZRPatcher.SetContentAddress(fx.Server.BaseAddress + "cdn");
-        Assert.True(RunUntilEvent(ZRPatcher.UpdateAssetBundle()));
-        Assert.True(RunUntilEvent(ZRPatcher.DownloadPatchAssetBundle()));
+        RunUntilEvent(ZRPatcher.UpdateAssetBundle());
+        RunUntilEvent(ZRPatcher.DownloadPatchAssetBundle());
         Assert.Equal("complete", events[^1]);
         Assert.Equal(new[] { "fresh:1", "kept:1" }, fx.LocalList());
     }
@@ -102,10 +102,11 @@ public class PatcherTests : IDisposable
         var queued = new List<string>();
         ZRPatcher.downloader.OnDownloadComplete = e => queued.Add(e.path);
         ZRPatcher.downloader.AddReserveDownload(info);
-        fx.Until(() => false, timeoutMs: 200);
+        // Frames for the queue to start its own fetch of the path, if it (wrongly) would: that one would be held too.
+        fx.Screen.Step(12);
         fx.Server.Release("cdn/Android/shared");
 
-        Assert.True(fx.Until(() => onDemand.IsCompleted && queued.Count == 1));
+        fx.Until(() => onDemand.IsCompleted && queued.Count == 1);
         Assert.True((await onDemand).ok);
         Assert.Equal(1, fx.Server.HitsOf("cdn/Android/shared"));
     }

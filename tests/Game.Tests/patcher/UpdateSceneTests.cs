@@ -56,11 +56,9 @@ public class UpdateSceneTests : GameHostTest, IDisposable
     UpdateSceneUI Enter()
     {
         Assert.NotNull(Scenes.LoadAsync("UpdateScene"));
-        Assert.True(Until(() => EngineObject.FindObjectOfType<UpdateSceneUI>() != null));
+        Until(() => EngineObject.FindObjectOfType<UpdateSceneUI>() != null);
         return EngineObject.FindObjectOfType<UpdateSceneUI>()!;
     }
-
-    bool Until(Func<bool> condition) => ContentFixture.Until(host, condition);
 
     static bool Shown(UpdateSceneUI.MessageBox box) => box.objBox != null && box.objBox.activeSelf;
 
@@ -73,7 +71,7 @@ public class UpdateSceneTests : GameHostTest, IDisposable
     {
         Prefs.SetInt(UpdateSceneUI.IntroShowKey, introShown);
         var view = Enter();
-        Assert.True(Until(() => Scenes.activeSceneName == next || Shown(view._msgBox)));
+        Until(() => Scenes.activeSceneName == next || Shown(view._msgBox));
         Assert.Equal(next, Scenes.activeSceneName);
         Assert.Equal(1, Prefs.GetInt(UpdateSceneUI.IntroShowKey));
         Assert.Equal(1, server.HitsOf("cdn/downloadInfoAndroid.json"));
@@ -93,14 +91,14 @@ public class UpdateSceneTests : GameHostTest, IDisposable
         if (fault == "no state") server.Files["GameService"] = Encoding.UTF8.GetBytes("{\"serviceInfo\":{}}");
 
         var view = Enter();
-        Assert.True(Until(() => Shown(view._msgBox)));
+        Until(() => Shown(view._msgBox));
         Assert.Contains("network", view._msgBox.textMessage!.text, StringComparison.OrdinalIgnoreCase);
         Assert.True(Shown(view._msgBox.btnYes) && Shown(view._msgBox.btnNo) && !Shown(view._msgBox.btnConfirm));
 
         Application.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         server.Files["GameService"] = good;
-        view._msgBox.btnYes!.onClick.Invoke();
-        Assert.True(Until(() => Scenes.activeSceneName == "TitleScene"));
+        Click(view._msgBox.btnYes!);
+        Until(() => Scenes.activeSceneName == "TitleScene");
     }
 
     [Fact]
@@ -108,12 +106,12 @@ public class UpdateSceneTests : GameHostTest, IDisposable
     {
         Answer(Defines.ClientStateType.Update);
         var view = Enter();
-        Assert.True(Until(() => Shown(view._msgBox)));
+        Until(() => Shown(view._msgBox));
         Assert.Equal("update needed", view._msgBox.textMessage!.text);
         Assert.True(Shown(view._msgBox.btnConfirm) && !Shown(view._msgBox.btnYes));
 
-        view._msgBox.btnConfirm!.onClick.Invoke();
-        host.Advance(2f);
+        Click(view._msgBox.btnConfirm!);
+        Advance(2f);
         Assert.Equal("https://store.example/game", Application.OpenedUrls[^1]);
         Assert.True(Shown(view._msgBox));
         Assert.Equal("UpdateScene", Scenes.activeSceneName);
@@ -128,7 +126,7 @@ public class UpdateSceneTests : GameHostTest, IDisposable
     {
         Answer(maintenanceLeft: TimeSpan.FromSeconds(seconds));
         var view = Enter();
-        Assert.True(Until(() => view._maintenanceBox.objBox!.activeSelf));
+        Until(() => view._maintenanceBox.objBox!.activeSelf);
         Assert.Equal(shown, view._maintenanceBox.textMessage!.text);
     }
 
@@ -138,19 +136,19 @@ public class UpdateSceneTests : GameHostTest, IDisposable
         Prefs.SetInt(UpdateSceneUI.IntroShowKey, 1);
         Answer(maintenanceLeft: TimeSpan.FromSeconds(90));
         var view = Enter();
-        Assert.True(Until(() => view._maintenanceBox.objBox!.activeSelf));
+        Until(() => view._maintenanceBox.objBox!.activeSelf);
         var box = view._maintenanceBox;
 
-        host.Advance(1f);
+        Advance(1f);
         Assert.Equal("00:01:29", box.textMessage!.text);
-        host.Advance(88f);
+        Advance(88f);
         Assert.Equal("00:00:01", box.textMessage.text);
         Assert.Equal(1, server.HitsOf("GameService"));
 
         Answer();
-        host.Advance(1f);
+        Advance(1f);
         Assert.False(box.objBox!.activeSelf);
-        Assert.True(Until(() => Scenes.activeSceneName == "TitleScene"));
+        Until(() => Scenes.activeSceneName == "TitleScene");
         Assert.Equal(2, server.HitsOf("GameService"));
     }
 
@@ -167,16 +165,16 @@ public class UpdateSceneTests : GameHostTest, IDisposable
         server.Files["cdn/downloadInfoAndroid.json"] = Encoding.UTF8.GetBytes(list.ToLocalListText());
 
         var view = Enter();
-        Assert.True(Until(() => Shown(view._msgBox)));
+        Until(() => Shown(view._msgBox));
         Assert.Equal("download?\n" + announced, view._msgBox.textMessage!.text);
         Assert.False(view.panelProgress!.gameObject.activeSelf);
 
-        view._msgBox.btnYes!.onClick.Invoke();
-        Assert.True(Until(() => view.textDownloadCount!.text == "1/1"));
+        Click(view._msgBox.btnYes!);
+        Until(() => view.textDownloadCount!.text == "1/1");
         Assert.True(view.panelProgress.gameObject.activeSelf);
         Assert.Equal(progress, view.textProgress!.text);
         Assert.Equal(1f, view.imgProgressBar!.fillAmount);
-        Assert.True(Until(() => Scenes.activeSceneName == "TitleScene"));
+        Until(() => Scenes.activeSceneName == "TitleScene");
         Assert.Equal(extra.Body(), File.ReadAllBytes(Path.Combine(dataDir, "ovragames", "AssetBundle", "extra")));
     }
 }

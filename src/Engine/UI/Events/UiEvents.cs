@@ -191,7 +191,7 @@ public static class UiEvents
     }
 
     // A control that ignores the click (not interactable) does not count as clicked; any other handler does.
-    static bool WouldAct(GameObject go)
+    internal static bool WouldAct(GameObject go)
     {
         var components = go.components;
         for (int i = 0; i < components.Count; i++)

@@ -8,6 +8,9 @@ public static class DevConsoleArming
     /// <summary>True when the last service information marks an internal test server.</summary>
     public static bool IsInternalTestServer(OVServiceInfo? info) => info != null && info.ServerState == Defines.ServerStateType.InsideTest;
 
+    /// <summary>True when the running host's last service information marks an internal test server; false before the host exists.</summary>
+    public static bool IsInternalTestServer() => Manager.inst != null && IsInternalTestServer(Manager.Service.ServiceInfo);
+
     /// <summary>
     /// Adds the gesture to the main UI canvas's object once, starts capturing the log and lets the gesture open the
     /// console. Does nothing off an internal test server, so a release build never listens for the stroke.

@@ -22,10 +22,6 @@ public sealed class TitleSceneUI : Behaviour
     public Button? _btnStart;
     public Button? _btnSocial;
 
-    // A reconnection on the title subscribes the server's results again; the earlier ones go first, so each result
-    // is answered once.
-    readonly SerialDisposable gameServerStreams = new();
-
     public void SettingInit()
     {
         FindGameObjects();
@@ -56,10 +52,9 @@ public sealed class TitleSceneUI : Behaviour
 
     void SetStream()
     {
-        gameServerStreams.AddTo(this);
+        SetStreamGameServer();
         GameServerManager.OnConnectServer.Subscribe(_ =>
         {
-            SetStreamGameServer();
             var saved = SocialManager.SaveAuthType;
             SocialConnector.SetConnect(saved != Defines.AuthType.None ? saved : Defines.AuthType.GoogleAuth);
         }).AddTo(this);
@@ -105,30 +100,26 @@ public sealed class TitleSceneUI : Behaviour
         });
     }
 
-    /// <summary>Subscribes the game server's sign-in, terms and linked-provider results, replacing an earlier set.</summary>
-    public void SetStreamGameServer()
+    /// <summary>Subscribes the game server's sign-in, terms and linked-provider results for as long as the view lives.</summary>
+    void SetStreamGameServer()
     {
-        var server = GameServerManager.Inst.Server;
-        if (server == null) return;
-        var streams = new CompositeDisposable();
-        server.OnSignUser.Subscribe(login =>
+        AccountEvents.OnSignUser.Subscribe(login =>
         {
             if (AccountSocialPopup.inst != null) AccountSocialPopup.inst.ClosePopup();
             if (_panelTerms != null) _panelTerms.SetActive(!login.isTerms);
             if (_panelStart != null) _panelStart.SetActive(login.isTerms);
-        }).AddTo(streams);
-        server.OnTermsAccept.Subscribe(_ =>
+        }).AddTo(this);
+        AccountEvents.OnTermsAccept.Subscribe(_ =>
         {
             if (_panelTerms != null) _panelTerms.SetActive(false);
             if (_panelStart != null) _panelStart.SetActive(true);
-        }).AddTo(streams);
-        server.OnGetUserDevice.Subscribe(types =>
+        }).AddTo(this);
+        AccountEvents.OnGetUserDevice.Subscribe(types =>
         {
             var popup = new AccountSocialPopup();
             PopupManager.Inst.ShowPopup(popup);
             popup.Set(types, true, true);
-        }).AddTo(streams);
-        gameServerStreams.Disposable = streams;
+        }).AddTo(this);
     }
 
     /// <summary>Starts the game-server connection, first asking for the service information when there is none.</summary>

@@ -1,5 +1,5 @@
 using Game.Framework;
-using Game.Net;
+using Game.Account;
 
 namespace Game.Modes.ChapterPlay;
 
@@ -21,14 +21,8 @@ public sealed class ChapterScene : SceneBase
 
     void SetStream()
     {
-        var server = GameServerManager.Inst.Server;
-        if (server == null)
-        {
-            Debug.LogWarning("ChapterScene: no game-server connection; the chapter end's answer will not be heard");
-            return;
-        }
-        server.ChapterEnd.Subscribe(GameManager.Inst.NetworkCallback_ChapterEnd).AddTo(this);
-        server.ChapterEndFail.Subscribe(GameManager.Inst.NetworkCallback_ChapterEndFail).AddTo(this);
+        AccountEvents.ChapterEnd.Subscribe(GameManager.Inst.NetworkCallback_ChapterEnd).AddTo(this);
+        AccountEvents.ChapterEndFail.Subscribe(GameManager.Inst.NetworkCallback_ChapterEndFail).AddTo(this);
     }
 
     public override void BackKey()

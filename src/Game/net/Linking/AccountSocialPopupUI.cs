@@ -133,13 +133,9 @@ public sealed class AccountSocialPopupUI : Behaviour
         SocialManager.OnSignIn.Subscribe(OnSignIn).AddTo(this);
         SocialManager.OnSignOut.Subscribe(_ => ReturnToTitle()).AddTo(this);
 
-        var server = GameServerManager.Inst.Server;
-        if (server != null)
-        {
-            server.OnAddUserDevice.Subscribe(OnAddUserDevice).AddTo(this);
-            // A refused link must not leave the next start signing in with an identity the account does not have.
-            server.SubscribeAck(EPGameServer.AddUserDeviceAck).Where(code => code != Errors.S_OK).Subscribe(_ => RestorePreviousSignIn()).AddTo(this);
-        }
+        AccountEvents.OnAddUserDevice.Subscribe(OnAddUserDevice).AddTo(this);
+        // A refused link must not leave the next start signing in with an identity the account does not have.
+        AccountEvents.SubscribeAck(EPGameServer.AddUserDeviceAck).Where(code => code != Errors.S_OK).Subscribe(_ => RestorePreviousSignIn()).AddTo(this);
     }
 
     void ConfirmSignIn(Defines.AuthType type)

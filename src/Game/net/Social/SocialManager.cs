@@ -355,10 +355,18 @@ public static class SocialManager
     internal static void OnMainThread<T>(Task<T> task, Action<Task<T>> then)
     {
         var queue = MainThreadQueue.Current;
+        // Outside work until the answer is posted: the hop through the pool would otherwise let a waiting test's
+        // frames run on before the answer reaches the game.
+        queue?.BeginOutside();
         task.ContinueWith(done =>
         {
-            if (queue != null) queue.Post(_ => then(done), null);
-            else then(done);
+            if (queue == null)
+            {
+                then(done);
+                return;
+            }
+            queue.Post(_ => then(done), null);
+            queue.EndOutside();
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }

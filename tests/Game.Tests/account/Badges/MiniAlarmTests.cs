@@ -135,7 +135,7 @@ public class MiniAlarmTests : GameHostTest
         var gone = Marker("Gone", Bits(AlarmType.Pass, AlarmType.GemAds));
         var stays = Marker("Stays", Bits(AlarmType.Pass));
         EngineObject.Destroy(gone.gameObject);
-        host.Step();
+        Step();
 
         Assert.DoesNotContain(gone, MiniAlarm.alarms[(int)AlarmType.Pass]!);
         Assert.DoesNotContain(gone, MiniAlarm.alarms[(int)AlarmType.GemAds]!);
@@ -169,7 +169,7 @@ public class MiniAlarmTests : GameHostTest
         Assert.Equal("", Label(friend));
 
         EngineObject.Destroy(post.gameObject);
-        host.Step();
+        Step();
         AccountData.OnRefreshAlarm.OnNext(new RefreshAlarmData((int)AlarmType.Post, "after"));
         Assert.Empty(errors);
     }

@@ -23,7 +23,7 @@ public class ReserveActionTests : GameHostTest
     public ReserveActionTests()
     {
         ReserveAction.Clear();
-        AttendanceRequestSeam.CheckAttendanceReq = () => sent++;
+        AccountSeams.Requests = new AccountRequestsStandIn { CheckAttendance = () => sent++ };
         lobby = new GameObject("LobbyScene").AddComponent<Lobby>();
         SceneManager.Inst.SetCurrScene(lobby);
     }
@@ -42,15 +42,15 @@ public class ReserveActionTests : GameHostTest
         Assert.Single(ReserveAction.reserved);
         Assert.True(Runner() != null);
 
-        host.Step(3);
+        Step(3);
         PopupManager.Inst.ClosePopup(second);
-        host.Step(3);
+        Step(3);
         Assert.Equal(0, sent);
 
         PopupManager.Inst.ClosePopup(first);
-        host.Step();
+        Step();
         Assert.Equal(1, sent);
-        host.Step(5);
+        Step(5);
         Assert.Equal(1, sent);
     }
 
@@ -62,13 +62,13 @@ public class ReserveActionTests : GameHostTest
         var runner = Runner();
         Assert.True(runner != null);
 
-        host.Step();
+        Step();
         Assert.Equal(1, sent);
         Assert.Equal(new[] { ReserveAction.ActionType.None }, ReserveAction.reserved);
-        host.Step();
+        Step();
         Assert.Empty(ReserveAction.reserved);
         Assert.True(runner != null);
-        host.Step();
+        Step();
         Assert.True(runner == null);
         Assert.True(Runner() == null);
         Assert.True(ReserveAction.inst == null);
@@ -77,7 +77,7 @@ public class ReserveActionTests : GameHostTest
         var next = Runner();
         Assert.True(next != null);
         Assert.False(ReferenceEquals(runner, next));
-        host.Step();
+        Step();
         Assert.Equal(2, sent);
     }
 
@@ -91,14 +91,14 @@ public class ReserveActionTests : GameHostTest
         if (where == "other scene") SceneManager.Inst.currentSceneName = Enums.SceneName.WorldScene;
         if (where == "no scene") SceneManager.Inst.currScene = null;
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
-        host.Step(3);
+        Step(3);
         Assert.True(Runner() == null);
         Assert.Equal(0, sent);
 
         lobby.mapShown = true;
         SceneManager.Inst.SetCurrScene(lobby);
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
-        host.Step();
+        Step();
         Assert.Equal(1, sent);
     }
 
@@ -107,26 +107,26 @@ public class ReserveActionTests : GameHostTest
     {
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
         SceneManager.Inst.currentSceneName = Enums.SceneName.ChapterScene;
-        host.Step(3);
+        Step(3);
         Assert.Equal(0, sent);
 
         SceneManager.Inst.currentSceneName = Enums.SceneName.LobbyScene;
         UIManager.Inst.isLoadingShow = true;
-        host.Step(3);
+        Step(3);
         Assert.Equal(0, sent);
         Assert.True(Runner() != null);
 
         UIManager.Inst.isLoadingShow = false;
-        host.Step();
+        Step();
         Assert.Equal(1, sent);
     }
 
     [Fact]
     public void Without_a_connection_to_send_on_the_action_is_logged_once_and_dropped()
     {
-        AttendanceRequestSeam.CheckAttendanceReq = null;
+        AccountSeams.Requests = null;
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
-        host.Step(4);
+        Step(4);
         Assert.Single(errors, e => e.Contains("CheckAttendanceReq"));
         Assert.Empty(ReserveAction.reserved);
         Assert.True(Runner() == null);
@@ -135,9 +135,9 @@ public class ReserveActionTests : GameHostTest
     [Fact]
     public void A_sender_that_throws_does_not_bring_the_action_back()
     {
-        AttendanceRequestSeam.CheckAttendanceReq = () => { sent++; throw new InvalidOperationException("hub down"); };
+        AccountSeams.Requests = new AccountRequestsStandIn { CheckAttendance = () => { sent++; throw new InvalidOperationException("hub down"); } };
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
-        host.Step(4);
+        Step(4);
         Assert.Equal(1, sent);
         Assert.Empty(ReserveAction.reserved);
     }

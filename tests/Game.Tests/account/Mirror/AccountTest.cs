@@ -26,14 +26,16 @@ public class AccountTest : GameHostTest, IDisposable
     protected readonly List<string> events = new();
     protected readonly List<int> clearRequests = new();
     protected readonly List<bool> royalClub = new();
+    protected readonly AccountRequestsStandIn requests;
     readonly List<IDisposable> subscriptions = new();
 
     protected AccountTest()
     {
         AccountData.ResetForTests();
         MiniAlarm.ResetState();
-        MissionClearRequestSeam.MissionClearReq = clearRequests.Add;
-        RoyalClubSeam.SetRoyalClubActivate = royalClub.Add;
+        requests = new AccountRequestsStandIn(AccountSeams.Requests) { MissionClear = clearRequests.Add };
+        AccountSeams.Requests = requests;
+        AccountSeams.RoyalClub = new RoyalClubStandIn(royalClub.Add);
 
         var data = DataManager.JsonData;
         Replace(data.GetMissionInfoScriptList,
@@ -72,8 +74,7 @@ public class AccountTest : GameHostTest, IDisposable
     public new void Dispose()
     {
         foreach (var subscription in subscriptions) subscription.Dispose();
-        MissionClearRequestSeam.MissionClearReq = null;
-        RoyalClubSeam.SetRoyalClubActivate = null;
+        GameStart.Compose();
         AccountData.ResetForTests();
         base.Dispose();
     }

@@ -84,7 +84,7 @@ public class ChangeSetMergeTests : AccountTest
             atGold.Add(HeldItem(GoldUID).ItemCount.ToString());
             atGold.Add($"posts {AccountData._posts!.Count}, missions {AccountData._missions!.Count}");
         }));
-        MissionClearRequestSeam.MissionClearReq = id =>
+        requests.MissionClear = id =>
         {
             clearRequests.Add(id);
             atClearRequest.Add($"mission {AccountData._missions!.Single().missionID}");
@@ -171,7 +171,7 @@ public class ChangeSetMergeTests : AccountTest
     {
         SignIn();
         Own(AccountData.OnRefreshGold.Subscribe(_ => throw new InvalidOperationException("subscriber fault")));
-        MissionClearRequestSeam.MissionClearReq = _ => throw new InvalidOperationException("hub fault");
+        requests.MissionClear = _ => throw new InvalidOperationException("hub fault");
 
         AccountData.SetResultData(new ResultData
         {

@@ -21,8 +21,8 @@ public class AccountQueryTest : GameHostTest, IDisposable
     {
         AccountData.ResetForTests();
         MiniAlarm.ResetState();
-        AdjustRequestSeam.AdjustReq = adjustRequests.Add;
-        ChapterEndStageSeam.GetEndStage = _ => ChapterEndStage;
+        AccountSeams.Requests = new AccountRequestsStandIn(AccountSeams.Requests) { Adjust = adjustRequests.Add };
+        AccountSeams.ChapterRun = new ChapterRunStandIn { EndStage = _ => ChapterEndStage };
         host.SetUtcNow(new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc));
 
         // Thresholds 100, 250, 500: level 1 spans 100 experience, level 2 150, level 3 250.
@@ -56,8 +56,7 @@ public class AccountQueryTest : GameHostTest, IDisposable
     // Listed again above so that the test runner's dispose reaches this one first.
     public new void Dispose()
     {
-        AdjustRequestSeam.AdjustReq = null;
-        ChapterEndStageSeam.GetEndStage = null;
+        GameStart.Compose();
         AccountData.ResetForTests();
         base.Dispose();
     }

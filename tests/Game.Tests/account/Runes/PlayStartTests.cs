@@ -150,7 +150,7 @@ public class PlayStartTests : RuneTest
         var attacker = hero.autoAttackObjList.Single();
 
         PlayerManager.Inst.RemovePlayerObj();
-        host.Step();
+        Step();
 
         Assert.True(attacker == null);
         Assert.Empty(hero.autoAttackObjList);

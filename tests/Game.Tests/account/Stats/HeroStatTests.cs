@@ -47,7 +47,7 @@ public class HeroStatTests : StatusTotalsTest
         var obj = hero.gameObject;
 
         PlayerManager.Inst.RemovePlayerObj();
-        host.Step();
+        Step();
 
         Assert.Null(PlayerManager.Inst.Player);
         Assert.Null(PlayerManager.Inst.CharInfo);
@@ -120,28 +120,26 @@ public class HeroStatTests : StatusTotalsTest
     public void Acknowledgements_that_change_a_source_reach_the_hero()
     {
         var hero = CreateLocalHero();
-        var client = new GameObject("GameServer").AddComponent<GameServerClient>();
-        status.WatchServer(client);
 
         sources.worldStatusAmounts[BuffType.Player_AttackIncreaseNumeric] = [0, 7];
         sources.statusLevels[StatusType.Status1] = 1;
-        client.OnUserStatusLevelUp.OnNext(StatusType.Status1);
+        AccountEvents.OnUserStatusLevelUp.OnNext(StatusType.Status1);
         Assert.Equal(7, hero.character.charInfo.statusInfoData.attack);
 
         sources.selectWoodbear = WoodbearType.Woodbear1;
         sources.selectWoodbearLevel = 1;
         sources.woodbearTypes[WoodbearType.Woodbear1] = new() { levelBonusType = BuffType.Player_HpIncreaseNumeric, maxLevelBonusType = BuffType.None };
         sources.woodbearLevels[WoodbearType.Woodbear1] = [new() { levelBonusAmount = 50 }, new() { levelBonusAmount = 60 }];
-        client.OnSelectWoodbear.OnNext(WoodbearType.Woodbear1);
+        AccountEvents.OnSelectWoodbear.OnNext(WoodbearType.Woodbear1);
         Assert.Equal(50, hero.character.charInfo.statusInfoData.maxHp);
 
         sources.labSets.Add(new(0, BuffType.Player_CriticalRateIncrease, 10));
-        client.OnRarevazarLabLevelUp.OnNext(new ResultData());
+        AccountEvents.OnRarevazarLabLevelUp.OnNext(new ResultData());
         Assert.Equal(0.2f, hero.character.charInfo.statusInfoData.criticalPercent, 5);
 
         sources.costumeCount = 1;
         sources.costumeBonuses.Add(new CostumeBonusDataScript { costumeCount = 1, buffType = BuffType.Player_CriticalDamageIncrease, buffValue = 30 });
-        client.OnSelectCostume.OnNext(Unit.Default);
+        AccountEvents.OnSelectCostume.OnNext(Unit.Default);
         Assert.Equal(0.3f, hero.character.charInfo.statusInfoData.criticalAttackPercent, 5);
     }
 

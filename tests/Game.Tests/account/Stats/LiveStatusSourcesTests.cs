@@ -52,14 +52,12 @@ public class LiveStatusSourcesTests : GameHostTest, IDisposable
             items = [labItem],
         });
         var status = StatusManager.Inst;
-        var client = new GameObject("GameServer").AddComponent<GameServerClient>();
-        status.WatchServer(client);
 
         var raised = labItem.CopyInstance();
         raised.itemLevel = 3;
         var change = new ResultData { changeItems = [new ChangeItemData { data = raised }] };
         AccountData.SetResultData(change);
-        client.OnRarevazarLabLevelUp.OnNext(change);
+        AccountEvents.OnRarevazarLabLevelUp.OnNext(change);
 
         Assert.Equal(3, set.researchLevel);
         var expected = new StatusInfo();

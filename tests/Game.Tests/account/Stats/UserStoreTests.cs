@@ -178,12 +178,12 @@ public class UserStoreTests : GameHostTest, IDisposable
         typeof(ServiceInfoManager).GetField("serviceInfo", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .SetValue(Manager.Service, new AGameService { serviceInfo = new OVServiceInfo { ServerState = state } });
         var user = UserManager.Inst;
-        host.Step();
+        Step();
 
         Input.Inject.KeyDown(KeyCode.Space);
-        host.Step();
+        Step();
         Input.Inject.KeyUp(KeyCode.Space);
-        host.Step();
+        Step();
 
         Assert.Equal(levelAfter, user.UserLevel);
     }

@@ -155,7 +155,7 @@ public class AssetLoadingTests
         Assert.Empty(answers);
         Assert.Null(ResourceManager.Inst.LoadText("Sound/UI", "click"));
 
-        Assert.True(fixture.Until(() => answers.Count == 2));
+        fixture.Until(() => answers.Count == 2);
         Assert.Equal([1, 2], answers.Select(a => a.who));
         Assert.NotNull(answers[0].asset);
         Assert.Same(answers[0].asset, answers[1].asset);
@@ -175,7 +175,7 @@ public class AssetLoadingTests
         bool answered = false;
         TextAsset? answer = null;
         ResourceManager.Inst.LoadAsset<TextAsset>("Sound/UI", "click", a => { answer = a; answered = true; }, 1);
-        Assert.True(fixture.Until(() => answered));
+        fixture.Until(() => answered);
 
         Assert.Null(answer);
         Assert.False(Directory.Exists(fixture.DownloadFolder) && Directory.EnumerateFileSystemEntries(fixture.DownloadFolder, "*", SearchOption.AllDirectories).Any(File.Exists));
@@ -183,7 +183,7 @@ public class AssetLoadingTests
 
         answered = false;
         ResourceManager.Inst.LoadAsset<TextAsset>("Sound/UI", "click", a => answered = true, 1);
-        Assert.True(fixture.Until(() => answered));
+        fixture.Until(() => answered);
         Assert.Equal(2, fixture.Server.Hits["Android/sound/ui"]);
     }
 

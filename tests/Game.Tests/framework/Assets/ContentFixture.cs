@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Game.Tests.Framework;
@@ -20,6 +21,7 @@ sealed class ContentFixture : IDisposable
         Directory.CreateDirectory(Streaming);
         Directory.CreateDirectory(ResourcesDir);
         Host = new EngineHost(new EngineHostOptions { DataPath = Data, StreamingAssetsPath = Streaming, ResourcesPath = ResourcesDir });
+        Screen = new ScreenTest(Host) { HeldOutside = () => server?.Holding ?? 0 };
         Application.LogMessageReceived += (text, _, _) => Logs.Add(text);
     }
 
@@ -29,6 +31,7 @@ sealed class ContentFixture : IDisposable
     public string ResourcesDir => Path.Combine(Root, "resources");
     public string DownloadFolder => Path.Combine(Data, "ovragames", "AssetBundle");
     public EngineHost Host { get; }
+    public ScreenTest Screen { get; }
     public List<string> Logs { get; } = new();
     public ContentServer Server => server ??= new ContentServer();
 
@@ -83,21 +86,9 @@ sealed class ContentFixture : IDisposable
         ZRPatcher.LoadLocalBundleList();
     }
 
-    /// <summary>Steps frames until the condition holds, giving the transport's threads time between them.</summary>
-    public bool Until(Func<bool> condition, int timeoutMs = 10000) => Until(Host, condition, timeoutMs);
-
-    /// <summary>Steps <paramref name="host"/> until the condition holds, giving the transport's threads time between frames.</summary>
-    public static bool Until(EngineHost host, Func<bool> condition, int timeoutMs = 10000)
-    {
-        var end = Environment.TickCount64 + timeoutMs;
-        while (Environment.TickCount64 < end)
-        {
-            if (condition()) return true;
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    /// <summary>Steps frames, each once the answers on their way are in, until the condition holds; fails naming it.</summary>
+    public void Until(Func<bool> condition, int maxFrames = ScreenTest.DefaultUntilFrames,
+        [CallerArgumentExpression(nameof(condition))] string what = "") => Screen.Until(condition, maxFrames, what);
 
     /// <summary>A bundle of text assets.</summary>
     public static byte[] TextBundle(string name, params (string asset, string text)[] assets)

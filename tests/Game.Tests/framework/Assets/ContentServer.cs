@@ -41,6 +41,14 @@ sealed class ContentServer : IDisposable
 
     public ConcurrentDictionary<string, int> Hits { get; } = new();
 
+    /// <summary>
+    /// Requests waiting at a hold not yet released: outside work a screen test must not wait for. A release counts
+    /// at once, not when the answer's thread gets to run, so the test never steps on thinking a released answer is held.
+    /// </summary>
+    public int Holding => waiting.Where(w => !w.Key.Task.IsCompleted).Sum(w => w.Value);
+
+    readonly ConcurrentDictionary<TaskCompletionSource, int> waiting = new();
+
     /// <summary>The most requests of held or served files seen at once.</summary>
     public int MostAtOnce;
 
@@ -80,7 +88,12 @@ sealed class ContentServer : IDisposable
         while (now > (seen = Volatile.Read(ref MostAtOnce)) && Interlocked.CompareExchange(ref MostAtOnce, now, seen) != seen) { }
         try
         {
-            if (held.TryGetValue(path, out var gate)) await gate.Task;
+            if (held.TryGetValue(path, out var gate))
+            {
+                waiting.AddOrUpdate(gate, 1, (_, n) => n + 1);
+                try { await gate.Task; }
+                finally { waiting.AddOrUpdate(gate, 0, (_, n) => n - 1); }
+            }
             if (Failures.TryGetValue(path, out var left) && left != 0)
             {
                 if (left > 0) Failures[path] = left - 1;

@@ -29,6 +29,41 @@ public class RemainTimerTests
         Assert.InRange(completedAt!.Value, doneAt - 0.01f, doneAt + 0.05f);
     }
 
+    // The clock's readings must keep their precision however long the application has run, and a tick due at a
+    // whole second must come at that frame: the frame clock's sums land within a hair of the whole second, on
+    // either side, and neither side may cost a second of the countdown or a frame of its ticks.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3.05f)]
+    [InlineData(3_600f)]
+    [InlineData(65_535.5f)]      // 18 hours, the countdown running across 2^16 s
+    [InlineData(262_143.5f)]     // 3 days, across 2^18 s
+    public void Countdowns_started_at_any_frame_long_after_start_up_tick_each_second_with_the_ceiling_of_the_real_remainder(float upSeconds)
+    {
+        using var fixture = new ContentFixture();
+        var host = fixture.Host;
+        host.AdvanceRealTime(upSeconds);
+        host.Step();
+        var runs = new List<(int start, List<(int value, int frame)> ticks, int[] completedAt)>();
+        var subscriptions = new List<IDisposable>();
+
+        for (int frame = 0; frame < 60; frame++)
+        {
+            var run = (start: Time.frameCount, ticks: new List<(int, int)>(), completedAt: new[] { -1 });
+            runs.Add(run);
+            subscriptions.Add(RemainTimer.TimerAsObservable(3f).Subscribe(v => run.ticks.Add((v, Time.frameCount)), _ => run.completedAt[0] = Time.frameCount));
+            host.Step();
+        }
+        host.Advance(4f);
+        subscriptions.ForEach(s => s.Dispose());
+
+        Assert.All(runs, run =>
+        {
+            Assert.Equal([(2, run.start + 60), (1, run.start + 120)], run.ticks);
+            Assert.Equal(run.start + 180, run.completedAt[0]);
+        });
+    }
+
     [Fact]
     public void Late_ticks_show_the_true_remainder_and_skip_values()
     {

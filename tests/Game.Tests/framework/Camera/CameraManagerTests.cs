@@ -44,9 +44,9 @@ public class CameraManagerTests : GameHostTest
         Assert.False(cameras.CameraDepthCtrl!.isRenderDepth);
 
         cameras.PlayCriticalAni();
-        host.Step(2);
+        Step(2);
         Assert.True(cameras.Animator!.GetCurrentAnimatorStateInfo(0).IsName("Critical"));
-        host.Advance(0.5f);
+        Advance(0.5f);
         Assert.True(cameras.Animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         Assert.Equal(Vector3.zero, cameras.CameraRotTr!.localPosition);
 
@@ -70,11 +70,11 @@ public class CameraManagerTests : GameHostTest
         cameras.CameraLockClampZ(3f, 10f, true);
         var goal = new Vector3(0f, 10f, 4f);
 
-        host.Step();
+        Step();
         var first = cameras.CameraPointTr!.position;
         Assert.True(Vector3.Distance(first, goal) > 1f, "the first step must ease, not jump");
 
-        host.Advance(5f);
+        Advance(5f);
         Assert.True(Vector3.Distance(cameras.CameraPointTr.position, goal) < 0.01f, $"rig at {cameras.CameraPointTr.position}");
         Assert.Equal(15f, cameras.Animator!.GetFloat("Blend"));
     }
@@ -91,11 +91,11 @@ public class CameraManagerTests : GameHostTest
         Assert.Equal((12f, 12f), (cameras.cameraLock.start, cameras.cameraLock.end));
 
         cameras.FastClampZTrigger();
-        host.Step();
+        Step();
         Assert.Equal(new Vector3(0f, 0f, 12f), cameras.CameraPointTr!.position);
 
         hero.position = new Vector3(6f, 0f, 12f);
-        host.Step();
+        Step();
         Assert.InRange(cameras.CameraPointTr.position.x, 0.01f, 1f);
     }
 
@@ -106,7 +106,7 @@ public class CameraManagerTests : GameHostTest
         cameras.SetTarget(null, new Vector3(0f, 1f, 0f), Quaternion.identity, 4f);
         cameras.CameraPointTr!.position = new Vector3(1f, 2f, 3f);
 
-        host.Step(3);
+        Step(3);
 
         Assert.Equal(new Vector3(1f, 2f, 3f), cameras.CameraPointTr.position);
     }
@@ -150,7 +150,7 @@ public class CameraManagerTests : GameHostTest
         if (hasWater) new GameObject("Pond").transform.SetParent(water, false);
 
         cameras.SetUpChapter(hero, 0f, 30f, stage);
-        host.Step();
+        Step();
 
         Assert.False(cameras.IsFreeViewTouchMode);
         Assert.Equal(new Vector3(0f, 12f, 22f), cameras.CameraPointTr!.position);
@@ -171,11 +171,11 @@ public class CameraManagerTests : GameHostTest
 
         // A drag of 100 pixels upwards would take the pitch from 50 to -50 degrees.
         Input.Inject.PointerDown(new Vector2(300f, 600f));
-        host.Step();
+        Step();
         Input.Inject.PointerMove(new Vector2(330f, 700f));
-        host.Step();
+        Step();
         Input.Inject.PointerUp(new Vector2(330f, 700f));
-        host.Step();
+        Step();
         var euler = cameras.CameraRotTr!.localEulerAngles;
         Assert.Equal(popupOpen ? 50f : 25f, euler.x, 2);
         Assert.Equal(popupOpen ? 0f : 30f, euler.y, 2);
@@ -184,13 +184,13 @@ public class CameraManagerTests : GameHostTest
         for (int i = 0; i < 5; i++)
         {
             Input.Inject.Wheel(10f);
-            host.Step();
+            Step();
         }
         Assert.Equal(popupOpen ? -12f : -5f, cameras.MainCameraTr!.localPosition.z, 3);
         for (int i = 0; i < 10; i++)
         {
             Input.Inject.Wheel(-10f);
-            host.Step();
+            Step();
         }
         Assert.Equal(popupOpen ? -12f : -20f, cameras.MainCameraTr.localPosition.z, 3);
     }

@@ -11,18 +11,18 @@ public class CheckPatternTests : GameHostTest
     {
         gesture = new GameObject("Canvas").AddComponent<CheckPattern>();
         gesture.callback = () => recognised++;
-        host.Step();
+        Step();
     }
 
     /// <summary>Presses at the first point and moves through the rest one frame each, keeping the press held.</summary>
     void Stroke(params (float x, float y)[] points)
     {
         Input.Inject.PointerDown(new Vector2(points[0].x, points[0].y));
-        host.Step();
+        Step();
         foreach (var (x, y) in points.Skip(1))
         {
             Input.Inject.PointerMove(new Vector2(x, y));
-            host.Step();
+            Step();
         }
     }
 
@@ -38,7 +38,7 @@ public class CheckPatternTests : GameHostTest
         Stroke(Path(thirdTurnY));
         Assert.Equal(7, gesture.approval.Count);
 
-        host.Step();
+        Step();
 
         Assert.Equal(expected, recognised);
         Assert.Empty(gesture.approval);
@@ -52,7 +52,7 @@ public class CheckPatternTests : GameHostTest
         Assert.Equal(2, gesture.approval.Count);
 
         Input.Inject.PointerMove(new Vector2(400f, 650f));
-        host.Step();
+        Step();
         Assert.Equal(3, gesture.approval.Count);
     }
 
@@ -61,9 +61,9 @@ public class CheckPatternTests : GameHostTest
     {
         Stroke((360f, 960f), (300f, 900f));
         Input.Inject.PointerUp(new Vector2(300f, 900f));
-        host.Step();
+        Step();
         Input.Inject.PointerMove(new Vector2(420f, 800f));
-        host.Step();
+        Step();
         Assert.Equal(2, gesture.approval.Count);
 
         Stroke((100f, 500f));

@@ -21,12 +21,7 @@ public class ConsoleArmingTests : GameHostTest, IDisposable
         server.Files["GameService"] = Encoding.UTF8.GetBytes($"{{\"serviceInfo\":{{\"ServerState\":{(int)state}}},\"serviceState\":{{}}}}");
         bool? answered = null;
         Manager.Service.GetGameServiceInfoReq(ok => answered = ok);
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (answered == null && DateTime.UtcNow < until)
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
+        Until(() => answered != null);
         Assert.True(answered);
     }
 
@@ -34,15 +29,15 @@ public class ConsoleArmingTests : GameHostTest, IDisposable
     {
         (float x, float y)[] path = [(360f, 960f), (300f, 900f), (420f, 800f), (300f, 256f), (250f, 356f), (420f, 456f), (380f, 556f)];
         Input.Inject.PointerDown(new Vector2(path[0].x, path[0].y));
-        host.Step();
+        Step();
         foreach (var (x, y) in path.Skip(1))
         {
             Input.Inject.PointerMove(new Vector2(x, y));
-            host.Step();
+            Step();
         }
-        host.Step();
+        Step();
         Input.Inject.PointerUp(new Vector2(380f, 556f));
-        host.Step(2);
+        Step(2);
     }
 
     [Theory]

@@ -23,8 +23,8 @@ public class ConsoleFilterTests : ConsoleTest
     public void Kind_filters_and_the_case_blind_message_search_pick_the_rows(int kindOff, string search, string expected)
     {
         var console = Seeded();
-        if (kindOff >= 0) console.OnSelectLogType(kindOff);
-        console.OnSearchLog(search);
+        if (kindOff >= 0) Tap(console, KindButton((LogType)kindOff));
+        if (search.Length > 0) TypeSearch(console, search);
 
         Assert.Equal(expected, string.Join("|", Rows(console).Select(r => r.Condition)));
         Assert.Equal(kindOff != 0, console.objErrorSelected!.activeSelf);
@@ -35,12 +35,12 @@ public class ConsoleFilterTests : ConsoleTest
     public void The_search_field_filters_as_it_is_typed_and_a_filter_toggled_twice_is_back_on()
     {
         var console = Seeded();
-        console.inputSearch!.text = "BOOM";
+        TypeSearch(console, "BOOM");
         Assert.Equal(["boom"], Rows(console).Select(r => r.Condition));
 
-        console.inputSearch.text = "";
-        console.OnSelectLogType(0);
-        console.OnSelectLogType(0);
+        EraseSearch(console);
+        Tap(console, KindButton(LogType.Error));
+        Tap(console, KindButton(LogType.Error));
         Assert.Equal(6, Rows(console).Count);
     }
 
@@ -50,14 +50,14 @@ public class ConsoleFilterTests : ConsoleTest
         var console = Seeded();
         var row = Rows(console)[0];
 
-        row.OnSelect();
+        Click(row);
 
         Assert.Equal("<color=#ff0000>Disk full\nat Save()</color>", console.textDetailLog!.text);
         Assert.Equal(row.colorSelect, row.imgBack!.color);
-        console.OnSelectLogCopy();
+        Tap(console, "BtnCopy");
         Assert.Equal("<color=#ff0000>Disk full\nat Save()</color>", Clipboard.text);
 
-        Rows(console)[1].OnSelect();
+        Click(Rows(console)[1]);
         Assert.NotEqual(row.colorSelect, row.imgBack.color);
     }
 
@@ -65,12 +65,12 @@ public class ConsoleFilterTests : ConsoleTest
     public void Clearing_empties_the_list_and_the_ring()
     {
         var console = Seeded();
-        console.OnClear();
+        Tap(console, "BtnClear");
 
         Assert.Empty(Rows(console));
         Assert.Equal(-1, SaveLog.lastIndex);
         Assert.Equal("", console.textDetailLog!.text);
-        console.OnSelectLogCopy();
+        Tap(console, "BtnCopy");
         Assert.Equal("", Clipboard.text);
     }
 }

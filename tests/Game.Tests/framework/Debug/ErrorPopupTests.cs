@@ -11,22 +11,22 @@ public class ErrorPopupTests : GameHostTest
     {
         TestUtile.Debug_ShowErrorPopup("bot 7 stuck");
         TestUtile.Debug_ShowErrorPopup("bot 7 stuck");
-        host.Step(2);
+        Step(2);
 
         var alert = Assert.Single(Alerts());
         Assert.Equal(("bot 7 stuck", AlertPopup.ButtonType.One, false), (alert.messageText, alert.buttonType, alert.isBGClick));
         Assert.Equal(["====================", "bot 7 stuck", "===================="], errors.TakeLast(3));
         Assert.Single(errors, e => e == "bot 7 stuck");
 
-        alert.Button_Click(true);
-        host.Step(30);
+        Click(alert.popupUI!.yesBtn!);
+        Step(30);
         Assert.Empty(Alerts());
 
         TestUtile.Debug_ShowErrorPopup("bot 7 stuck");
-        host.Step(2);
+        Step(2);
         Assert.Single(Alerts());
         Assert.Equal(2, errors.Count(e => e == "bot 7 stuck"));
-        Alerts()[0].Button_Click(true);
-        host.Step(30);
+        Click(Alerts()[0].popupUI!.yesBtn!);
+        Step(30);
     }
 }

@@ -23,7 +23,7 @@ public class SaveLogTests : ConsoleTest
         SaveLog.Start();
         var console = OpenConsole();
         SaveLog.Clear();
-        console.OnClear();
+        Tap(console, "BtnClear");
         Assert.Empty(Rows(console));
 
         Debug.LogWarning("late warning");
@@ -41,8 +41,8 @@ public class SaveLogTests : ConsoleTest
     {
         SaveLog.Start();
         var console = OpenConsole();
-        console.OnOffSystemLog();
-        host.Step();
+        Tap(console, "BtnClose");
+        Step();
 
         Assert.Null(SystemLog.single);
         Assert.Null(SaveLog.onSendLog);

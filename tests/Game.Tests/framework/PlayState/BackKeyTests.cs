@@ -17,9 +17,9 @@ public class BackKeyTests : GameHostTest
     void PressBack()
     {
         Input.Inject.KeyDown(KeyCode.Escape);
-        host.Step();
+        Step();
         Input.Inject.KeyUp(KeyCode.Escape);
-        host.Step();
+        Step();
     }
 
     [Theory]

@@ -49,15 +49,15 @@ public class PauseRuleTests : SessionTest
         if (connectionUp) Assert.Equal(!returnsToTitle, GameServerManager.Inst.isConnect);
         if (!returnsToTitle)
         {
-            host.Advance(1f);
+            Advance(1f);
             Assert.False(UIManager.Inst.IsLoadingShow);
             return;
         }
 
         // The indicator stays up for the close, then gives way to the title scene's loading overlay.
-        host.Advance(0.2f);
+        Advance(0.2f);
         Assert.True(WaitingPopup.IsExtis);
-        Assert.True(host.StepUntil(() => !WaitingPopup.IsExtis, 120));
+        Until(() => !WaitingPopup.IsExtis, 120);
         Assert.True(UIManager.Inst.IsLoadingShow);
     }
 
@@ -90,7 +90,7 @@ public class PauseRuleTests : SessionTest
         // A short absence keeps the screen up for the player to resume from.
         host.SetUtcNow(Start + TimeSpan.FromMinutes(5));
         host.Resume();
-        host.Advance(1f);
+        Advance(1f);
         Assert.Same(popup, Assert.Single(PopupManager.Inst.m_PopupList));
     }
 
@@ -104,7 +104,7 @@ public class PauseRuleTests : SessionTest
         host.SetUtcNow(Start + TimeSpan.FromHours(2));
         host.Pause();
         host.Resume();
-        host.Advance(1f);
+        Advance(1f);
 
         Assert.True(GameServerManager.Inst.isConnect);
         Assert.Equal(7, AccountData.AccountID);

@@ -30,9 +30,9 @@ public class RunResultTests : SessionTest
         if (delay > 0f)
         {
             Assert.Empty(Requests("ChapterEndReq"));
-            host.Advance(delay - 0.1f);
+            Advance(delay - 0.1f);
             Assert.Empty(Requests("ChapterEndReq"));
-            host.Advance(0.2f);
+            Advance(0.2f);
         }
 
         var request = Assert.Single(Requests("ChapterEndReq"));
@@ -70,23 +70,23 @@ public class RunResultTests : SessionTest
         game.gameMode = Enums.GameMode.World;
 
         game.ShowGameResult(Enums.GameResult.Fail, true);
-        host.Advance(1.6f);
+        Advance(1.6f);
         Assert.Single(Alerts());
         var shown = new List<string>();
-        host.Step();
+        Step();
         shown.Add(DeathAlertText()!.text);
 
         if (closedEarly)
         {
             Answer(true);
             Assert.Single(Requests("WorldmapExitReq"));
-            host.Advance(4f);
+            Advance(4f);
         }
         else
         {
             for (int i = 0; i < 200 && Alerts().Count > 0 && Requests("WorldmapExitReq").Count == 0; i++)
             {
-                host.Step();
+                Step();
                 var text = DeathAlertText();
                 if (text != null && (shown.Count == 0 || shown[^1] != text.text)) shown.Add(text.text);
             }
@@ -141,12 +141,12 @@ public class ChapterEndAckTests : SessionTest
     public void The_chapter_scene_hears_the_chapter_end_answers_only_while_it_runs()
     {
         var scene = new GameObject("ChapterScene").AddComponent<ChapterScene>();
-        client.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
+        AccountEvents.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
         Assert.Single(Alerts());
 
         EngineObject.Destroy(scene.gameObject);
-        host.Step();
-        client.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
+        Step();
+        AccountEvents.ChapterEndFail.OnNext(Errors.E_ChapterEnd_NoneScript);
 
         Assert.Single(Alerts());
     }
@@ -167,7 +167,7 @@ public class ChapterEndAckTests : SessionTest
         bar.giftBoxList.Add(box);
 
         game.GameInfoDataClear();
-        host.Step();
+        Step();
 
         Assert.Equal((0, 0, 0), (game.StageNumber, tally.GoldPick, tally.jewelPick));
         Assert.Empty(tally.itemPickList);

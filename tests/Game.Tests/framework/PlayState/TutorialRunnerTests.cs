@@ -53,7 +53,7 @@ public class TutorialRunnerTests : GameHostTest, IDisposable
         Assert.Equal(Enums.TutorialType.Tutorial_02, user.TutorialType);
 
         second.Finish();
-        host.Step();
+        Step();
 
         Assert.Equal(Enums.TutorialType.Clear, user.TutorialType);
         Assert.Null(user.tutorialController);

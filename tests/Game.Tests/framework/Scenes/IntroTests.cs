@@ -10,7 +10,7 @@ public class IntroTests : LiveSessionTest, IClassFixture<LocalServicesFixture>
     {
         bool answered = false;
         Manager.Service.GetGameServiceInfoReq(ok => answered = ok);
-        Assert.True(WaitFor(() => answered));
+        Until(() => answered);
     }
 
     static IntroShowPopup? Intro() => PopupManager.Inst.m_PopupList.OfType<IntroShowPopup>().LastOrDefault();
@@ -19,9 +19,9 @@ public class IntroTests : LiveSessionTest, IClassFixture<LocalServicesFixture>
     public void The_first_start_cartoon_is_silent_ignores_the_background_and_its_button_goes_to_the_title()
     {
         SceneManager.Inst.SceneEnter(Enums.SceneName.IntroScene);
-        Assert.True(WaitFor(() => Scenes.activeSceneName == "IntroScene" && Intro() != null));
+        Until(() => Scenes.activeSceneName == "IntroScene" && Intro() != null);
         Assert.IsType<IntroScene>(SceneManager.Inst.CurrScene);
-        Assert.True(StepUntilOverlay(shown: false));
+        UntilOverlay(shown: false);
         var intro = Intro()!;
         Assert.Equal(IntroShowPopup.CloseType.AppStart, intro.closeType);
         Assert.False(intro.isDefaultOpenSound);
@@ -30,18 +30,18 @@ public class IntroTests : LiveSessionTest, IClassFixture<LocalServicesFixture>
         Assert.Equal(Manager.Service.GetServiceString(300033), intro.popupUI!.closeBtnText!.text);
         Assert.NotEmpty(intro.popupUI.closeBtnText.text);
 
-        // The strip covers the whole screen here; a tap that reached the background would still do nothing.
-        intro.popupBGBtn!.onClick.Invoke();
-        host.Step();
+        // The strip covers the whole screen here: a tap on the background lands on the strip, and does nothing.
+        Ui.Click(intro.popupBGBtn!.transform);
+        Step();
         Assert.Same(intro, Intro());
 
         // The button closes the strip; it can only be pressed once scrolled to.
         var view = intro.popupUI.panelRect!.Find("CartoonBox")!.GetComponent<ScrollRect>()!;
         Assert.False(Ui.Click(intro.popupUI.closeBtn!.transform));
         view.verticalNormalizedPosition = 0f;
-        host.Step();
+        Step();
         Click(intro.popupRootObj.transform, "Panel/CartoonBox/Content/CloseBtn");
-        Assert.True(WaitFor(() => Scenes.activeSceneName == "TitleScene" && Title() != null));
+        Until(() => Scenes.activeSceneName == "TitleScene" && Title() != null);
         Assert.Null(Intro());
         SignedInAccount();
     }
@@ -53,13 +53,16 @@ public class IntroTests : LiveSessionTest, IClassFixture<LocalServicesFixture>
         int callbacks = 0;
         var intro = new IntroShowPopup(true) { closeType = IntroShowPopup.CloseType.PopupClose, destoryCallBack = () => callbacks++ };
         PopupManager.Inst.ShowPopup(intro);
-        host.Step();
+        Step();
         Assert.Equal("IntroShowPopupIngame(Clone)", intro.popupRootObj!.name);
         Assert.True(intro.isDefaultOpenSound);
         Assert.Equal(Manager.String.GetString(100320), intro.popupUI!.closeBtnText!.text);
 
-        intro.popupUI.Button_Close();
-        host.Step();
+        // The button ends the strip: scrolled to, as in the first-start strip.
+        intro.popupUI.panelRect!.Find("CartoonBox")!.GetComponent<ScrollRect>()!.verticalNormalizedPosition = 0f;
+        Step();
+        Click(intro.popupUI.closeBtn!);
+        Step();
         Assert.Null(Intro());
         Assert.Equal(1, callbacks);
         Assert.Null(intro.destoryCallBack);
@@ -77,15 +80,15 @@ public class IntroTests : LiveSessionTest, IClassFixture<LocalServicesFixture>
         var guide = ui.scrollGuideCanvasGroup!;
 
         strip.anchoredPosition = new Vector2(0f, 49f);
-        host.Step(30);
+        Step(30);
         Assert.Equal(1f, guide.alpha);
 
         strip.anchoredPosition = new Vector2(0f, 50f);
-        host.Step(11);
+        Step(11);
         Assert.InRange(guide.alpha, 0.35f, 0.5f);
         // Scrolling back does not bring the guide back.
         strip.anchoredPosition = Vector2.zero;
-        host.Step(10);
+        Step(10);
         Assert.Equal(0f, guide.alpha);
     }
 }

@@ -12,8 +12,9 @@ public class TitleFlowTests(LocalServicesFixture services) : LiveSessionTest(ser
     void EnterNewTitle()
     {
         var before = Title();
+        WaitForTheOverlayToClear();
         SceneManager.Inst.SceneEnter(Enums.SceneName.TitleScene);
-        Assert.True(WaitFor(() => Scenes.activeSceneName == "TitleScene" && Title() != null && Title() != before));
+        Until(() => Scenes.activeSceneName == "TitleScene" && Title() != null && Title() != before);
     }
 
     [Theory]
@@ -29,7 +30,7 @@ public class TitleFlowTests(LocalServicesFixture services) : LiveSessionTest(ser
         using var _ = SocialManager.OnSignIn.Subscribe(attempts.Add);
 
         EnterTitle();
-        Assert.True(WaitFor(() => attempts.Count > 0), string.Join("\n", logs.TakeLast(20)));
+        Until(() => attempts.Count > 0);
         Assert.Equal(asked, attempts[0].AuthType);
         if (signsIn)
         {
@@ -39,7 +40,7 @@ public class TitleFlowTests(LocalServicesFixture services) : LiveSessionTest(ser
         }
         else
         {
-            Assert.True(WaitFor(() => Alerts().Count > 0));
+            Until(() => Alerts().Count > 0);
             Assert.Equal(Manager.String.GetString(100423, Manager.String.GetStringAuthType(asked)), Alerts().Last().messageText);
             Assert.False(AccountData.Login);
         }
@@ -63,21 +64,21 @@ public class TitleFlowTests(LocalServicesFixture services) : LiveSessionTest(ser
         Assert.True(title._panelTerms.activeSelf);
 
         Click(title.transform, "PanelTerms/BtnAgree");
-        Assert.True(WaitFor(() => title._panelStart.activeSelf && !title._panelTerms.activeSelf));
+        Until(() => title._panelStart.activeSelf && !title._panelTerms.activeSelf);
         Click(title.transform, "PanelStart/BtnStart");
         Assert.True(UIManager.Inst.IsLoadingShow);
-        Assert.True(WaitFor(() => Scenes.activeSceneName == "LobbyScene"));
+        Until(() => Scenes.activeSceneName == "LobbyScene");
 
         var lobby = Assert.IsType<LobbyScene>(SceneManager.Inst.CurrScene);
         Assert.Equal(Enums.SceneName.LobbyScene, SceneManager.Inst.CurrentSceneName);
         Assert.Equal(Enums.GameMode.None, GameManager.Inst.gameMode);
-        Assert.True(WaitFor(() => !UIManager.Inst.IsLoadingShow));
+        Until(() => !UIManager.Inst.IsLoadingShow);
         Assert.Equal(AccountData.NickName, lobby.lobbyUI!.nickNameText!.text);
         Assert.StartsWith("glimwell#", AccountData.NickName);
         Assert.Equal("Lv. 1", lobby.lobbyUI.levelText!.text);
 
         // Back to the title, as after a lost connection: the account has accepted, so only start shows.
-        GameServerManager.Inst.StartClose(true);
+        CloseConnection();
         AccountData.Clear();
         EnterNewTitle();
         Assert.Equal(account, SignedInAccount());
@@ -92,14 +93,14 @@ public class TitleFlowTests(LocalServicesFixture services) : LiveSessionTest(ser
     {
         bool answered = false;
         Manager.Service.GetGameServiceInfoReq(ok => answered = ok);
-        Assert.True(WaitFor(() => answered));
+        Until(() => answered);
 
         for (int entry = 0; entry < 2; entry++)
         {
             Manager.Service.ServiceInfo!.ServerState = state;
             EnterNewTitle();
             SignedInAccount();
-            GameServerManager.Inst.StartClose(true);
+            CloseConnection();
             AccountData.Clear();
         }
         Assert.Equal(gestures, UIManager.Inst.mainUICanvas!.GetComponents<CheckPattern>().Length);

@@ -14,8 +14,14 @@ public class AudioPlayCtrlTests : GameHostTest
     [Fact]
     public void A_button_sound_plays_on_each_press_and_showing_it_again_adds_no_second_sound()
     {
-        var go = new GameObject("Button");
+        var canvas = new GameObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<GraphicRaycaster>();
+        var go = new GameObject("Button", typeof(RectTransform));
+        go.transform.SetParent(canvas.transform, false);
+        ((RectTransform)go.transform).sizeDelta = new Vector2(200f, 80f);
         go.SetActive(false);
+        go.AddComponent<Image>();
         var button = go.AddComponent<Button>();
         var ctrl = go.AddComponent<AudioPlayCtrl_Button>();
         ctrl.isButton = true;
@@ -28,12 +34,12 @@ public class AudioPlayCtrlTests : GameHostTest
         Assert.Equal(1, button.onClick.listenerCount);
         Assert.False(EffectsPlaying);
 
-        button.onClick.Invoke();
+        Click(button);
         Assert.True(EffectsPlaying);
 
         SoundManager.Inst.StopSFX();
         ConfigManager.Inst.SetSFX(false);
-        button.onClick.Invoke();
+        Click(button);
         Assert.False(EffectsPlaying);
     }
 
@@ -64,9 +70,9 @@ public class AudioPlayCtrlTests : GameHostTest
         _ = SoundManager.Inst;
 
         go.SetActive(true);
-        host.Advance(0.4f);
+        Advance(0.4f);
         Assert.False(EffectsPlaying);
-        host.Advance(0.2f);
+        Advance(0.2f);
         Assert.True(EffectsPlaying);
 
         SoundManager.Inst.StopSFX();

@@ -84,7 +84,7 @@ public class SoundManagerTests : GameHostTest
         Sound.AddLoopSFX(Enums.SoundName.PlayerMove, Clip("Steps"));
         var source = Sound.loopAudioSourceDic[(int)Enums.SoundName.PlayerMove];
         Sound.PlayLoopSFX(Enums.SoundName.PlayerMove);
-        host.Advance(0.5f);
+        Advance(0.5f);
         Sound.PlayLoopSFX(Enums.SoundName.PlayerMove);
         Assert.True(source.time >= 0.45f, $"the loop restarted at {source.time}");
 

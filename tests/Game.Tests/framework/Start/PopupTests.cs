@@ -24,22 +24,9 @@ public class PopupTests : GameHostTest
 
     public PopupTests() => UIManager.Inst.CreateSingleton();
 
-    void PressBack()
-    {
-        Input.Inject.KeyDown(KeyCode.Escape);
-        host.Step();
-        Input.Inject.KeyUp(KeyCode.Escape);
-        host.Step();
-    }
+    void PressBack() => Press(KeyCode.Escape);
 
-    /// <summary>A tap on the background, outside the panel (the background's centre lies under the panel).</summary>
-    void TapAt(Vector2 point)
-    {
-        Input.Inject.PointerDown(point);
-        host.Step();
-        Input.Inject.PointerUp(point);
-        host.Step();
-    }
+    // Taps on the background go beside the panel (the background's centre lies under the panel).
 
     [Fact]
     public void Back_key_closes_the_top_popup_and_a_locked_top_runs_its_action_instead()
@@ -103,16 +90,16 @@ public class PopupTests : GameHostTest
         var destroyed = new List<bool>();
         var alert = new AlertPopup { messageText = "Really?", choiceCallback = choices.Add, destoryCallBack = destroyed.Add };
         PopupManager.Inst.ShowPopup(alert);
-        host.Step(2);
+        Step(2);
         Assert.Equal("Really?", alert.popupUI!.messageText!.text);
 
         if (path == "BG") TapAt(new Vector2(20, 20));
-        else Assert.True(Ui.Click(alert.popupRootObj!.transform.Find(path)!));
-        host.Step();
+        else Click(alert.popupRootObj!.transform, path);
+        Step();
         Assert.Equal(new[] { answer }, choices);
         Assert.Equal(closes ? new[] { answer } : Array.Empty<bool>(), destroyed);
         Assert.False(PopupManager.Inst.IsExistPopup(alert));
-        host.Step();
+        Step();
         Assert.True(alert.popupRootObj == null);
     }
 
@@ -121,7 +108,7 @@ public class PopupTests : GameHostTest
     {
         var alert = new AlertPopup { buttonType = AlertPopup.ButtonType.One, isBGClick = false };
         PopupManager.Inst.ShowPopup(alert);
-        host.Step(2);
+        Step(2);
         Assert.False(alert.popupUI!.noBtn!.gameObject.activeSelf);
         Assert.Equal(Vector3.zero, alert.popupUI.yesBtn!.transform.localPosition);
         TapAt(new Vector2(20, 20));
@@ -134,8 +121,8 @@ public class PopupTests : GameHostTest
         bool? choice = null;
         var alert = new AlertPopup { isChoiceDestoryLock = true, choiceCallback = v => choice = v };
         PopupManager.Inst.ShowPopup(alert);
-        host.Step(2);
-        alert.Button_Click(true);
+        Step(2);
+        Click(alert.popupUI!.yesBtn!);
         Assert.True(choice);
         Assert.True(PopupManager.Inst.IsExistPopup(alert));
     }
@@ -167,9 +154,9 @@ public class PopupTests : GameHostTest
         SimpleNotice.Add("three");
         var container = SimpleNotice.single!;
         Assert.Equal(3, container.count);
-        host.Advance(1.9f);
+        Advance(1.9f);
         Assert.Equal(3, container.count);
-        host.Advance(0.3f);
+        Advance(0.3f);
         Assert.Equal(0, container.count);
         Assert.False(container.gameObject.activeSelf);
     }
@@ -178,14 +165,14 @@ public class PopupTests : GameHostTest
     public void A_system_notice_opened_again_takes_the_new_text_and_restarts_its_ten_seconds()
     {
         SystemNotice.Open("first");
-        host.Step();
-        host.Advance(6f);
+        Step();
+        Advance(6f);
         SystemNotice.Open("second");
         var notice = SystemNotice.single!;
         Assert.Equal("second", notice.textNotice!.text);
-        host.Advance(6f);
+        Advance(6f);
         Assert.True(SystemNotice.single != null);
-        host.Advance(4.5f);
+        Advance(4.5f);
         Assert.True(SystemNotice.single == null);
     }
 
@@ -193,11 +180,11 @@ public class PopupTests : GameHostTest
     public void Fade_out_then_in_returns_to_clear_with_the_image_disabled()
     {
         UIManager.Inst.FadeOut(0.5f);
-        host.Advance(0.6f);
+        Advance(0.6f);
         Assert.True(UIManager.Inst.fadeInOut!.enabled);
         Assert.Equal(1f, UIManager.Inst.fadeInOut.color.a);
         UIManager.Inst.FadeIn(0.5f);
-        host.Advance(0.6f);
+        Advance(0.6f);
         Assert.False(UIManager.Inst.fadeInOut.enabled);
     }
 

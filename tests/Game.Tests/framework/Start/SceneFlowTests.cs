@@ -38,16 +38,16 @@ public class SceneFlowTests : GameHostTest
 
         SceneManager.Inst.SceneEnter(Enums.SceneName.TitleScene);
         Assert.True(UIManager.Inst.IsLoadingShow);
-        host.Step();
+        Step();
         Assert.Empty(journal);
         Assert.Equal(1, PopupManager.Inst.GetPopupCount());
 
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "TitleScene", 300));
+        Until(() => Scenes.activeSceneName == "TitleScene", 300);
         Assert.Equal(new[] { "popup closed, overlay shown=True", "scene destroyed, overlay shown=True" }, journal);
         Assert.Equal(0, PopupManager.Inst.GetPopupCount());
         Assert.Equal(Enums.SceneName.TitleScene, SceneManager.Inst.CurrentSceneName);
         Assert.Equal(Enums.GameMode.None, GameManager.Inst.gameMode);
-        Assert.True(StepUntilOverlay(shown: false));
+        UntilOverlay(shown: false);
         Assert.NotNull(GameObject.Find("UI/RootUI/Canvas/SafeArea/Content/TitleSceneUI(Clone)"));
     }
 
@@ -80,8 +80,8 @@ public class SceneFlowTests : GameHostTest
     {
         AppManager.Inst.CreateSingleton();
         SceneManager.Inst.SceneEnter(Enums.SceneName.WorldScene);
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "TitleScene", 600));
+        Until(() => Scenes.activeSceneName == "TitleScene", 600);
         Assert.Contains(errors, e => e.Contains("WorldScene") && e.Contains("Scenes/WorldScene"));
-        Assert.True(StepUntilOverlay(shown: false));
+        UntilOverlay(shown: false);
     }
 }

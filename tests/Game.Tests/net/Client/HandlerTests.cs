@@ -11,7 +11,7 @@ public class HandlerTests : NetClientTest
     public HandlerTests()
     {
         // Attribution reports go out as requests on the connection; keep only their event kinds.
-        AdjustRequestSeam.AdjustReq = adjustSent.Add;
+        AccountSeams.Requests = new AccountRequestsStandIn(AccountSeams.Requests) { Adjust = adjustSent.Add };
     }
 
     [Fact]
@@ -19,7 +19,7 @@ public class HandlerTests : NetClientTest
     {
         AccountData.ResetForTests();
         string? seen = null;
-        client.OnSignUser.Subscribe(_ => seen = AccountData.NickName);
+        AccountEvents.OnSignUser.Subscribe(_ => seen = AccountData.NickName).AddTo(subscriptions);
         var login = new LoginAccountData { AccountID = 8, accountInfo = new AccountInfo { AccountID = 8, NickName = "Bob" } };
 
         hub.Deliver("SignUserAck", Errors.S_OK, new PSignUserAck { loginData = login });
@@ -33,7 +33,7 @@ public class HandlerTests : NetClientTest
     {
         AccountData.ResetForTests();
         var failed = new List<Errors>();
-        client.OnSignUserFail.Subscribe(failed.Add);
+        AccountEvents.OnSignUserFail.Subscribe(failed.Add).AddTo(subscriptions);
 
         hub.Deliver("SignUserAck", Errors.E_Packet_Process, new PSignUserAck { loginData = new LoginAccountData { AccountID = 8 } });
 
@@ -52,7 +52,7 @@ public class HandlerTests : NetClientTest
     {
         chapterRun = (chapterNumber, 1);
         var ends = new List<ResultData>();
-        client.ChapterEnd.Subscribe(ends.Add);
+        AccountEvents.ChapterEnd.Subscribe(ends.Add).AddTo(subscriptions);
 
         hub.Deliver("ChapterEndAck", Errors.S_OK, new PChapterEndAck { chapterEndType = endType, addDatas = AddsItem(9) });
 
@@ -66,7 +66,7 @@ public class HandlerTests : NetClientTest
     public void A_chapter_already_ended_takes_the_success_path_with_the_change_set_it_came_with()
     {
         var ends = new List<ResultData>();
-        client.ChapterEnd.Subscribe(ends.Add);
+        AccountEvents.ChapterEnd.Subscribe(ends.Add).AddTo(subscriptions);
 
         hub.Deliver("ChapterEndAck", Errors.E_ChapterEnd_AlreadyEnd, new PChapterEndAck { chapterEndType = Defines.ChapterEndType.Kill, addDatas = new ResultData() });
 
@@ -114,10 +114,10 @@ public class HandlerTests : NetClientTest
     public void A_world_map_monster_kill_publishes_the_kill_then_the_collection_then_the_items()
     {
         var order = new List<string>();
-        client.OnWorldmapMonsterKill.Subscribe(kill => order.Add($"kill {kill.KillType} {kill.MonsterUID} drops={kill.DropItems!.Count}"));
-        client.OnWorldmapCollectionChange.Subscribe(collection => order.Add($"collection {collection.MonsterID}"));
-        client.OnWorldmapDropItemKill.Subscribe(pickup => order.Add($"pickup {pickup.ItemUID}"));
-        client.OnWorldmapGetItem.Subscribe(items => order.Add($"items {items.Items!.Count}"));
+        AccountEvents.OnWorldmapMonsterKill.Subscribe(kill => order.Add($"kill {kill.KillType} {kill.MonsterUID} drops={kill.DropItems!.Count}")).AddTo(subscriptions);
+        AccountEvents.OnWorldmapCollectionChange.Subscribe(collection => order.Add($"collection {collection.MonsterID}")).AddTo(subscriptions);
+        AccountEvents.OnWorldmapDropItemKill.Subscribe(pickup => order.Add($"pickup {pickup.ItemUID}")).AddTo(subscriptions);
+        AccountEvents.OnWorldmapGetItem.Subscribe(items => order.Add($"items {items.Items!.Count}")).AddTo(subscriptions);
         var collection = new WorldmapMonsterCollectionData { AccountID = Me, CollectionGroup = 1, MonsterID = 77 };
 
         var gained = new ResultData { changeItems = [new ChangeItemData { data = new ItemData { AccountID = Me, ItemUID = 3 }, changeData = new ItemData { ItemUID = 3 } }] };
@@ -142,9 +142,9 @@ public class HandlerTests : NetClientTest
     {
         AccountData.SetShopData(new ServerShopData { shopInfos = [new ShopInfo { ShopUID = 500 }], userPurchaseInfos = [] });
         var order = new List<string>();
-        client.OnShopBuyError.Subscribe(code => order.Add($"error {code}"));
-        client.OnShopBuyInfo.Subscribe(buy => order.Add($"info {buy.ShopUID}"));
-        client.OnTrialRuneReward.Subscribe(rune => order.Add($"trial {rune}"));
+        AccountEvents.OnShopBuyError.Subscribe(code => order.Add($"error {code}")).AddTo(subscriptions);
+        AccountEvents.OnShopBuyInfo.Subscribe(buy => order.Add($"info {buy.ShopUID}")).AddTo(subscriptions);
+        AccountEvents.OnTrialRuneReward.Subscribe(rune => order.Add($"trial {rune}")).AddTo(subscriptions);
 
         hub.Deliver("BuyShopItemAck", Errors.S_OK, new PBuyShopItemAck
         {
@@ -183,7 +183,7 @@ public class HandlerTests : NetClientTest
         // One text id per case: the string table keeps the first text an id was given.
         int textId = 990000 + (int)platform;
         var notices = new List<int>();
-        client.OnNoticeNot.Subscribe(notices.Add);
+        AccountEvents.OnNoticeNot.Subscribe(notices.Add).AddTo(subscriptions);
         var text = new StringTable { StringID = textId, English = "Server text", Korean = "Server text", Portuguese = "Server text" };
 
         hub.Deliver("NoticeNot", Errors.S_OK, new PNoticeNot { noticeInfo = new NoticeData { platformID = platform, stringID = textId, dbString = text } });
@@ -202,8 +202,8 @@ public class HandlerTests : NetClientTest
     {
         var players = new List<string?>();
         var texts = new List<string>();
-        client.OnFindFriend.Subscribe(friend => players.Add(friend.NickName));
-        client.OnFindFriendErrors.Subscribe(texts.Add);
+        AccountEvents.OnFindFriend.Subscribe(friend => players.Add(friend.NickName)).AddTo(subscriptions);
+        AccountEvents.OnFindFriendErrors.Subscribe(texts.Add).AddTo(subscriptions);
 
         hub.Deliver("FindFriendAck", code, new PFindFriendAck { nickname = "found", friendAccountData = new FriendAccountData { NickName = "found" } });
 
@@ -219,7 +219,7 @@ public class HandlerTests : NetClientTest
     {
         SceneManager.Inst.currentSceneName = scene;
         var invitations = new List<InviteMultiRaid>();
-        client.OnInviteMultiRaidNot.Subscribe(invitations.Add);
+        AccountEvents.OnInviteMultiRaidNot.Subscribe(invitations.Add).AddTo(subscriptions);
 
         hub.Deliver("InviteMultiRaidNot", Errors.S_OK, new PInviteMultiRaidNot { inviteReqAccountID = new UserPlayInfo { AccountID = 31 }, roomKey = "room" });
 
@@ -235,7 +235,7 @@ public class HandlerTests : NetClientTest
     {
         AccountData.SetSelectUnit(2);
         var powers = new List<UnitPowerData>();
-        client.OnSetUnitPower.Subscribe(powers.Add);
+        AccountEvents.OnSetUnitPower.Subscribe(powers.Add).AddTo(subscriptions);
 
         hub.Deliver("SetUnitPowerAck", Errors.S_OK, new PSetUnitPowerAck
         {
@@ -255,8 +255,8 @@ public class HandlerTests : NetClientTest
         AccountData.SetPost(new PostData { AccountID = Me, PostUID = 70 });
         var removed = new List<List<long>>();
         var rewards = new List<List<ChangeItemData>>();
-        client.OnPostRemove.Subscribe(removed.Add);
-        client.OnPostReward.Subscribe(rewards.Add);
+        AccountEvents.OnPostRemove.Subscribe(removed.Add).AddTo(subscriptions);
+        AccountEvents.OnPostReward.Subscribe(rewards.Add).AddTo(subscriptions);
 
         hub.Deliver("PostRewardAck", Errors.S_OK, new PPostRewardAck { addDatas = new ResultData { removePost = [70] } });
 
@@ -270,7 +270,7 @@ public class HandlerTests : NetClientTest
     public void A_reply_whose_payload_record_is_absent_is_dropped_without_touching_the_mirror()
     {
         var shops = new List<ServerShopData>();
-        client.OnShopData.Subscribe(shops.Add);
+        AccountEvents.OnShopData.Subscribe(shops.Add).AddTo(subscriptions);
         AccountData.SetShopData(new ServerShopData { shopInfos = [new ShopInfo { ShopUID = 1 }] });
 
         hub.Deliver("GetShopInfoAck", Errors.S_OK, new PGetShopInfoAck { shopInfo = null, addDatas = AddsItem(4) });
@@ -285,8 +285,8 @@ public class HandlerTests : NetClientTest
     public void Maintenance_and_a_second_sign_in_elsewhere_publish_before_the_connection_closes()
     {
         int maintenance = 0, duplicate = 0;
-        client.OnMaintenanceNotice.Subscribe(_ => maintenance++);
-        client.OnDuplicationSignInNotice.Subscribe(_ => duplicate++);
+        AccountEvents.OnMaintenanceNotice.Subscribe(_ => maintenance++).AddTo(subscriptions);
+        AccountEvents.OnDuplicationSignInNotice.Subscribe(_ => duplicate++).AddTo(subscriptions);
 
         hub.Deliver("MaintenanceNotice");
         hub.Deliver("DuplicationSignInNotice");
@@ -298,13 +298,14 @@ public class HandlerTests : NetClientTest
     [Fact]
     public void The_account_mirror_sends_its_own_requests_on_the_current_connection()
     {
-        // The fixture's stand-in is replaced by the client's own when a client is made.
+        // The fixture's stand-in gives way to the composed requests, which go out on the client made last.
+        GameStart.Compose();
         var second = new GameObject("GameServer2").AddComponent<GameServerClient>();
         second.HubInstance = hub;
 
         AccountData.AdjustReport(Defines.AdjustEventType.Adjust3);
-        AttendanceRequestSeam.CheckAttendanceReq!();
-        MissionClearRequestSeam.MissionClearReq!(12);
+        AccountSeams.Requests!.CheckAttendanceReq();
+        AccountSeams.Requests!.MissionClearReq(12);
 
         Assert.Equal(["AdjustReq", "CheckAttendanceReq", "MissionClearReq"], SentNames());
         Assert.Equal(Defines.AdjustEventType.Adjust3, Assert.IsType<PAdjustReq>(hub.Sent[0].args[0]).adjustType);
@@ -312,8 +313,7 @@ public class HandlerTests : NetClientTest
         Assert.Equal(12, Assert.IsType<PMissionClearReq>(hub.Sent[2].args[0]).missionID);
 
         EngineObject.DestroyImmediate(second.gameObject);
-        Assert.Null(AdjustRequestSeam.AdjustReq);
+        Assert.False(AccountSeams.Requests!.AdjustReq(Defines.AdjustEventType.Adjust5));
+        Assert.Equal(3, hub.Sent.Count);
     }
-
-    protected override void CleanUp() => AdjustRequestSeam.AdjustReq = null;
 }

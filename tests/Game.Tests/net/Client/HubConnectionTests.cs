@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
@@ -9,7 +8,10 @@ using R3;
 
 namespace Game.Tests.NetClient;
 
-/// <summary>The client's connection against a real hub on loopback; the frame loop is stepped in real time.</summary>
+/// <summary>
+/// The client's connection against a real hub on loopback. Frames run once the client's own connects, calls and
+/// closes are answered; what the server does unasked (pushes, drops, its own counts) is awaited with the clocks held.
+/// </summary>
 public class HubConnectionTests : NetClientTest
 {
     readonly List<string> events = new();
@@ -31,27 +33,15 @@ public class HubConnectionTests : NetClientTest
         ServiceInfoManager.BaseUrlOverride = server.BaseUrl;
         bool? answered = null;
         Manager.Service.GetGameServiceInfoReq(ok => answered = ok);
-        Assert.True(Until(() => answered != null) && answered == true, "no service answer");
+        Until(() => answered != null);
+        Assert.True(answered == true, "no service answer");
         return server;
-    }
-
-    /// <summary>Steps frames until the condition holds, for at most ten seconds of real time.</summary>
-    bool Until(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            host.Step();
-            if (condition()) return true;
-            Thread.Sleep(5);
-        }
-        return false;
     }
 
     void Connect()
     {
         client.ConnectGameServer();
-        Assert.True(Until(() => events.Contains("connected")), string.Join(", ", events.Concat(errors)));
+        Until(() => events.Contains("connected"));
     }
 
     [Fact]
@@ -64,7 +54,7 @@ public class HubConnectionTests : NetClientTest
         Assert.False(client.IsConectedSignServer());
         Assert.IsType<GameHubConnection>(client.HubInstance);
 
-        Assert.True(Until(() => events.Contains("connected")));
+        Until(() => events.Contains("connected"));
         Assert.True(client.IsConectedSignServer());
         Assert.Equal(["connected"], events);
     }
@@ -75,7 +65,7 @@ public class HubConnectionTests : NetClientTest
         var srv = Serve();
         Connect();
         var order = new List<string>();
-        client.OnFindFriend.Subscribe(found => order.Add("found " + found.NickName));
+        AccountEvents.OnFindFriend.Subscribe(found => order.Add("found " + found.NickName)).AddTo(subscriptions);
         Application.LogMessageReceived += (text, _, _) => { if (text.StartsWith("Success : ")) order.Add(text); };
 
         for (int i = 0; i < 5; i++)
@@ -84,7 +74,7 @@ public class HubConnectionTests : NetClientTest
             GameServerHubClient.PostListReq(client);
         }
 
-        Assert.True(Until(() => order.Count == 15), string.Join(", ", order.Concat(errors)));
+        Until(() => order.Count == 15);
         var oneRound = new[] { "found Carol", "Success : FindFriendReq", "Success : PostListReq" };
         Assert.Equal(Enumerable.Repeat(oneRound, 5).SelectMany(round => round), order);
         Assert.Equal("FindFriendReq {\"findType\":2,\"nickname\":\"Carol\"}", srv.Received.First());
@@ -97,11 +87,11 @@ public class HubConnectionTests : NetClientTest
         var srv = Serve();
         Connect();
         var missions = new List<string>();
-        client.OnMissionClear.Subscribe(id => missions.Add(OnMain(id.ToString())));
+        AccountEvents.OnMissionClear.Subscribe(id => missions.Add(OnMain(id.ToString()))).AddTo(subscriptions);
 
         for (int i = 1; i <= 20; i++) Push(srv, "MissionClearAck", Errors.S_OK, JsonDocument.Parse($"{{\"missionID\":{i}.5}}").RootElement);
 
-        Assert.True(Until(() => missions.Count == 20));
+        Outside(() => missions.Count == 20);
         Assert.Equal(Enumerable.Range(2, 20).Select(id => id.ToString()), missions);
     }
 
@@ -111,12 +101,12 @@ public class HubConnectionTests : NetClientTest
         var srv = Serve();
         Connect();
         var missions = new List<int>();
-        client.OnMissionClear.Subscribe(missions.Add);
+        AccountEvents.OnMissionClear.Subscribe(missions.Add).AddTo(subscriptions);
 
         Push(srv, "MissionClearAck", "not a code", JsonDocument.Parse("{\"missionID\":1}").RootElement);
         Push(srv, "MissionClearAck", Errors.S_OK, JsonDocument.Parse("{\"missionID\":2}").RootElement);
 
-        Assert.True(Until(() => missions.Count == 1));
+        Outside(() => missions.Count == 1);
         Assert.Equal([2], missions);
         Assert.Contains(errors, line => line.StartsWith("Hub client:"));
         Assert.True(client.IsConectedSignServer());
@@ -129,13 +119,13 @@ public class HubConnectionTests : NetClientTest
         Connect();
 
         GameServerHubClient.GetBannerReq(client);
-        Assert.True(Until(() => logs.Any(line => line.StartsWith("Error : "))));
+        Until(() => logs.Any(line => line.StartsWith("Error : ")));
 
         client.CloseConnection();
-        Assert.True(Until(() => events.Contains("closed")));
+        Until(() => events.Contains("closed"));
         Assert.False(client.IsConectedSignServer());
         GameServerHubClient.PostListReq(client);
-        Assert.True(Until(() => logs.Count(line => line.StartsWith("Error : ")) == 2));
+        Until(() => logs.Count(line => line.StartsWith("Error : ")) == 2);
         Assert.Empty(srv.Received);
     }
 
@@ -149,20 +139,21 @@ public class HubConnectionTests : NetClientTest
         client.ConnectGameServer();
         Assert.Same(first, client.HubInstance);
 
-        // The server drops the link; before its end reaches the frame loop the client connects again.
+        // The server drops the link; before its end reaches the frame loop the client connects again. The server
+        // registers a connection only after its handshake answer is out, so the client can be up before it.
         var old = (GameHubConnection)first!;
+        Outside(() => srv.Connections.Count == 1);
         srv.DropAll();
-        var clock = Stopwatch.StartNew();
-        while (old.IsConnected && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+        screen.Outside(() => !old.IsConnected, TimeSpan.FromSeconds(10), runQueue: false);
         events.Clear();
 
         client.ConnectGameServer();
         Assert.NotSame(first, client.HubInstance);
-        Assert.True(Until(() => events.Contains("connected")));
-        host.Step(5);
+        Until(() => events.Contains("connected"));
+        Step(5);
         Assert.Equal(["connected"], events);
         Assert.Contains(logs, line => line.Contains("of a replaced connection ignored"));
-        Assert.True(Until(() => srv.Connects == 2));
+        Outside(() => srv.Connects == 2);
     }
 
     [Fact]
@@ -173,7 +164,7 @@ public class HubConnectionTests : NetClientTest
 
         client.ConnectGameServer();
 
-        Assert.True(Until(() => events.Count > 0));
+        Until(() => events.Count > 0);
         Assert.Equal(["error"], events);
         Assert.False(client.IsConectedSignServer());
     }
@@ -187,7 +178,7 @@ public class HubConnectionTests : NetClientTest
 
         client.ConnectGameServer();
 
-        Assert.True(Until(() => events.Count > 0));
+        Until(() => events.Count > 0);
         Assert.Equal(["error"], events);
         Assert.Same(hub, client.HubInstance);
     }
@@ -199,8 +190,9 @@ public class HubConnectionTests : NetClientTest
         Connect();
 
         EngineObject.Destroy(client.gameObject);
+        Step();
 
-        Assert.True(Until(() => srv.Disconnects == 1));
+        Outside(() => srv.Disconnects == 1);
     }
 
     /// <summary>The server calls <paramref name="name"/> on every client; returns once the message is written.</summary>

@@ -1,6 +1,7 @@
 using Game;
 using Game.Tests.Start;
 using Protocol;
+using R3;
 
 namespace Game.Tests.NetClient;
 
@@ -8,7 +9,8 @@ namespace Game.Tests.NetClient;
 /// A headless host with a game-server client whose connection object is a <see cref="FakeHubConnection"/>: every
 /// reply is registered on it as on a real connection, so a test delivers a reply by message name and sees the
 /// handler, the account mirror and the error stream react. Account <see cref="Me"/> is signed in unless a test
-/// clears the mirror; platform achievements and chapter runs are recorded.
+/// clears the mirror; platform achievements and chapter runs are recorded. The outcome subjects outlive every test,
+/// so a test's subscriptions on them go into <see cref="subscriptions"/>.
 /// </summary>
 public class NetClientTest : GameHostTest, IDisposable
 {
@@ -18,6 +20,7 @@ public class NetClientTest : GameHostTest, IDisposable
     protected readonly FakeHubConnection hub = new();
     protected readonly RecordingPlayGames playGames = new();
     protected (int chapterNumber, int chapterLevel) chapterRun = (1, 1);
+    protected readonly CompositeDisposable subscriptions = new();
     readonly IGooglePlayGames shippedPlayGames = SocialPlatforms.Google;
 
     protected NetClientTest()
@@ -27,7 +30,7 @@ public class NetClientTest : GameHostTest, IDisposable
         ReserveAction.Clear();
         Manager.SetMgrGroupObj();
         SocialPlatforms.Google = playGames;
-        ChapterRunSeam.GetChapterRun = () => chapterRun;
+        AccountSeams.ChapterRun = new ChapterRunStandIn { Run = () => chapterRun };
 
         client = new GameObject("GameServer").AddComponent<GameServerClient>();
         client.HubInstance = hub;
@@ -70,8 +73,9 @@ public class NetClientTest : GameHostTest, IDisposable
     public new void Dispose()
     {
         CleanUp();
+        subscriptions.Dispose();
         SocialPlatforms.Google = shippedPlayGames;
-        ChapterRunSeam.GetChapterRun = null;
+        GameStart.Compose();
         AccountData.ResetForTests();
         base.Dispose();
     }

@@ -48,7 +48,7 @@ public class ResultCodeTests : NetClientTest
     public void Attendance_with_a_code_silent_elsewhere_is_a_failure_and_its_own_code_passes()
     {
         var published = new List<ChangeAttendanceData>();
-        client.OnCheckAttendance.Subscribe(published.Add);
+        AccountEvents.OnCheckAttendance.Subscribe(published.Add).AddTo(subscriptions);
         var attendance = new AttendanceData { AccountID = Me, rewardAttendance = 3, seasonCount = 1 };
 
         hub.Deliver("CheckAttendanceAck", Errors.E_ChapterEnd_AlreadyEnd, new PCheckAttendanceAck { attendance = attendance, addDatas = AddsItem(1) });
@@ -68,9 +68,9 @@ public class ResultCodeTests : NetClientTest
     public void A_kill_already_ended_merges_and_publishes_like_a_success_before_its_error_stream()
     {
         var order = new List<string>();
-        client.ChapterMonsterKill.Subscribe(kill => order.Add($"kill {kill.monsterUID} holds={Holds(5)}"));
-        client.ChapterMonsterKillFail.Subscribe(code => order.Add("fail"));
-        client.SubscribeAck(EPGameServer.ChapterMonsterKillAck).Subscribe(code => order.Add($"stream {code}"));
+        AccountEvents.ChapterMonsterKill.Subscribe(kill => order.Add($"kill {kill.monsterUID} holds={Holds(5)}")).AddTo(subscriptions);
+        AccountEvents.ChapterMonsterKillFail.Subscribe(code => order.Add("fail")).AddTo(subscriptions);
+        AccountEvents.SubscribeAck(EPGameServer.ChapterMonsterKillAck).Subscribe(code => order.Add($"stream {code}")).AddTo(subscriptions);
 
         hub.Deliver("ChapterMonsterKillAck", Errors.E_ChapterMonsterKill_AlreadyEnd,
             new PChapterMonsterKillAck { monsterUID = 42, killType = Defines.ChapterKillType.Boss, isItemDrop = true, addDatas = AddsItem(5) });
@@ -84,9 +84,9 @@ public class ResultCodeTests : NetClientTest
     public void A_refused_kill_publishes_its_failure_subject_and_leaves_the_mirror_as_it_was()
     {
         var order = new List<string>();
-        client.ChapterMonsterKill.Subscribe(_ => order.Add("kill"));
-        client.ChapterMonsterKillFail.Subscribe(code => order.Add($"fail {code}"));
-        client.SubscribeAck(EPGameServer.ChapterMonsterKillAck).Subscribe(code => order.Add($"stream {code}"));
+        AccountEvents.ChapterMonsterKill.Subscribe(_ => order.Add("kill")).AddTo(subscriptions);
+        AccountEvents.ChapterMonsterKillFail.Subscribe(code => order.Add($"fail {code}")).AddTo(subscriptions);
+        AccountEvents.SubscribeAck(EPGameServer.ChapterMonsterKillAck).Subscribe(code => order.Add($"stream {code}")).AddTo(subscriptions);
 
         hub.Deliver("ChapterMonsterKillAck", Errors.E_Packet_Process, new PChapterMonsterKillAck { monsterUID = 42, addDatas = AddsItem(5) });
 
@@ -98,12 +98,12 @@ public class ResultCodeTests : NetClientTest
     [Fact]
     public void An_error_stream_exists_before_anyone_listens_and_replays_nothing_to_a_late_listener()
     {
-        var early = client.OnNextAck(EPGameServer.WorldmapExitAck);
+        var early = AccountEvents.OnNextAck(EPGameServer.WorldmapExitAck);
         hub.Deliver("WorldmapExitAck", Errors.S_OK);
 
         var late = new List<Errors>();
-        client.SubscribeAck(EPGameServer.WorldmapExitAck).Subscribe(late.Add);
-        Assert.Same(early, client.OnNextAck(EPGameServer.WorldmapExitAck));
+        AccountEvents.SubscribeAck(EPGameServer.WorldmapExitAck).Subscribe(late.Add).AddTo(subscriptions);
+        Assert.Same(early, AccountEvents.OnNextAck(EPGameServer.WorldmapExitAck));
         Assert.Empty(late);
 
         hub.Deliver("WorldmapExitAck", Errors.E_Packet_Process);

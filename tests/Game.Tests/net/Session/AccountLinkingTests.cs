@@ -11,7 +11,7 @@ public class AccountLinkingTests : SessionTest
         var popup = new AccountSocialPopup();
         PopupManager.Inst.ShowPopup(popup);
         if (linked != null) popup.Set(linked, true, true);
-        host.Step();
+        Step();
         return popup;
     }
 
@@ -27,8 +27,8 @@ public class AccountLinkingTests : SessionTest
 
     void Click(AccountSocialPopup popup, string row)
     {
-        Assert.True(Ui.Click(popup.popupRootObj!.transform.Find("Panel/SignInList/" + row)!));
-        host.Step();
+        Click(popup.popupRootObj!.transform, "Panel/SignInList/" + row);
+        Step();
     }
 
     /// <summary>The player picks a row's provider and confirms.</summary>
@@ -78,7 +78,8 @@ public class AccountLinkingTests : SessionTest
 
         Assert.Equal(Manager.String.GetString(100295, Name(AuthType.GoogleAuth)), popup.popupUI!._textUsingSocial!.text);
         Assert.False(popup.popupUI._btnClose!.gameObject.activeSelf);
-        popup.OnBGClick();
+        // Beside the panel: the background's centre lies under it.
+        TapAt(new Vector2(20, 20));
         Assert.True(AccountSocialPopup.IsExtis);
     }
 
@@ -130,8 +131,8 @@ public class AccountLinkingTests : SessionTest
         Assert.False(AccountData.Login);
         Assert.Null(AccountData._signInData);
         Assert.True(WaitingPopup.IsExtis);
-        host.Advance(0.6f);
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "TitleScene", 600));
+        Advance(0.6f);
+        Until(() => Scenes.activeSceneName == "TitleScene", 600);
         Assert.Equal(AuthType.GoogleAuth, SocialManager.SaveAuthType);
     }
 

@@ -10,14 +10,14 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
 
     T Finish<T>(Task<T> task)
     {
-        Assert.True(WaitFor(() => task.IsCompleted));
+        Until(() => task.IsCompleted);
         Assert.True(task.IsCompletedSuccessfully, task.Exception?.GetBaseException().Message);
         return task.Result;
     }
 
     Exception Fails<T>(Task<T> task)
     {
-        Assert.True(WaitFor(() => task.IsCompleted));
+        Until(() => task.IsCompleted);
         Assert.True(task.IsFaulted);
         return task.Exception!.GetBaseException();
     }
@@ -92,7 +92,7 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
         // Until the sign-out arrives the session answers, each time with the next token to try (never one twice, which
         // would end the session by itself).
         string? latest = token;
-        Assert.True(WaitFor(() => (latest = Renew(latest!)) == null));
+        Outside(() => (latest = Renew(latest!)) == null);
     }
 
     [Fact]

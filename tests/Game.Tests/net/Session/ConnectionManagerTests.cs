@@ -18,7 +18,7 @@ public class ConnectionManagerTests : SessionTest
         Connect();
 
         client._hubClose!();
-        host.Step();
+        Step();
 
         Assert.False(Connection.isConnect);
         var alert = Assert.Single(Alerts());
@@ -26,7 +26,7 @@ public class ConnectionManagerTests : SessionTest
         Assert.True(AccountData.Login);
         Answer(true);
         Assert.False(AccountData.Login);
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "UpdateScene", 600));
+        Until(() => Scenes.activeSceneName == "UpdateScene", 600);
     }
 
     [Fact]
@@ -37,11 +37,11 @@ public class ConnectionManagerTests : SessionTest
         Assert.False(Connection.isConnect);
 
         client._hubClose!();
-        host.Step();
+        Step();
         Assert.Empty(Alerts());
 
         client._hubClose!();
-        host.Step();
+        Step();
         Assert.Single(Alerts());
     }
 
@@ -53,13 +53,13 @@ public class ConnectionManagerTests : SessionTest
 
         client._hubError!("socket reset");
         client._hubClose!();
-        host.Step();
+        Step();
         Assert.Empty(Alerts());
         Assert.Contains("Hub_OnError : socket reset", errors);
 
         Connect();
         client._hubError!("socket reset");
-        host.Step();
+        Step();
         Assert.Single(Alerts());
     }
 
@@ -70,13 +70,13 @@ public class ConnectionManagerTests : SessionTest
         Connect();
 
         client._hubError!("server gone");
-        host.Step();
+        Step();
         Assert.Equal(Text(100420), Assert.Single(Alerts()).messageText);
         Answer(true);
 
         Assert.False(Connection.isConnect);
         Assert.False(AccountData.Login);
-        Assert.True(host.StepUntil(() => Scenes.activeSceneName == "TitleScene", 600));
+        Until(() => Scenes.activeSceneName == "TitleScene", 600);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class ConnectionManagerTests : SessionTest
         auth.CurrentUser = new AuthUser("anon-1", AuthUser.AnonymousProvider);
 
         Connection.Login(RuntimePlatform.Android, AuthType.GuestAuth, "anon-1");
-        host.Step();
+        Step();
 
         var sent = hub.Last<PSignUserReq>("SignUserReq");
         Assert.Equal((RuntimePlatform.Android, AuthType.GuestAuth, "anon-1", 1, "token-of-anon-1"),
@@ -98,7 +98,7 @@ public class ConnectionManagerTests : SessionTest
     public void Without_that_service_user_the_sign_in_goes_without_proof_for_the_server_to_refuse()
     {
         Connection.Login(RuntimePlatform.Android, AuthType.GoogleAuth, "someone-else");
-        host.Step();
+        Step();
 
         Assert.Null(hub.Last<PSignUserReq>("SignUserReq").idToken);
         Assert.Contains(errors, line => line.StartsWith("No sign-in proof for the request"));
@@ -108,7 +108,7 @@ public class ConnectionManagerTests : SessionTest
     public void A_refused_sign_in_shows_the_code_s_text_and_its_closing_quits()
     {
         hub.Deliver("SignUserAck", Errors.E_Hack_User, new PSignUserAck());
-        host.Step();
+        Step();
 
         Assert.Equal(Manager.String.GetErrorString(Errors.E_Hack_User), Assert.Single(Alerts()).messageText);
         Answer(true);
@@ -123,7 +123,7 @@ public class ConnectionManagerTests : SessionTest
         hub.Deliver("DuplicationSignInNotice");
         Assert.False(Connection.isConnect);
         client._hubClose!();
-        host.Step();
+        Step();
 
         Assert.Equal(Text(100446), Assert.Single(Alerts()).messageText);
         Answer(true);
@@ -137,7 +137,7 @@ public class ConnectionManagerTests : SessionTest
 
         hub.Deliver("MaintenanceNotice");
         client._hubClose!();
-        host.Step();
+        Step();
 
         Assert.True(PopupManager.Inst.IsExistPopup(typeof(MaintenancePopup)));
         Assert.Empty(Alerts());
@@ -151,7 +151,7 @@ public class ConnectionManagerTests : SessionTest
         {
             noticeInfo = new NoticeData { platformID = NoticePlatform.All, stringID = 990001, dbString = new StringTable { StringID = 990001, English = "Double gold tonight" } },
         });
-        host.Step();
+        Step();
 
         Assert.Equal("Double gold tonight", SystemNotice.single!.strNotice);
     }

@@ -48,7 +48,7 @@ public class ConnectionTimerTests : SessionTest
     public void Full_stamina_publishes_0_once_and_starts_no_countdown()
     {
         SignIn(Login(60, ServerNow.AddMinutes(-1), ServerMidnight.AddDays(1)));
-        host.Advance(10);
+        Advance(10);
 
         Assert.Equal(new[] { 0 }, remaining);
         Assert.Equal(0, Sent("RefreshItemDataReq"));
@@ -59,7 +59,7 @@ public class ConnectionTimerTests : SessionTest
     {
         // The last charge was 5 min 57 s ago: the next comes in 3 s.
         SignIn(Login(10, ServerNow.AddMinutes(-6).AddSeconds(3), ServerMidnight.AddDays(1)));
-        host.Advance(3.5f);
+        Advance(3.5f);
 
         Assert.Equal(new[] { 2, 1, 0 }, remaining);
         Assert.Equal(1, Sent("RefreshItemDataReq"));
@@ -69,9 +69,9 @@ public class ConnectionTimerTests : SessionTest
     public void A_charge_already_due_ends_after_the_first_tick_and_asks_for_fresh_counts()
     {
         SignIn(Login(10, ServerNow.AddMinutes(-10), ServerMidnight.AddDays(1)));
-        host.Advance(0.9f);
+        Advance(0.9f);
         Assert.Equal(0, Sent("RefreshItemDataReq"));
-        host.Advance(0.2f);
+        Advance(0.2f);
 
         Assert.Equal(new[] { 0 }, remaining);
         Assert.Equal(1, Sent("RefreshItemDataReq"));
@@ -81,9 +81,9 @@ public class ConnectionTimerTests : SessionTest
     public void A_new_refresh_record_replaces_the_running_countdown()
     {
         SignIn(Login(10, ServerNow.AddMinutes(-6).AddSeconds(3), ServerMidnight.AddDays(1)));
-        host.Advance(1.5f);
+        Advance(1.5f);
         hub.Deliver("RefreshItemDataAck", Errors.S_OK, new PRefreshItemDataAck { addDatas = new ResultData() });
-        host.Advance(3);
+        Advance(3);
 
         // The first countdown said 2 and was replaced; the new one, from the same record, says 1 and ends.
         Assert.Equal(new[] { 2, 1, 0 }, remaining);
@@ -97,7 +97,7 @@ public class ConnectionTimerTests : SessionTest
     public void The_daily_check_asks_for_the_new_day_once_the_day_has_ended(int hoursAgo, int expected)
     {
         SignIn(Login(60, ServerNow, ServerNow.AddHours(-hoursAgo)));
-        host.Step();
+        Step();
         Assert.Equal(expected, Sent("InitDataReq"));
     }
 
@@ -105,7 +105,7 @@ public class ConnectionTimerTests : SessionTest
     public void The_daily_check_repeats_every_two_minutes_while_the_stored_day_has_ended()
     {
         SignIn(Login(60, ServerNow, ServerNow.AddHours(-1)));
-        host.Advance(121);
+        Advance(121);
         Assert.Equal(2, Sent("InitDataReq"));
     }
 
@@ -160,9 +160,9 @@ public class ConnectionTimerTests : SessionTest
         // Opened at 04:57: the checks at 04:57 and 04:59 claim, the one at 05:01 finds the window closed.
         host.SetUtcNow(new DateTime(2025, 6, 2, 11, 57, 0, DateTimeKind.Utc));
         hub.Deliver("GetShopInfoAck", Errors.S_OK, new PGetShopInfoAck { shopInfo = new ServerShopData { eventInfos = events }, addDatas = new ResultData() });
-        host.Advance(121);
+        Advance(121);
         Assert.Equal(2, Sent("HotTimeRewardReq"));
-        host.Advance(120);
+        Advance(120);
         Assert.Equal(2, Sent("HotTimeRewardReq"));
     }
 
@@ -175,7 +175,7 @@ public class ConnectionTimerTests : SessionTest
             EndMaintenance = start + length,
             stringTable = new StringTable { StringID = 990100, English = "Maintenance in {0}:{1}:{2}" },
         });
-        host.Step();
+        Step();
     }
 
     [Theory]
@@ -204,7 +204,7 @@ public class ConnectionTimerTests : SessionTest
         Assert.True(PopupManager.Inst.IsExistPopup(typeof(MaintenancePopup)));
         Assert.False(GameServerManager.Inst.isConnect);
         client._hubClose!();
-        host.Step();
+        Step();
         Assert.Empty(Alerts());
     }
 }

@@ -43,11 +43,12 @@ public class LiveConnectionTests(LocalServicesFixture services) : LiveSessionTes
             return other;
         });
 
-        Assert.True(WaitFor(() => Alerts().Count > 0 && elsewhere.IsCompleted));
+        // The server's notice comes unasked: waited for on the wall clock, with the game's clocks held.
+        Outside(() => Alerts().Count > 0 && elsewhere.IsCompleted);
         Assert.Equal(account, await elsewhere);
         Assert.Equal(Manager.String.GetString(100446), Assert.Single(Alerts()).messageText);
         Assert.False(GameServerManager.Inst.isConnect);
-        WaitFor(() => false, 0.5);
+        Step(30);
         Assert.Single(Alerts());
         Answer(true);
         Assert.True(host.HasQuit);
@@ -65,14 +66,14 @@ public class LiveConnectionTests(LocalServicesFixture services) : LiveSessionTes
             SignedInAccount();
 
             LocalServicesFixture.Stop(own);
-            Assert.True(WaitFor(() => Alerts().Count > 0, 40));
+            Outside(() => Alerts().Count > 0, TimeSpan.FromSeconds(40));
 
             Assert.Equal(Manager.String.GetString(100420), Assert.Single(Alerts()).messageText);
             Answer(true);
             Assert.False(AccountData.Login);
             // A broken connection is an error, not a close: back to the title, whose new connection fails in turn.
-            Assert.True(WaitFor(() => Scenes.activeSceneName == "TitleScene"));
-            Assert.True(WaitFor(() => Alerts().Count == 1));
+            Until(() => Scenes.activeSceneName == "TitleScene");
+            Until(() => Alerts().Count == 1);
             Assert.Contains(errors, line => line.StartsWith("Hub_OnError : "));
         }
         finally

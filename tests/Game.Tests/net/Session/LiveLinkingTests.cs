@@ -12,23 +12,23 @@ public class LiveLinkingTests(LocalServicesFixture services) : LiveSessionTest(s
         if (title._panelTerms!.activeSelf)
         {
             Click(title.transform, "PanelTerms/BtnAgree");
-            Assert.True(WaitFor(() => title._panelStart!.activeSelf));
+            Until(() => title._panelStart!.activeSelf);
         }
         Click(title.transform, "PanelStart/BtnSocial");
-        Assert.True(WaitFor(() => AccountSocialPopup.IsExtis));
+        Until(() => AccountSocialPopup.IsExtis);
         var popup = AccountSocialPopup.inst!;
         Assert.True(popup.popupUI!._guestUI!.objSelected!.activeSelf);
 
         Click(popup.popupRootObj!.transform, "Panel/SignInList/BtnGoogle");
         Answer(true);
-        Assert.True(WaitFor(() => Alerts().Count > 0), string.Join("\n", errors));
+        Until(() => Alerts().Count > 0);
     }
 
     /// <summary>Waits for the title of the next start to be signed in again, after the return from the popup.</summary>
     long NextStartAccount()
     {
-        Assert.True(WaitFor(() => !AccountData.Login));
-        Assert.True(WaitFor(() => Scenes.activeSceneName == "TitleScene" && !AccountSocialPopup.IsExtis));
+        Until(() => !AccountData.Login);
+        Until(() => Scenes.activeSceneName == "TitleScene" && !AccountSocialPopup.IsExtis);
         return SignedInAccount();
     }
 
@@ -73,7 +73,7 @@ public class LiveLinkingTests(LocalServicesFixture services) : LiveSessionTest(s
     {
         SocialPlatforms.Google = new FakePlayGames { Accepts = false };
         EnterTitle();
-        Assert.True(WaitFor(() => Alerts().Count > 0));
+        Until(() => Alerts().Count > 0);
         Assert.Equal(Manager.String.GetString(100423, Manager.String.GetStringAuthType(AuthType.GoogleAuth)), Alerts().Last().messageText);
         Assert.Equal(AuthType.None, SocialManager.SaveAuthType);
         Answer(true);

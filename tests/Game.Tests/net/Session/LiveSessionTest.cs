@@ -6,8 +6,9 @@ namespace Game.Tests.NetSession;
 
 /// <summary>
 /// The real client against the real local services: the shipped sign-in client and Google Play Games stand-in (a new
-/// desktop user per test, so a new account), the hub client and the title scene. Waits are bounded by the wall clock,
-/// since the answers come over loopback.
+/// desktop user per test, so a new account), the hub client and the title scene. Frames run only once the answers
+/// the game waits for have come back over loopback, so the game's clocks never run ahead of the server; what the
+/// server sends unasked (a notice, a broken connection) is awaited on the wall clock with the clocks held.
 /// </summary>
 public class LiveSessionTest : GameHostTest, IDisposable
 {
@@ -29,59 +30,65 @@ public class LiveSessionTest : GameHostTest, IDisposable
         Manager.String.LoadStringInfo();
     }
 
-    /// <summary>Steps frames until the condition holds, for at most <paramref name="seconds"/> of wall time.</summary>
-    protected bool WaitFor(Func<bool> condition, double seconds = 15)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            if (host.HasQuit) return condition();
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    /// <summary>
+    /// A scene change asked for while the last one's overlay is still going down is never carried out: the overlay
+    /// ignores a show while it is up, and the change waits for it to be fully shown. A player cannot ask for one then
+    /// either, since the overlay takes every tap; so a test does not.
+    /// </summary>
+    protected void WaitForTheOverlayToClear() => UntilOverlay(shown: false);
 
     protected static TitleSceneUI? Title() => EngineObject.FindObjectOfType<TitleSceneUI>();
 
     /// <summary>Enters the title scene, which connects and signs in with the saved provider.</summary>
     protected void EnterTitle()
     {
+        WaitForTheOverlayToClear();
         SceneManager.Inst.SceneEnter(Enums.SceneName.TitleScene);
-        Assert.True(WaitFor(() => Scenes.activeSceneName == "TitleScene" && Title() != null));
+        Until(() => Scenes.activeSceneName == "TitleScene" && Title() != null);
     }
 
     /// <summary>Waits for the sign-in acknowledgement to fill the mirror and the title to show a panel.</summary>
     protected long SignedInAccount()
     {
-        Assert.True(WaitFor(() => AccountData.Login && Title() is { } title
-            && (title._panelTerms!.activeSelf || title._panelStart!.activeSelf)), string.Join("\n", logs.TakeLast(40)));
+        Until(() => AccountData.Login && Title() is { } title && (title._panelTerms!.activeSelf || title._panelStart!.activeSelf));
         return AccountData.AccountID;
     }
 
     protected static List<AlertPopup> Alerts() => PopupManager.Inst.m_PopupList.OfType<AlertPopup>().ToList();
 
+    /// <summary>Answers the top alert once its button can be tapped (the loading overlay may still be fading out over it).</summary>
     protected void Answer(bool yes)
     {
         var alert = Alerts().Last();
-        Assert.True(Ui.Click(alert.popupRootObj!.transform.Find(yes ? "Panel/ButtonGroup/Button_Yes" : "Panel/ButtonGroup/Button_No")!));
-        host.Step();
+        Click(alert.popupRootObj!.transform, yes ? "Panel/ButtonGroup/Button_Yes" : "Panel/ButtonGroup/Button_No");
+        Step();
     }
 
-    protected void Click(Transform root, string path)
+    /// <summary>Taps <paramref name="path"/> under <paramref name="root"/> and lets the frame that follows run.</summary>
+    protected new void Click(Transform root, string path)
     {
-        var target = root.Find(path);
-        Assert.NotNull(target);
-        Assert.True(Ui.Click(target));
-        host.Step();
+        base.Click(root, path);
+        Step();
+    }
+
+    /// <summary>
+    /// Closes the connection as a lost one would be closed and waits until it is down. The close is outside work the
+    /// next title must not race: it waits for it only a few seconds of the game's real clock.
+    /// </summary>
+    protected void CloseConnection()
+    {
+        GameServerManager.Inst.StartClose(true);
+        Outside(() => GameServerManager.Inst.Server == null || !GameServerManager.Inst.Server.IsConectedSignServer());
     }
 
     public new void Dispose()
     {
         // The hub connection is this test's; it must not outlive the host that delivers its events.
-        if (GameServerManager.HasInstance && GameServerManager.Inst.Server != null) GameServerManager.Inst.StartClose(true);
-        WaitFor(() => false, 0.2);
+        if (GameServerManager.HasInstance && GameServerManager.Inst.Server != null && !host.HasQuit)
+        {
+            GameServerManager.Inst.StartClose(true);
+            screen.Settle();
+        }
         ServiceInfoManager.BaseUrlOverride = shippedBaseUrl;
         AuthService.DefaultInstance = shippedAuth;
         SocialPlatforms.Google = shippedGoogle;

@@ -25,7 +25,7 @@ public class LiveSignInTests(LocalServicesFixture services) : LiveSessionTest(se
         Assert.True(title._panelTerms!.activeSelf);
 
         Click(title.transform, "PanelTerms/BtnAgree");
-        Assert.True(WaitFor(() => title._panelStart!.activeSelf && !title._panelTerms.activeSelf));
+        Until(() => title._panelStart!.activeSelf && !title._panelTerms.activeSelf);
         Assert.Empty(Alerts());
     }
 
@@ -34,24 +34,26 @@ public class LiveSignInTests(LocalServicesFixture services) : LiveSessionTest(se
     {
         EnterTitle();
         long account = SignedInAccount();
-        var connectedAt = new List<float>();
-        using var _ = GameServerManager.OnConnectServer.Subscribe(_ => connectedAt.Add(Time.realtimeSinceStartup));
+        // Read in double precision: the connection now comes up between frames, exactly 0.2 s of frames after the
+        // ask, and single-precision readings of both ends put that a hair below 0.2.
+        var connectedAt = new List<double>();
+        using var _ = GameServerManager.OnConnectServer.Subscribe(_ => connectedAt.Add(Time.realtimeSinceStartupAsDouble));
 
         // Reconnecting on the title signs in again; the results are answered once, not once per connect.
         AccountData.Clear();
-        float asked = Time.realtimeSinceStartup;
+        double asked = Time.realtimeSinceStartupAsDouble;
         GameServerManager.Inst.StartServer();
         Assert.False(GameServerManager.Inst.isConnect);
-        Assert.True(WaitFor(() => AccountData.Login));
+        Until(() => AccountData.Login);
 
-        Assert.InRange(Assert.Single(connectedAt) - asked, 0.2f, 10f);
+        Assert.InRange((float)(Assert.Single(connectedAt) - asked), 0.2f, 10f);
         Assert.Equal(account, AccountData.AccountID);
         Assert.Empty(Alerts());
         Click(Title()!.transform, "PanelTerms/BtnAgree");
-        Assert.True(WaitFor(() => Title()!._panelStart!.activeSelf));
+        Until(() => Title()!._panelStart!.activeSelf);
         Click(Title()!.transform, "PanelStart/BtnSocial");
-        Assert.True(WaitFor(() => AccountSocialPopup.IsExtis));
-        host.Step();
+        Until(() => AccountSocialPopup.IsExtis);
+        Step();
         Assert.Single(PopupManager.Inst.m_PopupList.OfType<AccountSocialPopup>());
     }
 }

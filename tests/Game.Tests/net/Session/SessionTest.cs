@@ -62,12 +62,12 @@ public class SessionTest : GameHostTest, IDisposable
     protected void Answer(bool yes)
     {
         var alert = Alerts().Last();
-        Assert.True(Ui.Click(alert.popupRootObj!.transform.Find(yes ? "Panel/ButtonGroup/Button_Yes" : "Panel/ButtonGroup/Button_No")!));
-        host.Step();
+        Click(alert.popupRootObj!.transform, yes ? "Panel/ButtonGroup/Button_Yes" : "Panel/ButtonGroup/Button_No");
+        Step();
     }
 
     /// <summary>The connector's view steps and the posted results arrive.</summary>
-    protected void Settle(int frames = 3) => host.Step(frames);
+    protected void Settle(int frames = 3) => Step(frames);
 
     /// <summary>The connection comes up, as the hub client reports it.</summary>
     protected void Connect()

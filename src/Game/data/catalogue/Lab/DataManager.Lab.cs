@@ -1,5 +1,4 @@
 using Game.Account;
-using Game.Net;
 
 namespace Game.Data;
 
@@ -41,13 +40,8 @@ public sealed partial class DataManager
 
     static bool SendLabLevelUp(long itemUID)
     {
-        var server = GameServerManager.HasInstance ? GameServerManager.Inst.Server : null;
-        if (server == null)
-        {
-            Debug.LogWarning($"Lab item {itemUID} needs its first level, but there is no game-server connection yet");
-            return false;
-        }
-        GameServerHubClient.RarevazarLabLevelUpReq(server, itemUID);
-        return true;
+        if (CatalogueSeams.LabRequests?.RarevazarLabLevelUpReq(itemUID) == true) return true;
+        Debug.LogWarning($"Lab item {itemUID} needs its first level, but there is no game-server connection yet");
+        return false;
     }
 }

@@ -1,7 +1,6 @@
 using Protocol;
 using Game.Account;
 using Game.Framework;
-using Game.Net;
 
 namespace Game.Data;
 
@@ -18,7 +17,7 @@ public sealed partial class DataManager
     {
         AccountBooks = () => AccountData.RuneBookInfos,
         Reports = ServerReports,
-        IsLobby = () => SceneManager.HasInstance && SceneManager.Inst.CurrentSceneName == Enums.SceneName.LobbyScene,
+        IsLobby = () => CatalogueSeams.Scenes?.IsLobbyShown ?? false,
         ApplyRuneCollectionBonus = () => StatusManager.Inst.ApplyRuneCollectionBonus(),
         AfterReport = () => StatusManager.Inst.ApplyAllStatus(),
     });
@@ -28,13 +27,11 @@ public sealed partial class DataManager
 
     // The four reports after which a book may have become complete: the shop list, a purchase, a composition and a
     // cleared mission.
-    static IReadOnlyList<Observable<Unit>>? ServerReports()
-    {
-        if (!GameServerManager.HasInstance) return null;
-        var server = GameServerManager.Inst.Server;
-        if (server == null) return null;
-        return [server.OnShopData.AsUnitObservable(), server.OnShopBuyInfo.AsUnitObservable(), server.OnRuneTranscend.AsUnitObservable(), server.OnMissionClear.AsUnitObservable()];
-    }
+    static IReadOnlyList<Observable<Unit>> ServerReports() =>
+    [
+        AccountEvents.OnShopData.AsUnitObservable(), AccountEvents.OnShopBuyInfo.AsUnitObservable(),
+        AccountEvents.OnRuneTranscend.AsUnitObservable(), AccountEvents.OnMissionClear.AsUnitObservable(),
+    ];
 
     void RuneSetting() => Runes.RuneSetting();
     void RuneBookSetting() => RuneBooks.RuneBookSetting();

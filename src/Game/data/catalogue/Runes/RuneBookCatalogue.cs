@@ -121,7 +121,7 @@ public sealed class RuneBookCatalogue : IDisposable
 
     /// <summary>
     /// Fills every book's collected flags and activation from the account, without marks or stat changes; the first
-    /// time a server connection is there, also subscribes the refresh to the server's reports, once for the run.
+    /// time the reports are there to follow, also subscribes the refresh to them, once for the run.
     /// </summary>
     public void RuneBookUserDataSetting()
     {

@@ -12,7 +12,7 @@ public sealed class RuneBookHooks
     /// <summary>The account's book records, in the account's order.</summary>
     public Func<IEnumerable<RuneBookInfo>> AccountBooks = () => [];
 
-    /// <summary>The server reports after which the books are refreshed; none while there is no server connection.</summary>
+    /// <summary>The server reports after which the books are refreshed; none while there are none to follow yet.</summary>
     public Func<IReadOnlyList<Observable<Unit>>?> Reports = () => null;
 
     /// <summary>Whether the lobby is the scene shown.</summary>

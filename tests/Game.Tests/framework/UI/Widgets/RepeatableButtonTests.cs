@@ -17,27 +17,27 @@ public class RepeatableButtonTests : WidgetTest
         button = rt.gameObject.AddComponent<Button>();
         rt.gameObject.AddComponent<RepeatableButton>();
         button.onClick.AddListener(() => clicks.Add(Time.frameCount));
-        host.Step();
+        Step();
     }
 
     [Fact]
     public void Holding_clicks_once_a_frame_after_the_wait_and_releasing_stops_at_once()
     {
         Input.Inject.PointerDown(Centre());
-        host.Step();
+        Step();
         Assert.False(scroll.enabled);
 
-        host.Step(41);
+        Step(41);
         Assert.Empty(clicks);
 
         // One second held in all: about a click per frame for the last 0.3 s.
-        host.Step(18);
+        Step(18);
         Assert.InRange(clicks.Count, 16, 19);
         Assert.Equal(clicks.Count, clicks.Distinct().Count());
 
         int held = clicks.Count;
         Input.Inject.PointerUp(Centre());
-        host.Step(10);
+        Step(10);
         // The release adds the button's ordinary click, then nothing more.
         Assert.Equal(held + 1, clicks.Count);
         Assert.True(scroll.enabled);
@@ -47,13 +47,13 @@ public class RepeatableButtonTests : WidgetTest
     public void A_button_that_stops_being_interactable_ends_the_repeat_and_frees_the_scroll_view()
     {
         Input.Inject.PointerDown(Centre());
-        host.Step(50);
+        Step(50);
         Assert.NotEmpty(clicks);
 
         button.interactable = false;
-        host.Step(2);
+        Step(2);
         int seen = clicks.Count;
-        host.Step(20);
+        Step(20);
 
         Assert.Equal(seen, clicks.Count);
         Assert.True(scroll.enabled);

@@ -23,14 +23,14 @@ public class SnapHorizontalTests : WidgetTest
         pager.SettingInit();
         pager.PageMoveEnter(2, false);
         lobby.OldPageIndex = 2;
-        host.Step();
+        Step();
     }
 
     void EndDragAt(int startPage, float contentX, float deltaX)
     {
         pager.PageMoveEnter(startPage, false);
         content.anchoredPosition = new Vector2(contentX, 0f);
-        host.Step();
+        Step();
         var drag = new PointerEventData { delta = new Vector2(deltaX, 0f) };
         pager.OnBeginDrag(drag);
         pager.OnEndDrag(drag);
@@ -67,13 +67,13 @@ public class SnapHorizontalTests : WidgetTest
         pager.PageMoveEnter(3, true);
 
         // 26 frames of 1/60 s: 0.433 s, still easing in.
-        host.Step(26);
+        Step(26);
         Assert.True(pager.isCenterMove);
         Assert.NotEqual(-3 * 720f, content.anchoredPosition.x);
         Assert.Contains("reset 2", lobby.calls);
         Assert.Equal(3, lobby.OldPageIndex);
 
-        host.Step(1);
+        Step(1);
         Assert.False(pager.isCenterMove);
         Assert.Equal(-3 * 720f, content.anchoredPosition.x);
         Assert.Single(lobby.calls, c => c.StartsWith("reset"));
@@ -91,12 +91,12 @@ public class SnapHorizontalTests : WidgetTest
             Assert.Empty(lobby.calls);
 
             pager.PageMoveEnter(3, true);
-            host.Step(40);
+            Step(40);
             Assert.True(pager.isCenterMove);
             Assert.Equal(0f, pager.centerTimer);
 
             lobby.IsMultiRaidPopupExist = true;
-            host.Step(30);
+            Step(30);
             Assert.False(pager.isCenterMove);
             Assert.Equal(-3 * 720f, content.anchoredPosition.x);
         }
@@ -117,14 +117,14 @@ public class SnapHorizontalTests : WidgetTest
         page.movementType = ScrollRect.MovementType.Unrestricted;
         page.inertia = false;
         page.lobbySceneUI = lobby;
-        host.Step();
+        Step();
 
-        Assert.True(Ui.Drag(pageView, new Vector2(120f, 8f)));
+        Drag(pageView, new Vector2(120f, 8f));
         Assert.Equal(["lobby begin", "lobby drag", "lobby drag", "lobby end"], lobby.calls);
         Assert.Equal(0f, pageContent.anchoredPosition.y);
 
         lobby.calls.Clear();
-        Assert.True(Ui.Drag(pageView, new Vector2(0f, 100f)));
+        Drag(pageView, new Vector2(0f, 100f));
         Assert.Empty(lobby.calls);
         Assert.Equal(100f, pageContent.anchoredPosition.y, 1);
     }

@@ -23,17 +23,6 @@ public class WebImageTests : WidgetTest, IDisposable
         return image;
     }
 
-    bool WaitFor(Func<bool> condition, double seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until && !condition())
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
-
     static byte[] Png(int width, int height)
     {
         var bytes = new byte[33];
@@ -47,10 +36,10 @@ public class WebImageTests : WidgetTest, IDisposable
     public void A_failed_download_is_logged_shows_nothing_and_is_not_retried_on_reactivation()
     {
         var image = MakeWidget("banner/missing.png");
-        host.Step();
+        Step();
         Assert.True(image._objWaiting != null && image._objWaiting.activeSelf);
 
-        Assert.True(WaitFor(() => image.IsDone));
+        Until(() => image.IsDone);
         Assert.True(image._canNotDownload);
         Assert.Null(raw.texture);
         Assert.False(image._objWaiting!.activeSelf);
@@ -58,13 +47,14 @@ public class WebImageTests : WidgetTest, IDisposable
 
         raw.gameObject.SetActive(false);
         raw.gameObject.SetActive(true);
-        WaitFor(() => false, 0.3);
+        // Had the reactivation asked again, the answer would be in before these frames ran.
+        Step(20);
         Assert.Equal(1, server.Hits["banner/missing.png"]);
 
         // Asked again by its owner, it tries again, and a picture that is there now arrives.
         server.Files["banner/missing.png"] = Png(4, 2);
         image.Download();
-        Assert.True(WaitFor(() => image.IsDone && raw.texture != null));
+        Until(() => image.IsDone && raw.texture != null);
         Assert.False(image._canNotDownload);
         Assert.Equal((4, 2), (raw.texture!.width, raw.texture.height));
         Assert.Equal(2, server.Hits["banner/missing.png"]);
@@ -76,7 +66,7 @@ public class WebImageTests : WidgetTest, IDisposable
         server.Files["banner/page.png"] = "<html>moved</html>"u8.ToArray();
         var image = MakeWidget("banner/page.png");
 
-        Assert.True(WaitFor(() => image.IsDone));
+        Until(() => image.IsDone);
         Assert.True(image._canNotDownload);
         Assert.Null(raw.texture);
         Assert.Null(image.uwr);
@@ -87,11 +77,11 @@ public class WebImageTests : WidgetTest, IDisposable
     {
         server.Files["banner/ok.png"] = Png(8, 8);
         var image = MakeWidget("banner/ok.png");
-        Assert.True(WaitFor(() => image.IsDone && raw.texture != null));
+        Until(() => image.IsDone && raw.texture != null);
         var texture = raw.texture!;
 
         EngineObject.Destroy(image);
-        host.Step();
+        Step();
 
         Assert.Null(raw.texture);
         Assert.True(texture == null);

@@ -1,4 +1,4 @@
-namespace Game.Account;
+namespace Game.Framework;
 
 /// <summary>
 /// Implemented by the lobby scene: which of its pages is on screen. Deferred lobby actions start their runner only

@@ -1,6 +1,6 @@
 using Protocol;
 
-namespace Game.Net;
+namespace Game.Account;
 
 /// <summary>A chapter kill the server has acknowledged, as its subject hands it to the chapter's stage.</summary>
 public sealed class ChapterMonsterKillAckData
