@@ -23,7 +23,7 @@ if (problem != null)
 
 if (args.Length == 2 && args[0] == Suite.ChildSwitch)
 {
-    var benchmark = benchmarks.FirstOrDefault(b => b.Name == args[1]);
+    var benchmark = benchmarks.Concat(TableLoadBenchmark.Sides).FirstOrDefault(b => b.Name == args[1]);
     if (benchmark == null)
     {
         Console.Error.WriteLine("unknown benchmark " + args[1]);

@@ -24,6 +24,13 @@ static class Suite
         return 0;
     }
 
+    /// <summary>One sample of a part of a benchmark, measured in a fresh process of its own; throws when it fails.</summary>
+    public static Sample RunSide(string name)
+    {
+        var (sample, failure) = RunOneProcess(name);
+        return sample ?? throw new InvalidOperationException($"{name}: {failure}");
+    }
+
     public static Line RunFresh(IBenchmark benchmark, int count)
     {
         var samples = new List<Sample>();

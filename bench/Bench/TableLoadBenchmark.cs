@@ -9,8 +9,11 @@ namespace Bench;
 
 /// <summary>
 /// The start-up load of all 83 data tables through the store, from the built bundles on disk (opened afresh each
-/// time, as at a cold start), side by side with a bare System.Text.Json parse of the same table bytes into the same
-/// records. Allocation is counted over the whole process.
+/// time, as at a cold start), against a bare System.Text.Json parse of the same table bytes into the same records.
+/// Each side runs in a process of its own: both go through the same JSON reader code, and the runtime's profile-guided
+/// compilation of that code follows whichever side the process ran, so side by side in one process one of them ran
+/// code tuned for the other (which side, varied from process to process). A sample is one process of each, store
+/// first; allocation is counted over the whole process.
 /// </summary>
 public sealed class TableLoadBenchmark : IBenchmark
 {
@@ -19,63 +22,81 @@ public sealed class TableLoadBenchmark : IBenchmark
     const double RatioGoal = 1.3;
 
     static readonly JsonSerializerOptions RawOptions = new() { IncludeFields = true };
+    static readonly AllocationSampler? Sampler = AllocationSampler.StartIfAsked();
 
     public string Name => "table-load";
 
-    static readonly AllocationSampler? Sampler = AllocationSampler.StartIfAsked();
+    /// <summary>The sides, each measured by a process of its own that the sample starts.</summary>
+    public static readonly IBenchmark[] Sides = [new Side(store: true), new Side(store: false)];
 
     public Sample Run()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            // The first load of the process pays for compiling the readers, as the game's start-up does.
-            double coldMs = LoadThroughStore(dataDir).ms;
-            var tables = ReadTableBytes(dataDir);
-            // Tiered compilation settles only after a while of steady calls; a shorter warm-up measures the compiler.
-            var warm = Stopwatch.StartNew();
-            while (warm.Elapsed.TotalSeconds < WarmSeconds)
-            {
-                LoadThroughStore(dataDir);
-                ParseRaw(tables);
-            }
+        var store = Suite.RunSide(Sides[0].Name);
+        var bare = Suite.RunSide(Sides[1].Name);
+        double storeMs = store.Figures[0].Value, bareMs = bare.Figures[0].Value;
+        return new Sample(Name,
+        [
+            new Figure("store load / bare parse", storeMs / bareMs, "x", RatioGoal, "0.00"),
+            new Figure("allocated per load", store.Figures[1].Value, " KiB", null, "0"),
+            new Figure("bare parse allocates", bare.Figures[1].Value, " KiB", null, "0"),
+        ], $"store {storeMs:0.00} ms, bare parse {bareMs:0.00} ms (medians of {MeasuredRounds} rounds, each side in its own process); {store.Detail}");
+    }
 
-            // Each round times both sides back to back and keeps their ratio; the median round stands for the process, so
-            // a burst of load elsewhere on the machine disturbs a few rounds rather than the result.
-            var storeTimes = new List<double>();
-            var rawTimes = new List<double>();
-            var ratios = new List<double>();
-            var storeBytes = new List<double>();
-            var rawBytes = new List<double>();
-            int rows = 0;
-            for (int i = 0; i < MeasuredRounds; i++)
-            {
-                var (ms, bytes, count) = LoadThroughStore(dataDir);
-                rows = count;
-                var (raw, rawAllocated) = ParseRaw(tables);
-                storeTimes.Add(ms);
-                rawTimes.Add(raw);
-                ratios.Add(ms / raw);
-                storeBytes.Add(bytes);
-                rawBytes.Add(rawAllocated);
-            }
+    sealed class Side(bool store) : IBenchmark
+    {
+        public string Name => store ? "table-load-store-side" : "table-load-bare-side";
 
-            Sampler?.Report();
-            double storeMs = Stats.Median(storeTimes);
-            double rawMs = Stats.Median(rawTimes);
-            double storeKiB = Stats.Median(storeBytes) / 1024;
-            double rawKiB = Stats.Median(rawBytes) / 1024;
-            return new Sample(Name,
-            [
-                new Figure("store load / bare parse", Stats.Median(ratios), "x", RatioGoal, "0.00"),
-                new Figure("allocated per load", storeKiB, " KiB", null, "0"),
-                new Figure("bare parse allocates", rawKiB, " KiB", null, "0"),
-            ], $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB): store {storeMs:0.00} ms, bare parse {rawMs:0.00} ms " +
-               $"(medians of {MeasuredRounds} rounds); first load of the process {coldMs:0.0} ms");
-        }
-        finally
+        public Sample Run()
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            var dataDir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                // The first load of the process pays for compiling the readers, as the game's start-up does.
+                double coldMs = store ? LoadThroughStore(dataDir).ms : 0;
+                var tables = ReadTableBytes(dataDir);
+                // Tiered compilation settles only after a while of steady calls; a shorter warm-up measures the compiler.
+                var warm = Stopwatch.StartNew();
+                while (warm.Elapsed.TotalSeconds < WarmSeconds)
+                {
+                    if (store) LoadThroughStore(dataDir);
+                    else ParseRaw(tables);
+                }
+
+                var times = new List<double>();
+                var bytes = new List<double>();
+                int rows = 0, collections = 0;
+                for (int i = 0; i < MeasuredRounds; i++)
+                {
+                    int before = GC.CollectionCount(0);
+                    if (store)
+                    {
+                        var (ms, allocated, count) = LoadThroughStore(dataDir);
+                        times.Add(ms);
+                        bytes.Add(allocated);
+                        rows = count;
+                    }
+                    else
+                    {
+                        var (ms, allocated) = ParseRaw(tables);
+                        times.Add(ms);
+                        bytes.Add(allocated);
+                    }
+                    collections += GC.CollectionCount(0) - before;
+                }
+                Sampler?.Report();
+                return new Sample(Name,
+                [
+                    new Figure("ms per load", Stats.Median(times), " ms"),
+                    new Figure("allocated per load", Stats.Median(bytes) / 1024, " KiB"),
+                ], store
+                    ? $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB); first load of the process {coldMs:0.0} ms; " +
+                      $"{collections} collections in the {MeasuredRounds} store loads"
+                    : "");
+            }
+            finally
+            {
+                try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            }
         }
     }
 
