@@ -52,7 +52,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
         public Task Echo() => Clients.Caller.SendAsync(EchoAck, Errors.S_OK, Reply);
     }
 
-    public BenchmarkResult Run()
+    public Sample Run()
     {
         var root = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
         var serviceFolder = Path.Combine(root, "services");
@@ -114,10 +114,14 @@ public sealed class HubRoundTripBenchmark : IBenchmark
             double ourMedian = Stats.Median(ourTimes);
             double bareMedian = Stats.Median(bareTimes);
             double ourBytesMedian = Stats.Median(ourBytes);
-            string detail = $"{MeasuredRounds} rounds of {RoundTripsPerRound} RefreshItemDataReq/Ack round trips: ours {ourMedian:0.0} us (median), " +
-                $"{ourBytesMedian:0} bytes; bare echo {bareMedian:0.0} us (median), {Stats.Median(bareBytes):0} bytes; " +
+            string detail = $"{MeasuredRounds} rounds of {RoundTripsPerRound} RefreshItemDataReq/Ack round trips: ours {ourMedian:0.0} us, " +
+                $"bare echo {bareMedian:0.0} us (medians), {Stats.Median(bareBytes):0} bytes; " +
                 $"{ours.FramesPerRoundTrip:0.0} frames stepped per round trip, an idle frame {frameUs:0.0} us and {frameBytes:0} bytes";
-            return new BenchmarkResult(Name, "our round trip / bare echo", Stats.Median(ratios), RatioGoal, ourBytesMedian, detail);
+            return new Sample(Name,
+            [
+                new Figure("our round trip / bare echo", Stats.Median(ratios), "x", RatioGoal, "0.00"),
+                new Figure("allocated per round trip", ourBytesMedian, " B", null, "0"),
+            ], detail);
         }
         finally
         {
@@ -141,13 +145,12 @@ public sealed class HubRoundTripBenchmark : IBenchmark
     static (double us, double bytes) Measure(Action round)
     {
         // Neither side pays for the other's garbage.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetTotalAllocatedBytes(precise: true);
+        Stats.Settle();
+        long before = Stats.AllocatedBytes();
         var watch = Stopwatch.StartNew();
         round();
         watch.Stop();
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        long allocated = Stats.AllocatedBytes() - before;
         return (watch.Elapsed.TotalMicroseconds / RoundTripsPerRound, (double)allocated / RoundTripsPerRound);
     }
 
@@ -167,7 +170,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
     }
 
     // The headless client as the live sessions start it: built content, the game's types and font, the managers.
-    static EngineHost StartClient(string dataDir, string serviceAddress, List<string> errors)
+    internal static EngineHost StartClient(string dataDir, string serviceAddress, List<string> errors)
     {
         var host = new EngineHost(new EngineHostOptions
         {
@@ -194,7 +197,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
     }
 
     // The title scene connects and signs in a new desktop user through the Google Play Games stand-in.
-    static GameServerClient SignIn(EngineHost host, List<string> errors)
+    internal static GameServerClient SignIn(EngineHost host, List<string> errors)
     {
         SceneManager.Inst.SceneEnter(Enums.SceneName.TitleScene);
         var until = DateTime.UtcNow.AddSeconds(WaitLimitSeconds);
@@ -208,7 +211,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
         return GameServerManager.Inst.Server ?? throw new InvalidOperationException("signed in without a hub client");
     }
 
-    static void StopClient(EngineHost host)
+    internal static void StopClient(EngineHost host)
     {
         // The hub connection must not outlive the host that delivers its events.
         if (GameServerManager.HasInstance && GameServerManager.Inst.Server != null) GameServerManager.Inst.StartClose(true);

@@ -3,15 +3,16 @@ namespace Bench;
 public interface IBenchmark
 {
     string Name { get; }
-    BenchmarkResult Run();
+
+    /// <summary>One sample, measured in this process: the suite calls it once per fresh process.</summary>
+    Sample Run();
 }
 
-/// <summary>A measured ratio against its reference, with the goal it is held to.</summary>
-public sealed record BenchmarkResult(string Name, string Measure, double Ratio, double Goal, double BytesPerOperation, string Detail)
-{
-    public bool GoalMet => Ratio <= Goal;
+/// <summary>
+/// One measured figure of a sample. <see cref="Goal"/>, when set, is the largest value that meets it; the suite holds the
+/// median over its processes to it.
+/// </summary>
+public sealed record Figure(string Label, double Value, string Unit, double? Goal = null, string Format = "0.0000");
 
-    public override string ToString() =>
-        $"{Name}: {Measure} = {Ratio:0.0000} (goal <= {Goal:0.####}, {(GoalMet ? "met" : "NOT met")}), " +
-        $"{BytesPerOperation:0} bytes allocated per operation; {Detail}";
-}
+/// <summary>What one process measured: its figures (the first is the benchmark's headline) and a line of detail.</summary>
+public sealed record Sample(string Name, List<Figure> Figures, string Detail);

@@ -11,8 +11,9 @@ namespace Bench;
 /// content server on loopback (frames stepped as fast as they come, so the frame rate does not pace the queue), side
 /// by side with plain HttpClient downloads of the same set (the list, then the files four at a time) into files, in the
 /// same run. The patcher also does what keeps a device safe across a crash, which the plain side does not: every file
-/// is flushed to disk before it is moved into place, and the local list is written atomically every ten files and at
-/// the end. A second reference flushes every file too. The patcher's clock starts at the update's first step, on a
+/// is flushed to disk before it is moved into place and its folder flushed after the move (on worker threads, while
+/// the next files download), and the local list is written the same way every ten files and at the end. A second
+/// reference flushes every file too (but not its folder). The patcher's clock starts at the update's first step, on a
 /// host past its first frame.
 /// </summary>
 public sealed class PatcherBenchmark : IBenchmark
@@ -24,7 +25,7 @@ public sealed class PatcherBenchmark : IBenchmark
 
     public string Name => "patcher";
 
-    public BenchmarkResult Run()
+    public Sample Run()
     {
         var root = Path.Combine(Path.GetTempPath(), "bench-patcher-" + Guid.NewGuid().ToString("N"));
         var content = Path.Combine(root, "cdn");
@@ -58,6 +59,7 @@ public sealed class PatcherBenchmark : IBenchmark
             var patcherTimes = new List<double>();
             var plainTimes = new List<double>();
             var durableRatios = new List<double>();
+            var durableTimes = new List<double>();
             var listTimes = new List<double>();
             long allocated = 0;
             for (int i = 0; i < MeasuredRounds; i++)
@@ -68,15 +70,21 @@ public sealed class PatcherBenchmark : IBenchmark
                 allocated = bytes;
                 listTimes.Add(listMs);
                 durableRatios.Add(ms / durable);
+                durableTimes.Add(durable);
                 patcherTimes.Add(ms);
                 plainTimes.Add(plain);
                 ratios.Add(ms / plain);
             }
             string detail = $"the list and {paths.Count} files, {totalBytes / 1024} KiB: patcher {Stats.Median(patcherTimes):0.0} ms, plain HttpClient (the list, then the files {Parallel} at a time) " +
-                $"{Stats.Median(plainTimes):0.0} ms (medians of {MeasuredRounds}); the patcher had the list after {Stats.Median(listTimes):0.0} ms; unlike the plain side it flushes every file " +
-                $"to disk before moving it into place and writes its local list atomically every {ZRPatcher.SaveEvery} files and at the end; against plain downloads that flush " +
-                $"every file too the ratio is {Stats.Median(durableRatios):0.00}";
-            return new BenchmarkResult(Name, "patcher / plain download", Stats.Median(ratios), Goal, allocated, detail);
+                $"{Stats.Median(plainTimes):0.0} ms, plain downloads flushing each file {Stats.Median(durableTimes):0.0} ms (medians of {MeasuredRounds}); the patcher had the list after " +
+                $"{Stats.Median(listTimes):0.0} ms; unlike the plain side it flushes every file and, after the move, its folder, and writes its local list the same way every " +
+                $"{ZRPatcher.SaveEvery} files and at the end";
+            return new Sample(Name,
+            [
+                new Figure("patcher / plain download", Stats.Median(ratios), "x", Goal, "0.00"),
+                new Figure("patcher / plain download flushing every file", Stats.Median(durableRatios), "x", null, "0.00"),
+                new Figure("allocated per download", allocated / 1024.0, " KiB", null, "0"),
+            ], detail);
         }
         finally
         {
@@ -107,9 +115,8 @@ public sealed class PatcherBenchmark : IBenchmark
         // the game begins many frames later.
         host.Step();
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        Stats.Settle();
+        long before = Stats.AllocatedBytes();
         watch = Stopwatch.StartNew();
         runner.StartCoroutine(ZRPatcher.UpdateAssetBundle());
         while (outcome == null)
@@ -118,7 +125,7 @@ public sealed class PatcherBenchmark : IBenchmark
             host.Step();
         }
         watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Stats.AllocatedBytes() - before;
         if (outcome != "complete") throw new InvalidOperationException("the patcher failed: " + outcome);
         var fetched = ZRPatcher.downloadList.Select(e => e.path).ToArray();
         var missing = fetched.FirstOrDefault(p => !File.Exists(Path.Combine(ZRPatcher.downloadTargetAssetBundle, p)));
@@ -128,8 +135,7 @@ public sealed class PatcherBenchmark : IBenchmark
 
     static double Plain(HttpClient client, string cdn, List<string> paths, string folder, bool durable)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        Stats.Settle();
         var watch = Stopwatch.StartNew();
         Fetch(client, cdn + "downloadInfoAndroid.json", Path.Combine(folder, "downloadInfoAndroid.json"), durable).GetAwaiter().GetResult();
         System.Threading.Tasks.Parallel.ForEachAsync(paths, new ParallelOptions { MaxDegreeOfParallelism = Parallel },

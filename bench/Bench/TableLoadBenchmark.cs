@@ -9,82 +9,95 @@ namespace Bench;
 
 /// <summary>
 /// The start-up load of all 83 data tables through the store, from the built bundles on disk (opened afresh each
-/// time, as at a cold start), side by side with a bare System.Text.Json parse of the same table bytes into the same
-/// records. Registered twice: once held to the ratio of the two, once to the load's share of one second.
+/// time, as at a cold start), against a bare System.Text.Json parse of the same table bytes into the same records.
+/// Each side runs in a process of its own: both go through the same JSON reader code, and the runtime's profile-guided
+/// compilation of that code follows whichever side the process ran, so side by side in one process one of them ran
+/// code tuned for the other (which side, varied from process to process). A sample is one process of each, store
+/// first; allocation is counted over the whole process.
 /// </summary>
 public sealed class TableLoadBenchmark : IBenchmark
 {
     const double WarmSeconds = 4;
     const int MeasuredRounds = 40;
     const double RatioGoal = 1.3;
-    const double SecondShareGoal = 0.05;
 
     static readonly JsonSerializerOptions RawOptions = new() { IncludeFields = true };
+    static readonly AllocationSampler? Sampler = AllocationSampler.StartIfAsked();
 
-    readonly bool versusRawParse;
+    public string Name => "table-load";
 
-    /// <param name="versusRawParse">True to hold the load to its ratio against the bare parse, false to its share of a second.</param>
-    public TableLoadBenchmark(bool versusRawParse) => this.versusRawParse = versusRawParse;
+    /// <summary>The sides, each measured by a process of its own that the sample starts.</summary>
+    public static readonly IBenchmark[] Sides = [new Side(store: true), new Side(store: false)];
 
-    public string Name => versusRawParse ? "table-load" : "table-load-time";
-
-    public BenchmarkResult Run()
+    public Sample Run()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            // The first load of the process pays for compiling the readers, as the game's start-up does.
-            double coldMs = LoadThroughStore(dataDir).ms;
-            var tables = ReadTableBytes(dataDir);
-            // Tiered compilation settles only after a while of steady calls; a shorter warm-up measures the compiler.
-            var warm = Stopwatch.StartNew();
-            while (warm.Elapsed.TotalSeconds < WarmSeconds)
-            {
-                LoadThroughStore(dataDir);
-                ParseRaw(tables);
-            }
-
-            // Each round times both sides back to back and keeps their ratio; the median round stands for the run, so a
-            // burst of load elsewhere on the machine disturbs a few rounds rather than the result.
-            var storeTimes = new List<double>();
-            var rawTimes = new List<double>();
-            var ratios = new List<double>();
-            long storeBytes = 0, rawBytes = 0;
-            int rows = 0;
-            for (int i = 0; i < MeasuredRounds; i++)
-            {
-                var (ms, bytes, count) = LoadThroughStore(dataDir);
-                storeBytes = bytes;
-                rows = count;
-                double raw;
-                (raw, rawBytes) = ParseRaw(tables);
-                storeTimes.Add(ms);
-                ratios.Add(ms / raw);
-                rawTimes.Add(raw);
-            }
-
-            double storeMs = Stats.Median(storeTimes);
-            double rawMs = Stats.Median(rawTimes);
-            double ratio = Stats.Median(ratios);
-            double share = storeMs / 1000.0;
-            string detail = $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB): store {storeMs:0.00} ms (median; first load {coldMs:0.0} ms), " +
-                $"{storeBytes / 1024} KiB allocated; bare parse {rawMs:0.00} ms (median), {rawBytes / 1024} KiB; " +
-                (versusRawParse ? $"load = {share:0.0000} of a second (goal < {SecondShareGoal})" : $"ratio to bare parse {ratio:0.00} (goal <= {RatioGoal})");
-            return versusRawParse
-                ? new BenchmarkResult(Name, "store load / bare parse", ratio, RatioGoal, storeBytes, detail)
-                : new BenchmarkResult(Name, "store load / 1 s", share, SecondShareGoal, storeBytes, detail);
-        }
-        finally
-        {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        }
+        var store = Suite.RunSide(Sides[0].Name);
+        var bare = Suite.RunSide(Sides[1].Name);
+        double storeMs = store.Figures[0].Value, bareMs = bare.Figures[0].Value;
+        return new Sample(Name,
+        [
+            new Figure("store load / bare parse", storeMs / bareMs, "x", RatioGoal, "0.00"),
+            new Figure("allocated per load", store.Figures[1].Value, " KiB", null, "0"),
+            new Figure("bare parse allocates", bare.Figures[1].Value, " KiB", null, "0"),
+        ], $"store {storeMs:0.00} ms, bare parse {bareMs:0.00} ms (medians of {MeasuredRounds} rounds, each side in its own process); {store.Detail}");
     }
 
-    // Neither side pays for the other's garbage.
-    static void Settle()
+    sealed class Side(bool store) : IBenchmark
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        public string Name => store ? "table-load-store-side" : "table-load-bare-side";
+
+        public Sample Run()
+        {
+            var dataDir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                // The first load of the process pays for compiling the readers, as the game's start-up does.
+                double coldMs = store ? LoadThroughStore(dataDir).ms : 0;
+                var tables = ReadTableBytes(dataDir);
+                // Tiered compilation settles only after a while of steady calls; a shorter warm-up measures the compiler.
+                var warm = Stopwatch.StartNew();
+                while (warm.Elapsed.TotalSeconds < WarmSeconds)
+                {
+                    if (store) LoadThroughStore(dataDir);
+                    else ParseRaw(tables);
+                }
+
+                var times = new List<double>();
+                var bytes = new List<double>();
+                int rows = 0, collections = 0;
+                for (int i = 0; i < MeasuredRounds; i++)
+                {
+                    int before = GC.CollectionCount(0);
+                    if (store)
+                    {
+                        var (ms, allocated, count) = LoadThroughStore(dataDir);
+                        times.Add(ms);
+                        bytes.Add(allocated);
+                        rows = count;
+                    }
+                    else
+                    {
+                        var (ms, allocated) = ParseRaw(tables);
+                        times.Add(ms);
+                        bytes.Add(allocated);
+                    }
+                    collections += GC.CollectionCount(0) - before;
+                }
+                Sampler?.Report();
+                return new Sample(Name,
+                [
+                    new Figure("ms per load", Stats.Median(times), " ms"),
+                    new Figure("allocated per load", Stats.Median(bytes) / 1024, " KiB"),
+                ], store
+                    ? $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB); first load of the process {coldMs:0.0} ms; " +
+                      $"{collections} collections in the {MeasuredRounds} store loads"
+                    : "");
+            }
+            finally
+            {
+                try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            }
+        }
     }
 
     // A fresh host forgets every loaded bundle and cached asset, so each round reads the bundles from disk again.
@@ -108,12 +121,14 @@ public sealed class TableLoadBenchmark : IBenchmark
     {
         using var host = StartHost(dataDir);
         var store = new JsonDataManager();
-        Settle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        Stats.Settle();
+        Sampler?.Record(true);
+        long before = Stats.AllocatedBytes();
         var watch = Stopwatch.StartNew();
         store.LoadAllParser();
         watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Sampler?.Record(false);
+        long allocated = Stats.AllocatedBytes() - before;
         int rows = store.Tables.Sum(t => t.Count);
         var empty = store.Tables.Where(t => t.Count == 0).Select(t => t.Name).ToList();
         if (empty.Count > 0) throw new InvalidOperationException("tables without rows: " + string.Join(", ", empty));
@@ -136,12 +151,12 @@ public sealed class TableLoadBenchmark : IBenchmark
 
     static (double ms, long bytes) ParseRaw(List<(Type listType, byte[] bytes)> tables)
     {
-        Settle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        Stats.Settle();
+        long before = Stats.AllocatedBytes();
         var watch = Stopwatch.StartNew();
         foreach (var (listType, bytes) in tables)
             if (JsonSerializer.Deserialize(bytes, listType, RawOptions) == null) throw new InvalidOperationException("a table parsed as null");
         watch.Stop();
-        return (watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+        return (watch.Elapsed.TotalMilliseconds, Stats.AllocatedBytes() - before);
     }
 }

@@ -5,15 +5,19 @@ public sealed class DesktopOptions
 {
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
-    public string DataDir { get; private set; } = DefaultDataDir();
+    /// <summary>The one given, else the default, worked out (and nothing made on disk) only when asked.</summary>
+    public string DataDir => dataDir ??= DefaultDataDir();
     public string? ServiceUrl { get; private set; }
     public string? UntilScene { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame { get; private set; } = 180;
     public int Seed { get; private set; } = Environment.TickCount;
+    /// <summary>Every log line on the console, developer lines included.</summary>
+    public bool Verbose { get; private set; }
     /// <summary>Wall-clock seconds a headless run may take to reach <see cref="UntilScene"/>.</summary>
     public int TimeoutSeconds { get; private set; } = DefaultTimeoutSeconds;
     bool? autoStart;
+    string? dataDir;
 
     public const int DefaultTimeoutSeconds = 60;
     const int DefaultHeadlessFrames = 600;
@@ -33,16 +37,18 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: Game.Desktop [--headless] [--frames N] [--data-dir DIR] [--service-url URL] [--until-scene NAME]\n" +
         "                    [--timeout SECONDS] [--auto-start | --no-auto-start]\n" +
-        "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N]\n" +
+        "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N] [--verbose]\n" +
         "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached or an exception\n" +
-        "                     was logged (the reason is printed)\n" +
+        "                     was logged or a bundle or asset was missing (the reason is printed)\n" +
         "  --frames N         stop after N frames (headless default: 600, or no cap with --until-scene)\n" +
         "  --until-scene NAME headless: stop once the scene NAME is entered (e.g. TitleScene, LobbyScene)\n" +
         "  --timeout SECONDS  headless with --until-scene: give up after this much wall time (default 60)\n" +
         "  --auto-start       press through the intro cartoon, the terms and the start button like a new player\n" +
         "                     (headless default with --until-scene; the window only when asked; alerts are never\n" +
         "                     answered)\n" +
-        "  --no-auto-start    press nothing";
+        "  --no-auto-start    press nothing\n" +
+        "  --verbose          print every log line (default: warnings and errors, and developer lines only on an\n" +
+        "                     internal test server)";
 
     /// <summary>Reads the arguments; a bad one throws an <see cref="ArgumentException"/> whose message says which.</summary>
     public static DesktopOptions Parse(string[] args)
@@ -67,7 +73,7 @@ public sealed class DesktopOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = NextInt(); break;
-                case "--data-dir": o.DataDir = Path.GetFullPath(Next()); break;
+                case "--data-dir": o.dataDir = Path.GetFullPath(Next()); break;
                 case "--service-url":
                     var url = Next();
                     if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -84,6 +90,7 @@ public sealed class DesktopOptions
                     break;
                 case "--auto-start": o.autoStart = true; break;
                 case "--no-auto-start": o.autoStart = false; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
@@ -93,7 +100,8 @@ public sealed class DesktopOptions
 
     static string DefaultDataDir()
     {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        // Not made here: the data-folder check makes it, or says why it cannot.
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, "FairyTaleRpg");
     }

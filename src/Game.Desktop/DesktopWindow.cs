@@ -9,7 +9,18 @@ public static class DesktopWindow
 {
     public static int Run(EngineHost host, DesktopOptions options)
     {
-        using var window = new RaylibWindow("Fairy Tale Heroes", GameStart.DefaultFontPath);
+        RaylibWindow opened;
+        try
+        {
+            opened = new RaylibWindow("Fairy Tale Heroes", GameStart.DefaultFontPath);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A display that is there but cannot give a window (no GL, refused): one line, as for no display at all.
+            Console.Error.WriteLine($"{e.Message} Run with --headless to play without a window.");
+            return 1;
+        }
+        using var window = opened;
         using var audio = new RaylibAudio();
         // The host's start cleared every back end, so the window's parts are plugged in here, after it.
         host.AttachWindow(new WindowBackend

@@ -16,7 +16,22 @@ catch (ArgumentException e)
     return 2;
 }
 
-Directory.CreateDirectory(options.DataDir);
+// Both checks come before anything is started or written, so a refusal leaves no trace.
+if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return 1;
+}
+if (DataFolderCheck.Problem(options.DataDir) is { } badFolder)
+{
+    Console.Error.WriteLine(badFolder);
+    return 1;
+}
+
+// The console shows warnings and errors; developer lines only where the game's own rule for them holds (an internal
+// test server, outside the co-op raid), unless everything was asked for.
+if (!options.Verbose) Debug.ConsoleFilter = kind => kind != LogType.Log || Manager.IsLog;
+
 RunningServices? services = null;
 string serviceUrl = options.ServiceUrl ?? "";
 if (options.ServiceUrl == null)
@@ -27,6 +42,7 @@ if (options.ServiceUrl == null)
         Port = 0,
         DataFolder = Path.Combine(options.DataDir, "services"),
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "cdn"),
+        ConsoleLogLevel = options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning,
     }).GetAwaiter().GetResult();
     serviceUrl = services.BaseAddress;
 }
@@ -93,11 +109,14 @@ int RunHeadless()
     // Read before the shut-down takes the scene and its popups away.
     string? reason = reached ? null
         : NotReachedReason(timedOut ? $"within {options.TimeoutSeconds} s" : host.HasQuit ? "before the game quit" : $"within {frame} frames", lastErrors);
+    // A scene can be reached with parts of it missing (an empty screen): content the game did without fails the run.
+    var missing = ResourceManager.MissingContent.ToList();
     host.Shutdown();
     if (reason != null) Console.Error.WriteLine(reason);
     else if (options.UntilScene != null) Console.WriteLine($"Scene '{options.UntilScene}' reached after {frame + 1} frames ({pace.Elapsed.TotalSeconds:0.0} s).");
     if (exceptions > 0) Console.Error.WriteLine($"{exceptions} exception(s) were logged.");
-    return reached && exceptions == 0 ? 0 : 1;
+    if (missing.Count > 0) Console.Error.WriteLine($"{missing.Count} bundle(s) or asset(s) were missing:\n  " + string.Join("\n  ", missing.Take(5)));
+    return reached && exceptions == 0 && missing.Count == 0 ? 0 : 1;
 }
 
 // Says where the game stood when the wanted scene did not come: the scene, what covered it, what went wrong last.

@@ -45,6 +45,9 @@ public static class LocalServices
 
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        // Standard output is the host's own: a client running these in its process keeps its result lines apart.
+        builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Warning);
+        builder.Logging.SetMinimumLevel(options.ConsoleLogLevel);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
 
         builder.Services.AddSingleton(options.Clock);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
 using Protocol;
 using Services.Accounts.Tables;
 using Services.ServiceInformation;
@@ -42,6 +43,9 @@ public sealed class ServicesOptions
 
     /// <summary>The one clock of the services.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The least important console line written; warnings and above go to standard error.</summary>
+    public LogLevel ConsoleLogLevel { get; set; } = LogLevel.Information;
 
     /// <summary>
     /// Overlays the keys present under <c>Services</c> (appsettings, environment, command line)

@@ -16,6 +16,9 @@ public sealed class AnimationClip : Asset
 
     AnimationEvent[] sortedEvents = [];
     internal readonly List<ClipCurve> curves = new();
+    // What a step walks: a copy made once per change of the curves, not once per frame, so a curve set from a callback
+    // mid-step still waits for the next step.
+    ClipCurve[]? curveSnapshot;
 
     public AnimationClip()
     {
@@ -43,6 +46,8 @@ public sealed class AnimationClip : Asset
 
     internal AnimationEvent[] SortedEvents => sortedEvents;
 
+    internal ClipCurve[] CurveSnapshot => curveSnapshot ??= curves.ToArray();
+
     /// <summary>Adds an event; events sharing a time fire in the order they were added.</summary>
     public void AddEvent(AnimationEvent evt)
     {
@@ -62,6 +67,7 @@ public sealed class AnimationClip : Asset
     {
         curves.RemoveAll(c => c.path == path && c.type == typeName && c.property == propertyName);
         if (curve != null) curves.Add(new ClipCurve(path, typeName, propertyName, curve));
+        curveSnapshot = null;
     }
 
     /// <summary>

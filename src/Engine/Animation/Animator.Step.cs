@@ -85,7 +85,7 @@ public sealed partial class Animator
 
         var transition = FindTransition(l, before / length, after / length, fromStart);
         if (transition == null) return true;
-        foreach (var c in transition.conditions)
+        foreach (var c in transition.conditionArray)
             if (definition!.parameters[c.parameterIndex].type == AnimatorControllerParameterType.Trigger) flags[c.parameterIndex] = false;
         if (transition.duration > 0f)
         {
@@ -120,7 +120,7 @@ public sealed partial class Animator
 
     AnimatorStateTransition? FindTransition(AnimatorLayerState l, double before, double after, bool fromStart)
     {
-        foreach (var t in l.layer.anyStateTransitions)
+        foreach (var t in l.layer.anyStateTransitionArray)
             if (Holds(t, before, after, fromStart)) return t;
         foreach (var t in l.current.transitionList)
             if (Holds(t, before, after, fromStart)) return t;
@@ -130,7 +130,7 @@ public sealed partial class Animator
     bool Holds(AnimatorStateTransition t, double before, double after, bool fromStart)
     {
         if (t.hasExitTime && !ExitTimeMet(t.exitTime, before, after, fromStart)) return false;
-        foreach (var c in t.conditions)
+        foreach (var c in t.conditionArray)
             if (!ConditionHolds(c)) return false;
         return true;
     }
@@ -223,7 +223,7 @@ public sealed partial class Animator
         float t = clip.length <= 0f ? 0f
             : clip.isLooping ? (float)(time - Math.Floor(time / clip.length) * clip.length)
             : (float)Math.Clamp(time, 0d, clip.length);
-        foreach (var c in clip.curves.ToArray())
+        foreach (var c in clip.CurveSnapshot)
         {
             if (!Target(clip, c, out var target, out var writer)) continue;
             float value = c.curve.Evaluate(t);

@@ -199,8 +199,12 @@ public sealed partial class Animator : Behaviour
         ints = new int[count];
         flags = new bool[count];
         ResetParameters();
-        layers = def.layers.Select(l => new AnimatorLayerState(l, l.states.Select(s => MakeBehaviours(def, s)).ToArray())).ToArray();
+        layers = MakeLayers(def);
     }
+
+    // Apart from Bind, which runs every step: the lambdas' closure would be made on every call of the method holding it.
+    AnimatorLayerState[] MakeLayers(AnimatorController def) =>
+        def.layers.Select(l => new AnimatorLayerState(l, l.states.Select(s => MakeBehaviours(def, s)).ToArray())).ToArray();
 
     StateMachineBehaviour[] MakeBehaviours(AnimatorController def, AnimatorState state)
     {

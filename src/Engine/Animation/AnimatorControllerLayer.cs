@@ -7,7 +7,10 @@ public sealed class AnimatorControllerLayer
     public AnimatorState defaultState { get; }
     public IReadOnlyList<AnimatorState> states { get; }
     /// <summary>Transitions from "Any": checked before the current state's own, in order.</summary>
-    public IReadOnlyList<AnimatorStateTransition> anyStateTransitions { get; }
+    public IReadOnlyList<AnimatorStateTransition> anyStateTransitions => anyStateTransitionArray;
+
+    // The step walks the array itself: an interface's enumerator would be garbage every frame.
+    internal readonly AnimatorStateTransition[] anyStateTransitionArray;
 
     readonly Dictionary<int, AnimatorState> byHash = new();
 
@@ -16,7 +19,7 @@ public sealed class AnimatorControllerLayer
         this.name = name;
         this.states = states;
         this.defaultState = defaultState;
-        this.anyStateTransitions = anyStateTransitions;
+        anyStateTransitionArray = anyStateTransitions;
         foreach (var s in states)
         {
             byHash.TryAdd(s.nameHash, s);

@@ -8,15 +8,18 @@ namespace Engine;
 public sealed class AnimatorStateTransition
 {
     public AnimatorState destinationState { get; }
-    public IReadOnlyList<AnimatorCondition> conditions { get; }
+    public IReadOnlyList<AnimatorCondition> conditions => conditionArray;
     public bool hasExitTime { get; }
     public float exitTime { get; }
     public float duration { get; }
 
+    // The step walks the array itself: an interface's enumerator would be garbage every frame.
+    internal readonly AnimatorCondition[] conditionArray;
+
     internal AnimatorStateTransition(AnimatorState destination, AnimatorCondition[] conditions, bool hasExitTime, float exitTime, float duration)
     {
         destinationState = destination;
-        this.conditions = conditions;
+        conditionArray = conditions;
         this.hasExitTime = hasExitTime;
         this.exitTime = exitTime;
         this.duration = duration;

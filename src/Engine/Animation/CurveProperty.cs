@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine;
@@ -11,15 +12,14 @@ internal sealed class CurveProperty
 {
     static readonly ConcurrentDictionary<(Type, string), CurveProperty?> cache = new();
 
-    readonly MemberInfo member;
-    readonly Type memberType;
-    readonly FieldInfo? part;
+    // Compiled once per type and path: through reflection each write would box the value (and the struct) every frame.
+    readonly Action<object, float> write;
+    readonly bool marksTransform;
 
-    CurveProperty(MemberInfo member, Type memberType, FieldInfo? part)
+    CurveProperty(Type owner, MemberInfo member, Type memberType, FieldInfo? part)
     {
-        this.member = member;
-        this.memberType = memberType;
-        this.part = part;
+        write = Compile(owner, member, memberType, part);
+        marksTransform = typeof(Transform).IsAssignableFrom(owner) && member is FieldInfo;
     }
 
     /// <summary>The writer for <paramref name="path"/> on <paramref name="type"/>; none when it names nothing animatable.</summary>
@@ -35,34 +35,47 @@ internal sealed class CurveProperty
         else if (type.GetProperty(names[0], Public) is { CanWrite: true, CanRead: true } p && p.GetIndexParameters().Length == 0
                  && p.SetMethod!.IsPublic) { member = p; memberType = p.PropertyType; }
         if (member == null || memberType == null) return null;
-        if (names.Length == 1) return IsScalar(memberType) ? new CurveProperty(member, memberType, null) : null;
+        if (names.Length == 1) return IsScalar(memberType) ? new CurveProperty(type, member, memberType, null) : null;
         if (!memberType.IsValueType) return null;
         var part = memberType.GetField(names[1], Public);
-        return part != null && part.FieldType == typeof(float) ? new CurveProperty(member, memberType, part) : null;
+        return part != null && part.FieldType == typeof(float) && !part.IsInitOnly ? new CurveProperty(type, member, memberType, part) : null;
     });
 
     static bool IsScalar(Type t) => t == typeof(float) || t == typeof(int) || t == typeof(bool);
 
-    internal void Write(object target, float value)
+    /// <summary>
+    /// (target, value) => target.member = value, as the member's type takes it (an int rounded, a bool from one half
+    /// up); for a part of a struct member, the member is read, the part set and the member written back.
+    /// </summary>
+    static Action<object, float> Compile(Type owner, MemberInfo member, Type memberType, FieldInfo? part)
     {
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(float), "value");
+        var typed = Expression.Convert(target, owner);
+        var access = member is FieldInfo f ? Expression.Field(typed, f) : Expression.Property(typed, (PropertyInfo)member);
+        Expression body;
         if (part != null)
         {
-            object boxed = Read(target)!;
-            part.SetValue(boxed, value);
-            Assign(target, boxed);
+            var copy = Expression.Variable(memberType, "copy");
+            body = Expression.Block([copy],
+                Expression.Assign(copy, access),
+                Expression.Assign(Expression.Field(copy, part), value),
+                Expression.Assign(access, copy));
         }
-        else if (memberType == typeof(float)) Assign(target, value);
-        else if (memberType == typeof(int)) Assign(target, (int)MathF.Round(value));
-        else Assign(target, value >= 0.5f);
-        // Placement written straight into the fields must still reach layout and other listeners.
-        if (target is Transform t && member is FieldInfo) t.Changed();
+        else if (memberType == typeof(float)) body = Expression.Assign(access, value);
+        else if (memberType == typeof(int))
+        {
+            var round = typeof(MathF).GetMethod(nameof(MathF.Round), [typeof(float)])!;
+            body = Expression.Assign(access, Expression.Convert(Expression.Call(round, value), typeof(int)));
+        }
+        else body = Expression.Assign(access, Expression.GreaterThanOrEqual(value, Expression.Constant(0.5f)));
+        return Expression.Lambda<Action<object, float>>(Expression.Block(typeof(void), body), target, value).Compile();
     }
 
-    object? Read(object target) => member is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)member).GetValue(target);
-
-    void Assign(object target, object value)
+    internal void Write(object target, float value)
     {
-        if (member is FieldInfo f) f.SetValue(target, value);
-        else ((PropertyInfo)member).SetValue(target, value);
+        write(target, value);
+        // Placement written straight into the fields must still reach layout and other listeners.
+        if (marksTransform) ((Transform)target).Changed();
     }
 }

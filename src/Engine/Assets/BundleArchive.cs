@@ -41,7 +41,9 @@ internal sealed class BundleArchive : IDisposable
     {
         try
         {
-            using var zip = new ZipArchive(new MemoryStream(File.ReadAllBytes(file), writable: false), ZipArchiveMode.Read);
+            // Straight from the file: every entry is read before it closes, so a copy of the whole file in memory buys nothing.
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var zip = new ZipArchive(stream, ZipArchiveMode.Read);
             return Read(zip, file, out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -140,12 +142,14 @@ internal sealed class BundleArchive : IDisposable
         return new BundleArchive(name, dependencies, assets, byName, contents);
     }
 
+    // The zip index gives each entry's size: one array of it, not a growing buffer and a final copy of it.
     static byte[] ReadEntry(ZipArchiveEntry entry)
     {
         using var stream = entry.Open();
-        using var copy = new MemoryStream();
-        stream.CopyTo(copy);
-        return copy.ToArray();
+        var bytes = new byte[entry.Length];
+        stream.ReadExactly(bytes);
+        if (stream.ReadByte() >= 0) throw new InvalidDataException($"entry '{entry.FullName}' is longer than its listed size");
+        return bytes;
     }
 
     static JsonElement.ArrayEnumerator Array(JsonElement value, string key) =>

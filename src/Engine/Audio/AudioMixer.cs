@@ -8,6 +8,8 @@ namespace Engine;
 internal static class AudioMixer
 {
     static readonly List<AudioVoice> voices = new();
+    // The step's copy of the voices (a voice that ends is removed from the list mid-step), kept between frames.
+    static readonly List<AudioVoice> stepping = new();
     static IAudioBackend? backend;
     static int nextVoiceId = 1;
     static bool installed;
@@ -85,25 +87,32 @@ internal static class AudioMixer
     static void Step()
     {
         double now = Time.realtimeSinceStartupAsDouble;
-        foreach (var v in voices.ToArray())
+        stepping.AddRange(voices);
+        try
         {
-            double elapsed = Math.Max(0d, now - v.lastReal);
-            v.lastReal = now;
-            if (IsHeld(v)) { Sync(v); continue; }
-            v.position += elapsed * v.rate;
-            double length = v.clip.length;
-            if (Loops(v))
-            {
-                if (length > 0d && v.position >= length) v.position %= length;
-            }
-            else if (v.position >= length - 1e-9)
-            {
-                Stop(v);
-                continue;
-            }
-            Sync(v);
+            foreach (var v in stepping) Advance(v, now);
         }
-        if (backend != null) Safely(backend.Update);
+        finally { stepping.Clear(); }
+        if (backend != null) Safely(backend, static output => output.Update());
+    }
+
+    static void Advance(AudioVoice v, double now)
+    {
+        double elapsed = Math.Max(0d, now - v.lastReal);
+        v.lastReal = now;
+        if (IsHeld(v)) { Sync(v); return; }
+        v.position += elapsed * v.rate;
+        double length = v.clip.length;
+        if (Loops(v))
+        {
+            if (length > 0d && v.position >= length) v.position %= length;
+        }
+        else if (v.position >= length - 1e-9)
+        {
+            Stop(v);
+            return;
+        }
+        Sync(v);
     }
 
     static void StartOnBackend(AudioVoice v)
@@ -124,13 +133,14 @@ internal static class AudioMixer
     static void Sync(AudioVoice v)
     {
         if (!v.audible || backend == null) return;
+        // State passed to static lambdas: a capturing lambda would make its closure on every call, changed or not.
         var output = backend;
         float volume = EffectiveVolume(v);
-        if (volume != v.sentVolume) { v.sentVolume = volume; Safely(() => output.SetVoiceVolume(v.id, volume)); }
+        if (volume != v.sentVolume) { v.sentVolume = volume; Safely((output, v.id, volume), static s => s.output.SetVoiceVolume(s.id, s.volume)); }
         bool loop = Loops(v);
-        if (loop != v.sentLoop) { v.sentLoop = loop; Safely(() => output.SetVoiceLoop(v.id, loop)); }
+        if (loop != v.sentLoop) { v.sentLoop = loop; Safely((output, v.id, loop), static s => s.output.SetVoiceLoop(s.id, s.loop)); }
         bool paused = IsHeld(v);
-        if (paused != v.sentPaused) { v.sentPaused = paused; Safely(() => output.SetVoicePaused(v.id, paused)); }
+        if (paused != v.sentPaused) { v.sentPaused = paused; Safely((output, v.id, paused), static s => s.output.SetVoicePaused(s.id, s.paused)); }
     }
 
     /// <summary>A clip is decoded once per back end; a clip that failed is not tried again on the same back end.</summary>
@@ -147,6 +157,12 @@ internal static class AudioMixer
     static bool Safely(Action call)
     {
         try { call(); return true; }
+        catch (Exception e) { Debug.LogException(e); return false; }
+    }
+
+    static bool Safely<T>(T state, Action<T> call)
+    {
+        try { call(state); return true; }
         catch (Exception e) { Debug.LogException(e); return false; }
     }
 

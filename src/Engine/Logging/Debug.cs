@@ -8,11 +8,18 @@ public static class Debug
     /// <summary>When false, Log and LogWarning are dropped (errors and exceptions still go through).</summary>
     public static bool logEnabled = true;
 
+    /// <summary>
+    /// Which kinds of line the console shows, asked for each line; none shows every line. Only the console listens to
+    /// it: <see cref="Application.LogMessageReceived"/> still gets every line.
+    /// </summary>
+    public static Func<LogType, bool>? ConsoleFilter { get; set; }
+
     /// <summary>Where lines are written besides the event; the host points it at the console.</summary>
     internal static Action<LogType, string>? sink = (kind, text) =>
     {
-        if (kind is LogType.Error or LogType.Exception or LogType.Assert) Console.Error.WriteLine(text);
-        else Console.Out.WriteLine(text);
+        // Warnings are diagnostics like errors: standard output stays for plain lines and what the program reports.
+        if (kind == LogType.Log) Console.Out.WriteLine(text);
+        else Console.Error.WriteLine(text);
     };
 
     public static void Log(object? message) => Write(LogType.Log, message?.ToString() ?? "Null", null);
@@ -31,7 +38,9 @@ public static class Debug
     {
         if (!logEnabled && kind is LogType.Log or LogType.Warning) return;
         stack ??= kind is LogType.Error or LogType.Exception or LogType.Assert ? new StackTrace(2, false).ToString() : "";
-        sink?.Invoke(kind, kind == LogType.Exception ? text + Environment.NewLine + stack : text);
+        var filter = ConsoleFilter;
+        if (sink != null && (filter == null || filter(kind)))
+            sink(kind, kind == LogType.Exception ? text + Environment.NewLine + stack : text);
         Application.RaiseLog(text, stack, kind);
     }
 }

@@ -1,32 +1,32 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
 
 namespace Engine;
 
 /// <summary>
-/// Puts written files in place in groups, on one worker: every file waiting when a group starts is made durable, then
-/// moved over its target, in the order they came. A group starts as soon as the one before ended, so a lone file
-/// waits for no batch, and files that arrive while a group is flushed share the next one. The point is the disk: each
-/// flush of a file costs a flush of the device's cache, so on Linux a group of several files is made durable by one
-/// sync of each file system they lie on instead (what it writes covers every file of the group on it); elsewhere (and
-/// on kernels whose sync hides write-back failures), and when that sync fails, each file is flushed on its own.
+/// Puts written files in place durably, on a few worker threads at once: each file is flushed to disk on its own, then
+/// moved over its target, then its folder is flushed so that the move itself survives a crash. The cost is that of
+/// our own files only (a flush of the whole file system would also write whatever other programs left unwritten), and
+/// since the disk merges flushes that wait together, several files flushed side by side cost little more than one.
+/// Files moved into one folder while its flush is under way share the next flush of that folder.
 /// </summary>
 public static class DurableFileCommitter
 {
     const string TempMarker = ".tmp-";
-    const int SlowSyncMs = 200;
+    // Files being flushed at once: enough for the disk to merge their flushes and for the downloads to go on meanwhile,
+    // few enough not to tie up the thread pool, whose threads the downloads need.
+    const int Workers = 4;
 
     readonly record struct Item(string part, string target, CancellationToken token, TaskCompletionSource done, MainThreadQueue? queue);
 
     static readonly ConcurrentQueue<Item> waiting = new();
+    static readonly ConcurrentDictionary<string, FolderFlush> folders = new(StringComparer.Ordinal);
     static int working;
-    // Before Linux 5.8 the file system sync did not report a failed write-back, which a flush of the file does.
-    static bool syncTheFileSystem = OperatingSystem.IsLinux() && Environment.OSVersion.Version >= new Version(5, 8);
 
     /// <summary>
-    /// Flushes <paramref name="part"/>, then moves it over <paramref name="target"/>. The task faults with the I/O error,
-    /// or as cancelled when <paramref name="token"/> was cancelled before the move; either way the part file is deleted.
+    /// Flushes <paramref name="part"/>, moves it over <paramref name="target"/> and flushes the target's folder. The
+    /// task faults with the I/O error, or as cancelled when <paramref name="token"/> was cancelled before the move; in
+    /// both cases, when it came before the move, the part file is deleted and the target left as it was.
     /// </summary>
     internal static Task Commit(string part, string target, CancellationToken token)
     {
@@ -34,7 +34,7 @@ public static class DurableFileCommitter
         var queue = MainThreadQueue.Current;
         queue?.BeginOutside();
         waiting.Enqueue(new Item(part, target, token, done, queue));
-        if (Interlocked.CompareExchange(ref working, 1, 0) == 0) _ = Task.Run(Work);
+        StartWorker();
         return done.Task;
     }
 
@@ -63,137 +63,171 @@ public static class DurableFileCommitter
         await Commit(temp, target, CancellationToken.None).ConfigureAwait(false);
     }
 
-    static void Work()
+    static void StartWorker()
     {
-        var group = new List<Item>();
         while (true)
         {
-            while (waiting.TryDequeue(out var item)) group.Add(item);
-            if (group.Count == 0)
+            int now = Volatile.Read(ref working);
+            // The busy workers take it when they are done with theirs.
+            if (now >= Workers) return;
+            if (Interlocked.CompareExchange(ref working, now + 1, now) == now) break;
+        }
+        _ = Task.Run(Work);
+    }
+
+    static void Work()
+    {
+        while (true)
+        {
+            while (waiting.TryDequeue(out var item)) Put(item);
+            Interlocked.Decrement(ref working);
+            // A file queued between the last look and the count's drop may have found every worker still counted: look again.
+            if (waiting.IsEmpty) return;
+            while (true)
             {
-                Volatile.Write(ref working, 0);
-                // A file queued between the last look and the flag's drop found the worker still marked busy: look again.
-                if (waiting.IsEmpty || Interlocked.CompareExchange(ref working, 1, 0) != 0) return;
-                continue;
+                int now = Volatile.Read(ref working);
+                if (now >= Workers) return;
+                if (Interlocked.CompareExchange(ref working, now + 1, now) == now) break;
             }
-            Exception?[] failures;
-            // Whatever goes wrong, every waiting task ends and the worker lives on: a stuck worker would hold every later file.
-            try { failures = MakeDurable(group); }
-            catch (Exception e) { failures = group.Select(_ => (Exception?)e).ToArray(); }
-            for (int i = 0; i < group.Count; i++) Finish(group[i], failures[i]);
-            group.Clear();
         }
     }
 
-    static void Finish(Item item, Exception? failure)
+    static void Put(Item item)
     {
         // The awaiting code's continuation is posted as the task ends, so the end of the outside work comes after it.
-        try { Settle(item, failure); }
+        try { Settle(item); }
         finally { item.queue?.EndOutside(); }
     }
 
-    static void Settle(Item item, Exception? failure)
+    // Whatever goes wrong, the waiting task ends and the worker lives on: a stuck worker would hold every later file.
+    static void Settle(Item item)
     {
+        bool moved = false;
         try
         {
-            if (failure != null) throw failure;
+            Flush(item.part);
             item.token.ThrowIfCancellationRequested();
             File.Move(item.part, item.target, overwrite: true);
+            moved = true;
+            FlushFolderOf(item.target);
             item.done.TrySetResult();
-            return;
         }
         catch (OperationCanceledException)
         {
             TryDelete(item.part);
             item.done.TrySetCanceled(item.token);
         }
-        // Whatever the move threw, the waiting download hears it: the worker must never leave a task unfinished.
         catch (Exception e)
         {
-            TryDelete(item.part);
+            if (!moved) TryDelete(item.part);
             item.done.TrySetException(e);
         }
     }
 
-    static Exception?[] MakeDurable(List<Item> group)
+    static void Flush(string part)
     {
-        var failures = new Exception?[group.Count];
-        bool together = group.Count > 1 && Volatile.Read(ref syncTheFileSystem);
-        var mounts = together ? MountPoints() : [];
-        var synced = new Dictionary<string, bool>(StringComparer.Ordinal);
-        for (int i = 0; i < group.Count; i++)
+        using var file = new FileStream(part, FileMode.Open, FileAccess.Write, FileShare.None, 1);
+        file.Flush(flushToDisk: true);
+    }
+
+    static void FlushFolderOf(string file)
+    {
+        // Windows keeps a move in the file system's own journal and has no flush of a folder.
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (string.IsNullOrEmpty(folder)) return;
+        folders.GetOrAdd(folder, static f => new FolderFlush(f)).After();
+    }
+
+    /// <summary>
+    /// The flushes of one folder. A move is covered by a flush that starts after it: a move that comes while a flush
+    /// runs joins the next one, which the first of its movers to find the folder free runs for all of them.
+    /// </summary>
+    sealed class FolderFlush(string folder)
+    {
+        sealed class Round
         {
-            var part = group[i].part;
-            if (together)
+            public bool done;
+            public Exception? failure;
+        }
+
+        readonly object gate = new();
+        Round? running;
+        Round? next;
+
+        public void After()
+        {
+            Round mine;
+            bool runs = false;
+            lock (gate)
             {
-                var fileSystem = FileSystemOf(part, mounts);
-                if (!synced.TryGetValue(fileSystem, out bool ok)) synced[fileSystem] = ok = SyncFileSystemOf(part);
-                if (ok) continue;
+                if (running == null)
+                {
+                    mine = running = new Round();
+                    runs = true;
+                }
+                else
+                {
+                    mine = next ??= new Round();
+                    while (!mine.done)
+                    {
+                        if (running == null)
+                        {
+                            running = mine;
+                            next = null;
+                            runs = true;
+                            break;
+                        }
+                        Monitor.Wait(gate);
+                    }
+                }
             }
-            failures[i] = Flush(part);
+            if (runs)
+            {
+                Exception? failure;
+                try { failure = FlushFolder(folder); }
+                catch (Exception e) { failure = e; }
+                lock (gate)
+                {
+                    mine.failure = failure;
+                    mine.done = true;
+                    running = null;
+                    Monitor.PulseAll(gate);
+                }
+            }
+            // A failed flush fails every move it was to cover: the file is in place, but not yet safely.
+            if (mine.failure != null) throw new IOException(mine.failure.Message, mine.failure);
         }
-        return failures;
     }
 
-    /// <summary>Mount points, longest first; none when they cannot be listed, and then each folder counts as its own file system.</summary>
-    static string[] MountPoints()
+    const int ReadOnly = 0;
+    // A file system that cannot flush a folder (some network and virtual ones) keeps no more than it is given.
+    const int InvalidArgument = 22;
+
+    static Exception? FlushFolder(string folder)
     {
+        int fd = open(folder, ReadOnly);
+        if (fd < 0) return new IOException($"cannot open the folder '{folder}' to flush it (error {Marshal.GetLastPInvokeError()})");
         try
         {
-            return DriveInfo.GetDrives().Select(d => Path.TrimEndingDirectorySeparator(d.RootDirectory.FullName))
-                .OrderByDescending(m => m.Length).ToArray();
+            if (fsync(fd) == 0) return null;
+            int error = Marshal.GetLastPInvokeError();
+            return error == InvalidArgument ? null : new IOException($"cannot flush the folder '{folder}' (error {error})");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        finally
         {
-            return [];
-        }
-    }
-
-    /// <summary>The mount point the file lies under (the deepest one), or its folder when none is known.</summary>
-    static string FileSystemOf(string file, string[] mounts)
-    {
-        foreach (var mount in mounts)
-        {
-            var prefix = Path.EndsInDirectorySeparator(mount) ? mount : mount + Path.DirectorySeparatorChar;
-            if (file.StartsWith(prefix, StringComparison.Ordinal)) return mount;
-        }
-        return Path.GetDirectoryName(file) ?? "";
-    }
-
-    static Exception? Flush(string part)
-    {
-        try
-        {
-            using var file = new FileStream(part, FileMode.Open, FileAccess.Write, FileShare.None, 1);
-            file.Flush(flushToDisk: true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e;
-        }
-    }
-
-    static bool SyncFileSystemOf(string file)
-    {
-        try
-        {
-            using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            long start = Environment.TickCount64;
-            bool ok = syncfs(handle) == 0;
-            // The sync writes what every other program left unwritten on that file system too; when that is a lot,
-            // flushing our files one by one is cheaper, and stays so for the rest of the run.
-            if (Environment.TickCount64 - start > SlowSyncMs) Volatile.Write(ref syncTheFileSystem, false);
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
+            close(fd);
         }
     }
 
     [DllImport("libc", SetLastError = true)]
-    static extern int syncfs(SafeFileHandle fd);
+    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int fsync(int fd);
+
+    [DllImport("libc")]
+    static extern int close(int fd);
 
     static void TryDelete(string file)
     {

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
@@ -30,6 +31,8 @@ public static class EngineJson
     static readonly JsonWriterOptions CompactWriter = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, MaxDepth = MaxDepth };
     static readonly JsonWriterOptions PrettyWriter = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, MaxDepth = MaxDepth, Indented = true };
     static readonly JsonReaderOptions Reader = new() { MaxDepth = MaxDepth };
+    // A bare array nests as deep as the value of a field of a top-level object, so one level of its depth goes.
+    static readonly JsonReaderOptions ArrayReader = new() { MaxDepth = MaxDepth - 1 };
 
     /// <summary>
     /// Writes <paramref name="value"/>'s saved fields as a JSON object. Throws <see cref="ArgumentException"/> when the value
@@ -116,6 +119,35 @@ public static class EngineJson
         finally
         {
             ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>
+    /// Appends the records of a bare JSON array, read straight from its UTF-8 bytes (a leading byte-order mark is the
+    /// caller's to drop), to <paramref name="into"/>: the data tables' files, without a string or a wrapping object in
+    /// between. The records read by the class notes' rules, as a list field's would. On failure <paramref name="into"/>
+    /// is left as it was and <see cref="FormatException"/> says where and why.
+    /// </summary>
+    public static void ReadArrayInto<T>(ReadOnlySpan<byte> utf8, List<T> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (!JsonTypeRules.IsRecord(typeof(T)))
+            throw new ArgumentException($"{typeof(T).Name} is not an object with fields; ReadArrayInto reads arrays of records.");
+        var element = (JsonConverter<T>)Options.GetConverter(typeof(T));
+        int before = into.Count;
+        try
+        {
+            var reader = new Utf8JsonReader(utf8, ArrayReader);
+            if (!reader.Read()) throw new JsonReadException("the text is empty");
+            if (reader.TokenType != JsonTokenType.StartArray)
+                throw new JsonReadException($"the top level must be an array, found {JsonTokens.Describe(reader.TokenType)}");
+            ListConverter<T>.ReadInto(into, ref reader, Options, element);
+            Finish(ref reader);
+        }
+        catch (Exception e) when (JsonReadException.IsReadFailure(e))
+        {
+            into.RemoveRange(before, into.Count - before);
+            throw Failure(typeof(List<T>), e);
         }
     }
 

@@ -15,6 +15,13 @@ public static class Files
 
     public static bool DirectoryExists(string path) => Directory.Exists(ResolveReadable(path));
 
+    /// <summary>The size in bytes of the file there; -1 when there is no file (a folder counts as none).</summary>
+    public static long Length(string path)
+    {
+        var file = new FileInfo(ResolveReadable(path));
+        return file.Exists ? file.Length : -1;
+    }
+
     /// <summary>Creates the folder and its parents; a plain file in the way makes it throw <see cref="IOException"/>.</summary>
     public static void CreateDirectory(string path) => Directory.CreateDirectory(ResolveWritable(path));
 

@@ -7,8 +7,14 @@ public sealed class Coroutine : YieldInstruction
 {
     internal readonly Behaviour owner;
     internal readonly string? methodName;
-    internal readonly Stack<IEnumerator> stack = new();
-    internal IEnumerator root;
+    internal readonly IEnumerator root;
+    // The enumerator that runs now: the root, or the innermost routine it yielded. Kept apart from the stack of those it
+    // interrupted (made only when one nests), so the step of a plain routine reads this object and its enumerator alone.
+    internal IEnumerator top;
+    internal Stack<IEnumerator>? outer;
+    // The wait lives on the routine itself: the step reads it for every routine every frame.
+    internal RoutineWait wait;
+    internal int yieldFrame;
     internal object? current;
     internal double resumeAt;
     internal Coroutine? waitingOn;
@@ -20,9 +26,12 @@ public sealed class Coroutine : YieldInstruction
         this.owner = owner;
         this.root = root;
         this.methodName = methodName;
-        stack.Push(root);
+        top = root;
     }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsFinished => finished;
 }
+
+/// <summary>What a routine waits for before the step resumes it.</summary>
+internal enum RoutineWait : byte { None, Frame, Scaled, Realtime, Until, While, EndOfFrame, Fixed, Child, Async, Custom }

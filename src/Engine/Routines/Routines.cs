@@ -5,29 +5,25 @@ namespace Engine;
 /// <summary>Steps resumable routines. Waits resume in start order in the routine step of the frame.</summary>
 internal static class Routines
 {
-    enum Wait { None, Frame, Scaled, Realtime, Until, While, EndOfFrame, Fixed, Child, Async, Custom }
-
-    sealed class State
-    {
-        public Wait kind;
-        public int yieldFrame;
-    }
-
     // Waits are given in float seconds while the clocks sum frame times in double; without a little slack a
     // 0.05 s wait would miss the third 1/60 s frame by a rounding error.
     const double TimeEpsilon = 1e-6;
 
     static readonly List<Coroutine> active = new();
-    static readonly Dictionary<Coroutine, State> states = new(ReferenceEqualityComparer.Instance);
     static int finishedSinceCompact;
+    // Routines now waiting for the end of the frame or the physics step: those passes walk the routines only when
+    // some wait, since most frames have none.
+    static int endOfFrameWaits;
+    static int fixedWaits;
 
     internal static int Count => active.Count;
 
     internal static void Reset()
     {
         active.Clear();
-        states.Clear();
         finishedSinceCompact = 0;
+        endOfFrameWaits = 0;
+        fixedWaits = 0;
     }
 
     internal static Coroutine? Start(Behaviour owner, IEnumerator routine, string? name)
@@ -39,7 +35,6 @@ internal static class Routines
             return null;
         }
         var co = new Coroutine(owner, routine, name);
-        states[co] = new State();
         active.Add(co);
         (owner.routines ??= new List<Coroutine>()).Add(co);
         Advance(co);
@@ -49,10 +44,9 @@ internal static class Routines
     /// <summary>Runs the routine until it yields a wait that is not yet over, or ends.</summary>
     static void Advance(Coroutine co)
     {
-        var state = states[co];
         while (!co.finished)
         {
-            var top = co.stack.Peek();
+            var top = co.top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -64,62 +58,75 @@ internal static class Routines
             if (co.finished) return;
             if (!moved)
             {
-                co.stack.Pop();
-                if (co.stack.Count == 0) { Finish(co); return; }
+                if (co.outer == null || co.outer.Count == 0) { Finish(co); return; }
+                co.top = co.outer.Pop();
                 continue;
             }
             var y = top.Current;
             co.current = y;
-            state.yieldFrame = Time.frameCountValue;
+            co.yieldFrame = Time.frameCountValue;
             switch (y)
             {
                 case null:
-                    state.kind = Wait.Frame;
+                    SetWait(co, RoutineWait.Frame);
                     return;
                 case WaitForSeconds w:
-                    state.kind = Wait.Scaled;
+                    SetWait(co, RoutineWait.Scaled);
                     co.resumeAt = Time.scaledTime + w.seconds;
                     return;
                 case WaitForSecondsRealtime w:
-                    state.kind = Wait.Realtime;
+                    SetWait(co, RoutineWait.Realtime);
                     co.resumeAt = Time.realtimeSinceStartupAsDouble + w.waitTime;
                     return;
                 case WaitUntil w:
                     if (Test(co, w.predicate, true)) continue;
-                    state.kind = Wait.Until;
+                    SetWait(co, RoutineWait.Until);
                     return;
                 case WaitWhile w:
                     if (Test(co, w.predicate, false)) continue;
-                    state.kind = Wait.While;
+                    SetWait(co, RoutineWait.While);
                     return;
                 case WaitForEndOfFrame:
-                    state.kind = Wait.EndOfFrame;
+                    SetWait(co, RoutineWait.EndOfFrame);
                     return;
                 case WaitForFixedUpdate:
-                    state.kind = Wait.Fixed;
+                    SetWait(co, RoutineWait.Fixed);
                     return;
                 case Coroutine child:
                     if (child.finished) continue;
-                    state.kind = Wait.Child;
+                    SetWait(co, RoutineWait.Child);
                     co.waitingOn = child;
                     child.parentWaiting = co;
                     return;
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    (co.outer ??= new Stack<IEnumerator>()).Push(top);
+                    co.top = nested;
                     continue;
                 case AsyncOperation op:
                     if (op.isDone) continue;
-                    state.kind = Wait.Async;
+                    SetWait(co, RoutineWait.Async);
                     return;
                 case CustomYieldInstruction custom:
                     if (!KeepWaiting(co, custom)) continue;
-                    state.kind = Wait.Custom;
+                    SetWait(co, RoutineWait.Custom);
                     return;
                 default:
-                    state.kind = Wait.Frame;
+                    SetWait(co, RoutineWait.Frame);
                     return;
             }
         }
+    }
+
+    /// <summary>Sets what the routine waits for, keeping the counts of end-of-frame and physics-step waits.</summary>
+    static void SetWait(Coroutine co, RoutineWait wait)
+    {
+        var was = co.wait;
+        if (was == wait) return;
+        co.wait = wait;
+        if (was == RoutineWait.EndOfFrame) endOfFrameWaits--;
+        else if (was == RoutineWait.Fixed) fixedWaits--;
+        if (wait == RoutineWait.EndOfFrame) endOfFrameWaits++;
+        else if (wait == RoutineWait.Fixed) fixedWaits++;
     }
 
     static bool Test(Coroutine co, Func<bool> predicate, bool want)
@@ -156,6 +163,8 @@ internal static class Routines
     static Coroutine? End(Coroutine co)
     {
         co.finished = true;
+        // An ended routine waits for nothing; its wait would otherwise keep the passes below walking.
+        SetWait(co, RoutineWait.None);
         co.owner.routines?.Remove(co);
         finishedSinceCompact++;
         var parent = co.parentWaiting;
@@ -174,16 +183,15 @@ internal static class Routines
         {
             var co = active[i];
             if (co.finished) continue;
-            var state = states[co];
-            bool ready = state.kind switch
+            bool ready = co.wait switch
             {
-                Wait.Frame => state.yieldFrame < frame,
-                Wait.Scaled => state.yieldFrame < frame && Time.scaledTime + TimeEpsilon >= co.resumeAt,
-                Wait.Realtime => state.yieldFrame < frame && Time.realtimeSinceStartupAsDouble + TimeEpsilon >= co.resumeAt,
-                Wait.Until => Test(co, ((WaitUntil)co.current!).predicate, true),
-                Wait.While => Test(co, ((WaitWhile)co.current!).predicate, false),
-                Wait.Async => ((AsyncOperation)co.current!).isDone,
-                Wait.Custom => !KeepWaiting(co, (CustomYieldInstruction)co.current!),
+                RoutineWait.Frame => co.yieldFrame < frame,
+                RoutineWait.Scaled => co.yieldFrame < frame && Time.scaledTime + TimeEpsilon >= co.resumeAt,
+                RoutineWait.Realtime => co.yieldFrame < frame && Time.realtimeSinceStartupAsDouble + TimeEpsilon >= co.resumeAt,
+                RoutineWait.Until => Test(co, ((WaitUntil)co.current!).predicate, true),
+                RoutineWait.While => Test(co, ((WaitWhile)co.current!).predicate, false),
+                RoutineWait.Async => ((AsyncOperation)co.current!).isDone,
+                RoutineWait.Custom => !KeepWaiting(co, (CustomYieldInstruction)co.current!),
                 _ => false,
             };
             if (ready && !co.finished) Advance(co);
@@ -191,17 +199,23 @@ internal static class Routines
         Compact();
     }
 
-    internal static void StepEndOfFrame() => StepKind(Wait.EndOfFrame);
+    internal static void StepEndOfFrame()
+    {
+        if (endOfFrameWaits > 0) StepKind(RoutineWait.EndOfFrame);
+    }
 
-    internal static void StepFixed() => StepKind(Wait.Fixed);
+    internal static void StepFixed()
+    {
+        if (fixedWaits > 0) StepKind(RoutineWait.Fixed);
+    }
 
-    static void StepKind(Wait kind)
+    static void StepKind(RoutineWait kind)
     {
         int count = active.Count;
         for (int i = 0; i < count; i++)
         {
             var co = active[i];
-            if (!co.finished && states[co].kind == kind) Advance(co);
+            if (!co.finished && co.wait == kind) Advance(co);
         }
     }
 
@@ -209,12 +223,7 @@ internal static class Routines
     {
         if (finishedSinceCompact < 32) return;
         finishedSinceCompact = 0;
-        active.RemoveAll(static co =>
-        {
-            if (!co.finished) return false;
-            states.Remove(co);
-            return true;
-        });
+        active.RemoveAll(static co => co.finished);
     }
 
     internal static void Stop(Coroutine? co)
@@ -228,8 +237,8 @@ internal static class Routines
     {
         var parent = End(co);
         if (parent == null) return;
-        states[parent].kind = Wait.Frame;
-        states[parent].yieldFrame = Time.frameCountValue - 1;
+        SetWait(parent, RoutineWait.Frame);
+        parent.yieldFrame = Time.frameCountValue - 1;
     }
 
     internal static void Stop(Behaviour owner, IEnumerator routine)

@@ -28,7 +28,22 @@ public static partial class AccountData
     }
 
     /// <summary>A copy of the season record of that kind; none when there is none.</summary>
-    public static SeasonData? GetSeasonData(Defines.SeasonType type) => _seasons?.Find(season => season.seasonType == type)?.CopyInstance();
+    public static SeasonData? GetSeasonData(Defines.SeasonType type) => HeldSeason(type)?.CopyInstance();
+
+    /// <summary>
+    /// The end of the season of that kind (Pacific time, as stored); none without one. Read in place, without the copy
+    /// of <see cref="GetSeasonData"/>, for the checks that run on a timer the whole session.
+    /// </summary>
+    public static DateTime? GetSeasonEndTime(Defines.SeasonType type) => HeldSeason(type)?.endTime;
+
+    // A loop rather than a matching lambda, whose closure over the type would be made on every call.
+    static SeasonData? HeldSeason(Defines.SeasonType type)
+    {
+        if (_seasons == null) return null;
+        foreach (var season in _seasons)
+            if (season.seasonType == type) return season;
+        return null;
+    }
 
     /// <summary>
     /// True when the first event of that type is switched on and has not ended yet (its Pacific end time taken to
@@ -41,7 +56,15 @@ public static partial class AccountData
     }
 
     /// <summary>The first stored event record of that type; none when there is none.</summary>
-    public static EventInfo? GetEventInfo(Defines.EventType type) => _shopData?.eventInfos?.Find(info => info.eventType == type);
+    public static EventInfo? GetEventInfo(Defines.EventType type)
+    {
+        // A loop rather than a matching lambda: the hot-time check asks this on a timer the whole session.
+        var infos = _shopData?.eventInfos;
+        if (infos == null) return null;
+        foreach (var info in infos)
+            if (info.eventType == type) return info;
+        return null;
+    }
 
     /// <summary>A new list of every event record of that type, in order.</summary>
     public static List<EventInfo> GetEventInfos(Defines.EventType type)

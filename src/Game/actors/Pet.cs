@@ -3,11 +3,9 @@ using Game.Data;
 namespace Game.Actors;
 
 /// <summary>A pet of the hero: its stat model holds the pet's catalogue record plus the stats it was created with.</summary>
-public class Pet : Behaviour
+public class Pet : Character
 {
-    public Enums.CharName charName = Enums.CharName.NULL;
     public int slotIndex = -1;
-    public CharacterInfo charInfo = new();
     /// <summary>False in the lobby state (navigation, hit-point bar and collider off).</summary>
     public bool isPlayState;
 
@@ -37,7 +35,7 @@ public class Pet : Behaviour
     public void GameModeStateSet(Enums.GameMode mode) =>
         isPlayState = mode is Enums.GameMode.Chapter or Enums.GameMode.ChapterTutorial or Enums.GameMode.World;
 
-    public virtual void StageReset() { }
+    public override void StageReset() { }
 
-    public virtual void ChapterSceneExit() { }
+    public override void ChapterSceneExit() { }
 }

@@ -10,19 +10,25 @@ namespace Game.Actors;
 /// account's selected unit wears, and the hero part of the stat totals) and records what the play scenes ask of the
 /// hero (state, automatic play, automatic attackers); movement and combat fill them in later.
 /// </summary>
-public class Player : Behaviour
+public class Player : Character
 {
     const string AutoAttackGroupPath = "AutoAttackt_Group";
+    /// <summary>How long a hit that lands keeps the hero from taking the next.</summary>
+    public const float damageMaxTime = 0.25f;
 
-    public Character character = new();
+    /// <summary>The hero's character base is the hero itself; kept for the callers that reach it this way.</summary>
+    public Character character => this;
     /// <summary>The level-up effect shown by the in-chapter level-up; none when the template has none.</summary>
     public GameObject? levelUPObj;
-    public Enums.CharState charState = Enums.CharState.Idle;
     public Enums.AutoPlayType autoPlayType = Enums.AutoPlayType.Normal;
     /// <summary>Whether the navigation agent runs; only automatic play runs it.</summary>
     public bool isNavMeshAgentOn;
     public WorldSkillInventory worldSkillInventory = new();
     public readonly List<AutoAttackObject> autoAttackObjList = [];
+
+    /// <summary>The hit invulnerability runs; <see cref="damageTimer"/> counts its seconds.</summary>
+    public bool isDamage;
+    public float damageTimer;
 
     public bool IsAutoPlay => autoPlayType != Enums.AutoPlayType.Normal;
     public bool IsAutoAttackObject => autoAttackObjList.Count > 0;
@@ -53,9 +59,63 @@ public class Player : Behaviour
         charState = Enums.CharState.Idle;
     }
 
-    public virtual void StageReset() { }
+    protected override void Update()
+    {
+        if (isDamage)
+        {
+            damageTimer += Time.deltaTime;
+            if (damageTimer >= damageMaxTime)
+            {
+                isDamage = false;
+                damageTimer = 0f;
+            }
+        }
+        HpBarCtrl();
+    }
 
-    public virtual void ChapterSceneExit() { }
+    /// <summary>
+    /// A hit from an attack. Dropped during the invulnerability window, on a dead hero and after the stage is cleared;
+    /// the push is not applied to the hero. In the raid the room relays the owner's hits; until the room's controller
+    /// carries them, raid hits are dropped here.
+    /// </summary>
+    public override void SetDamage(AttackInfoData hit, Vector3 push)
+    {
+        if (isDamage || charState == Enums.CharState.Die || GameManager.Inst.IsStageClear) return;
+        if (GameManager.Inst.IsMultiGameMode) return;
+        ApplyDamage(hit);
+    }
+
+    void ApplyDamage(AttackInfoData hit)
+    {
+        // A raised shield takes the hit whole and breaks.
+        if (shieldController != null && shieldController.isShield)
+        {
+            shieldController.ShieldOn(false);
+            return;
+        }
+        isDamage = true;
+        charInfo.SetHpPluse(-hit.attack);
+        var barObj = SpriteHpBarObj;
+        if (barObj != null) Message_CharDamage(barObj, hit.attack, GlobalColor.PlayerDamage);
+        hit.defender = charName.ToString();
+        if (charInfo.GetHp() <= 0) PlayerDie();
+        BodyBlinkEffect();
+    }
+
+    /// <summary>Once only: a dead hero does not die again. The movement object that plays the death comes with hero movement.</summary>
+    public void PlayerDie()
+    {
+        if (charState == Enums.CharState.Die) return;
+        SetCharState(Enums.CharState.Die);
+        if (animator != null) animator.SetTrigger("Die");
+        Message_AllParentExit();
+        dieAction?.Invoke(this);
+        GameManager.Inst.ShowGameResult(Enums.GameResult.Fail, true);
+    }
+
+    public override void StageReset() { }
+
+    public override void ChapterSceneExit() { }
 
     /// <summary>
     /// The hero's own tear-down before its object is destroyed. The co-op raid's skills go with the hero; elsewhere the

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Text;
+using System.Text.Unicode;
 using Game.Framework;
 
 namespace Game.Data;
@@ -15,8 +17,12 @@ public sealed class DataTable
     const string WrapEnd = "}";
 
     readonly Action<string> readInto;
+    readonly Utf8Reader readUtf8Into;
 
-    internal DataTable(string name, string bundle, string asset, Type rowType, IList rows, Action<string> readInto)
+    /// <summary>Appends the rows of a table text given as its UTF-8 bytes, the bare array as it is in the file.</summary>
+    internal delegate void Utf8Reader(ReadOnlySpan<byte> utf8);
+
+    internal DataTable(string name, string bundle, string asset, Type rowType, IList rows, Action<string> readInto, Utf8Reader readUtf8Into)
     {
         Name = name;
         Bundle = bundle;
@@ -24,6 +30,7 @@ public sealed class DataTable
         RowType = rowType;
         Rows = rows;
         this.readInto = readInto;
+        this.readUtf8Into = readUtf8Into;
     }
 
     /// <summary>The table's name in messages: its record name without the "Script" suffix.</summary>
@@ -46,7 +53,34 @@ public sealed class DataTable
     /// Asks the asset loader for the table's text and parses it when it arrives: before this returns when the bundle
     /// is on the device, else when its download ends. A missing asset leaves the table as it is, without a message.
     /// </summary>
-    internal void Load() => ResourceManager.Inst.LoadScript(Bundle, Asset).Subscribe(Parse);
+    internal void Load() => ResourceManager.Inst.LoadAsObservable<TextAsset>(Bundle, Asset, ResourceManager.LIFE_COUNT_TEXT_ASSEST)
+        .Subscribe(asset => Parse(asset == null ? null : asset.bytes));
+
+    /// <summary>
+    /// Appends the rows of one table text read straight from its bytes, as <see cref="Parse(string?)"/> would from the
+    /// decoded text: the bytes go to the reader without a string, a re-encoding or a wrapper around them. Whatever the
+    /// bare reader does not take (an empty or unbracketed text, bytes that are not UTF-8, a text it refuses) goes the way
+    /// of the decoded text, which reports it or reads it exactly as before.
+    /// </summary>
+    internal void Parse(byte[]? utf8)
+    {
+        if (utf8 == null) return;
+        var bytes = utf8.AsSpan();
+        if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        if (!IsBracketed(bytes) || !Utf8.IsValid(bytes))
+        {
+            Parse(Encoding.UTF8.GetString(bytes));
+            return;
+        }
+        try
+        {
+            readUtf8Into(bytes);
+        }
+        catch (FormatException)
+        {
+            Parse(Encoding.UTF8.GetString(bytes));
+        }
+    }
 
     /// <summary>Appends the rows of one table text; see the class notes for what a bad text does.</summary>
     internal void Parse(string? text)
@@ -78,6 +112,14 @@ public sealed class DataTable
         int start = 0, end = text.Length - 1;
         while (start <= end && IsJsonSpace(text[start])) start++;
         while (end >= start && IsJsonSpace(text[end])) end--;
+        return start < end && text[start] == '[' && text[end] == ']';
+    }
+
+    static bool IsBracketed(ReadOnlySpan<byte> text)
+    {
+        int start = 0, end = text.Length - 1;
+        while (start <= end && IsJsonSpace((char)text[start])) start++;
+        while (end >= start && IsJsonSpace((char)text[end])) end--;
         return start < end && text[start] == '[' && text[end] == ']';
     }
 

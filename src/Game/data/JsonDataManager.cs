@@ -121,7 +121,8 @@ public sealed partial class JsonDataManager
     DataTable Table<T>() => byRecord[typeof(T)];
 
     static DataTable Define<THolder, TRow>(List<TRow> rows, string name, string bundle, string asset) where THolder : ScriptAll<TRow>
-        => new(name, bundle, asset, typeof(TRow), rows, text => rows.AddRange(EngineJson.FromJson<THolder>(text).result));
+        => new(name, bundle, asset, typeof(TRow), rows, text => rows.AddRange(EngineJson.FromJson<THolder>(text).result),
+            utf8 => EngineJson.ReadArrayInto(utf8, rows));
 
     /// <summary>The target of one parse of a table text: its array of rows under the single key "result".</summary>
     public abstract class ScriptAll<T>

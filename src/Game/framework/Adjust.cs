@@ -1,3 +1,4 @@
+using Game.Data;
 using Protocol;
 
 namespace Game.Framework;
@@ -14,15 +15,13 @@ public sealed class Adjust : Behaviour
     public AttributionService.Environment environment;
     public bool _isStart;
 
-    /// <summary>Rows of the attribution-event table; the data tables supply them once loaded.</summary>
-    public static Func<IEnumerable<(Defines.AdjustEventType type, string token)>> EventRows = () => [];
-
     public void StartAdjust()
     {
         if (_isStart) return;
         appToken = AttributionService.AppTokenFromConfiguration();
         RegistEvent();
-        KeepAcrossScenes(gameObject);
+        // Under the persistent host it is kept already; only a root of its own needs marking.
+        if (transform.parent == null) KeepAcrossScenes(gameObject);
         bool suppress;
         var state = Manager.Service.ServiceInfo?.ServerState;
         if (state == Defines.ServerStateType.Service)
@@ -44,11 +43,15 @@ public sealed class Adjust : Behaviour
         _isStart = true;
     }
 
+    /// <summary>
+    /// Builds the event map once from the attribution-event table, in table order. The title scene starts attribution
+    /// after the catalogue is built; reading the table from anywhere earlier builds it first.
+    /// </summary>
     public void RegistEvent()
     {
         if (_dicEvent != null) return;
         _dicEvent = new Dictionary<Defines.AdjustEventType, AttributionEvent>();
-        foreach (var (type, token) in EventRows()) AddEvent(type, token);
+        foreach (var row in DataManager.JsonData.GetAdjustEventsScriptList) AddEvent(row.adjustEventType, row.AdjustEventToken);
     }
 
     public void AddEvent(Defines.AdjustEventType type, string eventToken)

@@ -27,9 +27,27 @@ public sealed class AssetBundlePool
     public readonly Dictionary<string, Item> items = new(StringComparer.Ordinal);
     public readonly Dictionary<string, Task> tasks = new(StringComparer.Ordinal);
 
+    readonly List<string> missing = new();
+    readonly HashSet<string> missingSeen = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Every bundle and asset this run asked for and could not have, each once, in the order first met: content a
+    /// screen needed and did without, which a check of the whole start must not pass over.
+    /// </summary>
+    public IReadOnlyList<string> Missing => missing;
+
+    /// <summary>Logs a bundle or asset that could not be had, the first time only, and keeps it among <see cref="Missing"/>.</summary>
+    public void ReportMissing(string line)
+    {
+        if (!missingSeen.Add(line)) return;
+        missing.Add(line);
+        Debug.LogWarning(line);
+    }
+
     /// <summary>
     /// The bundle with its dependencies loaded, or none when the bundle list names it neither as given nor with "/root"
-    /// appended, or it cannot be had. Answers before returning when every file is on the device.
+    /// appended, or it or any bundle it depends on cannot be had (a bundle without what it needs would show a part of a
+    /// screen). Answers before returning when every file is on the device.
     /// </summary>
     public async Tasks.Task<AssetBundle?> Load(string bundleName, DownloadPriorityType priority)
     {
@@ -38,7 +56,11 @@ public sealed class AssetBundlePool
         if (!ZRPatcher.IsExistAssetBundle(name))
         {
             string root = name + "/root";
-            if (!ZRPatcher.IsExistAssetBundle(root)) return null;
+            if (!ZRPatcher.IsExistAssetBundle(root))
+            {
+                ReportMissing($"AssetBundlePool: no bundle '{bundleName}' in the bundle list");
+                return null;
+            }
             name = root;
         }
 
@@ -61,6 +83,13 @@ public sealed class AssetBundlePool
             (downloads ??= new()).Add(DownloadAsObservable(each, priority, null));
         }
         if (downloads != null) await Tasks.Task.WhenAll(downloads);
+        var lacking = loadList.Where(each => !items.ContainsKey(each)).ToList();
+        if (lacking.Count > 0)
+        {
+            foreach (var each in lacking)
+                ReportMissing(each == name ? $"AssetBundlePool: bundle '{name}' cannot be loaded" : $"AssetBundlePool: bundle '{each}', needed by '{name}', cannot be loaded");
+            return null;
+        }
         return Handle(name);
     }
 
@@ -104,7 +133,7 @@ public sealed class AssetBundlePool
             var info = ZRPatcher.GetDownloadPatchFileInfo(bundleName);
             if (info == null)
             {
-                Debug.LogWarning($"AssetBundlePool: bundle '{bundleName}' is on the device nowhere and the bundle list has no download for it");
+                Debug.LogWarning($"AssetBundlePool: bundle '{bundleName}' cannot be read on the device and the bundle list has no download for it");
             }
             else
             {

@@ -33,9 +33,12 @@ public sealed class Manager : Behaviour
     public static Defines.MarketType MartketType => inst!._marketType;
     public static Defines.NoticePlatform NoticePlatformType => inst!._noticePlatformType;
 
-    /// <summary>Developer logs of play code: only on an internal test server and never during the co-op raid.</summary>
+    /// <summary>
+    /// Developer logs of play code: only on an internal test server and never during the co-op raid. False until the
+    /// host and the service information are there, so it can be asked from the first frame on.
+    /// </summary>
     public static bool IsLog =>
-        GameManager.HasInstance && GameManager.Inst.gameMode != Enums.GameMode.ChallengeMultiRaid
+        inst != null && GameManager.HasInstance && GameManager.Inst.gameMode != Enums.GameMode.ChallengeMultiRaid
         && Service.ServiceInfo != null && Service.ServiceInfo.ServerState == Defines.ServerStateType.InsideTest;
 
     public static GameObject? GetMgrGroupObj() => mgrGroupObj;

@@ -28,13 +28,7 @@ public sealed class ResourceManager : SingletonManager<ResourceManager>
     public string? LoadText(string bundleName, string assetName)
     {
         string? text = null;
-        bool answered = false;
-        LoadScript(bundleName, assetName).Take(1).Subscribe(t =>
-        {
-            text = t;
-            answered = true;
-        });
-        if (answered && text == null) LogMissing(bundleName, assetName);
+        LoadScript(bundleName, assetName).Take(1).Subscribe(t => text = t);
         return text;
     }
 
@@ -43,19 +37,23 @@ public sealed class ResourceManager : SingletonManager<ResourceManager>
     T? LoadNow<T>(string bundleName, string assetName) where T : EngineObject
     {
         T? asset = null;
-        bool answered = false;
-        ZRAsset.LoadAsset<T>(bundleName, assetName, a =>
-        {
-            asset = a;
-            answered = true;
-        }, InitialLifeCount);
-        if (!answered) return null;
-        if (asset == null) LogMissing(bundleName, assetName);
+        Request<T>(bundleName, assetName, a => asset = a, InitialLifeCount);
         return asset;
     }
 
-    static void LogMissing(string bundleName, string assetName)
-        => Debug.LogWarning($"ResourceManager: no asset '{assetName}' in bundle '{bundleName}'");
+    /// <summary>
+    /// Bundles and assets asked for in this run that could not be had, each once in the order met (logged as they
+    /// come). A run that has to prove the content whole fails when there are any.
+    /// </summary>
+    public static IReadOnlyList<string> MissingContent => ZRAsset.AssetBundlePool.Missing;
+
+    // Every request goes through here, so a missing asset is reported whichever road asked for it.
+    static void Request<T>(string bundleName, string assetName, Action<T?> callback, int lifeCount) where T : EngineObject
+        => ZRAsset.LoadAsset<T>(bundleName, assetName, asset =>
+        {
+            if (asset == null) ZRAsset.AssetBundlePool.ReportMissing($"ResourceManager: no asset '{assetName}' in bundle '{bundleName}'");
+            callback(asset);
+        }, lifeCount);
 
     /// <summary>The text of a text asset (none when missing), once, then completes.</summary>
     public Observable<string?> LoadTextAsObservable(string bundleName, string assetName)
@@ -76,7 +74,7 @@ public sealed class ResourceManager : SingletonManager<ResourceManager>
     public Observable<T?> LoadAsObservable<T>(string bundleName, string assetName, int lifeCount) where T : EngineObject
         => Observable.Create<T?>(observer =>
         {
-            ZRAsset.LoadAsset<T>(bundleName, assetName, asset =>
+            Request<T>(bundleName, assetName, asset =>
             {
                 observer.OnNext(asset);
                 observer.OnCompleted();
@@ -86,7 +84,7 @@ public sealed class ResourceManager : SingletonManager<ResourceManager>
 
     /// <summary>The cache request: <paramref name="callback"/> gets the asset or none, exactly once.</summary>
     public void LoadAsset<T>(string bundleName, string assetName, Action<T?> callback, int lifeCount) where T : EngineObject
-        => ZRAsset.LoadAsset(bundleName, assetName, callback, lifeCount);
+        => Request(bundleName, assetName, callback, lifeCount);
 
     /// <summary>Loads the whole bundle with its dependencies, then calls <paramref name="callback"/> with it or none.</summary>
     public async Task LoadAssetBundle(string bundleName, DownloadPriorityType priority, Action<AssetBundle?>? callback = null)

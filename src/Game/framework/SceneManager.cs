@@ -12,6 +12,11 @@ public sealed class SceneManager : SingletonManager<SceneManager>
     public Enums.SceneName currentSceneName;
     public LoadingScreenController? loadingScreenCtrl;
     Coroutine? loadRoutine;
+    // Set when a scene could not load: the scene entered instead tells the player once it is up.
+    bool failureNotice;
+
+    /// <summary>The text of the alert that follows a scene that could not load.</summary>
+    public const int LoadFailedStringID = 100690;
 
     public SceneBase? CurrScene => currScene;
     public Enums.SceneName CurrentSceneName => currentSceneName;
@@ -86,22 +91,42 @@ public sealed class SceneManager : SingletonManager<SceneManager>
         op.allowSceneActivation = true;
         SetGameMode(sceneName);
         loadRoutine = null;
+        if (failureNotice)
+        {
+            failureNotice = false;
+            StartCoroutine(CoShowFailureNotice());
+        }
+    }
+
+    // Once the scene that replaced the failed one has taken the overlay down, so that the alert is seen and answered.
+    IEnumerator CoShowFailureNotice()
+    {
+        while (UIManager.Inst.IsLoadingShow) yield return null;
+        string text = Manager.String.GetString(LoadFailedStringID);
+        PopupManager.Inst.ShowPopup(new AlertPopup
+        {
+            messageText = text.Length > 0 ? text : "Some game data could not be loaded. Please try again.",
+            buttonType = AlertPopup.ButtonType.One,
+        });
     }
 
     /// <summary>
-    /// A scene that cannot load must not leave the player under the overlay: log what failed and go to the title
-    /// scene, or to the built-in update scene when the title scene itself failed.
+    /// A scene that cannot load (its bundle, or a bundle it needs, cannot be had) must not leave the player under the
+    /// overlay or before an empty screen: log what failed and go to the title scene, or to the built-in update scene
+    /// when the title scene itself failed, where an alert says that the game's data could not be loaded.
     /// </summary>
     void Fail(Enums.SceneName sceneName, string? bundleName)
     {
         loadRoutine = null;
         Debug.LogError($"Scene change failed: scene '{sceneName}'" + (bundleName != null ? $", bundle '{bundleName}'" : " (built in)"));
+        if (bundleName == null) ZRAsset.AssetBundlePool.ReportMissing($"SceneManager: built-in scene '{sceneName}' cannot be loaded");
         var safe = sceneName == Enums.SceneName.TitleScene ? Enums.SceneName.UpdateScene : Enums.SceneName.TitleScene;
         if (sceneName == Enums.SceneName.UpdateScene)
         {
             UIManager.Inst.HideScreenLoading();
             return;
         }
+        failureNotice = true;
         SceneEnter(safe);
     }
 

@@ -1,3 +1,4 @@
+using Game.Actors;
 using Game.Combat;
 using Game.Modes.Raid;
 
@@ -19,7 +20,8 @@ public static partial class Utile
                 case Enums.OwnerName.Player:
                 case Enums.OwnerName.Pet:
                 case Enums.OwnerName.Monster:
-                    var view = attackInfoData.character?.replicatedView;
+                    var attacker = attackInfoData.character;
+                    var view = attacker == null ? null : attacker.replicatedView;
                     if (view == null || !view.IsMine) return null;
                     if (PunGameManager.Inst == null)
                     {

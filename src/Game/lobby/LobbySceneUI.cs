@@ -3,15 +3,27 @@ using Game.Framework;
 
 namespace Game.Lobby;
 
-/// <summary>The lobby's view: the signed-in player's nickname, level and top-bar amounts from the account mirror.</summary>
+/// <summary>
+/// The lobby's view: the signed-in player's nickname, level and top-bar amounts from the account mirror, shown with
+/// the same pictures the item and hero tables use for stamina, gems and the hero.
+/// </summary>
 public sealed class LobbySceneUI : Behaviour
 {
+    const string IconBundle = "Image/UI/Icon";
+    const string ProfileBundle = "Image/Atlas";
+    const string ProfileAtlas = "CharacterProfileIcon";
+    const string StaminaIcon = "Stamina";
+    const string GemsIcon = "Cash";
+
     public LobbyScene? lobbyScene;
     public RectTransform? panelRectTr;
     public Text? nickNameText;
     public Text? levelText;
     public Text? staminaText;
     public Text? gemsText;
+    public Image? staminaImage;
+    public Image? gemsImage;
+    public Image? portraitImage;
 
     public void SettingInit()
     {
@@ -20,6 +32,10 @@ public sealed class LobbySceneUI : Behaviour
         levelText = transform.FindComponent<Text>("Panel/Account/Level");
         staminaText = transform.FindComponent<Text>("Panel/Chip_Stamina/Amount");
         gemsText = transform.FindComponent<Text>("Panel/Chip_Gems/Amount");
+        staminaImage = transform.FindComponent<Image>("Panel/Chip_Stamina/Icon");
+        gemsImage = transform.FindComponent<Image>("Panel/Chip_Gems/Icon");
+        portraitImage = transform.FindComponent<Image>("Panel/Account/Portrait");
+        SetPictures();
         SetAccountInfo();
     }
 
@@ -30,5 +46,21 @@ public sealed class LobbySceneUI : Behaviour
         if (levelText != null) levelText.text = "Lv. " + AccountData.Level;
         if (staminaText != null) staminaText.text = AccountData.GetStamina().ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (gemsText != null) gemsText.text = AccountData.GetCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    void SetPictures()
+    {
+        Show(staminaImage, ResourceManager.Inst.LoadSprite(IconBundle, StaminaIcon));
+        Show(gemsImage, ResourceManager.Inst.LoadSprite(IconBundle, GemsIcon));
+        var profiles = ResourceManager.Inst.LoadSpriteAtlas(ProfileBundle, ProfileAtlas);
+        Show(portraitImage, profiles != null ? profiles.GetSprite("UserIcon_" + Enums.CharName.Merlin) : null);
+    }
+
+    // A picture that did not load leaves its place empty rather than a blank square.
+    static void Show(Image? image, Sprite? sprite)
+    {
+        if (image == null) return;
+        image.sprite = sprite;
+        image.enabled = sprite != null;
     }
 }

@@ -25,6 +25,8 @@ public sealed partial class GameServerClient
 
     public void SignUserAck(Errors error, LoginAccountData? loginData)
     {
+        // A refused proof may only be stale (the services restarted): renewed once before the refusal counts.
+        if (error == Errors.E_Hack_User && GameServerManager.Inst.RenewRefusedProof()) return;
         if (IsError(error))
         {
             AccountEvents.OnSignUserFail.OnNext(error);

@@ -65,6 +65,8 @@ public sealed partial class GameServerManager
     /// <summary>Claims the reward of every running hot-time event the account has not been rewarded for this season.</summary>
     public void CheckHotTimeEvent()
     {
+        // Without any such event there is nothing to claim, and the list below need not be made every two minutes.
+        if (AccountData.GetEventInfo(Defines.EventType.HotTimeEvent) == null) return;
         var events = AccountData.GetEventInfos(Defines.EventType.HotTimeEvent);
         if (events.Count == 0) return;
         var now = Clock.UtcNow;
@@ -102,9 +104,9 @@ public sealed partial class GameServerManager
     /// <summary>Asks for the new day's data once the stored day season has ended.</summary>
     public void RefreshInitData()
     {
-        var day = AccountData.GetSeasonData(Defines.SeasonType.Day);
-        if (day == null) return;
-        if (Clock.UtcNow >= day.endTime.ToUniversalTimeByPST() && TryServer(out var server)) GameServerHubClient.InitDataReq(server);
+        var end = AccountData.GetSeasonEndTime(Defines.SeasonType.Day);
+        if (end == null) return;
+        if (Clock.UtcNow >= end.Value.ToUniversalTimeByPST() && TryServer(out var server)) GameServerHubClient.InitDataReq(server);
     }
 
     /// <summary>

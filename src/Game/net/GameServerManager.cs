@@ -161,12 +161,40 @@ public sealed partial class GameServerManager : SingletonManager<GameServerManag
         if (AccountData.SignInPlatform != platform) AccountData.SetSignInPlatform(platform);
         if (AccountData.SignInAuth != authType) AccountData.SetSignInAuth(authType);
         if (AccountData.SignInUserID != userID) AccountData.SetSignInUserID(userID);
+        proofRenewed = false;
 
         SignInProof.Fetch(userID, idToken =>
         {
             if (!TryServer(out var server)) return;
             GameServerHubClient.SignUserReq(server, platform, authType, userID, SignInChannel, idToken);
         });
+    }
+
+    // The proof of the sign-in under way was renewed once already, so a second refusal is final.
+    bool proofRenewed;
+
+    /// <summary>
+    /// The game server refused the proof of the sign-in: the first time, the proof is renewed with the sign-in
+    /// service and the sign-in sent again (as the user the service then names), and true is returned; a second
+    /// refusal of the same sign-in gives false and counts as it is. A proof that was good when it was issued is
+    /// refused once the services restart with a new signing key or without the accounts they had; the kept token,
+    /// still young, would otherwise be sent again and again.
+    /// </summary>
+    internal bool RenewRefusedProof()
+    {
+        string userID = AccountData.SignInUserID;
+        if (proofRenewed || userID.Length == 0) return false;
+        proofRenewed = true;
+        var platform = AccountData.SignInPlatform;
+        var authType = AccountData.SignInAuth;
+        Debug.LogWarning("The game server refused the sign-in proof; renewing it with the sign-in service");
+        SignInProof.Renew(userID, (renewedID, idToken) =>
+        {
+            if (AccountData.SignInUserID != renewedID) AccountData.SetSignInUserID(renewedID);
+            if (!TryServer(out var server)) return;
+            GameServerHubClient.SignUserReq(server, platform, authType, renewedID, SignInChannel, idToken);
+        });
+        return true;
     }
 
     /// <summary>Asks for fresh item counts (the stamina countdown ran out).</summary>

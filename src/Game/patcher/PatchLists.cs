@@ -31,6 +31,9 @@ public sealed class PatchLists
     /// <summary>Downloaded entries to delete.</summary>
     public readonly List<PatchFileInfo> removelist = new();
 
+    // Paths of the local list whose file the last comparison found missing or of another size than recorded.
+    readonly HashSet<string> damaged = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Reads the lists on the device: the shipped one, and the server's one an earlier update downloaded (which is then
     /// the current list). An entry is pending unless the device holds that exact stamp among the shipped bundles.
@@ -168,16 +171,24 @@ public sealed class PatchLists
     /// <summary>
     /// Fills the stale list (downloaded bundles the server no longer lists with that stamp) and the pending list (server
     /// entries the device holds with that stamp neither downloaded nor shipped). Other downloaded files are judged
-    /// only against <paramref name="movie"/>, so without it they never go stale.
+    /// only against <paramref name="movie"/>, so without it they never go stale. A file counts as held only when it
+    /// is on the disk with the size its list gives: a download deleted or cut short since it was recorded goes on the
+    /// stale list (its remains are deleted with it) and is fetched again, and so is a damaged shipped one.
     /// </summary>
     public void CheckAssetDownload(PatchInfo? asset, PatchInfo? movie)
     {
         removelist.Clear();
         patchlist.Clear();
+        damaged.Clear();
         foreach (var local in oldCRC.Values)
         {
             var against = local.assetbundle ? asset : movie;
-            if (against != null && CheckCompareFile(against.patchlist, local)) removelist.Add(local);
+            if (!IsWhole(ZRPatcher.downloadTargetAssetBundle, local, "downloaded"))
+            {
+                damaged.Add(local.path);
+                removelist.Add(local);
+            }
+            else if (against != null && CheckCompareFile(against.patchlist, local)) removelist.Add(local);
         }
         foreach (var list in new[] { asset, movie })
         {
@@ -186,9 +197,29 @@ public sealed class PatchLists
             {
                 oldCRC.TryGetValue(entry.path, out var downloaded);
                 streamingAssetCRC.TryGetValue(entry.path, out var shipped);
-                if ((downloaded == null || downloaded.crc != entry.crc) && (shipped == null || shipped.crc != entry.crc)) patchlist.Add(entry);
+                bool held = (downloaded != null && downloaded.crc == entry.crc && !damaged.Contains(entry.path))
+                    || (shipped != null && shipped.crc == entry.crc && IsWhole(ZRPatcher.streamingAssetOvragames, shipped, "shipped"));
+                if (!held) patchlist.Add(entry);
             }
         }
+    }
+
+    /// <summary>Whether the entry's file lies in <paramref name="folder"/> with the entry's size; a shortfall is logged.</summary>
+    static bool IsWhole(string folder, PatchFileInfo entry, string kind)
+    {
+        if (!ZRAssetPath.TryListFile(folder, entry.path, out var file)) return false;
+        long size;
+        try { size = Files.Length(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"ZRPatcher: cannot read the size of the {kind} '{entry.path}' ({e.Message}); it is fetched again");
+            return false;
+        }
+        if (size == entry.mb) return true;
+        Debug.LogWarning(size < 0
+            ? $"ZRPatcher: the {kind} '{entry.path}' is missing; it is fetched again"
+            : $"ZRPatcher: the {kind} '{entry.path}' has {size} bytes, its list says {entry.mb}; it is fetched again");
+        return false;
     }
 
     /// <summary>True when <paramref name="list"/> lacks the entry's path or names it with another stamp.</summary>
@@ -198,12 +229,16 @@ public sealed class PatchLists
         return match == null || match.crc != entry.crc;
     }
 
-    /// <summary>Deletes the stale downloaded bundles and drops every stale entry from the local list (saved with the next save).</summary>
+    /// <summary>
+    /// Deletes the stale downloaded bundles and damaged downloads and drops every stale entry from the local list
+    /// (saved with the next save).
+    /// </summary>
     public void RemoveFileList()
     {
         foreach (var entry in removelist)
         {
-            if (entry.assetbundle && ZRAssetPath.TryListFile(ZRPatcher.downloadTargetAssetBundle, entry.path, out var file))
+            // What is left of a damaged file goes too, of whatever kind, so that no reader ever takes it for whole.
+            if ((entry.assetbundle || damaged.Contains(entry.path)) && ZRAssetPath.TryListFile(ZRPatcher.downloadTargetAssetBundle, entry.path, out var file))
             {
                 try
                 {

@@ -2,6 +2,24 @@ namespace Game.Patcher;
 
 public sealed partial class UpdateSceneUI
 {
+    /// <summary>The game's public page, where players read how long maintenance lasts: a setting of the build.</summary>
+    public const string PublicPageUrl = "https://example.com/";
+
+    /// <summary>The page the maintenance box opens; the build's setting unless changed.</summary>
+    public static string PublicPageAddress { get; set; } = PublicPageUrl;
+
+    /// <summary>Only a web address reaches the platform's opener; anything else is logged and left.</summary>
+    static void OpenPublicPage()
+    {
+        var address = PublicPageAddress;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        {
+            Debug.LogWarning($"UpdateSceneUI: public page refused (not a web address): '{address}'");
+            return;
+        }
+        Application.OpenURL(address);
+    }
+
     /// <summary>The maintenance notice with its countdown, the public page and quit.</summary>
     public sealed class MaintenanceBox
     {
@@ -34,6 +52,7 @@ public sealed partial class UpdateSceneUI
         public void SetMessage(string text)
         {
             if (textMessage != null) textMessage.text = text;
+            FitBox(textMessage);
         }
 
         public void Close() => SetActive(false);

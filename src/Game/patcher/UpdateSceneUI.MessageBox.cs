@@ -2,6 +2,19 @@ namespace Game.Patcher;
 
 public sealed partial class UpdateSceneUI
 {
+    // The box templates' margins around the message: the ornament above it, the button row below.
+    const float BoxMessageChrome = 206f + 24f;
+    const float BoxMinHeight = 340f;
+    const float BoxMaxHeight = 1000f;
+
+    /// <summary>Makes the box's panel as tall as its message needs, so a long message never runs past the frame.</summary>
+    internal static void FitBox(Text? message)
+    {
+        if (message == null || message.transform.parent is not RectTransform panel) return;
+        float wanted = message.preferredHeight + BoxMessageChrome;
+        panel.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Mathf.Clamp(wanted, BoxMinHeight, BoxMaxHeight));
+    }
+
     /// <summary>The question and error box: a text and either Yes and No or a single Confirm.</summary>
     public sealed class MessageBox
     {
@@ -45,6 +58,7 @@ public sealed partial class UpdateSceneUI
         public void SetMessage(string text)
         {
             if (textMessage != null) textMessage.text = text;
+            FitBox(textMessage);
         }
 
         /// <summary>True: only Confirm; false: only Yes and No.</summary>

@@ -15,9 +15,6 @@ public sealed partial class UpdateSceneUI : Behaviour
 {
     public const string IntroShowKey = "IntroShow";
 
-    /// <summary>The game's public page, opened from the maintenance box; nothing is opened while it is empty.</summary>
-    public static string PublicPageAddress { get; set; } = "";
-
     public UpdateScene? updateScene;
     public RectTransform? panelRectTr;
     public RectTransform? panelProgress;
@@ -101,7 +98,7 @@ public sealed partial class UpdateSceneUI : Behaviour
         {
             // Without an answer there are no service strings: the template's button labels stay.
             _msgBox.Open();
-            _msgBox.SetMessage(ServiceText(300001, "Cannot reach the game service. Check the network connection and try again."));
+            _msgBox.SetMessage(NoNetworkQuestion());
             _msgBox.SetConfirmButton(false);
             if (_msgBox.btnYes != null) _msgBox.btnYes.onClick.AddListener(RequestServiceInfo);
             if (_msgBox.btnNo != null) _msgBox.btnNo.onClick.AddListener(Button_Quit);
@@ -302,12 +299,7 @@ public sealed partial class UpdateSceneUI : Behaviour
     public static void Button_Page()
     {
         UIManager.Inst.SoundPlay_DefaultBtnClick();
-        if (PublicPageAddress.Length == 0)
-        {
-            Debug.LogWarning("UpdateSceneUI: no public page address is set");
-            return;
-        }
-        Application.OpenURL(PublicPageAddress);
+        OpenPublicPage();
     }
 
     public static void Button_Quit()

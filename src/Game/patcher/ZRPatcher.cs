@@ -145,8 +145,9 @@ public static class ZRPatcher
     public static void ClearDelegate() => SetDelegate(null, null, null, null, null);
 
     /// <summary>
-    /// The update up to the download question: fetches the server's list, compares it with the local and shipped lists,
-    /// deletes stale downloads and builds the foreground list. Raises the start-download callback when something must be
+    /// The update up to the download question: fetches the server's list, compares it with the local and shipped lists
+    /// and with the files on the disk (a listed file missing or of another size is fetched again), deletes stale and
+    /// damaged downloads and builds the foreground list. Raises the start-download callback when something must be
     /// fetched, else completion at once. A list that cannot be fetched, read or trusted raises the error callback, and
     /// then neither the server list on the device nor any file is changed.
     /// </summary>
@@ -189,7 +190,7 @@ public static class ZRPatcher
     /// <summary>True when <paramref name="list"/> lacks the entry's path or names it with another stamp.</summary>
     public static bool CheckCompareFile(List<PatchFileInfo> list, PatchFileInfo entry) => PatchLists.CheckCompareFile(list, entry);
 
-    /// <summary>Deletes the stale downloaded bundles and drops every stale entry from the local list (saved with the next save).</summary>
+    /// <summary>See <see cref="PatchLists.RemoveFileList"/>.</summary>
     public static void RemoveFileList() => S.Lists.RemoveFileList();
 
     public static void GetDownloadMovieList(List<PatchFileInfo> into) => S.Lists.GetDownloadMovieList(into);

@@ -148,6 +148,49 @@ public class RoutineTests : HostTest
     }
 
     [Fact]
+    public void End_of_frame_and_physics_step_waits_resume_after_others_waiting_for_them_stopped_or_moved_on()
+    {
+        var r = NewRunner();
+        // Routines that wait for the end of the frame or a physics step and are stopped, end, or wait for something
+        // else next, each in the middle of others doing the same.
+        var stopped = r.StartCoroutine(Forever(new WaitForEndOfFrame(), "stopped"));
+        var stoppedFixed = r.StartCoroutine(Forever(new WaitForFixedUpdate(), "stoppedFixed"));
+        r.StartCoroutine(Once(new WaitForEndOfFrame(), "once"));
+        r.StartCoroutine(Parent());
+        host.Step();
+        r.StopCoroutine(stopped);
+        r.StopCoroutine(stopped);
+        r.StopCoroutine(stoppedFixed);
+        r.log.Clear();
+        r.StartCoroutine(Forever(new WaitForEndOfFrame(), "late"));
+        r.StartCoroutine(Forever(new WaitForFixedUpdate(), "lateFixed"));
+        host.Step(3);
+        Assert.Equal(3, r.log.Count(l => l == "late"));
+        Assert.InRange(r.log.Count(l => l == "lateFixed"), 2, 3);
+        Assert.Equal(3, r.log.Count(l => l == "parent"));
+        Assert.DoesNotContain("stopped", r.log);
+        Assert.DoesNotContain("stoppedFixed", r.log);
+
+        IEnumerator Forever(YieldInstruction wait, string name)
+        {
+            while (true) { yield return wait; r.log.Add(name); }
+        }
+
+        IEnumerator Once(YieldInstruction wait, string name)
+        {
+            yield return wait;
+            r.log.Add(name);
+        }
+
+        // Waits on a child that waits for the end of the frame, then for the end of each frame itself.
+        IEnumerator Parent()
+        {
+            yield return r.StartCoroutine(Once(new WaitForEndOfFrame(), "child"));
+            while (true) { yield return new WaitForEndOfFrame(); r.log.Add("parent"); }
+        }
+    }
+
+    [Fact]
     public void Invoke_calls_the_named_method_after_scaled_seconds()
     {
         var go = new GameObject("I");

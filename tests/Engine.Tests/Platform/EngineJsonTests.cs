@@ -199,6 +199,32 @@ public class EngineJsonTests
         if (path.Length > 0) Assert.Contains($"'{path}'", e.Message);
     }
 
+    [Fact]
+    public void A_bare_array_of_records_read_from_utf8_appends_rows_by_the_same_rules_as_a_list_field()
+    {
+        var rows = new List<Inner> { new() { level = 9 } };
+        EngineJson.ReadArrayInto(" [{\"level\": 1, \"unknown\": [1]}, {\"label\": \"한글\"}, null] "u8, rows);
+        Assert.Equal([(9, "inner"), (1, "inner"), (3, "한글"), (3, "inner")], rows.Select(r => (r.level, r.label)));
+        var viaField = EngineJson.FromJson<Holder>("{\"items\": [{\"level\": 1, \"unknown\": [1]}, {\"label\": \"한글\"}, null]}").items!;
+        Assert.Equal(viaField.Select(r => (r.level, r.label)), rows.Skip(1).Select(r => (r.level, r.label)));
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("{\"level\": 1}", "")]
+    [InlineData("[{\"level\": 1}] [{}]", "")]
+    [InlineData("[{\"level\": 1}], \"more\": []", "")]
+    [InlineData("[{\"level\": 1}, {\"level\": \"two\"}]", "[1].level")]
+    [InlineData("[{\"level\": 1}, 5]", "[1]")]
+    [InlineData("[{\"level\": 1}", "")]
+    public void A_bare_array_that_does_not_read_throws_naming_the_place_and_leaves_the_rows_as_they_were(string json, string path)
+    {
+        var rows = new List<Inner> { new() { level = 9 } };
+        var e = Assert.Throws<FormatException>(() => EngineJson.ReadArrayInto(System.Text.Encoding.UTF8.GetBytes(json), rows));
+        if (path.Length > 0) Assert.Contains($"'{path}'", e.Message);
+        Assert.Equal([9], rows.Select(r => r.level));
+    }
+
     [Theory]
     [InlineData("{\"small\":300}")]
     [InlineData("{\"whole\":3e10}")]

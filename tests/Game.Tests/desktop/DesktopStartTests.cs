@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Game.Tests.EndToEnd;
 
 /// <summary>
@@ -27,35 +25,27 @@ public sealed class DesktopStartTests : IDisposable
         Assert.Equal(bundlesBefore, DownloadedBundles());
     }
 
-    sealed record ClientRun(int ExitCode, string Output, string Errors)
+    [Fact]
+    public void A_start_to_the_lobby_prints_only_its_result_line_and_verbose_prints_the_developer_lines_too()
     {
-        public string Describe() => $"exit {ExitCode}\n--- stderr\n{Errors}\n--- stdout (end)\n{Tail(Output)}";
+        var quiet = RunClient();
+        Assert.True(quiet.ExitCode == 0, quiet.Describe());
+        // Plain log lines would go to standard output; warnings and errors go to standard error.
+        Assert.StartsWith("Scene 'LobbyScene' reached", Assert.Single(ClientRun.Lines(quiet.Output)));
+        // Every attribution event the start reports has its row in the table.
+        Assert.DoesNotContain("TrackEvent Not Setup", quiet.Errors);
 
-        static string Tail(string text) => text.Length > 4000 ? text[^4000..] : text;
+        var verbose = RunClient("--verbose");
+        Assert.True(verbose.ExitCode == 0, verbose.Describe());
+        Assert.Contains("CoSendWebRequest", verbose.Output);
+        Assert.Contains("Local services listening", verbose.Output);
+        Assert.Contains("Scene 'LobbyScene' reached", verbose.Output);
     }
 
-    ClientRun RunClient()
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } dotnet ? dotnet : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { ClientPath(), "--headless", "--data-dir", dataDir, "--until-scene", "LobbyScene", "--timeout", ClientTimeoutSeconds.ToString() })
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        // The client ends itself at its own time limit; this bound only catches a client that hangs on the way out.
-        if (!process.WaitForExit(TimeSpan.FromSeconds(ClientTimeoutSeconds + 20)))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return new ClientRun(-1, output.Result, "the client did not end and was killed\n" + errors.Result);
-        }
-        return new ClientRun(process.ExitCode, output.Result, errors.Result);
-    }
+    ClientRun RunClient(params string[] more) =>
+        // The client ends itself at its own time limit; the outer bound only catches a client that hangs on the way out.
+        DesktopClient.Run(["--headless", "--data-dir", dataDir, "--until-scene", "LobbyScene", "--timeout", ClientTimeoutSeconds.ToString(), .. more],
+            ClientTimeoutSeconds + 20);
 
     /// <summary>Every downloaded bundle file with its size and time of writing.</summary>
     List<string> DownloadedBundles()
@@ -68,20 +58,53 @@ public sealed class DesktopStartTests : IDisposable
             .ToList();
     }
 
-    static string ClientPath()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) dir = dir.Parent;
-        Assert.True(dir != null, $"No Game.slnx above {AppContext.BaseDirectory}");
-        // Same configuration and framework folders as this test's own build.
-        var buildFolder = Path.GetRelativePath(Path.Combine(dir.FullName, "tests", "Game.Tests"), AppContext.BaseDirectory);
-        var client = Path.Combine(dir.FullName, "src", "Game.Desktop", buildFolder, "Game.Desktop.dll");
-        Assert.True(File.Exists(client), $"The desktop client is not built at {client}: build tests/Game.Tests or the solution.");
-        return client;
-    }
-
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_downloaded_bundle_deleted_or_cut_short_between_two_starts_is_fetched_again_and_the_second_start_reaches_the_lobby()
+    {
+        var first = RunClient();
+        Assert.True(first.ExitCode == 0, first.Describe());
+        var whole = DownloadedSizes();
+        Assert.Contains("scenes/lobbyscene", whole.Keys);
+        Assert.Contains("prefab/ui/lobbyscene", whole.Keys);
+
+        File.Delete(DownloadedFile("scenes/lobbyscene"));
+        using (var cut = File.OpenWrite(DownloadedFile("prefab/ui/lobbyscene"))) cut.SetLength(whole["prefab/ui/lobbyscene"] / 2);
+        var second = RunClient();
+
+        Assert.True(second.ExitCode == 0, second.Describe());
+        Assert.Contains("Scene 'LobbyScene' reached", second.Output);
+        Assert.Equal(whole, DownloadedSizes());
+    }
+
+    [Fact]
+    public void A_downloaded_bundle_that_cannot_be_read_in_play_fails_the_headless_run_that_reached_the_lobby_and_names_it()
+    {
+        var first = RunClient();
+        Assert.True(first.ExitCode == 0, first.Describe());
+        // Of its listed size, so the update keeps it; it cannot be read when the title and the lobby ask for their music.
+        var music = DownloadedFile("sound/bgm");
+        File.WriteAllBytes(music, new byte[new FileInfo(music).Length]);
+
+        var second = RunClient();
+
+        Assert.Contains("Scene 'LobbyScene' reached", second.Output);
+        Assert.True(second.ExitCode == 1, second.Describe());
+        Assert.Contains("were missing", second.Errors);
+        Assert.Contains("'sound/bgm'", second.Errors);
+    }
+
+    string DownloadedFile(string path) => Path.Combine(dataDir, "ovragames", "AssetBundle", path);
+
+    /// <summary>Every downloaded file by its list path, with its size.</summary>
+    Dictionary<string, long> DownloadedSizes()
+    {
+        var folder = Path.Combine(dataDir, "ovragames", "AssetBundle");
+        return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), f => new FileInfo(f).Length);
     }
 }

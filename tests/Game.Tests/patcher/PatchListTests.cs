@@ -95,6 +95,45 @@ public class PatchListTests : IDisposable
         Assert.DoesNotContain("rare:1", fx.LocalList());
     }
 
+    [Fact]
+    public void A_listed_file_missing_or_of_another_size_on_the_disk_is_fetched_again_and_the_whole_ones_are_kept()
+    {
+        Listed gone = new("gone", 1), cut = new("cut", 1), grown = new("grown", 1, "LEVEL2"), notes = new("notes.txt", 1, Bundle: false),
+            whole = new("whole", 1), shippedCut = new("shipped", 1);
+        fx.Downloaded(gone, cut, grown, notes, whole).Ship(shippedCut).Serve(gone, cut, grown, notes, whole, shippedCut);
+        fx.Start();
+        File.Delete(Path.Combine(fx.DownloadFolder, "gone"));
+        File.WriteAllBytes(Path.Combine(fx.DownloadFolder, "cut"), cut.Body()[..20]);
+        File.WriteAllBytes(Path.Combine(fx.DownloadFolder, "grown"), [.. grown.Body(), 0]);
+        File.WriteAllBytes(Path.Combine(fx.DownloadFolder, "notes.txt"), []);
+        File.WriteAllBytes(Path.Combine(fx.Streaming, "Android", "shipped"), shippedCut.Body()[..10]);
+
+        Update();
+        // Out of the local list and off the disk before anything is fetched: a damaged file is never read as whole.
+        Assert.Equal(new[] { "whole:1" }, fx.LocalList());
+        Assert.Equal(new[] { "whole" }, fx.DownloadedFiles());
+        Assert.Equal($"start {4 * 64}", events[0]);
+        Download();
+        Assert.Equal("complete", events[^1]);
+        // The background takes what the foreground leaves (the LEVEL2 bundle).
+        ZRPatcher.DownloadBackgroundAssetBundles();
+        fx.Until(() => fx.LocalList().Length == 6);
+
+        foreach (var entry in new[] { gone, cut, grown, notes, shippedCut })
+        {
+            Assert.Equal(1, fx.Server.HitsOf("cdn/Android/" + entry.Path));
+            Assert.Equal(entry.Body(), File.ReadAllBytes(Path.Combine(fx.DownloadFolder, entry.Path)));
+        }
+        Assert.Equal(0, fx.Server.HitsOf("cdn/Android/whole"));
+        Assert.Contains(fx.Logs, l => l.Contains("'cut' has 20 bytes, its list says 64"));
+        Assert.Contains(fx.Logs, l => l.Contains("'gone' is missing"));
+
+        // Whole again: the next update fetches nothing.
+        events.Clear();
+        Update();
+        Assert.Equal(new[] { "complete" }, events);
+    }
+
     [Theory]
     [InlineData("../outside")]
     [InlineData("/etc/passwd")]

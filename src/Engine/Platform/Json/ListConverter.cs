@@ -17,10 +17,11 @@ internal sealed class ListConverter<TElement> : JsonConverter<List<TElement>>
         return list;
     }
 
-    /// <summary>Appends the elements of the array the reader is on; null adds none.</summary>
+    /// <summary>Appends the elements of the array the reader is on; null adds none. A failure names its index in the array.</summary>
     internal static void ReadInto(List<TElement> list, ref Utf8JsonReader reader, JsonSerializerOptions options, JsonConverter<TElement> element)
     {
         if (reader.TokenType == JsonTokenType.Null) return;
+        int start = list.Count;
         if (reader.TokenType != JsonTokenType.StartArray)
             throw new JsonReadException($"expected an array, found {JsonTokens.Describe(reader.TokenType)}");
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
@@ -31,7 +32,7 @@ internal sealed class ListConverter<TElement> : JsonConverter<List<TElement>>
             }
             catch (Exception e) when (JsonReadException.IsReadFailure(e))
             {
-                throw JsonReadException.From(e).Within($"[{list.Count}]");
+                throw JsonReadException.From(e).Within($"[{list.Count - start}]");
             }
         }
     }

@@ -11,7 +11,8 @@ public sealed class SystemLogElt : Behaviour, IPointerDownHandler
     public Text? textLog;
     public NLog? _log;
     public int idx = -1;
-    public Color colorSelect = new(0.545f, 0.235f, 0f, 0.7f);
+    // The kit's gold, see-through, so the row's text stays readable while picked.
+    public Color colorSelect = new(0.949f, 0.757f, 0.306f, 0.38f);
 
     public LogType LogType => _log != null ? _log.type : LogType.Error;
     public string Condition => _log != null ? _log.condition : "";
@@ -45,12 +46,11 @@ public sealed class SystemLogElt : Behaviour, IPointerDownHandler
         if (imgError != null) imgError.gameObject.SetActive(isError);
     }
 
-    /// <summary>Alternating shading by ring slot, so neighbouring rows stay apart.</summary>
+    /// <summary>Alternating shading by ring slot, so neighbouring rows stay apart on the console's dark well.</summary>
     public void RefreshBackColor()
     {
         if (imgBack == null) return;
-        const float grey = 0.2196f;
-        imgBack.color = new Color(grey, grey, grey, (idx & 1) == 1 ? 0.71f : 0.23f);
+        imgBack.color = new Color(1f, 1f, 1f, (idx & 1) == 1 ? 0.1f : 0.03f);
     }
 
     public void OnSelect()

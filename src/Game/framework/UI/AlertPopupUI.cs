@@ -1,8 +1,13 @@
 namespace Game.Framework;
 
-/// <summary>The alert's view: message text and the yes/no buttons.</summary>
+/// <summary>The alert's view: message text and the yes/no buttons, on a panel as tall as the message needs.</summary>
 public sealed class AlertPopupUI : Behaviour
 {
+    // The template's margins around the message: the ornament above it, the button row below.
+    const float MessageChrome = 206f + 24f;
+    const float MinPanelHeight = 340f;
+    const float MaxPanelHeight = 1000f;
+
     public AlertPopup? popup;
     public RectTransform? panelRect;
     public Text? messageText;
@@ -23,6 +28,7 @@ public sealed class AlertPopupUI : Behaviour
         noBtnText = noBtn != null ? Component<Text>(noBtn.transform, "Text") : null;
 
         if (messageText != null && popup != null) messageText.text = popup.messageText;
+        FitPanel();
         if (yesBtn != null) yesBtn.onClick.AddListener(() => Answer(true));
         if (popup != null && popup.buttonType == AlertPopup.ButtonType.One)
         {
@@ -35,6 +41,14 @@ public sealed class AlertPopupUI : Behaviour
         }
         if (yesBtnText != null) yesBtnText.text = Manager.String.GetString(100599);
         if (noBtnText != null) noBtnText.text = Manager.String.GetString(100600);
+    }
+
+    // A long message grows the panel instead of running past its frame; a short one keeps the panel compact.
+    void FitPanel()
+    {
+        if (panelRect == null || messageText == null) return;
+        float wanted = messageText.preferredHeight + MessageChrome;
+        panelRect.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Mathf.Clamp(wanted, MinPanelHeight, MaxPanelHeight));
     }
 
     void Answer(bool value)

@@ -77,9 +77,9 @@ public sealed class AccountSocialPopupUI : Behaviour
 
     // Rows offered on this platform stack from the top and the panel ends below the last, so no gap is left where
     // a provider of another platform would be.
-    const float FirstRowY = -170f;
+    const float FirstRowY = -176f;
     const float RowStep = 100f;
-    const float BelowLastRow = 80f;
+    const float BelowLastRow = 76f;
     const float LogoutRoom = 110f;
 
     void FitPanel()

@@ -29,8 +29,12 @@ public sealed class AuthServiceClient : IAuthService
     bool loaded;
     string? idToken;
     DateTime idTokenEndUtc;
-    Task<string>? renewal;
+    Task<Grant>? renewal;
     StoredUser? renewing;
+    (Task<Grant>? of, Task<string> token) tokenRenewal = (null, Task.FromResult(""));
+
+    /// <summary>A signed-in user and the ID token the service gave with the sign-in or renewal.</summary>
+    sealed record Grant(AuthUser User, string IdToken);
 
     /// <summary>The service of the application, at the base address of the service information.</summary>
     public AuthServiceClient() : this(() => Manager.Service.BaseUrl) { }
@@ -53,7 +57,7 @@ public sealed class AuthServiceClient : IAuthService
         var user = Stored;
         if (user != null && user.providerId == AuthUser.AnonymousProvider)
             return Task.FromResult(new AuthUser(user.userId, user.providerId));
-        return SignIn("anonymous", new AnonymousSignInBody { installSecret = InstallSecret() }, AuthUser.AnonymousProvider);
+        return UserOf(SignIn("anonymous", new AnonymousSignInBody { installSecret = InstallSecret() }, AuthUser.AnonymousProvider));
     }
 
     public Task<AuthUser> SignInWithCredentialAsync(AuthCredential credential)
@@ -63,7 +67,7 @@ public sealed class AuthServiceClient : IAuthService
             return Task.FromException<AuthUser>(new AuthServiceException($"the sign-in service does not take {credential.ProviderId} credentials"));
         if (string.IsNullOrEmpty(credential.IdToken))
             return Task.FromException<AuthUser>(new AuthServiceException("the google credential is empty"));
-        return SignIn("google", new GoogleSignInBody { desktopUserSecret = credential.IdToken }, AuthCredential.GoogleProvider);
+        return UserOf(SignIn("google", new GoogleSignInBody { desktopUserSecret = credential.IdToken }, AuthCredential.GoogleProvider));
     }
 
     public Task<AuthCredential> GetGameCenterCredentialAsync()
@@ -75,10 +79,37 @@ public sealed class AuthServiceClient : IAuthService
         if (user == null || user.userId != userId)
             return Task.FromException<string>(new AuthServiceException("the sign-in service has no current user with that id"));
         if (idToken != null && Clock.UtcNow + RenewBefore < idTokenEndUtc) return Task.FromResult(idToken);
+        var shared = Renew(user);
+        // Callers asking together get one task, as they share one renewal.
+        if (!ReferenceEquals(tokenRenewal.of, shared)) tokenRenewal = (shared, TokenOf(shared, userId));
+        return tokenRenewal.token;
+    }
+
+    static async Task<string> TokenOf(Task<Grant> renewal, string userId)
+    {
+        var grant = await renewal.ConfigureAwait(false);
+        return grant.User.UserId == userId ? grant.IdToken : throw new AuthServiceException("the sign-in service no longer knows this guest");
+    }
+
+    public Task<AuthUser> RenewAsync(string userId)
+    {
+        var user = Stored;
+        if (user == null || user.userId != userId)
+            return Task.FromException<AuthUser>(new AuthServiceException("the sign-in service has no current user with that id"));
+        // The kept token is the one refused; nobody may be handed it again.
+        idToken = null;
+        return UserOf(Renew(user));
+    }
+
+    static async Task<AuthUser> UserOf(Task<Grant> signIn) => (await signIn.ConfigureAwait(false)).User;
+
+    /// <summary>A fresh ID token for the user from the service, and the user it is for.</summary>
+    Task<Grant> Renew(StoredUser user)
+    {
         // The service ends the session when one refresh token comes twice, so callers asking together share one renewal.
         if (renewal is { IsCompleted: false } && ReferenceEquals(renewing, user)) return renewal;
         renewing = user;
-        return renewal = Post<TokenAnswer, string>("token", new TokenBody { refreshToken = user.refreshToken, aud = GameAudience }, answer =>
+        return renewal = Post<TokenAnswer, Grant>("token", new TokenBody { refreshToken = user.refreshToken, aud = GameAudience }, answer =>
         {
             if (string.IsNullOrEmpty(answer.idToken) || string.IsNullOrEmpty(answer.refreshToken))
                 throw new AuthServiceException("the token answer is incomplete");
@@ -87,16 +118,17 @@ public sealed class AuthServiceClient : IAuthService
             user.refreshToken = answer.refreshToken;
             Keep(user);
             KeepToken(answer.idToken, answer.expiresIn);
-            return answer.idToken;
+            return new Grant(new AuthUser(user.userId, user.providerId), answer.idToken);
         }, () => Renounce(user));
     }
 
     /// <summary>
-    /// After the service refused the user's refresh token (unused too long, signed out, or ended because a copy of it was
-    /// used): that session is over for good, so the user is forgotten here. A guest's install secret still proves the
-    /// guest, and signing in with it again gives the same user a new session and the token asked for.
+    /// After the service refused the user's refresh token (unused too long, signed out, ended because a copy of it was
+    /// used, or forgotten with the service's accounts): that session is over for good, so the user is forgotten here.
+    /// A guest's install secret still proves the guest, and signing in with it again gives a new session and a token:
+    /// of the same user, or of a new one when the service no longer knows the old.
     /// </summary>
-    Task<string>? Renounce(StoredUser user)
+    Task<Grant>? Renounce(StoredUser user)
     {
         if (!ReferenceEquals(stored, user)) return null;
         stored = null;
@@ -105,10 +137,7 @@ public sealed class AuthServiceClient : IAuthService
         SecureStore.Save();
         string secret = SecureStore.GetString(InstallSecretKey, "");
         if (user.providerId != AuthUser.AnonymousProvider || secret.Length == 0) return null;
-        return SignIn("anonymous", new AnonymousSignInBody { installSecret = secret }, AuthUser.AnonymousProvider).ContinueWith(signIn =>
-            signIn.Result.UserId == user.userId && idToken is { } token
-                ? token
-                : throw new AuthServiceException("the sign-in service no longer knows this guest"), TaskScheduler.Default);
+        return SignIn("anonymous", new AnonymousSignInBody { installSecret = secret }, AuthUser.AnonymousProvider);
     }
 
     public void SignOut()
@@ -123,8 +152,8 @@ public sealed class AuthServiceClient : IAuthService
         if (user != null) EndSession(user.refreshToken);
     }
 
-    Task<AuthUser> SignIn(string endpoint, object body, string providerId)
-        => Post<SignInAnswer, AuthUser>(endpoint, body, answer =>
+    Task<Grant> SignIn(string endpoint, object body, string providerId)
+        => Post<SignInAnswer, Grant>(endpoint, body, answer =>
         {
             if (string.IsNullOrEmpty(answer.userId) || string.IsNullOrEmpty(answer.refreshToken) || string.IsNullOrEmpty(answer.idToken))
                 throw new AuthServiceException($"the {endpoint} sign-in answer is incomplete");
@@ -133,7 +162,7 @@ public sealed class AuthServiceClient : IAuthService
             loaded = true;
             Keep(user);
             KeepToken(answer.idToken, answer.expiresIn);
-            return new AuthUser(user.userId, user.providerId);
+            return new Grant(new AuthUser(user.userId, user.providerId), answer.idToken);
         });
 
     static void Keep(StoredUser user)

@@ -26,6 +26,16 @@ public interface IAuthService
     /// </summary>
     Task<string> GetIdTokenAsync(string userId);
 
+    /// <summary>
+    /// Renews the session of the current user, who must have the id <paramref name="userId"/>, with the service itself,
+    /// whatever life the kept ID token has left: for a proof the game server refused (its services restarted with a
+    /// new signing key, or lost their accounts). Ends with the user then current, whose fresh ID token
+    /// <see cref="GetIdTokenAsync"/> gives next. A guest whose session the service no longer knows signs in again
+    /// with the install's secret and comes back as another user when the service has forgotten the old one. Fails
+    /// when there is no such current user or the service cannot renew it.
+    /// </summary>
+    Task<AuthUser> RenewAsync(string userId);
+
     /// <summary>Forgets the current user on this device.</summary>
     void SignOut();
 }

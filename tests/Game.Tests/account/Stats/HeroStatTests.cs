@@ -152,7 +152,7 @@ public class HeroStatTests : StatusTotalsTest
         hero.levelUPObj = effect;
         var info = hero.character.charInfo;
         info.charGrowthData.needExpArr = [0, 10, 20];
-        info.levelInfoData.expMaxPercentPlus = 50;
+        info.skillInfoData.expMaxPercentPlus = 50;
 
         // 7 x 1.5 = 10.5, rounded half up to 11: one level and 1 point over.
         info.SetAddExp(7);

@@ -62,6 +62,23 @@ public class TableLoadTests
         Assert.StartsWith("ChapterInfoData could not be read (bundle 'data/jsondata/chapter', asset 'ChapterInfoData')", report.text);
     }
 
+    [Theory]
+    [InlineData("\uFEFF[{\"chapterNumber\": 3}]")]
+    [InlineData(" \r\n\t[{\"chapterNumber\": 3}] \n")]
+    // The text was read as the value of a wrapping object's field, so what follows a first array that is itself
+    // bracketed was read as more keys of that object; the bytes are read with the same outcome.
+    [InlineData("[{\"chapterNumber\": 3}], \"later\": [{}]")]
+    public void A_table_text_with_a_byte_order_mark_white_space_or_trailing_keys_reads_as_it_always_did(string text)
+    {
+        using var bundles = new DataBundles(Texts(("ChapterInfoData", text)));
+        var store = new JsonDataManager();
+
+        store.LoadAllParser();
+
+        Assert.Equal([3], store.GetChapterInfoDataScriptList.Select(c => c.chapterNumber));
+        Assert.Empty(bundles.TableReports);
+    }
+
     [Fact]
     public void An_empty_array_and_a_missing_asset_leave_their_tables_empty_without_a_message()
     {

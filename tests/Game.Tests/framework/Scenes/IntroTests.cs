@@ -91,4 +91,76 @@ public class IntroTests : LiveSessionTest, IClassFixture<LocalServicesFixture>
         Step(10);
         Assert.Equal(0f, guide.alpha);
     }
+
+    IntroShowPopupUI OpenInGame(bool isIngame)
+    {
+        EnterTitle();
+        var intro = new IntroShowPopup(isIngame) { closeType = IntroShowPopup.CloseType.PopupClose };
+        PopupManager.Inst.ShowPopup(intro);
+        Step();
+        return intro.popupUI!;
+    }
+
+    void Wheel(float notches)
+    {
+        Input.Inject.Wheel(notches);
+        Step();
+    }
+
+    [Fact]
+    public void The_wheel_reads_on_down_the_strip_a_step_a_notch_and_stops_at_either_end()
+    {
+        var ui = OpenInGame(isIngame: true);
+        var strip = ui.cartoonBox_ContentRectTr!;
+        var view = (RectTransform)strip.parent!;
+        float room = strip.rect.height - view.rect.height;
+        Assert.True(room > 3 * IntroShowPopupUI.WheelStep, $"the strip should be longer than its view, by {room}");
+
+        // Away from the player at the top: there is nothing above the first panel.
+        Wheel(1f);
+        Assert.Equal(0f, strip.anchoredPosition.y);
+        Wheel(-1f);
+        Assert.Equal(IntroShowPopupUI.WheelStep, strip.anchoredPosition.y);
+        Wheel(-2f);
+        Assert.Equal(3 * IntroShowPopupUI.WheelStep, strip.anchoredPosition.y);
+        Wheel(1f);
+        Assert.Equal(2 * IntroShowPopupUI.WheelStep, strip.anchoredPosition.y);
+        // The guide has done its job once the strip has moved.
+        Step(30);
+        Assert.Equal(0f, ui.scrollGuideCanvasGroup!.alpha);
+
+        for (int notch = 0; notch < room / IntroShowPopupUI.WheelStep + 2; notch++) Wheel(-1f);
+        Assert.Equal(room, strip.anchoredPosition.y, 3);
+        // The wheel alone brings the button at the strip's end into reach.
+        Click(ui.closeBtn!);
+        Step();
+        Assert.Null(Intro());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_the_scroll_guide_shows_it_covers_no_story_text(bool isIngame)
+    {
+        var ui = OpenInGame(isIngame);
+        var strip = ui.cartoonBox_ContentRectTr!;
+        var guide = WorldRect((RectTransform)ui.scrollGuideObj!.transform);
+        // The guide stays until the strip has moved up by its hide offset: over that travel it passes, relative to the
+        // strip, over the band just below where it starts.
+        float scale = WorldRect(strip).height / strip.rect.height;
+        var swept = Rect.MinMaxRect(guide.xMin, guide.yMin - IntroShowPopupUI.GuideHideOffset * scale, guide.xMax, guide.yMax);
+
+        var stories = Enumerable.Range(0, strip.childCount).Select(strip.GetChild)
+            .Where(panel => panel.name.StartsWith("Cartoon_", StringComparison.Ordinal)).Select(panel => panel.Find("Text")).ToList();
+        Assert.Equal(5, stories.Count);
+        foreach (var story in stories)
+            Assert.False(swept.Overlaps(WorldRect((RectTransform)story!)), $"the guide covers the text of {story!.parent!.name}");
+    }
+
+    static Rect WorldRect(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return Rect.MinMaxRect(corners.Min(c => c.x), corners.Min(c => c.y), corners.Max(c => c.x), corners.Max(c => c.y));
+    }
 }

@@ -32,6 +32,8 @@ public class GameHostTest : IDisposable
             if (kind is LogType.Error or LogType.Exception) errors.Add(text);
         };
         WaitingPopup.inst = null;
+        // The attribution stand-in is process-wide: what an earlier host reported is not this test's.
+        AttributionService.Reset();
         GameStart.Compose();
         ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         Engine.UI.Text.FontMetrics.SetDefault(Engine.UI.Text.FontMetrics.Load(GameStart.DefaultFontPath));

@@ -52,6 +52,8 @@ public class ManagerCreationTests : GameHostTest
     public void Tracking_an_unregistered_attribution_event_logs_and_reports_nothing()
     {
         UIManager.Inst.CreateSingleton();
+        // The shipped table names every kind; one it lacks, as a table of an older build lacks a newer kind.
+        DataManager.JsonData.GetAdjustEventsScriptList.RemoveAll(row => row.adjustEventType == Protocol.Defines.AdjustEventType.Adjust5);
         Manager.Adjust.StartAdjust();
         Manager.Adjust.TrackEvent(Protocol.Defines.AdjustEventType.Adjust5);
         Assert.Contains(errors, e => e.StartsWith("[Adjust] TrackEvent Not Setup") && e.Contains("Adjust5"));

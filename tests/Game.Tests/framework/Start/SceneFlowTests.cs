@@ -84,4 +84,32 @@ public class SceneFlowTests : GameHostTest
         Assert.Contains(errors, e => e.Contains("WorldScene") && e.Contains("Scenes/WorldScene"));
         UntilOverlay(shown: false);
     }
+
+    [Fact]
+    public void A_scene_whose_bundle_needs_one_that_cannot_be_read_returns_to_the_title_with_an_alert_and_is_reported_missing()
+    {
+        Manager.String.LoadStringInfo();
+        // A damaged download is read before the shipped copy; the lobby's scene bundle needs this one for its view.
+        var damaged = Path.Combine(dataDir, "ovragames", "AssetBundle", "prefab", "ui", "lobbyscene");
+        Directory.CreateDirectory(Path.GetDirectoryName(damaged)!);
+        File.WriteAllBytes(damaged, new byte[1888]);
+        AppManager.Inst.CreateSingleton();
+
+        SceneManager.Inst.SceneEnter(Enums.SceneName.LobbyScene);
+        Until(() => Scenes.activeSceneName == "TitleScene", 600);
+        UntilOverlay(shown: false);
+        Until(() => LoadFailedAlert() != null);
+
+        Assert.Equal("Some game data could not be loaded. Please try again.", LoadFailedAlert()!.messageText);
+        Assert.Null(EngineObject.FindObjectOfType<LobbySceneUI>());
+        Assert.Contains(errors, e => e.Contains("LobbyScene") && e.Contains("Scenes/LobbyScene"));
+        Assert.Contains(ResourceManager.MissingContent, m => m.Contains("'prefab/ui/lobbyscene', needed by 'scenes/lobbyscene'"));
+
+        Click(LoadFailedAlert()!.popupRootObj!.transform, "Panel/ButtonGroup/Button_Yes");
+        Until(() => LoadFailedAlert() == null);
+        Assert.Equal("TitleScene", Scenes.activeSceneName);
+    }
+
+    static AlertPopup? LoadFailedAlert() => PopupManager.Inst.m_PopupList.OfType<AlertPopup>()
+        .FirstOrDefault(a => a.messageText == Manager.String.GetString(SceneManager.LoadFailedStringID));
 }

@@ -38,6 +38,17 @@ public sealed class FakeAuthService : IAuthService
         ? Task.FromResult("token-of-" + userId)
         : Task.FromException<string>(new AuthServiceException("no current user with that id"));
 
+    public int Renewals;
+
+    /// <summary>Counts the renewals; the user and its token stay as they are.</summary>
+    public Task<AuthUser> RenewAsync(string userId)
+    {
+        Renewals++;
+        return CurrentUser != null && CurrentUser.UserId == userId
+            ? Task.FromResult(CurrentUser)
+            : Task.FromException<AuthUser>(new AuthServiceException("no current user with that id"));
+    }
+
     public void SignOut()
     {
         SignOuts++;

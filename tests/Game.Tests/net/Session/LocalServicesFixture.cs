@@ -12,11 +12,12 @@ public sealed class LocalServicesFixture : IDisposable
     public RunningServices Services { get; }
 
     /// <summary>
-    /// Starts services writing to <paramref name="dataFolder"/>. Off the frame loop's context: a test's main thread
+    /// Starts services writing to <paramref name="dataFolder"/>, on <paramref name="port"/> (0: a free one), as a restart
+    /// of earlier ones does when given their folder and port. Off the frame loop's context: a test's main thread
     /// runs no queue while it waits here.
     /// </summary>
-    public static RunningServices Start(string dataFolder) =>
-        Task.Run(() => LocalServices.StartAsync(new ServicesOptions { Port = 0, DataFolder = dataFolder })).GetAwaiter().GetResult();
+    public static RunningServices Start(string dataFolder, int port = 0) =>
+        Task.Run(() => LocalServices.StartAsync(new ServicesOptions { Port = port, DataFolder = dataFolder })).GetAwaiter().GetResult();
 
     public static void Stop(RunningServices services) => Task.Run(() => services.DisposeAsync().AsTask()).GetAwaiter().GetResult();
 

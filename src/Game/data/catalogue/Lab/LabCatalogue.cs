@@ -6,7 +6,8 @@ namespace Game.Data;
 /// <summary>
 /// The research lab: a set per lab type and grade with its bonus per level, the level-up cost grid and the transcend
 /// caps, built once; each set's level, transcend step and scroll count follow the account. A grade the player owns
-/// but has never researched is levelled to 1 by asking the server once, and shown at level 1 meanwhile.
+/// but has never researched is levelled to 1 by asking the server at each refresh until the account shows a level,
+/// and shown at level 1 meanwhile.
 /// </summary>
 public sealed class LabCatalogue
 {
@@ -20,7 +21,6 @@ public sealed class LabCatalogue
     readonly Func<string, int> readIntPreference;
     readonly Func<long, ItemData?> accountItem;
     readonly Func<long, bool> sendLevelUp;
-    readonly HashSet<long> levelUpsAsked = [];
 
     public RarevazarDataSet[][] rarevazarDataSets = [];
     public int[][] rarevazarLevelupCost = [];
@@ -115,8 +115,9 @@ public sealed class LabCatalogue
         set.scrollQuantity = (int)(item.ItemCount - item.UsedCount);
         if (item.itemLevel == 0 && item.ItemCount >= 1)
         {
-            // Every refresh until the answer lands sees level 0 again; asking once per item keeps it to one request.
-            if (!levelUpsAsked.Contains(item.ItemUID) && sendLevelUp(item.ItemUID)) levelUpsAsked.Add(item.ItemUID);
+            // Asked again at every refresh that still finds level 0, so a request that was refused or never went
+            // out is not the last; refreshes follow the account's changes, so a refusal alone brings no new one.
+            sendLevelUp(item.ItemUID);
             set.researchLevel = 1;
         }
     }

@@ -96,16 +96,21 @@ public class LabTests
     }
 
     [Fact]
-    public void An_owned_grade_at_level_0_asks_for_its_first_level_once_and_shows_level_1_meanwhile()
+    public void An_owned_grade_at_level_0_asks_for_its_first_level_at_every_refresh_until_the_account_has_it_and_shows_level_1_meanwhile()
     {
         using var lab = new Lab(Research);
         lab.Items.Add(LabItem(77, 7001000, 0, 1));
 
+        // The first answer was a refusal: the account still says level 0, so the next refreshes ask again.
         lab.Catalogue.RarevazarResearchDataSetting();
         lab.Catalogue.RarevazarResearchDataSetting();
         lab.Catalogue.RarevazarResearchDataSetting(0, 0);
+        Assert.Equal([77L, 77L, 77L], lab.Sent);
+        Assert.Equal(1, lab.Catalogue.rarevazarDataSets[0][0].researchLevel);
 
-        Assert.Equal([77L], lab.Sent);
+        lab.Items[0].itemLevel = 1;
+        lab.Catalogue.RarevazarResearchDataSetting(0, 0);
+        Assert.Equal(3, lab.Sent.Count);
         Assert.Equal(1, lab.Catalogue.rarevazarDataSets[0][0].researchLevel);
     }
 
