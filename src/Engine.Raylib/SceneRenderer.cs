@@ -205,9 +205,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         int index = (int)item.Shape;
         if ((uint)index >= (uint)meshes.Length) return;
-        bool textured = item.Kind == SceneItemKind.Sprite && item.Texture != null
-            && TextureUploads.Of(item.Texture) is RaylibTexture uploaded && SetTexture(uploaded.Texture);
-        if (textured) SetUv(new NVector4(item.Uv.x, item.Uv.y, item.Uv.width, item.Uv.height));
+        var uploaded = item.Kind == SceneItemKind.Sprite && item.Texture != null ? TextureUploads.Of(item.Texture) as RaylibTexture : null;
+        bool textured = uploaded != null;
+        if (uploaded != null)
+        {
+            material.Maps[0].Texture = uploaded.Texture;
+            SetUv(new NVector4(item.Uv.x, item.Uv.y, item.Uv.width, item.Uv.height));
+        }
         material.Maps[0].Color = new Rl.Color(Channel(item.Color.r), Channel(item.Color.g), Channel(item.Color.b), Channel(item.Color.a));
         DrawMesh(meshes[index], material, Mirrored(item.World));
         if (textured)
@@ -215,12 +219,6 @@ internal sealed class SceneRenderer : IDisposable
             material.Maps[0].Texture = white;
             SetUv(WholeTexture);
         }
-    }
-
-    unsafe bool SetTexture(Rl.Texture2D texture)
-    {
-        material.Maps[0].Texture = texture;
-        return true;
     }
 
     /// <summary>The engine placement mirrored in z (its z row changes sign), laid out row by row as the library reads a matrix.</summary>

@@ -48,6 +48,8 @@ static class BenchScene
             Part(root, PrimitiveType.Cylinder, new Vector3(-0.5f, 0.75f, 0f), new Vector3(0.2f, 0.8f, 0.2f), robe);
             Part(root, PrimitiveType.Cylinder, new Vector3(0.5f, 0.75f, 0f), new Vector3(0.2f, 0.8f, 0.2f), robe);
             roots[i] = root;
+            // Every tenth actor casts a spell: a looping effect streams small glowing spheres from its raised hand.
+            if (i % 10 == 3) Spell(root, robe);
         }
         return roots;
     }
@@ -57,6 +59,21 @@ static class BenchScene
     {
         for (int i = 0; i < crowd.Length; i++)
             crowd[i].rotation = Quaternion.Euler(0f, (frame * 2f + i * 37f) % 360f, 0f);
+    }
+
+    static void Spell(Transform parent, Color colour)
+    {
+        var go = new GameObject("Spell");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(0.5f, 1.3f, 0f);
+        go.transform.localRotation = Quaternion.Euler(-60f, 0f, 0f);
+        var system = go.AddComponent<ParticleSystem>();
+        system.startLifetime = 0.8f;
+        system.startSpeed = 1.5f;
+        system.startSize = 0.25f;
+        system.rateOverTime = 15f;
+        system.startColor = new Color(1f, 0.85f, 0.4f, 1f);
+        go.AddComponent<ParticleSystemRenderer>().material.color = Color.Lerp(colour, Color.white, 0.6f);
     }
 
     static void Part(Transform parent, PrimitiveType shape, Vector3 at, Vector3 size, Color colour)
