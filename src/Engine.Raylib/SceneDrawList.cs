@@ -205,7 +205,7 @@ internal sealed class SceneDrawList
             item.Kind = SceneItemKind.Particle;
             item.Shape = effect.shape;
             item.World = Matrix4x4.TRS(origin + dir * (speed * lifetime * age), Quaternion.identity, Vector3.Scale(scale, new Vector3(s, s, s)));
-            item.Color = new Color(colour.r, colour.g, colour.b, colour.a * (1f - age));
+            item.Color = new Color(colour.r, colour.g, colour.b, colour.a * (1f - age * age));
             item.Layer = effect.gameObject.layer;
         }
     }

@@ -69,8 +69,8 @@ static class BenchScene
         go.transform.localRotation = Quaternion.Euler(-60f, 0f, 0f);
         var system = go.AddComponent<ParticleSystem>();
         system.startLifetime = 0.8f;
-        system.startSpeed = 1.5f;
-        system.startSize = 0.25f;
+        system.startSpeed = 2.5f;
+        system.startSize = 0.35f;
         system.rateOverTime = 15f;
         system.startColor = new Color(1f, 0.85f, 0.4f, 1f);
         go.AddComponent<ParticleSystemRenderer>().material.color = Color.Lerp(colour, Color.white, 0.6f);

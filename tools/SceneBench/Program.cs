@@ -16,12 +16,14 @@ bool still = args.Contains("--still");
 if (runs > 1) return Spread(runs);
 
 string data = Path.Combine(Path.GetTempPath(), "scenebench-" + Environment.ProcessId);
-using var host = new EngineHost(new EngineHostOptions { DataPath = data, Headless = false });
+var realClock = Stopwatch.StartNew();
+using var host = new EngineHost(new EngineHostOptions { DataPath = data, Headless = false, RealClock = () => realClock.Elapsed.TotalSeconds });
 using var window = new RaylibWindow("Scene bench");
 host.AttachWindow(new WindowBackend { Frame = window, Screen = window, Input = window.Input, Textures = window.Textures });
 // The rate the window can hold, not the one it would wait for.
 Application.targetFrameRate = 100000;
-var crowd = BenchScene.Build(actors);
+// Built after the first frame, as a scene's objects are: effects made before the host's first frame would not step.
+Transform[] crowd = [];
 if (screenshot != null) window.ScreenshotAt(screenshot, 120);
 
 // Long enough for the runtime to finish compiling the hot paths, whose one-off allocations would read as per frame.
@@ -32,6 +34,7 @@ int frame = 0;
 window.Run(host, () =>
 {
     frame++;
+    if (frame == 1) crowd = BenchScene.Build(actors);
     if (!still) BenchScene.Move(crowd, frame);
     if (frame == WarmFrames)
     {
