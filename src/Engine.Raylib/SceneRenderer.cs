@@ -43,7 +43,7 @@ internal sealed class SceneRenderer : IDisposable
         """;
 
     // The opaque shapes of one kind go in one call: each instance's colour rides in the bottom row of its placement,
-    // which an affine placement does not use.
+    // which an affine placement does not use (its last entry the alpha).
     const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -56,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
         out vec4 fragColor;
         void main() {
             mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], 1.0);
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
             fragUv = vec2(0.5);
@@ -97,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
     Rl.Material material;
     Rl.Shader instancedShader;
     Rl.Material instancedMaterial;
-    int instancedLightDirLoc, instancedLightColorLoc, instancedAmbientLoc, instancedFogColorLoc, instancedFogRangeLoc;
+    int instancedUnlitLoc, instancedLightDirLoc, instancedLightColorLoc, instancedAmbientLoc, instancedFogColorLoc, instancedFogRangeLoc;
     // Per primitive kind, the opaque instances of the view being drawn; they only grow.
     readonly NMatrix[][] batches = new NMatrix[7][];
     readonly int[] batchCounts = new int[7];
@@ -148,19 +148,22 @@ internal sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthTest();
         try
         {
-            // Opaque shapes first; then sprites and effects over them without writing depth, in list order.
+            // Opaque shapes first; then translucent shapes, sprites and effects over them without writing depth.
             Rl.Rlgl.EnableBackfaceCulling();
             Rl.Rlgl.SetCullFace(0);
             SetUnlit(0f);
             SetUv(WholeTexture);
-            DrawOpaqueBatches(view);
+            DrawBatches(view, particles: false);
             Rl.Rlgl.DisableDepthMask();
             foreach (ref readonly var item in list.Items)
                 if (item.Kind == SceneItemKind.Primitive && Visible(item, view) && item.Color.a < 1f) DrawItem(item);
             Rl.Rlgl.DisableBackfaceCulling();
             SetUnlit(1f);
             foreach (ref readonly var item in list.Items)
-                if (item.Kind != SceneItemKind.Primitive && Visible(item, view)) DrawItem(item);
+                if (item.Kind == SceneItemKind.Sprite && Visible(item, view)) DrawItem(item);
+            SetShaderValue(instancedShader, instancedUnlitLoc, 1f, Rl.ShaderUniformDataType.Float);
+            DrawBatches(view, particles: true);
+            SetShaderValue(instancedShader, instancedUnlitLoc, 0f, Rl.ShaderUniformDataType.Float);
         }
         finally
         {
@@ -175,12 +178,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    unsafe void DrawOpaqueBatches(in SceneView view)
+    /// <summary>The opaque primitives, or else the effects' particles, each kind in one call.</summary>
+    unsafe void DrawBatches(in SceneView view, bool particles)
     {
         Array.Clear(batchCounts);
         foreach (ref readonly var item in list.Items)
         {
-            if (item.Kind != SceneItemKind.Primitive || !Visible(item, view) || item.Color.a < 1f) continue;
+            bool wanted = particles ? item.Kind == SceneItemKind.Particle : item.Kind == SceneItemKind.Primitive && item.Color.a >= 1f;
+            if (!wanted || !Visible(item, view)) continue;
             int kind = (int)item.Shape;
             if ((uint)kind >= (uint)batches.Length) continue;
             ref var batch = ref batches[kind];
@@ -189,7 +194,7 @@ internal sealed class SceneRenderer : IDisposable
             m.M41 = item.Color.r;
             m.M42 = item.Color.g;
             m.M43 = item.Color.b;
-            m.M44 = 1f;
+            m.M44 = item.Color.a;
             batch[batchCounts[kind]++] = m;
         }
         for (int kind = 0; kind < batches.Length; kind++)
@@ -289,7 +294,8 @@ internal sealed class SceneRenderer : IDisposable
             instancedAmbientLoc = GetShaderLocation(instancedShader, "ambient");
             instancedFogColorLoc = GetShaderLocation(instancedShader, "fogColor");
             instancedFogRangeLoc = GetShaderLocation(instancedShader, "fogRange");
-            SetShaderValue(instancedShader, GetShaderLocation(instancedShader, "unlit"), 0f, Rl.ShaderUniformDataType.Float);
+            instancedUnlitLoc = GetShaderLocation(instancedShader, "unlit");
+            SetShaderValue(instancedShader, instancedUnlitLoc, 0f, Rl.ShaderUniformDataType.Float);
             instancedMaterial = LoadMaterialDefault();
             instancedMaterial.Shader = instancedShader;
             for (int i = 0; i < batches.Length; i++) batches[i] = new NMatrix[64];

@@ -14,7 +14,7 @@ static class BenchScene
 
     static readonly Color Skin = new(0.96f, 0.82f, 0.68f, 1f);
 
-    public static Transform[] Build(int count)
+    public static Transform[] Build(int count, bool effects)
     {
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -49,7 +49,7 @@ static class BenchScene
             Part(root, PrimitiveType.Cylinder, new Vector3(0.5f, 0.75f, 0f), new Vector3(0.2f, 0.8f, 0.2f), robe);
             roots[i] = root;
             // Every tenth actor casts a spell: a looping effect streams small glowing spheres from its raised hand.
-            if (i % 10 == 3) Spell(root, robe);
+            if (effects && i % 10 == 3) Spell(root, robe);
         }
         return roots;
     }

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Raylib;
 
 // Draws a crowd of actors made of primitive shapes in the real window and reports the frame rate it holds.
-//   dotnet run -c Release --project tools/SceneBench -- [--actors 100] [--frames 600] [--runs 5] [--screenshot shot.png] [--still]
+//   dotnet run -c Release --project tools/SceneBench -- [--actors 100] [--frames 600] [--runs 5] [--screenshot shot.png] [--still] [--effects]
 // With --runs each run is a fresh process, so no run inherits another's warm caches; the median and spread are printed.
 var inv = CultureInfo.InvariantCulture;
 int actors = IntOption("--actors", 100);
@@ -12,6 +12,7 @@ int frames = IntOption("--frames", 600);
 int runs = IntOption("--runs", 1);
 string? screenshot = StringOption("--screenshot");
 bool still = args.Contains("--still");
+bool effects = args.Contains("--effects");
 
 if (runs > 1) return Spread(runs);
 
@@ -34,7 +35,7 @@ int frame = 0;
 window.Run(host, () =>
 {
     frame++;
-    if (frame == 1) crowd = BenchScene.Build(actors);
+    if (frame == 1) crowd = BenchScene.Build(actors, effects);
     if (!still) BenchScene.Move(crowd, frame);
     if (frame == WarmFrames)
     {
