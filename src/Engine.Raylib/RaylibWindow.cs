@@ -214,7 +214,7 @@ public sealed class RaylibWindow : IFrameHook, IScreenSurface, IDisposable
             // opaque where translucent UI lies over the background.
             Rl.Rlgl.SetBlendFactorsSeparate(Rl.Rlgl.SRC_ALPHA, Rl.Rlgl.ONE_MINUS_SRC_ALPHA, Rl.Rlgl.ONE, Rl.Rlgl.ONE_MINUS_SRC_ALPHA, Rl.Rlgl.FUNC_ADD, Rl.Rlgl.FUNC_ADD);
             BeginBlendMode(Rl.BlendMode.CustomSeparate);
-            scene.Draw();
+            scene.Draw(target.Texture.Width, target.Texture.Height);
             ui.Draw(target.Texture.Width, target.Texture.Height);
             EndBlendMode();
         }
@@ -280,6 +280,7 @@ public sealed class RaylibWindow : IFrameHook, IScreenSurface, IDisposable
         if (closed) return;
         closed = true;
         glyphs.Dispose();
+        scene.Dispose();
         if (hasTarget) UnloadRenderTexture(target);
         hasTarget = false;
         CloseWindow();

@@ -1,12 +1,330 @@
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene under the UI, into the logical screen, before any UI item. Scene objects have no visible
-/// shapes yet, so there is nothing to draw; actors and effects add their primitive shapes here.
+/// Draws the 3D scene under the UI, into the logical screen: each camera of the draw list in depth order over its
+/// viewport, the first clearing it to its background and later ones drawing over it (sharing its depth). Every primitive is a mesh made
+/// once on first use and drawn through one small shader that tints it, lights it with the sun over the ambient light
+/// and fades it into linear fog. Warm, a frame allocates nothing.
+/// <para>
+/// The engine's world is left-handed (+z forward) and the library's right-handed, so everything goes through a mirror
+/// in z on the way out; a mirror turns the winding of every triangle, so front faces are culled instead of back ones.
+/// </para>
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : IDisposable
 {
-    public void Draw()
+    const int Slices = 12;
+    const int Rings = 8;
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 uvRect;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out float fragDepth;
+        out vec4 fragColor;
+        void main() {
+            fragColor = vec4(1.0);
+            fragUv = vec2(uvRect.x + vertexTexCoord.x * uvRect.z, 1.0 - (uvRect.y + vertexTexCoord.y * uvRect.w));
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragDepth = gl_Position.w;
+        }
+        """;
+
+    // The opaque shapes of one kind go in one call: each instance's colour rides in the bottom row of its placement,
+    // which an affine placement does not use (its last entry the alpha).
+    const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out float fragDepth;
+        out vec4 fragColor;
+        void main() {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            fragUv = vec2(0.5);
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+            fragDepth = gl_Position.w;
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in float fragDepth;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
+            vec3 lit = mix(base.rgb * (ambient + lightColor * lambert), base.rgb, unlit);
+            float fog = fogColor.a > 0.0 ? clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(lit, fogColor.rgb, fog), base.a);
+        }
+        """;
+
+    static readonly NVector4 WholeTexture = new(0f, 0f, 1f, 1f);
+
+    readonly SceneDrawList list = new();
+    readonly Rl.Mesh[] meshes = new Rl.Mesh[7];
+    Rl.Shader shader;
+    Rl.Material material;
+    Rl.Shader instancedShader;
+    Rl.Material instancedMaterial;
+    int instancedUnlitLoc, instancedLightDirLoc, instancedLightColorLoc, instancedAmbientLoc, instancedFogColorLoc, instancedFogRangeLoc;
+    // Per primitive kind, the opaque instances of the view being drawn; they only grow.
+    readonly NMatrix[][] batches = new NMatrix[7][];
+    readonly int[] batchCounts = new int[7];
+    Rl.Texture2D white;
+    bool ready;
+    bool failed;
+    int uvRectLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+
+    /// <summary>What the last frame drew, for a caller that counts.</summary>
+    public SceneDrawList LastList => list;
+
+    public void Draw(int targetWidth, int targetHeight)
     {
+        list.Build(targetWidth, targetHeight);
+        if (list.Views.Length == 0 || !EnsureReady()) return;
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        SetFrameUniforms();
+        bool first = true;
+        foreach (ref readonly var view in list.Views)
+        {
+            DrawView(view, first, targetWidth, targetHeight);
+            first = false;
+        }
+    }
+
+    void DrawView(in SceneView view, bool first, int targetWidth, int targetHeight)
+    {
+        BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        if (first)
+        {
+            var bg = view.Background;
+            ClearBackground(new Rl.Color(Channel(bg.r), Channel(bg.g), Channel(bg.b), (byte)255));
+        }
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        // The viewport is addressed from the bottom of the target.
+        Rl.Rlgl.Viewport(view.X, targetHeight - view.Y - view.Height, view.Width, view.Height);
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.PushMatrix();
+        Rl.Rlgl.LoadIdentity();
+        double aspect = (double)view.Width / Math.Max(1, view.Height);
+        Rl.Rlgl.MultMatrixf(Rl.Raymath.MatrixPerspective(view.FieldOfView * Mathf.Deg2Rad, aspect, Math.Max(0.01f, view.Near), Math.Max(view.Near + 0.01f, view.Far)));
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rl.Rlgl.LoadIdentity();
+        var eye = Mirror(view.Position);
+        Rl.Rlgl.MultMatrixf(Rl.Raymath.MatrixLookAt(eye, eye + Mirror(view.Forward), Mirror(view.Up)));
+        Rl.Rlgl.EnableDepthTest();
+        try
+        {
+            // Opaque shapes first; then translucent shapes, sprites and effects over them without writing depth.
+            Rl.Rlgl.EnableBackfaceCulling();
+            Rl.Rlgl.SetCullFace(0);
+            SetUnlit(0f);
+            SetUv(WholeTexture);
+            DrawBatches(view, particles: false);
+            Rl.Rlgl.DisableDepthMask();
+            foreach (ref readonly var item in list.Items)
+                if (item.Kind == SceneItemKind.Primitive && Visible(item, view) && item.Color.a < 1f) DrawItem(item);
+            Rl.Rlgl.DisableBackfaceCulling();
+            SetUnlit(1f);
+            foreach (ref readonly var item in list.Items)
+                if (item.Kind == SceneItemKind.Sprite && Visible(item, view)) DrawItem(item);
+            SetShaderValue(instancedShader, instancedUnlitLoc, 1f, Rl.ShaderUniformDataType.Float);
+            DrawBatches(view, particles: true);
+            SetShaderValue(instancedShader, instancedUnlitLoc, 0f, Rl.ShaderUniformDataType.Float);
+        }
+        finally
+        {
+            SetUnlit(0f);
+            SetUv(WholeTexture);
+            Rl.Rlgl.EnableDepthMask();
+            Rl.Rlgl.SetCullFace(1);
+            Rl.Rlgl.EnableBackfaceCulling();
+            EndMode3D();
+            Rl.Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+            EndScissorMode();
+        }
+    }
+
+    /// <summary>The opaque primitives, or else the effects' particles, each kind in one call.</summary>
+    unsafe void DrawBatches(in SceneView view, bool particles)
+    {
+        Array.Clear(batchCounts);
+        foreach (ref readonly var item in list.Items)
+        {
+            bool wanted = particles ? item.Kind == SceneItemKind.Particle : item.Kind == SceneItemKind.Primitive && item.Color.a >= 1f;
+            if (!wanted || !Visible(item, view)) continue;
+            int kind = (int)item.Shape;
+            if ((uint)kind >= (uint)batches.Length) continue;
+            ref var batch = ref batches[kind];
+            if (batchCounts[kind] == batch.Length) Array.Resize(ref batch, batch.Length * 2);
+            var m = Mirrored(item.World);
+            m.M41 = item.Color.r;
+            m.M42 = item.Color.g;
+            m.M43 = item.Color.b;
+            m.M44 = item.Color.a;
+            batch[batchCounts[kind]++] = m;
+        }
+        for (int kind = 0; kind < batches.Length; kind++)
+        {
+            if (batchCounts[kind] == 0) continue;
+            fixed (NMatrix* placements = batches[kind]) DrawMeshInstanced(meshes[kind], instancedMaterial, placements, batchCounts[kind]);
+        }
+    }
+
+    static bool Visible(in SceneItem item, in SceneView view) => item.Color.a > 0f && (view.CullingMask & (1 << item.Layer)) != 0;
+
+    unsafe void DrawItem(in SceneItem item)
+    {
+        int index = (int)item.Shape;
+        if ((uint)index >= (uint)meshes.Length) return;
+        var uploaded = item.Kind == SceneItemKind.Sprite && item.Texture != null ? TextureUploads.Of(item.Texture) as RaylibTexture : null;
+        bool textured = uploaded != null;
+        if (uploaded != null)
+        {
+            material.Maps[0].Texture = uploaded.Texture;
+            SetUv(new NVector4(item.Uv.x, item.Uv.y, item.Uv.width, item.Uv.height));
+        }
+        material.Maps[0].Color = new Rl.Color(Channel(item.Color.r), Channel(item.Color.g), Channel(item.Color.b), Channel(item.Color.a));
+        DrawMesh(meshes[index], material, Mirrored(item.World));
+        if (textured)
+        {
+            material.Maps[0].Texture = white;
+            SetUv(WholeTexture);
+        }
+    }
+
+    /// <summary>The engine placement mirrored in z (its z row changes sign), laid out row by row as the library reads a matrix.</summary>
+    static NMatrix Mirrored(in Matrix4x4 w) => new(
+        w.m00, w.m01, w.m02, w.m03,
+        w.m10, w.m11, w.m12, w.m13,
+        -w.m20, -w.m21, -w.m22, -w.m23,
+        w.m30, w.m31, w.m32, w.m33);
+
+    void SetFrameUniforms()
+    {
+        var sun = Light.main;
+        var dir = sun != null ? sun.direction : new Vector3(0.5f, -0.7f, 0.5f).normalized;
+        var col = sun != null ? sun.color : Color.white;
+        float strength = sun != null ? sun.intensity : 0f;
+        var amb = RenderSettings.ambientLight;
+        float ambStrength = RenderSettings.ambientIntensity;
+        var fog = RenderSettings.fogColor;
+        var fogColour = new NVector4(fog.r, fog.g, fog.b, RenderSettings.fog ? 1f : 0f);
+        var fogRange = new System.Numerics.Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        var light = new NVector3(col.r * strength, col.g * strength, col.b * strength);
+        var ambient = new NVector3(amb.r * ambStrength, amb.g * ambStrength, amb.b * ambStrength);
+        var towards = Mirror(dir.normalized);
+        SetShaderValue(shader, lightDirLoc, towards, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, lightColorLoc, light, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, ambientLoc, ambient, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, fogColorLoc, fogColour, Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, fogRangeLoc, fogRange, Rl.ShaderUniformDataType.Vec2);
+        SetShaderValue(instancedShader, instancedLightDirLoc, towards, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(instancedShader, instancedLightColorLoc, light, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(instancedShader, instancedAmbientLoc, ambient, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(instancedShader, instancedFogColorLoc, fogColour, Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(instancedShader, instancedFogRangeLoc, fogRange, Rl.ShaderUniformDataType.Vec2);
+    }
+
+    void SetUnlit(float v) => SetShaderValue(shader, unlitLoc, v, Rl.ShaderUniformDataType.Float);
+
+    void SetUv(NVector4 v) => SetShaderValue(shader, uvRectLoc, v, Rl.ShaderUniformDataType.Vec4);
+
+    static NVector3 Mirror(Vector3 v) => new(v.x, v.y, -v.z);
+
+    static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    unsafe bool EnsureReady()
+    {
+        if (ready) return true;
+        if (failed) return false;
+        try
+        {
+            shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+            if (!IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile.");
+            uvRectLoc = GetShaderLocation(shader, "uvRect");
+            lightDirLoc = GetShaderLocation(shader, "lightDir");
+            lightColorLoc = GetShaderLocation(shader, "lightColor");
+            ambientLoc = GetShaderLocation(shader, "ambient");
+            fogColorLoc = GetShaderLocation(shader, "fogColor");
+            fogRangeLoc = GetShaderLocation(shader, "fogRange");
+            unlitLoc = GetShaderLocation(shader, "unlit");
+            material = LoadMaterialDefault();
+            material.Shader = shader;
+            white = material.Maps[0].Texture;
+
+            instancedShader = LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
+            if (!IsShaderValid(instancedShader)) throw new InvalidOperationException("The instanced scene shader did not compile.");
+            instancedShader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(instancedShader, "instanceTransform");
+            instancedLightDirLoc = GetShaderLocation(instancedShader, "lightDir");
+            instancedLightColorLoc = GetShaderLocation(instancedShader, "lightColor");
+            instancedAmbientLoc = GetShaderLocation(instancedShader, "ambient");
+            instancedFogColorLoc = GetShaderLocation(instancedShader, "fogColor");
+            instancedFogRangeLoc = GetShaderLocation(instancedShader, "fogRange");
+            instancedUnlitLoc = GetShaderLocation(instancedShader, "unlit");
+            SetShaderValue(instancedShader, instancedUnlitLoc, 0f, Rl.ShaderUniformDataType.Float);
+            instancedMaterial = LoadMaterialDefault();
+            instancedMaterial.Shader = instancedShader;
+            for (int i = 0; i < batches.Length; i++) batches[i] = new NMatrix[64];
+
+            meshes[(int)PrimitiveType.Sphere] = PrimitiveMeshes.Sphere(Rings, Slices);
+            meshes[(int)PrimitiveType.Capsule] = PrimitiveMeshes.Capsule(Rings / 2, Slices);
+            meshes[(int)PrimitiveType.Cylinder] = PrimitiveMeshes.Cylinder(Slices);
+            meshes[(int)PrimitiveType.Cube] = GenMeshCube(1f, 1f, 1f);
+            meshes[(int)PrimitiveType.Plane] = GenMeshPlane(1f, 1f, 1, 1);
+            meshes[(int)PrimitiveType.Quad] = PrimitiveMeshes.Quad();
+            meshes[(int)PrimitiveType.Cone] = PrimitiveMeshes.Cone(Slices);
+            ready = true;
+            return true;
+        }
+        catch (Exception e)
+        {
+            failed = true;
+            Debug.LogException(e);
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        ready = false;
+        if (!IsWindowReady()) return;
+        foreach (var mesh in meshes) UnloadMesh(mesh);
+        UnloadShader(shader);
+        UnloadShader(instancedShader);
     }
 }

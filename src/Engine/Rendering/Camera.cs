@@ -51,6 +51,28 @@ public sealed class Camera : Behaviour
     /// <summary>Every enabled camera on an active object, in the order they were enabled.</summary>
     public static Camera[] allCameras => enabledCameras.Where(c => c.isActiveAndEnabled).ToArray();
 
+    /// <summary>How many cameras <see cref="allCameras"/> would list.</summary>
+    public static int allCamerasCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < enabledCameras.Count; i++)
+                if (enabledCameras[i].isActiveAndEnabled) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Fills <paramref name="cameras"/> with what <see cref="allCameras"/> lists, as far as it holds; returns how many it wrote.</summary>
+    public static int GetAllCameras(Camera[] cameras)
+    {
+        ArgumentNullException.ThrowIfNull(cameras);
+        int n = 0;
+        for (int i = 0; i < enabledCameras.Count && n < cameras.Length; i++)
+            if (enabledCameras[i].isActiveAndEnabled) cameras[n++] = enabledCameras[i];
+        return n;
+    }
+
     /// <summary>Width over height: the viewport's own unless set; a set value holds until <see cref="ResetAspect"/>.</summary>
     public float aspect
     {

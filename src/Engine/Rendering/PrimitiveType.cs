@@ -9,4 +9,6 @@ public enum PrimitiveType
     Cube = 3,
     Plane = 4,
     Quad = 5,
+    /// <summary>Point up, its base circle at the bottom of the unit box.</summary>
+    Cone = 6,
 }

@@ -15,6 +15,26 @@ public abstract class Renderer : Behaviour
     // The copy this renderer made or was given; a shared material set later is copied again on the next read.
     Material? own;
 
+    // In the order they were enabled, so the window draws equals in a stable order.
+    static readonly List<Renderer> enabledRenderers = new();
+
+    static Renderer() => FrameSystems.OnReset("rendering.renderers", static () => enabledRenderers.Clear());
+
+    /// <summary>How many renderers are enabled (their objects may still be inactive: see <see cref="isVisible"/>).</summary>
+    public static int enabledCount => enabledRenderers.Count;
+
+    /// <summary>The enabled renderer at <paramref name="index"/> (below <see cref="enabledCount"/>), in the order they were enabled.</summary>
+    public static Renderer GetEnabled(int index) => enabledRenderers[index];
+
+    protected internal override void OnEnable()
+    {
+        if (!enabledRenderers.Contains(this)) enabledRenderers.Add(this);
+    }
+
+    protected internal override void OnDisable() => enabledRenderers.Remove(this);
+
+    protected internal override void OnDestroy() => enabledRenderers.Remove(this);
+
     /// <summary>This renderer's own material: a copy of the shared one, made on first read (a plain material when there is none).</summary>
     public Material material
     {

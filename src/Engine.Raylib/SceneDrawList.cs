@@ -1,0 +1,220 @@
+namespace Engine.Raylib;
+
+/// <summary>What a scene item is drawn as.</summary>
+internal enum SceneItemKind
+{
+    /// <summary>A mesh renderer's primitive shape.</summary>
+    Primitive,
+    /// <summary>A sprite renderer's textured quad, facing along the object's forward.</summary>
+    Sprite,
+    /// <summary>One particle of a live effect: a small shape of the effect renderer's kind.</summary>
+    Particle,
+}
+
+/// <summary>One thing to draw: a unit primitive under <see cref="world"/> (engine coordinates), tinted.</summary>
+internal struct SceneItem
+{
+    public SceneItemKind Kind;
+    public PrimitiveType Shape;
+    public Matrix4x4 World;
+    public Color Color;
+    public Texture2D? Texture;
+    public Rect Uv;
+    public int Layer;
+}
+
+/// <summary>A camera as the frame draws it: the viewport in target pixels from the top-left, and its view.</summary>
+internal struct SceneView
+{
+    public Camera Camera;
+    public float Depth;
+    public int X, Y, Width, Height;
+    public Vector3 Position;
+    public Vector3 Forward;
+    public Vector3 Up;
+    public float FieldOfView;
+    public float Near, Far;
+    public Color Background;
+    public int CullingMask;
+}
+
+/// <summary>
+/// What the window would draw in the 3D scene this frame: the enabled cameras in ascending depth (equals in the order
+/// they were enabled) and every visible renderer as unit primitives, quads or particles with their world placement
+/// and colour. It reads the engine only, so it is built the same without a window; its arrays only grow.
+/// </summary>
+internal sealed class SceneDrawList
+{
+    /// <summary>Particles drawn per effect at most: effects read as a few shapes, not a simulation.</summary>
+    public const int MaxParticlesPerEffect = 12;
+
+    SceneItem[] items = new SceneItem[256];
+    SceneView[] views = new SceneView[4];
+    Camera[] cameras = new Camera[4];
+    int itemCount, viewCount;
+
+    public ReadOnlySpan<SceneItem> Items => items.AsSpan(0, itemCount);
+
+    public ReadOnlySpan<SceneView> Views => views.AsSpan(0, viewCount);
+
+    /// <summary>Collects the cameras and renderers for a target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels.</summary>
+    public void Build(int targetWidth, int targetHeight)
+    {
+        Array.Clear(items, 0, itemCount);
+        Array.Clear(views, 0, viewCount);
+        itemCount = viewCount = 0;
+        CollectViews(targetWidth, targetHeight);
+        if (viewCount == 0) return;
+        for (int i = 0; i < Renderer.enabledCount; i++)
+        {
+            var r = Renderer.GetEnabled(i);
+            if (!r.isActiveAndEnabled) continue;
+            switch (r)
+            {
+                case MeshRenderer mesh:
+                    AddMesh(mesh);
+                    break;
+                case SpriteRenderer sprite:
+                    AddSprite(sprite);
+                    break;
+                case ParticleSystemRenderer effect:
+                    AddParticles(effect);
+                    break;
+            }
+        }
+    }
+
+    void CollectViews(int targetWidth, int targetHeight)
+    {
+        int count = Camera.allCamerasCount;
+        if (cameras.Length < count) cameras = new Camera[Math.Max(count, cameras.Length * 2)];
+        count = Camera.GetAllCameras(cameras);
+        if (views.Length < count) views = new SceneView[Math.Max(count, views.Length * 2)];
+        float sx = Screen.width > 0 ? (float)targetWidth / Screen.width : 1f;
+        float sy = Screen.height > 0 ? (float)targetHeight / Screen.height : 1f;
+        for (int i = 0; i < count; i++)
+        {
+            var c = cameras[i];
+            cameras[i] = null!;
+            var px = c.pixelRect;
+            int x0 = (int)MathF.Round(px.xMin * sx), x1 = (int)MathF.Round(px.xMax * sx);
+            int y0 = (int)MathF.Round(px.yMin * sy), y1 = (int)MathF.Round(px.yMax * sy);
+            x0 = Math.Clamp(x0, 0, targetWidth); x1 = Math.Clamp(x1, 0, targetWidth);
+            y0 = Math.Clamp(y0, 0, targetHeight); y1 = Math.Clamp(y1, 0, targetHeight);
+            if (x1 <= x0 || y1 <= y0) continue;
+            var tr = c.transform;
+            var view = new SceneView
+            {
+                Camera = c,
+                Depth = c.depth,
+                X = x0,
+                Y = targetHeight - y1,
+                Width = x1 - x0,
+                Height = y1 - y0,
+                Position = tr.position,
+                Forward = tr.forward,
+                Up = tr.up,
+                FieldOfView = c.fieldOfView,
+                Near = c.nearClipPlane,
+                Far = c.farClipPlane,
+                Background = c.backgroundColor,
+                CullingMask = c.cullingMask,
+            };
+            // Insertion keeps equal depths in the order the cameras were enabled.
+            int at = viewCount;
+            while (at > 0 && views[at - 1].Depth > view.Depth)
+            {
+                views[at] = views[at - 1];
+                at--;
+            }
+            views[at] = view;
+            viewCount++;
+        }
+    }
+
+    static Matrix4x4 Placement(Transform tr) => Matrix4x4.TRS(tr.position, tr.rotation, tr.lossyScale);
+
+    static Color Tint(Renderer r)
+    {
+        var m = r.sharedMaterial;
+        return m != null ? m.color : Color.white;
+    }
+
+    void AddMesh(MeshRenderer mesh)
+    {
+        var local = Matrix4x4.TRS(mesh.center, Quaternion.identity, mesh.size);
+        ref var item = ref Next();
+        item.Kind = SceneItemKind.Primitive;
+        item.Shape = mesh.shape;
+        item.World = Placement(mesh.transform) * local;
+        item.Color = Tint(mesh);
+        item.Layer = mesh.gameObject.layer;
+    }
+
+    void AddSprite(SpriteRenderer sprite)
+    {
+        var s = sprite.sprite;
+        var size = new Vector3(sprite.size.x * (sprite.flipX ? -1f : 1f), sprite.size.y * (sprite.flipY ? -1f : 1f), 1f);
+        ref var item = ref Next();
+        item.Kind = SceneItemKind.Sprite;
+        item.Shape = PrimitiveType.Quad;
+        item.World = Placement(sprite.transform) * Matrix4x4.TRS(Vector3.zero, Quaternion.identity, size);
+        var tint = Tint(sprite);
+        var c = sprite.color;
+        item.Color = new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+        item.Layer = sprite.gameObject.layer;
+        if (s != null && s.texture != null)
+        {
+            item.Texture = s.texture;
+            float w = Math.Max(1, s.texture.width), h = Math.Max(1, s.texture.height);
+            item.Uv = new Rect(s.rect.x / w, s.rect.y / h, s.rect.width / w, s.rect.height / h);
+        }
+        else item.Uv = new Rect(0f, 0f, 1f, 1f);
+    }
+
+    /// <summary>
+    /// A live effect as a few shapes flying out from its object and shrinking over their lifetime: particle k of n was
+    /// born k/n of a lifetime ago (wrapped), so the shapes stream steadily while the effect plays.
+    /// </summary>
+    void AddParticles(ParticleSystemRenderer effect)
+    {
+        var system = effect.GetComponent<ParticleSystem>();
+        if (system == null || !system.IsAlive(false)) return;
+        int n = Math.Min(system.particleCount, MaxParticlesPerEffect);
+        if (n <= 0) return;
+        float lifetime = MathF.Max(0.05f, system.startLifetime.constantMax);
+        float speed = system.startSpeed.constantMax;
+        float size = system.startSize.constantMax;
+        var tint = Tint(effect);
+        var start = system.startColor.color;
+        var colour = new Color(start.r * tint.r, start.g * tint.g, start.b * tint.b, start.a * tint.a);
+        var tr = effect.transform;
+        var origin = tr.position;
+        var scale = tr.lossyScale;
+        float clock = system.time;
+        for (int k = 0; k < n; k++)
+        {
+            float age = ((clock + lifetime * k / n) % lifetime) / lifetime;
+            // A fixed spread of directions around the object's forward cone, by index.
+            float turn = k * 2.39996f;
+            float lift = 0.35f + 0.5f * ((k * 7 % n) / (float)n);
+            var local = new Vector3(MathF.Cos(turn) * lift, MathF.Sin(turn) * lift, 1f);
+            var dir = tr.TransformDirection(local.normalized);
+            float s = size * (1f - 0.7f * age);
+            ref var item = ref Next();
+            item.Kind = SceneItemKind.Particle;
+            item.Shape = effect.shape;
+            item.World = Matrix4x4.TRS(origin + dir * (speed * lifetime * age), Quaternion.identity, Vector3.Scale(scale, new Vector3(s, s, s)));
+            item.Color = new Color(colour.r, colour.g, colour.b, colour.a * (1f - age * age));
+            item.Layer = effect.gameObject.layer;
+        }
+    }
+
+    ref SceneItem Next()
+    {
+        if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        ref var item = ref items[itemCount++];
+        item = default;
+        return ref item;
+    }
+}
