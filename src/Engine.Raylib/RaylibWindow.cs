@@ -69,6 +69,19 @@ public sealed class RaylibWindow : IFrameHook, IScreenSurface, IDisposable
     /// <summary>Uploads textures to this window's GPU context; what it made is freed when the window detaches.</summary>
     public ITextureBackend Textures => textures;
 
+    /// <summary>Everything a host needs from this window: frame hook, screen, input, textures, the given sound
+    /// device, the system clipboard and the system browser.</summary>
+    public WindowBackend Backend(IAudioBackend audio) => new()
+    {
+        Frame = this,
+        Screen = this,
+        Input = input,
+        Textures = textures,
+        Audio = audio,
+        Clipboard = new RaylibClipboard(),
+        UrlOpener = new SystemBrowser(),
+    };
+
     /// <inheritdoc/>
     public int Width => logicalWidth;
 

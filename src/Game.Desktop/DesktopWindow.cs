@@ -23,16 +23,7 @@ public static class DesktopWindow
         using var window = opened;
         using var audio = new RaylibAudio();
         // The host's start cleared every back end, so the window's parts are plugged in here, after it.
-        host.AttachWindow(new WindowBackend
-        {
-            Frame = window,
-            Screen = window,
-            Input = window.Input,
-            Textures = window.Textures,
-            Audio = audio,
-            Clipboard = new RaylibClipboard(),
-            UrlOpener = new SystemBrowser(),
-        });
+        host.AttachWindow(window.Backend(audio));
         if (options.ScreenshotPath != null) window.ScreenshotAt(options.ScreenshotPath, options.ScreenshotFrame);
         Func<bool> stop = () => false;
         if (options.ScreenshotPath != null) stop = () => !window.ScreenshotPending;

@@ -61,16 +61,7 @@ int Run(GalleryServices services)
 
     using var window = new RaylibWindow("Screen gallery", GameStart.DefaultFontPath);
     using var audio = new RaylibAudio();
-    host.AttachWindow(new WindowBackend
-    {
-        Frame = window,
-        Screen = window,
-        Input = window.Input,
-        Textures = window.Textures,
-        Audio = audio,
-        Clipboard = new RaylibClipboard(),
-        UrlOpener = new SystemBrowser(),
-    });
+    host.AttachWindow(window.Backend(audio));
     var gallery = new Gallery(window, services, outputFolder, only);
     var script = new FrameScript(gallery.Run());
     window.Run(host, script.Advance);

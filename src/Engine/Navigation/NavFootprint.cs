@@ -85,25 +85,8 @@ internal readonly struct NavFootprint : IEquatable<NavFootprint>
     {
         float t0 = 0f, t1 = 1f;
         var d = b - a;
-        return Edge(-d.x, a.x + hu, ref t0, ref t1) && Edge(d.x, hu - a.x, ref t0, ref t1)
-            && Edge(-d.y, a.y + hv, ref t0, ref t1) && Edge(d.y, hv - a.y, ref t0, ref t1);
-    }
-
-    static bool Edge(float p, float q, ref float t0, ref float t1)
-    {
-        if (p == 0f) return q >= 0f;
-        float r = q / p;
-        if (p < 0f)
-        {
-            if (r > t1) return false;
-            if (r > t0) t0 = r;
-        }
-        else
-        {
-            if (r < t0) return false;
-            if (r < t1) t1 = r;
-        }
-        return true;
+        return NavWorld.Clip(-d.x, a.x + hu, ref t0, ref t1) && NavWorld.Clip(d.x, hu - a.x, ref t0, ref t1)
+            && NavWorld.Clip(-d.y, a.y + hv, ref t0, ref t1) && NavWorld.Clip(d.y, hv - a.y, ref t0, ref t1);
     }
 
     public bool Equals(NavFootprint other) => centre.Equals(other.centre) && u.Equals(other.u) && hu == other.hu && hv == other.hv && round == other.round;

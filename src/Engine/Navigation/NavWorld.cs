@@ -345,7 +345,8 @@ internal static class NavWorld
         return false;
     }
 
-    static bool Clip(float p, float q, ref float t0, ref float t1)
+    /// <summary>One edge of a segment-against-rectangle clip: narrows [t0, t1], false once nothing is left.</summary>
+    internal static bool Clip(float p, float q, ref float t0, ref float t1)
     {
         if (p == 0f) return q >= 0f;
         float r = q / p;
