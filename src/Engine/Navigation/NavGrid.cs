@@ -142,26 +142,15 @@ internal sealed class NavGrid
                 nearestH = h;
                 nearest = node;
             }
-            int c = node % columns, r = node / columns;
-            for (int dr = -1; dr <= 1; dr++)
+            for (int k = 0; k < NeighbourCount; k++)
             {
-                int nr = r + dr;
-                if (nr < 0 || nr >= rows) continue;
-                for (int dc = -1; dc <= 1; dc++)
-                {
-                    if (dr == 0 && dc == 0) continue;
-                    int nc = c + dc;
-                    if (nc < 0 || nc >= columns) continue;
-                    int next = nr * columns + nc;
-                    if (!open[next] || closed[next] == generation) continue;
-                    if (dr != 0 && dc != 0 && (!open[r * columns + nc] || !open[nr * columns + c])) continue;
-                    float g = cost[node] + (dr != 0 && dc != 0 ? diagonal : cell);
-                    if (seen[next] == generation && g >= cost[next]) continue;
-                    seen[next] = generation;
-                    cost[next] = g;
-                    from[next] = node;
-                    Push(next, g + Heuristic(next, goalCentre));
-                }
+                if (!Neighbour(node, k, out int next) || closed[next] == generation) continue;
+                float g = cost[node] + (IsDiagonal(k) ? diagonal : cell);
+                if (seen[next] == generation && g >= cost[next]) continue;
+                seen[next] = generation;
+                cost[next] = g;
+                from[next] = node;
+                Push(next, g + Heuristic(next, goalCentre));
             }
         }
 
@@ -189,22 +178,13 @@ internal sealed class NavGrid
         while (node != goal)
         {
             // Down the field to the lowest neighbour; each step lowers the distance, so the walk ends at the goal.
-            int c = node % columns, r = node / columns, best = -1;
+            int best = -1;
             float lowest = distance[node];
-            for (int dr = -1; dr <= 1; dr++)
+            for (int k = 0; k < NeighbourCount; k++)
             {
-                int nr = r + dr;
-                if (nr < 0 || nr >= rows) continue;
-                for (int dc = -1; dc <= 1; dc++)
-                {
-                    int nc = c + dc;
-                    if ((dr == 0 && dc == 0) || nc < 0 || nc >= columns) continue;
-                    int next = nr * columns + nc;
-                    if (!open[next] || (dr != 0 && dc != 0 && (!open[r * columns + nc] || !open[nr * columns + c]))) continue;
-                    if (distance[next] >= lowest) continue;
-                    lowest = distance[next];
-                    best = next;
-                }
+                if (!Neighbour(node, k, out int next) || distance[next] >= lowest) continue;
+                lowest = distance[next];
+                best = next;
             }
             if (best < 0) return Search(start, goal, way);
             way.Add(best);
@@ -243,28 +223,35 @@ internal sealed class NavGrid
             int node = Pop();
             if (closed[node] == generation) continue;
             closed[node] = generation;
-            int c = node % columns, r = node / columns;
-            for (int dr = -1; dr <= 1; dr++)
+            for (int k = 0; k < NeighbourCount; k++)
             {
-                int nr = r + dr;
-                if (nr < 0 || nr >= rows) continue;
-                for (int dc = -1; dc <= 1; dc++)
-                {
-                    int nc = c + dc;
-                    if ((dr == 0 && dc == 0) || nc < 0 || nc >= columns) continue;
-                    int next = nr * columns + nc;
-                    if (!open[next] || closed[next] == generation) continue;
-                    if (dr != 0 && dc != 0 && (!open[r * columns + nc] || !open[nr * columns + c])) continue;
-                    float g = distance[node] + (dr != 0 && dc != 0 ? diagonal : cell);
-                    if (g >= distance[next]) continue;
-                    distance[next] = g;
-                    Push(next, g);
-                }
+                if (!Neighbour(node, k, out int next) || closed[next] == generation) continue;
+                float g = distance[node] + (IsDiagonal(k) ? diagonal : cell);
+                if (g >= distance[next]) continue;
+                distance[next] = g;
+                Push(next, g);
             }
         }
         fieldGoal[slot] = goal;
         fieldUse[slot] = ++useClock;
         return slot;
+    }
+
+    // The eight steps in row-major order; the order breaks ties between equal neighbours.
+    const int NeighbourCount = 8;
+    static readonly int[] StepRows = [-1, -1, -1, 0, 0, 1, 1, 1];
+    static readonly int[] StepColumns = [-1, 0, 1, -1, 1, -1, 0, 1];
+
+    static bool IsDiagonal(int k) => StepRows[k] != 0 && StepColumns[k] != 0;
+
+    /// <summary>The k-th neighbour of a cell, when it is on the grid, open and, for a diagonal step, cuts no blocked corner.</summary>
+    bool Neighbour(int node, int k, out int next)
+    {
+        int r = node / columns, c = node % columns;
+        int nr = r + StepRows[k], nc = c + StepColumns[k];
+        next = nr * columns + nc;
+        if (nr < 0 || nr >= rows || nc < 0 || nc >= columns || !open[next]) return false;
+        return !IsDiagonal(k) || (open[r * columns + nc] && open[nr * columns + c]);
     }
 
     float Heuristic(int node, Vector2 goal)
