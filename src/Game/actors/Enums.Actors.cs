@@ -27,4 +27,12 @@ public static partial class Enums
         Auto_Play = 1,
         Auto_Pause = 2,
     }
+
+    /// <summary>Which of a hero's costume models is active: the main one, or the second one some heroes fight in.</summary>
+    public enum ModelType
+    {
+        None = -1,
+        Main = 0,
+        Sub = 1,
+    }
 }

@@ -1,0 +1,160 @@
+using Game.Framework;
+
+namespace Game.Actors;
+
+// Entering and leaving play, stage resets, the replay reset and the animation events of the hero's clips.
+public partial class Player
+{
+    const string AttackObjBundle = "Prefab/AttackObj";
+
+    public override void SetMoveLock(bool isLock) => isMoveLock = isLock;
+
+    /// <summary>The hero is about to play: sounds on, attacks built, dodge pools made; the battlefield unlocks it when the stage starts.</summary>
+    public override void ChapterSceneEnter()
+    {
+        StartMuteCtrl(false);
+        var record = charInfo.defaultInfoData;
+        var groups = record.projectileInfoDataList;
+        if (groups == null || groups.Count == 0)
+            attackController.Init(AttackObjBundle, record.attackObjPrefabName, record.guideEffectPrefabName, record.classType);
+        else
+            attackController.Init(groups.Select(g => g.attackType));
+        if (charMove != null) charMove.SetStageInit();
+        skillInventory.Init();
+        if (IsAutoPlay && navMeshAgent != null) navMeshAgent.enabled = true;
+        SetMoveLock(true);
+        enabled = true;
+    }
+
+    /// <summary>The hero leaves play: attacks and dodge pools gone, no movement object until it is built again.</summary>
+    public override void ChapterSceneExit()
+    {
+        attackController.ClearResetInit();
+        if (charMove != null) charMove.DestroyStageInit();
+        charMove = null;
+        skillInventory.ResetInit();
+        if (IsAutoPlay && navMeshAgent != null)
+        {
+            if (navMeshAgent.enabled)
+            {
+                navMeshAgent.isStopped = true;
+                navMeshAgent.ResetPath();
+            }
+            navMeshAgent.enabled = false;
+        }
+        SetMoveLock(true);
+    }
+
+    public override void StageReset()
+    {
+        if (charMove != null) charMove.StageReset();
+        foreach (var attacker in autoAttackObjList)
+            if (attacker != null) attacker.DefaultPos();
+    }
+
+    public override void PosSetting(Transform tr)
+    {
+        transform.position = tr.position;
+        transform.rotation = tr.rotation;
+    }
+
+    /// <summary>A new run: level 1 and full hit points, the animator back to standing, no attacks or chapter skills.</summary>
+    public void PlayerReset()
+    {
+        charInfo.RePlayInit();
+        if (animator != null)
+        {
+            animator.SetBool("Attack", false);
+            animator.SetBool("Avoid", false);
+            animator.SetBool("Move", false);
+            animator.ResetTrigger("Die");
+            animator.ResetTrigger("Moving");
+            animator.ResetTrigger("Avoiding");
+        }
+        attackController.SetAttackSpeed(1f, this);
+        if (charMove != null) charMove.SetisDashChange(false);
+        if (animator != null) animator.SetTrigger("Idle");
+        attackController.ClearResetInit();
+        skillInventory.ResetInit();
+        charState = Enums.CharState.Idle;
+        if (collider != null) collider.enabled = true;
+    }
+
+    // ---- animation events (sent by name to the hero object) ----
+
+    bool InCalmAnimation()
+    {
+        if (animator == null) return false;
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        return info.IsName("Move") || info.IsName("Idle");
+    }
+
+    public void AniEvent_Attack(int index)
+    {
+        if (InCalmAnimation()) return;
+        var groups = attackController.projectileGroupTypes;
+        if (groups.Count == 0)
+        {
+            attackController.Attack();
+            return;
+        }
+        attackController.Attack(index);
+        if (index >= 0 && index < groups.Count) attackController.SetProjectileInfoDataList(index, groups[index]);
+    }
+
+    public void AniEvent_Attack_Nomal()
+    {
+        if (InCalmAnimation()) return;
+        attackController.Attack(Enums.AttackType.Normal);
+        QueueGroups(Enums.AttackType.Normal);
+    }
+
+    public void AniEvent_Attack_Special()
+    {
+        attackController.Attack(Enums.AttackType.Special);
+        QueueGroups(Enums.AttackType.Special);
+    }
+
+    void QueueGroups(Enums.AttackType type)
+    {
+        var groups = attackController.projectileGroupTypes;
+        for (int i = 0; i < groups.Count; i++)
+            if (groups[i] == type) attackController.SetProjectileInfoDataList(i, type);
+    }
+
+    public void AniEvent_AttackLookAtLock_Start() => charInfo.levelInfoData.attackLookAtLock = true;
+
+    public void AniEvent_AttackLookAtLock_End() => charInfo.levelInfoData.attackLookAtLock = false;
+
+    public void AniEvent_Jump_Start()
+    {
+        if (charMove != null) charMove.Avoid_Start();
+    }
+
+    public void AniEvent_Jump_End()
+    {
+        if (charMove != null) charMove.Avoid_End();
+    }
+
+    public void AniEvent_AvoidAttack()
+    {
+        if (charMove != null) charMove.Avoid_Attack();
+        QueueGroups(Enums.AttackType.Special);
+    }
+
+    public void AniEvent_MainChange()
+    {
+        if (charMove != null) charMove.MainChange();
+    }
+
+    int WorldSkillNumber => animator != null ? animator.GetInteger("WorldSkillNumber") : -1;
+
+    public void AniEvent_WorldSkill() => worldSkillInventory.OnSkill(WorldSkillNumber);
+
+    public void AniEvent_WorldSkill_CastEffect() => worldSkillInventory.CastEffect(WorldSkillNumber);
+
+    public void AniEvent_WorldSkill_TargetEffect() => worldSkillInventory.TargetEffect(WorldSkillNumber);
+
+    /// <summary>Casts the world skill of that slot; whether it was cast.</summary>
+    public bool CastWorldSkill(int slotIndex) => worldSkillInventory.SetCastSkill(slotIndex);
+}
