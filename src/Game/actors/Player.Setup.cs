@@ -331,6 +331,8 @@ public partial class Player
         {
             animator.Rebind();
             if (charState == Enums.CharState.Die && !animator.GetCurrentAnimatorStateInfo(0).IsName("Die")) animator.SetTrigger("Die");
+            // The rebind put every parameter back to its default.
+            attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
         }
         choiceTempModelType = Enums.ModelType.None;
     }

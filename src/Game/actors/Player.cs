@@ -160,17 +160,56 @@ public partial class Player : Character
         BodyBlinkEffect();
     }
 
-    /// <summary>Once only: a dead hero does not die again.</summary>
+    /// <summary>
+    /// Once only: a dead hero does not die again. In the raid the death itself comes back from the room as
+    /// <see cref="MultiDie"/> on every client.
+    /// </summary>
     public void PlayerDie()
     {
         if (charState == Enums.CharState.Die) return;
+        if (!GameManager.Inst.IsMultiGameMode) DieInPlace();
+        dieAction?.Invoke(this);
+        GameManager.Inst.ShowGameResult(Enums.GameResult.Fail, true);
+    }
+
+    /// <summary>The room's death call, run on every client.</summary>
+    public void MultiDie() => DieInPlace();
+
+    void DieInPlace()
+    {
         SetCharStateThroughMove(Enums.CharState.Die);
         if (collider != null) collider.enabled = false;
         if (rigid != null) rigid.velocity = Vector3.zero;
         if (animator != null) animator.SetTrigger("Die");
         Message_AllParentExit();
-        dieAction?.Invoke(this);
-        GameManager.Inst.ShowGameResult(Enums.GameResult.Fail, true);
+    }
+
+    /// <summary>A hit the room relays from the hero's owner; applied the same way on every client.</summary>
+    public void SetDamageSync(AttackInfoData hit, Vector3 push) => ApplyDamage(hit.Copy());
+
+    /// <summary>
+    /// The room's revival, run on every client: full hit points and three seconds without damage (the hit window
+    /// counted from below zero), standing again with the collider on.
+    /// </summary>
+    public void ResurrectionProcess()
+    {
+        charInfo.SetFullHp();
+        isDamage = true;
+        damageTimer = damageMaxTime - resurrection_solo_invincibleTime;
+        if (rigid != null) rigid.velocity = Vector3.zero;
+        if (animator != null)
+        {
+            animator.SetBool("Attack", false);
+            animator.SetBool("Avoid", false);
+            animator.SetBool("Move", false);
+            animator.ResetTrigger("Die");
+            animator.ResetTrigger("Moving");
+            animator.ResetTrigger("Avoiding");
+        }
+        if (charMove != null) charMove.SetisDashChange(false);
+        if (animator != null) animator.SetTrigger("Idle");
+        SetCharStateThroughMove(Enums.CharState.Idle);
+        if (collider != null) collider.enabled = true;
     }
 
     /// <summary>The state through the movement object, which also switches models and effects; set directly without one.</summary>
