@@ -55,6 +55,9 @@ public abstract class HeroTest : ActorTest
 
     protected static readonly Vector2 StickCentre = new(360f, 640f);
 
+    /// <summary>The leap reaches its end point 0.3 s into the dodge's progress, well before the Jump_End event.</summary>
+    protected static readonly AnimationCurve LeapCurve = AnimationCurve.Linear(0f, 0f, 0.3f, 1f);
+
     protected readonly NavWalkableArea floor;
     protected JoyStick? joyStick;
 
@@ -118,6 +121,7 @@ public abstract class HeroTest : ActorTest
             merlin.avoidDistance = avoidDistance;
             merlin.avoidSpeed = avoidSpeed;
             merlin.avoidRadius = 1f;
+            merlin.avoidCurve = LeapCurve;
             return;
         }
         AvoidInfo settings = hero == Enums.CharName.Snow ? costume.AddComponent<AvoidInfoSnow>() : costume.AddComponent<AvoidInfoRedHood>();
@@ -126,6 +130,7 @@ public abstract class HeroTest : ActorTest
             snow.avoidDistance = avoidDistance;
             snow.avoidSpeed = avoidSpeed;
             snow.avoidRadius = 1f;
+            snow.avoidCurve = LeapCurve;
         }
         foreach (var name in new[] { "Main", "Sub" })
         {
@@ -241,6 +246,16 @@ public abstract class HeroTest : ActorTest
         MoveTo(StickCentre + reach);
         for (int i = 0; i < holdFrames; i++) MoveTo(StickCentre + reach);
         Up(StickCentre + reach + lastMove);
+    }
+
+    /// <summary>
+    /// A flick with no walk before it: pressed, then released 45 pixels up in the next frame, so the drag starts and
+    /// ends within one frame's pointer events and no physics step walks the hero.
+    /// </summary>
+    protected void Flick()
+    {
+        Down(StickCentre);
+        Up(StickCentre + new Vector2(0f, 45f));
     }
 
     protected static float Flat(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
