@@ -23,6 +23,7 @@ public partial class Player
     bool isFastMainModel;
     // The model this hero loaded itself; a model the template carries under "Model" is never replaced by a reload.
     bool isLoadedModel;
+    bool isPlayable = true;
 
     /// <summary>Sets up the local hero in the costume the account's selected unit wears.</summary>
     public void SettingInit()
@@ -84,8 +85,11 @@ public partial class Player
         rotationTr = Child("Rotation", missing);
         modelTr = Child("Model", missing);
         worldSkillInventory.SetPlayer(this);
+        // Without its body or its animator the hero can neither be moved nor follow its animation events.
+        isPlayable = animator != null && collider != null && rigid != null;
         if (missing.Count > 0)
-            Debug.LogWarning($"Player '{PathName}': the hero template lacks {string.Join(", ", missing)}; what needs them stays still");
+            Debug.LogWarning($"Player '{PathName}': the hero template lacks {string.Join(", ", missing)}"
+                + (isPlayable ? "; what needs them stays still" : "; the hero gets no movement and stays still"));
     }
 
     Transform? Child(string path, List<string> missing)
@@ -133,6 +137,8 @@ public partial class Player
         SetAudioPlayCtrl();
 
         if (charMove != null) charMove.DestroyStageInit();
+        charMove = null;
+        if (!isPlayable) return;
         charMove = name switch
         {
             Enums.CharName.Merlin => new PlayerMove_Merlin(),
