@@ -35,4 +35,14 @@ public static partial class Enums
         Main = 0,
         Sub = 1,
     }
+
+    /// <summary>The bubbles a co-op hero can show over its head.</summary>
+    public enum EmoticonType
+    {
+        Hi = 0,
+        Good = 1,
+        Sorry = 2,
+        Angry = 3,
+        Potion = 4,
+    }
 }

@@ -155,6 +155,45 @@ public partial class Player
 
     public void AniEvent_WorldSkill_TargetEffect() => worldSkillInventory.TargetEffect(WorldSkillNumber);
 
+    // ---- emoticons and the partner's replicated values ----
+
+    const string EmoticonBundle = "Prefab/Emoticon";
+    const string EmoticonName = "Emoticon";
+    Emoticon? emoticon;
+
+    /// <summary>Shows the bubble, making it from its template on first use; a missing template is logged and nothing shows.</summary>
+    public void PlayEmoticon(Enums.EmoticonType type)
+    {
+        if (emoticon == null)
+        {
+            var template = ResourceManager.Inst.LoadGameObject(EmoticonBundle, EmoticonName);
+            if (template == null) return;
+            var obj = Object.Instantiate(template, transform, false);
+            obj.name = EmoticonName;
+            emoticon = obj.GetComponent<Emoticon>();
+            if (emoticon == null) emoticon = obj.AddComponent<Emoticon>();
+        }
+        emoticon.Play(type);
+    }
+
+    public void PlayEmoticon(int type) => PlayEmoticon((Enums.EmoticonType)type);
+
+    public void StopEmoticon()
+    {
+        if (emoticon != null) emoticon.Stop();
+    }
+
+    /// <summary>The partner's hero takes the maximum the room sent, shown full on its bar.</summary>
+    public override void SetPhotonMaxHP(int maxHP, float maxHPPercent)
+    {
+        InitHPData();
+        charInfo.levelInfoData.maxHp = maxHP;
+        charInfo.levelInfoData.bonusMaxHpPercent = maxHPPercent;
+        int full = Utile.GetFinalMaxHpPoint(maxHP, maxHPPercent);
+        charInfo.currentHp = full;
+        if (spriteHpBar != null) spriteHpBar.SetInfo(full, full);
+    }
+
     /// <summary>Casts the world skill of that slot; whether it was cast.</summary>
     public bool CastWorldSkill(int slotIndex) => worldSkillInventory.SetCastSkill(slotIndex);
 }

@@ -188,15 +188,23 @@ public partial class Player
 
     void CharacterStatSet(Enums.CharName name, long costumeType)
     {
-        var catalogue = DataManager.Inst;
-        var record = catalogue.GetCharInfoData(name, costumeType) ?? catalogue.GetCharInfoData(name);
-        charInfo.SetCharacter(this);
-        charInfo.SetCharPassiveInfo(new CharacterStatInfo());
-        charInfo.Init(name, record);
+        // A fresh copy of the hero's row in its costume, so the changes below stay with this hero.
+        var record = DataManager.Inst.GetCharInfoData(name, costumeType);
         // Only the chapter modes let the hero's shots chain to near monsters.
-        if (!GameManager.Inst.IsChapterMode) charInfo.levelInfoData.attackNearCount = 0;
+        if (record != null && !GameManager.Inst.IsChapterMode) record.attackNearCount = 0;
+        charInfo.SetCharacter(this);
+        charInfo.SetCharPassiveInfo(new CharacterStatInfo_Player());
+        charInfo.Init(name, record);
+        SetLevelStat(UserManager.Inst.LevelAttack, UserManager.Inst.LevelHp);
         charInfo.ApplyWorldStatusInfoData_Player();
         charInfo.SetFullHp();
+    }
+
+    /// <summary>The account level's bonuses on top of the hero's row.</summary>
+    public void SetLevelStat(int levelAttack, int levelHp)
+    {
+        charInfo.levelInfoData.attack = levelAttack + charInfo.defaultInfoData.attack;
+        charInfo.levelInfoData.maxHp = levelHp + charInfo.defaultInfoData.maxHp;
     }
 
     void CharModelAnimatorSet(Enums.CharName name, long costumeType)

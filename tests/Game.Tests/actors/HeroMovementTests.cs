@@ -184,4 +184,29 @@ public class HeroMovementTests : HeroTest
         Step(30);
         Assert.NotEqual(start, hero.transform.position);
     }
+
+    [Theory]
+    [InlineData(false, Enums.CharState.Idle)]
+    [InlineData(true, Enums.CharState.Move)]
+    public void A_world_skill_plays_to_its_end_then_the_hero_walks_on_if_the_stick_is_dragged(bool dragging, Enums.CharState after)
+    {
+        var hero = Hero(Enums.CharName.Snow);
+        Stick();
+        Assert.True(hero.CastWorldSkill(0));
+        Assert.Equal((Enums.CharState.WorldSkill, Enums.ModelType.Sub), (hero.charState, hero.ModelType));
+        Assert.Equal("WorldSkill_0", hero.CharMove!.WorldSkillAniKeyName);
+        screen.Press(KeyCode.G);
+        if (dragging)
+        {
+            Down(StickCentre);
+            MoveTo(StickCentre + new Vector2(100f, 0f));
+            // Dragging during the cast does not start walking.
+            Assert.Equal(Enums.CharState.WorldSkill, hero.charState);
+        }
+
+        Until(() => hero.charState != Enums.CharState.WorldSkill, 60);
+        Assert.Equal(after, hero.charState);
+        Assert.Equal(-1, hero.animator!.GetInteger("WorldSkillNumber"));
+        Assert.Equal("", hero.CharMove.WorldSkillAniKeyName);
+    }
 }

@@ -35,11 +35,14 @@ public abstract class HeroTest : ActorTest
                 { "time": 0.5, "functionName": "AniEvent_Jump_End" },
                 { "time": 0.6, "functionName": "AniEvent_MainChange" } ] } },
               { "name": "DashChange", "clip": { "length": 0.3 } },
+              { "name": "WorldSkill_0", "clip": { "length": 0.5 } },
               { "name": "Die", "clip": { "length": 1 } }
             ],
             "transitions": [
               { "from": "Any", "to": "Die", "conditions": [{ "param": "Die", "mode": "If" }] },
               { "from": "Any", "to": "Avoid", "conditions": [{ "param": "Avoiding", "mode": "If" }] },
+              { "from": "Any", "to": "WorldSkill_0", "conditions": [{ "param": "WorldSkill_0", "mode": "If" }] },
+              { "from": "WorldSkill_0", "to": "Move", "conditions": [{ "param": "Move", "mode": "If" }] },
               { "from": "Idle", "to": "DashChange", "conditions": [{ "param": "DashChange", "mode": "If" }] },
               { "from": "Idle", "to": "Attack", "conditions": [{ "param": "Attack", "mode": "If" }] },
               { "from": "Idle", "to": "Move", "conditions": [{ "param": "Move", "mode": "If" }] },
