@@ -110,6 +110,20 @@ public class HeroDodgeTests : HeroTest
         Assert.Equal(3, PoolFree(PlayerMove.AvoidAttackPoolName));
     }
 
+    [Fact]
+    public void The_hit_sphere_hits_a_monster_beside_where_the_dodge_starts_once()
+    {
+        var hero = Hero(avoidDistance: 5f);
+        // Beside the way, inside the sphere's radius of 1 from where the dodge starts; a trigger, so no body touch.
+        var monster = Monster(new Vector3(0.9f, 0f, 0f));
+        monster.GetComponent<SphereCollider>()!.isTrigger = true;
+        Stick();
+        Flick();
+        Until(() => hero.charState == Enums.CharState.Avoid, 5);
+        Until(() => hero.charState == Enums.CharState.Idle, 120);
+        Assert.Equal(1, monster.hits);
+    }
+
     [Theory]
     [InlineData(Enums.CharName.Snow, 1000)]
     [InlineData(Enums.CharName.Merlin, 993)]
