@@ -14,6 +14,7 @@ public partial class Player : Character
 {
     const string AutoAttackGroupPath = "AutoAttackt_Group";
     const string MonsterTag = "Monster";
+    const string ItemTag = "Item";
     /// <summary>How long a hit that lands keeps the hero from taking the next.</summary>
     public const float damageMaxTime = 0.25f;
     /// <summary>A revival's invulnerability: the hit window counted from this far below zero.</summary>
@@ -95,7 +96,19 @@ public partial class Player : Character
 
     protected void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.tag == MonsterTag) BodyContact(other);
+        var obj = other.gameObject;
+        if (obj.tag == MonsterTag) BodyContact(other);
+        else if (obj.tag == ItemTag) PickUp(obj);
+    }
+
+    /// <summary>
+    /// A field item the hero walks into is told by message, so the hero needs nothing of the drop code: its item
+    /// component receives "Pick" with the hero's object, then "TriggerEnterCtrl".
+    /// </summary>
+    void PickUp(GameObject item)
+    {
+        item.SendMessage("Pick", gameObject);
+        item.SendMessage("TriggerEnterCtrl");
     }
 
     protected void OnCollisionEnter(Collision collision)

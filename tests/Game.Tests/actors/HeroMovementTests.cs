@@ -1,5 +1,15 @@
 namespace Game.Tests.Actors;
 
+/// <summary>A field item's stand-in: what the hero told it when it walked in.</summary>
+public class TestPickup : Behaviour
+{
+    public readonly List<string> calls = [];
+
+    public void Pick(GameObject hero) => calls.Add($"Pick {hero.name}");
+
+    public void TriggerEnterCtrl() => calls.Add("TriggerEnterCtrl");
+}
+
 /// <summary>The hero's state machine over frames: walking by the stick, the dodge gesture, automatic play and the model switch.</summary>
 public class HeroMovementTests : HeroTest
 {
@@ -24,6 +34,25 @@ public class HeroMovementTests : HeroTest
         Step(2);
         Assert.Equal(Enums.CharState.Idle, hero.charState);
         Assert.False(hero.moveRender.enabled);
+    }
+
+    [Theory]
+    [InlineData("Item", new[] { "Pick Player", "TriggerEnterCtrl" })]
+    [InlineData("Untagged", new string[0])]
+    public void Walking_into_a_field_item_picks_it_up(string tag, string[] calls)
+    {
+        var hero = Hero();
+        var item = new GameObject("Gold") { tag = tag };
+        item.transform.position = new Vector3(2f, 0f, 0f);
+        item.AddComponent<SphereCollider>().isTrigger = true;
+        var pickup = item.AddComponent<TestPickup>();
+        Stick();
+
+        Down(StickCentre);
+        MoveTo(StickCentre + new Vector2(100f, 0f));
+        Step(40);
+        Assert.True(hero.transform.position.x > 2f);
+        Assert.Equal(calls, pickup.calls);
     }
 
     [Theory]
