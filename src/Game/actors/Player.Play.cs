@@ -1,4 +1,5 @@
 using Game.Framework;
+using Game.Modes.Raid;
 
 namespace Game.Actors;
 
@@ -193,6 +194,64 @@ public partial class Player
         charInfo.currentHp = full;
         if (spriteHpBar != null) spriteHpBar.SetInfo(full, full);
     }
+
+    /// <summary>The room's state stream runs at this many snapshots a second; the copy eases toward each over that time.</summary>
+    const float RoomSerializationRate = 10f;
+    /// <summary>A snapshot this far away (squared, 10 units) is jumped to rather than eased toward.</summary>
+    const float JumpSqrDistance = 100f;
+
+    /// <summary>A partner's hero on this client follows the room's snapshot: state, animator values, turn and place.</summary>
+    public void SetPhotonSerializeViewData(SerializeViewData data)
+    {
+        SetPhotonCharState((Enums.CharState)data.charState, data.sameAniCallCheck);
+        SetPhotonAnimatorCtrl(data.animatorData);
+        SetPhotonRotation(data.transformData.angle, false);
+        SetPhotonPosition(data.transformData.pos);
+    }
+
+    /// <summary>The owner decides its own hero's state; a copy replays a repeated state only when the snapshot says so.</summary>
+    void SetPhotonCharState(Enums.CharState state, bool sameAniCallCheck)
+    {
+        if (replicatedView != null && replicatedView.IsMine) return;
+        if (state != charState || sameAniCallCheck) SetCharStateThroughMove(state);
+    }
+
+    void SetPhotonAnimatorCtrl(AnimatorViewData data)
+    {
+        if (animator == null) return;
+        foreach (var parameter in data.parameters)
+        {
+            switch (parameter.type)
+            {
+                case SyncParameter.Float: animator.SetFloat(parameter.name, parameter.floatValue); break;
+                case SyncParameter.Int: animator.SetInteger(parameter.name, parameter.intValue); break;
+                case SyncParameter.Bool: animator.SetBool(parameter.name, parameter.boolValue); break;
+                case SyncParameter.Trigger: animator.SetTrigger(parameter.name); break;
+            }
+        }
+    }
+
+    void SetPhotonRotation(float angle, bool isImmediate)
+    {
+        var target = Quaternion.Euler(0f, angle, 0f);
+        transform.rotation = isImmediate ? target : Quaternion.Slerp(transform.rotation, target, Time.deltaTime * RoomSerializationRate);
+        if (rotationTr != null) rotationTr.rotation = target;
+    }
+
+    void SetPhotonPosition(Vector3 received)
+    {
+        var here = transform.position;
+        var target = new Vector3(received.x, here.y, received.z);
+        transform.position = (target - here).sqrMagnitude >= JumpSqrDistance
+            ? target
+            : Vector3.Lerp(here, target, Time.deltaTime * RoomSerializationRate);
+    }
+
+    public void SetPhotonWorldSkillIndex(int index) { }
+
+    public void SetPhotonTarget(Transform? target) { }
+
+    public void SetPhotonHit() { }
 
     /// <summary>Casts the world skill of that slot; whether it was cast.</summary>
     public bool CastWorldSkill(int slotIndex) => worldSkillInventory.SetCastSkill(slotIndex);
