@@ -104,6 +104,19 @@ public class HeroMovementTests : HeroTest
         Assert.Equal(Enums.CharState.Idle, hero.charState);
     }
 
+    [Theory]
+    [InlineData(new Enums.AttackType[0], new[] { "Attack" })]
+    [InlineData(new[] { Enums.AttackType.Special, Enums.AttackType.Normal }, new[] { "Attack 0", "Queue 0 Special" })]
+    public void The_attack_animations_event_fires_the_heros_shots(Enums.AttackType[] groups, string[] fired)
+    {
+        var hero = Hero();
+        hero.attackController.Init(groups);
+        hero.attackController.attackLog.Clear();
+        ChapterStage(Monster(new Vector3(0f, 0f, 20f)));
+        Until(() => hero.attackController.attackLog.Count > 0, 60);
+        Assert.Equal(fired, hero.attackController.attackLog.Take(fired.Length));
+    }
+
     [Fact]
     public void A_two_model_hero_goes_back_to_its_main_model_two_seconds_after_it_stops_attacking()
     {
