@@ -12,6 +12,12 @@ public class PetMove : CharacterMove
     /// <summary>Within this distance of the hero the pet stops following it.</summary>
     public const float PLAYER_STOP_DISTANCE = 1.75f;
 
+    /// <summary>
+    /// How far inside a stopping distance the agent is told to park. Our agent stops exactly at its stopping distance,
+    /// where the strict "nearer than" tests of the steps never hold, so a pet parked there would wait for ever.
+    /// </summary>
+    public const float AgentParkInside = 0.01f;
+
     const string StateAttackIdle = "Attack_Idle";
     const string StateAttack = "Attack";
     const string StateMove = "Move";
@@ -85,7 +91,7 @@ public class PetMove : CharacterMove
         {
             navMeshAgent.speed = MoveSpeed;
             navMeshAgent.angularSpeed = angularSpeed;
-            navMeshAgent.stoppingDistance = dashStopDistance;
+            navMeshAgent.stoppingDistance = ParkAt(dashStopDistance);
         }
         SetMoveEffect(false);
         SetCharState(Enums.CharState.Lobby);
@@ -97,7 +103,7 @@ public class PetMove : CharacterMove
         navMeshAgent.updateRotation = false;
         navMeshAgent.speed = MoveSpeed;
         navMeshAgent.angularSpeed = angularSpeed;
-        navMeshAgent.stoppingDistance = dashStopDistance;
+        navMeshAgent.stoppingDistance = ParkAt(dashStopDistance);
     }
 
     public override void AnimationCtrl()
@@ -296,7 +302,7 @@ public class PetMove : CharacterMove
         if (pet == null || !InState(StateRun)) return;
         if (pet.TargetMoveCharType is Enums.CharType.None or Enums.CharType.Monster or Enums.CharType.Monster_Summons)
         {
-            if (navMeshAgent != null) navMeshAgent.stoppingDistance = PLAYER_STOP_DISTANCE;
+            if (navMeshAgent != null) navMeshAgent.stoppingDistance = ParkAt(PLAYER_STOP_DISTANCE);
             pet.TargetMoveCharType = Enums.CharType.Player;
         }
         if (DistanceTo(playerObj) < PLAYER_STOP_DISTANCE)
@@ -334,7 +340,7 @@ public class PetMove : CharacterMove
 
     protected void TakeMonsterStoppingDistance()
     {
-        if (navMeshAgent != null) navMeshAgent.stoppingDistance = dashStopDistance;
+        if (navMeshAgent != null) navMeshAgent.stoppingDistance = ParkAt(dashStopDistance);
         pet!.TargetMoveCharType = Enums.CharType.Monster;
     }
 
@@ -389,6 +395,8 @@ public class PetMove : CharacterMove
         var tr = pet.transform;
         tr.rotation = Quaternion.Slerp(tr.rotation, Quaternion.LookRotation(velocity, Vector3.up), Time.deltaTime * 14f);
     }
+
+    static float ParkAt(float stoppingDistance) => Mathf.Max(0f, stoppingDistance - AgentParkInside);
 
     protected bool InState(string name)
     {
