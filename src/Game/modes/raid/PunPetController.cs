@@ -23,8 +23,6 @@ public sealed class PunPetController : Behaviour
 
     public void SetDamage(AttackInfoData hit, Vector3 push)
     {
-        if (pet == null) return;
-        pet.charInfo.currentHp = pet.charInfo.GetHp();
-        pet.SetDamageSync(hit, push);
+        if (pet != null) pet.SetDamageSync(hit, push);
     }
 }

@@ -145,4 +145,43 @@ public class FieldDropTests : DropTest
         Assert.False(rune.activeSelf || piece.activeSelf);
         Assert.Equal((5, 5, 5), (PoolFree(ItemController.NAME_HpPotion), PoolFree(ItemController.NAME_Rune), PoolFree(ItemController.NAME_RunePieceChar)));
     }
+
+    [Fact]
+    public void The_chapter_potion_roll_drops_a_potion_about_one_time_in_eleven_and_nothing_otherwise()
+    {
+        GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
+        int potions = 0;
+        const int Rolls = 2200;
+        for (int i = 0; i < Rolls; i++)
+        {
+            var dropped = Items.RandomDrop(Vector3.zero);
+            if (dropped == null) continue;
+            Assert.Equal(Enums.ItemType.HpPotion, dropped.GetComponent<ItemObject>()!.ItemType);
+            potions++;
+            Items.DripListAllRemove();
+        }
+        // 10 of 110 is 200 in 2200; the seeded draw stays well inside this band.
+        Assert.InRange(potions, 160, 240);
+    }
+
+    [Fact]
+    public void A_gold_box_of_the_stage_layout_opens_once_and_reports_a_kill_of_monster_zero()
+    {
+        GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
+        var box = EngineObject.Instantiate(ResourceManager.Inst.LoadGameObject(ItemController.BundleItem, "GoldBox")!);
+        var gold = box.AddComponent<GoldBoxItemObject>();
+        gold.SettingInit();
+        Assert.False(gold.effectObj!.activeSelf);
+
+        gold.Pick(hero.gameObject);
+        gold.Pick(hero.gameObject);
+        Step(30);
+
+        var kills = hub.Sent.Where(s => s.target == "ChapterMonsterKillReq").Select(s => (PChapterMonsterKillReq)s.args[0]!).ToList();
+        var kill = Assert.Single(kills);
+        Assert.Equal((0L, ChapterKillType.Normal, ""), (kill.monsterUID, kill.killType, kill.check));
+        Assert.True(gold.effectObj.activeSelf);
+        Assert.False(gold.goldObj!.activeSelf);
+        Assert.True(box.activeSelf);
+    }
 }
