@@ -127,4 +127,42 @@ public class PetCompanionTests : PetTest
             Assert.Equal(0, pet.charInfo.currentHp);
         }
     }
+
+    [Fact]
+    public void The_scene_start_adds_the_loadouts_shared_bonus_to_each_pets_own_stats_and_fills_it_up()
+    {
+        Assert.Equal((0, 0), (Pets.GetAllPet_MaxAtk(), Pets.GetAllPet_MaxHp()));
+        var bonus = InventoryManager.Inst.RuneCtrl.RuneMountingInfo.PetCreateEquipInfoArr;
+        bonus.Attack = 120;
+        bonus.MaxHp = 900;
+        var arthur = Summon(Enums.CharName.Pet_Arthur, 1, maxHp: 100, attack: 30);
+        var jack = Summon(Enums.CharName.Pet_Jack, 4, maxHp: 300, attack: 45);
+
+        Pets.ChapterSceneEnter();
+
+        Assert.Equal((150, 1000), (arthur.charInfo.GetAttack(), arthur.charInfo.GetFinalMaxHpPoint()));
+        Assert.Equal((165, 1200), (jack.charInfo.GetAttack(), jack.charInfo.GetFinalMaxHpPoint()));
+        Assert.Equal(arthur.charInfo.GetFinalMaxHpPoint(), arthur.charInfo.currentHp);
+        // Every pattern carries the bonus, so a pattern switch keeps it.
+        arthur.SetNextPattern(1);
+        Assert.Equal(150, arthur.charInfo.GetAttack());
+        Assert.Equal((jack.charInfo.GetFinalAttackPoint(), 1200), (Pets.GetAllPet_MaxAtk(), Pets.GetAllPet_MaxHp()));
+    }
+
+    [Theory]
+    // the slot's clear heal, hit points before -> after
+    [InlineData(40, 50, 90)]
+    [InlineData(80, 50, 100)]
+    [InlineData(0, 50, 50)]
+    [InlineData(40, 100, 100)]
+    public void A_cleared_stage_heals_each_hurt_pet_by_its_slots_flat_clear_heal(int clearHeal, int before, int after)
+    {
+        var pet = Summon(Enums.CharName.Pet_Hans, 3, maxHp: 100);
+        InventoryManager.Inst.RuneCtrl.RuneMountingInfo.PetCreateDefaultInfoArr[3].ClearHpPluse = clearHeal;
+        pet.charInfo.currentHp = before;
+
+        Pets.StageClearHpPlus();
+
+        Assert.Equal(after, pet.charInfo.currentHp);
+    }
 }
