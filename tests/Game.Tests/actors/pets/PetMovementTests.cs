@@ -81,4 +81,29 @@ public class PetMovementTests : PetTest
 
         Assert.Same(far, pet.CharMove.TargetChar);
     }
+
+    [Theory]
+    [InlineData(Enums.GameMode.Chapter, true)]
+    [InlineData(Enums.GameMode.ChapterTutorial, true)]
+    [InlineData(Enums.GameMode.World, true)]
+    [InlineData(Enums.GameMode.ChallengeBossRaid, false)]
+    public void A_revived_pet_gets_its_target_at_once_from_the_stage_or_the_field_of_the_mode(Enums.GameMode mode, bool targeted)
+    {
+        var pet = Summon(Enums.CharName.Pet_Jack);
+        var chapter = new GameObject("Chapter").AddComponent<Chapter>();
+        chapter.stage = new GameObject("Stage").AddComponent<Stage>();
+        GameManager.Inst.SetChapter(chapter);
+        var monster = Monster(new Vector3(2f, 0f, 0f));
+        chapter.stage.monsterList.Add(monster);
+        Play(Vector3.zero);
+        pet.SetDamage(new AttackInfoData { attack = 10_000 }, Vector3.zero);
+        GameManager.Inst.SetGameMode(mode);
+        GameManager.Inst.SetStageNumber(1);
+
+        // Placing a knocked-out pet revives it, and the revival asks the battlefield for a target.
+        Pets.AllPosSetting(hero.transform);
+
+        Assert.Equal(Enums.CharState.Idle, pet.charState);
+        Assert.Equal(targeted, pet.CharMove!.TargetChar == monster);
+    }
 }
