@@ -106,4 +106,21 @@ public class PetMovementTests : PetTest
         Assert.Equal(Enums.CharState.Idle, pet.charState);
         Assert.Equal(targeted, pet.CharMove!.TargetChar == monster);
     }
+
+    [Theory]
+    // pet, pattern -> its idle time: fixed when min = max = 0, else drawn once within [min, max]
+    [InlineData(Enums.CharName.Pet_Arthur, 0, 0.3f, 0.3f)]
+    [InlineData(Enums.CharName.Pet_Arthur, 1, 0.2f, 0.6f)]
+    [InlineData(Enums.CharName.Pet_Jack, 1, 0.3f, 0.8f)]
+    public void Each_pattern_draws_its_idle_time_once_at_set_up(Enums.CharName name, int pattern, float min, float max)
+    {
+        var pet = Summon(name);
+        var move = pet.charMoveArr[pattern]!;
+        float drawn = move.idleMaxTime;
+
+        Assert.InRange(drawn, min, max);
+        Play(Vector3.zero);
+        Step(90);
+        Assert.Equal(drawn, move.idleMaxTime);
+    }
 }
