@@ -123,4 +123,29 @@ public class PetMovementTests : PetTest
         Step(90);
         Assert.Equal(drawn, move.idleMaxTime);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void An_attacking_pet_turns_to_its_target_for_the_first_fifth_of_a_second_only_when_its_pattern_locks_the_look(int pattern, bool locked)
+    {
+        var pet = Summon(Enums.CharName.Pet_Arthur);
+        pet.SetNextPattern(pattern);
+        Assert.Equal(locked, pet.charInfo.GetAttackLookAtLock());
+        var from = new Vector3(0f, 0f, -6f);
+        var monster = Monster(from + new Vector3(0f, 0f, 1.2f));
+        Play(from, Vector3.forward);
+        Until(() => pet.charState == Enums.CharState.Attack, 300);
+
+        // The target steps aside as the attack starts; the pet follows it with its eyes while its turn window is open.
+        monster.transform.position = pet.transform.position + new Vector3(1.2f, 0f, 0.4f);
+        Advance(0.4f);
+        Assert.Equal(Enums.CharState.Attack, pet.charState);
+
+        var toward = monster.transform.position - pet.transform.position;
+        toward.y = 0f;
+        float off = Vector3.Angle(pet.transform.forward, toward);
+        if (locked) Assert.True(off > 3f, $"still turning after the window: {off} degrees off");
+        else Assert.True(off < 1f, $"stopped turning: {off} degrees off");
+    }
 }
