@@ -216,6 +216,9 @@ public partial class Player
         if (state != charState || sameAniCallCheck) SetCharStateThroughMove(state);
     }
 
+    // The animator's own codes for its parameter kinds, as the snapshot carries them.
+    const int AnimatorFloat = 1, AnimatorInt = 3, AnimatorBool = 4, AnimatorTrigger = 9;
+
     void SetPhotonAnimatorCtrl(AnimatorViewData data)
     {
         if (animator == null) return;
@@ -223,10 +226,10 @@ public partial class Player
         {
             switch (parameter.type)
             {
-                case SyncParameter.Float: animator.SetFloat(parameter.name, parameter.floatValue); break;
-                case SyncParameter.Int: animator.SetInteger(parameter.name, parameter.intValue); break;
-                case SyncParameter.Bool: animator.SetBool(parameter.name, parameter.boolValue); break;
-                case SyncParameter.Trigger: animator.SetTrigger(parameter.name); break;
+                case AnimatorFloat: animator.SetFloat(parameter.name, parameter.floatValue); break;
+                case AnimatorInt: animator.SetInteger(parameter.name, parameter.intValue); break;
+                case AnimatorBool: animator.SetBool(parameter.name, parameter.boolValue); break;
+                case AnimatorTrigger: animator.SetTrigger(parameter.name); break;
             }
         }
     }

@@ -101,20 +101,19 @@ public partial class Player : Character
         else if (obj.tag == ItemTag) PickUp(obj);
     }
 
-    /// <summary>
-    /// A field item the hero walks into is told by message, so the hero needs nothing of the drop code: its item
-    /// component receives "Pick" with the hero's object, then "TriggerEnterCtrl".
-    /// </summary>
-    void PickUp(GameObject item)
-    {
-        item.SendMessage("Pick", gameObject);
-        item.SendMessage("TriggerEnterCtrl");
-    }
-
     protected void OnCollisionEnter(Collision collision)
     {
         var other = collision.collider;
         if (other != null && other.gameObject.tag == MonsterTag) BodyContact(other);
+    }
+
+    /// <summary>A field item the hero walks into is picked: it learns its picker, then runs its own pickup.</summary>
+    void PickUp(GameObject obj)
+    {
+        var item = obj.GetComponent<ItemObject>();
+        if (item == null) return;
+        item.Pick(gameObject);
+        item.TriggerEnterCtrl();
     }
 
     void BodyContact(Collider other)

@@ -10,4 +10,6 @@ public class PlayerData
     public long selectCostume;
     /// <summary>Above 0 when the partner's hero wears the smoke trail.</summary>
     public long playerMoveEffect;
+    /// <summary>Above 0 when this player's pets wear the smoke trail.</summary>
+    public long petMoveEffect;
 }

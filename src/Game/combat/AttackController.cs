@@ -4,8 +4,9 @@ namespace Game.Combat;
 
 /// <summary>
 /// An actor's attack driver. The stand-in keeps the attack animation speed, which it also hands to the actor's
-/// animator, and records every firing it is asked for in <see cref="attackLog"/> in the order asked, so that the
-/// animation events of the actors can be followed before the launcher itself exists.
+/// animator, counts a patterned actor's shots at its target, and records every firing the hero asks for in
+/// <see cref="attackLog"/> in the order asked, so that the animation events of the actors can be followed before the
+/// launcher itself exists.
 /// </summary>
 public class AttackController
 {
@@ -14,14 +15,18 @@ public class AttackController
     /// <summary>The last attack animation speed given; 1 until one is.</summary>
     public float attackSpeed = 1f;
 
-    /// <summary>The actor the controller serves; bound once by <see cref="FindGameObjects"/>.</summary>
-    public Character? character;
+    /// <summary>The actor this controller fires for; bound once, later calls are ignored.</summary>
+    public Character? owner;
+    /// <summary>The shots fired at one target so far, with the last target; the projectile groups come with combat.</summary>
+    public int attackCount;
+    public GameObject? lastTarget;
+    public int guideCount;
 
-    /// <summary>The attack type of each projectile group, in group order; empty while the actor has no groups.</summary>
+    /// <summary>The attack type of each of the hero's projectile groups, in group order; empty while it has none.</summary>
     public readonly List<Enums.AttackType> projectileGroupTypes = [];
 
     /// <summary>
-    /// What was asked of the controller, one entry per call: "Attack", "Attack 2", "Attack Special",
+    /// What the hero asked of the controller, one entry per call: "Attack", "Attack 2", "Attack Special",
     /// "Queue 2 Normal" (a group's follow-up shots queued), "QueueClear", "Init &lt;attack object&gt;".
     /// </summary>
     public readonly List<string> attackLog = [];
@@ -33,11 +38,13 @@ public class AttackController
         if (character.animator != null) character.animator.SetFloat(AttackSpeedParameter, value);
     }
 
-    /// <summary>Binds the controller to its actor; later calls keep the first actor.</summary>
-    public void FindGameObjects(Character owner)
+    public void FindGameObjects(Character character)
     {
-        if (character == null) character = owner;
+        if (owner == null) owner = character;
     }
+
+    /// <summary>Builds the actor's projectile groups from its stat model; the stand-in has none to build.</summary>
+    public void Init() { }
 
     /// <summary>The hero's entry into play with a single attack object and no projectile groups.</summary>
     public void Init(string bundleName, string attackObjName, string guideEffectName, Enums.ClassType classType)
@@ -54,6 +61,13 @@ public class AttackController
         attackLog.Add($"Init {projectileGroupTypes.Count} groups");
     }
 
+    /// <summary>Fires the current pattern's group at the only target, never hitting the excluded object (recorded).</summary>
+    public void Attack(GameObject? onlyTargetObj, GameObject? exceptionObj)
+    {
+        attackCount++;
+        lastTarget = onlyTargetObj;
+    }
+
     public void Attack() => attackLog.Add("Attack");
 
     public void Attack(int groupIndex) => attackLog.Add($"Attack {groupIndex}");
@@ -66,6 +80,9 @@ public class AttackController
 
     /// <summary>Fires the follow-up shots that are due; the stand-in queues none.</summary>
     public void Update_ContinuousAttackCtrl() { }
+
+    /// <summary>Shows the aiming guide of the current group (counted).</summary>
+    public void Guide() => guideCount++;
 
     /// <summary>Drops the actor's projectile groups.</summary>
     public void ClearResetInit() => projectileGroupTypes.Clear();

@@ -1,13 +1,13 @@
 namespace Game.Tests.Actors;
 
-/// <summary>A field item's stand-in: what the hero told it when it walked in.</summary>
-public class TestPickup : Behaviour
+/// <summary>A field item that only notes what the hero told it when it walked in.</summary>
+public class TestPickup : ItemObject
 {
     public readonly List<string> calls = [];
 
-    public void Pick(GameObject hero) => calls.Add($"Pick {hero.name}");
+    public override void Pick(GameObject hero) => calls.Add($"Pick {hero.name}");
 
-    public void TriggerEnterCtrl() => calls.Add("TriggerEnterCtrl");
+    public override void TriggerEnterCtrl() => calls.Add("TriggerEnterCtrl");
 }
 
 /// <summary>The hero's state machine over frames: walking by the stick, the dodge gesture, automatic play and the model switch.</summary>

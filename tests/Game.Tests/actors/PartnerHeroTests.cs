@@ -52,8 +52,8 @@ public class PartnerHeroTests : HeroTest
         var hero = Partner();
         hero.replicatedView!.IsMine = true;
         var snapshot = Snapshot(Enums.CharState.Attack, Vector3.zero, angle: 90f);
-        snapshot.animatorData.parameters.Add(new SyncParameter { name = "WorldSkillNumber", type = SyncParameter.Int, intValue = 2 });
-        snapshot.animatorData.parameters.Add(new SyncParameter { name = "AttackSpeed", type = SyncParameter.Float, floatValue = 1.5f });
+        snapshot.animatorData.parameters.Add(new SyncParameter { name = "WorldSkillNumber", type = 3, intValue = 2 });
+        snapshot.animatorData.parameters.Add(new SyncParameter { name = "AttackSpeed", type = 1, floatValue = 1.5f });
         snapshot.animatorData.parameters.Add(new SyncParameter { name = "Attack", type = 2, boolValue = true });
 
         hero.SetPhotonSerializeViewData(snapshot);

@@ -7,7 +7,7 @@ public sealed class World : Behaviour
     public int fieldNumber;
     public int oldWorldNumber;
     public int oldFieldNumber;
-    /// <summary>The battlefield of the current field; none while a field loads.</summary>
+    /// <summary>The field the hero stands on.</summary>
     public Field? field;
 
     /// <summary>Moves to a field: in place within the same world, otherwise to the other world's map.</summary>
