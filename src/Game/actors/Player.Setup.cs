@@ -378,6 +378,7 @@ public partial class Player
     /// <summary>Puts the controller on the hero animator at once.</summary>
     public void SetAnimatorOverrideController(RuntimeAnimatorController controller)
     {
+        CheckStates(controller);
         if (animator != null) animator.runtimeAnimatorController = controller;
         attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
     }
@@ -386,6 +387,7 @@ public partial class Player
     public void SetAnimatorOverrideController(RuntimeAnimatorController controller, Enums.ModelType type)
     {
         int index = (int)type;
+        CheckStates(controller);
         if (index >= 0 && index < playerObjInfoArr.Length) playerObjInfoArr[index].RuntimeAnimatorController = controller;
         attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
     }

@@ -47,10 +47,9 @@ public class HeroTemplateFaultTests : HeroTest
     [Fact]
     public void A_costume_model_without_models_or_a_controller_without_the_hero_states_is_logged()
     {
-        var template = Template();
         var stateless = AnimatorController.FromJson("""{ "layers": [{ "states": [{ "name": "Idle" }] }] }""", _ => null, "Bare");
-        Costume(template, Enums.CharName.Snow, 5f, controller: stateless);
-        Build(template, Enums.CharName.Snow);
+        var snow = Hero(Enums.CharName.Snow);
+        snow.SetAnimatorOverrideController(stateless, Enums.ModelType.Sub);
         Assert.Contains(logs, l => l.Contains("Player 'Player'") && l.Contains("'Bare' lacks the states Move, Attack, Avoid, Die"));
 
         var empty = Template();

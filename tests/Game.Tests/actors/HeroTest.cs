@@ -155,6 +155,10 @@ public abstract class HeroTest : ActorTest
         hero.charName = name;
         PlayerManager.Inst.player = hero;
         hero.SettingInit();
+        // The fixture's controller whatever the content's controllers are, as a skill would put its own on.
+        var controller = hero.GetPlayerObjInfo(Enums.ModelType.Main).Animator!.runtimeAnimatorController!;
+        for (int i = 0; i < hero.PlayerObjInfoArrCount; i++) hero.SetAnimatorOverrideController(controller, (Enums.ModelType)i);
+        hero.SetAnimatorOverrideController(controller);
         hero.ChapterSceneEnter();
         if (autoPlay != Enums.AutoPlayType.Normal) hero.SetAutoPlayType(autoPlay);
         hero.SetMoveLock(false);
