@@ -132,10 +132,14 @@ public class HeroDodgeTests : HeroTest
         var hero = Hero(name, avoidDistance: 5f);
         hero.charInfo.levelInfoData.maxHp = 1000;
         hero.charInfo.SetFullHp();
-        Monster(new Vector3(0f, 0f, 2.5f), bodyAttack: 7);
+        // A trigger body, so the leap passes through it rather than being pushed back by it.
+        var monster = Monster(new Vector3(0f, 0f, 2.5f), bodyAttack: 7);
+        monster.GetComponent<SphereCollider>()!.isTrigger = true;
         Stick();
         Flick();
+        Until(() => hero.charState == Enums.CharState.Avoid, 5);
         Until(() => hero.charState == Enums.CharState.Idle, 120);
+        Assert.Equal(5f, hero.transform.position.z, 3);
         Assert.Equal(hpAfter, hero.charInfo.GetHp());
     }
 

@@ -11,7 +11,7 @@ public abstract class HeroTest : ActorTest
     /// The hero controller: standing, walking, attacking (0.5 s), the dodge (1 s: the leap from 0.1 s to 0.5 s, the hit
     /// sphere at 0.1 s, back to the main model at 0.6 s for a two-model dash), the dash change (0.3 s) and death.
     /// </summary>
-    public const string HeroController = """
+    const string HeroControllerJson = """
         {
           "parameters": [
             { "name": "Move", "type": "Bool" }, { "name": "Avoid", "type": "Bool" },
@@ -32,8 +32,7 @@ public abstract class HeroTest : ActorTest
               { "name": "Avoid", "clip": { "length": 1, "events": [
                 { "time": 0.1, "functionName": "AniEvent_Jump_Start" },
                 { "time": 0.1, "functionName": "AniEvent_AvoidAttack" },
-                { "time": 0.5, "functionName": "AniEvent_Jump_End" },
-                { "time": 0.6, "functionName": "AniEvent_MainChange" } ] } },
+                { "time": 0.5, "functionName": "AniEvent_Jump_End" }{MainChange} ] } },
               { "name": "DashChange", "clip": { "length": 0.3 } },
               { "name": "WorldSkill_0", "clip": { "length": 0.5 } },
               { "name": "Die", "clip": { "length": 1 } }
@@ -69,9 +68,16 @@ public abstract class HeroTest : ActorTest
         floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
         floor.walkable.Add(new Rect(-30f, -30f, 60f, 60f));
         GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
+        // The stick's flags are the program's, not a scene's: start each test as a fresh program does.
+        JoyStick.SetIsInstantAcceleration(false);
+        JoyStick.SetIsTouchDistance(false);
+        JoyStick.SetIsPointDrag(false);
+        JoyStick.SetIsPointDown(false);
     }
 
-    protected static RuntimeAnimatorController Controller(string json = HeroController) => AnimatorController.FromJson(json, _ => null, "Hero");
+    /// <summary>The hero controller; RedHood's dodge clip also returns it to its main model at 0.6 s.</summary>
+    protected static RuntimeAnimatorController Controller(bool mainChange = false) => AnimatorController.FromJson(
+        HeroControllerJson.Replace("{MainChange}", mainChange ? ",\n                { \"time\": 0.6, \"functionName\": \"AniEvent_MainChange\" }" : ""), _ => null, "Hero");
 
     /// <summary>The hero template's root with every part the hero looks for, and an empty "Model".</summary>
     protected static GameObject Template(bool withBody = true, bool withAnimator = true)
@@ -114,7 +120,7 @@ public abstract class HeroTest : ActorTest
         RuntimeAnimatorController? controller = null)
     {
         var model = template.transform.Find("Model")!;
-        controller ??= Controller();
+        controller ??= Controller(mainChange: hero == Enums.CharName.RedHood);
         var costume = new GameObject(hero.ToString());
         costume.transform.SetParent(model, false);
         if (hero == Enums.CharName.Merlin)
