@@ -37,6 +37,27 @@ public class HeroMovementTests : HeroTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walking_into_a_monsters_body_hurts_the_hero_once(bool triggerBody)
+    {
+        var hero = Hero();
+        hero.charInfo.levelInfoData.maxHp = 1000;
+        hero.charInfo.SetFullHp();
+        var monster = Monster(new Vector3(3f, 0f, 0f), bodyAttack: 7);
+        monster.GetComponent<SphereCollider>()!.isTrigger = triggerBody;
+        Stick();
+
+        Down(StickCentre);
+        MoveTo(StickCentre + new Vector2(100f, 0f));
+        Step(40);
+        Assert.Equal(993, hero.charInfo.GetHp());
+        // Pressing on, or walking on through, is no new touch.
+        Step(60);
+        Assert.Equal(993, hero.charInfo.GetHp());
+    }
+
+    [Theory]
     [InlineData("Item", new[] { "Pick Player", "TriggerEnterCtrl" })]
     [InlineData("Untagged", new string[0])]
     public void Walking_into_a_field_item_picks_it_up(string tag, string[] calls)
