@@ -77,6 +77,8 @@ public sealed class ArenaScene : Behaviour
         {
             at = hero.transform.position;
             turn = hero.transform.rotation;
+            // Off at once: it lives to the end of the frame, and two bodies in one spot would push each other apart.
+            hero.gameObject.SetActive(false);
             PlayerManager.Inst.RemovePlayerObj(hero);
         }
         AccountData.SetSelectUnit((int)name);

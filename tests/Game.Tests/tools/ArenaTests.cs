@@ -1,0 +1,88 @@
+using Game;
+using Game.Tests.Start;
+using Game.Tools.Arena;
+
+namespace Game.Tests.Tools;
+
+/// <summary>The development arena opened as the desktop option opens it, and played through its own buttons.</summary>
+public class ArenaTests : GameHostTest, IDisposable
+{
+    readonly ArenaScene arena;
+
+    public ArenaTests()
+    {
+        ArenaStart.Open();
+        Until(() => EngineObject.FindObjectOfType<ArenaScene>() is { hero: not null }, 30);
+        arena = EngineObject.FindObjectOfType<ArenaScene>()!;
+    }
+
+    Player Hero => arena.hero!;
+
+    [Fact]
+    public void The_hero_switches_put_each_hero_in_its_costume_where_the_last_one_stood()
+    {
+        Assert.Equal(Enums.CharName.Merlin, Hero.charName);
+        Assert.Same(Hero.transform.Find("Camera Pos"), CameraManager.Inst.targetTr);
+        Hero.transform.position = new Vector3(1.5f, 0f, -2f);
+
+        foreach (var (button, name) in new[] { ("Button_Snow", Enums.CharName.Snow), ("Button_RedHood", Enums.CharName.RedHood), ("Button_Merlin", Enums.CharName.Merlin) })
+        {
+            var before = Hero;
+            var beforeName = before.charName;
+            Click(arena.uiObj!.transform, "TopBar/" + button);
+            Step();
+
+            Assert.True(before == null, $"{beforeName} is still there after {button}");
+            Assert.Equal(name, Hero.charName);
+            Assert.Single(PlayerManager.Inst.AllPlayerList);
+            Assert.Equal(new Vector3(1.5f, 0f, -2f), Hero.transform.position);
+            Assert.Same(Hero, arena.dummy!.target);
+            Assert.Same(Hero.transform.Find("Camera Pos"), CameraManager.Inst.targetTr);
+            // The standard costume's model, with only the first of a two-form hero's forms shown.
+            var model = Hero.transform.Find("Model")!.GetChild(0);
+            Assert.Equal(name.ToString(), model.name);
+            if (name == Enums.CharName.Merlin) continue;
+            Assert.Equal([true, false], Enumerable.Range(0, model.childCount).Select(i => model.GetChild(i).gameObject.activeSelf));
+        }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_dummy_strikes_every_few_seconds_and_each_strike_that_lands_floats_a_number_over_the_hero()
+    {
+        int full = Hero.charInfo.GetHp();
+        Assert.True(full > 0);
+
+        Until(() => arena.dummy!.Strikes == 1, 120);
+        Assert.Equal(full - arena.dummy!.strikeAttack, Hero.charInfo.GetHp());
+        Assert.True(Hero.isDamage);
+        Assert.Single(Hero.charMsgList);
+        Step(15);
+        Assert.False(Hero.isDamage);
+
+        Advance(arena.dummy.strikeInterval);
+        Assert.Equal(2, arena.dummy.Strikes);
+        Assert.Equal(full - 2 * arena.dummy.strikeAttack, Hero.charInfo.GetHp());
+        // The first number has floated off and gone back to its pool by now.
+        Assert.Single(Hero.charMsgList);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_auto_button_turns_automatic_play_on_and_off()
+    {
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+        Assert.True(Hero.IsAutoPlay);
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+        Assert.False(Hero.IsAutoPlay);
+        Assert.Empty(errors);
+    }
+
+    // Listed again above so that the test runner's dispose reaches this one first: the arena signs in an account of
+    // its own, and the account mirror outlives the host.
+    public new void Dispose()
+    {
+        AccountData.ResetForTests();
+        base.Dispose();
+    }
+}
