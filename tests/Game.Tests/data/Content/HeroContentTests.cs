@@ -195,5 +195,30 @@ public class HeroContentTests : GameHostTest
         Assert.Empty(errors);
     }
 
+    [Fact]
+    public void The_shared_bar_templates_carry_what_the_bars_fill_and_show()
+    {
+        var monster = EngineObject.Instantiate(ResourceManager.Inst.LoadGameObject("Prefab/Overhead", "MonsterHpBar")!).AddComponent<SpriteHpBar>();
+        monster.SetTargetShowLock(false);
+        monster.SettingInit();
+        monster.SetChangeHp(200, 200);
+        Step();
+        Assert.False(monster.gaugeObj!.activeSelf);
+
+        monster.SetTarget(true);
+        monster.SetChangeHp(100, 200);
+        Step();
+        Assert.True(monster.gaugeObj.activeSelf && monster.targetGuideObj!.activeSelf);
+        Assert.Equal(0.5f, monster.mainHpMaterial!.GetFloat(SpriteHpBar.progressFeild));
+
+        // The pet's bar is an arc: half a ring is a full bar.
+        var pet = EngineObject.Instantiate(ResourceManager.Inst.LoadGameObject("Prefab/Overhead", "PetHpBar")!).AddComponent<CanvasHpBar>();
+        pet.SettingInit();
+        pet.SetChangeHp(100, 200);
+        Assert.Equal(0.25f, pet.mainGaugeImg!.fillAmount);
+        Assert.Equal(0.5f, pet.subGaugeImg!.fillAmount);
+        Assert.Empty(errors);
+    }
+
     static int PoolFree(string name) => ObjectPoolManager.Inst.GetPoolItem(name)!.poolList.Count;
 }
