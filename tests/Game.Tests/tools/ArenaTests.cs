@@ -22,7 +22,8 @@ public class ArenaTests : GameHostTest, IDisposable
     public void The_hero_switches_put_each_hero_in_its_costume_where_the_last_one_stood()
     {
         Assert.Equal(Enums.CharName.Merlin, Hero.charName);
-        Assert.Same(Hero.transform.Find("Camera Pos"), CameraManager.Inst.targetTr);
+        Assert.Same(Hero.transform, CameraManager.Inst.targetTr);
+        Assert.Equal(Hero.transform.Find("Camera Pos")!.localPosition, CameraManager.Inst.targetPlusPos);
         Hero.transform.position = new Vector3(1.5f, 0f, -2f);
 
         foreach (var (button, name) in new[] { ("Button_Snow", Enums.CharName.Snow), ("Button_RedHood", Enums.CharName.RedHood), ("Button_Merlin", Enums.CharName.Merlin) })
@@ -37,7 +38,7 @@ public class ArenaTests : GameHostTest, IDisposable
             Assert.Single(PlayerManager.Inst.AllPlayerList);
             Assert.Equal(new Vector3(1.5f, 0f, -2f), Hero.transform.position);
             Assert.Same(Hero, arena.dummy!.target);
-            Assert.Same(Hero.transform.Find("Camera Pos"), CameraManager.Inst.targetTr);
+            Assert.Same(Hero.transform, CameraManager.Inst.targetTr);
             // The standard costume's model, with only the first of a two-form hero's forms shown.
             var model = Hero.transform.Find("Model")!.GetChild(0);
             Assert.Equal(name.ToString(), model.name);

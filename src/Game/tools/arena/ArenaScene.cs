@@ -19,9 +19,8 @@ public sealed class ArenaScene : Behaviour
 
     public static readonly Enums.CharName[] Heroes = [Enums.CharName.Merlin, Enums.CharName.Snow, Enums.CharName.RedHood];
 
-    // Behind and above the hero, looking down on it.
-    static readonly Vector3 CameraOffset = new(0f, 18f, -12.5f);
-    static readonly Quaternion CameraTurn = Quaternion.Euler(52f, 0f, 0f);
+    // How fast the camera catches up with the hero, as in a chapter.
+    const float CameraSmoothing = 2f;
 
     public Player? hero;
     public ArenaDummy? dummy;
@@ -86,8 +85,9 @@ public sealed class ArenaScene : Behaviour
         FillStandInGaps(hero);
         hero.ChapterSceneEnter();
         hero.SetMoveLock(false);
-        var follow = hero.transform.Find("Camera Pos");
-        CameraManager.Inst.SetTarget(follow != null ? follow : hero.transform, CameraOffset, CameraTurn, 6f);
+        // As a chapter places it: the hero's "Camera Pos" gives the offset from the hero and the turn.
+        var cameraPos = hero.transform.Find("Camera Pos");
+        if (cameraPos != null) CameraManager.Inst.SetTarget(hero.transform, cameraPos.localPosition, cameraPos.localRotation, CameraSmoothing);
         CameraManager.Inst.FastClampZTrigger();
         if (dummy != null) dummy.target = hero;
         ShowLabel();
