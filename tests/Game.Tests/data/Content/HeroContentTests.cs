@@ -1,5 +1,6 @@
 using Game;
 using Game.Tests.Start;
+using R3;
 
 namespace Game.Tests.Data;
 
@@ -13,6 +14,30 @@ public class HeroContentTests : GameHostTest
     static readonly string[] HeroChildren =
         ["Model", "Rotation", "Move", "PlayerHpBar", "PlayerHpBar/GaugeObj/MainGauge", "PlayerHpBar/GaugeObj/SubGauge",
          "Gauge", "Gauge/Filled", "LevelUP", "RuneItemPick", "AutoAttackt_Group", "AutoAttackt_Group/AutoAttackObject_Amulet", "Camera Pos"];
+
+    [Theory]
+    [InlineData("prefab/player")]
+    [InlineData("prefab/playermodel")]
+    [InlineData("prefab/overhead")]
+    [InlineData("prefab/charmessage")]
+    [InlineData("animation/player")]
+    [InlineData("prefab/ui/arenascene")]
+    public void Every_asset_of_the_bundle_loads_and_every_template_builds_without_a_problem(string bundleName)
+    {
+        AssetBundle? bundle = null;
+        ResourceManager.Inst.LoadAssetBundleAsObservable(bundleName, DownloadPriorityType.IMMEDIATE).Subscribe(b => bundle = b);
+        Assert.True(bundle != null, $"no bundle {bundleName}");
+        var names = bundle!.GetAllAssetNames();
+        Assert.NotEmpty(names);
+        foreach (var name in names)
+        {
+            var asset = bundle.LoadAsset(name);
+            Assert.True(asset != null, $"{bundleName}:{name} does not load");
+            if (asset is GameObject template) EngineObject.Destroy(EngineObject.Instantiate(template));
+        }
+        Step();
+        Assert.Empty(errors);
+    }
 
     [Fact]
     public void The_hero_template_carries_the_parts_the_hero_looks_up()
