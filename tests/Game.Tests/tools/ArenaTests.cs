@@ -70,6 +70,29 @@ public class ArenaTests : GameHostTest, IDisposable
     }
 
     [Fact]
+    public void The_meadow_is_walled_and_walkable_from_the_start_to_the_dummy_and_the_gate_around_the_crate()
+    {
+        Assert.All(new[] { "JoyStickPanel", "JoyStickPanel/JoyStick", "JoyStickPanel/JoyStick/Stick" },
+            path => Assert.True(arena.uiObj!.transform.Find(path) != null, $"no {path}"));
+        var walls = EngineObject.FindObjectsOfType<BoxCollider>().Where(c => c.gameObject.CompareTag("Wall")).ToList();
+        Assert.True(walls.Count >= 4);
+        Assert.All(walls, w => Assert.Equal("Wall", LayerMask.LayerToName(w.gameObject.layer)));
+        var box = GameObject.Find("Stage/Box")!;
+        Assert.Equal(("Box", "Box"), (box.tag, LayerMask.LayerToName(box.layer)));
+
+        var agent = Hero.GetComponent<NavMeshAgent>()!;
+        agent.enabled = true;
+        Assert.True(agent.SetDestination(arena.dummy!.transform.position));
+        Assert.True(agent.SetDestination(GameObject.Find("Stage/Gate")!.transform.position));
+        // Straight past the crate's side would cut through it; the path goes round.
+        var start = Hero.transform.position;
+        var behindBox = box.transform.position + new Vector3(0f, 0f, 1.5f);
+        Assert.True(agent.SetDestination(new Vector3(behindBox.x, 0f, behindBox.z)));
+        Assert.True(agent.remainingDistance > Vector3.Distance(start, new Vector3(behindBox.x, 0f, behindBox.z)) + 0.05f);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void The_auto_button_turns_automatic_play_on_and_off()
     {
         Click(arena.uiObj!.transform, "TopBar/Button_Auto");
