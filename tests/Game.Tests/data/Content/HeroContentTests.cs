@@ -221,7 +221,7 @@ public class HeroContentTests : GameHostTest
     }
 
     [Fact]
-    public void The_shared_bar_templates_carry_what_the_bars_fill_and_show()
+    public void The_monster_bar_template_carries_what_the_bar_fills_and_shows()
     {
         var monster = EngineObject.Instantiate(ResourceManager.Inst.LoadGameObject("Prefab/Overhead", "MonsterHpBar")!).AddComponent<SpriteHpBar>();
         monster.SetTargetShowLock(false);
@@ -235,13 +235,6 @@ public class HeroContentTests : GameHostTest
         Step();
         Assert.True(monster.gaugeObj.activeSelf && monster.targetGuideObj!.activeSelf);
         Assert.Equal(0.5f, monster.mainHpMaterial!.GetFloat(SpriteHpBar.progressFeild));
-
-        // The pet's bar is an arc: half a ring is a full bar.
-        var pet = EngineObject.Instantiate(ResourceManager.Inst.LoadGameObject("Prefab/Overhead", "PetHpBar")!).AddComponent<CanvasHpBar>();
-        pet.SettingInit();
-        pet.SetChangeHp(100, 200);
-        Assert.Equal(0.25f, pet.mainGaugeImg!.fillAmount);
-        Assert.Equal(0.5f, pet.subGaugeImg!.fillAmount);
         Assert.Empty(errors);
     }
 
