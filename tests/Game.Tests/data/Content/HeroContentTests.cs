@@ -20,6 +20,7 @@ public class HeroContentTests : GameHostTest
     [InlineData("prefab/playermodel")]
     [InlineData("prefab/overhead")]
     [InlineData("prefab/charmessage")]
+    [InlineData("prefab/attackobj")]
     [InlineData("animation/player")]
     [InlineData("prefab/ui/arenascene")]
     public void Every_asset_of_the_bundle_loads_and_every_template_builds_without_a_problem(string bundleName)
@@ -98,6 +99,21 @@ public class HeroContentTests : GameHostTest
                 Assert.True(form.GetComponentsInChildren<MeshRenderer>(true).Length >= 8, $"{costume.ModelName}/{form.name} is drawn with too few shapes");
             }
             EngineObject.Destroy(model);
+        }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Every_costume_names_a_walking_trail_and_dash_effects_that_exist()
+    {
+        var rows = DataManager.JsonData.GetCostumeEffectDataScriptList;
+        Assert.NotEmpty(rows);
+        var names = rows.SelectMany(r => new[] { r.movingEffectPrefabName, r.dashStartEffectPrefabName, r.dashEndEffectPrefabName })
+            .Append("Mov_Smoke_Player").Distinct();
+        foreach (var name in names)
+        {
+            var effect = ResourceManager.Inst.LoadGameObject("Prefab/AttackObj", name);
+            Assert.True(effect != null && effect.GetComponent<ParticleSystem>() != null, $"no effect {name}");
         }
         Assert.Empty(errors);
     }
