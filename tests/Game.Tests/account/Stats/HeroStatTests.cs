@@ -11,18 +11,10 @@ public class HeroStatTests : StatusTotalsTest
     static Player CreateLocalHero(Enums.CharName name = Enums.CharName.Merlin) =>
         PlayerManager.Inst.CreatePlayerObj(name, 1, 2, 3, 0, 0, 0, 1, true, null);
 
-    // The shipped content has the hero template: the hero bundle's name is made to lead to a bundle without it.
-    static void WithoutHeroTemplate()
-    {
-        var pool = ZRAsset.AssetBundlePool;
-        var other = pool.Load("prefab/charmessage", DownloadPriorityType.IMMEDIATE).Result!;
-        pool.items["prefab/player"] = new AssetBundlePool.Item { key = "prefab/player", obj = other };
-    }
-
     [Fact]
     public void The_local_hero_is_built_on_a_bare_object_when_the_template_is_missing()
     {
-        WithoutHeroTemplate();
+        WithoutShippedBundle("prefab/player");
         var hero = CreateLocalHero();
         var players = PlayerManager.Inst;
 
