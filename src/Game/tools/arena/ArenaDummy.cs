@@ -12,9 +12,9 @@ namespace Game.Tools.Arena;
 public sealed class ArenaDummy : Character
 {
     const float SwingTime = 0.35f;
-    const float FirstStrikeAfter = 1.2f;
+    const float FirstStrikeAfter = 1.0f;
 
-    public float strikeInterval = 2.5f;
+    public float strikeInterval = 1.5f;
     public int strikeAttack = 45;
     public int maxHp = 4000;
     public Player? target;
