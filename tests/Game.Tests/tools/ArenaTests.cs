@@ -39,6 +39,10 @@ public class ArenaTests : GameHostTest, IDisposable
             Assert.Equal(new Vector3(1.5f, 0f, -2f), Hero.transform.position);
             Assert.Same(Hero, arena.dummy!.target);
             Assert.Same(Hero.transform, CameraManager.Inst.targetTr);
+            // Built from the shipped content: a movement object, and the costume's controller on the hero animator.
+            Assert.NotNull(Hero.CharMove);
+            Assert.Equal(name == Enums.CharName.Merlin ? 1 : 2, Hero.PlayerObjInfoArrCount);
+            Assert.Equal($"{name}_Animator", Hero.animator!.runtimeAnimatorController!.name);
             // The standard costume's model, with only the first of a two-form hero's forms shown.
             var model = Hero.transform.Find("Model")!.GetChild(0);
             Assert.Equal(name.ToString(), model.name);
@@ -89,6 +93,77 @@ public class ArenaTests : GameHostTest, IDisposable
         var behindBox = box.transform.position + new Vector3(0f, 0f, 1.5f);
         Assert.True(agent.SetDestination(new Vector3(behindBox.x, 0f, behindBox.z)));
         Assert.True(agent.remainingDistance > Vector3.Distance(start, new Vector3(behindBox.x, 0f, behindBox.z)) + 0.05f);
+        Assert.Empty(errors);
+    }
+
+    // A point on the stick's panel, which takes the lower half of the screen.
+    static readonly Vector2 OnStickPanel = new(360f, 300f);
+
+    [Fact]
+    public void The_stick_walks_the_hero_forward_and_a_flick_makes_it_leap()
+    {
+        float startZ = Hero.transform.position.z;
+        Input.Inject.PointerDown(OnStickPanel);
+        Step();
+        for (int i = 0; i < 40; i++)
+        {
+            Input.Inject.PointerMove(OnStickPanel + new Vector2(0f, 120f));
+            Step();
+        }
+        Assert.Equal(Enums.CharState.Move, Hero.charState);
+        Input.Inject.PointerUp(OnStickPanel + new Vector2(0f, 120f));
+        Step(2);
+        Assert.True(Hero.transform.position.z > startZ + 1f, $"walked from z {startZ} to {Hero.transform.position.z}");
+        // Standing with the dummy as its target, the hero attacks it.
+        Until(() => Hero.charState == Enums.CharState.Attack, 10);
+
+        Input.Inject.PointerDown(OnStickPanel);
+        Step();
+        Input.Inject.PointerUp(OnStickPanel + new Vector2(0f, 45f));
+        Until(() => Hero.charState == Enums.CharState.Avoid, 10);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Automatic_play_walks_the_hero_from_the_far_end_to_the_dummy_and_attacks_it()
+    {
+        Hero.transform.position = new Vector3(-3f, 0f, -10.5f);
+        float far = Vector3.Distance(Hero.transform.position, arena.dummy!.transform.position);
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+        Until(() => Hero.charState == Enums.CharState.AutoPlay_Move, 10);
+        Until(() => Hero.charState == Enums.CharState.Attack, 600);
+        Assert.True(Vector3.Distance(Hero.transform.position, arena.dummy.transform.position) < far - 2f);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_space_key_dodges_as_a_flick_does()
+    {
+        Press(KeyCode.Space);
+        Until(() => Hero.charState == Enums.CharState.Avoid, 10);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Redhood_fights_the_dummy_as_the_wolf_and_walks_back_to_her_own_form()
+    {
+        Click(arena.uiObj!.transform, "TopBar/Button_RedHood");
+        Until(() => Hero.ModelType == Enums.ModelType.Sub, 30);
+        var forms = Hero.transform.Find("Model/RedHood")!;
+        Assert.Equal((false, true), (forms.Find("RedHood_Main")!.gameObject.activeSelf, forms.Find("RedHood_Wolf")!.gameObject.activeSelf));
+
+        // Two seconds of walking put her back in her own form.
+        Input.Inject.PointerDown(OnStickPanel);
+        Step();
+        for (int i = 0; i < 150 && Hero.ModelType != Enums.ModelType.Main; i++)
+        {
+            Input.Inject.PointerMove(OnStickPanel + new Vector2(-100f, -60f));
+            Step();
+        }
+        Input.Inject.PointerUp(OnStickPanel + new Vector2(-100f, -60f));
+        Step();
+        Assert.Equal(Enums.ModelType.Main, Hero.ModelType);
+        Assert.True(forms.Find("RedHood_Main")!.gameObject.activeSelf);
         Assert.Empty(errors);
     }
 

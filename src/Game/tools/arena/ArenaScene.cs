@@ -1,6 +1,5 @@
 using Game.Account;
 using Game.Actors;
-using Game.Data;
 using Game.Framework;
 using Protocol;
 
@@ -8,8 +7,9 @@ namespace Game.Tools.Arena;
 
 /// <summary>
 /// The arena's scene component: a local stand-in account in which each hero wears its standard costume, the play
-/// interface (hero switches, the automatic-play toggle, the stick panel), the hero with the camera behind it, and the
-/// training dummy aimed at it. Keys 1, 2 and 3 switch heroes too, and T toggles automatic play.
+/// interface (hero switches, the automatic-play toggle, the stick), the hero with the camera behind it, and the
+/// training dummy, which is the hero's target as a stage's nearest monster would be. Keys stand in for the stick:
+/// arrows or WASD walk, Space dodges, 1, 2 and 3 switch heroes, T toggles automatic play.
 /// </summary>
 public sealed class ArenaScene : Behaviour
 {
@@ -25,8 +25,10 @@ public sealed class ArenaScene : Behaviour
     public Player? hero;
     public ArenaDummy? dummy;
     public GameObject? uiObj;
+    public JoyStick? joyStick;
     Text? heroLabel;
     Transform? spawnTr;
+    bool keyWalking;
 
     protected override void Start()
     {
@@ -48,6 +50,9 @@ public sealed class ArenaScene : Behaviour
             }
             OnClick("TopBar/Button_Auto", ToggleAutoPlay);
             heroLabel = Parts.Find<Text>(uiObj.transform, "TopBar/Hero");
+            // As a play screen's interface does: the stick goes on its panel.
+            var panel = uiObj.transform.Find("JoyStickPanel");
+            if (panel != null) joyStick = panel.gameObject.AddComponent<JoyStick>();
         }
         var spawn = GameObject.Find("HeroSpawn");
         spawnTr = spawn == null ? null : spawn.transform;
@@ -60,6 +65,45 @@ public sealed class ArenaScene : Behaviour
         for (int i = 0; i < Heroes.Length; i++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) Spawn(Heroes[i]);
         if (Input.GetKeyDown(KeyCode.T)) ToggleAutoPlay();
+        if (hero == null || hero.CharMove is not { } move) return;
+        // The battlefield's part: the dummy is the one monster of the field.
+        if (dummy != null) HeroTargeting.SetPlayerTarget([dummy], []);
+        KeyWalk(move);
+        if (Input.GetKeyDown(KeyCode.Space)) KeyDodge(move);
+    }
+
+    // The keys drive the movement object as the stick does: a direction each frame while held, walking on and off.
+    void KeyWalk(PlayerMove move)
+    {
+        var direction = new Vector3(
+            Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A), 0f,
+            Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S));
+        bool held = direction != Vector3.zero;
+        if (held)
+        {
+            move.SetMovement(direction);
+            move.SetIsMoveMotion(true);
+            if (!keyWalking) move.JoyStickCtrl(true);
+        }
+        else if (keyWalking)
+        {
+            move.SetIsMoveMotion(false);
+            move.JoyStickCtrl(false);
+        }
+        keyWalking = held;
+    }
+
+    static float Axis(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
+
+    // A flick of the stick: a touch that starts walking and lets go at once, so the next standing step dodges along
+    // the last direction.
+    void KeyDodge(PlayerMove move)
+    {
+        move.SetIsMoveMotion(false);
+        move.JoyStickCtrl(true);
+        move.JoyStickCtrl(false);
+        keyWalking = false;
+        JoyStick.SetIsInstantAcceleration(true);
     }
 
     protected override void OnDestroy()
@@ -82,7 +126,6 @@ public sealed class ArenaScene : Behaviour
         }
         AccountData.SetSelectUnit((int)name);
         hero = PlayerManager.Inst.CreatePlayerObj(name, at.x, at.y, at.z, turn.x, turn.y, turn.z, turn.w, true, null);
-        FillStandInGaps(hero);
         hero.ChapterSceneEnter();
         hero.SetMoveLock(false);
         // As a chapter places it: the hero's "Camera Pos" gives the offset from the hero and the turn.
@@ -90,6 +133,8 @@ public sealed class ArenaScene : Behaviour
         if (cameraPos != null) CameraManager.Inst.SetTarget(hero.transform, cameraPos.localPosition, cameraPos.localRotation, CameraSmoothing);
         CameraManager.Inst.FastClampZTrigger();
         if (dummy != null) dummy.target = hero;
+        if (joyStick != null) joyStick.player = hero;
+        keyWalking = false;
         ShowLabel();
     }
 
@@ -110,30 +155,6 @@ public sealed class ArenaScene : Behaviour
         var button = uiObj == null ? null : Parts.Find<Button>(uiObj.transform, path);
         if (button != null) button.onClick.AddListener(action);
         else Debug.LogError($"Arena: no button {path} in {UiTemplate}");
-    }
-
-    // The hero's own set-up puts its bar on "PlayerHpBar" and its costume model under "Model"; while a hero comes
-    // without them, the arena supplies both, so that its hits, bar and numbers can be seen.
-    static void FillStandInGaps(Player hero)
-    {
-        var barTr = hero.transform.Find("PlayerHpBar");
-        if (hero.spriteHpBar == null && barTr != null)
-        {
-            var bar = barTr.gameObject.AddComponent<SpriteHpBar>();
-            bar.SetTargetShowLock(true);
-            bar.SettingInit();
-            bar.SetGaugeObjView(true);
-            hero.spriteHpBar = bar;
-        }
-        var modelTr = hero.transform.Find("Model");
-        if (modelTr == null || modelTr.childCount > 0) return;
-        var model = DataManager.Inst.GetCharModel(hero.charName, AccountData.SelectedCostumeType);
-        if (model == null) return;
-        model.transform.SetParent(modelTr, false);
-        // A hero of two forms shows its first.
-        if (hero.charName != Enums.CharName.Merlin)
-            for (int i = 1; i < model.transform.childCount; i++) model.transform.GetChild(i).gameObject.SetActive(false);
-        model.SetActive(true);
     }
 
     // The hero's set-up reads the worn costume from the account; the arena has no server, so it stands in an account

@@ -21,6 +21,7 @@ public class HeroContentTests : GameHostTest
     [InlineData("prefab/overhead")]
     [InlineData("prefab/charmessage")]
     [InlineData("prefab/attackobj")]
+    [InlineData("sound/player")]
     [InlineData("animation/player")]
     [InlineData("prefab/ui/arenascene")]
     public void Every_asset_of_the_bundle_loads_and_every_template_builds_without_a_problem(string bundleName)
@@ -50,7 +51,7 @@ public class HeroContentTests : GameHostTest
 
         Assert.Equal(("Player", "Player"), (hero.tag, LayerMask.LayerToName(hero.layer)));
         Assert.NotNull(hero.GetComponent<Animator>());
-        Assert.NotNull(hero.GetComponent<Player>());
+        Assert.NotNull(hero.GetComponent<Player>()!.moveAudioClip);
         var agent = hero.GetComponent<NavMeshAgent>()!;
         Assert.False(agent.enabled || agent.updateRotation);
         var body = hero.GetComponent<Rigidbody>()!;
@@ -90,9 +91,19 @@ public class HeroContentTests : GameHostTest
                 ? new[] { model.transform }
                 : Enumerable.Range(0, model.transform.childCount).Select(model.transform.GetChild).ToArray();
             Assert.Equal(hero == Enums.CharName.Merlin ? 1 : 2, forms.Length);
+            // The dodge settings sit on the costume's own object; the leaps of Merlin and Snow go somewhere.
+            AvoidInfo? avoid = hero switch
+            {
+                Enums.CharName.Merlin => model.GetComponent<AvoidInfoMerlin>(),
+                Enums.CharName.Snow => model.GetComponent<AvoidInfoSnow>(),
+                _ => model.GetComponent<AvoidInfoRedHood>(),
+            };
+            Assert.True(avoid != null, $"{costume.ModelName} has no dodge settings");
+            if (hero != Enums.CharName.RedHood) Assert.True(avoid!.AvoidDistance > 0f && avoid.AvoidSpeed > 0f && avoid.AvoidRadius > 0f);
             foreach (var form in forms)
             {
                 Assert.NotNull(form.GetComponent<Animator>());
+                if (hero != Enums.CharName.Merlin) Assert.NotNull(form.GetComponent<CharModelController>());
                 var body = form.GetComponentInChildren<SkinnedMeshRenderer>(true);
                 Assert.True(body != null && body.sharedMaterial != null, $"{costume.ModelName}/{form.name} has no body material");
                 Assert.True(body!.sharedMaterial!.HasProperty("_RimColor") && body.sharedMaterial.HasProperty("_RimMin") && body.sharedMaterial.HasProperty("_RimMax"));
