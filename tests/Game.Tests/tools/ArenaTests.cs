@@ -145,6 +145,22 @@ public class ArenaTests : GameHostTest, IDisposable
     }
 
     [Fact]
+    public void Redhoods_dash_runs_as_the_wolf_ends_in_her_own_form_and_shows_the_no_dodge_ring()
+    {
+        Click(arena.uiObj!.transform, "TopBar/Button_RedHood");
+        Step();
+        Press(KeyCode.Space);
+        Until(() => Hero.charState == Enums.CharState.Avoid, 10);
+        Assert.Equal(Enums.ModelType.Sub, Hero.ModelType);
+
+        // The dash's own clip brings her back, then the change-back plays and the no-dodge period starts.
+        Until(() => Hero.gaugeObj!.activeSelf, 120);
+        Assert.Equal(Enums.ModelType.Main, Hero.ModelType);
+        Assert.NotEqual(Enums.CharState.Avoid, Hero.charState);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void Redhood_fights_the_dummy_as_the_wolf_and_walks_back_to_her_own_form()
     {
         Click(arena.uiObj!.transform, "TopBar/Button_RedHood");
