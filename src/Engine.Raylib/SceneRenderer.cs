@@ -10,7 +10,10 @@ namespace Engine.Raylib;
 /// Draws the 3D scene under the UI, into the logical screen: each camera of the draw list in depth order over its
 /// viewport, the first clearing it to its background and later ones drawing over it (sharing its depth). Every primitive is a mesh made
 /// once on first use and drawn through one small shader that tints it, lights it with the sun over the ambient light
-/// and fades it into linear fog. Warm, a frame allocates nothing.
+/// and fades it into linear fog. Opaque shapes go first and write depth; then the actors' ground shadows; then every
+/// see-through thing (translucent shapes, sprites, world-space canvases) farthest first, tested against that depth
+/// but not writing it, so a bar behind a wall is hidden and bars over one another blend in order; the effects' glow
+/// last. Warm, a frame allocates nothing.
 /// <para>
 /// The engine's world is left-handed (+z forward) and the library's right-handed, so everything goes through a mirror
 /// in z on the way out; a mirror turns the winding of every triangle, so front faces are culled instead of back ones.
@@ -47,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
@@ -59,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
             fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
-            fragUv = vec2(0.5);
+            fragUv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             gl_Position = mvp * m * vec4(vertexPosition, 1.0);
             fragDepth = gl_Position.w;
         }
@@ -90,8 +94,10 @@ internal sealed class SceneRenderer : IDisposable
         """;
 
     static readonly NVector4 WholeTexture = new(0f, 0f, 1f, 1f);
+    const int ShadowTextureSize = 64;
 
     readonly SceneDrawList list = new();
+    readonly UiRenderer canvasRenderer;
     readonly Rl.Mesh[] meshes = new Rl.Mesh[7];
     Rl.Shader shader;
     Rl.Material material;
@@ -102,9 +108,13 @@ internal sealed class SceneRenderer : IDisposable
     readonly NMatrix[][] batches = new NMatrix[7][];
     readonly int[] batchCounts = new int[7];
     Rl.Texture2D white;
+    Rl.Texture2D shadowTexture;
     bool ready;
     bool failed;
     int uvRectLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+
+    /// <summary>World-space canvases are drawn with the screen UI's own drawing, in their planes.</summary>
+    public SceneRenderer(UiRenderer canvasRenderer) => this.canvasRenderer = canvasRenderer;
 
     /// <summary>What the last frame drew, for a caller that counts.</summary>
     public SceneDrawList LastList => list;
@@ -124,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawView(in SceneView view, bool first, int targetWidth, int targetHeight)
+    unsafe void DrawView(in SceneView view, bool first, int targetWidth, int targetHeight)
     {
         BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         if (first)
@@ -148,21 +158,19 @@ internal sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthTest();
         try
         {
-            // Opaque shapes first; then translucent shapes, sprites and effects over them without writing depth.
             Rl.Rlgl.EnableBackfaceCulling();
             Rl.Rlgl.SetCullFace(0);
             SetUnlit(0f);
             SetUv(WholeTexture);
-            DrawBatches(view, particles: false);
+            DrawBatches(view, Pass.Opaque);
             Rl.Rlgl.DisableDepthMask();
-            foreach (ref readonly var item in list.Items)
-                if (item.Kind == SceneItemKind.Primitive && Visible(item, view) && item.Color.a < 1f) DrawItem(item);
             Rl.Rlgl.DisableBackfaceCulling();
-            SetUnlit(1f);
-            foreach (ref readonly var item in list.Items)
-                if (item.Kind == SceneItemKind.Sprite && Visible(item, view)) DrawItem(item);
             SetShaderValue(instancedShader, instancedUnlitLoc, 1f, Rl.ShaderUniformDataType.Float);
-            DrawBatches(view, particles: true);
+            instancedMaterial.Maps[0].Texture = shadowTexture;
+            DrawBatches(view, Pass.Shadows);
+            instancedMaterial.Maps[0].Texture = white;
+            DrawSeeThrough(view);
+            DrawBatches(view, Pass.Particles);
             SetShaderValue(instancedShader, instancedUnlitLoc, 0f, Rl.ShaderUniformDataType.Float);
         }
         finally
@@ -178,13 +186,68 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The opaque primitives, or else the effects' particles, each kind in one call.</summary>
-    unsafe void DrawBatches(in SceneView view, bool particles)
+    enum Pass { Opaque, Shadows, Particles }
+
+    /// <summary>
+    /// Back to front, switching between lit shapes with hidden back faces and unlit two-sided quads only where the
+    /// kind changes; a canvas flushes what came before it so the order holds.
+    /// </summary>
+    void DrawSeeThrough(in SceneView view)
+    {
+        var items = list.Items;
+        var canvases = list.Canvases;
+        bool? lit = null;
+        foreach (ref readonly var entry in list.SortSeeThrough(view))
+        {
+            if (entry.Canvas)
+            {
+                DrawCanvas(canvases[entry.Index]);
+                continue;
+            }
+            ref readonly var item = ref items[entry.Index];
+            bool shape = item.Kind == SceneItemKind.Primitive;
+            if (lit != shape)
+            {
+                lit = shape;
+                if (shape) Rl.Rlgl.EnableBackfaceCulling();
+                else Rl.Rlgl.DisableBackfaceCulling();
+                SetUnlit(shape ? 0f : 1f);
+            }
+            DrawItem(item);
+        }
+        Rl.Rlgl.DisableBackfaceCulling();
+        SetUnlit(1f);
+    }
+
+    /// <summary>The canvas's items in its plane, placed by its transform (mirrored into the library's space like every placement).</summary>
+    void DrawCanvas(in WorldCanvasDraw canvas)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.PushMatrix();
+        try
+        {
+            Rl.Rlgl.MultMatrixf(Mirrored(canvas.localToWorld));
+            canvasRenderer.DrawPlane(list.CanvasItems.Slice(canvas.firstItem, canvas.itemCount), list.CanvasGlyphs);
+            Rl.Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            Rl.Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>The opaque primitives, the shadows or the effects' particles, each kind in one call.</summary>
+    unsafe void DrawBatches(in SceneView view, Pass pass)
     {
         Array.Clear(batchCounts);
         foreach (ref readonly var item in list.Items)
         {
-            bool wanted = particles ? item.Kind == SceneItemKind.Particle : item.Kind == SceneItemKind.Primitive && item.Color.a >= 1f;
+            bool wanted = pass switch
+            {
+                Pass.Opaque => item.Kind == SceneItemKind.Primitive && item.Color.a >= 1f,
+                Pass.Shadows => item.Kind == SceneItemKind.Shadow,
+                _ => item.Kind == SceneItemKind.Particle,
+            };
             if (!wanted || !Visible(item, view)) continue;
             int kind = (int)item.Shape;
             if ((uint)kind >= (uint)batches.Length) continue;
@@ -307,6 +370,7 @@ internal sealed class SceneRenderer : IDisposable
             meshes[(int)PrimitiveType.Plane] = GenMeshPlane(1f, 1f, 1, 1);
             meshes[(int)PrimitiveType.Quad] = PrimitiveMeshes.Quad();
             meshes[(int)PrimitiveType.Cone] = PrimitiveMeshes.Cone(Slices);
+            shadowTexture = SoftDisc(ShadowTextureSize);
             ready = true;
             return true;
         }
@@ -318,11 +382,40 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>White, opaque over its inner part and fading smoothly to nothing at the rim: a shadow's tint darkens it.</summary>
+    static Rl.Texture2D SoftDisc(int size)
+    {
+        var image = GenImageColor(size, size, new Rl.Color(255, 255, 255, 0));
+        try
+        {
+            float half = size * 0.5f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                    float r = MathF.Sqrt(dx * dx + dy * dy);
+                    if (r >= 1f) continue;
+                    // A dark core under the feet that softens over the outer half.
+                    float t = Math.Clamp((r - 0.4f) / 0.6f, 0f, 1f);
+                    float a = 1f - t * t * (3f - 2f * t);
+                    ImageDrawPixel(ref image, x, y, new Rl.Color((byte)255, (byte)255, (byte)255, Channel(a)));
+                }
+            var texture = LoadTextureFromImage(image);
+            SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
+            return texture;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         if (!ready) return;
         ready = false;
         if (!IsWindowReady()) return;
+        UnloadTexture(shadowTexture);
         foreach (var mesh in meshes) UnloadMesh(mesh);
         UnloadShader(shader);
         UnloadShader(instancedShader);
