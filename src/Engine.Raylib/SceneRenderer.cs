@@ -190,31 +190,42 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Back to front, switching between lit shapes with hidden back faces and unlit two-sided quads only where the
-    /// kind changes; a canvas flushes what came before it so the order holds.
+    /// kind changes. Canvases go into the library's batch, placed as their vertices go in, so a run of them is drawn
+    /// together; the batch is drawn out before the next shape, which is drawn at once, so the order holds.
     /// </summary>
     void DrawSeeThrough(in SceneView view)
     {
         var items = list.Items;
         var canvases = list.Canvases;
         bool? lit = null;
+        bool batched = false;
         foreach (ref readonly var entry in list.SortSeeThrough(view))
         {
-            if (entry.Canvas)
-            {
-                DrawCanvas(canvases[entry.Index]);
-                continue;
-            }
-            ref readonly var item = ref items[entry.Index];
-            bool shape = item.Kind == SceneItemKind.Primitive;
+            // A batch is drawn with the culling in force when it is drawn out, so a canvas needs it off by then.
+            bool shape = !entry.Canvas && items[entry.Index].Kind == SceneItemKind.Primitive;
             if (lit != shape)
             {
+                if (batched) Rl.Rlgl.DrawRenderBatchActive();
+                batched = false;
                 lit = shape;
                 if (shape) Rl.Rlgl.EnableBackfaceCulling();
                 else Rl.Rlgl.DisableBackfaceCulling();
                 SetUnlit(shape ? 0f : 1f);
             }
-            DrawItem(item);
+            if (entry.Canvas)
+            {
+                DrawCanvas(canvases[entry.Index]);
+                batched = true;
+                continue;
+            }
+            if (batched)
+            {
+                Rl.Rlgl.DrawRenderBatchActive();
+                batched = false;
+            }
+            DrawItem(items[entry.Index]);
         }
+        if (batched) Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         SetUnlit(1f);
     }
@@ -222,13 +233,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The canvas's items in its plane, placed by its transform (mirrored into the library's space like every placement).</summary>
     void DrawCanvas(in WorldCanvasDraw canvas)
     {
-        Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.PushMatrix();
         try
         {
             Rl.Rlgl.MultMatrixf(Mirrored(canvas.localToWorld));
             canvasRenderer.DrawPlane(list.CanvasItems.Slice(canvas.firstItem, canvas.itemCount), list.CanvasGlyphs);
-            Rl.Rlgl.DrawRenderBatchActive();
         }
         finally
         {

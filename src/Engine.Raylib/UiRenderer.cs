@@ -27,8 +27,8 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     // In a canvas's plane nothing is flipped and vertices keep z = 0 in the plane; on screen they are flipped to the target.
     bool plane;
     ScissorBox scissor;
-    // Untextured shapes sample one texel of the library's white shapes texture: its batches keep the last texture
-    // bound, so "no texture" has to be a real one.
+    // Untextured shapes sample one white texel, of the letters' atlas where it has one, else of the library's shapes
+    // texture: its batches keep the last texture bound, so "no texture" has to be a real one.
     uint solidTexture;
     float solidU, solidV;
 
@@ -81,6 +81,12 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
 
     void FindSolidTexel()
     {
+        var white = glyphs.White;
+        if (white.TextureId != 0)
+        {
+            (solidTexture, solidU, solidV) = white;
+            return;
+        }
         var shapes = GetShapesTexture();
         var texel = GetShapesTextureRectangle();
         solidTexture = shapes.Id;

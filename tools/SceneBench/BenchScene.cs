@@ -3,8 +3,10 @@ using Engine;
 /// <summary>
 /// A ground with a crowd on it under one sun and fog: each actor a capsule body, a sphere head, a cone hat and two
 /// cylinder arms, in a few colours so silhouettes can be told apart, standing on a capsule collider of a body (so it
-/// casts its ground shadow). With bars, each actor carries a hit-point bar on a world-space canvas that faces the
-/// camera (a dark back, a trailing gauge, the gauge and its number), and every fifth one a floating damage number.
+/// casts its ground shadow). With bars, each actor carries a hit-point bar that faces the camera: every other one on a
+/// world-space canvas (a dark back, a trailing gauge, the gauge and its number, as pets carry theirs), the rest as
+/// sprites filled through their materials' progress (as heroes and monsters do); every fifth actor also shows a
+/// floating damage number.
 /// </summary>
 static class BenchScene
 {
@@ -15,9 +17,11 @@ static class BenchScene
     public sealed class Overhead
     {
         public Transform Bar = null!;
-        public Image Main = null!;
-        public Image Trail = null!;
-        public Text Level = null!;
+        public Image? Main;
+        public Image? Trail;
+        public Material? MainSprite;
+        public Material? TrailSprite;
+        public Text? Level;
         public Transform? Floating;
         public Text? FloatingText;
         public int Shown = -1;
@@ -77,7 +81,7 @@ static class BenchScene
             body.isKinematic = true;
             body.useGravity = false;
             roots[i] = root;
-            if (bars) Bars[i] = Bar(root, robe, i % 5 == 2);
+            if (bars) Bars[i] = i % 2 == 0 ? Bar(root, robe, i % 5 == 2) : SpriteBar(root, robe, i % 5 == 2);
             // Every tenth actor casts a spell: a looping effect streams small glowing spheres from its raised hand.
             if (effects && i % 10 == 3) Spell(root, robe);
         }
@@ -99,10 +103,13 @@ static class BenchScene
             var o = Bars[i];
             o.Bar.rotation = facing;
             float hp = 1f - ((frame + i * 13) % 240) / 300f;
-            o.Main.fillAmount = hp;
-            o.Trail.fillAmount = MathF.Min(1f, hp + 0.08f);
+            float trail = MathF.Min(1f, hp + 0.08f);
+            if (o.Main != null) o.Main.fillAmount = hp;
+            if (o.Trail != null) o.Trail.fillAmount = trail;
+            if (o.MainSprite != null) o.MainSprite.SetFloat(Progress, hp);
+            if (o.TrailSprite != null) o.TrailSprite.SetFloat(Progress, trail);
             int shown = (int)(hp * 999f);
-            if (shown / 10 != o.Shown / 10)
+            if (o.Level != null && shown / 10 != o.Shown / 10)
             {
                 o.Shown = shown;
                 o.Level.text = Numbers[shown];
@@ -124,14 +131,44 @@ static class BenchScene
         var main = Fill(canvas, "MainGauge", Color.Lerp(new Color(0.78f, 0.2f, 0.22f, 1f), robe, 0.25f), 1f, new Vector2(116f, 14f));
         var level = Label(canvas, "LevelText", 14, new Color(1f, 1f, 1f, 1f), new Vector2(116f, 18f));
         var o = new Overhead { Bar = canvas, Main = main, Trail = trail, Level = level };
-        if (floating)
-        {
-            var number = WorldCanvas("CharMessage_Damage", actor, new Vector3(0.3f, 2.9f, 0f), new Vector2(80f, 40f));
-            o.Floating = number;
-            o.FloatingText = Label(number, "Text", 30, new Color(1f, 0.82f, 0.3f, 1f), new Vector2(80f, 40f));
-            o.FloatingText.text = "128";
-        }
+        if (floating) Floating(o, actor);
         return o;
+    }
+
+    const string Progress = "_Progress";
+
+    /// <summary>A bar of three quads on one spot, drawn in sorting order: the back, the trailing gauge, the gauge.</summary>
+    static Overhead SpriteBar(Transform actor, Color robe, bool floating)
+    {
+        var bar = new GameObject("MonsterHpBar").transform;
+        bar.SetParent(actor, false);
+        bar.localPosition = new Vector3(0f, 2.7f, 0f);
+        GaugeSprite(bar, "Back", new Color(0.23f, 0.16f, 0.12f, 0.85f), new Vector2(1.49f, 0.26f), 0, withProgress: false);
+        var trail = GaugeSprite(bar, "SubGauge", new Color(0.95f, 0.85f, 0.55f, 1f), new Vector2(1.4f, 0.17f), 1, withProgress: true);
+        var main = GaugeSprite(bar, "MainGauge", Color.Lerp(new Color(0.3f, 0.7f, 0.35f, 1f), robe, 0.25f), new Vector2(1.4f, 0.17f), 2, withProgress: true);
+        var o = new Overhead { Bar = bar, MainSprite = main, TrailSprite = trail };
+        if (floating) Floating(o, actor);
+        return o;
+    }
+
+    static Material GaugeSprite(Transform bar, string name, Color colour, Vector2 size, int order, bool withProgress)
+    {
+        var sprite = new GameObject(name).AddComponent<SpriteRenderer>();
+        sprite.transform.SetParent(bar, false);
+        sprite.size = size;
+        sprite.color = colour;
+        sprite.sortingOrder = order;
+        var material = sprite.material;
+        if (withProgress) material.SetFloat(Progress, 1f);
+        return material;
+    }
+
+    static void Floating(Overhead o, Transform actor)
+    {
+        var number = WorldCanvas("CharMessage_Damage", actor, new Vector3(0.3f, 2.9f, 0f), new Vector2(80f, 40f));
+        o.Floating = number;
+        o.FloatingText = Label(number, "Text", 30, new Color(1f, 0.82f, 0.3f, 1f), new Vector2(80f, 40f));
+        o.FloatingText.text = "128";
     }
 
     static Transform WorldCanvas(string name, Transform parent, Vector3 at, Vector2 size)
