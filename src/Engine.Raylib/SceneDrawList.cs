@@ -56,8 +56,8 @@ internal struct SceneView
 /// the same without a window; its arrays only grow.
 /// <para>
 /// An actor, for its shadow, is a solid capsule collider that moves with a rigid body: heroes, monsters and pets stand
-/// on one, while walls, shots and pick-ups are boxes, spheres or triggers. The disc is as wide as the capsule and fades
-/// as the actor leaves the ground.
+/// on one, while walls, shots and pick-ups are boxes, spheres or triggers. The disc is a little wider than the capsule
+/// and fades as the actor leaves the ground; a template that brings its own "Shadow" child keeps that one.
 /// </para>
 /// </summary>
 internal sealed class SceneDrawList
@@ -76,6 +76,7 @@ internal sealed class SceneDrawList
     const float ShadowLift = 0.02f;
     static readonly Color ShadowColour = new(0.08f, 0.06f, 0.1f, ShadowAlpha);
     static readonly Quaternion FlatOnGround = Quaternion.Euler(90f, 0f, 0f);
+    const string OwnShadowName = "Shadow";
 
     // See-through things sort by depth in steps this fine, then by sorting order, then by the order they were listed.
     const float DepthStep = 1f / 1024f;
@@ -183,13 +184,21 @@ internal sealed class SceneDrawList
         n++;
     }
 
+    /// <summary>A template that draws its own shadow (an active child "Shadow") keeps it instead of getting a second.</summary>
+    static bool HasOwnShadow(Transform tr)
+    {
+        var own = tr.Find(OwnShadowName);
+        return own != null && own.gameObject.activeInHierarchy;
+    }
+
     void AddShadows()
     {
         float ground = Physics.groundHeight;
         for (int i = 0; i < Collider.enabledCount; i++)
         {
             if (Collider.GetEnabled(i) is not CapsuleCollider capsule || capsule.isTrigger || !capsule.enabled) continue;
-            if (capsule.attachedRigidbody == null) continue;
+            var body = capsule.attachedRigidbody;
+            if (body == null || HasOwnShadow(capsule.transform) || HasOwnShadow(body.transform)) continue;
             var box = capsule.bounds;
             float above = box.min.y - ground;
             float fade = 1f - Math.Clamp(above / ShadowFadeHeight, 0f, 1f);

@@ -109,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly int[] batchCounts = new int[7];
     Rl.Texture2D white;
     Rl.Texture2D shadowTexture;
+    (uint TextureId, float U, float V) solidTexel;
     bool ready;
     bool failed;
     int uvRectLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, unlitLoc;
@@ -189,33 +190,28 @@ internal sealed class SceneRenderer : IDisposable
     enum Pass { Opaque, Shadows, Particles }
 
     /// <summary>
-    /// Back to front, switching between lit shapes with hidden back faces and unlit two-sided quads only where the
-    /// kind changes. Canvases go into the library's batch, placed as their vertices go in, so a run of them is drawn
-    /// together; the batch is drawn out before the next shape, which is drawn at once, so the order holds.
+    /// Back to front. Sprites and canvases go into the library's batch as unlit two-sided quads, placed as their
+    /// vertices go in, so a run of them (a crowd's bars) is drawn in a call or two; a translucent shape is drawn at
+    /// once, lit with its back faces hidden, after the batch before it is drawn out, so the order holds.
     /// </summary>
     void DrawSeeThrough(in SceneView view)
     {
         var items = list.Items;
         var canvases = list.Canvases;
-        bool? lit = null;
         bool batched = false;
+        solidTexel = canvasRenderer.SolidTexel;
         foreach (ref readonly var entry in list.SortSeeThrough(view))
         {
-            // A batch is drawn with the culling in force when it is drawn out, so a canvas needs it off by then.
-            bool shape = !entry.Canvas && items[entry.Index].Kind == SceneItemKind.Primitive;
-            if (lit != shape)
+            if (entry.Canvas || items[entry.Index].Kind == SceneItemKind.Sprite)
             {
-                if (batched) Rl.Rlgl.DrawRenderBatchActive();
-                batched = false;
-                lit = shape;
-                if (shape) Rl.Rlgl.EnableBackfaceCulling();
-                else Rl.Rlgl.DisableBackfaceCulling();
-                SetUnlit(shape ? 0f : 1f);
-            }
-            if (entry.Canvas)
-            {
-                DrawCanvas(canvases[entry.Index]);
-                batched = true;
+                if (!batched)
+                {
+                    // A batch is drawn with the culling in force when it is drawn out: off, for quads seen from either side.
+                    Rl.Rlgl.DisableBackfaceCulling();
+                    batched = true;
+                }
+                if (entry.Canvas) DrawCanvas(canvases[entry.Index]);
+                else BatchSprite(items[entry.Index]);
                 continue;
             }
             if (batched)
@@ -223,11 +219,56 @@ internal sealed class SceneRenderer : IDisposable
                 Rl.Rlgl.DrawRenderBatchActive();
                 batched = false;
             }
+            Rl.Rlgl.EnableBackfaceCulling();
+            SetUnlit(0f);
             DrawItem(items[entry.Index]);
         }
         if (batched) Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         SetUnlit(1f);
+    }
+
+    /// <summary>
+    /// A sprite's quad into the batch: its corners placed on the way in (mirrored like every placement), its texture
+    /// part, or the UI's white texel for a sprite without a texture so it shares the bars' and numbers' texture.
+    /// </summary>
+    void BatchSprite(in SceneItem item)
+    {
+        uint texture;
+        float u0, v0, u1, v1;
+        if (item.Texture != null && TextureUploads.Of(item.Texture) is RaylibTexture uploaded)
+        {
+            texture = uploaded.Texture.Id;
+            // Parts are given from the texture's bottom-left; its rows are stored top first.
+            (u0, u1) = (item.Uv.xMin, item.Uv.xMax);
+            (v0, v1) = (1f - item.Uv.yMin, 1f - item.Uv.yMax);
+        }
+        else
+        {
+            var (id, u, v) = solidTexel;
+            texture = id;
+            (u0, u1, v0, v1) = (u, u, v, v);
+        }
+        var w = item.World;
+        var c = item.Color;
+        Rl.Rlgl.CheckRenderBatchLimit(4);
+        Rl.Rlgl.SetTexture(texture);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+        Rl.Rlgl.Color4ub(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
+        Rl.Rlgl.Normal3f(0f, 0f, 1f);
+        Corner(w, -0.5f, -0.5f, u0, v0);
+        Corner(w, 0.5f, -0.5f, u1, v0);
+        Corner(w, 0.5f, 0.5f, u1, v1);
+        Corner(w, -0.5f, 0.5f, u0, v1);
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    static void Corner(in Matrix4x4 world, float x, float y, float u, float v)
+    {
+        var p = world.MultiplyPoint3x4(new Vector3(x, y, 0f));
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex3f(p.x, p.y, -p.z);
     }
 
     /// <summary>The canvas's items in its plane, placed by its transform (mirrored into the library's space like every placement).</summary>

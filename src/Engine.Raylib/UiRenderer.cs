@@ -79,6 +79,16 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
         }
     }
 
+    /// <summary>The white texel untextured shapes are drawn with (texture, and its centre from the top-left).</summary>
+    public (uint TextureId, float U, float V) SolidTexel
+    {
+        get
+        {
+            FindSolidTexel();
+            return (solidTexture, solidU, solidV);
+        }
+    }
+
     void FindSolidTexel()
     {
         var white = glyphs.White;

@@ -278,6 +278,7 @@ public class SceneDrawListTests : HostTest
     [InlineData("sphere of a body", 0f)]
     [InlineData("capsule of a body half the fade height up", 0.5f)]
     [InlineData("capsule of a body above the fade height", 0f)]
+    [InlineData("capsule of a body that brings its own Shadow", 0f)]
     public void An_actor_standing_on_a_capsule_of_a_body_casts_a_soft_ground_shadow(string setUp, float strength)
     {
         MakeCamera("Main", 0f, new Rect(0f, 0f, 1f, 1f));
@@ -301,6 +302,7 @@ public class SceneDrawListTests : HostTest
         }
         collider.isTrigger = setUp.StartsWith("trigger");
         if (!setUp.Contains("without")) actor.AddComponent<Rigidbody>();
+        if (setUp.Contains("own Shadow")) new GameObject("Shadow").transform.SetParent(actor.transform, false);
         float lift = setUp.Contains("half") ? SceneDrawList.ShadowFadeHeight / 2 : setUp.Contains("above") ? SceneDrawList.ShadowFadeHeight + 1f : 0f;
         actor.transform.position = new Vector3(3f, 0.5f + lift, -2f);
         host.Step();
