@@ -50,7 +50,6 @@ internal sealed class SceneRenderer : IDisposable
     const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
@@ -63,9 +62,39 @@ internal sealed class SceneRenderer : IDisposable
             fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
-            fragUv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragUv = vec2(0.5);
             gl_Position = mvp * m * vec4(vertexPosition, 1.0);
             fragDepth = gl_Position.w;
+        }
+        """;
+
+    // The shadows: flat quads in one call, the soft disc's alpha under the tint that rides in each placement. A shader
+    // of their own, so the shapes' shader keeps a constant texture coordinate, which software GL samples once.
+    const string ShadowVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main() {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string ShadowFragmentSource = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() {
+            finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragUv).a);
         }
         """;
 
@@ -103,6 +132,8 @@ internal sealed class SceneRenderer : IDisposable
     Rl.Material material;
     Rl.Shader instancedShader;
     Rl.Material instancedMaterial;
+    Rl.Shader shadowShader;
+    Rl.Material shadowMaterial;
     int instancedUnlitLoc, instancedLightDirLoc, instancedLightColorLoc, instancedAmbientLoc, instancedFogColorLoc, instancedFogRangeLoc;
     // Per primitive kind, the opaque instances of the view being drawn; they only grow.
     readonly NMatrix[][] batches = new NMatrix[7][];
@@ -135,7 +166,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    unsafe void DrawView(in SceneView view, bool first, int targetWidth, int targetHeight)
+    void DrawView(in SceneView view, bool first, int targetWidth, int targetHeight)
     {
         BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         if (first)
@@ -167,9 +198,7 @@ internal sealed class SceneRenderer : IDisposable
             Rl.Rlgl.DisableDepthMask();
             Rl.Rlgl.DisableBackfaceCulling();
             SetShaderValue(instancedShader, instancedUnlitLoc, 1f, Rl.ShaderUniformDataType.Float);
-            instancedMaterial.Maps[0].Texture = shadowTexture;
             DrawBatches(view, Pass.Shadows);
-            instancedMaterial.Maps[0].Texture = white;
             DrawSeeThrough(view);
             DrawBatches(view, Pass.Particles);
             SetShaderValue(instancedShader, instancedUnlitLoc, 0f, Rl.ShaderUniformDataType.Float);
@@ -313,7 +342,8 @@ internal sealed class SceneRenderer : IDisposable
         for (int kind = 0; kind < batches.Length; kind++)
         {
             if (batchCounts[kind] == 0) continue;
-            fixed (NMatrix* placements = batches[kind]) DrawMeshInstanced(meshes[kind], instancedMaterial, placements, batchCounts[kind]);
+            var batchMaterial = pass == Pass.Shadows ? shadowMaterial : instancedMaterial;
+            fixed (NMatrix* placements = batches[kind]) DrawMeshInstanced(meshes[kind], batchMaterial, placements, batchCounts[kind]);
         }
     }
 
@@ -420,7 +450,13 @@ internal sealed class SceneRenderer : IDisposable
             meshes[(int)PrimitiveType.Plane] = GenMeshPlane(1f, 1f, 1, 1);
             meshes[(int)PrimitiveType.Quad] = PrimitiveMeshes.Quad();
             meshes[(int)PrimitiveType.Cone] = PrimitiveMeshes.Cone(Slices);
+            shadowShader = LoadShaderFromMemory(ShadowVertexSource, ShadowFragmentSource);
+            if (!IsShaderValid(shadowShader)) throw new InvalidOperationException("The shadow shader did not compile.");
+            shadowShader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shadowShader, "instanceTransform");
             shadowTexture = SoftDisc(ShadowTextureSize);
+            shadowMaterial = LoadMaterialDefault();
+            shadowMaterial.Shader = shadowShader;
+            shadowMaterial.Maps[0].Texture = shadowTexture;
             ready = true;
             return true;
         }
@@ -469,5 +505,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var mesh in meshes) UnloadMesh(mesh);
         UnloadShader(shader);
         UnloadShader(instancedShader);
+        UnloadShader(shadowShader);
     }
 }
