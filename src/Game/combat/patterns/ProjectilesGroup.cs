@@ -147,7 +147,9 @@ public class ProjectilesGroup
         obj.transform.localRotation = Quaternion.Euler(0f, angle, 0f);
         var point = obj.GetComponent<Projectile>();
         if (point == null) point = obj.AddComponent<Projectile>();
-        if (attackObjPrefab == null) Debug.LogError("ProjectilesGroup > ProjectileObjAdd > attackObjPrefab == null");
+        // A warning for now: the content does not ship every hero's and pet's shot template yet, and a point without
+        // one simply fires nothing.
+        if (attackObjPrefab == null) Debug.LogWarning("ProjectilesGroup > ProjectileObjAdd > attackObjPrefab == null");
         point.SetInfo(attackObjPrefab, attackObjPrefab != null ? attackObjPrefab.name : "",
             guideEffectPrefab, guideEffectPrefab != null ? guideEffectPrefab.name : "", pointRadius);
         return point;
