@@ -247,7 +247,7 @@ public sealed partial class EngineHost : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b.isDestroyed || !b.started || !b.enabledFlag || b.owner.detached || !b.owner.activeInHierarchy) continue;
+            if (b.isDestroyed || !b.started || !b.enabledFlag || !b.ownerLive) continue;
             try { hook(b); }
             catch (Exception e) { Debug.LogException(e); }
         }

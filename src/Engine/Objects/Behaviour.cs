@@ -15,6 +15,9 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal bool enableHooksRan;
     internal readonly HookSet hooks;
+    // Whether the object is in a scene and active in the hierarchy, kept up to date by the object: the update walks
+    // read it here for every behaviour every frame, so they need not visit the object too.
+    internal bool ownerLive;
     internal List<Coroutine>? routines;
 
     protected Behaviour()

@@ -78,7 +78,16 @@ public sealed class GameObject : EngineObject
         bool active = activeSelfField && (parent == null || parent.owner.hierarchyActive);
         if (active == hierarchyActive) return;
         hierarchyActive = active;
+        RefreshBehavioursLive();
         foreach (var child in transformComponent.children) child.owner.RefreshHierarchyActive();
+    }
+
+    /// <summary>Tells this object's behaviours whether it is in a scene and active, after either may have changed.</summary>
+    internal void RefreshBehavioursLive()
+    {
+        bool live = !detached && hierarchyActive;
+        foreach (var c in components)
+            if (c is Behaviour b) b.ownerLive = live;
     }
 
     public bool CompareTag(string other) => tag == other;
@@ -135,7 +144,11 @@ public sealed class GameObject : EngineObject
     {
         c.owner = this;
         components.Add(c);
-        if (c is Behaviour b) SceneObjects.RegisterBehaviour(b);
+        if (c is Behaviour b)
+        {
+            b.ownerLive = !detached && hierarchyActive;
+            SceneObjects.RegisterBehaviour(b);
+        }
     }
 
     internal void DetachComponent(Component c) => components.Remove(c);

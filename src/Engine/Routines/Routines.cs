@@ -63,7 +63,9 @@ internal static class Routines
                 continue;
             }
             var y = top.Current;
-            co.current = y;
+            // Most routines yield the same wait frame after frame: an unchanged one is not stored again, which spares
+            // the step a write barrier per routine.
+            if (!ReferenceEquals(co.current, y)) co.current = y;
             co.yieldFrame = Time.frameCountValue;
             switch (y)
             {

@@ -81,4 +81,24 @@ public class HierarchyActivityTests : HostTest
         nodes["B"].SetActive(false);
         Assert.False(child.activeInHierarchy);
     }
+
+    [Fact]
+    public void An_object_moved_under_a_template_stops_updating_and_updates_again_once_back_in_the_scene()
+    {
+        var template = new GameObject("Template", building: false, detached: true);
+        var mover = new GameObject("Mover");
+        var counter = mover.AddComponent<Counter>();
+        host.Step();
+        mover.transform.SetParent(template.transform);
+        host.Step();
+        Assert.Equal(1, counter.updates);
+        mover.transform.SetParent(null);
+        host.Step();
+        Assert.Equal(2, counter.updates);
+        // A behaviour added while its object is under the template waits too.
+        mover.transform.SetParent(template.transform);
+        var late = mover.AddComponent<Counter>();
+        host.Step();
+        Assert.Equal((2, 0), (counter.updates, late.updates));
+    }
 }
