@@ -22,4 +22,29 @@ public class AttackController
 
     /// <summary>Drops the actor's projectile groups; the stand-in has none.</summary>
     public void ClearResetInit() { }
+
+    /// <summary>The actor this controller fires for; bound once, later calls are ignored.</summary>
+    public Character? owner;
+    /// <summary>The shots fired at one target so far, with the last target; the projectile groups come with combat.</summary>
+    public int attackCount;
+    public GameObject? lastTarget;
+    public int guideCount;
+
+    public void FindGameObjects(Character character)
+    {
+        if (owner == null) owner = character;
+    }
+
+    /// <summary>Builds the actor's projectile groups from its stat model; the stand-in has none to build.</summary>
+    public void Init() { }
+
+    /// <summary>Fires the current pattern's group at the only target, never hitting the excluded object (recorded).</summary>
+    public void Attack(GameObject? onlyTargetObj, GameObject? exceptionObj)
+    {
+        attackCount++;
+        lastTarget = onlyTargetObj;
+    }
+
+    /// <summary>Shows the aiming guide of the current group (counted).</summary>
+    public void Guide() => guideCount++;
 }
