@@ -12,8 +12,8 @@ namespace Bench;
 /// time, as at a cold start), against a bare System.Text.Json parse of the same table bytes into the same records.
 /// Each side runs in a process of its own: both go through the same JSON reader code, and the runtime's profile-guided
 /// compilation of that code follows whichever side the process ran, so side by side in one process one of them ran
-/// code tuned for the other (which side, varied from process to process). A sample is one process of each, store
-/// first; allocation is counted over the whole process.
+/// code tuned for the other (which side, varied from process to process). A sample is one process of each, both
+/// running at once; allocation is counted over the whole process.
 /// </summary>
 public sealed class TableLoadBenchmark : IBenchmark
 {
@@ -31,15 +31,18 @@ public sealed class TableLoadBenchmark : IBenchmark
 
     public Sample Run()
     {
-        var store = Suite.RunSide(Sides[0].Name);
-        var bare = Suite.RunSide(Sides[1].Name);
+        // Both sides at the same time: on a shared machine whatever else runs slows both in the same seconds, where
+        // one process after the other would each meet a different machine and carry that into the ratio.
+        var storeRun = Task.Run(() => Suite.RunSide(Sides[0].Name));
+        var bareRun = Task.Run(() => Suite.RunSide(Sides[1].Name));
+        var (store, bare) = (storeRun.GetAwaiter().GetResult(), bareRun.GetAwaiter().GetResult());
         double storeMs = store.Figures[0].Value, bareMs = bare.Figures[0].Value;
         return new Sample(Name,
         [
             new Figure("store load / bare parse", storeMs / bareMs, "x", RatioGoal, "0.00"),
             new Figure("allocated per load", store.Figures[1].Value, " KiB", null, "0"),
             new Figure("bare parse allocates", bare.Figures[1].Value, " KiB", null, "0"),
-        ], $"store {storeMs:0.00} ms, bare parse {bareMs:0.00} ms (medians of {MeasuredRounds} rounds, each side in its own process); store: {store.Detail}; bare: {bare.Detail}");
+        ], $"store {storeMs:0.00} ms, bare parse {bareMs:0.00} ms (medians of {MeasuredRounds} rounds, each side in its own process, both at once); store: {store.Detail}; bare: {bare.Detail}");
     }
 
     sealed class Side(bool store) : IBenchmark
