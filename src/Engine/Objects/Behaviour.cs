@@ -18,7 +18,9 @@ public abstract class Behaviour : Component
     // Whether the object is in a scene and active in the hierarchy, kept up to date by the object: the update walks
     // read it here for every behaviour every frame, so they need not visit the object too.
     internal bool ownerLive;
-    internal List<Coroutine>? routines;
+    // Its running routines, in start order (see Routines.AddOwned): the only one in the field, or all in the list.
+    internal Coroutine? firstRoutine;
+    internal List<Coroutine>? moreRoutines;
 
     protected Behaviour()
     {
