@@ -263,8 +263,9 @@ internal static class Routines
     }
 
     // A behaviour's routines in start order. Most run one at a time, held in a field without a list: a list and its
-    // array for every routine-running behaviour would be garbage at each start and would sit between the routines
-    // in memory, spreading out what the routine step walks. A second routine at once moves both into a list for good.
+    // array for every behaviour that runs a routine would be two more objects each, made beside its first routine
+    // and so spreading out in memory what the routine step walks. A second routine at once moves both into a list
+    // for good.
     static void AddOwned(Behaviour owner, Coroutine co)
     {
         if (owner.moreRoutines == null && owner.firstRoutine == null)
