@@ -29,6 +29,20 @@ public sealed class AttackInfoData
     /// <summary>The display name of the actor hit, for the developer log.</summary>
     public string defender = "";
 
+    /// <summary>
+    /// Rolls the critical once: a draw of 0..100 at most the critical percent raises the attack by the critical bonus
+    /// and marks the hit; returns the damage.
+    /// </summary>
+    public int GetDamageAttack()
+    {
+        if (Random.Range(0, 101) <= criticalPercent)
+        {
+            isCritical = true;
+            attack = (int)(attack * (criticalAttackPercent / 100f + 1f));
+        }
+        return attack;
+    }
+
     /// <summary>A copy for one fired object, so a later change of the attacker's record does not reach a flying attack.</summary>
     public AttackInfoData Copy() => (AttackInfoData)MemberwiseClone();
 }
