@@ -309,9 +309,21 @@ public partial class Monster : Character
         SwitchPattern();
     }
 
-    // The new movement object continues from the flags and timers it had when its pattern was last in use.
+    static readonly int MovingHash = Animator.StringToHash("Moving");
+    static readonly int AttackingHash = Animator.StringToHash("Attacking");
+    static readonly int DashingHash = Animator.StringToHash("Dashing");
+
+    // The new movement object continues from the flags and timers it had when its pattern was last in use. Each type
+    // writes only the animator booleans it uses, so the old pattern's are cleared first: a dash pattern followed by a
+    // standing one would otherwise leave "Dashing" set and the animator in "Dash" for good.
     void SwitchPattern()
     {
+        if (animator != null)
+        {
+            animator.SetBool(MovingHash, false);
+            animator.SetBool(AttackingHash, false);
+            animator.SetBool(DashingHash, false);
+        }
         int index = charInfo.characterPattern!.GetCurrentIndex();
         charMove = charMoveArr != null && index >= 0 && index < charMoveArr.Length ? charMoveArr[index] : null;
         ApplyPatternController();

@@ -3,6 +3,8 @@ namespace Game.Actors;
 /// <summary>Wanders while calm; once hostile it chases its target with the agent and attacks within its stop distance.</summary>
 public class MonsterMove_TargetMoveAttack : MonsterMove_StateDriven
 {
+    const float ArrivalSlack = 0.01f;
+
     protected override AgentStyle Style => AgentStyle.Chase;
 
     public override void AnimationCtrl()
@@ -51,7 +53,9 @@ public class MonsterMove_TargetMoveAttack : MonsterMove_StateDriven
         var target = Target;
         if (target == null) return;
         NavMeshAgentMoveCtrl(target.transform.position, true);
-        if (Within(target, dashStopDistance)) SetCharState(Enums.CharState.Attack);
+        // The agent halts exactly on its stopping distance, which is this same distance: without the slack a chase of
+        // a standing hero would end a hair short of "nearer than" and never attack.
+        if (RemainingDistance <= dashStopDistance && DistanceToTarget(target) < dashStopDistance + ArrivalSlack) SetCharState(Enums.CharState.Attack);
     }
 
     public override void AttackCtrl() => AttackStep();
