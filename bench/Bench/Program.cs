@@ -12,6 +12,7 @@ var benchmarks = new IBenchmark[]
     new SceneIdleBenchmark(),
     new HubRoundTripBenchmark(),
     new PatcherBenchmark(),
+    new MonstersBenchmark(),
 };
 
 var problem = ReleaseCheck.Problem();

@@ -26,7 +26,7 @@ public class AttackController
     /// <summary>The actor the controller fires for; bound once.</summary>
     public Character? owner;
     /// <summary>The attacks asked of a patterned or monster actor, in order: (only target, excluded object).</summary>
-    public readonly List<(GameObject? onlyTarget, GameObject? excluded)> firedAttacks = [];
+    public readonly List<(GameObject? onlyTarget, GameObject? excluded)> firedAttacks = new(MaxRecordedAttacks);
     public int guideCount;
 
     public void FindGameObjects(Character character)

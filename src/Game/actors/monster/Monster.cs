@@ -46,7 +46,8 @@ public partial class Monster : Character
     {
         public const float maxTime = 0.3f;
 
-        public readonly List<InfoData> infoData = new();
+        // Room for the usual crowd from the start, so a monster's first contacts do not grow the list mid-fight.
+        public readonly List<InfoData> infoData = new(8);
 
         public sealed class InfoData
         {
@@ -67,15 +68,35 @@ public partial class Monster : Character
             return false;
         }
 
-        public void Add(GameObject obj) => infoData.Add(new InfoData { obj = obj });
+        // Contacts begin and end all through a fight; their records are reused rather than left to the collector.
+        [ThreadStatic] static Stack<InfoData>? spare;
+        const int SpareRecordsPerMonster = 3;
+
+        /// <summary>Every monster brings a few records to the shared spares, so a crowd's contacts need no new ones mid-fight.</summary>
+        public static void Reserve()
+        {
+            spare ??= new Stack<InfoData>(64);
+            for (int i = 0; i < SpareRecordsPerMonster; i++) spare.Push(new InfoData());
+        }
+
+        public void Add(GameObject obj)
+        {
+            var entry = spare != null && spare.Count > 0 ? spare.Pop() : new InfoData();
+            entry.obj = obj;
+            entry.timer = 0f;
+            infoData.Add(entry);
+        }
 
         /// <summary>Drops the last entry of that object.</summary>
         public void Remove(GameObject obj)
         {
             for (int i = infoData.Count - 1; i >= 0; i--)
             {
-                if (!ReferenceEquals(infoData[i].obj, obj)) continue;
+                var entry = infoData[i];
+                if (!ReferenceEquals(entry.obj, obj)) continue;
                 infoData.RemoveAt(i);
+                entry.obj = null;
+                (spare ??= new Stack<InfoData>(64)).Push(entry);
                 return;
             }
         }
@@ -105,6 +126,7 @@ public partial class Monster : Character
     protected override void Awake()
     {
         isSummon = false;
+        CollisionInfo.Reserve();
         charInfo.SetCharacter(this);
         charInfo.SetSubInfoData_Monster();
         charInfo.Init();
@@ -334,7 +356,9 @@ public partial class Monster : Character
     void ApplyPatternController()
     {
         var controller = charInfo.characterPattern?.CharInfoData?.animatorOverrideController;
-        if (animator != null && controller != null) animator.runtimeAnimatorController = controller;
+        // Patterns that share a controller keep the animator's binding (a new one restarts its states).
+        if (animator != null && controller != null && !ReferenceEquals(animator.runtimeAnimatorController, controller))
+            animator.runtimeAnimatorController = controller;
     }
 
     // ---- contacts ----
