@@ -127,12 +127,11 @@ public sealed class MonstersBenchmark : IBenchmark
         hero.charInfo.SetFullHp();
         hero.gameObject.AddComponent<CapsuleCollider>().radius = 0.5f;
         PlayerManager.Inst.allPlayerList.Add(hero);
+        PlayerManager.Inst.player = hero;
+        var pets = InventoryManager.Inst.PetController;
         for (int i = 0; i < PetCount; i++)
-        {
-            var pet = new GameObject("Pet" + i) { tag = "Pet" }.AddComponent<Pet>();
-            pet.SettingInit(new PetCreateInfo { CharName = Enums.CharName.Pet_Arthur + i, slotIndex = i });
-            pet.transform.position = new Vector3(2f * (i - 1), 0f, -2f);
-        }
+            if (pets.AddPet(Enums.CharName.Pet_Arthur + i, i) == null) throw new InvalidOperationException($"pet {i} was not created");
+        pets.AllPosSetting(hero.transform);
 
         var templates = MonsterTemplates.ChapterMonsters().Select(e => e.Template).Append(MonsterTemplates.Reaper()!.Template).ToList();
         var monsters = new List<Monster>(MonsterCount);

@@ -6,4 +6,6 @@ public class PlayerData
     public long AccountID;
     /// <summary>1 once the player is ready.</summary>
     public int State;
+    /// <summary>Above 0 when this player's pets wear the smoke trail.</summary>
+    public long petMoveEffect;
 }

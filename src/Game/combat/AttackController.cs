@@ -23,9 +23,12 @@ public class AttackController
     /// <summary>Drops the actor's projectile groups; the stand-in has none.</summary>
     public void ClearResetInit() { }
 
-    /// <summary>The actor the controller fires for; bound once.</summary>
+    /// <summary>The actor this controller fires for; bound once, later calls are ignored.</summary>
     public Character? owner;
-    /// <summary>The attacks asked of a patterned or monster actor, in order: (only target, excluded object).</summary>
+    /// <summary>The shots fired at one target so far, with the last target; the projectile groups come with combat.</summary>
+    public int attackCount;
+    public GameObject? lastTarget;
+    /// <summary>The latest attacks asked, oldest first: (only target, excluded object).</summary>
     public readonly List<(GameObject? onlyTarget, GameObject? excluded)> firedAttacks = new(MaxRecordedAttacks);
     public int guideCount;
 
@@ -34,17 +37,19 @@ public class AttackController
         if (owner == null) owner = character;
     }
 
-    /// <summary>Builds the projectile groups from the stat model; the stand-in has none to build.</summary>
+    /// <summary>Builds the actor's projectile groups from its stat model; the stand-in has none to build.</summary>
     public void Init() { }
 
-    /// <summary>Records an attack at the only target that never hits the excluded object; the launcher fires it later.</summary>
+    /// <summary>Fires the current pattern's group at the only target, never hitting the excluded object (recorded).</summary>
     public void Attack(GameObject? onlyTargetObj, GameObject? exceptionObj)
     {
+        attackCount++;
+        lastTarget = onlyTargetObj;
         if (firedAttacks.Count >= MaxRecordedAttacks) firedAttacks.RemoveAt(0);
         firedAttacks.Add((onlyTargetObj, exceptionObj));
     }
 
-    /// <summary>Shows the aiming guide of the current group; the stand-in counts it.</summary>
+    /// <summary>Shows the aiming guide of the current group (counted).</summary>
     public void Guide() => guideCount++;
 
     // A long fight must not grow the record without bound.

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Protocol;
 using Game.Account;
+using Game.Actors;
 using Game.Modes.ChapterPlay;
 using Game.Modes.Raid;
 using Game.Modes.WorldMap;

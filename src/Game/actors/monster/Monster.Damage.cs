@@ -116,8 +116,8 @@ public partial class Monster
     /// <summary>The server acknowledged this monster's world-map kill; the drops and rewards came with it.</summary>
     public void MonsterDie_Worldmap(WorldmapMonsterKillData data)
     {
-        // The field drops of the acknowledgement belong to the drop owner, which places them where the monster fell.
-        if (data.DropItems is { Count: > 0 }) dropAction?.Invoke(this, data.DropItems);
+        if (data.DropItems != null)
+            foreach (var item in data.DropItems) GameManager.Inst.itemController.Drop(gameObject, item);
         ReportRemoval();
         StartCoroutine(C_CharacterDie());
     }

@@ -6,6 +6,11 @@ namespace Game.Actors;
 public partial class Monster
 {
     const float JumpDistanceSquared = 100f;
+    // The kinds of a synced animator parameter.
+    const int SyncFloat = 1;
+    const int SyncInt = 3;
+    const int SyncBool = 4;
+    const int SyncTrigger = 9;
 
     /// <summary>The master client's snapshot, applied to this client's copy.</summary>
     public void SetPhotonSerializeViewData(SerializeViewData_Monster data)
@@ -67,10 +72,10 @@ public partial class Monster
         {
             switch (p.type)
             {
-                case SyncParameter.Float: animator.SetFloat(p.name, p.floatValue); break;
-                case SyncParameter.Int: animator.SetInteger(p.name, p.intValue); break;
-                case SyncParameter.Bool: animator.SetBool(p.name, p.boolValue); break;
-                case SyncParameter.Trigger: animator.SetTrigger(p.name); break;
+                case SyncFloat: animator.SetFloat(p.name, p.floatValue); break;
+                case SyncInt: animator.SetInteger(p.name, p.intValue); break;
+                case SyncBool: animator.SetBool(p.name, p.boolValue); break;
+                case SyncTrigger: animator.SetTrigger(p.name); break;
             }
         }
     }

@@ -35,8 +35,6 @@ public partial class Monster : Character
     Player? targetPlayer;
     bool isDetection;
     Action? punDestroyCallback;
-    /// <summary>Set by the owner of the field drops: places the items of an acknowledged world-map kill.</summary>
-    Action<Monster, List<ItemData>>? dropAction;
     CheckData? _cachedCheckData;
     bool isDieCheck;
     public bool isSummon;
@@ -119,7 +117,6 @@ public partial class Monster : Character
     public void SetMonsterUID(long uid) => monsterUID = uid;
     public void SetTargetRemoveAction(Action<Monster>? action) => targetRemoveAction = action;
     public void SetPunDestroyCallback(Action? callback) => punDestroyCallback = callback;
-    public void SetDropAction(Action<Monster, List<ItemData>>? action) => dropAction = action;
 
     // ---- engine calls ----
 

@@ -19,31 +19,3 @@ public sealed class SerializeViewData_Monster
     public bool isAttackCtrl;
     public bool isAttackFinish;
 }
-
-/// <summary>A replicated placement: yaw in degrees about the vertical axis and position.</summary>
-public sealed class TransformViewData
-{
-    public float angle;
-    public Vector3 pos;
-}
-
-/// <summary>The replicated animator parameters.</summary>
-public sealed class AnimatorViewData
-{
-    public List<SyncParameter> parameters = new();
-}
-
-/// <summary>One animator parameter by name and kind code (1 float, 3 integer, 4 bool, 9 trigger).</summary>
-public sealed class SyncParameter
-{
-    public const int Float = 1;
-    public const int Int = 3;
-    public const int Bool = 4;
-    public const int Trigger = 9;
-
-    public string name = "";
-    public int type;
-    public float floatValue;
-    public int intValue;
-    public bool boolValue;
-}
