@@ -132,6 +132,8 @@ public sealed class MonstersBenchmark : IBenchmark
         for (int i = 0; i < PetCount; i++)
             if (pets.AddPet(Enums.CharName.Pet_Arthur + i, i) == null) throw new InvalidOperationException($"pet {i} was not created");
         pets.AllPosSetting(hero.transform);
+        foreach (var pet in EngineObject.FindObjectsOfType<Pet>()) pet.GameModeStateSet(Enums.GameMode.Chapter);
+        pets.StageEnter();
 
         var templates = MonsterTemplates.ChapterMonsters().Select(e => e.Template).Append(MonsterTemplates.Reaper()!.Template).ToList();
         var monsters = new List<Monster>(MonsterCount);
