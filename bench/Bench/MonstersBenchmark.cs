@@ -129,6 +129,12 @@ public sealed class MonstersBenchmark : IBenchmark
         PlayerManager.Inst.allPlayerList.Add(hero);
         PlayerManager.Inst.player = hero;
         var pets = InventoryManager.Inst.PetController;
+        // No account is signed in, so the pet slots get the stats a worn pet rune would give them.
+        foreach (var slot in InventoryManager.Inst.RuneCtrl.RuneMountingInfo.PetCreateDefaultInfoArr)
+        {
+            slot.MaxHp = 800;
+            slot.Attack = 40;
+        }
         for (int i = 0; i < PetCount; i++)
             if (pets.AddPet(Enums.CharName.Pet_Arthur + i, i) == null) throw new InvalidOperationException($"pet {i} was not created");
         pets.AllPosSetting(hero.transform);
