@@ -107,6 +107,33 @@ public class MonsterWanderDashTests : MonsterTest
         }
     }
 
+    [Theory]
+    [InlineData(Enums.MoveType.Normal, false, 1, 1)]
+    [InlineData(Enums.MoveType.Normal, true, 4, 6)]                // a new leg each 0.3 s of lasting contact
+    [InlineData(Enums.MoveType.TargetMoveAttack, true, 1, 1)]      // a state-driven wanderer keeps its leg
+    public void A_flag_driven_wanderer_in_lasting_contact_with_another_actor_picks_new_legs(Enums.MoveType type, bool touched, int fewest, int most)
+    {
+        if (touched)
+        {
+            var pet = new GameObject("Pet") { tag = "Pet" };
+            var zone = pet.AddComponent<SphereCollider>();
+            zone.radius = 5f;
+            zone.isTrigger = true;
+        }
+        var monster = Monster(type, Vector3.zero, d => { d.idleTime = 0f; d.moveSpeed = 0.3f; d.detectionRange = 1f; });
+        Until(() => monster.CharMove is { IsTargetPos: true }, 60);
+
+        var legs = new HashSet<Vector3> { monster.CharMove!.OldPos };
+        float start = Time.time;
+        Until(() =>
+        {
+            legs.Add(monster.CharMove.OldPos);
+            return Time.time - start >= 1.5f;
+        }, 120);
+
+        Assert.InRange(legs.Count, fewest, most);
+    }
+
     /// <summary>A hostile dash monster with a hero two units due north; stepped through its first dash.</summary>
     (Monster monster, Vector3 start) Dash(Enums.MoveType type, float height = 0f)
     {
