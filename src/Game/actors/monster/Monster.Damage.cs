@@ -52,7 +52,7 @@ public partial class Monster
         if (Manager.IsLog)
         {
             hit.defender = gameObject.name;
-            Debug.Log($"[몬스터 피격] {hit.defender} attack {hit.attack} critical {hit.isCritical} owner {hit.ownerName} hp {before} -> {charInfo.GetHp()}");
+            Debug.Log(hit.GetLog());
         }
         SetBossHp?.Invoke(charInfo.GetHp(), charInfo.GetFinalMaxHpPoint());
 

@@ -5,4 +5,6 @@ public sealed partial class Chapter : Behaviour
 {
     /// <summary>The running stage; none between stages.</summary>
     public Stage? stage;
+    /// <summary>True once the current stage's exit portal is open.</summary>
+    public bool isPortalOpen;
 }

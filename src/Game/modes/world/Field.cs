@@ -4,8 +4,8 @@ using Game.Actors;
 namespace Game.Modes.WorldMap;
 
 /// <summary>
-/// The current field of the world map. The stand-in holds the field's living monsters and summons and gives the pets
-/// their targets every frame; respawns and portals come with the world map.
+/// The current field of the world map. The stand-in holds the field's living monsters and summons and gives the hero
+/// and the pets their targets every frame (the hero also when it asks); respawns and portals come with the world map.
 /// </summary>
 public sealed class Field : Behaviour
 {
@@ -14,9 +14,12 @@ public sealed class Field : Behaviour
 
     protected override void Update()
     {
+        SetPlayerTarget();
         foreach (var pet in InventoryManager.Inst.PetController.petArr)
             if (pet != null) SetPetTarget(pet);
     }
+
+    public void SetPlayerTarget() => HeroTargeting.SetPlayerTarget(monsterList, summonsList);
 
     public void SetPetTarget(Pet pet) => PetTargeting.SetPetTarget(pet, monsterList, summonsList);
 }
