@@ -121,11 +121,11 @@ public sealed class MonstersBenchmark : IBenchmark
         var floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
         floor.walkable.Add(new Rect(-FieldHalfSize, -FieldHalfSize, 2 * FieldHalfSize, 2 * FieldHalfSize));
 
-        // The hero stands and takes no hits: the field measures the monsters, not a fight's end.
+        // The hero stands as the target without a body of its own, so that no monster's body hits it: the field
+        // measures the monsters and their pursuit, not the hero's hit intake or a fight's end.
         var hero = new GameObject("Hero") { tag = "Player" }.AddComponent<Player>();
         hero.charInfo.levelInfoData.maxHp = 1_000_000;
         hero.charInfo.SetFullHp();
-        hero.gameObject.AddComponent<CapsuleCollider>().radius = 0.5f;
         PlayerManager.Inst.allPlayerList.Add(hero);
         PlayerManager.Inst.player = hero;
         var pets = InventoryManager.Inst.PetController;
