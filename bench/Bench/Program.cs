@@ -14,6 +14,7 @@ var benchmarks = new IBenchmark[]
     new CombatBenchmark(),
     new HubRoundTripBenchmark(),
     new PatcherBenchmark(),
+    new MonstersBenchmark(),
 };
 
 var problem = ReleaseCheck.Problem();

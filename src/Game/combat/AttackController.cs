@@ -37,7 +37,11 @@ public class AttackController
     /// <summary>Attacks at a target so far and the last target; what a pet's or monster's attack aimed at.</summary>
     public int attackCount;
     public GameObject? lastTarget;
+    /// <summary>The latest attacks asked, oldest first: (only target, excluded object).</summary>
+    public readonly List<(GameObject? onlyTarget, GameObject? excluded)> firedAttacks = new(MaxRecordedAttacks);
     public int guideCount;
+    // A long fight must not grow the record without bound.
+    const int MaxRecordedAttacks = 16;
 
     /// <summary>The attack type of each of the hero's projectile groups, in group order; empty while it has none.</summary>
     public readonly List<Enums.AttackType> projectileGroupTypes = [];
@@ -261,6 +265,8 @@ public class AttackController
     {
         attackCount++;
         lastTarget = onlyTargetObj;
+        if (firedAttacks.Count >= MaxRecordedAttacks) firedAttacks.RemoveAt(0);
+        firedAttacks.Add((onlyTargetObj, exceptionObj));
         Fire(CurrentGroup(), onlyTargetObj, exceptionObj);
     }
 

@@ -31,6 +31,20 @@ public sealed class AttackInfoData
     /// <summary>The display name of the actor hit, for the developer log.</summary>
     public string defender = "";
 
+    /// <summary>
+    /// Rolls the critical once: a draw of 0..100 at most the critical percent raises the attack by the critical bonus
+    /// and marks the hit; returns the damage.
+    /// </summary>
+    public int GetDamageAttack()
+    {
+        if (Random.Range(0, 101) <= criticalPercent)
+        {
+            isCritical = true;
+            attack = (int)(attack * (criticalAttackPercent / 100f + 1f));
+        }
+        return attack;
+    }
+
     /// <summary>The developer log's breakdown of the hit.</summary>
     public string GetLog() =>
         $"[Attack] {(character != null ? character.charName.ToString() : ownerName.ToString())} -> {defender}\n attack {attack} (critical {isCritical}, {criticalPercent}% for +{criticalAttackPercent}%)";
