@@ -4,91 +4,93 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>
-/// Puts written files in place durably, on a few worker threads at once: each file is flushed to disk on its own, then
-/// moved over its target, then its folder is flushed so that the move itself survives a crash. The cost is that of
-/// our own files only (a flush of the whole file system would also write whatever other programs left unwritten), and
-/// since the disk merges flushes that wait together, several files flushed side by side cost little more than one.
-/// Files moved into one folder while its flush is under way share the next flush of that folder.
+/// Puts written files in place durably, many at once: each file is flushed to disk on its own, then moved over its
+/// target, then its folder is flushed so that the move itself survives a crash. The cost is that of our own files only
+/// (a flush of the whole file system would also write whatever other programs left unwritten), and since the disk
+/// merges flushes that wait together, many files flushed side by side cost little more than one: every file handed in
+/// starts its flush at once, up to <see cref="InFlight"/> of them. Files moved into one folder while its flush is under
+/// way share the next flush of that folder.
 /// </summary>
 public static class DurableFileCommitter
 {
     const string TempMarker = ".tmp-";
-    // Files being flushed at once: enough for the disk to merge their flushes and for the downloads to go on meanwhile,
-    // few enough not to tie up the thread pool, whose threads the downloads need.
-    const int Workers = 4;
+    // Flushes waiting on the disk at once. Each blocks its thread for the whole flush, so they run on threads of their
+    // own rather than the pool's, which the downloads need; a burst of downloads is rarely larger than this.
+    internal const int InFlight = 16;
+    // A flusher with nothing to do for this long ends; the next file starts another.
+    static readonly TimeSpan IdleLimit = TimeSpan.FromSeconds(10);
 
-    readonly record struct Item(string part, string target, CancellationToken token, TaskCompletionSource done, MainThreadQueue? queue);
+    // With contents, the part is first written with them (a list file's replacement); without, it holds a download.
+    readonly record struct Item(string part, string target, byte[]? contents, CancellationToken token, TaskCompletionSource done, MainThreadQueue? queue);
 
     static readonly ConcurrentQueue<Item> waiting = new();
+    static readonly SemaphoreSlim queued = new(0);
     static readonly ConcurrentDictionary<string, FolderFlush> folders = new(StringComparer.Ordinal);
-    static int working;
+    static int flushers;
+    static int idle;
 
     /// <summary>
     /// Flushes <paramref name="part"/>, moves it over <paramref name="target"/> and flushes the target's folder. The
     /// task faults with the I/O error, or as cancelled when <paramref name="token"/> was cancelled before the move; in
     /// both cases, when it came before the move, the part file is deleted and the target left as it was.
     /// </summary>
-    internal static Task Commit(string part, string target, CancellationToken token)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var queue = MainThreadQueue.Current;
-        queue?.BeginOutside();
-        waiting.Enqueue(new Item(part, target, token, done, queue));
-        StartWorker();
-        return done.Task;
-    }
+    internal static Task Commit(string part, string target, CancellationToken token) => Enqueue(part, target, null, token);
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="contents"/> so that a reader (or the next start after a
     /// crash) finds the old contents or the new ones, never a mix: a temporary file beside it, committed as above.
     /// The task faults with the I/O error and leaves the old file as it was.
     /// </summary>
-    public static async Task ReplaceAsync(string path, string contents)
+    public static Task ReplaceAsync(string path, string contents)
     {
         var target = Path.GetFullPath(path);
         var temp = target + TempMarker + Guid.NewGuid().ToString("N")[..12];
-        await Task.Run(() =>
-        {
-            try
-            {
-                using var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 0);
-                file.Write(System.Text.Encoding.UTF8.GetBytes(contents));
-            }
-            catch
-            {
-                TryDelete(temp);
-                throw;
-            }
-        }).ConfigureAwait(false);
-        await Commit(temp, target, CancellationToken.None).ConfigureAwait(false);
+        return Enqueue(temp, target, System.Text.Encoding.UTF8.GetBytes(contents), CancellationToken.None);
     }
 
-    static void StartWorker()
+    static Task Enqueue(string part, string target, byte[]? contents, CancellationToken token)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var queue = MainThreadQueue.Current;
+        queue?.BeginOutside();
+        waiting.Enqueue(new Item(part, target, contents, token, done, queue));
+        // A flusher already waiting takes it; otherwise one more starts, while there are fewer than the bound. The
+        // barrier keeps the read of the idle count after the item is queued, which a flusher giving up relies on.
+        Interlocked.MemoryBarrier();
+        if (Volatile.Read(ref idle) == 0) StartFlusher();
+        queued.Release();
+        return done.Task;
+    }
+
+    static void StartFlusher()
     {
         while (true)
         {
-            int now = Volatile.Read(ref working);
-            // The busy workers take it when they are done with theirs.
-            if (now >= Workers) return;
-            if (Interlocked.CompareExchange(ref working, now + 1, now) == now) break;
+            int now = Volatile.Read(ref flushers);
+            // The busy ones take it when they are done with theirs.
+            if (now >= InFlight) return;
+            if (Interlocked.CompareExchange(ref flushers, now + 1, now) == now) break;
         }
-        _ = Task.Run(Work);
+        new Thread(Flusher) { IsBackground = true, Name = "File commit" }.Start();
     }
 
-    static void Work()
+    static void Flusher()
     {
         while (true)
         {
-            while (waiting.TryDequeue(out var item)) Put(item);
-            Interlocked.Decrement(ref working);
-            // A file queued between the last look and the count's drop may have found every worker still counted: look again.
-            if (waiting.IsEmpty) return;
-            while (true)
+            Interlocked.Increment(ref idle);
+            bool woken = queued.Wait(IdleLimit);
+            Interlocked.Decrement(ref idle);
+            if (!woken)
             {
-                int now = Volatile.Read(ref working);
-                if (now >= Workers) return;
-                if (Interlocked.CompareExchange(ref working, now + 1, now) == now) break;
+                Interlocked.Decrement(ref flushers);
+                // A file queued as this one gave up, when every other flusher was busy, started none: look again.
+                if (waiting.IsEmpty || Volatile.Read(ref idle) > 0) return;
+                StartFlusher();
+                return;
             }
+            // Every release stands for one queued item, so there is one to take.
+            if (waiting.TryDequeue(out var item)) Put(item);
         }
     }
 
@@ -99,13 +101,14 @@ public static class DurableFileCommitter
         finally { item.queue?.EndOutside(); }
     }
 
-    // Whatever goes wrong, the waiting task ends and the worker lives on: a stuck worker would hold every later file.
+    // Whatever goes wrong, the waiting task ends and the flusher lives on: a stuck one would hold every later file.
     static void Settle(Item item)
     {
         bool moved = false;
         try
         {
-            Flush(item.part);
+            if (item.contents != null) WriteAndFlush(item.part, item.contents);
+            else Flush(item.part);
             item.token.ThrowIfCancellationRequested();
             File.Move(item.part, item.target, overwrite: true);
             moved = true;
@@ -124,10 +127,39 @@ public static class DurableFileCommitter
         }
     }
 
+    static void WriteAndFlush(string part, byte[] contents)
+    {
+        using var file = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 0);
+        file.Write(contents);
+        FlushData(file, part);
+    }
+
     static void Flush(string part)
     {
         using var file = new FileStream(part, FileMode.Open, FileAccess.Write, FileShare.None, 1);
-        file.Flush(flushToDisk: true);
+        FlushData(file, part);
+    }
+
+    // The file's bytes and what reading them back needs (its length), not its times: on Linux the smaller flush.
+    static void FlushData(FileStream file, string name)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            file.Flush(flushToDisk: true);
+            return;
+        }
+        bool added = false;
+        var handle = file.SafeFileHandle;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (fdatasync((int)handle.DangerousGetHandle()) != 0)
+                throw new IOException($"cannot flush '{name}' (error {Marshal.GetLastPInvokeError()})");
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
     }
 
     static void FlushFolderOf(string file)
@@ -225,6 +257,9 @@ public static class DurableFileCommitter
 
     [DllImport("libc", SetLastError = true)]
     static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int fdatasync(int fd);
 
     [DllImport("libc")]
     static extern int close(int fd);
