@@ -119,7 +119,7 @@ public sealed class DownloadJob
         uwr = null;
         try
         {
-            await received.CommitFileAsync(stop);
+            await ZRPatcher.CommitDownload(received, stop);
             return (true, "");
         }
         catch (OperationCanceledException)
