@@ -20,13 +20,19 @@ sealed class HeldCommits(string downloadFolder)
     {
         var path = Path.GetRelativePath(downloadFolder, request.downloadHandler.filePath!).Replace('\\', '/');
         var done = new TaskCompletionSource();
-        // Started by the test's own thread, so that the frames wait for it as for any file being put in place; noted
-        // as ended before the game's continuation runs.
-        void Start() => request.CommitFileAsync(token).ContinueWith(commit =>
+        // Outside work from its release, so that the frames wait for it as for any file being put in place; noted as
+        // ended before the game's continuation runs.
+        void Start()
         {
-            if (commit.IsCompletedSuccessfully) lock (gate) committed.Add(path);
-            done.SetFromTask(commit);
-        }, TaskScheduler.Default);
+            var queue = MainThreadQueue.Current!;
+            queue.BeginOutside();
+            request.CommitFileAsync(token).ContinueWith(commit =>
+            {
+                if (commit.IsCompletedSuccessfully) lock (gate) committed.Add(path);
+                done.SetFromTask(commit);
+                queue.EndOutside();
+            }, TaskScheduler.Default);
+        }
         lock (gate) held.Add((path, Start));
         return done.Task;
     }
