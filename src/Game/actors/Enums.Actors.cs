@@ -27,4 +27,22 @@ public static partial class Enums
         Auto_Play = 1,
         Auto_Pause = 2,
     }
+
+    /// <summary>Which of a hero's costume models is active: the main one, or the second one some heroes fight in.</summary>
+    public enum ModelType
+    {
+        None = -1,
+        Main = 0,
+        Sub = 1,
+    }
+
+    /// <summary>The bubbles a co-op hero can show over its head.</summary>
+    public enum EmoticonType
+    {
+        Hi = 0,
+        Good = 1,
+        Sorry = 2,
+        Angry = 3,
+        Potion = 4,
+    }
 }

@@ -1,66 +1,68 @@
 using Game.Account;
 using Game.Combat;
-using Game.Data;
 using Game.Framework;
 
 namespace Game.Actors;
 
 /// <summary>
-/// The hero component. The stand-in sets up the stat model (the catalogue's record for the hero in the costume the
-/// account's selected unit wears, and the hero part of the stat totals) and records what the play scenes ask of the
-/// hero (state, automatic play, automatic attackers); movement and combat fill them in later.
+/// The hero component. It wears the selected costume's model or models, builds its stats, hands each physics step to
+/// its movement object, takes hits from attacks and touches of monster bodies, dies once, answers the animation events
+/// that fire attacks, dodges and world skills, and carries the automatic attackers that runes grant. Its set-up and the
+/// model switch are in Player.Setup.cs, entering and leaving play and the animation events in Player.Play.cs.
 /// </summary>
-public class Player : Character
+public partial class Player : Character
 {
     const string AutoAttackGroupPath = "AutoAttackt_Group";
+    const string MonsterTag = "Monster";
+    const string ItemTag = "Item";
     /// <summary>How long a hit that lands keeps the hero from taking the next.</summary>
     public const float damageMaxTime = 0.25f;
+    /// <summary>A revival's invulnerability: the hit window counted from this far below zero.</summary>
+    public const float resurrection_solo_invincibleTime = 3f;
 
     /// <summary>The hero's character base is the hero itself; kept for the callers that reach it this way.</summary>
     public Character character => this;
+    public long CostumeType;
+    public CapsuleCollider? collider;
+    public SpriteRenderer? moveRender;
+    public Rigidbody? rigid;
     /// <summary>The level-up effect shown by the in-chapter level-up; none when the template has none.</summary>
     public GameObject? levelUPObj;
+    public GameObject? runeItemPickObj;
+    public Transform? rotationTr;
+    public WorldSkillInventory worldSkillInventory = new();
+    public Transform? modelTr;
+    public GameObject? modelObj;
+    public AudioClip? moveAudioClip;
     public Enums.AutoPlayType autoPlayType = Enums.AutoPlayType.Normal;
     /// <summary>Whether the navigation agent runs; only automatic play runs it.</summary>
     public bool isNavMeshAgentOn;
-    public WorldSkillInventory worldSkillInventory = new();
+    public Transform? endPosTr;
+    public PlayerData? playerData;
+    /// <summary>The longest drag, in seconds, that still counts as a dodge gesture.</summary>
+    public float moveMaxTime = 0.14f;
     public readonly List<AutoAttackObject> autoAttackObjList = [];
 
     /// <summary>The hit invulnerability runs; <see cref="damageTimer"/> counts its seconds.</summary>
     public bool isDamage;
     public float damageTimer;
 
+    PlayerMove? charMove;
+    Transform? autoAtkGroupTr;
+    bool isFirstFrameDone;
+
     public bool IsAutoPlay => autoPlayType != Enums.AutoPlayType.Normal;
     public bool IsAutoAttackObject => autoAttackObjList.Count > 0;
 
-    /// <summary>Sets up the local hero.</summary>
-    public void SettingInit()
-    {
-        character.animator = GetComponentInChildren<Animator>();
-        BuildCharacter(SelectedCostumeType());
-    }
-
-    /// <summary>Sets up another co-op player's hero; it wears the hero's default costume here.</summary>
-    public void SettingInit(PlayerData data)
-    {
-        character.animator = GetComponentInChildren<Animator>();
-        BuildCharacter(null);
-    }
-
-    /// <summary>
-    /// A new run: a fresh stat model, attack speed back to 1, no projectile groups, no chapter skills, standing idle.
-    /// </summary>
-    public void PlayerReset()
-    {
-        BuildCharacter(SelectedCostumeType());
-        character.attackController.SetAttackSpeed(1f, character);
-        character.attackController.ClearResetInit();
-        character.skillInventory.ResetInit();
-        charState = Enums.CharState.Idle;
-    }
+    // ---- per frame and per physics step ----
 
     protected override void Update()
     {
+        if (!isFirstFrameDone)
+        {
+            isFirstFrameDone = true;
+            worldSkillInventory.SettingInit_Animation();
+        }
         if (isDamage)
         {
             damageTimer += Time.deltaTime;
@@ -70,8 +72,75 @@ public class Player : Character
                 damageTimer = 0f;
             }
         }
+        if (Time.timeScale > 0f && charMove != null) charMove.AnimationCtrl();
         HpBarCtrl();
+        skillInventory.UpdateSkills();
+        attackController.Update_ContinuousAttackCtrl();
+        ChangeModelTimerCtrl();
+        if (Input.GetKeyDown(KeyCode.G) && animator != null) animator.SetTrigger("WorldSkill_0");
+        worldSkillInventory.Update();
     }
+
+    protected override void FixedUpdate()
+    {
+        if (charMove == null || isMoveLock || UIManager.Inst.isLoadingShow) return;
+        charMove.Move();
+    }
+
+    protected override void OnDisable()
+    {
+        if (charMove != null) charMove.OnDisable();
+    }
+
+    // ---- contacts ----
+
+    protected void OnTriggerEnter(Collider other)
+    {
+        var obj = other.gameObject;
+        if (obj.tag == MonsterTag) BodyContact(other);
+        else if (obj.tag == ItemTag) PickUp(obj);
+    }
+
+    protected void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.collider;
+        if (other != null && other.gameObject.tag == MonsterTag) BodyContact(other);
+    }
+
+    /// <summary>A field item the hero walks into is picked: it learns its picker, then runs its own pickup.</summary>
+    void PickUp(GameObject obj)
+    {
+        var item = obj.GetComponent<ItemObject>();
+        if (item == null) return;
+        item.Pick(gameObject);
+        item.TriggerEnterCtrl();
+    }
+
+    void BodyContact(Collider other)
+    {
+        var monster = other.GetComponentInParent<Character>();
+        if (monster != null) Body_Damage(monster.charInfo.GetBodyAttack());
+    }
+
+    /// <summary>A monster's body touched the hero; Snow's dodge passes through bodies.</summary>
+    public void Body_Damage(int attackPoint)
+    {
+        if (isDamage) return;
+        if (charName == Enums.CharName.Snow && charState == Enums.CharState.Avoid) return;
+        if (shieldController != null && shieldController.isShield)
+        {
+            shieldController.DestroyStart();
+            return;
+        }
+        isDamage = true;
+        charInfo.SetHpPluse(-attackPoint);
+        var barObj = SpriteHpBarObj;
+        if (barObj != null) Message_CharDamage(barObj, attackPoint, GlobalColor.PlayerDamage);
+        if (charInfo.GetHp() <= 0) PlayerDie();
+        BodyBlinkEffect();
+    }
+
+    // ---- hits ----
 
     /// <summary>
     /// A hit from an attack. Dropped during the invulnerability window, on a dead hero and after the stage is cleared;
@@ -90,7 +159,7 @@ public class Player : Character
         // A raised shield takes the hit whole and breaks.
         if (shieldController != null && shieldController.isShield)
         {
-            shieldController.ShieldOn(false);
+            shieldController.DestroyStart();
             return;
         }
         isDamage = true;
@@ -98,35 +167,71 @@ public class Player : Character
         var barObj = SpriteHpBarObj;
         if (barObj != null) Message_CharDamage(barObj, hit.attack, GlobalColor.PlayerDamage);
         hit.defender = charName.ToString();
+        if (Manager.IsLog) Debug.Log(hit.GetLog());
         if (charInfo.GetHp() <= 0) PlayerDie();
         BodyBlinkEffect();
     }
 
-    /// <summary>Once only: a dead hero does not die again. The movement object that plays the death comes with hero movement.</summary>
+    /// <summary>
+    /// Once only: a dead hero does not die again. In the raid the death itself comes back from the room as
+    /// <see cref="MultiDie"/> on every client.
+    /// </summary>
     public void PlayerDie()
     {
         if (charState == Enums.CharState.Die) return;
-        SetCharState(Enums.CharState.Die);
-        if (animator != null) animator.SetTrigger("Die");
-        Message_AllParentExit();
+        if (!GameManager.Inst.IsMultiGameMode) DieInPlace();
         dieAction?.Invoke(this);
         GameManager.Inst.ShowGameResult(Enums.GameResult.Fail, true);
     }
 
-    public override void StageReset() { }
+    /// <summary>The room's death call, run on every client.</summary>
+    public void MultiDie() => DieInPlace();
 
-    public override void ChapterSceneExit() { }
+    void DieInPlace()
+    {
+        SetCharStateThroughMove(Enums.CharState.Die);
+        if (collider != null) collider.enabled = false;
+        if (rigid != null) rigid.velocity = Vector3.zero;
+        if (animator != null) animator.SetTrigger("Die");
+        Message_AllParentExit();
+    }
+
+    /// <summary>A hit the room relays from the hero's owner; applied the same way on every client.</summary>
+    public void SetDamageSync(AttackInfoData hit, Vector3 push) => ApplyDamage(hit.Copy());
 
     /// <summary>
-    /// The hero's own tear-down before its object is destroyed. The co-op raid's skills go with the hero; elsewhere the
-    /// automatic attackers, which have no parent, must be removed with it.
+    /// The room's revival, run on every client: full hit points and three seconds without damage (the hit window
+    /// counted from below zero), standing again with the collider on.
     /// </summary>
-    public void Destroy()
+    public void ResurrectionProcess()
     {
-        worldSkillInventory.bonusCoolTimeMaxPercent = 0f;
-        if (GameManager.Inst.IsMultiGameMode) character.skillInventory.ResetInit();
-        else RemoveAutoAttackObject();
+        charInfo.SetFullHp();
+        isDamage = true;
+        damageTimer = damageMaxTime - resurrection_solo_invincibleTime;
+        if (rigid != null) rigid.velocity = Vector3.zero;
+        if (animator != null)
+        {
+            animator.SetBool("Attack", false);
+            animator.SetBool("Avoid", false);
+            animator.SetBool("Move", false);
+            animator.ResetTrigger("Die");
+            animator.ResetTrigger("Moving");
+            animator.ResetTrigger("Avoiding");
+        }
+        if (charMove != null) charMove.SetisDashChange(false);
+        if (animator != null) animator.SetTrigger("Idle");
+        SetCharStateThroughMove(Enums.CharState.Idle);
+        if (collider != null) collider.enabled = true;
     }
+
+    /// <summary>The state through the movement object, which also switches models and effects; set directly without one.</summary>
+    public void SetCharStateThroughMove(Enums.CharState state)
+    {
+        if (charMove != null) charMove.SetCharState(state);
+        else charState = state;
+    }
+
+    // ---- automatic play ----
 
     /// <summary>Ignored while the hero dodges or is dead; only automatic play runs the navigation agent. The hero stands idle after.</summary>
     public void SetAutoPlayType(Enums.AutoPlayType type)
@@ -134,8 +239,23 @@ public class Player : Character
         if (charState is Enums.CharState.Avoid or Enums.CharState.Die) return;
         autoPlayType = type;
         isNavMeshAgentOn = type == Enums.AutoPlayType.Auto_Play;
-        charState = Enums.CharState.Idle;
+        if (navMeshAgent != null)
+        {
+            if (isNavMeshAgentOn)
+            {
+                navMeshAgent.enabled = true;
+                if (navMeshAgent.enabled) navMeshAgent.isStopped = false;
+            }
+            else
+            {
+                if (navMeshAgent.enabled) navMeshAgent.isStopped = true;
+                navMeshAgent.enabled = false;
+            }
+        }
+        SetCharStateThroughMove(Enums.CharState.Idle);
     }
+
+    // ---- automatic attackers ----
 
     /// <summary>
     /// The automatic attacker of that template name: the one the hero already carries, or a new one from "Prefab/Player"
@@ -165,13 +285,20 @@ public class Player : Character
 
         var attacker = obj.GetComponent<AutoAttackObject>();
         if (attacker == null) attacker = obj.AddComponent<AutoAttackObject>();
+        if (autoAtkGroupTr == null) autoAtkGroupTr = transform.Find(AutoAttackGroupPath);
         attacker.player = this;
-        attacker.targetPosTr = transform.Find($"{AutoAttackGroupPath}/{info.objName}");
+        attacker.targetPosTr = autoAtkGroupTr != null ? autoAtkGroupTr.Find(info.objName) : null;
         attacker.attackPointPercent = info.attackPointPercent;
         attacker.SettingInit();
         attacker.ChapterSceneEnter();
         autoAttackObjList.Add(attacker);
         return attacker;
+    }
+
+    public void SetAutoAttackObjectTargetTr(Transform? target)
+    {
+        foreach (var attacker in autoAttackObjList)
+            if (attacker != null) attacker.targetTr = target;
     }
 
     public void RemoveAutoAttackObject()
@@ -185,23 +312,32 @@ public class Player : Character
         autoAttackObjList.Clear();
     }
 
-    void BuildCharacter(long? costumeType)
+    /// <summary>
+    /// The hero's own tear-down before its object is destroyed. The co-op raid's skills go with the hero; elsewhere the
+    /// automatic attackers, which have no parent, must be removed with it.
+    /// </summary>
+    public void Destroy()
     {
-        var catalogue = DataManager.Inst;
-        var record = costumeType is long costume
-            ? catalogue.GetCharInfoData(character.charName, costume) ?? catalogue.GetCharInfoData(character.charName)
-            : catalogue.GetCharInfoData(character.charName);
-        var info = character.charInfo;
-        info.Init(character.charName, record);
-        info.ApplyWorldStatusInfoData_Player();
-        info.SetFullHp();
+        worldSkillInventory.bonusCoolTimeMaxPercent = 0f;
+        if (GameManager.Inst.IsMultiGameMode) character.skillInventory.ResetInit();
+        else RemoveAutoAttackObject();
     }
 
-    /// <summary>The item type of the costume the selected unit wears; none without an account or a worn costume item.</summary>
-    static long? SelectedCostumeType()
-    {
-        var unit = AccountData.GetSelectUnit();
-        var item = unit == null ? null : AccountData.GetItem(unit.selectCostume);
-        return item?.ItemType;
-    }
+    // ---- accessors ----
+
+    public PlayerMove? CharMove => charMove;
+    public Transform? RotationTr => rotationTr;
+    public CapsuleCollider? Collider => collider;
+    public Rigidbody? Rigid => rigid;
+    public GameObject? LevelUPObj => levelUPObj;
+    public GameObject? RuneItemPickObj => runeItemPickObj;
+    public WorldSkillInventory WorldSkillInventory => worldSkillInventory;
+    public Transform? EndPosTr => endPosTr;
+    public void SetEndPosTr(Transform? tr) => endPosTr = tr;
+    public List<AutoAttackObject> AutoAttackObjList => autoAttackObjList;
+    public Enums.AutoPlayType AutoPlayType => autoPlayType;
+    public PlayerData? PlayerData => playerData;
+
+    /// <summary>The hero object's path in the scene, for log lines about its template.</summary>
+    public string PathName => Ui.PathOf(transform);
 }

@@ -6,4 +6,10 @@ public class PlayerData
     public long AccountID;
     /// <summary>1 once the player is ready.</summary>
     public int State;
+    /// <summary>The item type of the costume the partner's selected hero wears.</summary>
+    public long selectCostume;
+    /// <summary>Above 0 when the partner's hero wears the smoke trail.</summary>
+    public long playerMoveEffect;
+    /// <summary>Above 0 when this player's pets wear the smoke trail.</summary>
+    public long petMoveEffect;
 }

@@ -26,8 +26,14 @@ public sealed class AttackInfoData
     public GameObject? exceptionObj;
     public int ownerPhotonViewID;
     public bool isCritical;
+    /// <summary>In the co-op raid, whether this client's hero dealt the hit (only such hits are relayed).</summary>
+    public bool isMineAttack;
     /// <summary>The display name of the actor hit, for the developer log.</summary>
     public string defender = "";
+
+    /// <summary>The developer log's breakdown of the hit.</summary>
+    public string GetLog() =>
+        $"[Attack] {(character != null ? character.charName.ToString() : ownerName.ToString())} -> {defender}\n attack {attack} (critical {isCritical}, {criticalPercent}% for +{criticalAttackPercent}%)";
 
     /// <summary>A copy for one fired object, so a later change of the attacker's record does not reach a flying attack.</summary>
     public AttackInfoData Copy() => (AttackInfoData)MemberwiseClone();

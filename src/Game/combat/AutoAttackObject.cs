@@ -11,6 +11,8 @@ public class AutoAttackObject : Behaviour
     public Player? player;
     public Transform? targetPosTr;
     public float attackPointPercent;
+    /// <summary>What the attacker aims at; the battlefield sets it.</summary>
+    public Transform? targetTr;
     public bool isChapterSceneEnter;
 
     public void SettingInit() { }
@@ -18,4 +20,10 @@ public class AutoAttackObject : Behaviour
     public void ChapterSceneEnter() => isChapterSceneEnter = true;
 
     public void Destroy() { }
+
+    /// <summary>Back to its anchor beside the hero (a stage reset).</summary>
+    public void DefaultPos()
+    {
+        if (targetPosTr != null) transform.position = targetPosTr.position;
+    }
 }

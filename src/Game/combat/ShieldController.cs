@@ -16,6 +16,9 @@ public class ShieldController : Behaviour
 
     public void Setting() => isSetting = true;
 
+    /// <summary>The shield takes a hit and breaks; the break effect and the re-arm timer come with the combat code.</summary>
+    public void DestroyStart() => ShieldOn(false);
+
     public void ShieldOn(bool isOn)
     {
         isShield = isOn;

@@ -8,12 +8,25 @@ public class SkillInventory
 {
     public readonly List<Enums.SkillNameID> skillNameList = [];
 
+    /// <summary>The skills that add to the actor's attacks; the skill rules fill it.</summary>
+    public readonly List<Enums.SkillNameID> attackInfoPlusList = [];
+
     public void AddSkillName(Enums.SkillNameID skill, int count)
     {
         if (count <= 0 || skillNameList.Contains(skill)) return;
         skillNameList.Add(skill);
     }
 
+    /// <summary>The actor enters play; the stand-in has nothing to prepare.</summary>
+    public void Init() { }
+
+    /// <summary>Steps the running buffs and debuffs once a frame; the stand-in runs none.</summary>
+    public void UpdateSkills() { }
+
     /// <summary>Forgets every skill (a new run, leaving the chapter).</summary>
-    public void ResetInit() => skillNameList.Clear();
+    public void ResetInit()
+    {
+        skillNameList.Clear();
+        attackInfoPlusList.Clear();
+    }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Protocol;
 using Game.Account;
+using Game.Actors;
 using Game.Modes.ChapterPlay;
 using Game.Modes.Raid;
 using Game.Modes.WorldMap;
@@ -166,7 +167,7 @@ public sealed partial class GameManager : SingletonManager<GameManager>
     public void GamePause() { }
     public void GameStop() { }
 
-    bool IsChapterMode => gameMode is Enums.GameMode.Chapter or Enums.GameMode.ChapterTutorial;
+    public bool IsChapterMode => gameMode is Enums.GameMode.Chapter or Enums.GameMode.ChapterTutorial;
 
     static Enums.SceneName CurrentSceneName => SceneManager.Inst.CurrentSceneName;
 
@@ -425,6 +426,21 @@ public sealed partial class GameManager : SingletonManager<GameManager>
             PopupManager.Inst.CloseAllPopup();
             if (world != null) world.EnterWorld(this.worldNumber, worldFieldNumber);
         }));
+    }
+
+    /// <summary>Asks the battlefield of the current mode to choose the hero's target; the other modes choose it themselves each frame.</summary>
+    public void SetPlayerTarget()
+    {
+        if (IsChapterMode)
+        {
+            var stage = chapter != null ? chapter.stage : null;
+            if (stage != null) stage.SetPlayerTarget();
+        }
+        else if (gameMode == Enums.GameMode.World)
+        {
+            var field = world != null ? world.field : null;
+            if (field != null) field.SetPlayerTarget();
+        }
     }
 
     /// <summary>Clears the per-run state when a run ends and the game leaves the play scene.</summary>

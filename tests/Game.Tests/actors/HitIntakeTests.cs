@@ -89,6 +89,39 @@ public class HitIntakeTests : ActorTest
     }
 
     [Fact]
+    public void A_co_op_revival_refills_the_hero_and_keeps_it_from_harm_for_three_seconds()
+    {
+        GameManager.Inst.SetGameMode(Enums.GameMode.ChallengeMultiRaid);
+        hero.SetDamageSync(Hit(100), Vector3.zero);
+        hero.MultiDie();
+        Assert.Equal((0, Enums.CharState.Die), (hero.charInfo.GetHp(), hero.CharState));
+
+        hero.ResurrectionProcess();
+        Assert.Equal((100, Enums.CharState.Idle), (hero.charInfo.GetHp(), hero.CharState));
+        Advance(2.9f);
+        Assert.True(hero.isDamage);
+        hero.Body_Damage(30);
+        Assert.Equal(100, hero.charInfo.GetHp());
+
+        Advance(0.15f);
+        Assert.False(hero.isDamage);
+        hero.Body_Damage(30);
+        Assert.Equal(70, hero.charInfo.GetHp());
+        GameManager.Inst.SetGameMode(Enums.GameMode.None);
+    }
+
+    [Fact]
+    public void In_the_raid_a_hit_on_the_hero_waits_for_the_room_to_relay_it()
+    {
+        GameManager.Inst.SetGameMode(Enums.GameMode.ChallengeMultiRaid);
+        hero.SetDamage(Hit(40), Vector3.zero);
+        Assert.Equal((100, false), (hero.charInfo.GetHp(), hero.isDamage));
+        hero.SetDamageSync(Hit(40), Vector3.zero);
+        Assert.Equal((60, true), (hero.charInfo.GetHp(), hero.isDamage));
+        GameManager.Inst.SetGameMode(Enums.GameMode.None);
+    }
+
+    [Fact]
     public void A_monsters_attack_record_carries_its_final_values_and_no_target()
     {
         var monster = new GameObject("Monster").AddComponent<TestActor>();

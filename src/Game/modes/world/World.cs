@@ -7,6 +7,8 @@ public sealed class World : Behaviour
     public int fieldNumber;
     public int oldWorldNumber;
     public int oldFieldNumber;
+    /// <summary>The field the hero stands on.</summary>
+    public Field? field;
 
     /// <summary>Moves to a field: in place within the same world, otherwise to the other world's map.</summary>
     public void EnterWorld(int worldNumber, int fieldNumber)

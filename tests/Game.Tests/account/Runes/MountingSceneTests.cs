@@ -39,6 +39,7 @@ public class MountingSceneTests : RuneTest
         Runes.RuneMountingInfo.MapExitInit();
 
         Assert.Equal(petsKept, pets.petArr[0] != null);
-        Assert.Equal(petsKept ? 0 : 1, pets.collectionPetNameList.Count);
+        // Removing the last pet of a kind takes the kind off the list too, so both roads end with an empty list.
+        Assert.Empty(pets.collectionPetNameList);
     }
 }

@@ -161,7 +161,7 @@ public class ChapterEndAckTests : SessionTest
         tally.SetGoldPick(80);
         tally.SetJewelPick(2);
         tally.AddItemPick(Enums.ItemType.Rune);
-        tally.dripList.Add(new GameObject("Drop"));
+        tally.dripList.Add(new GameObject("Drop").AddComponent<DummyItemObject>());
         var bar = new GameObject("PresentGroup").AddComponent<GiftBoxGroupMgr>();
         var box = new GameObject("GiftBox").AddComponent<GiftBox>();
         bar.giftBoxList.Add(box);

@@ -1,0 +1,43 @@
+using Game.Account;
+
+namespace Game.Actors;
+
+/// <summary>The battlefields' rule for the local hero's target: the nearest living monster, then summon.</summary>
+public static class HeroTargeting
+{
+    /// <summary>
+    /// Drops a target that died or was hidden; without a target the hero gets the nearest active monster not in
+    /// <c>Die</c>, the monster list before the summons, measured in a straight line from the hero, skipping the
+    /// target the hero left out, the earlier of equals. Nothing without a local hero in play.
+    /// </summary>
+    public static void SetPlayerTarget(IReadOnlyList<Character> monsterList, IReadOnlyList<Character> summonsList)
+    {
+        var hero = PlayerManager.Inst.Player;
+        if (hero == null) return;
+        var move = hero.CharMove;
+        if (move == null) return;
+        var current = move.TargetTr;
+        if (current != null)
+        {
+            var target = current.GetComponent<Character>();
+            if (current.gameObject.activeInHierarchy && (target == null || target.charState != Enums.CharState.Die)) return;
+            move.SetTargetTr(null);
+        }
+        var from = hero.transform.position;
+        Character? nearest = null;
+        float best = float.MaxValue;
+        foreach (var list in new[] { monsterList, summonsList })
+        {
+            foreach (var monster in list)
+            {
+                if (monster == null || !monster.gameObject.activeInHierarchy || monster.charState == Enums.CharState.Die) continue;
+                if (move.OutTargetTr != null && monster.transform == move.OutTargetTr) continue;
+                float distance = Vector3.Distance(from, monster.transform.position);
+                if (distance >= best) continue;
+                best = distance;
+                nearest = monster;
+            }
+        }
+        if (nearest != null) move.SetTargetTr(nearest.transform);
+    }
+}
