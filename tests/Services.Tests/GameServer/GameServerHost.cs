@@ -18,7 +18,16 @@ public class GameServerHost : IAsyncLifetime
 
     private readonly TempFolder folder = new();
 
-    internal MutableClock Clock { get; } = new(new DateTimeOffset(StartPacific, TimeSpan.FromHours(-8)));
+    public GameServerHost()
+        : this(manualTimers: false)
+    {
+    }
+
+    /// <param name="manualTimers">The services' timers fire only when the test advances <see cref="Clock"/>.</param>
+    protected GameServerHost(bool manualTimers)
+        => Clock = new(new DateTimeOffset(StartPacific, TimeSpan.FromHours(-8)), manualTimers);
+
+    internal MutableClock Clock { get; }
 
     internal RunningServices Services { get; private set; } = null!;
 

@@ -1,8 +1,14 @@
 namespace Services.Tests.GameServer;
 
-/// <summary>A clock that stands where the test puts it; timers still run on real time.</summary>
-internal sealed class MutableClock(DateTimeOffset now) : TimeProvider
+/// <summary>
+/// A clock that stands where the test puts it. Its timers run on real time, unless it was made with
+/// <c>manualTimers</c>: then a timer fires only when <see cref="Advance"/> moves the clock past its due time, so a
+/// test of a deadline does not race the machine's load.
+/// </summary>
+internal sealed class MutableClock(DateTimeOffset now, bool manualTimers = false) : TimeProvider
 {
+    private readonly object gate = new();
+    private readonly List<ManualTimer> timers = [];
     private long ticks = now.UtcTicks;
 
     public DateTimeOffset Now
@@ -11,11 +17,109 @@ internal sealed class MutableClock(DateTimeOffset now) : TimeProvider
         set => Interlocked.Exchange(ref ticks, value.UtcTicks);
     }
 
+    private int timersCreated;
+
+    /// <summary>How many manual timers were made so far.</summary>
+    public int TimersCreated => Volatile.Read(ref timersCreated);
+
     public override DateTimeOffset GetUtcNow() => Now;
 
-    public void Advance(TimeSpan by) => Now += by;
+    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+    {
+        if (!manualTimers)
+        {
+            return base.CreateTimer(callback, state, dueTime, period);
+        }
+
+        var timer = new ManualTimer(this, callback, state);
+        timer.Change(dueTime, period);
+        Interlocked.Increment(ref timersCreated);
+        return timer;
+    }
+
+    /// <summary>Moves the clock on and fires, in due order, every manual timer that came due on the way.</summary>
+    public void Advance(TimeSpan by)
+    {
+        var until = Now + by;
+        while (true)
+        {
+            ManualTimer? next = null;
+            lock (gate)
+            {
+                foreach (var timer in timers)
+                {
+                    if (timer.Due <= until && (next == null || timer.Due < next.Due))
+                    {
+                        next = timer;
+                    }
+                }
+
+                if (next == null)
+                {
+                    break;
+                }
+
+                Now = next.Due;
+                next.Rearm();
+            }
+
+            next.Fire();
+        }
+
+        Now = until;
+    }
 
     /// <summary>Puts the clock at a Pacific wall-clock time (the offset the server uses on that day).</summary>
     public void SetPacific(DateTime pacific, bool daylightTime)
         => Now = new DateTimeOffset(DateTime.SpecifyKind(pacific, DateTimeKind.Unspecified), TimeSpan.FromHours(daylightTime ? -7 : -8));
+
+    private sealed class ManualTimer(MutableClock clock, TimerCallback callback, object? state) : ITimer
+    {
+        private TimeSpan period = Timeout.InfiniteTimeSpan;
+
+        public DateTimeOffset Due { get; private set; }
+
+        public bool Change(TimeSpan dueTime, TimeSpan period)
+        {
+            lock (clock.gate)
+            {
+                clock.timers.Remove(this);
+                this.period = period;
+                if (dueTime != Timeout.InfiniteTimeSpan)
+                {
+                    Due = clock.Now + dueTime;
+                    clock.timers.Add(this);
+                }
+            }
+
+            return true;
+        }
+
+        /// <summary>Takes the timer off the list, or sets its next due time when it repeats. Called under the clock's lock.</summary>
+        public void Rearm()
+        {
+            clock.timers.Remove(this);
+            if (period != Timeout.InfiniteTimeSpan && period > TimeSpan.Zero)
+            {
+                Due += period;
+                clock.timers.Add(this);
+            }
+        }
+
+        public void Fire() => callback(state);
+
+        public void Dispose()
+        {
+            lock (clock.gate)
+            {
+                clock.timers.Remove(this);
+            }
+        }
+
+        public ValueTask DisposeAsync()
+        {
+            Dispose();
+            return ValueTask.CompletedTask;
+        }
+    }
 }

@@ -1,7 +1,7 @@
 namespace Services.Tests.GameServer;
 
-/// <summary>The services with a sign-in deadline short enough to watch it pass.</summary>
-public sealed class QuickSignInHost : GameServerHost
+/// <summary>Services with a short sign-in deadline whose timers run on the test's clock.</summary>
+public sealed class QuickSignInHost() : GameServerHost(manualTimers: true)
 {
     public static readonly TimeSpan Deadline = TimeSpan.FromMilliseconds(500);
 

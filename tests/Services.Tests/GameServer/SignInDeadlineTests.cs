@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Protocol;
 
 namespace Services.Tests.GameServer;
@@ -21,8 +20,10 @@ public sealed class SignInDeadlineTests(QuickSignInHost host) : IClassFixture<Qu
     public async Task A_connection_is_closed_when_no_sign_in_succeeded_in_time(BeforeDeadline step)
     {
         var guest = await host.NewGuestAsync();
-        var clock = Stopwatch.StartNew();
+        int timersBefore = host.Clock.TimersCreated;
         await using var probe = await host.ConnectAsync();
+        // The deadline starts when the server has taken the connection in, which can be after the client's start.
+        await WaitForAsync(() => host.Clock.TimersCreated > timersBefore);
 
         switch (step)
         {
@@ -46,16 +47,29 @@ public sealed class SignInDeadlineTests(QuickSignInHost host) : IClassFixture<Qu
                 break;
         }
 
+        host.Clock.Advance(QuickSignInHost.Deadline - TimeSpan.FromMilliseconds(1));
+        Assert.False(probe.Closed.IsCompleted);
+
+        host.Clock.Advance(QuickSignInHost.Deadline * 3);
         if (step == BeforeDeadline.SignIn)
         {
-            await Task.Delay(QuickSignInHost.Deadline * 3);
-            Assert.False(probe.Closed.IsCompleted);
+            // A request answered after the deadline shows the connection was kept.
             Assert.Equal(Errors.S_OK, await probe.AskCodeAsync("TermsAcceptReq", new PTermsAcceptReq()));
+            Assert.False(probe.Closed.IsCompleted);
         }
         else
         {
             await probe.Closed.WaitAsync(TimeSpan.FromSeconds(10));
-            Assert.True(clock.Elapsed >= QuickSignInHost.Deadline, $"closed after {clock.Elapsed}");
+        }
+    }
+
+    private static async Task WaitForAsync(Func<bool> condition)
+    {
+        var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "the server never started the connection's deadline");
+            await Task.Delay(5);
         }
     }
 }
