@@ -3,6 +3,7 @@
 #   docs/title.png and docs/lobby.png  the README's two (the client itself: the lobby after a first start, then the
 #                                      title's start button on the second start of the same player)
 #   docs/screens/<name>.png           every other built screen, opened by tools/ScreenGallery on a first start
+#   docs/screens/arena.png            the development arena (--arena) a moment after it opens
 # Needs Xvfb (xvfb-run); not part of the tests or of CI.
 #
 #   tools/screenshots.sh             # all of them
@@ -31,6 +32,15 @@ if [[ "$what" != gallery ]]; then
   # The second start of the same player stops at the title's start button (terms already agreed).
   client --data-dir "$work/data" --no-auto-start --screenshot "$root/docs/title.png" --screenshot-frame 240
   echo "screenshots.sh: wrote docs/title.png and docs/lobby.png"
+fi
+
+if [[ "$what" != readme ]]; then
+  dotnet build "$root/src/Game.Desktop" -v quiet -nologo >/dev/null
+  mkdir -p "$root/docs/screens"
+  # Two seconds in: the dummy's first strike has landed on the hero.
+  in_window "$work/arena.log" dotnet run --no-build --project "$root/src/Game.Desktop" -- --arena --data-dir "$work/arena-data" \
+    --screenshot "$root/docs/screens/arena.png" --screenshot-frame 120
+  echo "screenshots.sh: wrote docs/screens/arena.png"
 fi
 
 if [[ "$what" != readme ]]; then

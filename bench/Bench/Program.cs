@@ -10,6 +10,7 @@ var benchmarks = new IBenchmark[]
     new FrameStepBenchmark(large: true),
     new TableLoadBenchmark(),
     new SceneIdleBenchmark(),
+    new ActorsBenchmark(),
     new HubRoundTripBenchmark(),
     new PatcherBenchmark(),
 };

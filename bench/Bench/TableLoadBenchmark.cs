@@ -12,8 +12,8 @@ namespace Bench;
 /// time, as at a cold start), against a bare System.Text.Json parse of the same table bytes into the same records.
 /// Each side runs in a process of its own: both go through the same JSON reader code, and the runtime's profile-guided
 /// compilation of that code follows whichever side the process ran, so side by side in one process one of them ran
-/// code tuned for the other (which side, varied from process to process). A sample is one process of each, store
-/// first; allocation is counted over the whole process.
+/// code tuned for the other (which side, varied from process to process). A sample is one process of each, both
+/// running at once; allocation is counted over the whole process.
 /// </summary>
 public sealed class TableLoadBenchmark : IBenchmark
 {
@@ -31,15 +31,18 @@ public sealed class TableLoadBenchmark : IBenchmark
 
     public Sample Run()
     {
-        var store = Suite.RunSide(Sides[0].Name);
-        var bare = Suite.RunSide(Sides[1].Name);
+        // Both sides at the same time: on a shared machine whatever else runs slows both in the same seconds, where
+        // one process after the other would each meet a different machine and carry that into the ratio.
+        var storeRun = Task.Run(() => Suite.RunSide(Sides[0].Name));
+        var bareRun = Task.Run(() => Suite.RunSide(Sides[1].Name));
+        var (store, bare) = (storeRun.GetAwaiter().GetResult(), bareRun.GetAwaiter().GetResult());
         double storeMs = store.Figures[0].Value, bareMs = bare.Figures[0].Value;
         return new Sample(Name,
         [
             new Figure("store load / bare parse", storeMs / bareMs, "x", RatioGoal, "0.00"),
             new Figure("allocated per load", store.Figures[1].Value, " KiB", null, "0"),
             new Figure("bare parse allocates", bare.Figures[1].Value, " KiB", null, "0"),
-        ], $"store {storeMs:0.00} ms, bare parse {bareMs:0.00} ms (medians of {MeasuredRounds} rounds, each side in its own process); {store.Detail}");
+        ], $"store {storeMs:0.00} ms, bare parse {bareMs:0.00} ms (medians of {MeasuredRounds} rounds, each side in its own process, both at once); store: {store.Detail}; bare: {bare.Detail}");
     }
 
     sealed class Side(bool store) : IBenchmark
@@ -64,10 +67,11 @@ public sealed class TableLoadBenchmark : IBenchmark
 
                 var times = new List<double>();
                 var bytes = new List<double>();
-                int rows = 0, collections = 0;
+                int rows = 0;
+                var collections = new int[3];
                 for (int i = 0; i < MeasuredRounds; i++)
                 {
-                    int before = GC.CollectionCount(0);
+                    var before = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
                     if (store)
                     {
                         var (ms, allocated, count) = LoadThroughStore(dataDir);
@@ -81,17 +85,16 @@ public sealed class TableLoadBenchmark : IBenchmark
                         times.Add(ms);
                         bytes.Add(allocated);
                     }
-                    collections += GC.CollectionCount(0) - before;
+                    for (int g = 0; g < 3; g++) collections[g] += GC.CollectionCount(g) - before[g];
                 }
                 Sampler?.Report();
                 return new Sample(Name,
                 [
                     new Figure("ms per load", Stats.Median(times), " ms"),
                     new Figure("allocated per load", Stats.Median(bytes) / 1024, " KiB"),
-                ], store
-                    ? $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB); first load of the process {coldMs:0.0} ms; " +
-                      $"{collections} collections in the {MeasuredRounds} store loads"
-                    : "");
+                ], (store
+                    ? $"{rows} rows in {tables.Count} tables ({tables.Sum(t => t.bytes.Length) / 1024} KiB); first load of the process {coldMs:0.0} ms; "
+                    : "") + $"collections in the {MeasuredRounds} rounds by generation {collections[0]}/{collections[1]}/{collections[2]}");
             }
             finally
             {
@@ -151,12 +154,17 @@ public sealed class TableLoadBenchmark : IBenchmark
 
     static (double ms, long bytes) ParseRaw(List<(Type listType, byte[] bytes)> tables)
     {
+        // The parsed tables stay reachable until the round ends, as the store's rows do: a collection in the middle
+        // of the round then has the same live rows to keep on both sides, not none on this one.
+        var kept = new object[tables.Count];
         Stats.Settle();
         long before = Stats.AllocatedBytes();
         var watch = Stopwatch.StartNew();
-        foreach (var (listType, bytes) in tables)
-            if (JsonSerializer.Deserialize(bytes, listType, RawOptions) == null) throw new InvalidOperationException("a table parsed as null");
+        for (int i = 0; i < tables.Count; i++)
+            kept[i] = JsonSerializer.Deserialize(tables[i].bytes, tables[i].listType, RawOptions) ?? throw new InvalidOperationException("a table parsed as null");
         watch.Stop();
-        return (watch.Elapsed.TotalMilliseconds, Stats.AllocatedBytes() - before);
+        long allocated = Stats.AllocatedBytes() - before;
+        GC.KeepAlive(kept);
+        return (watch.Elapsed.TotalMilliseconds, allocated);
     }
 }

@@ -32,6 +32,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Distance from the top of the em box to the baseline, per em.</summary>
     public float AscentPerEm { get; }
 
+    /// <summary>
+    /// A white texel in the main atlas (its texture, and the texel's centre in texture fractions from the top-left),
+    /// or texture 0 when the atlas has no free corner for one. Solid shapes drawn through it share the letters'
+    /// texture, so a run of bars and numbers is one draw call instead of one per switch.
+    /// </summary>
+    public (uint TextureId, float U, float V) White { get; }
+
+    const int WhiteSize = 3;
+
     public GlyphAtlas(string fontPath)
     {
         fontFile = File.ReadAllBytes(fontPath);
@@ -52,6 +61,25 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             int cp = main.Glyphs[i].Value;
             if ((uint)cp < (uint)mainIndex.Length) mainIndex[cp] = i;
         }
+        White = PaintWhite(main);
+    }
+
+    /// <summary>Paints the atlas's bottom-right corner white when no glyph (with its padding) reaches into it.</summary>
+    static (uint, float, float) PaintWhite(in Rl.Font font)
+    {
+        var texture = font.Texture;
+        int x0 = texture.Width - WhiteSize, y0 = texture.Height - WhiteSize;
+        if (x0 < 0 || y0 < 0 || texture.Format != Rl.PixelFormat.UncompressedGrayAlpha) return (0, 0f, 0f);
+        float pad = font.GlyphPadding;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var rec = font.Recs[i];
+            if (rec.X + rec.Width + pad > x0 && rec.Y + rec.Height + pad > y0) return (0, 0f, 0f);
+        }
+        var pixels = stackalloc byte[WhiteSize * WhiteSize * 2];
+        new Span<byte>(pixels, WhiteSize * WhiteSize * 2).Fill(255);
+        UpdateTextureRec(texture, new Rl.Rectangle(x0, y0, WhiteSize, WhiteSize), pixels);
+        return (texture.Id, (x0 + WhiteSize * 0.5f) / texture.Width, (y0 + WhiteSize * 0.5f) / texture.Height);
     }
 
     /// <summary>

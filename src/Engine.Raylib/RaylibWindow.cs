@@ -20,7 +20,7 @@ public sealed class RaylibWindow : IFrameHook, IScreenSurface, IDisposable
     readonly GlyphAtlas glyphs;
     readonly RaylibTextures textures = new();
     readonly RaylibInput input = new();
-    readonly SceneRenderer scene = new();
+    readonly SceneRenderer scene;
     readonly UiRenderer ui;
     Rl.RenderTexture2D target;
     bool hasTarget;
@@ -53,6 +53,7 @@ public sealed class RaylibWindow : IFrameHook, IScreenSurface, IDisposable
             FitToMonitor(logicalWidth, logicalHeight);
             glyphs = new GlyphAtlas(fontPath ?? Path.Combine(AppContext.BaseDirectory, FontMetrics.ShippedFontFile));
             ui = new UiRenderer(glyphs);
+            scene = new SceneRenderer(ui);
         }
         catch
         {

@@ -10,7 +10,10 @@ namespace Engine.Raylib;
 /// Draws the 3D scene under the UI, into the logical screen: each camera of the draw list in depth order over its
 /// viewport, the first clearing it to its background and later ones drawing over it (sharing its depth). Every primitive is a mesh made
 /// once on first use and drawn through one small shader that tints it, lights it with the sun over the ambient light
-/// and fades it into linear fog. Warm, a frame allocates nothing.
+/// and fades it into linear fog. Opaque shapes go first and write depth; then the actors' ground shadows; then every
+/// see-through thing (translucent shapes, sprites, world-space canvases) farthest first, tested against that depth
+/// but not writing it, so a bar behind a wall is hidden and bars over one another blend in order; the effects' glow
+/// last. Warm, a frame allocates nothing.
 /// <para>
 /// The engine's world is left-handed (+z forward) and the library's right-handed, so everything goes through a mirror
 /// in z on the way out; a mirror turns the winding of every triangle, so front faces are culled instead of back ones.
@@ -65,6 +68,36 @@ internal sealed class SceneRenderer : IDisposable
         }
         """;
 
+    // The shadows: flat quads in one call, the soft disc's alpha under the tint that rides in each placement. A shader
+    // of their own, so the shapes' shader keeps a constant texture coordinate, which software GL samples once.
+    const string ShadowVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main() {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string ShadowFragmentSource = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() {
+            finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragUv).a);
+        }
+        """;
+
     const string FragmentSource = """
         #version 330
         in vec4 fragColor;
@@ -90,21 +123,30 @@ internal sealed class SceneRenderer : IDisposable
         """;
 
     static readonly NVector4 WholeTexture = new(0f, 0f, 1f, 1f);
+    const int ShadowTextureSize = 64;
 
     readonly SceneDrawList list = new();
+    readonly UiRenderer canvasRenderer;
     readonly Rl.Mesh[] meshes = new Rl.Mesh[7];
     Rl.Shader shader;
     Rl.Material material;
     Rl.Shader instancedShader;
     Rl.Material instancedMaterial;
+    Rl.Shader shadowShader;
+    Rl.Material shadowMaterial;
     int instancedUnlitLoc, instancedLightDirLoc, instancedLightColorLoc, instancedAmbientLoc, instancedFogColorLoc, instancedFogRangeLoc;
     // Per primitive kind, the opaque instances of the view being drawn; they only grow.
     readonly NMatrix[][] batches = new NMatrix[7][];
     readonly int[] batchCounts = new int[7];
     Rl.Texture2D white;
+    Rl.Texture2D shadowTexture;
+    (uint TextureId, float U, float V) solidTexel;
     bool ready;
     bool failed;
     int uvRectLoc, lightDirLoc, lightColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+
+    /// <summary>World-space canvases are drawn with the screen UI's own drawing, in their planes.</summary>
+    public SceneRenderer(UiRenderer canvasRenderer) => this.canvasRenderer = canvasRenderer;
 
     /// <summary>What the last frame drew, for a caller that counts.</summary>
     public SceneDrawList LastList => list;
@@ -148,21 +190,17 @@ internal sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthTest();
         try
         {
-            // Opaque shapes first; then translucent shapes, sprites and effects over them without writing depth.
             Rl.Rlgl.EnableBackfaceCulling();
             Rl.Rlgl.SetCullFace(0);
             SetUnlit(0f);
             SetUv(WholeTexture);
-            DrawBatches(view, particles: false);
+            DrawBatches(view, Pass.Opaque);
             Rl.Rlgl.DisableDepthMask();
-            foreach (ref readonly var item in list.Items)
-                if (item.Kind == SceneItemKind.Primitive && Visible(item, view) && item.Color.a < 1f) DrawItem(item);
             Rl.Rlgl.DisableBackfaceCulling();
-            SetUnlit(1f);
-            foreach (ref readonly var item in list.Items)
-                if (item.Kind == SceneItemKind.Sprite && Visible(item, view)) DrawItem(item);
             SetShaderValue(instancedShader, instancedUnlitLoc, 1f, Rl.ShaderUniformDataType.Float);
-            DrawBatches(view, particles: true);
+            DrawBatches(view, Pass.Shadows);
+            DrawSeeThrough(view);
+            DrawBatches(view, Pass.Particles);
             SetShaderValue(instancedShader, instancedUnlitLoc, 0f, Rl.ShaderUniformDataType.Float);
         }
         finally
@@ -178,13 +216,117 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The opaque primitives, or else the effects' particles, each kind in one call.</summary>
-    unsafe void DrawBatches(in SceneView view, bool particles)
+    enum Pass { Opaque, Shadows, Particles }
+
+    /// <summary>
+    /// Back to front. Sprites and canvases go into the library's batch as unlit two-sided quads, placed as their
+    /// vertices go in, so a run of them (a crowd's bars) is drawn in a call or two; a translucent shape is drawn at
+    /// once, lit with its back faces hidden, after the batch before it is drawn out, so the order holds.
+    /// </summary>
+    void DrawSeeThrough(in SceneView view)
+    {
+        var items = list.Items;
+        var canvases = list.Canvases;
+        bool batched = false;
+        solidTexel = canvasRenderer.SolidTexel;
+        foreach (ref readonly var entry in list.SortSeeThrough(view))
+        {
+            if (entry.Canvas || items[entry.Index].Kind == SceneItemKind.Sprite)
+            {
+                if (!batched)
+                {
+                    // A batch is drawn with the culling in force when it is drawn out: off, for quads seen from either side.
+                    Rl.Rlgl.DisableBackfaceCulling();
+                    batched = true;
+                }
+                if (entry.Canvas) DrawCanvas(canvases[entry.Index]);
+                else BatchSprite(items[entry.Index]);
+                continue;
+            }
+            if (batched)
+            {
+                Rl.Rlgl.DrawRenderBatchActive();
+                batched = false;
+            }
+            Rl.Rlgl.EnableBackfaceCulling();
+            SetUnlit(0f);
+            DrawItem(items[entry.Index]);
+        }
+        if (batched) Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        SetUnlit(1f);
+    }
+
+    /// <summary>
+    /// A sprite's quad into the batch: its corners placed on the way in (mirrored like every placement), its texture
+    /// part, or the UI's white texel for a sprite without a texture so it shares the bars' and numbers' texture.
+    /// </summary>
+    void BatchSprite(in SceneItem item)
+    {
+        uint texture;
+        float u0, v0, u1, v1;
+        if (item.Texture != null && TextureUploads.Of(item.Texture) is RaylibTexture uploaded)
+        {
+            texture = uploaded.Texture.Id;
+            // Parts are given from the texture's bottom-left; its rows are stored top first.
+            (u0, u1) = (item.Uv.xMin, item.Uv.xMax);
+            (v0, v1) = (1f - item.Uv.yMin, 1f - item.Uv.yMax);
+        }
+        else
+        {
+            var (id, u, v) = solidTexel;
+            texture = id;
+            (u0, u1, v0, v1) = (u, u, v, v);
+        }
+        var w = item.World;
+        var c = item.Color;
+        Rl.Rlgl.CheckRenderBatchLimit(4);
+        Rl.Rlgl.SetTexture(texture);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+        Rl.Rlgl.Color4ub(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
+        Rl.Rlgl.Normal3f(0f, 0f, 1f);
+        Corner(w, -0.5f, -0.5f, u0, v0);
+        Corner(w, 0.5f, -0.5f, u1, v0);
+        Corner(w, 0.5f, 0.5f, u1, v1);
+        Corner(w, -0.5f, 0.5f, u0, v1);
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    static void Corner(in Matrix4x4 world, float x, float y, float u, float v)
+    {
+        var p = world.MultiplyPoint3x4(new Vector3(x, y, 0f));
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex3f(p.x, p.y, -p.z);
+    }
+
+    /// <summary>The canvas's items in its plane, placed by its transform (mirrored into the library's space like every placement).</summary>
+    void DrawCanvas(in WorldCanvasDraw canvas)
+    {
+        Rl.Rlgl.PushMatrix();
+        try
+        {
+            Rl.Rlgl.MultMatrixf(Mirrored(canvas.localToWorld));
+            canvasRenderer.DrawPlane(list.CanvasItems.Slice(canvas.firstItem, canvas.itemCount), list.CanvasGlyphs);
+        }
+        finally
+        {
+            Rl.Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>The opaque primitives, the shadows or the effects' particles, each kind in one call.</summary>
+    unsafe void DrawBatches(in SceneView view, Pass pass)
     {
         Array.Clear(batchCounts);
         foreach (ref readonly var item in list.Items)
         {
-            bool wanted = particles ? item.Kind == SceneItemKind.Particle : item.Kind == SceneItemKind.Primitive && item.Color.a >= 1f;
+            bool wanted = pass switch
+            {
+                Pass.Opaque => item.Kind == SceneItemKind.Primitive && item.Color.a >= 1f,
+                Pass.Shadows => item.Kind == SceneItemKind.Shadow,
+                _ => item.Kind == SceneItemKind.Particle,
+            };
             if (!wanted || !Visible(item, view)) continue;
             int kind = (int)item.Shape;
             if ((uint)kind >= (uint)batches.Length) continue;
@@ -200,7 +342,8 @@ internal sealed class SceneRenderer : IDisposable
         for (int kind = 0; kind < batches.Length; kind++)
         {
             if (batchCounts[kind] == 0) continue;
-            fixed (NMatrix* placements = batches[kind]) DrawMeshInstanced(meshes[kind], instancedMaterial, placements, batchCounts[kind]);
+            var batchMaterial = pass == Pass.Shadows ? shadowMaterial : instancedMaterial;
+            fixed (NMatrix* placements = batches[kind]) DrawMeshInstanced(meshes[kind], batchMaterial, placements, batchCounts[kind]);
         }
     }
 
@@ -307,6 +450,13 @@ internal sealed class SceneRenderer : IDisposable
             meshes[(int)PrimitiveType.Plane] = GenMeshPlane(1f, 1f, 1, 1);
             meshes[(int)PrimitiveType.Quad] = PrimitiveMeshes.Quad();
             meshes[(int)PrimitiveType.Cone] = PrimitiveMeshes.Cone(Slices);
+            shadowShader = LoadShaderFromMemory(ShadowVertexSource, ShadowFragmentSource);
+            if (!IsShaderValid(shadowShader)) throw new InvalidOperationException("The shadow shader did not compile.");
+            shadowShader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shadowShader, "instanceTransform");
+            shadowTexture = SoftDisc(ShadowTextureSize);
+            shadowMaterial = LoadMaterialDefault();
+            shadowMaterial.Shader = shadowShader;
+            shadowMaterial.Maps[0].Texture = shadowTexture;
             ready = true;
             return true;
         }
@@ -318,13 +468,43 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>White, opaque over its inner part and fading smoothly to nothing at the rim: a shadow's tint darkens it.</summary>
+    static Rl.Texture2D SoftDisc(int size)
+    {
+        var image = GenImageColor(size, size, new Rl.Color(255, 255, 255, 0));
+        try
+        {
+            float half = size * 0.5f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                    float r = MathF.Sqrt(dx * dx + dy * dy);
+                    if (r >= 1f) continue;
+                    // A dark core under the feet that softens over the outer half.
+                    float t = Math.Clamp((r - 0.4f) / 0.6f, 0f, 1f);
+                    float a = 1f - t * t * (3f - 2f * t);
+                    ImageDrawPixel(ref image, x, y, new Rl.Color((byte)255, (byte)255, (byte)255, Channel(a)));
+                }
+            var texture = LoadTextureFromImage(image);
+            SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
+            return texture;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         if (!ready) return;
         ready = false;
         if (!IsWindowReady()) return;
+        UnloadTexture(shadowTexture);
         foreach (var mesh in meshes) UnloadMesh(mesh);
         UnloadShader(shader);
         UnloadShader(instancedShader);
+        UnloadShader(shadowShader);
     }
 }

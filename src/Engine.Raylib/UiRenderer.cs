@@ -7,6 +7,8 @@ namespace Engine.Raylib;
 /// Draws the UI's draw list into the logical screen, item by item in its order. Items are in screen pixels from the
 /// bottom-left; the render target is addressed from the top-left, so every vertex is flipped on the way out. Every
 /// shape goes through textured quads and triangles, which handles turned and mirrored items the same as plain ones.
+/// The same drawing serves a world-space canvas (<see cref="DrawPlane"/>): there the items stay in the canvas's own
+/// plane, y up, and the current model matrix places them in the scene.
 /// </summary>
 internal sealed class UiRenderer(GlyphAtlas glyphs)
 {
@@ -22,9 +24,11 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     readonly Vector2[] fan = new Vector2[UiFillGeometry.MaxFanPoints];
     readonly UiSlice[] slices = new UiSlice[UiFillGeometry.MaxSlices];
     int targetWidth, targetHeight;
+    // In a canvas's plane nothing is flipped and vertices keep z = 0 in the plane; on screen they are flipped to the target.
+    bool plane;
     ScissorBox scissor;
-    // Untextured shapes sample one texel of the library's white shapes texture: its batches keep the last texture
-    // bound, so "no texture" has to be a real one.
+    // Untextured shapes sample one white texel, of the letters' atlas where it has one, else of the library's shapes
+    // texture: its batches keep the last texture bound, so "no texture" has to be a real one.
     uint solidTexture;
     float solidU, solidV;
 
@@ -32,12 +36,9 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     {
         targetWidth = width;
         targetHeight = height;
+        plane = false;
         scissor = ScissorBox.None;
-        var shapes = GetShapesTexture();
-        var texel = GetShapesTextureRectangle();
-        solidTexture = shapes.Id;
-        solidU = (texel.X + texel.Width * 0.5f) / Math.Max(1, shapes.Width);
-        solidV = (texel.Y + texel.Height * 0.5f) / Math.Max(1, shapes.Height);
+        FindSolidTexel();
         var list = UiDrawList.Build();
         var allGlyphs = list.Glyphs;
 
@@ -49,28 +50,7 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
             foreach (ref readonly var item in list.Items)
             {
                 if (!Clip(item.clip)) continue;
-                switch (item.kind)
-                {
-                    case UiDrawKind.Solid:
-                        if (item.color.a > 0f) Solid(Frame.Of(item), item.rect.width, item.rect.height, ToNative(item.color));
-                        break;
-                    case UiDrawKind.Sprite:
-                    case UiDrawKind.Texture:
-                        Stretched(item);
-                        break;
-                    case UiDrawKind.SlicedSprite:
-                        Sliced(item);
-                        break;
-                    case UiDrawKind.TiledSprite:
-                        Tiled(item);
-                        break;
-                    case UiDrawKind.RadialFill:
-                        Radial(item);
-                        break;
-                    case UiDrawKind.Text:
-                        Text(item, allGlyphs);
-                        break;
-                }
+                DrawItem(item, allGlyphs);
             }
         }
         finally
@@ -78,6 +58,75 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
             if (scissor.Active) EndScissorMode();
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>
+    /// Draws a world-space canvas's items in its plane under the current model matrix, in their order. Clips are not
+    /// applied there: masks on bars and numbers over actors are rare, and the scene has no scissor in the plane.
+    /// </summary>
+    public void DrawPlane(ReadOnlySpan<UiDrawItem> items, ReadOnlySpan<UiGlyph> allGlyphs)
+    {
+        plane = true;
+        FindSolidTexel();
+        try
+        {
+            foreach (ref readonly var item in items) DrawItem(item, allGlyphs);
+        }
+        finally
+        {
+            plane = false;
+        }
+    }
+
+    /// <summary>The white texel untextured shapes are drawn with (texture, and its centre from the top-left).</summary>
+    public (uint TextureId, float U, float V) SolidTexel
+    {
+        get
+        {
+            FindSolidTexel();
+            return (solidTexture, solidU, solidV);
+        }
+    }
+
+    void FindSolidTexel()
+    {
+        var white = glyphs.White;
+        if (white.TextureId != 0)
+        {
+            (solidTexture, solidU, solidV) = white;
+            return;
+        }
+        var shapes = GetShapesTexture();
+        var texel = GetShapesTextureRectangle();
+        solidTexture = shapes.Id;
+        solidU = (texel.X + texel.Width * 0.5f) / Math.Max(1, shapes.Width);
+        solidV = (texel.Y + texel.Height * 0.5f) / Math.Max(1, shapes.Height);
+    }
+
+    void DrawItem(in UiDrawItem item, ReadOnlySpan<UiGlyph> allGlyphs)
+    {
+        switch (item.kind)
+        {
+            case UiDrawKind.Solid:
+                if (item.color.a > 0f) Solid(Frame.Of(item), item.rect.width, item.rect.height, ToNative(item.color));
+                break;
+            case UiDrawKind.Sprite:
+            case UiDrawKind.Texture:
+                Stretched(item);
+                break;
+            case UiDrawKind.SlicedSprite:
+                Sliced(item);
+                break;
+            case UiDrawKind.TiledSprite:
+                Tiled(item);
+                break;
+            case UiDrawKind.RadialFill:
+                Radial(item);
+                break;
+            case UiDrawKind.Text:
+                Text(item, allGlyphs);
+                break;
         }
     }
 
@@ -191,10 +240,10 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
 
     void Vertex(in Frame frame, Vector2 local, in Rect uv, float w, float h, bool textured)
     {
-        var p = frame.ToTarget(local.x, local.y, targetHeight);
+        var p = Out(frame, local.x, local.y);
         if (textured) Rl.Rlgl.TexCoord2f(uv.xMin + uv.width * local.x / w, 1f - (uv.yMin + uv.height * local.y / h));
         else Rl.Rlgl.TexCoord2f(solidU, solidV);
-        Rl.Rlgl.Vertex2f(p.x, p.y);
+        Point(p.x, p.y);
     }
 
     void Text(in UiDrawItem item, ReadOnlySpan<UiGlyph> all)
@@ -224,19 +273,19 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     {
         // Italic leans about the baseline, so letters of a line stay on it.
         float topShift = (top - baseline) * slant, bottomShift = (bottom - baseline) * slant;
-        var tl = frame.ToTarget(left + topShift, top, targetHeight);
-        var bl = frame.ToTarget(left + bottomShift, bottom, targetHeight);
-        var br = frame.ToTarget(right + bottomShift, bottom, targetHeight);
-        var tr = frame.ToTarget(right + topShift, top, targetHeight);
+        var tl = Out(frame, left + topShift, top);
+        var bl = Out(frame, left + bottomShift, bottom);
+        var br = Out(frame, right + bottomShift, bottom);
+        var tr = Out(frame, right + topShift, top);
         Quad(atlas.TextureId, tl, bl, br, tr, atlas.U0, atlas.V0, atlas.U1, atlas.V1, color);
     }
 
     void Solid(in Frame frame, float w, float h, Rl.Color color)
     {
-        var tl = frame.ToTarget(0f, h, targetHeight);
-        var bl = frame.ToTarget(0f, 0f, targetHeight);
-        var br = frame.ToTarget(w, 0f, targetHeight);
-        var tr = frame.ToTarget(w, h, targetHeight);
+        var tl = Out(frame, 0f, h);
+        var bl = Out(frame, 0f, 0f);
+        var br = Out(frame, w, 0f);
+        var tr = Out(frame, w, h);
         Quad(solidTexture, tl, bl, br, tr, solidU, solidV, solidU, solidV, color);
     }
 
@@ -246,16 +295,29 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     /// </summary>
     void Part(in Frame frame, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, uint textureId, Rl.Color color)
     {
-        var tl = frame.ToTarget(x0, y1, targetHeight);
-        var bl = frame.ToTarget(x0, y0, targetHeight);
-        var br = frame.ToTarget(x1, y0, targetHeight);
-        var tr = frame.ToTarget(x1, y1, targetHeight);
+        var tl = Out(frame, x0, y1);
+        var bl = Out(frame, x0, y0);
+        var br = Out(frame, x1, y0);
+        var tr = Out(frame, x1, y1);
         // Image rows are stored top first, so texture v runs the other way.
         Quad(textureId, tl, bl, br, tr, u0, 1f - v1, u1, 1f - v0, color);
     }
 
+    /// <summary>A local point of an item's frame on the target: flipped to the top-left on screen, kept as it is in a canvas's plane.</summary>
+    (float x, float y) Out(in Frame frame, float localX, float localY)
+    {
+        var (x, y) = frame.Apply(localX, localY);
+        return plane ? (x, y) : (x, targetHeight - y);
+    }
+
+    void Point(float x, float y)
+    {
+        if (plane) Rl.Rlgl.Vertex3f(x, y, 0f);
+        else Rl.Rlgl.Vertex2f(x, y);
+    }
+
     /// <summary>A textured quad in target pixels; texture coordinates from the top-left (u0, v0 at the top-left corner).</summary>
-    static void Quad(uint textureId, (float x, float y) tl, (float x, float y) bl, (float x, float y) br, (float x, float y) tr,
+    void Quad(uint textureId, (float x, float y) tl, (float x, float y) bl, (float x, float y) br, (float x, float y) tr,
         float u0, float v0, float u1, float v1, Rl.Color color)
     {
         Rl.Rlgl.CheckRenderBatchLimit(4);
@@ -264,13 +326,13 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
         Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rl.Rlgl.Normal3f(0f, 0f, 1f);
         Rl.Rlgl.TexCoord2f(u0, v0);
-        Rl.Rlgl.Vertex2f(tl.x, tl.y);
+        Point(tl.x, tl.y);
         Rl.Rlgl.TexCoord2f(u0, v1);
-        Rl.Rlgl.Vertex2f(bl.x, bl.y);
+        Point(bl.x, bl.y);
         Rl.Rlgl.TexCoord2f(u1, v1);
-        Rl.Rlgl.Vertex2f(br.x, br.y);
+        Point(br.x, br.y);
         Rl.Rlgl.TexCoord2f(u1, v0);
-        Rl.Rlgl.Vertex2f(tr.x, tr.y);
+        Point(tr.x, tr.y);
         Rl.Rlgl.End();
         Rl.Rlgl.SetTexture(0);
     }
@@ -307,12 +369,8 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
             return new Frame(origin, axisX, axisY);
         }
 
-        public (float x, float y) ToTarget(float localX, float localY, int targetHeight)
-        {
-            float x = origin.x + axisX.x * localX + axisY.x * localY;
-            float y = origin.y + axisX.y * localX + axisY.y * localY;
-            return (x, targetHeight - y);
-        }
+        public (float x, float y) Apply(float localX, float localY) =>
+            (origin.x + axisX.x * localX + axisY.x * localY, origin.y + axisX.y * localX + axisY.y * localY);
     }
 
     readonly record struct ScissorBox(bool Active, int X, int Y, int Width, int Height)

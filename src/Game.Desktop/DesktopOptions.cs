@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public int Seed { get; private set; } = Environment.TickCount;
     /// <summary>Every log line on the console, developer lines included.</summary>
     public bool Verbose { get; private set; }
+    /// <summary>Open the development arena instead of the game (no services are started).</summary>
+    public bool Arena { get; private set; }
     /// <summary>Wall-clock seconds a headless run may take to reach <see cref="UntilScene"/>.</summary>
     public int TimeoutSeconds { get; private set; } = DefaultTimeoutSeconds;
     bool? autoStart;
@@ -37,7 +39,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: Game.Desktop [--headless] [--frames N] [--data-dir DIR] [--service-url URL] [--until-scene NAME]\n" +
         "                    [--timeout SECONDS] [--auto-start | --no-auto-start]\n" +
-        "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N] [--verbose]\n" +
+        "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N] [--verbose] [--arena]\n" +
         "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached or an exception\n" +
         "                     was logged or a bundle or asset was missing (the reason is printed)\n" +
         "  --frames N         stop after N frames (headless default: 600, or no cap with --until-scene)\n" +
@@ -48,7 +50,9 @@ public sealed class DesktopOptions
         "                     answered)\n" +
         "  --no-auto-start    press nothing\n" +
         "  --verbose          print every log line (default: warnings and errors, and developer lines only on an\n" +
-        "                     internal test server)";
+        "                     internal test server)\n" +
+        "  --arena            open the development arena (the three heroes and a training dummy) instead of the\n" +
+        "                     game; no services are started";
 
     /// <summary>Reads the arguments; a bad one throws an <see cref="ArgumentException"/> whose message says which.</summary>
     public static DesktopOptions Parse(string[] args)
@@ -91,6 +95,7 @@ public sealed class DesktopOptions
                 case "--auto-start": o.autoStart = true; break;
                 case "--no-auto-start": o.autoStart = false; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--arena": o.Arena = true; break;
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }

@@ -34,7 +34,8 @@ if (!options.Verbose) Debug.ConsoleFilter = kind => kind != LogType.Log || Manag
 
 RunningServices? services = null;
 string serviceUrl = options.ServiceUrl ?? "";
-if (options.ServiceUrl == null)
+// The arena needs no services: it signs nobody in and talks to no server.
+if (options.ServiceUrl == null && !options.Arena)
 {
     // No services named: run our own in this process, on a free loopback port, writing only under the data folder.
     services = LocalServices.StartAsync(new ServicesOptions
@@ -70,7 +71,8 @@ EngineHost CreateHost(bool window)
         Headless = !window,
     });
     Application.LogMessageReceived += (_, _, kind) => { if (kind == LogType.Exception) exceptions++; };
-    GameStart.Boot(serviceUrl, GameStart.DefaultFontPath);
+    if (options.Arena) Game.Tools.Arena.ArenaStart.Boot(GameStart.DefaultFontPath);
+    else GameStart.Boot(serviceUrl, GameStart.DefaultFontPath);
     return host;
 }
 

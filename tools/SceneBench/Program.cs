@@ -4,7 +4,7 @@ using Engine;
 using Engine.Raylib;
 
 // Draws a crowd of actors made of primitive shapes in the real window and reports the frame rate it holds.
-//   dotnet run -c Release --project tools/SceneBench -- [--actors 100] [--frames 600] [--runs 5] [--screenshot shot.png] [--still] [--effects]
+//   dotnet run -c Release --project tools/SceneBench -- [--actors 100] [--frames 600] [--runs 5] [--screenshot shot.png] [--still] [--effects] [--bars]
 // With --runs each run is a fresh process, so no run inherits another's warm caches; the median and spread are printed.
 var inv = CultureInfo.InvariantCulture;
 int actors = IntOption("--actors", 100);
@@ -13,6 +13,7 @@ int runs = IntOption("--runs", 1);
 string? screenshot = StringOption("--screenshot");
 bool still = args.Contains("--still");
 bool effects = args.Contains("--effects");
+bool bars = args.Contains("--bars");
 
 if (runs > 1) return Spread(runs);
 
@@ -20,6 +21,8 @@ string data = Path.Combine(Path.GetTempPath(), "scenebench-" + Environment.Proce
 var realClock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineHostOptions { DataPath = data, Headless = false, RealClock = () => realClock.Elapsed.TotalSeconds });
 using var window = new RaylibWindow("Scene bench");
+// The bars' numbers are laid out with the shipped font, as the game's start-up sets it.
+Engine.UI.Text.FontMetrics.SetDefault(Engine.UI.Text.FontMetrics.Load(Path.Combine(AppContext.BaseDirectory, Engine.UI.Text.FontMetrics.ShippedFontFile)));
 host.AttachWindow(new WindowBackend { Frame = window, Screen = window, Input = window.Input, Textures = window.Textures });
 // The rate the window can hold, not the one it would wait for.
 Application.targetFrameRate = 100000;
@@ -35,21 +38,21 @@ int frame = 0;
 window.Run(host, () =>
 {
     frame++;
-    if (frame == 1) crowd = BenchScene.Build(actors, effects);
+    if (frame == 1) crowd = BenchScene.Build(actors, effects, bars);
     if (!still) BenchScene.Move(crowd, frame);
     if (frame == WarmFrames)
     {
         clock.Start();
-        allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAtWarm = GC.GetTotalAllocatedBytes(precise: true);
     }
     if (frame < WarmFrames + frames || (screenshot != null && window.ScreenshotPending)) return false;
     // Measured here: the shutdown that follows allocates, and is no frame.
     clock.Stop();
-    allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
+    allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedAtWarm;
     return true;
 });
 double fps = frames / clock.Elapsed.TotalSeconds;
-Console.WriteLine(string.Create(inv, $"fps {fps:F1} actors {actors} frames {frames} bytes/frame {allocated / (double)frames:F0}"));
+Console.WriteLine(string.Create(inv, $"fps {fps:F1} actors {actors}{(bars ? " with bars" : "")} frames {frames} bytes/frame {allocated / (double)frames:F0}"));
 try { Directory.Delete(data, true); } catch (IOException) { }
 return 0;
 

@@ -116,7 +116,7 @@ public sealed class AssetBundle : Asset
         try
         {
             var file = $"{name}/{Path.GetFileName(entry.Entry)}";
-            var context = new AssetDecodeContext(entry.Name, entry.Type, file, () => archive.ReadBytes(entry), entry.Metadata, Find);
+            var context = new AssetDecodeContext(entry.Name, entry.Type, file, () => archive.ReadMemory(entry), entry.Metadata, Find);
             asset = AssetDecoders.Decode(context);
         }
         finally { decoding.Remove(entry.Name); }

@@ -6,18 +6,28 @@ namespace Engine;
 /// <summary>What a decoder gets for one asset of a bundle or of the built-in resources.</summary>
 public sealed class AssetDecodeContext
 {
-    readonly Func<byte[]> readBytes;
+    readonly Func<byte[]>? readOwn;
+    readonly Func<ReadOnlyMemory<byte>>? readShared;
     readonly Func<string, Type, (EngineObject?, string?)> resolveBeside;
     byte[]? bytes;
+    ReadOnlyMemory<byte>? memory;
 
+    /// <summary>For bytes read afresh for this asset (a file of the resources folder): <see cref="Bytes"/> is that array.</summary>
     internal AssetDecodeContext(string name, string type, string file, Func<byte[]> readBytes, JsonElement? metadata,
         Func<string, Type, (EngineObject?, string?)> resolveBeside)
+        : this(name, type, file, metadata, resolveBeside) => readOwn = readBytes;
+
+    /// <summary>For bytes that stay the bundle's: <see cref="Memory"/> reads them in place, <see cref="Bytes"/> is a copy.</summary>
+    internal AssetDecodeContext(string name, string type, string file, Func<ReadOnlyMemory<byte>> readShared, JsonElement? metadata,
+        Func<string, Type, (EngineObject?, string?)> resolveBeside)
+        : this(name, type, file, metadata, resolveBeside) => this.readShared = readShared;
+
+    AssetDecodeContext(string name, string type, string file, JsonElement? metadata, Func<string, Type, (EngineObject?, string?)> resolveBeside)
     {
         Name = name;
         Type = type;
         File = file;
         Metadata = metadata;
-        this.readBytes = readBytes;
         this.resolveBeside = resolveBeside;
     }
 
@@ -33,15 +43,19 @@ public sealed class AssetDecodeContext
     /// <summary>The index's metadata of the asset (a picture's sidecar), or none.</summary>
     public JsonElement? Metadata { get; }
 
-    public byte[] Bytes => bytes ??= readBytes();
+    /// <summary>The asset's bytes as an array of the asset's own, which it may keep.</summary>
+    public byte[] Bytes => bytes ??= readOwn != null ? readOwn() : Memory.ToArray();
+
+    /// <summary>The asset's bytes, read in place where they are shared with the bundle: to read, never to change or keep past the decode unless the asset holds its bundle's bytes for good.</summary>
+    public ReadOnlyMemory<byte> Memory => memory ??= readShared != null ? readShared() : Bytes;
 
     /// <summary>The bytes as UTF-8 text without a byte-order mark.</summary>
     public string Text
     {
         get
         {
-            var b = Bytes;
-            return Encoding.UTF8.GetString(b.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? b.AsSpan(3) : b);
+            var b = Memory.Span;
+            return Encoding.UTF8.GetString(b.StartsWith(Encoding.UTF8.Preamble) ? b[3..] : b);
         }
     }
 

@@ -22,7 +22,9 @@ public static class AssetDecoders
         Register(BundleFormat.Texture2D, DecodeTexture);
         Register(BundleFormat.SpriteAtlas, DecodeAtlas);
         Register(BundleFormat.AudioClip, DecodeAudio);
-        Register(BundleFormat.TextAsset, static c => new TextAsset(c.Name, c.Bytes));
+        // A text asset keeps its bundle's bytes: the bundle holds them for its life anyway, and the data tables read
+        // them straight into their rows.
+        Register(BundleFormat.TextAsset, static c => new TextAsset(c.Name, c.Memory));
         Register(BundleFormat.Settings, static c => new SettingsAsset(c.Name, c.Text));
         Register(BundleFormat.AssetBundleManifest, static c => AssetBundleManifest.Parse(c.Name, c.Text));
         Register(BundleFormat.Scene, static c =>

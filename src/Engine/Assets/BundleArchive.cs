@@ -12,10 +12,10 @@ namespace Engine;
 internal sealed class BundleArchive : IDisposable
 {
     readonly Dictionary<string, BundleAssetEntry> byName;
-    Dictionary<string, byte[]>? contents;
+    Dictionary<string, ReadOnlyMemory<byte>>? contents;
 
     BundleArchive(string name, IReadOnlyList<string> dependencies, IReadOnlyList<BundleAssetEntry> assets,
-        Dictionary<string, BundleAssetEntry> byName, Dictionary<string, byte[]> contents)
+        Dictionary<string, BundleAssetEntry> byName, Dictionary<string, ReadOnlyMemory<byte>> contents)
     {
         Name = name;
         Dependencies = dependencies;
@@ -41,10 +41,13 @@ internal sealed class BundleArchive : IDisposable
     {
         try
         {
-            // Straight from the file: every entry is read before it closes, so a copy of the whole file in memory buys nothing.
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var zip = new ZipArchive(stream, ZipArchiveMode.Read);
-            return Read(zip, file, out error);
+            // The whole file in one read: the bundle builder stores text and pictures as they are, so their bytes are
+            // slices of this one array, handed to the decoders without a copy of each.
+            var bytes = File.ReadAllBytes(file);
+            var stored = StoredZip.TryRead(bytes);
+            if (stored != null) return Read(name => stored.TryGetValue(name, out var entry) ? entry : (ReadOnlyMemory<byte>?)null, file, out error);
+            using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            return Read(name => zip.GetEntry(name) is { } entry ? (ReadOnlyMemory<byte>?)ReadEntry(entry) : null, file, out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -57,20 +60,23 @@ internal sealed class BundleArchive : IDisposable
     public BundleAssetEntry? Find(string assetName) => byName.GetValueOrDefault(assetName);
 
     /// <summary>A fresh copy of the asset's bytes.</summary>
-    public byte[] ReadBytes(BundleAssetEntry e) => (byte[])Content(e).Clone();
+    public byte[] ReadBytes(BundleAssetEntry e) => Content(e).ToArray();
+
+    /// <summary>The asset's bytes themselves, shared with the bundle: readers must not change them.</summary>
+    public ReadOnlyMemory<byte> ReadMemory(BundleAssetEntry e) => Content(e);
 
     /// <summary>The asset's bytes as UTF-8 text, without a byte-order mark.</summary>
     public string ReadText(BundleAssetEntry e)
     {
-        var bytes = Content(e);
-        return Encoding.UTF8.GetString(bytes.AsSpan(bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0));
+        var bytes = Content(e).Span;
+        return Encoding.UTF8.GetString(bytes[(bytes.StartsWith(Utf8Bom) ? Utf8Bom.Length : 0)..]);
     }
 
     public void Dispose() => contents = null;
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    byte[] Content(BundleAssetEntry e)
+    ReadOnlyMemory<byte> Content(BundleAssetEntry e)
     {
         ObjectDisposedException.ThrowIf(contents is null, this);
         return byName.TryGetValue(e.Name, out var own) && own.Entry == e.Entry && contents.TryGetValue(e.Entry, out var bytes)
@@ -78,10 +84,11 @@ internal sealed class BundleArchive : IDisposable
             : throw new ArgumentException($"asset '{e.Name}' is not in bundle '{Name}'", nameof(e));
     }
 
-    static BundleArchive? Read(ZipArchive zip, string file, out string? error)
+    /// <summary>The bundle from its entries, which <paramref name="entry"/> gives by full name (none when absent).</summary>
+    static BundleArchive? Read(Func<string, ReadOnlyMemory<byte>?> entry, string file, out string? error)
     {
-        var indexEntry = zip.GetEntry(BundleFormat.IndexEntry);
-        if (indexEntry is null)
+        var index = entry(BundleFormat.IndexEntry);
+        if (index is null)
         {
             error = $"bundle '{file}': no {BundleFormat.IndexEntry}";
             return null;
@@ -92,7 +99,7 @@ internal sealed class BundleArchive : IDisposable
         var assets = new List<BundleAssetEntry>();
         try
         {
-            using var document = JsonDocument.Parse(ReadEntry(indexEntry));
+            using var document = JsonDocument.Parse(index.Value);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the index is not a JSON object");
             name = RequiredString(root, "name", "the index");
@@ -120,7 +127,7 @@ internal sealed class BundleArchive : IDisposable
         }
 
         var byName = new Dictionary<string, BundleAssetEntry>(StringComparer.OrdinalIgnoreCase);
-        var contents = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var contents = new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
         foreach (var asset in assets)
         {
             if (!byName.TryAdd(asset.Name, asset))
@@ -129,13 +136,13 @@ internal sealed class BundleArchive : IDisposable
                 return null;
             }
             if (contents.ContainsKey(asset.Entry)) continue;
-            var entry = zip.GetEntry(asset.Entry);
-            if (entry is null)
+            var bytes = entry(asset.Entry);
+            if (bytes is null)
             {
                 error = $"bundle '{file}': asset '{asset.Name}' has no entry '{asset.Entry}'";
                 return null;
             }
-            contents.Add(asset.Entry, ReadEntry(entry));
+            contents.Add(asset.Entry, bytes.Value);
         }
 
         error = null;

@@ -194,7 +194,7 @@ public sealed partial class EngineHost : IDisposable
             try
             {
                 SceneObjects.RunPendingStarts();
-                RunHook(SceneObjects.fixedUpdaters, static b => b.FixedUpdate());
+                RunHook<FixedUpdateHook>(SceneObjects.fixedUpdaters);
                 EngineFrameProvider.FixedUpdate.Run();
                 FrameSystems.Run(FrameStage.Physics);
                 Routines.StepFixed();
@@ -206,7 +206,7 @@ public sealed partial class EngineHost : IDisposable
         // 5. starts, UI pointer events, Update
         SceneObjects.RunPendingStarts();
         FrameSystems.Run(FrameStage.UiEvents);
-        RunHook(SceneObjects.updaters, static b => b.Update());
+        RunHook<UpdateHook>(SceneObjects.updaters);
 
         // 6. routines, invokes, frame and time providers
         Routines.StepFrame();
@@ -224,7 +224,7 @@ public sealed partial class EngineHost : IDisposable
         FrameSystems.Run(FrameStage.Audio);
 
         // 8. LateUpdate, destroys
-        RunHook(SceneObjects.lateUpdaters, static b => b.LateUpdate());
+        RunHook<LateUpdateHook>(SceneObjects.lateUpdaters);
         EngineFrameProvider.PostLateUpdate.Run();
         SceneObjects.ProcessDestroys();
 
@@ -241,16 +241,38 @@ public sealed partial class EngineHost : IDisposable
         if (Application.quitRequested) Shutdown();
     }
 
-    static void RunHook(List<Behaviour> list, Action<Behaviour> hook)
+    // The hook as a type argument rather than a delegate: the walk is compiled once per hook with the call made
+    // straight on the behaviour, one call per behaviour per frame instead of two.
+    static void RunHook<THook>(List<Behaviour> list) where THook : struct, IHook
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b.isDestroyed || !b.started || !b.enabledFlag || b.owner.detached || !b.owner.activeInHierarchy) continue;
-            try { hook(b); }
+            if (b.isDestroyed || !b.started || !b.enabledFlag || !b.ownerLive) continue;
+            try { default(THook).Call(b); }
             catch (Exception e) { Debug.LogException(e); }
         }
+    }
+
+    interface IHook
+    {
+        void Call(Behaviour b);
+    }
+
+    readonly struct UpdateHook : IHook
+    {
+        public void Call(Behaviour b) => b.Update();
+    }
+
+    readonly struct FixedUpdateHook : IHook
+    {
+        public void Call(Behaviour b) => b.FixedUpdate();
+    }
+
+    readonly struct LateUpdateHook : IHook
+    {
+        public void Call(Behaviour b) => b.LateUpdate();
     }
 
     /// <summary>The quit sequence: quit hooks, every object destroyed (persistent ones too), preferences written.</summary>

@@ -25,10 +25,13 @@ public sealed class NavMeshAgent : Behaviour
     public int areaMask = NavMesh.AllAreas;
     public int avoidancePriority = 50;
 
+    const int PathCapacity = 16;
+
     internal bool registered;
-    readonly List<Vector3> corners = new();
+    // Sized for a path round several walls, so a crowd whose paths grow a corner now and then does not allocate mid-play.
+    readonly List<Vector3> corners = new(PathCapacity);
     // Path length from each corner to the end.
-    readonly List<float> lengthAfter = new();
+    readonly List<float> lengthAfter = new(PathCapacity);
     int next;
     bool hasPathValue;
     bool stopped;

@@ -15,7 +15,12 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal bool enableHooksRan;
     internal readonly HookSet hooks;
-    internal List<Coroutine>? routines;
+    // Whether the object is in a scene and active in the hierarchy, kept up to date by the object: the update walks
+    // read it here for every behaviour every frame, so they need not visit the object too.
+    internal bool ownerLive;
+    // Its running routines, in start order (see Routines.AddOwned): the only one in the field, or all in the list.
+    internal Coroutine? firstRoutine;
+    internal List<Coroutine>? moreRoutines;
 
     protected Behaviour()
     {

@@ -6,7 +6,10 @@ public sealed class GameObject : EngineObject
     string objectName;
     internal readonly List<Component> components = new();
     internal Transform transformComponent = null!;
-    internal bool activeSelfFlag = true;
+    bool activeSelfField = true;
+    // Kept up to date on every change of this object's or an ancestor's own activity or parent, since every updating
+    // behaviour asks it every frame: a walk up the parents per ask costs a parent's transform and object per level.
+    bool hierarchyActive = true;
     internal bool persistent;
     // Set while a template or scene is being built: components are attached without lifecycle calls,
     // which run for the whole tree once it is complete.
@@ -15,6 +18,16 @@ public sealed class GameObject : EngineObject
 
     public string tag = "Untagged";
     public int layer;
+
+    internal bool activeSelfFlag
+    {
+        get => activeSelfField;
+        set
+        {
+            activeSelfField = value;
+            RefreshHierarchyActive();
+        }
+    }
 
     /// <summary>Creates an active root object of the current scene; a listed Transform subclass becomes its transform.</summary>
     public GameObject(string name = "New Game Object", params Type[] components)
@@ -56,14 +69,25 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => activeSelfFlag;
 
-    public bool activeInHierarchy
+    public bool activeInHierarchy => hierarchyActive;
+
+    /// <summary>Works out this object's hierarchy activity again after its own activity or its parent changed, and its descendants' when it changed.</summary>
+    internal void RefreshHierarchyActive()
     {
-        get
-        {
-            if (!activeSelfFlag) return false;
-            var p = transformComponent.parentTransform;
-            return p == null || p.gameObject.activeInHierarchy;
-        }
+        var parent = transformComponent.parentTransform;
+        bool active = activeSelfField && (parent == null || parent.owner.hierarchyActive);
+        if (active == hierarchyActive) return;
+        hierarchyActive = active;
+        RefreshBehavioursLive();
+        foreach (var child in transformComponent.children) child.owner.RefreshHierarchyActive();
+    }
+
+    /// <summary>Tells this object's behaviours whether it is in a scene and active, after either may have changed.</summary>
+    internal void RefreshBehavioursLive()
+    {
+        bool live = !detached && hierarchyActive;
+        foreach (var c in components)
+            if (c is Behaviour b) b.ownerLive = live;
     }
 
     public bool CompareTag(string other) => tag == other;
@@ -120,7 +144,11 @@ public sealed class GameObject : EngineObject
     {
         c.owner = this;
         components.Add(c);
-        if (c is Behaviour b) SceneObjects.RegisterBehaviour(b);
+        if (c is Behaviour b)
+        {
+            b.ownerLive = !detached && hierarchyActive;
+            SceneObjects.RegisterBehaviour(b);
+        }
     }
 
     internal void DetachComponent(Component c) => components.Remove(c);

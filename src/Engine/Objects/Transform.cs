@@ -162,6 +162,8 @@ public class Transform : Component, IEnumerable<Transform>
 
         parentTransform = newParent;
         go.detached = newParent != null && newParent.owner.detached;
+        go.RefreshHierarchyActive();
+        go.RefreshBehavioursLive();
         if (newParent == null) SceneObjects.AddRoot(go);
         else { newParent.children.Add(this); newParent.OnChildrenChanged(); }
 

@@ -14,6 +14,12 @@ public abstract class Collider : Behaviour
     internal int stepIndex = -1;
     internal bool registered;
 
+    /// <summary>How many colliders take part in the physics now: enabled, on active objects.</summary>
+    public static int enabledCount => PhysicsWorld.colliders.Count;
+
+    /// <summary>The collider at <paramref name="index"/> (below <see cref="enabledCount"/>), in creation order.</summary>
+    public static Collider GetEnabled(int index) => PhysicsWorld.colliders[index];
+
     /// <summary>The body this collider moves with: the nearest on its object or above, or none.</summary>
     public Rigidbody? attachedRigidbody
     {

@@ -17,6 +17,7 @@ internal static partial class PhysicsWorld
     static readonly List<ContactPair> ended = new();
     static readonly List<ContactPair> releaseAfterReport = new();
     static readonly Stack<ContactPair> pool = new();
+    static int pairsMade;
     static readonly List<ContactEvent> events = new();
     static readonly List<Component> receivers = new();
     static long[] foundKeys = new long[64];
@@ -136,7 +137,8 @@ internal static partial class PhysicsWorld
         }
         if (pair == null)
         {
-            pair = pool.Count > 0 ? pool.Pop() : new ContactPair();
+            if (pool.Count == 0) GrowPairPool();
+            pair = pool.Pop();
             pair.a = items[i];
             pair.b = items[j];
             pair.key = key;
@@ -242,6 +244,17 @@ internal static partial class PhysicsWorld
             if (reporting) releaseAfterReport.Add(p);
             else Release(p);
         }
+    }
+
+    /// <summary>
+    /// Doubles the pairs there are, as a list doubles its array: a crowd that keeps bunching a little closer than ever
+    /// before then allocates a few times in all, not at every new record.
+    /// </summary>
+    static void GrowPairPool()
+    {
+        int more = Math.Max(16, pairsMade);
+        for (int k = 0; k < more; k++) pool.Push(new ContactPair());
+        pairsMade += more;
     }
 
     static void Release(ContactPair p)

@@ -36,7 +36,7 @@ internal static class Routines
         }
         var co = new Coroutine(owner, routine, name);
         active.Add(co);
-        (owner.routines ??= new List<Coroutine>()).Add(co);
+        AddOwned(owner, co);
         Advance(co);
         return co;
     }
@@ -63,7 +63,9 @@ internal static class Routines
                 continue;
             }
             var y = top.Current;
-            co.current = y;
+            // Most routines yield the same wait frame after frame: an unchanged one is not stored again, which spares
+            // the step a write barrier per routine.
+            if (!ReferenceEquals(co.current, y)) co.current = y;
             co.yieldFrame = Time.frameCountValue;
             switch (y)
             {
@@ -165,7 +167,7 @@ internal static class Routines
         co.finished = true;
         // An ended routine waits for nothing; its wait would otherwise keep the passes below walking.
         SetWait(co, RoutineWait.None);
-        co.owner.routines?.Remove(co);
+        RemoveOwned(co.owner, co);
         finishedSinceCompact++;
         var parent = co.parentWaiting;
         co.parentWaiting = null;
@@ -243,23 +245,50 @@ internal static class Routines
 
     internal static void Stop(Behaviour owner, IEnumerator routine)
     {
-        if (owner.routines == null) return;
-        foreach (var co in owner.routines.ToArray())
+        foreach (var co in Owned(owner))
             if (ReferenceEquals(co.root, routine)) StopOne(co);
     }
 
     internal static void Stop(Behaviour owner, string methodName)
     {
-        if (owner.routines == null) return;
-        foreach (var co in owner.routines.ToArray())
+        foreach (var co in Owned(owner))
             if (co.methodName == methodName) StopOne(co);
     }
 
     internal static void StopAll(Behaviour owner)
     {
-        var list = owner.routines;
-        if (list == null || list.Count == 0) return;
-        foreach (var co in list.ToArray()) StopOne(co);
-        list.Clear();
+        foreach (var co in Owned(owner)) StopOne(co);
+        owner.firstRoutine = null;
+        owner.moreRoutines?.Clear();
     }
+
+    // A behaviour's routines in start order. Most run one at a time, held in a field without a list: a list and its
+    // array for every behaviour that runs a routine would be two more objects each, made beside its first routine
+    // and so spreading out in memory what the routine step walks. A second routine at once moves both into a list
+    // for good.
+    static void AddOwned(Behaviour owner, Coroutine co)
+    {
+        if (owner.moreRoutines == null && owner.firstRoutine == null)
+        {
+            owner.firstRoutine = co;
+            return;
+        }
+        owner.moreRoutines ??= new List<Coroutine>();
+        if (owner.firstRoutine != null)
+        {
+            owner.moreRoutines.Add(owner.firstRoutine);
+            owner.firstRoutine = null;
+        }
+        owner.moreRoutines.Add(co);
+    }
+
+    static void RemoveOwned(Behaviour owner, Coroutine co)
+    {
+        if (ReferenceEquals(owner.firstRoutine, co)) owner.firstRoutine = null;
+        else owner.moreRoutines?.Remove(co);
+    }
+
+    /// <summary>A copy of the behaviour's running routines in start order, safe to stop them while walking it.</summary>
+    static Coroutine[] Owned(Behaviour owner) =>
+        owner.firstRoutine != null ? [owner.firstRoutine] : owner.moreRoutines is { Count: > 0 } more ? more.ToArray() : [];
 }

@@ -54,7 +54,11 @@ public sealed class DataTable
     /// is on the device, else when its download ends. A missing asset leaves the table as it is, without a message.
     /// </summary>
     internal void Load() => ResourceManager.Inst.LoadAsObservable<TextAsset>(Bundle, Asset, ResourceManager.LIFE_COUNT_TEXT_ASSEST)
-        .Subscribe(asset => Parse(asset == null ? null : asset.bytes));
+        .Subscribe(asset =>
+        {
+            // The asset's bytes where the bundle holds them: no array of its own, no string, no re-encoding.
+            if (asset != null) Parse(asset.data.Span);
+        });
 
     /// <summary>
     /// Appends the rows of one table text read straight from its bytes, as <see cref="Parse(string?)"/> would from the
@@ -62,10 +66,9 @@ public sealed class DataTable
     /// bare reader does not take (an empty or unbracketed text, bytes that are not UTF-8, a text it refuses) goes the way
     /// of the decoded text, which reports it or reads it exactly as before.
     /// </summary>
-    internal void Parse(byte[]? utf8)
+    internal void Parse(ReadOnlySpan<byte> utf8)
     {
-        if (utf8 == null) return;
-        var bytes = utf8.AsSpan();
+        var bytes = utf8;
         if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
         if (!IsBracketed(bytes) || !Utf8.IsValid(bytes))
         {

@@ -12,6 +12,9 @@ internal sealed class MaintenanceSchedule(MaintenanceOptions options)
     // text needs a new id, because the client keeps the first text it saw under an id.
     public const int NoticeStringId = 990001;
 
+    /// <summary>False when the settings name no window: then nothing is ever announced, opened or closed.</summary>
+    public bool HasWindow => options.Start is not null;
+
     public bool IsOpen(DateTime now)
         => options.Start is { } start && options.End is { } end && now >= start && now < end;
 

@@ -9,7 +9,8 @@ namespace Services.Hub;
 /// <summary>
 /// The hub's maintenance timer: announces the coming window to every signed-in connection every ten minutes from
 /// the notice lead on, tells every connection when the window opens and closes those still open after the grace
-/// time. Runs on one loop with a fixed period and stops with the host.
+/// time. Runs on one loop with a fixed period (the clock may jump, so it asks rather than waits for the moment) and
+/// stops with the host; with no window in the settings it does not run at all.
 /// </summary>
 internal sealed class MaintenanceWatch(
     IHubContext<GameHub> hub,
@@ -28,6 +29,9 @@ internal sealed class MaintenanceWatch(
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        // The window is fixed with the settings. Without one there is nothing to watch, and each tick of an idle
+        // timer costs a little garbage on the thread pool, every second for as long as the services run.
+        if (!schedule.HasWindow) return;
         using var timer = new PeriodicTimer(Period, clock.Provider);
         try
         {
@@ -79,13 +83,14 @@ internal sealed class MaintenanceWatch(
                     sessions.ContextOf(id)?.Abort();
                 }
 
-                toClose = [];
+                toClose.Clear();
             }
         }
         else
         {
+            // Emptied, not replaced: outside the window this runs every second, and a new list each time is garbage.
             announcedOpen = false;
-            toClose = [];
+            toClose.Clear();
         }
     }
 }

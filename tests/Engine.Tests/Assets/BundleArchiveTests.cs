@@ -71,4 +71,65 @@ public class BundleArchiveTests
         }
         return output.ToArray();
     }
+
+    public static TheoryData<string> Layouts => new() { "stored", "deflated", "streamed", "commented" };
+
+    // The builder stores text and pictures and deflates the rest; other tools write sizes after the data or add a
+    // comment at the end. Every way must give the same bytes back.
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Entries_read_back_whole_however_the_zip_lays_them_out(string layout)
+    {
+        using var folder = new TempContent();
+        var file = Path.Combine(folder.Root, "data");
+        var text = "[{ \"id\": 1, \"name\": \"하나\" }]";
+        var binary = new byte[70_000];
+        new System.Random(7).NextBytes(binary);
+        var index = """{ "name": "data/jsondata/shop", "assets": [{ "name": "Shop", "type": "TextAsset", "entry": "assets/shop.json" }, { "name": "Blob", "type": "TextAsset", "entry": "assets/blob.bytes" }] }""";
+        var level = layout == "stored" ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
+        using (var output = new MemoryStream())
+        {
+            using (var zip = new ZipArchive(layout == "streamed" ? new ForwardOnly(output) : output, ZipArchiveMode.Create, leaveOpen: true))
+            {
+                if (layout == "commented") zip.Comment = "built by hand";
+                foreach (var (name, bytes) in new[] { ("index.json", Encoding.UTF8.GetBytes(index)), ("assets/shop.json", Encoding.UTF8.GetBytes(text)), ("assets/blob.bytes", binary) })
+                {
+                    using var stream = zip.CreateEntry(name, level).Open();
+                    stream.Write(bytes);
+                }
+            }
+            File.WriteAllBytes(file, output.ToArray());
+        }
+
+        using var archive = BundleArchive.Open(file, out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(text, archive.ReadText(archive.Find("Shop")!));
+        Assert.Equal(binary, archive.ReadBytes(archive.Find("Blob")!));
+        Assert.True(archive.ReadMemory(archive.Find("Blob")!).Span.SequenceEqual(binary));
+        // Read by the in-memory reader itself, not by the framework's reader it falls back to.
+        var entries = StoredZip.TryRead(File.ReadAllBytes(file));
+        Assert.NotNull(entries);
+        Assert.True(entries["assets/blob.bytes"].Span.SequenceEqual(binary));
+    }
+
+    /// <summary>A stream that cannot seek, so the zip writer puts each entry's sizes after its data.</summary>
+    sealed class ForwardOnly(Stream inner) : Stream
+    {
+        long written;
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => written; set => throw new NotSupportedException(); }
+        public override void Flush() => inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            inner.Write(buffer, offset, count);
+            written += count;
+        }
+    }
 }

@@ -128,6 +128,72 @@ public class RoutineTests : HostTest
         }
     }
 
+    sealed class Named : Behaviour
+    {
+        public readonly List<string> log = new();
+        public readonly Dictionary<string, IEnumerator> bodies = new();
+
+        public IEnumerator A() => Loop("A");
+        public IEnumerator B() => Loop("B");
+        public IEnumerator C() => Loop("C");
+
+        IEnumerator Loop(string name)
+        {
+            while (true)
+            {
+                log.Add(name);
+                yield return null;
+            }
+        }
+    }
+
+    public static TheoryData<string, string, string> Stops => new()
+    {
+        { "A", "name A", "" },
+        { "A", "handle A", "" },
+        { "ABC", "name B", "AC" },
+        { "ABC", "enumerator C", "AB" },
+        { "ABC", "handle A", "BC" },
+        { "AB", "all", "" },
+        { "AB", "deactivate", "" },
+        // The only routine ended, then another started: that one is found and stopped too.
+        { "A", "name A, start B, name B", "" },
+        { "A", "name A, start B, start C, name B", "C" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void Stopping_one_behaviour_s_routines_ends_exactly_those_named(string started, string stops, string left)
+    {
+        var named = new GameObject("Named").AddComponent<Named>();
+        var handles = new Dictionary<string, Coroutine?>();
+        void Start(string name) => handles[name] = name switch
+        {
+            // One by name, one by its enumerator, one by handle: each way keeps its own record of the routine.
+            "A" => named.StartCoroutine("A"),
+            "B" => named.StartCoroutine("B"),
+            _ => named.StartCoroutine(named.bodies["C"] = named.C()),
+        };
+        foreach (var name in started) Start(name.ToString());
+        host.Step();
+        foreach (var stop in stops.Split(", "))
+        {
+            var (verb, what) = (stop.Split(' ')[0], stop.Split(' ').Last());
+            switch (verb)
+            {
+                case "name": named.StopCoroutine(what); break;
+                case "handle": named.StopCoroutine(handles[what]); break;
+                case "enumerator": named.StopCoroutine(named.bodies[what]); break;
+                case "start": Start(what); break;
+                case "all": named.StopAllCoroutines(); break;
+                case "deactivate": named.gameObject.SetActive(false); named.gameObject.SetActive(true); break;
+            }
+        }
+        named.log.Clear();
+        host.Step(2);
+        Assert.Equal(string.Concat(left.SelectMany(c => new[] { c, c }).Order()), string.Concat(named.log.SelectMany(l => l).Order()));
+    }
+
     [Fact]
     public void StopAllCoroutines_inside_a_routine_is_safe()
     {

@@ -295,4 +295,26 @@ public class NavigationTests : HostTest
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_warm_agents_first_path_round_many_walls_allocates_nothing()
+    {
+        Floor();
+        // A slalom: walls from alternate sides, so the way through turns at every one.
+        for (int k = 0; k < 5; k++) Wall(new Vector3(-7f + k * 3f, 0f, k % 2 == 0 ? -3f : 3f), new Vector3(0.5f, 2f, 14f));
+        var scout = Agent(new Vector3(-9f, 0f, 0f), name: "Scout");
+        var agent = Agent(new Vector3(-9f, 0f, 1f));
+        var far = new Vector3(9f, 0f, 0f);
+        // The shared search warms on the scout's way; the agent has only walked a step so far.
+        scout.SetDestination(far);
+        agent.SetDestination(new Vector3(-8f, 0f, 1f));
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        agent.SetDestination(far);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(agent.path.corners.Length > 6, $"{agent.path.corners.Length} corners: the walls should bend the path");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -149,6 +149,35 @@ public class RigidbodyTests : PhysicsTest
         Assert.Equal(0, allocated);
         Assert.True(EngineObject.FindObjectsOfType<ContactCounter>().Sum(c => c.count) > 0);
     }
+
+    [Fact]
+    public void Contacts_growing_past_every_count_seen_before_allocate_in_few_steps()
+    {
+        // More pairs than any other case makes, so the contact store has to grow here whatever ran before.
+        const int Pairs = 600;
+        var bodies = new Transform[Pairs];
+        for (int i = 0; i < Pairs; i++)
+        {
+            Sphere($"Zone{i}", new Vector3(i * 2f, 0f, 0f), 0.5f, trigger: true);
+            var ball = Sphere($"Ball{i}", new Vector3(i * 2f, 0f, 40f), 0.5f);
+            Body(ball, kinematic: true);
+            bodies[i] = ball.transform;
+        }
+        PhysicsWorld.Step();
+
+        int allocatingSteps = 0;
+        for (int i = 0; i < Pairs; i++)
+        {
+            // One more ball enters its zone each step: a new record number of contacts every time.
+            bodies[i].position = new Vector3(i * 2f, 0f, 0f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            PhysicsWorld.Step();
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingSteps++;
+        }
+
+        // Stores that double grow about twice per doubling of the count; one allocation per new pair would be hundreds.
+        Assert.InRange(allocatingSteps, 0, 40);
+    }
 }
 
 public sealed class ContactCounter : Behaviour

@@ -68,6 +68,8 @@ public abstract class HeroTest : ActorTest
         floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
         floor.walkable.Add(new Rect(-30f, -30f, 60f, 60f));
         GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
+        // The hero here plays the controller made above, not the shipped heroes' controllers its costume names.
+        WithoutShippedBundle("animation/player");
         // The stick's flags are the program's, not a scene's: start each test as a fresh program does.
         JoyStick.SetIsInstantAcceleration(false);
         JoyStick.SetIsTouchDistance(false);

@@ -5,26 +5,40 @@ namespace Engine;
 /// <summary>A text or binary file from a bundle or the built-in resources.</summary>
 public class TextAsset : Asset
 {
-    readonly byte[] data;
+    readonly ReadOnlyMemory<byte> content;
+    byte[]? array;
     string? decoded;
 
     public TextAsset(string name, byte[] bytes)
     {
         this.name = name;
-        data = bytes;
+        array = bytes;
+        content = bytes;
     }
 
     public TextAsset(string name, string text)
     {
         this.name = name;
         decoded = text;
-        data = Encoding.UTF8.GetBytes(text);
+        array = Encoding.UTF8.GetBytes(text);
+        content = array;
+    }
+
+    /// <summary>Over bytes it shares with its bundle and never changes: <see cref="bytes"/> copies them on the first ask.</summary>
+    internal TextAsset(string name, ReadOnlyMemory<byte> shared)
+    {
+        this.name = name;
+        content = shared;
     }
 
     /// <summary>The contents as UTF-8 text (a leading byte-order mark is dropped).</summary>
-    public string text => decoded ??= Encoding.UTF8.GetString(data.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? data.AsSpan(3) : data);
+    public string text => decoded ??= Encoding.UTF8.GetString(content.Span.StartsWith(Encoding.UTF8.Preamble) ? content.Span[3..] : content.Span);
 
-    public byte[] bytes => data;
+    /// <summary>The contents as an array, the same one on every ask.</summary>
+    public byte[] bytes => array ??= content.ToArray();
+
+    /// <summary>The contents where they lie, without a copy or a decode: for readers of UTF-8 or binary data.</summary>
+    public ReadOnlyMemory<byte> data => content;
 
     public override string ToString() => text;
 }

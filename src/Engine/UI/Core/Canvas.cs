@@ -4,7 +4,7 @@ namespace Engine;
 /// The root of a UI tree. A screen-space root canvas covers the screen: its rectangle is the screen size divided by
 /// <see cref="scaleFactor"/>, and one canvas unit is <see cref="scaleFactor"/> screen pixels. Root canvases draw in
 /// <see cref="sortingOrder"/> order; a nested canvas with <see cref="overrideSorting"/> draws as a canvas of its own.
-/// World-space canvases are laid out but neither drawn by the UI nor hit.
+/// World-space canvases are laid out but never hit; the window draws them in the 3D scene (<see cref="WorldUiDrawList"/>).
 /// </summary>
 public class Canvas : Behaviour
 {

@@ -11,6 +11,7 @@ internal static class UiSystem
     internal static readonly List<Selectable> selectables = new();
     internal static readonly UiDrawBuilder drawBuilder = new();
     internal static readonly UiDrawBuilder hitBuilder = new();
+    internal static readonly UiDrawBuilder worldDrawBuilder = new();
     static int nextEnableOrder;
     static bool installed;
 
@@ -33,6 +34,7 @@ internal static class UiSystem
         nextEnableOrder = 0;
         drawBuilder.Clear();
         hitBuilder.Clear();
+        worldDrawBuilder.Clear();
         UiEvents.Reset();
     }
 

@@ -29,7 +29,8 @@ internal sealed class UiDrawBuilder
     UiDrawItem[] items = new UiDrawItem[64];
     UiGlyph[] glyphs = new UiGlyph[256];
     Hit[] hits = new Hit[64];
-    int itemCount, glyphCount, hitCount;
+    WorldCanvasDraw[] worldCanvases = [];
+    int itemCount, glyphCount, hitCount, worldCount;
     readonly List<Canvas> layers = new();
     readonly List<Component> scratch = new();
     UiDrawItem discarded;
@@ -54,12 +55,14 @@ internal sealed class UiDrawBuilder
     internal ReadOnlySpan<UiDrawItem> Items => items.AsSpan(0, itemCount);
     internal ReadOnlySpan<UiGlyph> Glyphs => glyphs.AsSpan(0, glyphCount);
     internal ReadOnlySpan<Hit> Hits => hits.AsSpan(0, hitCount);
+    internal ReadOnlySpan<WorldCanvasDraw> WorldCanvases => worldCanvases.AsSpan(0, worldCount);
 
     internal void Clear()
     {
         Array.Clear(items);
         Array.Clear(hits);
-        itemCount = glyphCount = hitCount = 0;
+        Array.Clear(worldCanvases);
+        itemCount = glyphCount = hitCount = worldCount = 0;
         layers.Clear();
         scratch.Clear();
     }
@@ -79,6 +82,42 @@ internal sealed class UiDrawBuilder
         CollectLayers();
         foreach (var canvas in layers) WalkLayer(canvas);
         layers.Clear();
+    }
+
+    /// <summary>
+    /// Walks every active root world-space canvas in its own plane: the root's pivot is the origin and one unit is one
+    /// canvas unit, so the scene places the items with the canvas object's transform. Nothing is hit-tested.
+    /// </summary>
+    internal void BuildWorld()
+    {
+        Array.Clear(items, 0, itemCount);
+        Array.Clear(worldCanvases, 0, worldCount);
+        itemCount = glyphCount = hitCount = worldCount = 0;
+        collectItems = true;
+        collectHits = false;
+        Stamp = ++lastStamp == 0 ? ++lastStamp : lastStamp;
+
+        foreach (var s in UiSystem.selectables)
+            if (!s.isDestroyed && s.isActiveAndEnabled) s.ShowState(Stamp);
+
+        foreach (var canvas in UiSystem.ActiveCanvases())
+        {
+            if (canvas.renderMode != RenderMode.WorldSpace || !canvas.isRootCanvas) continue;
+            var rt = canvas.rectTransform;
+            int first = itemCount;
+            var state = new WalkState { clip = Unclipped, alpha = 1f, blocks = false, referencePixelsPerUnit = canvas.referencePixelsPerUnit };
+            Visit(rt, UiAffine.Identity, rt.rect, state);
+            if (itemCount == first) continue;
+            if (worldCount == worldCanvases.Length) Array.Resize(ref worldCanvases, Math.Max(8, worldCount * 2));
+            worldCanvases[worldCount++] = new WorldCanvasDraw
+            {
+                canvas = canvas,
+                localToWorld = Matrix4x4.TRS(rt.position, rt.rotation, rt.lossyScale),
+                firstItem = first,
+                itemCount = itemCount - first,
+                layer = canvas.gameObject.layer,
+            };
+        }
     }
 
     /// <summary>Screen canvases and nested canvases that sort themselves, stably ordered by sorting order.</summary>

@@ -1,3 +1,5 @@
+using Game.Account;
+
 namespace Game.Framework;
 
 /// <summary>
@@ -321,9 +323,15 @@ public sealed partial class CameraManager : SingletonManager<CameraManager>
         else if (freeViewTouchCtrlType == FreeViewTouchCtrlType.Zoom) mainCameraTr.localPosition = camPos;
     }
 
+    /// <summary>
+    /// Turns the view towards the target while the hero stands or fights; a moving hero steers the view by walking, so
+    /// the look waits for the hero to stop, and without a hero there is nothing to look from.
+    /// </summary>
     void FreeViewAutoLook()
     {
         if (freeViewAutoTargetTr == null || cameraRotTr == null) return;
+        var hero = PlayerManager.HasInstance ? PlayerManager.Inst.Player : null;
+        if (hero == null || hero.CharState == Enums.CharState.Move) return;
         var direction = freeViewAutoTargetTr.position - cameraRotTr.position;
         if (direction.sqrMagnitude <= 0f) return;
         var look = Quaternion.LookRotation(direction);

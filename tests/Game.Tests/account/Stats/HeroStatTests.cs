@@ -14,6 +14,7 @@ public class HeroStatTests : StatusTotalsTest
     [Fact]
     public void The_local_hero_is_built_on_a_bare_object_when_the_template_is_missing()
     {
+        WithoutShippedBundle("prefab/player");
         var hero = CreateLocalHero();
         var players = PlayerManager.Inst;
 

@@ -195,6 +195,40 @@ public class CameraManagerTests : GameHostTest
         Assert.Equal(popupOpen ? -12f : -20f, cameras.MainCameraTr.localPosition.z, 3);
     }
 
+    // Whether the scene has a local hero, the state its movement left it in, and whether the view turns to the boss.
+    [Theory]
+    [InlineData(false, Enums.CharState.Idle, false)]
+    [InlineData(true, Enums.CharState.Move, false)]
+    [InlineData(true, Enums.CharState.Idle, true)]
+    [InlineData(true, Enums.CharState.Attack, true)]
+    public void The_automatic_look_turns_to_its_target_only_while_a_hero_is_there_and_not_walking(bool withHero, Enums.CharState state, bool turns)
+    {
+        var cameras = CameraManager.Inst;
+        Transform heroTr;
+        Player? hero = null;
+        if (withHero)
+        {
+            hero = PlayerManager.Inst.CreatePlayerObj(Enums.CharName.Merlin, 0, 0, 0, 0, 0, 0, 1, true, null);
+            hero.SetCharState(state);
+            heroTr = hero.transform;
+        }
+        else heroTr = new GameObject("Hero").transform;
+        var boss = new GameObject("Boss").transform;
+        boss.position = new Vector3(30f, 0f, 0f);
+        cameras.SetUpWorldBoss(heroTr, boss, Color.black);
+
+        Advance(4f);
+        var pivot = cameras.CameraRotTr!;
+        // The boss lies to the right: a turned view faces +x, a held one keeps the free view's straight-ahead pose.
+        Assert.Equal(turns ? 90f : 0f, pivot.eulerAngles.y, 0.5f);
+        Assert.Equal(CameraManager.FREE_VIEW_ROT_DEFAULT_X, pivot.eulerAngles.x, 0.01f);
+
+        if (hero == null || turns) return;
+        hero.SetCharState(Enums.CharState.Idle);
+        Advance(4f);
+        Assert.Equal(90f, pivot.eulerAngles.y, 0.5f);
+    }
+
     sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;

@@ -41,6 +41,18 @@ public class GameHostTest : IDisposable
         ZRPatcher.LoadLocalBundleList();
     }
 
+    /// <summary>
+    /// Makes the shipped bundle <paramref name="bundleName"/> answer as one without its assets (its name leads to a
+    /// small bundle of other content), for a test of what the game does without that content.
+    /// </summary>
+    protected static void WithoutShippedBundle(string bundleName)
+    {
+        const string Other = "prefab/charmessage";
+        var pool = ZRAsset.AssetBundlePool;
+        pool.Load(Other, DownloadPriorityType.IMMEDIATE).Wait();
+        pool.items[bundleName] = new AssetBundlePool.Item { key = bundleName, obj = pool.items[Other].obj };
+    }
+
     /// <summary>Runs frames of 1/60 s, each once the outside answers on their way have arrived.</summary>
     protected void Step(int frames = 1) => screen.Step(frames);
 

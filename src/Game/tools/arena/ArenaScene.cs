@@ -1,0 +1,176 @@
+using Game.Account;
+using Game.Actors;
+using Game.Framework;
+using Protocol;
+
+namespace Game.Tools.Arena;
+
+/// <summary>
+/// The arena's scene component: a local stand-in account in which each hero wears its standard costume, the play
+/// interface (hero switches, the automatic-play toggle, the stick), the hero with the camera behind it, and the
+/// training dummy, which is the hero's target as a stage's nearest monster would be. Keys stand in for the stick:
+/// arrows or WASD walk, Space dodges, 1, 2 and 3 switch heroes, T toggles automatic play.
+/// </summary>
+public sealed class ArenaScene : Behaviour
+{
+    public const string UiBundle = "Prefab/UI/ArenaScene";
+    public const string UiTemplate = "ArenaSceneUI";
+    const long AccountId = 1;
+
+    public static readonly Enums.CharName[] Heroes = [Enums.CharName.Merlin, Enums.CharName.Snow, Enums.CharName.RedHood];
+
+    // How fast the camera catches up with the hero, as in a chapter.
+    const float CameraSmoothing = 2f;
+
+    public Player? hero;
+    public ArenaDummy? dummy;
+    public GameObject? uiObj;
+    public JoyStick? joyStick;
+    Text? heroLabel;
+    Transform? spawnTr;
+    bool keyWalking;
+
+    protected override void Start()
+    {
+        GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
+        SignInStandIn();
+        CharMessageManager.Inst.SettingInit();
+        RenderSettings.fogStartDistance = 20f;
+        RenderSettings.fogEndDistance = 48f;
+
+        var template = ResourceManager.Inst.LoadGameObject(UiBundle, UiTemplate);
+        if (template != null)
+        {
+            uiObj = Instantiate(template, UIManager.Inst.contentTrans, false);
+            uiObj.name = UiTemplate;
+            for (int i = 0; i < Heroes.Length; i++)
+            {
+                var name = Heroes[i];
+                OnClick($"TopBar/Button_{name}", () => Spawn(name));
+            }
+            OnClick("TopBar/Button_Auto", ToggleAutoPlay);
+            heroLabel = Parts.Find<Text>(uiObj.transform, "TopBar/Hero");
+            // As a play screen's interface does: the stick goes on its panel.
+            var panel = uiObj.transform.Find("JoyStickPanel");
+            if (panel != null) joyStick = panel.gameObject.AddComponent<JoyStick>();
+        }
+        var spawn = GameObject.Find("HeroSpawn");
+        spawnTr = spawn == null ? null : spawn.transform;
+        dummy = FindObjectOfType<ArenaDummy>();
+        Spawn(Enums.CharName.Merlin);
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < Heroes.Length; i++)
+            if (Input.GetKeyDown(KeyCode.Alpha1 + i)) Spawn(Heroes[i]);
+        if (Input.GetKeyDown(KeyCode.T)) ToggleAutoPlay();
+        if (hero == null || hero.CharMove is not { } move) return;
+        // The battlefield's part: the dummy is the one monster of the field.
+        if (dummy != null) HeroTargeting.SetPlayerTarget([dummy], []);
+        KeyWalk(move);
+        if (Input.GetKeyDown(KeyCode.Space)) KeyDodge(move);
+    }
+
+    // The keys drive the movement object as the stick does: a direction each frame while held, walking on and off.
+    void KeyWalk(PlayerMove move)
+    {
+        var direction = new Vector3(
+            Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A), 0f,
+            Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S));
+        bool held = direction != Vector3.zero;
+        if (held)
+        {
+            move.SetMovement(direction);
+            move.SetIsMoveMotion(true);
+            if (!keyWalking) move.JoyStickCtrl(true);
+        }
+        else if (keyWalking)
+        {
+            move.SetIsMoveMotion(false);
+            move.JoyStickCtrl(false);
+        }
+        keyWalking = held;
+    }
+
+    static float Axis(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
+
+    // A flick of the stick: a touch that starts walking and lets go at once, so the next standing step dodges along
+    // the last direction.
+    void KeyDodge(PlayerMove move)
+    {
+        move.SetIsMoveMotion(false);
+        move.JoyStickCtrl(true);
+        move.JoyStickCtrl(false);
+        keyWalking = false;
+        JoyStick.SetIsInstantAcceleration(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (uiObj != null) Destroy(uiObj);
+    }
+
+    /// <summary>Replaces the hero by <paramref name="name"/> where the last one stood (at the start point the first time).</summary>
+    public void Spawn(Enums.CharName name)
+    {
+        var at = spawnTr != null ? spawnTr.position : Vector3.zero;
+        var turn = spawnTr != null ? spawnTr.rotation : Quaternion.identity;
+        if (hero != null)
+        {
+            at = hero.transform.position;
+            turn = hero.transform.rotation;
+            // Off at once: it lives to the end of the frame, and two bodies in one spot would push each other apart.
+            hero.gameObject.SetActive(false);
+            PlayerManager.Inst.RemovePlayerObj(hero);
+        }
+        AccountData.SetSelectUnit((int)name);
+        hero = PlayerManager.Inst.CreatePlayerObj(name, at.x, at.y, at.z, turn.x, turn.y, turn.z, turn.w, true, null);
+        hero.ChapterSceneEnter();
+        hero.SetMoveLock(false);
+        // As a chapter places it: the hero's "Camera Pos" gives the offset from the hero and the turn.
+        var cameraPos = hero.transform.Find("Camera Pos");
+        if (cameraPos != null) CameraManager.Inst.SetTarget(hero.transform, cameraPos.localPosition, cameraPos.localRotation, CameraSmoothing);
+        CameraManager.Inst.FastClampZTrigger();
+        if (dummy != null) dummy.target = hero;
+        if (joyStick != null) joyStick.player = hero;
+        keyWalking = false;
+        ShowLabel();
+    }
+
+    void ToggleAutoPlay()
+    {
+        if (hero == null) return;
+        hero.SetAutoPlayType(hero.IsAutoPlay ? Enums.AutoPlayType.Normal : Enums.AutoPlayType.Auto_Play);
+        ShowLabel();
+    }
+
+    void ShowLabel()
+    {
+        if (heroLabel != null && hero != null) heroLabel.text = $"{hero.charName} - {(hero.IsAutoPlay ? "auto play" : "manual")}";
+    }
+
+    void OnClick(string path, Action action)
+    {
+        var button = uiObj == null ? null : Parts.Find<Button>(uiObj.transform, path);
+        if (button != null) button.onClick.AddListener(action);
+        else Debug.LogError($"Arena: no button {path} in {UiTemplate}");
+    }
+
+    // The hero's set-up reads the worn costume from the account; the arena has no server, so it stands in an account
+    // of its own in which each hero wears its standard costume.
+    static void SignInStandIn()
+    {
+        AccountData.SetAccountData(new LoginAccountData
+        {
+            AccountID = AccountId,
+            accountInfo = new AccountInfo { AccountID = AccountId, NickName = "Arena", selectUnit = (int)Enums.CharName.Merlin },
+            units = Heroes.Select(h => new UnitData { AccountID = AccountId, UnitID = (int)h, selectCostume = CostumeUid(h) }).ToList(),
+            items = Heroes.Select(h => new ItemData { AccountID = AccountId, ItemUID = CostumeUid(h), ItemType = StandardCostume(h), ItemCount = 1 }).ToList(),
+        });
+    }
+
+    static long CostumeUid(Enums.CharName hero) => 100 + (int)hero;
+
+    static long StandardCostume(Enums.CharName hero) => 6_000_000 + 1000L * (int)hero;
+}

@@ -1,0 +1,37 @@
+using Engine.UI.Text;
+using Game.Framework;
+using Game.Patcher;
+
+namespace Game.Tools.Arena;
+
+/// <summary>
+/// Opens the development arena, a walled meadow where the three heroes can be tried against a training dummy. It
+/// lies outside the game's own flow: no services, no sign-in, no scene of the game leads to it. The desktop client
+/// opens it with --arena; the tests open it the same way.
+/// </summary>
+public static class ArenaStart
+{
+    public const string SceneName = "ArenaScene";
+    const string SceneBundle = "Scenes/ArenaScene";
+
+    /// <summary>Registers what the game's own start registers, without the services, and opens the arena.</summary>
+    public static void Boot(string fontPath)
+    {
+        GameStart.Compose();
+        ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
+        FontMetrics.SetDefault(FontMetrics.Load(fontPath));
+        SceneFiles.Install();
+        ZRPatcher.LoadLocalBundleList();
+        Open();
+    }
+
+    /// <summary>Loads the arena's bundle (with the hero, interface and text bundles it needs), then its scene.</summary>
+    public static void Open()
+    {
+        ResourceManager.Inst.LoadAssetBundleAsObservable(SceneBundle, DownloadPriorityType.IMMEDIATE).Subscribe(bundle =>
+        {
+            if (bundle == null) Debug.LogError($"Arena: bundle '{SceneBundle}' could not be loaded");
+            else if (Scenes.LoadAsync(SceneName) == null) Debug.LogError($"Arena: scene '{SceneName}' is not in bundle '{SceneBundle}'");
+        });
+    }
+}

@@ -1,0 +1,203 @@
+using Game;
+using Game.Tests.Start;
+using Game.Tools.Arena;
+
+namespace Game.Tests.Tools;
+
+/// <summary>The development arena opened as the desktop option opens it, and played through its own buttons.</summary>
+public class ArenaTests : GameHostTest, IDisposable
+{
+    readonly ArenaScene arena;
+
+    public ArenaTests()
+    {
+        ArenaStart.Open();
+        Until(() => EngineObject.FindObjectOfType<ArenaScene>() is { hero: not null }, 30);
+        arena = EngineObject.FindObjectOfType<ArenaScene>()!;
+    }
+
+    Player Hero => arena.hero!;
+
+    [Fact]
+    public void The_hero_switches_put_each_hero_in_its_costume_where_the_last_one_stood()
+    {
+        Assert.Equal(Enums.CharName.Merlin, Hero.charName);
+        Assert.Same(Hero.transform, CameraManager.Inst.targetTr);
+        Assert.Equal(Hero.transform.Find("Camera Pos")!.localPosition, CameraManager.Inst.targetPlusPos);
+        Hero.transform.position = new Vector3(1.5f, 0f, -2f);
+
+        foreach (var (button, name) in new[] { ("Button_Snow", Enums.CharName.Snow), ("Button_RedHood", Enums.CharName.RedHood), ("Button_Merlin", Enums.CharName.Merlin) })
+        {
+            var before = Hero;
+            var beforeName = before.charName;
+            Click(arena.uiObj!.transform, "TopBar/" + button);
+            Step();
+
+            Assert.True(before == null, $"{beforeName} is still there after {button}");
+            Assert.Equal(name, Hero.charName);
+            Assert.Single(PlayerManager.Inst.AllPlayerList);
+            Assert.Equal(new Vector3(1.5f, 0f, -2f), Hero.transform.position);
+            Assert.Same(Hero, arena.dummy!.target);
+            Assert.Same(Hero.transform, CameraManager.Inst.targetTr);
+            // Built from the shipped content: a movement object, and the costume's controller on the hero animator.
+            Assert.NotNull(Hero.CharMove);
+            Assert.Equal(name == Enums.CharName.Merlin ? 1 : 2, Hero.PlayerObjInfoArrCount);
+            Assert.Equal($"{name}_Animator", Hero.animator!.runtimeAnimatorController!.name);
+            // The standard costume's model, with only the first of a two-form hero's forms shown.
+            var model = Hero.transform.Find("Model")!.GetChild(0);
+            Assert.Equal(name.ToString(), model.name);
+            if (name == Enums.CharName.Merlin) continue;
+            Assert.Equal([true, false], Enumerable.Range(0, model.childCount).Select(i => model.GetChild(i).gameObject.activeSelf));
+        }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_dummy_strikes_every_few_seconds_and_each_strike_that_lands_floats_a_number_over_the_hero()
+    {
+        int full = Hero.charInfo.GetHp();
+        Assert.True(full > 0);
+
+        Until(() => arena.dummy!.Strikes == 1, 120);
+        Assert.Equal(full - arena.dummy!.strikeAttack, Hero.charInfo.GetHp());
+        Assert.True(Hero.isDamage);
+        Assert.Single(Hero.charMsgList);
+        Step(15);
+        Assert.False(Hero.isDamage);
+
+        Advance(arena.dummy.strikeInterval);
+        Assert.Equal(2, arena.dummy.Strikes);
+        Assert.Equal(full - 2 * arena.dummy.strikeAttack, Hero.charInfo.GetHp());
+        // The first number has floated off and gone back to its pool by now.
+        Assert.Single(Hero.charMsgList);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_meadow_is_walled_and_walkable_from_the_start_to_the_dummy_and_the_gate_around_the_crate()
+    {
+        Assert.All(new[] { "JoyStickPanel", "JoyStickPanel/JoyStick", "JoyStickPanel/JoyStick/Stick" },
+            path => Assert.True(arena.uiObj!.transform.Find(path) != null, $"no {path}"));
+        var walls = EngineObject.FindObjectsOfType<BoxCollider>().Where(c => c.gameObject.CompareTag("Wall")).ToList();
+        Assert.True(walls.Count >= 4);
+        Assert.All(walls, w => Assert.Equal("Wall", LayerMask.LayerToName(w.gameObject.layer)));
+        var box = GameObject.Find("Stage/Box")!;
+        Assert.Equal(("Box", "Box"), (box.tag, LayerMask.LayerToName(box.layer)));
+
+        var agent = Hero.GetComponent<NavMeshAgent>()!;
+        agent.enabled = true;
+        Assert.True(agent.SetDestination(arena.dummy!.transform.position));
+        Assert.True(agent.SetDestination(GameObject.Find("Stage/Gate")!.transform.position));
+        // Straight past the crate's side would cut through it; the path goes round.
+        var start = Hero.transform.position;
+        var behindBox = box.transform.position + new Vector3(0f, 0f, 1.5f);
+        Assert.True(agent.SetDestination(new Vector3(behindBox.x, 0f, behindBox.z)));
+        Assert.True(agent.remainingDistance > Vector3.Distance(start, new Vector3(behindBox.x, 0f, behindBox.z)) + 0.05f);
+        Assert.Empty(errors);
+    }
+
+    // A point on the stick's panel, which takes the lower half of the screen.
+    static readonly Vector2 OnStickPanel = new(360f, 300f);
+
+    [Fact]
+    public void The_stick_walks_the_hero_forward_and_a_flick_makes_it_leap()
+    {
+        float startZ = Hero.transform.position.z;
+        Input.Inject.PointerDown(OnStickPanel);
+        Step();
+        for (int i = 0; i < 40; i++)
+        {
+            Input.Inject.PointerMove(OnStickPanel + new Vector2(0f, 120f));
+            Step();
+        }
+        Assert.Equal(Enums.CharState.Move, Hero.charState);
+        Input.Inject.PointerUp(OnStickPanel + new Vector2(0f, 120f));
+        Step(2);
+        Assert.True(Hero.transform.position.z > startZ + 1f, $"walked from z {startZ} to {Hero.transform.position.z}");
+        // Standing with the dummy as its target, the hero attacks it.
+        Until(() => Hero.charState == Enums.CharState.Attack, 10);
+
+        Input.Inject.PointerDown(OnStickPanel);
+        Step();
+        Input.Inject.PointerUp(OnStickPanel + new Vector2(0f, 45f));
+        Until(() => Hero.charState == Enums.CharState.Avoid, 10);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Automatic_play_walks_the_hero_from_the_far_end_to_the_dummy_and_attacks_it()
+    {
+        Hero.transform.position = new Vector3(-3f, 0f, -10.5f);
+        float far = Vector3.Distance(Hero.transform.position, arena.dummy!.transform.position);
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+        Until(() => Hero.charState == Enums.CharState.AutoPlay_Move, 10);
+        Until(() => Hero.charState == Enums.CharState.Attack, 600);
+        Assert.True(Vector3.Distance(Hero.transform.position, arena.dummy.transform.position) < far - 2f);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_space_key_dodges_as_a_flick_does()
+    {
+        Press(KeyCode.Space);
+        Until(() => Hero.charState == Enums.CharState.Avoid, 10);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Redhoods_dash_runs_as_the_wolf_ends_in_her_own_form_and_shows_the_no_dodge_ring()
+    {
+        Click(arena.uiObj!.transform, "TopBar/Button_RedHood");
+        Step();
+        Press(KeyCode.Space);
+        Until(() => Hero.charState == Enums.CharState.Avoid, 10);
+        Assert.Equal(Enums.ModelType.Sub, Hero.ModelType);
+
+        // The dash's own clip brings her back, then the change-back plays and the no-dodge period starts.
+        Until(() => Hero.gaugeObj!.activeSelf, 120);
+        Assert.Equal(Enums.ModelType.Main, Hero.ModelType);
+        Assert.NotEqual(Enums.CharState.Avoid, Hero.charState);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Redhood_fights_the_dummy_as_the_wolf_and_walks_back_to_her_own_form()
+    {
+        Click(arena.uiObj!.transform, "TopBar/Button_RedHood");
+        Until(() => Hero.ModelType == Enums.ModelType.Sub, 30);
+        var forms = Hero.transform.Find("Model/RedHood")!;
+        Assert.Equal((false, true), (forms.Find("RedHood_Main")!.gameObject.activeSelf, forms.Find("RedHood_Wolf")!.gameObject.activeSelf));
+
+        // Two seconds of walking put her back in her own form.
+        Input.Inject.PointerDown(OnStickPanel);
+        Step();
+        for (int i = 0; i < 150 && Hero.ModelType != Enums.ModelType.Main; i++)
+        {
+            Input.Inject.PointerMove(OnStickPanel + new Vector2(-100f, -60f));
+            Step();
+        }
+        Input.Inject.PointerUp(OnStickPanel + new Vector2(-100f, -60f));
+        Step();
+        Assert.Equal(Enums.ModelType.Main, Hero.ModelType);
+        Assert.True(forms.Find("RedHood_Main")!.gameObject.activeSelf);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_auto_button_turns_automatic_play_on_and_off()
+    {
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+        Assert.True(Hero.IsAutoPlay);
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+        Assert.False(Hero.IsAutoPlay);
+        Assert.Empty(errors);
+    }
+
+    // Listed again above so that the test runner's dispose reaches this one first: the arena signs in an account of
+    // its own, and the account mirror outlives the host.
+    public new void Dispose()
+    {
+        AccountData.ResetForTests();
+        base.Dispose();
+    }
+}
