@@ -13,6 +13,7 @@ var benchmarks = new IBenchmark[]
     new ActorsBenchmark(),
     new HubRoundTripBenchmark(),
     new PatcherBenchmark(),
+    new MonstersBenchmark(),
 };
 
 var problem = ReleaseCheck.Problem();

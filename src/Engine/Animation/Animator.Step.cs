@@ -201,7 +201,39 @@ public sealed partial class Animator
     {
         bool received = false;
         var argument = e.Argument;
-        foreach (var c in gameObject.components.ToArray())
+        // A receiver may add or remove components, so the event walks a copy; the copies are reused, one per nesting
+        // depth, so that events fired every frame leave no garbage.
+        var receivers = eventReceivers.Count > eventDepth ? eventReceivers[eventDepth] : AddReceiverList();
+        receivers.Clear();
+        receivers.AddRange(gameObject.components);
+        eventDepth++;
+        try
+        {
+            Dispatch(clip, e, argument, receivers, ref received);
+        }
+        finally
+        {
+            eventDepth--;
+            receivers.Clear();
+        }
+        if (!received) Debug.LogError($"Animation event '{e.functionName}' of clip '{clip.name}' has no receiver on '{name}'");
+    }
+
+    [ThreadStatic] static List<List<Component>>? eventReceiverLists;
+    [ThreadStatic] static int eventDepth;
+
+    static List<List<Component>> eventReceivers => eventReceiverLists ??= new();
+
+    static List<Component> AddReceiverList()
+    {
+        var list = new List<Component>();
+        eventReceivers.Add(list);
+        return list;
+    }
+
+    void Dispatch(AnimationClip clip, AnimationEvent e, object? argument, List<Component> receivers, ref bool received)
+    {
+        foreach (var c in receivers)
         {
             if (c.isDestroyed) continue;
             try
@@ -214,7 +246,6 @@ public sealed partial class Animator
                 Debug.LogError($"Animation event '{e.functionName}' of clip '{clip.name}' on '{name}': argument {argument} does not fit ({ex.Message})");
             }
         }
-        if (!received) Debug.LogError($"Animation event '{e.functionName}' of clip '{clip.name}' has no receiver on '{name}'");
     }
 
     void ApplyCurves(AnimationClip clip, double time)

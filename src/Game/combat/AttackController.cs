@@ -20,6 +20,8 @@ public class AttackController
     /// <summary>The shots fired at one target so far, with the last target; the projectile groups come with combat.</summary>
     public int attackCount;
     public GameObject? lastTarget;
+    /// <summary>The latest attacks asked, oldest first: (only target, excluded object).</summary>
+    public readonly List<(GameObject? onlyTarget, GameObject? excluded)> firedAttacks = new(MaxRecordedAttacks);
     public int guideCount;
 
     /// <summary>The attack type of each of the hero's projectile groups, in group order; empty while it has none.</summary>
@@ -66,6 +68,8 @@ public class AttackController
     {
         attackCount++;
         lastTarget = onlyTargetObj;
+        if (firedAttacks.Count >= MaxRecordedAttacks) firedAttacks.RemoveAt(0);
+        firedAttacks.Add((onlyTargetObj, exceptionObj));
     }
 
     public void Attack() => attackLog.Add("Attack");
@@ -86,4 +90,7 @@ public class AttackController
 
     /// <summary>Drops the actor's projectile groups.</summary>
     public void ClearResetInit() => projectileGroupTypes.Clear();
+
+    // A long fight must not grow the record without bound.
+    const int MaxRecordedAttacks = 16;
 }

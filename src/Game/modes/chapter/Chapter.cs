@@ -1,7 +1,7 @@
 namespace Game.Modes.ChapterPlay;
 
 /// <summary>The chapter-mode controller of the current chapter scene; the play state holds it while the scene runs.</summary>
-public sealed class Chapter : Behaviour
+public sealed partial class Chapter : Behaviour
 {
     /// <summary>The running stage; none between stages.</summary>
     public Stage? stage;

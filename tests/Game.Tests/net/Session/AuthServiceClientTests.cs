@@ -8,16 +8,18 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
 {
     AuthServiceClient Client() => new(() => baseUrl);
 
+    // The client's tasks finish on pool threads after the last answer reached the game, so counting frames would race
+    // the machine's load: wait for them as outside work.
     T Finish<T>(Task<T> task)
     {
-        Until(() => task.IsCompleted);
+        Outside(() => task.IsCompleted);
         Assert.True(task.IsCompletedSuccessfully, task.Exception?.GetBaseException().Message);
         return task.Result;
     }
 
     Exception Fails<T>(Task<T> task)
     {
-        Until(() => task.IsCompleted);
+        Outside(() => task.IsCompleted);
         Assert.True(task.IsFaulted);
         return task.Exception!.GetBaseException();
     }

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Engine;
+using Engine.UI.Text;
+using Game;
+using Game.Account;
+using Game.Actors;
+using Game.Framework;
+using Game.Modes.ChapterPlay;
+using Game.Patcher;
+
+namespace Bench;
+
+/// <summary>
+/// A chapter field in full fight: 200 monsters from the shipped templates (every family, every movement type and the
+/// patterned bosses) around one hero with three pets, on a walled, walkable floor. One headless frame (frame and
+/// physics steps, animators, navigation) as a fraction of the 16.7 ms budget, and the bytes allocated per frame over
+/// the whole process once warm.
+/// </summary>
+public sealed class MonstersBenchmark : IBenchmark
+{
+    const int MonsterCount = 200;
+    const int PetCount = 3;
+    const float FieldHalfSize = 40f;
+    const double FrameBudgetMs = 1000.0 / 60.0;
+    const double BudgetGoal = 0.10;
+    const double WarmSeconds = 3;
+    const double MaxWarmSeconds = 30;
+    const int QuietRoundsToStart = 10;
+    const int Rounds = 21;
+    const int FramesPerRound = 120;
+
+    public string Name => "monsters";
+
+    public Sample Run()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
+        bool logWas = Engine.Debug.logEnabled;
+        try
+        {
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                DataPath = dataDir,
+                StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+                ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
+            });
+            var errors = new List<string>();
+            Application.LogMessageReceived += (text, _, kind) =>
+            {
+                if (kind is LogType.Error or LogType.Exception) errors.Add(text);
+            };
+            GameStart.Compose();
+            ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
+            FontMetrics.SetDefault(FontMetrics.Load(GameStart.DefaultFontPath));
+            SceneFiles.Install();
+            ZRPatcher.LoadLocalBundleList();
+            Engine.Debug.logEnabled = false;
+
+            var (monsters, hero) = BuildField();
+            // Warm until the field is steady: the compiler settled, and the navigation's search buffers and path lists
+            // grown to the crowd's needs, which takes as long as the chases take to meet their longest paths.
+            var warm = Stopwatch.StartNew();
+            int warmFrames = 0;
+            int quietRounds = 0;
+            while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (warm.Elapsed.TotalSeconds < WarmSeconds || quietRounds < QuietRoundsToStart))
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(FramesPerRound);
+                warmFrames += FramesPerRound;
+                quietRounds = GC.GetAllocatedBytesForCurrentThread() == before ? quietRounds + 1 : 0;
+            }
+            Stats.Settle();
+            using var sampler = AllocationSampler.StartIfAsked();
+            sampler?.Record(true);
+            var times = new List<double>(Rounds);
+            long allocated = 0;
+            long allocatedOnLoop = 0;
+            var states = new int[Enum.GetValues<Enums.CharState>().Length];
+            for (int r = 0; r < Rounds; r++)
+            {
+                // Timestamps rather than a stopwatch object, which would be counted as the frames' garbage.
+                long before = Stats.AllocatedBytes();
+                long beforeOnLoop = GC.GetAllocatedBytesForCurrentThread();
+                long started = Stopwatch.GetTimestamp();
+                host.Step(FramesPerRound);
+                var elapsed = Stopwatch.GetElapsedTime(started);
+                allocated += Stats.AllocatedBytes() - before;
+                allocatedOnLoop += GC.GetAllocatedBytesForCurrentThread() - beforeOnLoop;
+                times.Add(elapsed.TotalMicroseconds / FramesPerRound);
+                foreach (var m in monsters) states[(int)m.charState]++;
+            }
+            sampler?.Record(false);
+            sampler?.Report();
+            if (errors.Count > 0) throw new InvalidOperationException("the field logged errors: " + string.Join(" | ", errors.Take(5)));
+            if (monsters.Any(m => m == null || !m.isActiveAndEnabled)) throw new InvalidOperationException("a monster left the field");
+            int attacks = monsters.Sum(m => m.attackController.firedAttacks.Count);
+            if (attacks == 0) throw new InvalidOperationException("no monster attacked the hero");
+
+            double us = Stats.Median(times);
+            int frames = Rounds * FramesPerRound;
+            string mix = string.Join(", ", Enum.GetValues<Enums.CharState>().Where(s => states[(int)s] > 0)
+                .Select(s => $"{s} {100.0 * states[(int)s] / (Rounds * monsters.Count):0}%"));
+            return new Sample(Name,
+            [
+                new Figure("frame time / 16.7 ms budget", us / 1000 / FrameBudgetMs, "", BudgetGoal),
+                new Figure("allocated per frame, whole process", (double)allocated / frames, " B", 0, "0.000"),
+                new Figure("allocated per frame on the frame loop's thread", (double)allocatedOnLoop / frames, " B", 0, "0.000"),
+            ], $"{MonsterCount} monsters and {PetCount} pets around {hero.name}: {us:0.0} us per frame (median of {Rounds} rounds of " +
+               $"{FramesPerRound} frames, after {warmFrames} warm frames); states seen: {mix}; {monsters.Sum(m => m.collisionInfo.infoData.Count)} contacts");
+        }
+        finally
+        {
+            Engine.Debug.logEnabled = logWas;
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    static (List<Monster> monsters, Player hero) BuildField()
+    {
+        GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
+        Chapter.WallInfo.Set(-FieldHalfSize, FieldHalfSize, -FieldHalfSize, FieldHalfSize);
+        var floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
+        floor.walkable.Add(new Rect(-FieldHalfSize, -FieldHalfSize, 2 * FieldHalfSize, 2 * FieldHalfSize));
+
+        // The hero stands as the target without a body of its own, so that no monster's body hits it: the field
+        // measures the monsters and their pursuit, not the hero's hit intake or a fight's end.
+        var hero = new GameObject("Hero") { tag = "Player" }.AddComponent<Player>();
+        hero.charInfo.levelInfoData.maxHp = 1_000_000;
+        hero.charInfo.SetFullHp();
+        PlayerManager.Inst.allPlayerList.Add(hero);
+        PlayerManager.Inst.player = hero;
+        var pets = InventoryManager.Inst.PetController;
+        // No account is signed in, so the pet slots get the stats a worn pet rune would give them.
+        foreach (var slot in InventoryManager.Inst.RuneCtrl.RuneMountingInfo.PetCreateDefaultInfoArr)
+        {
+            slot.MaxHp = 800;
+            slot.Attack = 40;
+        }
+        for (int i = 0; i < PetCount; i++)
+            if (pets.AddPet(Enums.CharName.Pet_Arthur + i, i) == null) throw new InvalidOperationException($"pet {i} was not created");
+        pets.AllPosSetting(hero.transform);
+        foreach (var pet in EngineObject.FindObjectsOfType<Pet>()) pet.GameModeStateSet(Enums.GameMode.Chapter);
+        pets.StageEnter();
+
+        var templates = MonsterTemplates.ChapterMonsters().Select(e => e.Template).Append(MonsterTemplates.Reaper()!.Template).ToList();
+        var monsters = new List<Monster>(MonsterCount);
+        for (int i = 0; i < MonsterCount; i++)
+        {
+            // A ring of rows around the hero, far enough out that the chases, dashes and wanders all run.
+            float angle = i * 2f * MathF.PI / 50f;
+            float radius = 10f + 6f * (i / 50);
+            var at = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            var obj = EngineObject.Instantiate(templates[i % templates.Count], at, Quaternion.identity);
+            monsters.Add(obj.GetComponent<Monster>()!);
+        }
+        return (monsters, hero);
+    }
+}

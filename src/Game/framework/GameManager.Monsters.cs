@@ -1,0 +1,16 @@
+using Game.Account;
+
+namespace Game.Framework;
+
+public sealed partial class GameManager
+{
+    /// <summary>A kill's experience for the hero's in-chapter growth; only the chapter modes grow the hero.</summary>
+    public void SetAddExp(int gain)
+    {
+        if (!IsChapterMode) return;
+        var info = PlayerManager.Inst.CharInfo;
+        if (info == null) return;
+        info.SetAddExp(gain);
+        if (Manager.IsLog) Debug.Log($"[경험치 획득] +{gain}");
+    }
+}
