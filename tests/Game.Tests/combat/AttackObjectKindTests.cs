@@ -9,6 +9,7 @@ public class AttackObjectKindTests : CombatTest
         var names = DataManager.JsonData.GetCharProjectileInfoDataScriptList.Select(r => r.attackObjPrefabName)
             .Concat(DataManager.JsonData.GetCharInfoDataScriptList.Select(r => r.attackObjPrefabName))
             .Concat(DataManager.JsonData.GetObstacleInfoDataScriptList.Select(r => r.attackObjName))
+            .Concat(DataManager.JsonData.GetCostumeEffectDataScriptList.Select(r => r.attackObjPrefabName))
             .Where(n => n.Length > 0 && n != "0").Distinct().ToList();
         Assert.NotEmpty(names);
         foreach (var name in names)
