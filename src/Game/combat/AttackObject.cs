@@ -44,8 +44,9 @@ public class AttackObject : Behaviour
     /// <summary>The object has ended and waits to be put away.</summary>
     public bool activateOnce;
 
-    public bool isAttackActive => isActive;
-    public bool isDestroy => activateOnce;
+    /// <summary>Older names of <see cref="isActive"/> and <see cref="activateOnce"/>, still used by callers outside combat.</summary>
+    public bool isAttackActive { get => isActive; set => isActive = value; }
+    public bool isDestroy { get => activateOnce; set => activateOnce = value; }
 
     protected override void Awake()
     {
