@@ -209,6 +209,19 @@ public class AttackObject : Behaviour
     /// <summary>Whether a contact should be ignored: the record's excluded object, or anything while not armed.</summary>
     protected bool Ignores(GameObject other) => !isActive || (attackInfoData.exceptionObj != null && attackInfoData.exceptionObj == other);
 
+    /// <summary>Shows the pooled aiming guide of that name on the ground at <paramref name="at"/>; none without a name.</summary>
+    protected static void ShowGuide(string guideEffectName, Vector3 at)
+    {
+        if (guideEffectName.Length == 0) return;
+        var guide = ObjectPoolManager.Inst.PopFromPool(guideEffectName, null, true);
+        if (guide == null) return;
+        guide.transform.position = at;
+        guide.transform.rotation = Quaternion.identity;
+        var ctrl = guide.GetComponent<ParticleCtrl>();
+        if (ctrl != null) ctrl.Play();
+        guide.SetActive(true);
+    }
+
     protected static bool IsActor(GameObject obj) => obj.CompareTag("Player") || obj.CompareTag("Monster") || obj.CompareTag("Pet");
 
     protected static bool IsScenery(GameObject obj) => obj.CompareTag("Wall") || obj.CompareTag("Box") || obj.CompareTag("Obstacle");

@@ -46,7 +46,7 @@ public class CannonBall : AttackObject
             ShowBomb();
             return;
         }
-        ShowGuide();
+        ShowGuide(guideEffectName, targetPos);
         flight = StartCoroutine(Fly());
     }
 
@@ -62,18 +62,6 @@ public class CannonBall : AttackObject
         var point = Utile.GetRandomSphereInPoint(around, attackInfoData.aim);
         targetPos = new Vector3(point.x, around.y, point.z);
         return true;
-    }
-
-    void ShowGuide()
-    {
-        if (guideEffectName.Length == 0) return;
-        var guide = ObjectPoolManager.Inst.PopFromPool(guideEffectName, null, true);
-        if (guide == null) return;
-        guide.transform.position = targetPos;
-        guide.transform.rotation = Quaternion.identity;
-        var ctrl = guide.GetComponent<ParticleCtrl>();
-        if (ctrl != null) ctrl.Play();
-        guide.SetActive(true);
     }
 
     IEnumerator Fly()

@@ -44,7 +44,7 @@ public class Magic : AttackObject
             var point = Utile.GetRandomSphereInPoint(target.transform.position, attackInfoData.aim);
             targetPos = new Vector3(point.x, target.transform.position.y, point.z);
             transform.position = targetPos;
-            ShowGuide();
+            ShowGuide(guideEffectName, targetPos);
         }
         else
         {
@@ -52,18 +52,6 @@ public class Magic : AttackObject
             if (collider != null) collider.enabled = true;
         }
         InitLayMask();
-    }
-
-    void ShowGuide()
-    {
-        if (guideEffectName.Length == 0) return;
-        var guide = ObjectPoolManager.Inst.PopFromPool(guideEffectName, null, true);
-        if (guide == null) return;
-        guide.transform.position = targetPos;
-        guide.transform.rotation = Quaternion.identity;
-        var ctrl = guide.GetComponent<ParticleCtrl>();
-        if (ctrl != null) ctrl.Play();
-        guide.SetActive(true);
     }
 
     protected override void Update()
