@@ -19,7 +19,7 @@ public partial class Player
         if (groups == null || groups.Count == 0)
             attackController.Init(AttackObjBundle, record.attackObjPrefabName, record.guideEffectPrefabName, record.classType);
         else
-            attackController.Init(groups.Select(g => g.attackType));
+            attackController.Init(groups);
         if (charMove != null) charMove.SetStageInit();
         skillInventory.Init();
         if (IsAutoPlay && navMeshAgent != null) navMeshAgent.enabled = true;
