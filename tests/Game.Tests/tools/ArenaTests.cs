@@ -217,13 +217,16 @@ public class ArenaTests : GameHostTest, IDisposable
         var petStates = new HashSet<Enums.CharState>();
         var starts = crowd.monsters.Select(m => m.monster.transform.position).ToList();
         var wanted = new[] { Enums.CharState.TargetMove, Enums.CharState.Dash, Enums.CharState.Attack };
+        // Twenty seconds at least, so the walkers have covered ground whatever the moment the states were all seen.
+        int frames = 0;
         Until(() =>
         {
             foreach (var (_, monster) in crowd.monsters) monsterStates.Add(monster.charState);
             foreach (var pet in crowd.pets) petStates.Add(pet.charState);
-            return wanted.All(monsterStates.Contains) && petStates.Contains(Enums.CharState.Attack);
+            return ++frames >= 1200 && wanted.All(monsterStates.Contains) && petStates.Contains(Enums.CharState.Attack);
         }, 1800);
-        Assert.True(crowd.monsters.Where((m, i) => Vector3.Distance(starts[i], m.monster.transform.position) > 1f).Count() >= 6);
+        var moved = crowd.monsters.Where((m, i) => Vector3.Distance(starts[i], m.monster.transform.position) > 1f).ToList();
+        Assert.True(moved.Count >= 6, "moved: " + string.Join(", ", crowd.monsters.Select((m, i) => $"{m.type} {Vector3.Distance(starts[i], m.monster.transform.position):0.0} {m.monster.charState}")) + " states " + string.Join(",", monsterStates));
         Assert.All(crowd.monsters, m => Assert.Same(Hero, m.monster.TargetPlayer));
         Assert.Empty(errors);
 
