@@ -3,7 +3,8 @@
 #   docs/title.png and docs/lobby.png  the README's two (the client itself: the lobby after a first start, then the
 #                                      title's start button on the second start of the same player)
 #   docs/screens/<name>.png           every other built screen, opened by tools/ScreenGallery on a first start
-#   docs/screens/arena.png            the development arena (--arena) a moment after it opens
+#   docs/screens/arena.png            the development arena with its monsters and pets (--arena-monsters) a few
+#                                      seconds after it opens
 # Needs Xvfb (xvfb-run); not part of the tests or of CI.
 #
 #   tools/screenshots.sh             # all of them
@@ -37,9 +38,9 @@ fi
 if [[ "$what" != readme ]]; then
   dotnet build "$root/src/Game.Desktop" -v quiet -nologo >/dev/null
   mkdir -p "$root/docs/screens"
-  # Two seconds in: the dummy's first strike has landed on the hero.
-  in_window "$work/arena.log" dotnet run --no-build --project "$root/src/Game.Desktop" -- --arena --data-dir "$work/arena-data" \
-    --screenshot "$root/docs/screens/arena.png" --screenshot-frame 120
+  # Four seconds in: the dummy's first strike has landed, the monsters are closing in and the pets fighting them.
+  in_window "$work/arena.log" dotnet run --no-build --project "$root/src/Game.Desktop" -- --arena-monsters --data-dir "$work/arena-data" \
+    --screenshot "$root/docs/screens/arena.png" --screenshot-frame 240
   echo "screenshots.sh: wrote docs/screens/arena.png"
 fi
 

@@ -27,8 +27,9 @@ namespace Bench;
 /// One request and its acknowledgement through our client and the local game hub, signed in as a player: the
 /// catalogue's request function, the hub's dispatch and handler (with its database read), the acknowledgement's
 /// handler and mirror merge on the frame loop, and the next request sent when the acknowledgement's stream fires.
-/// Held to its ratio against a bare SignalR echo over the same loopback with the same JSON options, run side by side
-/// in the same process. Allocation is counted over the whole process, since both ends and the library's threads are in it.
+/// Held to its ratio against a bare SignalR echo over the same loopback with the same JSON options, answering with an
+/// acknowledgement of the same records (so both sides serialize and parse the same JSON) and continuing on another
+/// thread than the library's as ours continues on the frame loop, run side by side in the same process. Allocation is counted over the whole process, since both ends and the library's threads are in it.
 /// </summary>
 public sealed class HubRoundTripBenchmark : IBenchmark
 {
@@ -44,12 +45,50 @@ public sealed class HubRoundTripBenchmark : IBenchmark
 
     public string Name => "hub-round-trip";
 
-    /// <summary>The bare reference: answers each call with one message of the acknowledgement's shape to the caller.</summary>
+    /// <summary>
+    /// The bare reference: answers each call with one message to the caller, the acknowledgement our hub sends with the
+    /// same records in it, so that both sides write and read the same JSON.
+    /// </summary>
     public sealed class EchoHub : Hub
     {
-        static readonly PRefreshItemDataAck Reply = new() { addDatas = new ResultData() };
+        internal static PRefreshItemDataAck Reply = new() { addDatas = new ResultData() };
 
         public Task Echo() => Clients.Caller.SendAsync(EchoAck, Errors.S_OK, Reply);
+    }
+
+    /// <summary>
+    /// What our hub answers a refresh with, as the signed-in client's mirror holds it after a round trip: the account
+    /// row, the stamina item with its (empty) change and its recharge clock.
+    /// </summary>
+    static PRefreshItemDataAck ReplyLikeOurs()
+    {
+        var stamina = AccountData.GetCoinItem(Defines.ItemCoinType.Stamina)
+                      ?? throw new InvalidOperationException("the signed-in account holds no stamina");
+        var clock = AccountData.GetItemDataRefresh(stamina.ItemUID)
+                    ?? throw new InvalidOperationException("the stamina has no recharge clock");
+        // Whole seconds, as the server's own times mostly are: no longer texts than ours.
+        var now = new DateTime(DateTime.UtcNow.Ticks / TimeSpan.TicksPerSecond * TimeSpan.TicksPerSecond, DateTimeKind.Unspecified);
+        return new PRefreshItemDataAck
+        {
+            addDatas = new ResultData
+            {
+                accountInfo = new AccountInfo
+                {
+                    AccountID = AccountData.AccountID, UserUID = AccountData.AccountID, Channel = 1, NickName = AccountData.NickName,
+                    UserExp = AccountData.Exp, RegTime = now, LogoutTime = now, profileUnit = AccountData.ProfileUnit,
+                    profileBorder = AccountData.ProfileBorder, worldmapBonusEndTime = now, worldmapExitTime = now, worldmapWoodbearEndTime = now,
+                },
+                changeItems =
+                [
+                    new ChangeItemData
+                    {
+                        data = stamina.CopyInstance(),
+                        changeData = new ItemData { AccountID = stamina.AccountID, ItemUID = stamina.ItemUID, ItemType = stamina.ItemType },
+                    },
+                ],
+                changeItemRefreshs = [clock.CopyInstance()],
+            },
+        };
     }
 
     public Sample Run()
@@ -80,6 +119,8 @@ public sealed class HubRoundTripBenchmark : IBenchmark
             var server = SignIn(host, errors);
 
             var ours = new OurRoundTrips(host, server, errors);
+            ours.Run(1);
+            EchoHub.Reply = ReplyLikeOurs();
             var bare = new EchoRoundTrips();
             echo = Task.Run(() => bare.ConnectAsync(echoAddress)).GetAwaiter().GetResult();
 

@@ -11,9 +11,9 @@ namespace Bench;
 /// content server on loopback (frames stepped as fast as they come, so the frame rate does not pace the queue), side
 /// by side with plain HttpClient downloads of the same set (the list, then the files four at a time) into files, in the
 /// same run. The patcher also does what keeps a device safe across a crash, which the plain side does not: every file
-/// is flushed to disk before it is moved into place and its folder flushed after the move (on worker threads, while
-/// the next files download), and the local list is written the same way every ten files and at the end. A second
-/// reference flushes every file too (but not its folder). The patcher's clock starts at the update's first step, on a
+/// is flushed to disk before it is moved into place (on flusher threads, many at once, while the next files
+/// download), and the local list, written every ten files and at the end, is flushed and moved the same way after the
+/// folders those files were moved into are flushed. A second reference flushes every file too (but no folder). The patcher's clock starts at the update's first step, on a
 /// host past its first frame.
 /// </summary>
 public sealed class PatcherBenchmark : IBenchmark
@@ -77,8 +77,8 @@ public sealed class PatcherBenchmark : IBenchmark
             }
             string detail = $"the list and {paths.Count} files, {totalBytes / 1024} KiB: patcher {Stats.Median(patcherTimes):0.0} ms, plain HttpClient (the list, then the files {Parallel} at a time) " +
                 $"{Stats.Median(plainTimes):0.0} ms, plain downloads flushing each file {Stats.Median(durableTimes):0.0} ms (medians of {MeasuredRounds}); the patcher had the list after " +
-                $"{Stats.Median(listTimes):0.0} ms; unlike the plain side it flushes every file and, after the move, its folder, and writes its local list the same way every " +
-                $"{ZRPatcher.SaveEvery} files and at the end";
+                $"{Stats.Median(listTimes):0.0} ms; unlike the plain side it flushes every file before its move and writes its local list every " +
+                $"{ZRPatcher.SaveEvery} files and at the end, durably and after flushing the folders of the files it names";
             return new Sample(Name,
             [
                 new Figure("patcher / plain download", Stats.Median(ratios), "x", Goal, "0.00"),

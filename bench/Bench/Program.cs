@@ -11,6 +11,7 @@ var benchmarks = new IBenchmark[]
     new TableLoadBenchmark(),
     new SceneIdleBenchmark(),
     new ActorsBenchmark(),
+    new CombatBenchmark(),
     new HubRoundTripBenchmark(),
     new PatcherBenchmark(),
     new MonstersBenchmark(),

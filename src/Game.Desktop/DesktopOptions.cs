@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public bool Verbose { get; private set; }
     /// <summary>Open the development arena instead of the game (no services are started).</summary>
     public bool Arena { get; private set; }
+    /// <summary>Open the development arena with its monsters and pets already in.</summary>
+    public bool ArenaMonsters { get; private set; }
     /// <summary>Wall-clock seconds a headless run may take to reach <see cref="UntilScene"/>.</summary>
     public int TimeoutSeconds { get; private set; } = DefaultTimeoutSeconds;
     bool? autoStart;
@@ -39,7 +41,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: Game.Desktop [--headless] [--frames N] [--data-dir DIR] [--service-url URL] [--until-scene NAME]\n" +
         "                    [--timeout SECONDS] [--auto-start | --no-auto-start]\n" +
-        "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N] [--verbose] [--arena]\n" +
+        "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N] [--verbose] [--arena] [--arena-monsters]\n" +
         "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached or an exception\n" +
         "                     was logged or a bundle or asset was missing (the reason is printed)\n" +
         "  --frames N         stop after N frames (headless default: 600, or no cap with --until-scene)\n" +
@@ -52,7 +54,8 @@ public sealed class DesktopOptions
         "  --verbose          print every log line (default: warnings and errors, and developer lines only on an\n" +
         "                     internal test server)\n" +
         "  --arena            open the development arena (the three heroes and a training dummy) instead of the\n" +
-        "                     game; no services are started";
+        "                     game; no services are started\n" +
+        "  --arena-monsters   the arena with one monster of each movement type and the three pets already in";
 
     /// <summary>Reads the arguments; a bad one throws an <see cref="ArgumentException"/> whose message says which.</summary>
     public static DesktopOptions Parse(string[] args)
@@ -96,6 +99,7 @@ public sealed class DesktopOptions
                 case "--no-auto-start": o.autoStart = false; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--arena": o.Arena = true; break;
+                case "--arena-monsters": o.Arena = o.ArenaMonsters = true; break;
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }

@@ -71,7 +71,7 @@ EngineHost CreateHost(bool window)
         Headless = !window,
     });
     Application.LogMessageReceived += (_, _, kind) => { if (kind == LogType.Exception) exceptions++; };
-    if (options.Arena) Game.Tools.Arena.ArenaStart.Boot(GameStart.DefaultFontPath);
+    if (options.Arena) Game.Tools.Arena.ArenaStart.Boot(GameStart.DefaultFontPath, options.ArenaMonsters);
     else GameStart.Boot(serviceUrl, GameStart.DefaultFontPath);
     return host;
 }

@@ -122,8 +122,10 @@ public sealed class WebRequest : IDisposable
     /// <summary>
     /// For a successful <see cref="DownloadToFileCommittedLater"/>: flushes the temporary file to disk, then moves it over
     /// the target, off the main thread and together with the other files being committed (so that they share the
-    /// disk's flushes); once per request. A disk failure faults the task with the I/O error and a cancellation that
-    /// comes before the move faults it as cancelled; either way the temporary file is deleted and the target left as it was.
+    /// disk's flushes); once per request. The move itself is made durable by the next
+    /// <see cref="DurableFileCommitter.ReplaceAsync"/>, which is how a list recording the file is written. A disk
+    /// failure faults the task with the I/O error and a cancellation that comes before the move faults it as
+    /// cancelled; either way the temporary file is deleted and the target left as it was.
     /// </summary>
     public Task CommitFileAsync(CancellationToken token = default)
     {

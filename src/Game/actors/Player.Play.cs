@@ -19,7 +19,7 @@ public partial class Player
         if (groups == null || groups.Count == 0)
             attackController.Init(AttackObjBundle, record.attackObjPrefabName, record.guideEffectPrefabName, record.classType);
         else
-            attackController.Init(groups.Select(g => g.attackType));
+            attackController.Init(groups);
         if (charMove != null) charMove.SetStageInit();
         skillInventory.Init();
         if (IsAutoPlay && navMeshAgent != null) navMeshAgent.enabled = true;
@@ -63,15 +63,7 @@ public partial class Player
     public void PlayerReset()
     {
         charInfo.RePlayInit();
-        if (animator != null)
-        {
-            animator.SetBool("Attack", false);
-            animator.SetBool("Avoid", false);
-            animator.SetBool("Move", false);
-            animator.ResetTrigger("Die");
-            animator.ResetTrigger("Moving");
-            animator.ResetTrigger("Avoiding");
-        }
+        ResetAnimatorFlags();
         attackController.SetAttackSpeed(1f, this);
         if (charMove != null) charMove.SetisDashChange(false);
         if (animator != null) animator.SetTrigger("Idle");

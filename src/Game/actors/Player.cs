@@ -199,6 +199,18 @@ public partial class Player : Character
     /// <summary>A hit the room relays from the hero's owner; applied the same way on every client.</summary>
     public void SetDamageSync(AttackInfoData hit, Vector3 push) => ApplyDamage(hit.Copy());
 
+    /// <summary>Clears what the animator holds of walking, attacking, dodging and dying.</summary>
+    void ResetAnimatorFlags()
+    {
+        if (animator == null) return;
+        animator.SetBool("Attack", false);
+        animator.SetBool("Avoid", false);
+        animator.SetBool("Move", false);
+        animator.ResetTrigger("Die");
+        animator.ResetTrigger("Moving");
+        animator.ResetTrigger("Avoiding");
+    }
+
     /// <summary>
     /// The room's revival, run on every client: full hit points and three seconds without damage (the hit window
     /// counted from below zero), standing again with the collider on.
@@ -209,15 +221,7 @@ public partial class Player : Character
         isDamage = true;
         damageTimer = damageMaxTime - resurrection_solo_invincibleTime;
         if (rigid != null) rigid.velocity = Vector3.zero;
-        if (animator != null)
-        {
-            animator.SetBool("Attack", false);
-            animator.SetBool("Avoid", false);
-            animator.SetBool("Move", false);
-            animator.ResetTrigger("Die");
-            animator.ResetTrigger("Moving");
-            animator.ResetTrigger("Avoiding");
-        }
+        ResetAnimatorFlags();
         if (charMove != null) charMove.SetisDashChange(false);
         if (animator != null) animator.SetTrigger("Idle");
         SetCharStateThroughMove(Enums.CharState.Idle);

@@ -1,37 +1,63 @@
 using Game.Actors;
+using Game.Framework;
 
 namespace Game.Combat;
 
 /// <summary>
-/// An actor's attack driver. The stand-in keeps the attack animation speed, which it also hands to the actor's
-/// animator, counts a patterned actor's shots at its target, and records every firing the hero asks for in
-/// <see cref="attackLog"/> in the order asked, so that the animation events of the actors can be followed before the
-/// launcher itself exists.
+/// An actor's attack driver: builds its projectile groups, fires them when the attack animation says so, shows the
+/// aiming guide and runs the hero's timed follow-up shots. When to attack is the actor's own business.
 /// </summary>
 public class AttackController
 {
     public const string AttackSpeedParameter = "AttackSpeed";
+    const string CharacterBundle = "Prefab/Character";
+    const string AttackObjBundle = "Prefab/AttackObj";
+    const string ProjectileTemplate = "Projectile";
+    const string ProjectileGroupName = "ProjectileGroup";
+
+    /// <summary>One pending follow-up shot: which group fires and when, counted from the start of its burst.</summary>
+    public readonly record struct ContinuousInfo(Enums.AttackType AttackType, int Index, float FireTime, float MaxFireTime);
+
+    public Character? character;
+    public Transform? projectileGroupTr;
+    public GameObject? projectilePrefab;
+    public ProjectilesGroup? projectilesGroup;
+    public ProjectilesGroup?[]? projectilesGroupArr;
+    public List<ProjectilesGroup>? projectilesGroupList;
+    public readonly Queue<ContinuousInfo> continuousQueue = new();
+    public float continuousTimer;
+
+    /// <summary>The firing data of each list group, in list order: its aim and its follow-up shots.</summary>
+    public readonly List<ProjectileInfoData> projectileInfoList = [];
 
     /// <summary>The last attack animation speed given; 1 until one is.</summary>
     public float attackSpeed = 1f;
-
-    /// <summary>The actor this controller fires for; bound once, later calls are ignored.</summary>
-    public Character? owner;
-    /// <summary>The shots fired at one target so far, with the last target; the projectile groups come with combat.</summary>
+    /// <summary>The actor this controller fires for (the same as <see cref="character"/>).</summary>
+    public Character? owner => character;
+    /// <summary>Attacks at a target so far and the last target; what a pet's or monster's attack aimed at.</summary>
     public int attackCount;
     public GameObject? lastTarget;
     /// <summary>The latest attacks asked, oldest first: (only target, excluded object).</summary>
     public readonly List<(GameObject? onlyTarget, GameObject? excluded)> firedAttacks = new(MaxRecordedAttacks);
     public int guideCount;
+    // A long fight must not grow the record without bound.
+    const int MaxRecordedAttacks = 16;
 
     /// <summary>The attack type of each of the hero's projectile groups, in group order; empty while it has none.</summary>
     public readonly List<Enums.AttackType> projectileGroupTypes = [];
 
     /// <summary>
-    /// What the hero asked of the controller, one entry per call: "Attack", "Attack 2", "Attack Special",
-    /// "Queue 2 Normal" (a group's follow-up shots queued), "QueueClear", "Init &lt;attack object&gt;".
+    /// A trace of what the hero asked, one entry per call: "Attack", "Attack 2", "Attack Special", "Queue 2 Normal"
+    /// (a group's follow-up shots queued), "QueueClear", "Init &lt;attack object&gt;"; a follow-up shot that fires
+    /// logs as "Attack &lt;index&gt;" like any other. Debug screens and tests follow the animation events with it.
     /// </summary>
     public readonly List<string> attackLog = [];
+
+    Enums.ClassType ClassType => character != null ? character.charInfo.GetClassType() : Enums.ClassType.None;
+    Transform Root => projectileGroupTr != null ? projectileGroupTr : character!.transform;
+    static bool IsSingleGroup(Enums.ClassType t) => t is Enums.ClassType.Warrior or Enums.ClassType.Arrow;
+
+    public void SetAttackSpeed(float value) { if (character != null) SetAttackSpeed(value, character); }
 
     /// <summary>Stores the speed and sets the animator's "AttackSpeed" when the character has an animator.</summary>
     public void SetAttackSpeed(float value, Character character)
@@ -40,57 +66,302 @@ public class AttackController
         if (character.animator != null) character.animator.SetFloat(AttackSpeedParameter, value);
     }
 
+    public float GetAttackSpeed(Character character) =>
+        character.animator != null ? character.animator.GetFloat(AttackSpeedParameter) : attackSpeed;
+
+    public float Move_ReAttatkTime() => character != null ? character.charInfo.GetReAttackTime() * 0.5f : 0f;
+
     public void FindGameObjects(Character character)
     {
-        if (owner == null) owner = character;
+        if (this.character != null) return;
+        this.character = character;
+        if (ClassType is Enums.ClassType.Warrior or Enums.ClassType.Arrow or Enums.ClassType.Magic or Enums.ClassType.pattern)
+            FindGroupRoot();
     }
 
-    /// <summary>Builds the actor's projectile groups from its stat model; the stand-in has none to build.</summary>
-    public void Init() { }
+    void FindGroupRoot()
+    {
+        if (character == null) return;
+        if (projectileGroupTr == null) projectileGroupTr = character.transform.Find(ProjectileGroupName);
+        if (projectilePrefab == null) projectilePrefab = ResourceManager.Inst.LoadGameObject(CharacterBundle, ProjectileTemplate);
+    }
 
-    /// <summary>The hero's entry into play with a single attack object and no projectile groups.</summary>
+    /// <summary>Builds the groups from the actor's own stat model (pets entering a chapter, monsters when set up).</summary>
+    public void Init() => Init(ClassType, null, null);
+
+    /// <summary>The hero's entry into play with a single attack object named by its default record.</summary>
     public void Init(string bundleName, string attackObjName, string guideEffectName, Enums.ClassType classType)
     {
         projectileGroupTypes.Clear();
         attackLog.Add($"Init {attackObjName}");
+        var resources = ResourceManager.Inst;
+        var attackPrefab = string.IsNullOrEmpty(attackObjName) ? null : resources.LoadGameObject(bundleName, attackObjName);
+        var guidePrefab = string.IsNullOrEmpty(guideEffectName) ? null : resources.LoadGameObject(bundleName, guideEffectName);
+        Init(classType, attackPrefab, guidePrefab);
     }
 
-    /// <summary>The hero's entry into play with one projectile group per given attack type.</summary>
+    void Init(Enums.ClassType classType, GameObject? attackPrefab, GameObject? guidePrefab)
+    {
+        if (character == null) return;
+        var info = character.charInfo;
+        if (IsSingleGroup(classType))
+        {
+            if (projectilesGroup != null)
+            {
+                ReInit((int)info.GetProjectiledDegree(), info.GetProjectileCount(), info.GetProjectileType());
+                return;
+            }
+            FindGroupRoot();
+            projectilesGroup = new ProjectilesGroup.Builder(attackPrefab != null ? attackPrefab : info.GetAttackObjPrefab())
+                .SetGuideEffectPrefab(guidePrefab != null ? guidePrefab : info.GetGuideEffectPrefab())
+                .SetGroupRootTr(Root)
+                .SetProjectilePrefab(projectilePrefab)
+                .SetDegree((int)info.GetProjectiledDegree())
+                .SetCount(info.GetProjectileCount())
+                .SetRadius(info.GetCharRadius())
+                .SetType(info.GetProjectileType())
+                .Build();
+            projectilesGroup.SettingInit();
+        }
+        else if (classType == Enums.ClassType.pattern)
+        {
+            var pattern = info.CharacterPattern;
+            if (projectilesGroupArr != null)
+            {
+                ReInitPatterns();
+                return;
+            }
+            int n = pattern == null ? -1 : pattern.GetCharInfoDataCount;
+            if (n < 0) return;
+            FindGroupRoot();
+            projectilesGroupArr = new ProjectilesGroup?[n];
+            for (int i = 0; i < n; i++)
+            {
+                var entry = pattern!.GetCharInfoDataArr(i);
+                var group = new ProjectilesGroup.Builder(entry?.attackObjPrefab)
+                    .SetGuideEffectPrefab(entry?.guideEffectPrefab)
+                    .SetGroupRootTr(Root)
+                    .SetProjectilePrefab(projectilePrefab)
+                    .SetDegree((int)info.GetProjectiledDegree(i))
+                    .SetCount(info.GetProjectileCount(i))
+                    .SetRadius(info.GetCharRadius(i))
+                    .SetType(info.GetProjectileType(i))
+                    .SetListIndex(i)
+                    .Build();
+                group.SettingInit();
+                projectilesGroupArr[i] = group;
+            }
+        }
+    }
+
+    /// <summary>The hero's entry into play with one group per given attack type and no firing data (tests, stand-ins).</summary>
     public void Init(IEnumerable<Enums.AttackType> groupTypes)
     {
-        projectileGroupTypes.Clear();
+        ClearResetInit();
         projectileGroupTypes.AddRange(groupTypes);
         attackLog.Add($"Init {projectileGroupTypes.Count} groups");
     }
 
-    /// <summary>Fires the current pattern's group at the only target, never hitting the excluded object (recorded).</summary>
+    /// <summary>The hero's entry into play with its list of firing data: one group per entry, in list order.</summary>
+    public void Init(IReadOnlyList<ProjectileInfoData> infoList)
+    {
+        ClearResetInit();
+        projectilesGroupList = [];
+        foreach (var data in infoList) AddGroup(data);
+        attackLog.Add($"Init {projectileGroupTypes.Count} groups");
+    }
+
+    /// <summary>One more list group for a chapter skill; its firing data is kept at the same position.</summary>
+    public void AddProjectilesGroupList(ProjectileInfoData data)
+    {
+        if (projectilesGroupList == null) return;
+        AddGroup(data);
+    }
+
+    void AddGroup(ProjectileInfoData data)
+    {
+        if (character == null || projectilesGroupList == null) return;
+        if (ClassType is not (Enums.ClassType.Nomal or Enums.ClassType.Warrior or Enums.ClassType.Arrow)) return;
+        FindGroupRoot();
+        var resources = ResourceManager.Inst;
+        var attackPrefab = string.IsNullOrEmpty(data.attackObjPrefabName) ? null : resources.LoadGameObject(AttackObjBundle, data.attackObjPrefabName);
+        var guidePrefab = string.IsNullOrEmpty(data.guideEffectPrefabName) ? null : resources.LoadGameObject(AttackObjBundle, data.guideEffectPrefabName);
+        var group = new ProjectilesGroup.Builder(attackPrefab)
+            .SetGuideEffectPrefab(guidePrefab)
+            .SetGroupRootTr(Root)
+            .SetProjectilePrefab(projectilePrefab)
+            .SetDegree(data.projectiledDegree)
+            .SetCount(data.projectileCount)
+            .SetRadius(data.charRadius)
+            .SetType(data.projectileType)
+            .SetAttackType(data.attackType)
+            .SetListIndex(projectilesGroupList.Count)
+            .Build();
+        group.SettingInit();
+        projectilesGroupList.Add(group);
+        projectileInfoList.Add(data);
+        projectileGroupTypes.Add(data.attackType);
+    }
+
+    public void ReInit(int degree, int count, Enums.ProjectilesType type)
+    {
+        if (IsSingleGroup(ClassType)) projectilesGroup?.ReInit(degree, count, type);
+        else if (ClassType == Enums.ClassType.pattern) ReInitPatterns();
+    }
+
+    void ReInitPatterns()
+    {
+        if (projectilesGroupArr == null || character == null) return;
+        var info = character.charInfo;
+        for (int i = 0; i < projectilesGroupArr.Length; i++)
+            projectilesGroupArr[i]?.ReInit((int)info.GetProjectiledDegree(i), info.GetProjectileCount(i), info.GetProjectileType(i));
+    }
+
+    /// <summary>Drops every group and its scene objects.</summary>
+    public void ClearResetInit()
+    {
+        if (projectilesGroupList != null) foreach (var g in projectilesGroupList) g.ClearResetInit();
+        projectilesGroupList = null;
+        if (projectilesGroupArr != null) foreach (var g in projectilesGroupArr) g?.ClearResetInit();
+        projectilesGroupArr = null;
+        projectilesGroup?.ClearResetInit();
+        projectilesGroup = null;
+        projectileInfoList.Clear();
+        projectileGroupTypes.Clear();
+    }
+
+    public void ChangeAttackPrefab(GameObject? template, string name)
+    {
+        projectilesGroup?.ChangeAttackPrefab(template, name);
+        if (projectilesGroupArr != null) foreach (var g in projectilesGroupArr) g?.ChangeAttackPrefab(template, name);
+    }
+
+    public void ChangeProjectilesGroupListAttackPrefab(int index, GameObject? template, string name)
+    {
+        if (projectilesGroupList == null || index < 0 || index >= projectilesGroupList.Count) return;
+        projectilesGroupList[index].ChangeAttackPrefab(template, name);
+    }
+
+    /// <summary>The group the general attack fires: the single group, or the current pattern entry's.</summary>
+    ProjectilesGroup? CurrentGroup()
+    {
+        if (IsSingleGroup(ClassType)) return projectilesGroup;
+        if (ClassType != Enums.ClassType.pattern || projectilesGroupArr == null || character == null) return null;
+        var pattern = character.charInfo.CharacterPattern;
+        int i = pattern == null ? -1 : pattern.GetCurrentIndex();
+        return i >= 0 && i < projectilesGroupArr.Length ? projectilesGroupArr[i] : null;
+    }
+
+    public void Attack()
+    {
+        attackLog.Add("Attack");
+        Fire(CurrentGroup(), null, null);
+    }
+
+    public void Attack(GameObject? onlyTargetObj) => Attack(onlyTargetObj, null);
+
+    /// <summary>Fires the current group at the only target, never hitting the excluded object.</summary>
     public void Attack(GameObject? onlyTargetObj, GameObject? exceptionObj)
     {
         attackCount++;
         lastTarget = onlyTargetObj;
         if (firedAttacks.Count >= MaxRecordedAttacks) firedAttacks.RemoveAt(0);
         firedAttacks.Add((onlyTargetObj, exceptionObj));
+        Fire(CurrentGroup(), onlyTargetObj, exceptionObj);
     }
 
-    public void Attack() => attackLog.Add("Attack");
+    void Fire(ProjectilesGroup? group, GameObject? onlyTargetObj, GameObject? exceptionObj)
+    {
+        if (group == null || character == null) return;
+        var info = character.charInfo;
+        group.FireShoot(info.GetCharType(), info.GetAttackInfoData(onlyTargetObj, exceptionObj));
+    }
 
-    public void Attack(int groupIndex) => attackLog.Add($"Attack {groupIndex}");
+    /// <summary>Fires the list group at the index with its own aim; a group outside the list fires nothing.</summary>
+    public void Attack(int index)
+    {
+        attackLog.Add($"Attack {index}");
+        FireListGroup(index);
+    }
 
-    public void Attack(Enums.AttackType attackType) => attackLog.Add($"Attack {attackType}");
+    void FireListGroup(int index)
+    {
+        if (character == null || projectilesGroupList == null || !IsSingleGroup(ClassType)) return;
+        if (index < 0 || index >= projectilesGroupList.Count) return;
+        var info = character.charInfo;
+        float aim = index < projectileInfoList.Count ? projectileInfoList[index].aim : info.GetAim();
+        projectilesGroupList[index].FireShoot(info.GetCharType(), info.GetAttackInfoData(aim, null, null));
+    }
 
-    public void SetProjectileInfoDataList(int groupIndex, Enums.AttackType attackType) => attackLog.Add($"Queue {groupIndex} {attackType}");
+    /// <summary>Fires every list group of the type, in list order.</summary>
+    public void Attack(Enums.AttackType attackType)
+    {
+        attackLog.Add($"Attack {attackType}");
+        if (projectilesGroupList == null) return;
+        for (int i = 0; i < projectilesGroupList.Count; i++)
+            if (projectilesGroupList[i].AttackType == attackType) FireListGroup(i);
+    }
 
-    public void ContinuousQueueClear() => attackLog.Add("QueueClear");
+    public void Guide()
+    {
+        guideCount++;
+        CurrentGroup()?.FireGuide();
+    }
 
-    /// <summary>Fires the follow-up shots that are due; the stand-in queues none.</summary>
-    public void Update_ContinuousAttackCtrl() { }
+    /// <summary>
+    /// Queues the group's follow-up shots, spread evenly over its burst time with the last one at its end; called right
+    /// after the group's main shot.
+    /// </summary>
+    public void SetProjectileInfoDataList(int index, Enums.AttackType attackType)
+    {
+        attackLog.Add($"Queue {index} {attackType}");
+        if (index < 0 || index >= projectileInfoList.Count) return;
+        var data = projectileInfoList[index];
+        int n = data.continuousCount;
+        if (n < 1) return;
+        float t = data.continuousMaxTime;
+        for (int i = 1; i <= n; i++) AddContinuousAttackInfo(attackType, index, t / n * i, t);
+    }
 
-    /// <summary>Shows the aiming guide of the current group (counted).</summary>
-    public void Guide() => guideCount++;
+    public void AddContinuousAttackInfo(Enums.AttackType attackType, int index, float fireTime, float maxFireTime) =>
+        continuousQueue.Enqueue(new ContinuousInfo(attackType, index, fireTime, maxFireTime));
 
-    /// <summary>Drops the actor's projectile groups.</summary>
-    public void ClearResetInit() => projectileGroupTypes.Clear();
+    /// <summary>
+    /// Fires the follow-up shots that are due. The timer is shared by every queued burst and restarts only when the
+    /// queue runs dry, so a burst queued behind another may fire at once. A dead owner's queue waits as it was.
+    /// </summary>
+    public void Update_ContinuousAttackCtrl()
+    {
+        if (continuousQueue.Count == 0) return;
+        if (character != null && character.charState == Enums.CharState.Die) return;
+        continuousTimer += Time.deltaTime;
+        ContinuousQueueCtrl();
+        if (continuousQueue.Count == 0) continuousTimer = 0f;
+    }
 
-    // A long fight must not grow the record without bound.
-    const int MaxRecordedAttacks = 16;
+    public void ContinuousQueueCtrl()
+    {
+        while (continuousQueue.Count > 0 && continuousQueue.Peek().FireTime <= continuousTimer)
+            Attack(continuousQueue.Dequeue().Index);
+    }
+
+    public void ContinuousQueueClear()
+    {
+        attackLog.Add("QueueClear");
+        continuousQueue.Clear();
+        continuousTimer = 0f;
+    }
+
+    /// <summary>Firing data with the current hero's radius and nothing else, for a chapter skill to fill in.</summary>
+    public static ProjectileInfoData CreateProjectileInfoData()
+    {
+        var hero = Game.Account.PlayerManager.Inst.player;
+        return new ProjectileInfoData
+        {
+            charRadius = hero != null ? hero.charInfo.GetCharRadius() : 0f,
+            animatorOverrideControllerName = "",
+            attackObjPrefabName = "",
+            guideEffectPrefabName = "",
+        };
+    }
 }

@@ -3,12 +3,17 @@ using Game.Actors;
 namespace Game.Combat;
 
 /// <summary>
-/// The values of one attack: who attacks, for whom it counts, and the attacker's values the stat model fills. The
-/// critical roll and the skills come with the combat rules.
+/// The values of one attack: who attacks, for whom it counts, and the attacker's values the stat model fills. Copied
+/// by value at every step from the launcher to the target, so a rolled critical or a decremented count on one copy
+/// never reaches another.
 /// </summary>
 public sealed class AttackInfoData
 {
-    /// <summary>The attacking actor; none for an attack without one (an obstacle's).</summary>
+    /// <summary>Any target position whose height is at or below this means "no target".</summary>
+    public const float NoTargetHeight = -900f;
+    public static readonly Vector3 NoTargetPos = new(0f, -1000f, 0f);
+
+    /// <summary>The attacking actor; none for an attack without one (an obstacle's, a body's, a cleared record).</summary>
     public Character? character;
 
     public Enums.OwnerName ownerName = Enums.OwnerName.None;
@@ -22,32 +27,68 @@ public sealed class AttackInfoData
     public int attackNearCount;
     public int addForcePower;
     public Vector3 targetPos;
+    public Vector3 endPos;
     public GameObject? onlyTargetObj;
     public GameObject? exceptionObj;
-    public int ownerPhotonViewID;
     public bool isCritical;
     /// <summary>In the co-op raid, whether this client's hero dealt the hit (only such hits are relayed).</summary>
     public bool isMineAttack;
-    /// <summary>The display name of the actor hit, for the developer log.</summary>
+    public int ownerPhotonViewID;
+    /// <summary>The attacker's and the hit actor's display names, for the developer log.</summary>
+    public string attacker = "";
     public string defender = "";
+    /// <summary>Share of the hero's attack a companion's hit uses, in percent; 0 for every other attack.</summary>
+    public float attackPointPercent;
+
+    /// <summary>Clears the record for reuse by a holder that keeps one; which client owns it stays as it was.</summary>
+    public void SetInit()
+    {
+        character = null;
+        ownerName = Enums.OwnerName.None;
+        attack = 0;
+        criticalAttackPercent = 0f;
+        criticalPercent = 0f;
+        aim = 0f;
+        activeTime = 0f;
+        attackSpeed = 0f;
+        attackReflectCount = 0;
+        attackNearCount = 0;
+        addForcePower = 0;
+        targetPos = NoTargetPos;
+        endPos = NoTargetPos;
+        onlyTargetObj = null;
+        exceptionObj = null;
+        isCritical = false;
+        ownerPhotonViewID = 0;
+        attacker = "";
+        defender = "";
+        attackPointPercent = 0f;
+    }
+
+    public void DownAttackReflectCount() => attackReflectCount--;
+    public void DownAttackNearCount() => attackNearCount--;
 
     /// <summary>
-    /// Rolls the critical once: a draw of 0..100 at most the critical percent raises the attack by the critical bonus
-    /// and marks the hit; returns the damage.
+    /// Rolls the critical on this copy and returns the damage. The draw is one of 0..100, so even a 0 % chance hits
+    /// once in 101; the boosted value is kept, so rolling the same copy twice compounds.
     /// </summary>
     public int GetDamageAttack()
     {
-        if (Random.Range(0, 101) <= criticalPercent)
-        {
-            isCritical = true;
-            attack = (int)(attack * (criticalAttackPercent / 100f + 1f));
-        }
+        int draw = Random.Range(0, 101);
+        isCritical = criticalPercent >= draw;
+        if (isCritical) attack = (int)((criticalAttackPercent / 100f + 1f) * attack);
         return attack;
     }
 
-    /// <summary>The developer log's breakdown of the hit.</summary>
-    public string GetLog() =>
-        $"[Attack] {(character != null ? character.charName.ToString() : ownerName.ToString())} -> {defender}\n attack {attack} (critical {isCritical}, {criticalPercent}% for +{criticalAttackPercent}%)";
+    public bool GetIsCritical() => isCritical;
+
+    /// <summary>The developer log's breakdown of the hit; names the attacker the first time it is asked.</summary>
+    public string GetLog()
+    {
+        if (attacker.Length == 0 && character != null)
+            attacker = character.charName == Enums.CharName.NULL ? character.name : character.charName.ToString();
+        return $"[Attack] {(attacker.Length > 0 ? attacker : ownerName.ToString())} -> {defender}\n attack {attack} (critical {isCritical}, {criticalPercent}% for +{criticalAttackPercent}%)";
+    }
 
     /// <summary>A copy for one fired object, so a later change of the attacker's record does not reach a flying attack.</summary>
     public AttackInfoData Copy() => (AttackInfoData)MemberwiseClone();

@@ -11,4 +11,20 @@ public static partial class Enums
         Monster = 3,
         Obstacle = 4,
     }
+
+    /// <summary>How an attack object's template meets things; kept with the template, no kind reads it.</summary>
+    public enum HitType
+    {
+        None = 0,
+        Collision = 1,
+        Trigger = 2,
+    }
+
+    public enum HitCompareTag
+    {
+        None = 0,
+        Wall_Box_Obstacle = 1,
+        Player_Monster_Pet = 2,
+        Attack = 3,
+    }
 }

@@ -40,6 +40,10 @@ public sealed class GameHubConnection : IGameHubConnection
     readonly MainThreadQueue queue;
     readonly WireOrder wire;
     int started;
+    // Set once the library has been connected: its closing then always ends in its closed event.
+    volatile bool wasConnected;
+    // Completed once the library's closed event has been handed to the frame loop.
+    readonly TaskCompletionSource libraryClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     Task? closing;
 
     /// <summary>Raised on the main thread when the connection is up.</summary>
@@ -110,6 +114,7 @@ public sealed class GameHubConnection : IGameHubConnection
             queue.EndOutside();
             return;
         }
+        wasConnected = true;
         Raise(() => Connected?.Invoke(this));
         queue.EndOutside();
     }
@@ -124,8 +129,11 @@ public sealed class GameHubConnection : IGameHubConnection
         queue.BeginOutside();
         var close = CloseAsync();
         Observe(close, "close");
-        // The closed event is posted before the close completes.
-        close.ContinueWith(_ => queue.EndOutside(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        // The library raises its closed event on its own, and may do so after the close has completed: the outside work
+        // ends only once that event is posted too, so a host waiting on it sees the closed event.
+        close.ContinueWith(done => done.IsCompletedSuccessfully && wasConnected ? libraryClosed.Task : Task.CompletedTask, CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default).Unwrap()
+            .ContinueWith(_ => queue.EndOutside(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Closes and releases the connection; completes when the library has let go of it. Later calls share the first close.</summary>
@@ -146,6 +154,7 @@ public sealed class GameHubConnection : IGameHubConnection
             string reason = Reason(failure);
             Raise(() => Error?.Invoke(this, reason));
         }
+        libraryClosed.TrySetResult();
         return Task.CompletedTask;
     }
 

@@ -4,7 +4,8 @@ namespace Game.Patcher;
 
 /// <summary>
 /// Writes bundle-list files off the main thread, one after the other in the order they were asked for, so that an
-/// older snapshot never lands over a newer one. Each write is durable and in place before the next starts. A save that
+/// older snapshot never lands over a newer one. Each write is durable and in place before the next starts, and lands
+/// only after every download put in place before it was asked for (so a list never names a file a crash could lose). A save that
 /// a later save of the same file overtook before it began writes nothing: the later one holds all of it, and the
 /// overtaken save's outcome is the later one's. Outcomes are delivered on the main thread of the host that asked.
 /// </summary>
@@ -22,8 +23,8 @@ public sealed class BundleListWriter
     int requests;
 
     /// <summary>
-    /// The disk step: replaces a file with the text so that a reader finds the old contents or the new ones, durably;
-    /// faults with the I/O error. Tests put a step here that holds the write.
+    /// The disk step: replaces a file with the text so that a reader finds the old contents or the new ones, durably and
+    /// after every file put in place before it; faults with the I/O error. Tests put a step here that holds the write.
     /// </summary>
     public Func<string, string, Task> ReplaceFile { get; set; } = DurableFileCommitter.ReplaceAsync;
 

@@ -7,7 +7,7 @@ namespace Game.Patcher;
 /// path that another download is fetching waits for it and takes its outcome when it succeeded.
 /// Once a whole answer is in, the job is free for its next file while the received one is flushed to disk and moved
 /// into place on a worker thread; the file is reported fetched only after that, so whoever records it in a list
-/// records a file that is durable and in place.
+/// records a file that is whole and in place, and the list's save makes the move durable before the list lands.
 /// </summary>
 public sealed class DownloadJob
 {
@@ -110,7 +110,7 @@ public sealed class DownloadJob
         }
     }
 
-    /// <summary>Frees the job, then waits for the received file to be durable and in place.</summary>
+    /// <summary>Frees the job, then waits for the received file to be flushed and in place.</summary>
     async Task<(bool ok, string error)> Commit(WebRequest received, PatchFileInfo entry, CancellationToken stop)
     {
         committing++;
@@ -119,7 +119,7 @@ public sealed class DownloadJob
         uwr = null;
         try
         {
-            await received.CommitFileAsync(stop);
+            await ZRPatcher.CommitDownload(received, stop);
             return (true, "");
         }
         catch (OperationCanceledException)

@@ -5,7 +5,7 @@ namespace Game.Patcher;
 /// <summary>
 /// One run of the update: the server's list fetched, compared and saved, stale downloads deleted, then the foreground
 /// download after the player agreed and the background one after it. Files come through the run's download queue and
-/// enter the local list only once they are durable and in place; the local list is saved every
+/// enter the local list only once they are flushed and in place (a list save makes their moves durable first); the local list is saved every
 /// <see cref="ZRPatcher.SaveEvery"/> files, at the end and at a failure, and each report that follows a save waits
 /// for it to land, off the main thread.
 /// </summary>
@@ -226,8 +226,9 @@ public sealed class PatchDownloadRun
             if (++savedCounter >= ZRPatcher.SaveEvery)
             {
                 savedCounter = 0;
-                // The downloads go on meanwhile; every file it names was reported fetched, so it is already durable
-                // and in place. A failure is logged, and the next save writes the whole list again.
+                // The downloads go on meanwhile; every file it names was reported fetched, so it is already flushed
+                // and in place, and the save makes those moves durable before the list. A failure is logged, and the
+                // next save writes the whole list again.
                 _ = SaveDownloadInfo();
             }
         };

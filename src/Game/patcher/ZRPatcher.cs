@@ -29,6 +29,7 @@ public static class ZRPatcher
     {
         public readonly ContentAddress Address = new();
         public readonly BundleListWriter Writer = new();
+        public Func<WebRequest, CancellationToken, Task> CommitDownload = static (request, token) => request.CommitFileAsync(token);
         public readonly PatchLists Lists;
         public readonly BundleIndex Index;
         public readonly PatchDownloadRun Run;
@@ -110,6 +111,16 @@ public static class ZRPatcher
     {
         get => S.Writer.ReplaceFile;
         set => S.Writer.ReplaceFile = value;
+    }
+
+    /// <summary>
+    /// The step that puts a received download in place (flushed, then moved over its target), for this run; tests hold
+    /// it to see what the lists record meanwhile.
+    /// </summary>
+    internal static Func<WebRequest, CancellationToken, Task> CommitDownload
+    {
+        get => S.CommitDownload;
+        set => S.CommitDownload = value;
     }
 
     /// <summary>Sets the content base address (the service information's CDNInfo); with or without a final "/" alike.</summary>

@@ -3,10 +3,10 @@ using Microsoft.Data.Sqlite;
 namespace Services.Accounts;
 
 /// <summary>
-/// The services' one SQLite file. Every unit of work runs in its own connection and one immediate transaction,
-/// so a request either lands whole or not at all.
+/// The services' one SQLite file. Every unit of work runs in one immediate transaction on a connection no other unit
+/// of work uses meanwhile, so a request either lands whole or not at all.
 /// </summary>
-internal sealed class GameDatabase
+internal sealed class GameDatabase : IDisposable
 {
     public const string FileName = "game.db";
 
@@ -46,12 +46,15 @@ internal sealed class GameDatabase
     /// <summary>Runs <paramref name="work"/> in one immediate transaction and commits when it returns.</summary>
     public T Run<T>(Func<Db, T> work)
     {
-        using var connection = OpenConnection();
-        using var transaction = connection.BeginTransaction(deferred: false);
-        var db = new Db(connection, transaction);
-        var result = work(db);
-        transaction.Commit();
-        return result;
+        var session = Take();
+        try
+        {
+            return session.Run(work);
+        }
+        finally
+        {
+            Return(session);
+        }
     }
 
     public void Run(Action<Db> work) => Run(db =>
@@ -59,6 +62,128 @@ internal sealed class GameDatabase
         work(db);
         return 0;
     });
+
+    /// <summary>Closes the connections kept between units of work; a unit of work after this runs on a connection of its own.</summary>
+    public void Dispose()
+    {
+        lock (idle)
+        {
+            disposed = true;
+            foreach (var session in idle)
+            {
+                session.Dispose();
+            }
+
+            idle.Clear();
+        }
+    }
+
+    // Units of work keep their connections open between them, with the statements prepared on each: opening a
+    // connection and preparing the same few statements again cost a request more than its own reads and writes.
+    // One per unit of work running at once, so no connection is ever shared between two threads.
+    private readonly Stack<Session> idle = new();
+    private bool disposed;
+
+    private Session Take()
+    {
+        lock (idle)
+        {
+            if (idle.TryPop(out var session))
+            {
+                return session;
+            }
+        }
+
+        return new Session(OpenConnection());
+    }
+
+    private void Return(Session session)
+    {
+        lock (idle)
+        {
+            if (!disposed && session.Reusable)
+            {
+                idle.Push(session);
+                return;
+            }
+        }
+
+        session.Dispose();
+    }
+
+    /// <summary>An open connection with its prepared statements, begun and ended by statements kept with it.</summary>
+    private sealed class Session : IDisposable
+    {
+        private readonly SqliteConnection connection;
+        private readonly PreparedStatements statements;
+        private readonly SqliteCommand begin;
+        private readonly SqliteCommand commit;
+        private readonly SqliteCommand rollback;
+
+        public Session(SqliteConnection connection)
+        {
+            this.connection = connection;
+            statements = new PreparedStatements(connection);
+            begin = Statement("BEGIN IMMEDIATE;");
+            commit = Statement("COMMIT;");
+            rollback = Statement("ROLLBACK;");
+        }
+
+        /// <summary>False once a transaction could not be ended: the connection is then closed, not kept.</summary>
+        public bool Reusable { get; private set; } = true;
+
+        public T Run<T>(Func<Db, T> work)
+        {
+            begin.ExecuteNonQuery();
+            T result;
+            try
+            {
+                result = work(new Db(connection, statements));
+                commit.ExecuteNonQuery();
+            }
+            catch
+            {
+                RollBack();
+                throw;
+            }
+
+            return result;
+        }
+
+        // A failed statement or commit may have ended the transaction already; one still open is rolled back.
+        private void RollBack()
+        {
+            try
+            {
+                if (!IsAutoCommit())
+                {
+                    rollback.ExecuteNonQuery();
+                }
+            }
+            catch (SqliteException)
+            {
+                Reusable = false;
+            }
+        }
+
+        private bool IsAutoCommit() => connection.Handle is { } handle && SQLitePCL.raw.sqlite3_get_autocommit(handle) != 0;
+
+        private SqliteCommand Statement(string sql)
+        {
+            var command = connection.CreateCommand();
+            command.CommandText = sql;
+            return command;
+        }
+
+        public void Dispose()
+        {
+            statements.Dispose();
+            begin.Dispose();
+            commit.Dispose();
+            rollback.Dispose();
+            connection.Dispose();
+        }
+    }
 
     // Pooled connections keep their native handle, and with it these settings: set them once per handle, not on
     // every request.

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Protocol;
 using Services.Accounts;
@@ -61,6 +62,10 @@ internal static class GameServer
 
     public static void MapGameServer(this IEndpointRouteBuilder routes)
     {
+        // The database keeps connections open between requests; they close once the server has stopped, after the
+        // last connection's sign-out was recorded.
+        var database = routes.ServiceProvider.GetRequiredService<GameDatabase>();
+        routes.ServiceProvider.GetRequiredService<IHostApplicationLifetime>().ApplicationStopped.Register(database.Dispose);
         AuthEndpoints.Map(routes);
         routes.MapHub<GameHub>(HubPath, hub => hub.Transports = HttpTransportType.WebSockets);
     }

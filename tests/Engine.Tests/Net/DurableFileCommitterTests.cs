@@ -38,6 +38,43 @@ public class DurableFileCommitterTests : IDisposable
     }
 
     [Fact]
+    public async Task A_replacement_lands_after_the_folders_of_the_files_committed_before_it_are_flushed()
+    {
+        // A list written after the files it names must never be on disk without their moves: the steps of every
+        // committed file (flush, move, its folder's flush) come before the list's move, and the list's folder after it.
+        var steps = new List<(string Step, string Path)>();
+        void Seen(string step, string path)
+        {
+            if (path.StartsWith(root, StringComparison.Ordinal)) lock (steps) steps.Add((step, path));
+        }
+        var files = Enumerable.Range(0, 6).Select(i => Path.Combine(root, i % 2 == 0 ? "a" : "b", $"file{i}.bin")).ToArray();
+        var list = Path.Combine(root, "list.json");
+        DurableFileCommitter.observe += Seen;
+        try
+        {
+            await Task.WhenAll(files.Select(f => DurableFileCommitter.Commit(Part(f, "new"), f, CancellationToken.None))).WaitAsync(TimeSpan.FromSeconds(30));
+            await DurableFileCommitter.ReplaceAsync(list, "names them").WaitAsync(TimeSpan.FromSeconds(30));
+        }
+        finally { DurableFileCommitter.observe -= Seen; }
+
+        int At(string step, string path)
+        {
+            int index = steps.FindLastIndex(s => s.Step == step && s.Path == path);
+            Assert.True(index >= 0, $"no {step} of {path}");
+            return index;
+        }
+        int listMoved = At("move", list);
+        foreach (var file in files)
+        {
+            Assert.True(At("flush", file + ".part") < At("move", file));
+            Assert.True(At("move", file) < At("folder", Path.GetDirectoryName(file)!));
+            Assert.True(At("folder", Path.GetDirectoryName(file)!) < listMoved);
+        }
+        Assert.True(listMoved < At("folder", root));
+        Assert.Equal("names them", File.ReadAllText(list));
+    }
+
+    [Fact]
     public async Task A_cancelled_commit_deletes_its_part_and_leaves_the_target_while_the_others_land()
     {
         var kept = Path.Combine(root, "a", "kept.bin");

@@ -193,6 +193,98 @@ public class ArenaTests : GameHostTest, IDisposable
         Assert.Empty(errors);
     }
 
+    ArenaCrowd BringInCrowd()
+    {
+        Click(arena.uiObj!.transform, "TopBar/Button_Monsters");
+        Step();
+        return arena.crowd!;
+    }
+
+    [Fact]
+    public void The_monsters_button_brings_in_one_monster_of_each_movement_type_and_the_pets_that_then_fight_and_goes_again()
+    {
+        var crowd = BringInCrowd();
+        Assert.Equal(Enum.GetValues<Enums.MoveType>(), crowd.monsters.Select(m => m.type));
+        Assert.All(crowd.monsters, m =>
+        {
+            var moves = m.monster.charMoveArr ?? [m.monster.CharMove];
+            Assert.Contains(moves, move => move!.GetType() == Game.Actors.Monster.GetMoveTypeConvert(m.type)!.GetType());
+        });
+        Assert.Equal(ArenaCrowd.PetNames, crowd.pets.Select(p => p.charName));
+
+        // Over half a minute on the meadow, the monsters chase, dash and attack the hero, and the pets set on them.
+        var monsterStates = new HashSet<Enums.CharState>();
+        var petStates = new HashSet<Enums.CharState>();
+        var starts = crowd.monsters.Select(m => m.monster.transform.position).ToList();
+        var wanted = new[] { Enums.CharState.TargetMove, Enums.CharState.Dash, Enums.CharState.Attack };
+        Until(() =>
+        {
+            foreach (var (_, monster) in crowd.monsters) monsterStates.Add(monster.charState);
+            foreach (var pet in crowd.pets) petStates.Add(pet.charState);
+            return wanted.All(monsterStates.Contains) && petStates.Contains(Enums.CharState.Attack);
+        }, 1800);
+        Assert.True(crowd.monsters.Where((m, i) => Vector3.Distance(starts[i], m.monster.transform.position) > 1f).Count() >= 6);
+        Assert.All(crowd.monsters, m => Assert.Same(Hero, m.monster.TargetPlayer));
+        Assert.Empty(errors);
+
+        Press(KeyCode.M);
+        Assert.True(crowd == null);
+        Assert.Null(arena.crowd);
+        Assert.Empty(EngineObject.FindObjectsOfType<Monster>());
+        Assert.Empty(EngineObject.FindObjectsOfType<Pet>());
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_monster_hit_to_death_falls_once_and_its_potion_rune_box_and_rune_piece_fly_to_the_hero()
+    {
+        Press(KeyCode.M);
+        var crowd = arena.crowd!;
+        var items = GameManager.Inst.itemController;
+        Step();
+        var nearest = crowd.monsters.Select(m => m.monster).MinBy(m => Vector3.Distance(m.transform.position, Hero.transform.position))!;
+
+        Press(KeyCode.H);
+        Assert.Equal(Enums.CharState.Die, nearest.charState);
+        var drops = items.DripList.ToList();
+        Assert.Equal([Enums.ItemType.HpPotion, Enums.ItemType.Rune, Enums.ItemType.RunePiece_Char], drops.Select(d => d.ItemType));
+        Assert.All(drops, d => Assert.True(Vector3.Distance(d.transform.position, nearest.transform.position) < 1f));
+        Assert.Equal(Enum.GetValues<Enums.MoveType>().Length - 1, crowd.LiveMonsters().Count);
+
+        // A second hit goes to the next monster: the fallen one is not hit again and drops nothing more.
+        var second = crowd.LiveMonsters().MinBy(m => Vector3.Distance(m.transform.position, Hero.transform.position))!;
+        Press(KeyCode.H);
+        Assert.Equal(Enums.CharState.Die, second.charState);
+        Assert.Equal(6, items.DripList.Count);
+        Assert.Equal(Enums.ItemType.RunePiece_Sevens, items.DripList[5].ItemType);
+
+        Until(() => items.DripList.Count == 0 && drops.All(d => !d.gameObject.activeSelf), 180);
+        Assert.Contains(Enums.ItemType.Rune, items.itemPickList);
+        // The fallen monsters are gone from the field once their fall has played.
+        Until(() => nearest == null && second == null, 300);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_knocked_out_pet_lies_with_its_gauge_filling_and_stands_up_again_with_full_hit_points()
+    {
+        var crowd = BringInCrowd();
+        Step(10);
+        Press(KeyCode.K);
+        var pet = crowd.pets[0];
+        Assert.Equal(Enums.CharState.Die, pet.charState);
+        Assert.True(pet.gaugeObj!.activeSelf);
+        Assert.All(crowd.pets.Skip(1), other => Assert.NotEqual(Enums.CharState.Die, other.charState));
+
+        Advance(6.5f);
+        Assert.Equal(Enums.CharState.Die, pet.charState);
+        Assert.InRange(pet.gaugeFilledImg!.fillAmount, 0.35f, 0.55f);
+        Until(() => pet.charState != Enums.CharState.Die, 60 * 8);
+        Assert.Equal(pet.charInfo.GetFinalMaxHpPoint(), pet.charInfo.currentHp);
+        Assert.False(pet.gaugeObj.activeSelf);
+        Assert.Empty(errors);
+    }
+
     // Listed again above so that the test runner's dispose reaches this one first: the arena signs in an account of
     // its own, and the account mirror outlives the host.
     public new void Dispose()

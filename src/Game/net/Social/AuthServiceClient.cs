@@ -85,9 +85,11 @@ public sealed class AuthServiceClient : IAuthService
         return tokenRenewal.token;
     }
 
+    // Continued where the caller asked (the frame loop), not on the pool: the answer then reaches the game in a queue
+    // step like the request's own, and a host waiting on outside work sees it arrive instead of racing a pool thread.
     static async Task<string> TokenOf(Task<Grant> renewal, string userId)
     {
-        var grant = await renewal.ConfigureAwait(false);
+        var grant = await renewal;
         return grant.User.UserId == userId ? grant.IdToken : throw new AuthServiceException("the sign-in service no longer knows this guest");
     }
 
@@ -101,7 +103,8 @@ public sealed class AuthServiceClient : IAuthService
         return UserOf(Renew(user));
     }
 
-    static async Task<AuthUser> UserOf(Task<Grant> signIn) => (await signIn.ConfigureAwait(false)).User;
+    // Continued where the caller asked, as TokenOf.
+    static async Task<AuthUser> UserOf(Task<Grant> signIn) => (await signIn).User;
 
     /// <summary>A fresh ID token for the user from the service, and the user it is for.</summary>
     Task<Grant> Renew(StoredUser user)

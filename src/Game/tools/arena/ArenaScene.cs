@@ -9,7 +9,8 @@ namespace Game.Tools.Arena;
 /// The arena's scene component: a local stand-in account in which each hero wears its standard costume, the play
 /// interface (hero switches, the automatic-play toggle, the stick), the hero with the camera behind it, and the
 /// training dummy, which is the hero's target as a stage's nearest monster would be. Keys stand in for the stick:
-/// arrows or WASD walk, Space dodges, 1, 2 and 3 switch heroes, T toggles automatic play.
+/// arrows or WASD walk, Space dodges, 1, 2 and 3 switch heroes, T toggles automatic play, M (or the Monsters button)
+/// brings in or sends off the crowd of monsters and pets.
 /// </summary>
 public sealed class ArenaScene : Behaviour
 {
@@ -26,9 +27,12 @@ public sealed class ArenaScene : Behaviour
     public ArenaDummy? dummy;
     public GameObject? uiObj;
     public JoyStick? joyStick;
+    /// <summary>The monsters and pets while they are in, or none.</summary>
+    public ArenaCrowd? crowd;
     Text? heroLabel;
     Transform? spawnTr;
     bool keyWalking;
+    readonly List<Character> fieldMonsters = new();
 
     protected override void Start()
     {
@@ -49,6 +53,7 @@ public sealed class ArenaScene : Behaviour
                 OnClick($"TopBar/Button_{name}", () => Spawn(name));
             }
             OnClick("TopBar/Button_Auto", ToggleAutoPlay);
+            OnClick("TopBar/Button_Monsters", ToggleCrowd);
             heroLabel = Parts.Find<Text>(uiObj.transform, "TopBar/Hero");
             // As a play screen's interface does: the stick goes on its panel.
             var panel = uiObj.transform.Find("JoyStickPanel");
@@ -58,6 +63,7 @@ public sealed class ArenaScene : Behaviour
         spawnTr = spawn == null ? null : spawn.transform;
         dummy = FindObjectOfType<ArenaDummy>();
         Spawn(Enums.CharName.Merlin);
+        if (ArenaStart.WithCrowd) ToggleCrowd();
     }
 
     protected override void Update()
@@ -65,9 +71,13 @@ public sealed class ArenaScene : Behaviour
         for (int i = 0; i < Heroes.Length; i++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) Spawn(Heroes[i]);
         if (Input.GetKeyDown(KeyCode.T)) ToggleAutoPlay();
+        if (Input.GetKeyDown(KeyCode.M)) ToggleCrowd();
         if (hero == null || hero.CharMove is not { } move) return;
-        // The battlefield's part: the dummy is the one monster of the field.
-        if (dummy != null) HeroTargeting.SetPlayerTarget([dummy], []);
+        // The battlefield's part: the dummy and the crowd's living monsters are the monsters of the field.
+        fieldMonsters.Clear();
+        if (dummy != null) fieldMonsters.Add(dummy);
+        if (crowd != null) fieldMonsters.AddRange(crowd.LiveMonsters());
+        HeroTargeting.SetPlayerTarget(fieldMonsters, []);
         KeyWalk(move);
         if (Input.GetKeyDown(KeyCode.Space)) KeyDodge(move);
     }
@@ -109,6 +119,7 @@ public sealed class ArenaScene : Behaviour
     protected override void OnDestroy()
     {
         if (uiObj != null) Destroy(uiObj);
+        if (crowd != null) Destroy(crowd.gameObject);
     }
 
     /// <summary>Replaces the hero by <paramref name="name"/> where the last one stood (at the start point the first time).</summary>
@@ -133,9 +144,22 @@ public sealed class ArenaScene : Behaviour
         if (cameraPos != null) CameraManager.Inst.SetTarget(hero.transform, cameraPos.localPosition, cameraPos.localRotation, CameraSmoothing);
         CameraManager.Inst.FastClampZTrigger();
         if (dummy != null) dummy.target = hero;
+        if (crowd != null) crowd.hero = hero;
         if (joyStick != null) joyStick.player = hero;
         keyWalking = false;
         ShowLabel();
+    }
+
+    void ToggleCrowd()
+    {
+        if (crowd != null)
+        {
+            Destroy(crowd.gameObject);
+            crowd = null;
+            return;
+        }
+        crowd = new GameObject("ArenaCrowd").AddComponent<ArenaCrowd>();
+        crowd.hero = hero;
     }
 
     void ToggleAutoPlay()

@@ -14,9 +14,13 @@ public static class ArenaStart
     public const string SceneName = "ArenaScene";
     const string SceneBundle = "Scenes/ArenaScene";
 
+    /// <summary>Whether the arena opens with its crowd of monsters and pets already in (the desktop's --arena-monsters).</summary>
+    public static bool WithCrowd { get; private set; }
+
     /// <summary>Registers what the game's own start registers, without the services, and opens the arena.</summary>
-    public static void Boot(string fontPath)
+    public static void Boot(string fontPath, bool withCrowd = false)
     {
+        WithCrowd = withCrowd;
         GameStart.Compose();
         ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         FontMetrics.SetDefault(FontMetrics.Load(fontPath));

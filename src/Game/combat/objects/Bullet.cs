@@ -1,0 +1,107 @@
+using Game.Framework;
+
+namespace Game.Combat;
+
+/// <summary>
+/// A flying shot pushed once along its facing. It ends on scenery or on the first actor it hits, and may then jump on
+/// to the nearest other monster as many times as its record's near count allows.
+/// </summary>
+public class Bullet : AttackObject
+{
+    public SphereCollider? collider;
+    public float nearRadius = 10f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        collider = GetComponent<SphereCollider>();
+        // Destructible shots must meet the other side's shots, which only triggers do without pushing them apart.
+        if (collider != null) collider.isTrigger = isAttackObjDestruction;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!isActive) return;
+        if (!GameManager.Inst.IsMultiGameMode) AimSet();
+        if (rigidbody != null) rigidbody.AddForce(transform.forward * attackInfoData.attackSpeed);
+        InitLayMask();
+    }
+
+    public override void AimSet() => transform.Rotate(0f, GetAimSet(), 0f);
+
+    public override float GetAimSet() => Random.Range(-attackInfoData.aim, attackInfoData.aim);
+
+    protected void OnCollisionEnter(Collision collision) => Hit(collision.gameObject);
+
+    protected void OnTriggerEnter(Collider other) => Hit(other.gameObject);
+
+    void Hit(GameObject other)
+    {
+        if (Ignores(other)) return;
+        if (IsScenery(other))
+        {
+            ObjectDisable();
+            DownAttackReflectCount();
+        }
+        else if (IsActor(other))
+        {
+            Damage_Character(other, true);
+            DownAttackNearCount();
+            Chain(other);
+        }
+        else if (other.tag.Contains("Attack"))
+        {
+            Destruction(other.transform);
+        }
+    }
+
+    /// <summary>Jumps on from the actor just hit to the nearest other monster found along its facing.</summary>
+    void Chain(GameObject hitObj)
+    {
+        if (attackInfoData.attackNearCount < 0) return;
+        var from = hitObj.transform;
+        GameObject? next = null;
+        float best = float.MaxValue;
+        foreach (var hit in Physics.SphereCastAll(from.position, nearRadius, from.forward))
+        {
+            var obj = hit.collider.gameObject;
+            if (obj == hitObj || !obj.CompareTag("Monster")) continue;
+            float distance = Vector3.Distance(obj.transform.position, from.position);
+            // Strictly nearer only, so the earlier of equal hits keeps its place.
+            if (distance < best)
+            {
+                best = distance;
+                next = obj;
+            }
+        }
+        if (next == null) return;
+
+        var position = new Vector3(from.position.x, transform.position.y, from.position.z);
+        var euler = transform.eulerAngles;
+        var toward = next.transform.position - position;
+        float yaw = Mathf.Atan2(toward.x, toward.z) * Mathf.Rad2Deg;
+        var rotation = Quaternion.Euler(euler.x, yaw, euler.z);
+        var info = attackInfoData.Copy();
+        info.exceptionObj = hitObj;
+        Arm(objName, position, rotation, charType, info, chained =>
+        {
+            var bullet = chained as Bullet;
+            float own = bullet != null && bullet.collider != null ? bullet.collider.radius : 0f;
+            float clearance = hitObj.GetComponent<Collider>() switch
+            {
+                SphereCollider s => s.radius + own,
+                CapsuleCollider c => c.radius + own,
+                BoxCollider b => Mathf.Min(b.size.x, b.size.z) + own,
+                _ => own + 0.5f,
+            };
+            chained.transform.position += chained.transform.forward * clearance;
+        });
+    }
+
+    protected override void OnDisable()
+    {
+        RigidSetInit();
+        attackInfoData.onlyTargetObj = null;
+        attackInfoData.exceptionObj = null;
+    }
+}

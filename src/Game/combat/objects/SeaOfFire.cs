@@ -1,0 +1,21 @@
+using Game.Data;
+using Game.Framework;
+
+namespace Game.Combat;
+
+/// <summary>A monster's fire: its own base damage scaled to the running stage, so old fires keep pace with later stages.</summary>
+public class SeaOfFire : CharSeaOfFire
+{
+    /// <summary>Base damage of the fire before the stage scaling.</summary>
+    public int attack;
+
+    protected override void RescaleAttack()
+    {
+        var game = GameManager.Inst;
+        // Raid hits are rolled and scaled on the attacker's client; the record already carries the final value.
+        if (game.IsMultiGameMode) return;
+        // Actors do not tell a boss apart yet; until the monster kind does, every fire scales as a common monster's.
+        const bool isBoss = false;
+        attackInfoData.attack = DataManager.Inst.GetMonsterStatAttackSet(attack, game.ChapterNumber, game.ChapterLevel, game.stageNumber, isBoss);
+    }
+}
