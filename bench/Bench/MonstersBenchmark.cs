@@ -75,6 +75,8 @@ public sealed class MonstersBenchmark : IBenchmark
             long allocated = 0;
             long allocatedOnLoop = 0;
             var states = new int[Enum.GetValues<Enums.CharState>().Length];
+            var pets = EngineObject.FindObjectsOfType<Pet>();
+            var petStates = new int[states.Length];
             for (int r = 0; r < Rounds; r++)
             {
                 // Timestamps rather than a stopwatch object, which would be counted as the frames' garbage.
@@ -87,6 +89,7 @@ public sealed class MonstersBenchmark : IBenchmark
                 allocatedOnLoop += GC.GetAllocatedBytesForCurrentThread() - beforeOnLoop;
                 times.Add(elapsed.TotalMicroseconds / FramesPerRound);
                 foreach (var m in monsters) states[(int)m.charState]++;
+                foreach (var p in pets) petStates[(int)p.charState]++;
             }
             sampler?.Record(false);
             sampler?.Report();
@@ -97,15 +100,17 @@ public sealed class MonstersBenchmark : IBenchmark
 
             double us = Stats.Median(times);
             int frames = Rounds * FramesPerRound;
-            string mix = string.Join(", ", Enum.GetValues<Enums.CharState>().Where(s => states[(int)s] > 0)
-                .Select(s => $"{s} {100.0 * states[(int)s] / (Rounds * monsters.Count):0}%"));
+            string Mix(int[] seen, int count) => string.Join(", ", Enum.GetValues<Enums.CharState>().Where(s => seen[(int)s] > 0)
+                .Select(s => $"{s} {100.0 * seen[(int)s] / (Rounds * count):0}%"));
+            string mix = Mix(states, monsters.Count);
             return new Sample(Name,
             [
                 new Figure("frame time / 16.7 ms budget", us / 1000 / FrameBudgetMs, "", BudgetGoal),
                 new Figure("allocated per frame, whole process", (double)allocated / frames, " B", 0, "0.000"),
                 new Figure("allocated per frame on the frame loop's thread", (double)allocatedOnLoop / frames, " B", 0, "0.000"),
             ], $"{MonsterCount} monsters and {PetCount} pets around {hero.name}: {us:0.0} us per frame (median of {Rounds} rounds of " +
-               $"{FramesPerRound} frames, after {warmFrames} warm frames); states seen: {mix}; {monsters.Sum(m => m.collisionInfo.infoData.Count)} contacts");
+               $"{FramesPerRound} frames, after {warmFrames} warm frames); states seen: {mix}; pets: {Mix(petStates, pets.Length)}; " +
+               $"{monsters.Sum(m => m.collisionInfo.infoData.Count)} contacts; the hero lost {hero.charInfo.GetFinalMaxHpPoint() - hero.charInfo.GetHp()} hit points");
         }
         finally
         {
@@ -121,9 +126,12 @@ public sealed class MonstersBenchmark : IBenchmark
         var floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
         floor.walkable.Add(new Rect(-FieldHalfSize, -FieldHalfSize, 2 * FieldHalfSize, 2 * FieldHalfSize));
 
-        // The hero stands as the target without a body of its own, so that no monster's body hits it: the field
-        // measures the monsters and their pursuit, not the hero's hit intake or a fight's end.
-        var hero = new GameObject("Hero") { tag = "Player" }.AddComponent<Player>();
+        // The hero has its body, as in a stage: monsters that reach it touch it, and it takes the body hits and blinks.
+        // Its hit points outlast the run, so the fight does not end.
+        var heroObj = new GameObject("Hero") { tag = "Player" };
+        heroObj.AddComponent<CapsuleCollider>().radius = 0.5f;
+        heroObj.AddComponent<Rigidbody>().useGravity = false;
+        var hero = heroObj.AddComponent<Player>();
         hero.charInfo.levelInfoData.maxHp = 1_000_000;
         hero.charInfo.SetFullHp();
         PlayerManager.Inst.allPlayerList.Add(hero);
@@ -152,6 +160,9 @@ public sealed class MonstersBenchmark : IBenchmark
             var obj = EngineObject.Instantiate(templates[i % templates.Count], at, Quaternion.identity);
             monsters.Add(obj.GetComponent<Monster>()!);
         }
+        // The stage holds the living monsters and hands the pets their targets every frame.
+        var stage = new GameObject("Stage").AddComponent<Stage>();
+        stage.monsterList.AddRange(monsters);
         return (monsters, hero);
     }
 }

@@ -40,11 +40,24 @@ internal static partial class PhysicsWorld
         reporting = false;
     }
 
+    // The pair stores are sized with the colliders, one pair per collider: a crowd that bunches tighter than ever
+    // before late in a fight then finds room already made when it was gathered, instead of growing the stores and
+    // the pair table mid-fight.
     static void GrowContacts(int size)
     {
         Array.Resize(ref contactShapes, size);
         Array.Resize(ref sortKeys, size);
         Array.Resize(ref sorted, size);
+        pairByKey.EnsureCapacity(size);
+        if (active.Capacity < size) active.Capacity = size;
+        if (found.Capacity < size) found.Capacity = size;
+        if (reordered.Capacity < size) reordered.Capacity = size;
+        if (events.Capacity < size) events.Capacity = size;
+        if (foundKeys.Length < size)
+        {
+            foundKeys = new long[size];
+            foundOrder = new int[size];
+        }
     }
 
     /// <summary>

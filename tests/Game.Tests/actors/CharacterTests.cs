@@ -70,6 +70,66 @@ public class CharacterTests : ActorTest
         Assert.Equal(blinks, seen);
     }
 
+    /// <summary>Steps until the blink is over, counting the frames whose rim showed the hit.</summary>
+    int BlinkFrames(Material rim)
+    {
+        int on = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            Step();
+            if (rim.GetFloat("_RimMax") == 0.65f) on++;
+        }
+        return on;
+    }
+
+    [Fact]
+    public void Blinks_after_the_first_allocate_nothing()
+    {
+        // Without a bar the hit shows no number, so what the frames allocate is the blink's own.
+        var actor = new GameObject("Actor").AddComponent<TestActor>();
+        var rim = new Material();
+        actor.UseMaterial(rim);
+        actor.charInfo.levelInfoData.maxHp = 1000;
+        actor.charInfo.SetFullHp();
+        Step();
+        var hit = new AttackInfoData();
+        actor.SetDamage(hit, Vector3.zero);
+        Assert.Equal(6, BlinkFrames(rim));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int on = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            actor.SetDamage(hit, Vector3.zero);
+            on += BlinkFrames(rim);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(18, on);
+    }
+
+    [Fact]
+    public void An_actor_that_was_hidden_between_hits_blinks_again()
+    {
+        var actor = Actor();
+        var rim = new Material();
+        actor.UseMaterial(rim);
+        Step();
+        actor.SetDamage(new AttackInfoData(), Vector3.zero);
+        Assert.Equal(6, BlinkFrames(rim));
+
+        actor.gameObject.SetActive(false);
+        Step();
+        actor.gameObject.SetActive(true);
+        actor.SetDamage(new AttackInfoData(), Vector3.zero);
+        Assert.Equal(0.4f, rim.GetFloat("_RimMax"));
+        Step();
+        Assert.Equal(0.65f, rim.GetFloat("_RimMax"));
+        Assert.Equal(5, BlinkFrames(rim));
+        Assert.False(actor.IsDamageEffect);
+    }
+
     [Fact]
     public void The_bar_hides_on_the_frame_after_the_hit_points_reach_zero_and_shows_on_the_frame_after_a_heal()
     {

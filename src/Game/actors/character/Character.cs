@@ -17,6 +17,8 @@ public class Character : Behaviour
     const string RimMin = "_RimMin";
     const string RimMax = "_RimMax";
     const float BlinkStepSeconds = 0.1f;
+    // A wait keeps no state of its own (the routine holds when it resumes), so every blink shares one.
+    static readonly WaitForSeconds BlinkStep = new(BlinkStepSeconds);
 
     public Enums.CharName charName = Enums.CharName.NULL;
     public CharacterInfo charInfo = new();
@@ -42,6 +44,9 @@ public class Character : Behaviour
     protected RimInfo originalRimInfo;
     protected RimInfo damageRimInfo;
     protected bool isDamageEffect;
+    Coroutine? blinkRoutine;
+    bool blinkAsked;
+    int blinkAskedFrame;
     protected bool isMoveLock;
     protected bool isShowHpBar = true;
 
@@ -126,17 +131,33 @@ public class Character : Behaviour
     {
         if (isDamageEffect) return;
         isDamageEffect = true;
-        if (StartCoroutine(BodyBlink()) == null) isDamageEffect = false;
+        blinkAsked = true;
+        blinkAskedFrame = Time.frameCount;
+        if (blinkRoutine is { IsFinished: false }) return;
+        blinkRoutine = StartCoroutine(BodyBlink());
+        if (blinkRoutine == null)
+        {
+            isDamageEffect = false;
+            blinkAsked = false;
+        }
     }
 
+    // One routine per character, kept between hits and waiting for the next one, because a routine and its waits made
+    // for every hit are garbage each time bodies touch. It restarts only after something stopped it (the object went
+    // inactive, or all its routines were stopped).
     IEnumerator BodyBlink()
     {
-        yield return null;
-        ApplyRim(damageRimInfo);
-        yield return new WaitForSeconds(BlinkStepSeconds);
-        ApplyRim(originalRimInfo);
-        yield return new WaitForSeconds(BlinkStepSeconds);
-        isDamageEffect = false;
+        while (true)
+        {
+            // The rim changes on the first frame after the hit's, wherever in its frame the hit came.
+            while (!blinkAsked || Time.frameCount <= blinkAskedFrame) yield return null;
+            blinkAsked = false;
+            ApplyRim(damageRimInfo);
+            yield return BlinkStep;
+            ApplyRim(originalRimInfo);
+            yield return BlinkStep;
+            isDamageEffect = false;
+        }
     }
 
     void ApplyRim(RimInfo rim)

@@ -44,8 +44,9 @@ public partial class Monster : Character
     {
         public const float maxTime = 0.3f;
 
-        // Room for the usual crowd from the start, so a monster's first contacts do not grow the list mid-fight.
-        public readonly List<InfoData> infoData = new(8);
+        // Room for a packed crowd from the start, so contacts do not grow the list mid-fight: a monster hemmed in by
+        // its neighbours, a pet and the hero at once was seen with nine.
+        public readonly List<InfoData> infoData = new(16);
 
         public sealed class InfoData
         {

@@ -348,12 +348,26 @@ public class PetMove : CharacterMove
     bool DashRayCrossesTarget()
     {
         if (pet == null || targetChar == null) return false;
-        var hits = Physics.RaycastAll(pet.transform.position, pet.transform.forward, dashStartDistance);
+        var origin = pet.transform.position;
+        var forward = pet.transform.forward;
+        int count = Physics.RaycastNonAlloc(origin, forward, dashHits, dashStartDistance);
+        // A full buffer may have cut off farther hits: grow it and ask again, so that every hit is seen.
+        while (count == dashHits.Length)
+        {
+            dashHits = new RaycastHit[dashHits.Length * 2];
+            count = Physics.RaycastNonAlloc(origin, forward, dashHits, dashStartDistance);
+        }
         var targetObj = targetChar.gameObject;
-        foreach (var hit in hits)
-            if (hit.collider != null && hit.collider.gameObject == targetObj) return true;
+        for (int i = 0; i < count; i++)
+        {
+            var collider = dashHits[i].collider;
+            if (collider != null && collider.gameObject == targetObj) return true;
+        }
         return false;
     }
+
+    // Shared by every pet's dash check: the frame loop runs one query at a time.
+    static RaycastHit[] dashHits = new RaycastHit[16];
 
     public virtual void SetIdleState()
     {

@@ -65,6 +65,49 @@ public class PetMovementTests : PetTest
     }
 
     [Fact]
+    public void A_pet_dashes_at_its_target_behind_more_colliders_on_the_ray_than_a_small_buffer_holds()
+    {
+        var pet = Summon(Enums.CharName.Pet_Arthur);
+        pet.SetNextPattern(0);
+        var from = new Vector3(6f, 0f, -4f);
+        // Thin posts nearer than the target, on no list: the ray meets every one of them before the target's body.
+        for (int i = 0; i < 40; i++)
+        {
+            var post = new GameObject("Post").AddComponent<BoxCollider>();
+            post.size = new Vector3(0.2f, 2f, 0.01f);
+            post.transform.position = from + new Vector3(0f, 0.5f, 0.8f + i * 0.03f);
+        }
+        var monster = Monster(from + new Vector3(0f, 0f, 2.4f));
+        Play(from, Vector3.forward);
+
+        var seen = Watch(pet, () => pet.charState == Enums.CharState.Attack, 600);
+
+        Assert.Same(monster, pet.CharMove!.TargetChar);
+        Assert.Contains(Enums.CharState.Dash, seen);
+    }
+
+    [Fact]
+    public void A_pet_closing_on_its_target_allocates_nothing_per_frame_once_warm()
+    {
+        // The target's body is on a child, so the ray meets it every frame without the dash starting: the pet keeps
+        // walking and checking.
+        var pet = Summon(Enums.CharName.Pet_Arthur);
+        pet.SetNextPattern(0);
+        var from = new Vector3(6f, 0f, -4f);
+        Monster(from + new Vector3(0f, 0f, 2.4f), colliderOnChild: true);
+        Play(from, Vector3.forward);
+        Until(() => pet.charState == Enums.CharState.TargetMove, 60);
+        Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(6);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Enums.CharState.TargetMove, pet.charState);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_target_that_dies_is_dropped_and_the_next_nearest_living_monster_within_reach_is_taken()
     {
         var pet = Summon(Enums.CharName.Pet_Hans);
