@@ -88,7 +88,7 @@ public static class GameReferences
         if (type == null || type is GenericParameter) yield break;
         switch (type)
         {
-            case TypeSpecification { ElementType: var element } spec when spec is not GenericInstanceType:
+            case TypeSpecification { ElementType: var element } wrapper when wrapper is not GenericInstanceType:
                 foreach (var t in Flatten(element)) yield return t;
                 break;
             case GenericInstanceType generic:

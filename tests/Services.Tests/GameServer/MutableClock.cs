@@ -17,10 +17,27 @@ internal sealed class MutableClock(DateTimeOffset now, bool manualTimers = false
         set => Interlocked.Exchange(ref ticks, value.UtcTicks);
     }
 
+    private readonly List<(int Count, TaskCompletionSource Done)> creationWaits = [];
     private int timersCreated;
 
     /// <summary>How many manual timers were made so far.</summary>
     public int TimersCreated => Volatile.Read(ref timersCreated);
+
+    /// <summary>Completes once <paramref name="count"/> manual timers have been made.</summary>
+    public Task WhenTimersCreated(int count)
+    {
+        lock (gate)
+        {
+            if (timersCreated >= count)
+            {
+                return Task.CompletedTask;
+            }
+
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            creationWaits.Add((count, done));
+            return done.Task;
+        }
+    }
 
     public override DateTimeOffset GetUtcNow() => Now;
 
@@ -33,7 +50,21 @@ internal sealed class MutableClock(DateTimeOffset now, bool manualTimers = false
 
         var timer = new ManualTimer(this, callback, state);
         timer.Change(dueTime, period);
-        Interlocked.Increment(ref timersCreated);
+        lock (gate)
+        {
+            timersCreated++;
+            creationWaits.RemoveAll(wait =>
+            {
+                if (wait.Count > timersCreated)
+                {
+                    return false;
+                }
+
+                wait.Done.SetResult();
+                return true;
+            });
+        }
+
         return timer;
     }
 

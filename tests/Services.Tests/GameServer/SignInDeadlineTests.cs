@@ -23,7 +23,7 @@ public sealed class SignInDeadlineTests(QuickSignInHost host) : IClassFixture<Qu
         int timersBefore = host.Clock.TimersCreated;
         await using var probe = await host.ConnectAsync();
         // The deadline starts when the server has taken the connection in, which can be after the client's start.
-        await WaitForAsync(() => host.Clock.TimersCreated > timersBefore);
+        await host.Clock.WhenTimersCreated(timersBefore + 1).WaitAsync(TimeSpan.FromSeconds(10));
 
         switch (step)
         {
@@ -60,16 +60,6 @@ public sealed class SignInDeadlineTests(QuickSignInHost host) : IClassFixture<Qu
         else
         {
             await probe.Closed.WaitAsync(TimeSpan.FromSeconds(10));
-        }
-    }
-
-    private static async Task WaitForAsync(Func<bool> condition)
-    {
-        var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < giveUp, "the server never started the connection's deadline");
-            await Task.Delay(5);
         }
     }
 }

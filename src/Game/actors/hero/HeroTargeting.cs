@@ -26,18 +26,8 @@ public static class HeroTargeting
         var from = hero.transform.position;
         Character? nearest = null;
         float best = float.MaxValue;
-        foreach (var list in new[] { monsterList, summonsList })
-        {
-            foreach (var monster in list)
-            {
-                if (monster == null || !monster.gameObject.activeInHierarchy || monster.charState == Enums.CharState.Die) continue;
-                if (move.OutTargetTr != null && monster.transform == move.OutTargetTr) continue;
-                float distance = Vector3.Distance(from, monster.transform.position);
-                if (distance >= best) continue;
-                best = distance;
-                nearest = monster;
-            }
-        }
+        NearestTarget.Scan(monsterList, from, move.OutTargetTr, ref nearest, ref best);
+        NearestTarget.Scan(summonsList, from, move.OutTargetTr, ref nearest, ref best);
         if (nearest != null) move.SetTargetTr(nearest.transform);
     }
 }
