@@ -225,6 +225,17 @@ internal sealed class ChapterTables
 
     private void Check(IReadOnlyDictionary<long, RuneInfoDataScript<int, int>> runes)
     {
+        foreach (var item in DropItems.Values.SelectMany(group => group))
+        {
+            var known = ExtendedHelper.GetItemType(item.ResultItemType) == Defines.ItemType.Rune
+                ? runes.ContainsKey(item.ResultItemType)
+                : ItemGrants.IsCounted(item.ResultItemType);
+            if (!known || item.Count is < 1 or > 100 || item.Frequency < 0)
+            {
+                throw GameTables.Broken(DropItemTable, $"group {item.DropGroup} gives {item.ResultItemType} x{item.Count} at weight {item.Frequency}");
+            }
+        }
+
         if (Chapters.Count == 0 || Enumerable.Range(1, Chapters.Count).Any(n => !Chapters.ContainsKey(n)))
         {
             throw GameTables.Broken(ChapterTable, "the chapters must run 1, 2, 3 ... without a gap");
@@ -241,17 +252,6 @@ internal sealed class ChapterTables
             if (row.RuneDropRate > 0 && !DropItems.ContainsKey(row.DropGroup))
             {
                 throw GameTables.Broken(ChapterTable, $"chapter {row.ChapterNumber} drops from group {row.DropGroup}, which has no items");
-            }
-        }
-
-        foreach (var item in DropItems.Values.SelectMany(group => group))
-        {
-            var known = ExtendedHelper.GetItemType(item.ResultItemType) == Defines.ItemType.Rune
-                ? runes.ContainsKey(item.ResultItemType)
-                : ItemGrants.IsCounted(item.ResultItemType);
-            if (!known || item.Count is < 1 or > 100 || item.Frequency < 0)
-            {
-                throw GameTables.Broken(DropItemTable, $"group {item.DropGroup} gives {item.ResultItemType} x{item.Count} at weight {item.Frequency}");
             }
         }
     }
