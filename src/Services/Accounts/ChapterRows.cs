@@ -131,10 +131,6 @@ internal static class ChapterRows
         => db.Execute("UPDATE accounts SET clear_chapter = $clear WHERE account_id = $account;",
             ("$clear", clearChapter), ("$account", accountId));
 
-    public static void AddUserExp(Db db, long accountId, long exp)
-        => db.Execute("UPDATE accounts SET user_exp = user_exp + $exp WHERE account_id = $account;",
-            ("$exp", exp), ("$account", accountId));
-
     private static ChapterRun MapRun(SqliteDataReader r)
     {
         var skills = JsonSerializer.Deserialize<int[]>(r.GetString(16)) ?? [];

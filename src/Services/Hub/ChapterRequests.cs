@@ -337,11 +337,7 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
 
         var account = context.Changes.Result.accountInfo!;
         var exp = (long)chapter.StageUserExp * Math.Max(0, stage) + (cleared ? Chapters.ClearExpOf(run.Chapter, run.Difficulty) : 0);
-        if (exp > 0)
-        {
-            ChapterRows.AddUserExp(context.Db, context.AccountId, exp);
-            account.UserExp += exp;
-        }
+        AccountExp.Grant(context.Db, tables, account, exp, context.Now, context.Changes);
 
         var leading = ChapterClears.LeadingCleared(records, Chapters);
         if (leading != account.clearChapter)

@@ -36,6 +36,25 @@ public sealed class ChapterEndTests(GameServerHost host) : IClassFixture<GameSer
         Assert.Equal(0, login.chapterProgressInfo!.chapterID);
     }
 
+    [Theory]
+    [InlineData(0, Defines.ChapterEndType.Kill, "stage = 12", "")] // 55 experience stay on level 1
+    [InlineData(250, Defines.ChapterEndType.Kill, "stage = 12", "3001005")] // level 3
+    [InlineData(90, Defines.ChapterEndType.Clear, "stage = 20, max_count = 1, kill_count = 1", "3004001 3001005")] // levels 2 and 3
+    [InlineData(10_950, Defines.ChapterEndType.Kill, "stage = 12", "8001000x30")] // level 19
+    public async Task Every_level_the_runs_experience_reaches_brings_its_reward(long exp, Defines.ChapterEndType type, string run, string rewards)
+    {
+        await using var player = await ChapterPlayer.NewAsync(host);
+        host.Sql("UPDATE accounts SET user_exp = $exp WHERE account_id = $a;", ("$exp", exp), ("$a", player.Id));
+        Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
+        player.SetRun(run);
+
+        var (_, end) = await player.EndAsync(type);
+
+        var gained = (end.addDatas!.changeItems ?? [])
+            .Select(pair => pair.changeData!.ItemCount == 1 ? $"{pair.changeData.ItemType}" : $"{pair.changeData.ItemType}x{pair.changeData.ItemCount}");
+        Assert.Equal(rewards.Split(' ', StringSplitOptions.RemoveEmptyEntries), gained);
+    }
+
     [Fact]
     public async Task Only_a_confirmed_clear_counts_as_one()
     {

@@ -14,6 +14,7 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
         await using var player = await ChapterPlayer.NewAsync(host);
         var goldBefore = player.Usable(ChapterPlayer.Gold);
         var expBefore = player.Login.accountInfo!.UserExp;
+        Assert.Equal(0, expBefore);
         var drops = 0;
 
         var (startCode, start) = await player.StartAsync();
@@ -57,11 +58,13 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
         Assert.Equal(60 - 5, player.Usable(ChapterPlayer.Stamina));
         Assert.Equal(expBefore + 200, end.addDatas!.accountInfo!.UserExp);
         Assert.Equal(1, end.addDatas.accountInfo.clearChapter);
-        // The drops of the run reach the account at its end, each as a gain of the end's change set.
+        // The drops of the run reach the account at its end, each as a gain of the end's change set, beside the reward
+        // of level 2, which the 200 experience reach.
         var gained = (end.addDatas.changeItems ?? []).Where(pair => pair.changeData!.ItemType is not ChapterPlayer.Gold)
             .GroupBy(pair => pair.changeData!.ItemType).ToDictionary(g => g.Key, g => g.Sum(pair => pair.changeData!.ItemCount));
         var expected = pending.GroupBy(drop => drop.GetProperty("ItemType").GetInt64())
             .ToDictionary(g => g.Key, g => g.Sum(drop => (long)drop.GetProperty("Count").GetInt32()));
+        expected[3_004_001] = expected.GetValueOrDefault(3_004_001) + 1;
         Assert.Equal(expected.OrderBy(p => p.Key), gained.OrderBy(p => p.Key));
         var counters = Assert.Single(end.addDatas.changeCollections!, c => c.CollectionID == Defines.CollectionType.Chapter);
         Assert.Equal((1L, 1L, 1L, 1L), (counters.collectionValue1, counters.collectionValue2, counters.collectionValue3, counters.collectionValue4));
