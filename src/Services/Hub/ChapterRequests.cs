@@ -147,7 +147,8 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
 
     private bool Kill(WorkContext context, PChapterMonsterKillReq req)
     {
-        // The client takes these two as success and asks nothing more, so a late or repeated report is let go quietly.
+        // A kill after the run's end, or one reported twice, is answered with a code the client takes as success:
+        // nothing is paid and nothing is asked again.
         var run = OpenRun(context) ?? throw new Refusal(Errors.E_ChapterMonsterKill_AlreadyEnd, "no open run");
         if (req.monsterUID != 0 && run.Killed.Contains(req.monsterUID))
         {
