@@ -114,6 +114,9 @@ public sealed class GuideMission : Behaviour
     {
         if (data == null)
         {
+            // Nothing is left to claim, so nothing the panel remembers may answer a later clear notice.
+            _data = null;
+            _script = null;
             gameObject.SetActive(false);
             return;
         }
