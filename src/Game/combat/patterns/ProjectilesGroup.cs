@@ -1,4 +1,5 @@
 using Game.Framework;
+using Game.Modes.ChapterPlay;
 
 namespace Game.Combat;
 
@@ -22,6 +23,7 @@ public class ProjectilesGroup
     public Enums.ProjectilesType projectilesType;
     public Enums.AttackType attackType;
     public int listIndex;
+    public AudioClip? guideAudioClip;
 
     public Enums.AttackType AttackType => attackType;
 
@@ -90,6 +92,13 @@ public class ProjectilesGroup
             case Enums.ProjectilesType.Forward_Sort_Edit: Column(count, degree); break;
             case Enums.ProjectilesType.Diagonal_Default_Edit: DiagonalPairs(count, degree); break;
         }
+        ReadGuideClip();
+    }
+
+    void ReadGuideClip()
+    {
+        var sound = guideEffectPrefab != null ? guideEffectPrefab.GetComponent<GuideAudioPlayCtrl>() : null;
+        guideAudioClip = sound != null ? sound.GetEnableGuideAudioClip() : null;
     }
 
     void AddAll(params ReadOnlySpan<int> angles)
@@ -189,6 +198,7 @@ public class ProjectilesGroup
         {
             projectile_Forward.FireGuide(projectile_Forward_Count);
         }
+        SoundManager.Inst.PlaySFX(guideAudioClip);
     }
 
     public sealed class Builder
