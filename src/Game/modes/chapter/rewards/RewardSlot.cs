@@ -172,9 +172,10 @@ public class RewardSlot : SlotUI
         _imgIcon.rectTransform.anchoredPosition = Vector2.zero;
     }
 
+    // The slot's drawn size, not its size delta: a slot stretched over its list cell has a size delta of zero.
     void RememberSlotSize()
     {
-        if (sizeDelta == Vector2.zero && transform is RectTransform own) sizeDelta = own.sizeDelta;
+        if (sizeDelta == Vector2.zero && transform is RectTransform own) sizeDelta = own.rect.size;
     }
 
     static Sprite? ClassFrame(int runeClass)
