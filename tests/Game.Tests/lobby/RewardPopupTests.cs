@@ -49,6 +49,9 @@ public class RewardPopupTests : GameHostTest
             Assert.Equal("1,500", entries[0].Slot!.transform.FindComponent<Text>("TextCount")!.text);
             // A costume is its own picture: its entry has no frame, every other kind keeps one.
             Assert.Equal(new[] { true, true, false }, entries.Select(e => e.Slot!.transform.Find("ImgFrame")!.gameObject.activeSelf));
+            // The entry's slot is stretched over its list cell; the costume still fills that cell.
+            var cell = ((RectTransform)entries[2].transform).rect.size;
+            Assert.Equal(cell, entries[2].Slot!.transform.FindComponent<Image>("ImgIcon")!.rectTransform.rect.size);
             Assert.Equal(0, popup.View!.PendingCount);
             Assert.Empty(errors);
         }
