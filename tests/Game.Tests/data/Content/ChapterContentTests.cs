@@ -111,7 +111,7 @@ public class ChapterContentTests : GameHostTest
     public void Every_stage_template_of_every_chapter_row_carries_what_the_stage_reads_and_only_known_monsters()
     {
         var monsterRows = data.GetMonsterInfoScriptList.ToDictionary(r => r.ID);
-        var obstacleRows = data.GetObstacleInfoDataScriptList.Select(r => r.obstacleNameID).ToHashSet();
+        var obstacleRows = data.GetObstacleInfoDataScriptList.ToDictionary(r => r.obstacleNameID);
         var maps = Maps().ToList();
         Assert.Contains(maps, m => m.Chapter == 2);
 
@@ -128,10 +128,23 @@ public class ChapterContentTests : GameHostTest
             foreach (Transform hazard in Child(root, "Obstacle", where))
             {
                 var obstacle = hazard.GetComponent<Obstacle>();
-                Assert.True(obstacle != null && obstacleRows.Contains(obstacle.obstacleNameID), $"{where}: hazard {hazard.name} names no obstacle row");
+                Assert.True(obstacle != null && obstacleRows.ContainsKey(obstacle.obstacleNameID), $"{where}: hazard {hazard.name} names no obstacle row");
+                var row = obstacleRows[obstacle!.obstacleNameID];
                 Assert.True(hazard.Find("ModelParent") is { childCount: > 0 }, $"{where}: hazard {hazard.name} has no model");
-                Assert.True(hazard.Find("BodyAttack")?.GetComponent<Collider>() is { isTrigger: true } || hazard.Find("ProjectileGroup") != null,
-                    $"{where}: hazard {hazard.name} neither hurts by its body nor shoots");
+                var body = hazard.Find("BodyAttack");
+                var shots = hazard.Find("ProjectileGroup");
+                Assert.True(body != null || shots != null, $"{where}: hazard {hazard.name} neither hurts by its body nor shoots");
+                if (body != null)
+                    Assert.True(body.GetComponent<Collider>() is { isTrigger: true } && row.bodyAttackPoint > 0, $"{where}: {hazard.name}'s body is no trigger or its row deals nothing");
+                if (shots != null)
+                {
+                    // It shoots only when its model's clip calls the attack event, and only what its row names.
+                    Assert.True(shots.childCount > 0, $"{where}: {hazard.name} has no firing point");
+                    Assert.True(ResourceManager.Inst.LoadGameObject(Obstacle.AttackObjBundle, row.attackObjName) != null, $"{where}: {hazard.name} fires {row.attackObjName}, which has no template");
+                    var controller = hazard.Find("ModelParent")!.GetChild(0).GetComponent<Animator>()?.runtimeAnimatorController as AnimatorController;
+                    Assert.True(controller != null && controller.layers[0].states.Any(s => s.motion != null && s.motion.events.Any(e => e.functionName == "AniEvent_Attack")),
+                        $"{where}: {hazard.name}'s model never calls AniEvent_Attack");
+                }
             }
 
             var reward = root.Find("ItemRewardPos");
