@@ -147,6 +147,13 @@ public class ChapterContentTests : GameHostTest
                 }
             }
 
+            // Water turns on the camera's depth and stops a dodge by its tag; nobody may walk into it.
+            var water = root.Find("Water");
+            if (water != null)
+                foreach (Transform pool in water)
+                    Assert.True(pool.CompareTag("Water") && pool.GetComponent<NavMeshObstacle>() != null && pool.GetComponent<Collider>() is { isTrigger: false },
+                        $"{where}: water {pool.name} is not tagged Water, or can be walked into");
+
             var reward = root.Find("ItemRewardPos");
             if (reward != null)
                 foreach (Transform point in reward)
