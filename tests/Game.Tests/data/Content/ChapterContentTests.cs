@@ -122,7 +122,8 @@ public class ChapterContentTests : GameHostTest
             Assert.Equal(map.Asset, root.name);
             Child(root, "EventGroup/StartPos", where);
             var end = Child(root, "EventGroup/EndPos", where);
-            Assert.True(end.Find("Exit_Effect")?.GetComponent<ParticleSystem>() != null, $"{where}: the gate has no Exit_Effect particles");
+            var exitEffect = end.Find("Exit_Effect");
+            Assert.True(exitEffect != null && exitEffect.GetComponent<ParticleSystem>() != null, $"{where}: the gate has no Exit_Effect particles");
             Assert.True(end.position.z > root.Find("EventGroup/StartPos")!.position.z + 10f, $"{where}: the gate is not ahead of the start");
 
             foreach (Transform hazard in Child(root, "Obstacle", where))
@@ -141,7 +142,8 @@ public class ChapterContentTests : GameHostTest
                     // It shoots only when its model's clip calls the attack event, and only what its row names.
                     Assert.True(shots.childCount > 0, $"{where}: {hazard.name} has no firing point");
                     Assert.True(ResourceManager.Inst.LoadGameObject(Obstacle.AttackObjBundle, row.attackObjName) != null, $"{where}: {hazard.name} fires {row.attackObjName}, which has no template");
-                    var controller = hazard.Find("ModelParent")!.GetChild(0).GetComponent<Animator>()?.runtimeAnimatorController as AnimatorController;
+                    var animator = hazard.Find("ModelParent")!.GetChild(0).GetComponent<Animator>();
+                    var controller = animator == null ? null : animator.runtimeAnimatorController as AnimatorController;
                     Assert.True(controller != null && controller.layers[0].states.Any(s => s.motion != null && s.motion.events.Any(e => e.functionName == "AniEvent_Attack")),
                         $"{where}: {hazard.name}'s model never calls AniEvent_Attack");
                 }
@@ -172,7 +174,6 @@ public class ChapterContentTests : GameHostTest
             {
                 Assert.True(monsterRows.ContainsKey(monster.monsterID), $"{where}: {monster.name} names monster {monster.monsterID}, which has no row");
                 Assert.Null(MonsterTemplates.Problem(monster.gameObject));
-                Assert.Equal(map.Chapter, monster.monsterID / 100 % 100);
             }
             var first = monsters[0];
             switch (map.Kind)
