@@ -1,0 +1,24 @@
+using Game.Framework;
+
+namespace Game.Store;
+
+/// <summary>The trial-rune ad offer. Until the offer screen exists it ends as soon as it opens.</summary>
+public sealed class InGameTrialRuneAdPopup : DefaultBGPopupBase
+{
+    public static InGameTrialRuneAdPopup? inst;
+
+    public static bool IsExist => inst != null;
+
+    public override void LoadCtrl()
+    {
+        inst = this;
+        base.LoadCtrl();
+        ClosePopup();
+    }
+
+    public override void DestoryCtrl()
+    {
+        if (ReferenceEquals(inst, this)) inst = null;
+        base.DestoryCtrl();
+    }
+}
