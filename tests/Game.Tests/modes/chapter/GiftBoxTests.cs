@@ -88,6 +88,31 @@ public class GiftBoxTests : ChapterPopupTest
     }
 
     [Fact]
+    public void A_boss_gift_and_the_level_up_choice_opened_over_it_hold_the_run_until_both_are_gone()
+    {
+        bar.ShowBox_LevelUp();
+        UntilSettled();
+        GameManager.Inst.stageNumber = 30;
+        PopupManager.Inst.ShowPopup(new BossClearGiftPopup());
+        bar.Show_SkillChoice();
+        var choice = Open<Skill3ChoicePopup>()!;
+        var gift = Open<BossClearGiftPopup>()!;
+        Assert.Equal((0f, 2), (Time.timeScale, PopupManager.Inst.PauseCount));
+
+        var offer = choice.popupUI!.skillNameList[0];
+        Click(choice.popupUI.skillBox[0].btn!);
+        Accept(SkillUtile.GetSkillNameID_To_ChapterSkillType(offer));
+        Step(60);
+        // The gift still stands over the run: the level-up box waits in its hide until time runs again.
+        Assert.Equal((0f, 1), (Time.timeScale, PopupManager.Inst.PauseCount));
+        Assert.Single(Boxes);
+        Click(gift.popupUI!.yesBtn!);
+        Step();
+        Assert.Equal((1f, 0), (Time.timeScale, PopupManager.Inst.PauseCount));
+        Until(() => Boxes.Count == 0, 60);
+    }
+
+    [Fact]
     public void The_automatic_play_box_switches_automatic_play_except_while_the_hero_dodges()
     {
         bar.ShowBox_Btn_AutoHunting();
