@@ -66,6 +66,27 @@ public class GiftBoxTests : ChapterPopupTest
     }
 
     [Fact]
+    public void A_box_added_while_the_last_one_slides_starts_a_gap_right_of_where_it_stands_and_settles_in_its_slot()
+    {
+        bar.ShowBox_Ads();
+        bar.ShowBox_LevelUp();
+        UntilSettled();
+        var (ad, sliding) = (Boxes[0], Boxes[1]);
+        Advance(30f);
+        Until(() => !Boxes.Contains(ad), 60);
+        Until(() => X(sliding) < 100f, 30);
+        float standsAt = X(sliding);
+        Assert.Equal(Enums.GiftBoxState.Shift, sliding.State);
+
+        bar.ShowBox_Btn_AutoHunting();
+        var added = Boxes[1];
+        Assert.Equal(standsAt + 130f, X(added));
+        UntilSettled();
+        Until(() => X(added) == 145.5f, 60);
+        Assert.Equal([15.5f, 145.5f], Boxes.Select(X));
+    }
+
+    [Fact]
     public void With_two_level_ups_the_second_choice_opens_a_quarter_second_after_the_first_box_has_left()
     {
         bar.ShowBox_LevelUp();
