@@ -43,8 +43,11 @@ static class ChapterGiftScreens
         yield return shot("chapter-gift-boxes", 0);
 
         GameManager.Inst.Show_Skill3ChoicePopup(null);
-        yield return shot("chapter-skill-choice-reveal", 25);
-        yield return shot("chapter-skill-choice", 60);
+        var choice = PopupManager.Inst.m_PopupList.OfType<Skill3ChoicePopup>().Last().popupUI;
+        // The first offer just come, its reel still turning.
+        for (int i = 0; i < 600 && choice != null && choice.t_index < 1; i++) yield return null;
+        yield return shot("chapter-skill-choice-reveal", 2);
+        yield return shot("chapter-skill-choice", 90);
         PopupManager.Inst.CloseAllPopup();
 
         GameManager.Inst.stageNumber = 30;
