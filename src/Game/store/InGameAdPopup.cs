@@ -13,6 +13,13 @@ public sealed class InGameAdPopup : DefaultBGPopupBase
 
     public static bool IsExtis => inst != null;
 
+    // Nothing shows, so nothing sounds.
+    public InGameAdPopup()
+    {
+        isDefaultOpenSound = false;
+        isDefaultCloseSound = false;
+    }
+
     public override void LoadCtrl()
     {
         inst = this;

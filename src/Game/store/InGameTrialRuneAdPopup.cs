@@ -9,6 +9,13 @@ public sealed class InGameTrialRuneAdPopup : DefaultBGPopupBase
 
     public static bool IsExist => inst != null;
 
+    // Nothing shows, so nothing sounds.
+    public InGameTrialRuneAdPopup()
+    {
+        isDefaultOpenSound = false;
+        isDefaultCloseSound = false;
+    }
+
     public override void LoadCtrl()
     {
         inst = this;

@@ -11,7 +11,13 @@ public sealed class InGameTrialRuneRewardPopup : DefaultBGPopupBase
     public readonly long runeType;
     public Action? destoryCallBack;
 
-    public InGameTrialRuneRewardPopup(long runeType) => this.runeType = runeType;
+    public InGameTrialRuneRewardPopup(long runeType)
+    {
+        this.runeType = runeType;
+        // Nothing shows, so nothing sounds.
+        isDefaultOpenSound = false;
+        isDefaultCloseSound = false;
+    }
 
     public override void LoadCtrl()
     {
