@@ -88,7 +88,7 @@ public class RewardPopupTests : GameHostTest
     }
 
     [Fact]
-    public void An_empty_list_shows_nothing_and_a_later_set_reveals_behind_it_in_the_mission_popup()
+    public void An_empty_list_shows_nothing_a_later_set_reveals_behind_it_and_the_back_key_closes_the_mission_popup()
     {
         var popup = Show(new MissionRewardPopup());
         popup.Set(new List<ItemData>());
@@ -100,7 +100,8 @@ public class RewardPopupTests : GameHostTest
         Until(() => Entries(popup).Count == 2);
         Assert.Equal(new[] { Cash, Gold }, Entries(popup).Select(e => e.Slot!.ShownItem!.ItemType));
 
-        Confirm(popup);
+        GameManager.Inst.CreateSingleton();
+        Press(KeyCode.Escape);
         Step(2);
         Assert.False(PopupManager.Inst.HasPopup());
         Assert.Empty(errors);
