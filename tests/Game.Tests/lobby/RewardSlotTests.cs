@@ -75,6 +75,20 @@ public class RewardSlotTests : GameHostTest
         Assert.Equal(boxIcon.sizeDelta, boxSlot.sizeDelta);
     }
 
+    [Theory]
+    [InlineData(1_009_999)]
+    [InlineData(7_009_009)]
+    public void An_item_the_tables_do_not_know_leaves_its_picture_empty(long itemType)
+    {
+        slot.SetItem(1_001_000, 5, null);
+        slot.SetItem(itemType, 40, null);
+
+        // Not the gold it showed before, nor an empty square.
+        Assert.False(Part("ImgIcon").activeSelf);
+        Assert.Equal((true, "40"), (Part("TextCount").activeSelf, Count.text));
+        Assert.Empty(errors);
+    }
+
     [Fact]
     public void A_description_replaces_the_count_and_no_item_hides_everything_but_keeps_the_last_one()
     {
