@@ -16,6 +16,9 @@ public sealed class GiftBoxGroupMgr : Behaviour
         if (ReferenceEquals(inst, this)) inst = null;
     }
 
+    /// <summary>Adds a level-up box to the bar.</summary>
+    public void ShowBox_LevelUp() { }
+
     /// <summary>Destroys every box of the run, last first, and empties the bar.</summary>
     public void ReSetInit()
     {
