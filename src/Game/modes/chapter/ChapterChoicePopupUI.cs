@@ -50,6 +50,8 @@ public sealed class ChapterChoicePopupUI : Behaviour
         }
         var lockBtn = transform.Find("ContentBox/Title/CurrentChapterLock");
         currentChapterLockBtn = lockBtn != null ? lockBtn.GetComponent<Button>() : null;
+        // The current-chapter button confirms the choice; a locked card greys it out.
+        if (currentChapterLockBtn != null && popup != null) currentChapterLockBtn.onClick.AddListener(popup.Button_Close);
 
         var cards = new List<ChapterIcon>();
         if (contentRectTr != null)
