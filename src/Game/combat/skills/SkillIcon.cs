@@ -34,10 +34,12 @@ public class SkillIcon : Behaviour
         if (setNativeSize) boxImg.SetNativeSize();
     }
 
+    /// <summary>A skill without a picture leaves the frame empty rather than showing a blank white tile.</summary>
     public void SetIconImg(Sprite? sprite, bool setNativeSize)
     {
         if (iconImg == null) return;
         iconImg.sprite = sprite;
+        iconImg.enabled = sprite != null;
         if (setNativeSize) iconImg.SetNativeSize();
     }
 

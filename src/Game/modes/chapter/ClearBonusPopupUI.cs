@@ -36,15 +36,18 @@ public sealed class ClearBonusPopupUI : Behaviour
         if (goldGuideText != null) goldGuideText.text = Manager.String.GetString(100194, popup.bonusGoldUpPercent.ToString("0.#", CultureInfo.InvariantCulture));
 
         var row = DataManager.Inst.GetChapterClearBonus(popup.clearCount);
-        SetBonus(bonusTypeText1, bonusValueText1, bonusIcon1, row?.buffType1, row?.buffValue1 ?? 0);
-        SetBonus(bonusTypeText2, bonusValueText2, bonusIcon2, row?.buffType2, row?.buffValue2 ?? 0);
+        SetBonus(panel, bonusTypeText1, bonusValueText1, bonusIcon1, row?.buffType1, row?.buffValue1 ?? 0);
+        SetBonus(panel, bonusTypeText2, bonusValueText2, bonusIcon2, row?.buffType2, row?.buffValue2 ?? 0);
     }
 
-    static void SetBonus(Text? typeText, Text? valueText, Image? icon, Protocol.Defines.BuffType? type, long value)
+    // A bonus the row does not give hides its whole line, the line's plate with it.
+    static void SetBonus(Transform? panel, Text? typeText, Text? valueText, Image? icon, Protocol.Defines.BuffType? type, long value)
     {
         bool shown = type is { } t && t != Protocol.Defines.BuffType.None;
         if (typeText != null)
         {
+            var line = typeText.transform.parent;
+            if (line != null && line != panel) line.gameObject.SetActive(shown);
             typeText.gameObject.SetActive(shown);
             if (shown) typeText.text = Manager.String.GetString(DataManager.Inst.GetBuffNameStringID(type!.Value));
         }
