@@ -1,5 +1,7 @@
 using Game.Tests.NetSession;
 
+using Protocol;
+
 namespace Game.Tests.ChapterUi;
 
 /// <summary>
@@ -21,6 +23,7 @@ public abstract class ChapterUiTest : SessionTest
         hero = new GameObject("Hero").AddComponent<Player>();
         hero.charInfo.charGrowthData.Init();
         PlayerManager.Inst.player = hero;
+        UserManager.Inst.tutorialType = Enums.TutorialType.Clear;
     }
 
     /// <summary>The records of every sent request of that name, in order.</summary>
