@@ -27,6 +27,18 @@ public class HudTests : ChapterUiTest
     }
 
     [Fact]
+    public void Gold_restored_before_the_HUD_opens_counts_up_from_zero()
+    {
+        GameManager.Inst.itemController.SetGoldPick(500);
+        var hud = OpenHud();
+        Assert.NotEqual("500", Gold(hud));
+
+        Advance(0.4f);
+
+        Assert.Equal("500", Gold(hud));
+    }
+
+    [Fact]
     public void Gold_stands_still_while_the_game_is_paused()
     {
         var hud = OpenHud();
