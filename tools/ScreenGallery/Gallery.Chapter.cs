@@ -89,6 +89,8 @@ public sealed partial class Gallery
         yield return Until(() => result.popupUI != null && result.popupUI.IsShow, "the result's show motion");
         yield return Shot("result", settle: 80);
         yield return Press(() => result.popupRootObj != null ? result.popupRootObj.transform.Find("BG") : null, "the result's background");
+        // The chapter scene's view would go with the scene; this one was opened by hand, so it goes by hand.
+        EngineObject.Destroy(view);
         yield return Until(() => Scenes.activeSceneName == "LobbyScene" && !PopupManager.Inst.HasPopup() && !UIManager.Inst.IsLoadingShow, "the lobby after the result");
         game.SetGameMode(Enums.GameMode.None);
     }

@@ -134,6 +134,8 @@ public sealed partial class Gallery(RaylibWindow window, GalleryServices service
         yield return Frames(Settle);
         yield return Press(ConsoleRow, "a console row");
         yield return Shot("console");
+
+        yield return ChapterGiftScreens.Run((name, settle) => Shot(name, settle));
     }
 
     // A row a little above the newest that a tap reaches (rows scrolled out of the list's view take none).
