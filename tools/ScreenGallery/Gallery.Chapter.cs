@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Game;
 using Game.Account;
+using Game.Actors;
 using Game.Combat;
 using Game.Framework;
 using Game.Modes.ChapterPlay;
@@ -36,7 +37,10 @@ public sealed partial class Gallery
         if (lobby != null && lobby.uiObj != null) lobby.uiObj.SetActive(false);
         game.SetGameMode(Enums.GameMode.Chapter);
         game.SetStageNumber(10);
-        var hero = PlayerManager.Inst.CreatePlayerObj(Enums.CharName.Merlin, 0f, 0f, 0f, 0f, 0f, 0f, 1f, true, null);
+        // A hero with its skills and growth only: its model has no stage to stand on here.
+        var hero = new GameObject("Hero").AddComponent<Player>();
+        hero.charInfo.charGrowthData.Init();
+        PlayerManager.Inst.player = hero;
         foreach (var skill in RunSkills) hero.skillInventory.AddSkillName(skill, false);
         var iconTemplate = ResourceManager.Inst.LoadGameObject(GameResultPopupUI.GlobalBundle, PausePopupUI.SkillIconPoolName);
         if (iconTemplate != null) ObjectPoolManager.Inst.SetAddPooledObject(PausePopupUI.SkillIconPoolName, iconTemplate, typeof(SkillIcon), null, 20);
@@ -55,7 +59,8 @@ public sealed partial class Gallery
         game.itemController.AddGoldPick(1280);
         yield return Frames(Settle);
         hud.SetBossHp(2900, 5000);
-        yield return Frames(20);
+        // Taken while the trailing gauge is on its way down to the hit, whatever this machine's frame time.
+        yield return Until(() => hud.subBossHpBarImg != null && hud.subBossHpBarImg.fillAmount < 0.85f, "the boss bar's trail to move");
         yield return Shot("chapter-hud", settle: 0);
 
         yield return Press(() => hud.pauseBtn, "the pause button");
@@ -91,6 +96,7 @@ public sealed partial class Gallery
         yield return Press(() => result.popupRootObj != null ? result.popupRootObj.transform.Find("BG") : null, "the result's background");
         // The chapter scene's view would go with the scene; this one was opened by hand, so it goes by hand.
         EngineObject.Destroy(view);
+        EngineObject.Destroy(hero.gameObject);
         yield return Until(() => Scenes.activeSceneName == "LobbyScene" && !PopupManager.Inst.HasPopup() && !UIManager.Inst.IsLoadingShow, "the lobby after the result");
         game.SetGameMode(Enums.GameMode.None);
     }
