@@ -124,6 +124,8 @@ public class HudTests : ChapterUiTest
         int second = growth.needExpArr[2];
         growth.AddExp(first + second + 1);
         Assert.Equal("LV.03", hud.levelText.text);
+        // One level-up box per level gained, on the HUD's own bar.
+        Assert.Equal(2, hud.PresentBoxGroup!.giftBoxList.Count);
         Assert.Equal(1f / growth.needExpArr[3], hud.expImage.fillAmount, 4);
 
         // A resumed run sets its whole experience at once, here past the curve's end.
