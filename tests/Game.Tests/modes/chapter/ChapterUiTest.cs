@@ -29,9 +29,14 @@ public abstract class ChapterUiTest : SessionTest
     /// <summary>The records of every sent request of that name, in order.</summary>
     protected List<object?> Sent(string name) => hub.Sent.Where(s => s.target == name).Select(s => s.args.FirstOrDefault()).ToList();
 
-    /// <summary>The HUD template under the UI's content layer with its component set up, as the scene does it.</summary>
+    /// <summary>
+    /// The running chapter scene's HUD when a test runs one; otherwise the HUD template under the UI's content layer
+    /// with its component set up, as the scene does it.
+    /// </summary>
     protected ChapterSceneUI OpenHud()
     {
+        var running = EngineObject.FindObjectOfType<ChapterSceneUI>();
+        if (running != null) return running;
         var template = ResourceManager.Inst.LoadGameObject(ChapterSceneUI.BundleName, ChapterSceneUI.TemplateName);
         Assert.NotNull(template);
         var view = EngineObject.Instantiate(template!, UIManager.Inst.contentTrans, false);
