@@ -135,6 +135,7 @@ public class PauseResultTests : ChapterUiTest
             chapters = [new ChapterInfo { AccountID = 7, chapterID = 1, stage = 3, difficulty = 1 }],
         });
         var scene = new GameObject("ChapterScene").AddComponent<ChapterScene>();
+        Step();
         scene.StartExp = AccountData.Exp;
         return scene;
     }
