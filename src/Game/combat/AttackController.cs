@@ -112,7 +112,7 @@ public class AttackController
                 return;
             }
             FindGroupRoot();
-            projectilesGroup = new ProjectilesGroup.Builder(attackPrefab != null ? attackPrefab : info.GetAttackObjPrefab())
+            projectilesGroup = new ProjectilesGroup.Builder(attackPrefab != null ? attackPrefab : TemplateShot(info))
                 .SetGuideEffectPrefab(guidePrefab != null ? guidePrefab : info.GetGuideEffectPrefab())
                 .SetGroupRootTr(Root)
                 .SetProjectilePrefab(projectilePrefab)
@@ -153,6 +153,10 @@ public class AttackController
             }
         }
     }
+
+    /// <summary>The shot the actor's template carries, else the one its level record names.</summary>
+    static GameObject? TemplateShot(CharacterInfo info) =>
+        info.prefabData.attackObjPrefab != null ? info.prefabData.attackObjPrefab : info.GetAttackObjPrefab();
 
     /// <summary>The hero's entry into play with one group per given attack type and no firing data (tests, stand-ins).</summary>
     public void Init(IEnumerable<Enums.AttackType> groupTypes)
@@ -274,7 +278,7 @@ public class AttackController
     {
         if (group == null || character == null) return;
         var info = character.charInfo;
-        group.FireShoot(info.GetCharType(), info.GetAttackInfoData(onlyTargetObj, exceptionObj));
+        group.FireShoot(info.GetCharType(), info.GetAttackInfoData(character.skillInventory.AttackInfoPlusList, onlyTargetObj, exceptionObj));
     }
 
     /// <summary>Fires the list group at the index with its own aim; a group outside the list fires nothing.</summary>
@@ -290,7 +294,7 @@ public class AttackController
         if (index < 0 || index >= projectilesGroupList.Count) return;
         var info = character.charInfo;
         float aim = index < projectileInfoList.Count ? projectileInfoList[index].aim : info.GetAim();
-        projectilesGroupList[index].FireShoot(info.GetCharType(), info.GetAttackInfoData(aim, null, null));
+        projectilesGroupList[index].FireShoot(info.GetCharType(), info.GetAttackInfoData(aim, character.skillInventory.AttackInfoPlusList, null, null));
     }
 
     /// <summary>Fires every list group of the type, in list order.</summary>
