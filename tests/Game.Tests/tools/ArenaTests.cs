@@ -289,9 +289,10 @@ public class ArenaTests : GameHostTest, IDisposable
         Assert.Empty(errors);
     }
 
-    /// <summary>The sides and pool names of the attack objects armed now.</summary>
+    /// <summary>The sides and pool names of the actors' attack objects armed now (not the hazards').</summary>
     static IEnumerable<(Enums.CharType side, string name)> ArmedShots() =>
-        EngineObject.FindObjectsOfType<AttackObject>().Where(a => a.IsActive()).Select(a => (a.GetCharType(), a.GetObjName()));
+        EngineObject.FindObjectsOfType<AttackObject>().Where(a => a.IsActive() && a.attackInfoData.ownerName != Enums.OwnerName.Obstacle)
+            .Select(a => (a.GetCharType(), a.GetObjName()));
 
     [Fact]
     public void Heroes_pets_and_monsters_each_fire_the_shots_their_templates_name()
@@ -359,6 +360,54 @@ public class ArenaTests : GameHostTest, IDisposable
         for (int i = 0; i < crowd.monsters.Count && struck.charState != Enums.CharState.Die; i++) Press(KeyCode.H);
         Assert.Equal(Enums.CharState.Die, struck.charState);
         Until(() => held.DieStartList.Count == 0, 300);
+        Assert.Empty(errors);
+    }
+
+    /// <summary>The damage numbers that float up over the hero in the coming frames, in the order they appear.</summary>
+    List<int> NumbersOverHero(int frames)
+    {
+        var numbers = new List<int>();
+        var before = new List<CharMessageBass>(Hero.charMsgList);
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+            foreach (var message in Hero.charMsgList)
+                if (!before.Contains(message) && int.TryParse(message.TextMeshPro?.text, out int n)) numbers.Add(n);
+            before.Clear();
+            before.AddRange(Hero.charMsgList);
+        }
+        return numbers;
+    }
+
+    static Obstacle Hazard(string name) => GameObject.Find("Hazards/" + name)!.GetComponent<Obstacle>()!;
+
+    [Theory]
+    // Standing on the spikes; in the cannon's line of fire; in the fire trap's, where its fireballs leave a fire burning.
+    [InlineData("Obstacle_Spike", 2.6f, -10.6f)]
+    [InlineData("Obstacle_Cannon", 0f, -7.2f)]
+    [InlineData("Obstacle_FireTrap", 0f, -9.8f)]
+    public void The_meadows_hazards_hurt_a_hero_that_stands_in_their_way(string name, float x, float z)
+    {
+        var hazard = Hazard(name);
+        int hurt = hazard.bodyAttackController != null ? hazard.bodyAttackController.attackInfoData.attack : hazard.attackInfoData.attack;
+        Assert.True(hurt > 0 && hurt != arena.dummy!.strikeAttack, $"{name} hurts by {hurt}");
+        Hero.transform.position = new Vector3(x, 0f, z);
+
+        var numbers = NumbersOverHero(60 * 6);
+        Assert.True(numbers.Count(n => n == hurt) >= 2, $"{name} ({hurt}): numbers {string.Join(", ", numbers)}");
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_fire_traps_fireball_leaves_a_fire_that_burns_a_hero_standing_in_it_every_second()
+    {
+        var fire = ResourceManager.Inst.LoadGameObject("Prefab/AttackObj", "Obstacle_SeaOfFire")!.GetComponent<SeaOfFire>()!;
+        int burn = DataManager.Inst.GetMonsterStatAttackSet(fire.attack, GameManager.Inst.ChapterNumber, GameManager.Inst.ChapterLevel, GameManager.Inst.stageNumber, false);
+        Hero.transform.position = new Vector3(0f, 0f, -9.8f);
+        Until(() => EngineObject.FindObjectsOfType<SeaOfFire>().Any(f => f.IsActive() && Vector3.Distance(f.transform.position, Hero.transform.position) < 1f), 60 * 4);
+
+        var numbers = NumbersOverHero(60 * 3);
+        Assert.True(numbers.Count(n => n == burn) >= 2, $"burns by {burn}: numbers {string.Join(", ", numbers)}");
         Assert.Empty(errors);
     }
 
