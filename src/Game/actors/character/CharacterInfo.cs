@@ -28,6 +28,8 @@ public class CharacterInfo
     /// <summary>One record for the model's whole life: world skills and pets write their passive inputs into it.</summary>
     public CharacterStatInfo passiveInfoData = new();
     public PrefabInfo prefabData = new();
+    /// <summary>The actor's ways of firing, from its record's list; chapter skills add to them.</summary>
+    public ProjectileInfoController projectileInfoCtrl = new();
     /// <summary>The per-pattern records of a patterned actor; none or empty for the others.</summary>
     public CharacterPattern? characterPattern;
     /// <summary>Set once a battlefield has scaled this actor's stats.</summary>
