@@ -1,8 +1,13 @@
 namespace Game.Combat;
 
-/// <summary>A skill picture on a button: its frame, the icon inside, and whether a tap on it does anything.</summary>
+/// <summary>
+/// A skill's icon button, as the pause popup lists the skills taken and the ad offer shows the one on offer: a frame,
+/// the skill's icon in its child "Icon", and the button the two sit on.
+/// </summary>
 public class SkillIcon : Behaviour
 {
+    public const string IconName = "Icon";
+
     public RectTransform? rectTr;
     public Image? boxImg;
     public Image? iconImg;
@@ -12,12 +17,12 @@ public class SkillIcon : Behaviour
     {
         rectTr = transform as RectTransform;
         boxImg = GetComponent<Image>();
-        var icon = transform.Find("Icon");
+        var icon = transform.Find(IconName);
         iconImg = icon != null ? icon.GetComponent<Image>() : null;
         btn = GetComponent<Button>();
     }
 
-    /// <summary>Moves the icon under <paramref name="parent"/> flat on its plane: scale 1, local z 0, no rotation.</summary>
+    /// <summary>Moves the icon under <paramref name="parent"/> at its own scale, flat on the parent and unturned.</summary>
     public void SetParent(Transform parent)
     {
         transform.SetParent(parent, false);
@@ -27,31 +32,26 @@ public class SkillIcon : Behaviour
         transform.rotation = Quaternion.identity;
     }
 
-    public void SetBoxImage(Sprite? sprite, bool setNativeSize)
+    public void SetBoxImage(Sprite? sprite, bool setNativeSize) => SetSprite(boxImg, sprite, setNativeSize);
+
+    public void SetIconImg(Sprite? sprite, bool setNativeSize) => SetSprite(iconImg, sprite, setNativeSize);
+
+    static void SetSprite(Image? image, Sprite? sprite, bool setNativeSize)
     {
-        if (boxImg == null) return;
-        boxImg.sprite = sprite;
-        if (setNativeSize) boxImg.SetNativeSize();
+        if (image == null) return;
+        image.sprite = sprite;
+        if (setNativeSize) image.SetNativeSize();
     }
 
-    /// <summary>A skill without a picture leaves the frame empty rather than showing a blank white tile.</summary>
-    public void SetIconImg(Sprite? sprite, bool setNativeSize)
+    public void SetBtnAction(Action action)
     {
-        if (iconImg == null) return;
-        iconImg.sprite = sprite;
-        iconImg.enabled = sprite != null;
-        if (setNativeSize) iconImg.SetNativeSize();
-    }
-
-    public void SetBtnAction(Action? action)
-    {
-        if (btn != null && action != null) btn.onClick.AddListener(() => action());
+        if (btn != null) btn.onClick.AddListener(action);
     }
 
     public bool GetBtnInteractable() => btn != null && btn.interactable;
 
-    public void SetBtnInteractable(bool isOn)
+    public void SetBtnInteractable(bool value)
     {
-        if (btn != null) btn.interactable = isOn;
+        if (btn != null) btn.interactable = value;
     }
 }
