@@ -3,7 +3,6 @@ using Engine;
 using Engine.Raylib;
 using Game;
 using Game.Framework;
-using Game.Modes.ChapterPlay;
 using Game.Net;
 using Game.Patcher;
 
@@ -13,12 +12,12 @@ namespace ScreenGallery;
 /// One first start of a new player, in the order the game shows its screens, with a picture saved of each on the way:
 /// the update scene without a network, in maintenance and asking to download; the opening cartoon; the title with the
 /// maintenance notice, the terms, the account linking; then the game's common dialogs, toasts, the loading overlay on
-/// the way into the lobby and out of it, the cartoon opened in game, a reward popup, the guide mission panel and the
-/// developer console. Each screen is brought
-/// up by the game's own path (the network it sees, the services' answers, its buttons pressed through the hit test)
-/// or, for the dialogs every screen shares, by the popup manager's call that game code makes.
+/// the way into the lobby and out of it, the cartoon opened in game, a reward popup and the guide mission panel, and
+/// the developer console. Each screen is brought up by the game's own path (the network it sees, the services'
+/// answers, its buttons pressed through the hit test) or, for the dialogs every screen shares, by the popup manager's
+/// call that game code makes.
 /// </summary>
-public sealed class Gallery(RaylibWindow window, GalleryServices services, string outputFolder, IReadOnlySet<string>? only)
+public sealed partial class Gallery(RaylibWindow window, GalleryServices services, string outputFolder, IReadOnlySet<string>? only)
 {
     // Long enough for a popup's opening animation and a fade to settle.
     const int Settle = 45;
@@ -127,32 +126,11 @@ public sealed class Gallery(RaylibWindow window, GalleryServices services, strin
         yield return Shot("intro-ingame");
         PopupManager.Inst.CloseAllPopup();
 
-        // A reward of every drawn kind, revealed one by one, then the guide panel of a new player over the lobby.
-        var reward = new RewardPopup();
-        PopupManager.Inst.ShowPopup(reward);
-        reward.Set(new List<Protocol.ItemData>
-        {
-            new() { ItemType = 1_001_000, ItemCount = 12_500 },
-            new() { ItemType = 8_001_000, ItemCount = 300 },
-            new() { ItemType = 3_001_001, ItemCount = 1, transcend = 4 },
-            new() { ItemType = 6_000_000, ItemCount = 1 },
-            new() { ItemType = 13_001_006, ItemCount = 2 },
-            new() { ItemType = 7_001_001, ItemCount = 5 },
-        });
-        yield return Until(() => reward.popupUI != null && reward.popupUI.PendingCount == 0, "the rewards to be revealed");
-        yield return Shot("reward-popup");
-        yield return Press(() => reward.popupUI != null ? reward.popupUI.transform.Find("Panel/BtnConfirm") : null, "the reward popup's OK");
-        yield return Until(() => !PopupManager.Inst.HasPopup(), "the reward popup to close");
+        // A reward of every drawn kind, then the guide panel of a new player, over the lobby.
+        yield return RewardScreens();
 
-        var guideTemplate = ResourceManager.Inst.LoadGameObject("Prefab/UI/Common", "GuideMission");
-        if (guideTemplate == null) throw new GalleryException("the guide mission template did not load");
-        var guide = EngineObject.Instantiate(guideTemplate, UIManager.Inst.contentTrans, false);
-        ((RectTransform)guide.transform).anchoredPosition = new Vector2(0f, -300f);
-        var panel = guide.GetComponent<GuideMission>()!;
-        panel.SettingInit();
-        panel.Set();
-        yield return Shot("guide-mission");
-        EngineObject.Destroy(guide);
+        // A chapter run's screens, from the map page's picker to the result.
+        yield return ChapterScreens();
 
         // The developer console, opened by its gesture's call, with a row picked.
         UIManager.Inst.ShowSystemLog();
