@@ -142,6 +142,9 @@ public partial class Player : Character
 
     // ---- hits ----
 
+    // The hero reads a hit while it takes it and keeps nothing of it.
+    protected override bool KeepsHitRecords => false;
+
     /// <summary>
     /// A hit from an attack. Dropped during the invulnerability window, on a dead hero and after the stage is cleared;
     /// the push is not applied to the hero. In the raid the room relays the owner's hits; until the room's controller

@@ -243,6 +243,9 @@ public class Pet : Character
 
     // ---- damage, knock-out, revival ----
 
+    // A pet reads a hit while it takes it and keeps nothing of it.
+    protected override bool KeepsHitRecords => false;
+
     public override void SetDamage(AttackInfoData hit, Vector3 push)
     {
         if (charState == Enums.CharState.Die) return;

@@ -81,21 +81,20 @@ public class Bullet : AttackObject
         var toward = next.transform.position - position;
         float yaw = Mathf.Atan2(toward.x, toward.z) * Mathf.Rad2Deg;
         var rotation = Quaternion.Euler(euler.x, yaw, euler.z);
-        var info = attackInfoData.Copy();
-        info.exceptionObj = hitObj;
-        Arm(objName, position, rotation, charType, info, chained =>
+        var chained = Ready(objName, position, rotation, charType, attackInfoData);
+        if (chained == null) return;
+        chained.attackInfoData.exceptionObj = hitObj;
+        var bullet = chained as Bullet;
+        float own = bullet != null && bullet.collider != null ? bullet.collider.radius : 0f;
+        float clearance = hitObj.GetComponent<Collider>() switch
         {
-            var bullet = chained as Bullet;
-            float own = bullet != null && bullet.collider != null ? bullet.collider.radius : 0f;
-            float clearance = hitObj.GetComponent<Collider>() switch
-            {
-                SphereCollider s => s.radius + own,
-                CapsuleCollider c => c.radius + own,
-                BoxCollider b => Mathf.Min(b.size.x, b.size.z) + own,
-                _ => own + 0.5f,
-            };
-            chained.transform.position += chained.transform.forward * clearance;
-        });
+            SphereCollider s => s.radius + own,
+            CapsuleCollider c => c.radius + own,
+            BoxCollider b => Mathf.Min(b.size.x, b.size.z) + own,
+            _ => own + 0.5f,
+        };
+        chained.transform.position += chained.transform.forward * clearance;
+        chained.SetAttackActive(true);
     }
 
     protected override void OnDisable()
