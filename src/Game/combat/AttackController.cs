@@ -53,6 +53,10 @@ public class AttackController
     /// </summary>
     public readonly List<string> attackLog = [];
 
+    // Every attack is filled into this one record and fired from it: each shot copies it into its own, so it is free
+    // again as soon as the group has fired.
+    readonly AttackInfoData fireRecord = new();
+
     Enums.ClassType ClassType => character != null ? character.charInfo.GetClassType() : Enums.ClassType.None;
     Transform Root => projectileGroupTr != null ? projectileGroupTr : character!.transform;
     static bool IsSingleGroup(Enums.ClassType t) => t is Enums.ClassType.Warrior or Enums.ClassType.Arrow;
@@ -274,7 +278,7 @@ public class AttackController
     {
         if (group == null || character == null) return;
         var info = character.charInfo;
-        group.FireShoot(info.GetCharType(), info.GetAttackInfoData(onlyTargetObj, exceptionObj));
+        group.FireShoot(info.GetCharType(), info.FillAttackInfoData(fireRecord, onlyTargetObj, exceptionObj));
     }
 
     /// <summary>Fires the list group at the index with its own aim; a group outside the list fires nothing.</summary>
@@ -290,7 +294,7 @@ public class AttackController
         if (index < 0 || index >= projectilesGroupList.Count) return;
         var info = character.charInfo;
         float aim = index < projectileInfoList.Count ? projectileInfoList[index].aim : info.GetAim();
-        projectilesGroupList[index].FireShoot(info.GetCharType(), info.GetAttackInfoData(aim, null, null));
+        projectilesGroupList[index].FireShoot(info.GetCharType(), info.FillAttackInfoData(fireRecord, aim, null, null));
     }
 
     /// <summary>Fires every list group of the type, in list order.</summary>
