@@ -141,6 +141,24 @@ public class HitIntakeTests : ActorTest
         hero.transform.position = new Vector3(1f, 0f, 2f);
         Assert.Equal(hero.transform.position, monster.charInfo.GetAttackInfoData(hero.gameObject, null).targetPos);
     }
+
+    [Fact]
+    public void A_launcher_s_record_filled_again_for_the_next_attack_holds_exactly_what_a_fresh_record_would()
+    {
+        var monster = new GameObject("Monster").AddComponent<TestActor>();
+        var level = monster.charInfo.levelInfoData;
+        level.charType = Enums.CharType.Monster;
+        level.attack = 40; level.aim = 7f; level.attackNearCount = 2; level.addForcePower = 3;
+        var excluded = new GameObject("Excluded");
+
+        // A record still holding every value of an earlier attack, a different one in each field.
+        var used = Combat.RecordFields.Filled(3);
+        Assert.Empty(Combat.RecordFields.Differences(monster.charInfo.GetAttackInfoData(hero.gameObject, excluded),
+            monster.charInfo.FillAttackInfoData(used, hero.gameObject, excluded)));
+        used = Combat.RecordFields.Filled(4);
+        Assert.Empty(Combat.RecordFields.Differences(monster.charInfo.GetAttackInfoData(12f, null, null),
+            monster.charInfo.FillAttackInfoData(used, 12f, null, null)));
+    }
 }
 
 /// <summary>The attacker snapshot a monster keeps for its kill report and the world-boss result.</summary>
