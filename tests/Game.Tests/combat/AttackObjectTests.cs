@@ -82,32 +82,10 @@ public class AttackObjectTests : CombatTest
         Assert.Equal(layer, LayerMask.LayerToName(obj.layer));
     }
 
-    /// <summary>A target that reads each hit while it takes it and keeps nothing of it, as the game's actors do.</summary>
-    sealed class Target : Character
-    {
-        public readonly List<int> attacks = new(32);
-
-        protected override bool KeepsHitRecords => false;
-
-        public override void SetDamage(AttackInfoData hit, Vector3 push)
-        {
-            attacks.Add(hit.attack);
-            // Its copy is its own: what it writes must not reach the shot, nor the next hit.
-            hit.attack = 0;
-            hit.defender = "Target";
-        }
-    }
-
     [Fact]
     public void A_warm_shot_from_its_pool_to_a_hit_and_back_allocates_nothing_and_each_hit_still_gets_its_own_copy()
     {
-        var target = new GameObject("Target") { tag = "Monster", layer = LayerMask.NameToLayer("Monster") };
-        target.transform.position = new Vector3(0f, 0f, 2f);
-        var body = target.AddComponent<CapsuleCollider>();
-        body.radius = 0.5f;
-        body.center = new Vector3(0f, 1f, 0f);
-        target.AddComponent<Rigidbody>().isKinematic = true;
-        var hits = target.AddComponent<Target>();
+        var hits = Actor<Tally>("Target", new Vector3(0f, 0f, 2f));
         var spawn = new GameObject("FirePos").transform;
         spawn.position = new Vector3(0f, 1f, 0f);
         var record = Record(attack: 12);

@@ -62,9 +62,10 @@ public class Bullet : AttackObject
         var from = hitObj.transform;
         GameObject? next = null;
         float best = float.MaxValue;
-        foreach (var hit in Physics.SphereCastAll(from.position, nearRadius, from.forward))
+        int count = Sweep(from.position, nearRadius, from.forward);
+        for (int i = 0; i < count; i++)
         {
-            var obj = hit.collider.gameObject;
+            var obj = sweepHits![i].collider.gameObject;
             if (obj == hitObj || !obj.CompareTag("Monster")) continue;
             float distance = Vector3.Distance(obj.transform.position, from.position);
             // Strictly nearer only, so the earlier of equal hits keeps its place.
@@ -95,6 +96,21 @@ public class Bullet : AttackObject
         };
         chained.transform.position += chained.transform.forward * clearance;
         chained.SetAttackActive(true);
+    }
+
+    // Every bullet's jump sweeps into this one buffer: the sweep is read through before anything else runs.
+    [ThreadStatic] static RaycastHit[]? sweepHits;
+
+    /// <summary>Every hit of the sweep, nearest first, in <see cref="sweepHits"/>; the buffer grows until none is cut off.</summary>
+    static int Sweep(Vector3 origin, float radius, Vector3 direction)
+    {
+        sweepHits ??= new RaycastHit[32];
+        while (true)
+        {
+            int count = Physics.SphereCastNonAlloc(origin, radius, direction, sweepHits);
+            if (count < sweepHits.Length) return count;
+            sweepHits = new RaycastHit[sweepHits.Length * 2];
+        }
     }
 
     protected override void OnDisable()
