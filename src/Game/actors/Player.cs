@@ -169,7 +169,7 @@ public partial class Player : Character
         charInfo.SetHpPluse(-hit.attack);
         var barObj = SpriteHpBarObj;
         if (barObj != null) Message_CharDamage(barObj, hit.attack, GlobalColor.PlayerDamage);
-        hit.defender = charName.ToString();
+        hit.defender = CharNameText(charName);
         if (Manager.IsLog) Debug.Log(hit.GetLog());
         if (charInfo.GetHp() <= 0) PlayerDie();
         BodyBlinkEffect();

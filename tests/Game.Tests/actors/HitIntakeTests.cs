@@ -122,6 +122,32 @@ public class HitIntakeTests : ActorTest
     }
 
     [Fact]
+    public void A_warm_hit_on_the_hero_from_a_shared_record_allocates_nothing_and_leaves_the_record_as_it_was()
+    {
+        // Without a bar the hit shows no number, so what is measured is the hit's own intake.
+        var bare = new GameObject("Bare").AddComponent<Player>();
+        bare.charInfo.levelInfoData.maxHp = 1000;
+        bare.charInfo.SetFullHp();
+        Step();
+        var record = Hit(10);
+        void Round()
+        {
+            bare.SetDamageCopy(record, Vector3.zero);
+            // Past the invulnerability window and the blink.
+            Step(30);
+        }
+
+        for (int i = 0; i < 3; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(920, bare.charInfo.GetHp());
+        Assert.Equal((10, ""), (record.attack, record.defender));
+    }
+
+    [Fact]
     public void A_monsters_attack_record_carries_its_final_values_and_no_target()
     {
         var monster = new GameObject("Monster").AddComponent<TestActor>();

@@ -90,6 +90,17 @@ public class Character : Behaviour
     /// </summary>
     protected virtual bool KeepsHitRecords => true;
 
+    // The kinds' names as text, for a hit's defender: asked of the value itself, each name would come with a boxed copy
+    // of the value, one per hit.
+    static readonly Dictionary<Enums.CharName, string> charNameTexts = new();
+
+    /// <summary>The name of the kind <paramref name="name"/> as text, the same as its ToString.</summary>
+    protected static string CharNameText(Enums.CharName name)
+    {
+        if (!charNameTexts.TryGetValue(name, out var text)) charNameTexts[name] = text = name.ToString();
+        return text;
+    }
+
     /// <summary>
     /// A hit as an attack object, a fire or a hazard deals it: this actor gets its own copy of <paramref name="record"/>,
     /// so what it changes on its copy (a rolled critical, its name as defender) never reaches the attacker's.
