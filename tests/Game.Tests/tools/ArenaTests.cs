@@ -136,6 +136,23 @@ public class ArenaTests : GameHostTest, IDisposable
         Assert.Empty(errors);
     }
 
+    [Theory]
+    [InlineData("Button_Merlin")]
+    [InlineData("Button_Snow")]
+    [InlineData("Button_RedHood")]
+    public void In_automatic_play_each_hero_stops_where_its_own_attacks_reach_the_dummy(string button)
+    {
+        Click(arena.uiObj!.transform, "TopBar/" + button);
+        Step(5);
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+        var dummy = arena.dummy!;
+        int full = dummy.charInfo.GetHp();
+        // Fifteen seconds: the walk in and several swings or shots.
+        Step(900);
+        Assert.True(dummy.charInfo.GetHp() < full - 300, $"{button}: the dummy kept {dummy.charInfo.GetHp()} of {full}");
+        Assert.Empty(errors);
+    }
+
     [Fact]
     public void The_space_key_dodges_as_a_flick_does()
     {
