@@ -122,28 +122,29 @@ public class HitIntakeTests : ActorTest
     }
 
     [Fact]
-    public void A_warm_hit_on_the_hero_from_a_shared_record_allocates_nothing_and_leaves_the_record_as_it_was()
+    public void A_warm_hit_on_the_hero_from_a_shared_record_allocates_nothing_with_its_number_and_leaves_the_record_as_it_was()
     {
-        // Without a bar the hit shows no number, so what is measured is the hit's own intake.
-        var bare = new GameObject("Bare").AddComponent<Player>();
-        bare.charInfo.levelInfoData.maxHp = 1000;
-        bare.charInfo.SetFullHp();
-        Step();
+        hero.charInfo.levelInfoData.maxHp = 1000;
+        hero.charInfo.SetFullHp();
         var record = Hit(10);
         void Round()
         {
-            bare.SetDamageCopy(record, Vector3.zero);
-            // Past the invulnerability window and the blink.
+            hero.SetDamageCopy(record, Vector3.zero);
+            // Past the invulnerability window and the blink; the number closes as its animation would.
             Step(30);
+            hero.charMsgList[0].AniEvent_CloseMessage();
+            Step();
         }
 
-        for (int i = 0; i < 3; i++) Round();
+        // Warm: each of the pool's ten numbers has been shown once.
+        for (int i = 0; i < 10; i++) Round();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 5; i++) Round();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(920, bare.charInfo.GetHp());
+        Assert.Equal(850, hero.charInfo.GetHp());
+        Assert.Empty(hero.charMsgList);
         Assert.Equal((10, ""), (record.attack, record.defender));
     }
 

@@ -219,7 +219,7 @@ public class Character : Behaviour
     bool Keep(CharMessage_Text? text)
     {
         if (text == null) return false;
-        text.SetCallBack(() => charMsgList.Remove(text));
+        text.SetCallBack(text.LeaveOnClose(this));
         charMsgList.Add(text);
         return true;
     }
