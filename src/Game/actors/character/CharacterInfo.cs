@@ -28,6 +28,8 @@ public class CharacterInfo
     /// <summary>One record for the model's whole life: world skills and pets write their passive inputs into it.</summary>
     public CharacterStatInfo passiveInfoData = new();
     public PrefabInfo prefabData = new();
+    /// <summary>The actor's ways of firing, from its record's list; chapter skills add to them.</summary>
+    public ProjectileInfoController projectileInfoCtrl = new();
     /// <summary>The per-pattern records of a patterned actor; none or empty for the others.</summary>
     public CharacterPattern? characterPattern;
     /// <summary>Set once a battlefield has scaled this actor's stats.</summary>
@@ -208,11 +210,18 @@ public class CharacterInfo
     /// they stay 0.
     /// </summary>
     public AttackInfoData GetAttackInfoData(GameObject? onlyTargetObj, GameObject? exceptionObj) =>
-        FillAttackInfoData(new AttackInfoData(), onlyTargetObj, exceptionObj);
+        FillAttackInfoData(new AttackInfoData(), null, onlyTargetObj, exceptionObj);
+
+    /// <summary>The same carrying the skills (the owner's attack skills, shared, not copied).</summary>
+    public AttackInfoData GetAttackInfoData(List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(new AttackInfoData(), skillList, onlyTargetObj, exceptionObj);
 
     /// <summary>The same with the given aim, for attacks that aim on their own.</summary>
     public AttackInfoData GetAttackInfoData(float aim, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
-        FillAttackInfoData(new AttackInfoData(), aim, onlyTargetObj, exceptionObj);
+        FillAttackInfoData(new AttackInfoData(), aim, null, onlyTargetObj, exceptionObj);
+
+    public AttackInfoData GetAttackInfoData(float aim, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(new AttackInfoData(), aim, skillList, onlyTargetObj, exceptionObj);
 
     // What a fresh record holds, for filling a used one as if it were fresh.
     static readonly AttackInfoData FreshRecord = new();
@@ -222,7 +231,10 @@ public class CharacterInfo
     /// does not set goes back to a fresh record's value) and returns it, for a launcher that fires every attack from
     /// one record of its own: its shots take copies, so nothing holds on to it.
     /// </summary>
-    public AttackInfoData FillAttackInfoData(AttackInfoData record, GameObject? onlyTargetObj, GameObject? exceptionObj)
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(record, null, onlyTargetObj, exceptionObj);
+
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
     {
         record.CopyFrom(FreshRecord);
         record.character = character;
@@ -243,15 +255,19 @@ public class CharacterInfo
         record.attackNearCount = GetAttackNearCount();
         record.addForcePower = GetAddForcePower();
         record.targetPos = onlyTargetObj != null ? onlyTargetObj.transform.position : new Vector3(0f, -1000f, 0f);
+        record.skillList = skillList;
         record.onlyTargetObj = onlyTargetObj;
         record.exceptionObj = exceptionObj;
         return record;
     }
 
     /// <summary>The same with the given aim.</summary>
-    public AttackInfoData FillAttackInfoData(AttackInfoData record, float aim, GameObject? onlyTargetObj, GameObject? exceptionObj)
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, float aim, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(record, aim, null, onlyTargetObj, exceptionObj);
+
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, float aim, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
     {
-        FillAttackInfoData(record, onlyTargetObj, exceptionObj);
+        FillAttackInfoData(record, skillList, onlyTargetObj, exceptionObj);
         record.aim = aim;
         record.ownerPhotonViewID = 0;
         return record;
