@@ -85,6 +85,8 @@ public sealed class CombatBenchmark : IBenchmark
             while (warm.Elapsed.TotalSeconds < WarmSeconds) host.Step(FramesPerRound / 10);
             Stats.Settle();
             int hitsBefore = ShotFlight.Hits;
+            using var sampler = AllocationSampler.StartIfAsked();
+            sampler?.Record(true);
 
             var times = new List<double>(Rounds);
             long allocated = 0;
@@ -99,6 +101,8 @@ public sealed class CombatBenchmark : IBenchmark
                 times.Add(elapsed.TotalMicroseconds / FramesPerRound);
                 inFlight = Math.Max(inFlight, ObjectPoolManager.Inst.scenePoolList.Count);
             }
+            sampler?.Record(false);
+            sampler?.Report();
             int hits = ShotFlight.Hits - hitsBefore;
             // Shots that never reach a monster would measure flight alone, without the trigger pass.
             if (hits < Rounds * FramesPerRound) throw new InvalidOperationException($"only {hits} hits in {Rounds * FramesPerRound} frames: the shots miss");

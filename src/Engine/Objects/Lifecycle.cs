@@ -9,18 +9,48 @@ internal static class Lifecycle
         catch (Exception e) { Debug.LogException(e); }
     }
 
+    // A hook may add or remove components and children, or switch other objects on and off inside the walk, so each
+    // walk goes over a copy. The copies are lists taken from these and given back, one per walk in progress, so that
+    // pooled objects switched on and off every frame leave no garbage.
+    [ThreadStatic] static Stack<List<Component>>? freeComponentCopies;
+    [ThreadStatic] static Stack<List<Transform>>? freeChildCopies;
+
+    static List<T> CopyOf<T>(List<T> from, ref Stack<List<T>>? free)
+    {
+        free ??= new Stack<List<T>>();
+        var copy = free.Count > 0 ? free.Pop() : new List<T>();
+        copy.AddRange(from);
+        return copy;
+    }
+
+    static void GiveBack<T>(List<T> copy, Stack<List<T>> free)
+    {
+        copy.Clear();
+        free.Push(copy);
+    }
+
     /// <summary>The object became active in the hierarchy: pre-order, components in order, Awake then OnEnable each.</summary>
     internal static void Activate(GameObject go)
     {
         if (go.isDestroyed || go.building || !go.activeInHierarchy) return;
-        var snapshot = go.components.ToArray();
-        foreach (var c in snapshot)
+        var components = CopyOf(go.components, ref freeComponentCopies);
+        try
         {
-            if (c.isDestroyed || !go.activeInHierarchy) continue;
-            ActivateComponent(c);
+            foreach (var c in components)
+            {
+                if (c.isDestroyed || !go.activeInHierarchy) continue;
+                ActivateComponent(c);
+            }
         }
-        foreach (var child in go.transformComponent.children.ToArray())
-            if (child.owner.activeSelfFlag && !child.isDestroyed) Activate(child.owner);
+        finally { GiveBack(components, freeComponentCopies!); }
+        if (go.transformComponent.children.Count == 0) return;
+        var children = CopyOf(go.transformComponent.children, ref freeChildCopies);
+        try
+        {
+            foreach (var child in children)
+                if (child.owner.activeSelfFlag && !child.isDestroyed) Activate(child.owner);
+        }
+        finally { GiveBack(children, freeChildCopies!); }
     }
 
     /// <summary>Ends building of a tree made with lifecycle calls held, then activates it if it is active.</summary>
@@ -71,13 +101,24 @@ internal static class Lifecycle
     internal static void Deactivate(GameObject go)
     {
         if (go.isDestroyed) return;
-        foreach (var c in go.components.ToArray())
+        var components = CopyOf(go.components, ref freeComponentCopies);
+        try
         {
-            if (c is not Behaviour b || b.isDestroyed) continue;
-            Routines.StopAll(b);
-            Disable(b);
+            foreach (var c in components)
+            {
+                if (c is not Behaviour b || b.isDestroyed) continue;
+                Routines.StopAll(b);
+                Disable(b);
+            }
         }
-        foreach (var child in go.transformComponent.children.ToArray())
-            if (child.owner.activeSelfFlag) Deactivate(child.owner);
+        finally { GiveBack(components, freeComponentCopies!); }
+        if (go.transformComponent.children.Count == 0) return;
+        var children = CopyOf(go.transformComponent.children, ref freeChildCopies);
+        try
+        {
+            foreach (var child in children)
+                if (child.owner.activeSelfFlag) Deactivate(child.owner);
+        }
+        finally { GiveBack(children, freeChildCopies!); }
     }
 }

@@ -5,47 +5,84 @@ internal static class Invokes
 {
     sealed class Entry
     {
-        public required Behaviour target;
-        public required string method;
+        public Behaviour target = null!;
+        public string method = "";
         public double due;
         public float repeat;
         public bool cancelled;
     }
 
     static readonly List<Entry> entries = new();
+    // Entries that ran or were cancelled, kept for the next calls: pooled objects schedule their own put-away with
+    // every shot, which would otherwise leave an entry of garbage each.
+    static readonly Stack<Entry> free = new();
 
-    internal static void Reset() => entries.Clear();
+    internal static void Reset()
+    {
+        entries.Clear();
+        free.Clear();
+    }
 
     internal static void Schedule(Behaviour target, string method, float delay, float repeat)
     {
-        entries.Add(new Entry { target = target, method = method, due = Time.scaledTime + Math.Max(0f, delay), repeat = repeat });
+        var e = free.Count > 0 ? free.Pop() : new Entry();
+        e.target = target;
+        e.method = method;
+        e.due = Time.scaledTime + Math.Max(0f, delay);
+        e.repeat = repeat;
+        e.cancelled = false;
+        entries.Add(e);
     }
 
     internal static void Cancel(Behaviour target, string? method)
     {
         foreach (var e in entries)
             if (ReferenceEquals(e.target, target) && (method == null || e.method == method)) e.cancelled = true;
-        entries.RemoveAll(static e => e.cancelled);
+        RemoveCancelled();
     }
 
-    internal static bool IsInvoking(Behaviour target, string? method) =>
-        entries.Exists(e => !e.cancelled && ReferenceEquals(e.target, target) && (method == null || e.method == method));
+    internal static bool IsInvoking(Behaviour target, string? method)
+    {
+        foreach (var e in entries)
+            if (!e.cancelled && ReferenceEquals(e.target, target) && (method == null || e.method == method)) return true;
+        return false;
+    }
 
     internal static void Step()
     {
         if (entries.Count == 0) return;
         double now = Time.scaledTime;
         int count = entries.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < entries.Count; i++)
         {
             var e = entries[i];
             if (e.cancelled || e.due > now + 1e-6) continue;
             if (e.target.isDestroyed) { e.cancelled = true; continue; }
             if (e.repeat > 0f) e.due += e.repeat;
             else e.cancelled = true;
-            if (!Messages.TryInvoke(e.target, e.method, null))
-                Debug.LogError($"Invoke: {e.target.GetType().Name} has no method {e.method}");
+            var target = e.target;
+            var method = e.method;
+            if (!Messages.TryInvoke(target, method, null))
+                Debug.LogError($"Invoke: {target.GetType().Name} has no method {method}");
         }
-        entries.RemoveAll(static e => e.cancelled);
+        RemoveCancelled();
+    }
+
+    /// <summary>Drops the cancelled and finished entries, keeping the order of the rest, and keeps them for reuse.</summary>
+    static void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.cancelled)
+            {
+                e.target = null!;
+                free.Push(e);
+                continue;
+            }
+            entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 }

@@ -245,19 +245,26 @@ internal static class Routines
 
     internal static void Stop(Behaviour owner, IEnumerator routine)
     {
-        foreach (var co in Owned(owner))
+        var owned = Owned(owner);
+        foreach (var co in owned)
             if (ReferenceEquals(co.root, routine)) StopOne(co);
+        owned.Clear();
     }
 
     internal static void Stop(Behaviour owner, string methodName)
     {
-        foreach (var co in Owned(owner))
+        var owned = Owned(owner);
+        foreach (var co in owned)
             if (co.methodName == methodName) StopOne(co);
+        owned.Clear();
     }
 
     internal static void StopAll(Behaviour owner)
     {
-        foreach (var co in Owned(owner)) StopOne(co);
+        if (owner.firstRoutine == null && owner.moreRoutines is not { Count: > 0 }) return;
+        var owned = Owned(owner);
+        foreach (var co in owned) StopOne(co);
+        owned.Clear();
         owner.firstRoutine = null;
         owner.moreRoutines?.Clear();
     }
@@ -288,7 +295,17 @@ internal static class Routines
         else owner.moreRoutines?.Remove(co);
     }
 
-    /// <summary>A copy of the behaviour's running routines in start order, safe to stop them while walking it.</summary>
-    static Coroutine[] Owned(Behaviour owner) =>
-        owner.firstRoutine != null ? [owner.firstRoutine] : owner.moreRoutines is { Count: > 0 } more ? more.ToArray() : [];
+    // Stopping runs no game code, so no stop starts inside another and one copy serves every stop; it is reused so
+    // that objects put away with a routine running (every deactivation stops its routines) leave no garbage.
+    [ThreadStatic] static List<Coroutine>? ownedCopy;
+
+    /// <summary>A copy of the behaviour's running routines in start order, safe to stop them while walking it; the caller clears it.</summary>
+    static List<Coroutine> Owned(Behaviour owner)
+    {
+        var copy = ownedCopy ??= new List<Coroutine>();
+        copy.Clear();
+        if (owner.firstRoutine != null) copy.Add(owner.firstRoutine);
+        else if (owner.moreRoutines != null) copy.AddRange(owner.moreRoutines);
+        return copy;
+    }
 }

@@ -142,6 +142,9 @@ public partial class Player : Character
 
     // ---- hits ----
 
+    // The hero reads a hit while it takes it and keeps nothing of it.
+    protected override bool KeepsHitRecords => false;
+
     /// <summary>
     /// A hit from an attack. Dropped during the invulnerability window, on a dead hero and after the stage is cleared;
     /// the push is not applied to the hero. In the raid the room relays the owner's hits; until the room's controller
@@ -166,7 +169,7 @@ public partial class Player : Character
         charInfo.SetHpPluse(-hit.attack);
         var barObj = SpriteHpBarObj;
         if (barObj != null) Message_CharDamage(barObj, hit.attack, GlobalColor.PlayerDamage);
-        hit.defender = charName.ToString();
+        hit.defender = CharNameText(charName);
         if (Manager.IsLog) Debug.Log(hit.GetLog());
         if (charInfo.GetHp() <= 0) PlayerDie();
         BodyBlinkEffect();

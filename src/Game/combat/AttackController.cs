@@ -62,6 +62,10 @@ public class AttackController
     /// </summary>
     public readonly List<string> attackLog = [];
 
+    // Every attack is filled into this one record and fired from it: each shot copies it into its own, so it is free
+    // again as soon as the group has fired.
+    readonly AttackInfoData fireRecord = new();
+
     Enums.ClassType ClassType => character != null ? character.charInfo.GetClassType() : Enums.ClassType.None;
     Transform Root => projectileGroupTr != null ? projectileGroupTr : character!.transform;
     static bool IsSingleGroup(Enums.ClassType t) => t is Enums.ClassType.Warrior or Enums.ClassType.Arrow;
@@ -299,7 +303,7 @@ public class AttackController
     {
         if (group == null || character == null) return;
         var info = character.charInfo;
-        group.FireShoot(info.GetCharType(), info.GetAttackInfoData(character.skillInventory.AttackInfoPlusList, onlyTargetObj, exceptionObj));
+        group.FireShoot(info.GetCharType(), info.FillAttackInfoData(fireRecord, character.skillInventory.AttackInfoPlusList, onlyTargetObj, exceptionObj));
     }
 
     /// <summary>Fires the list group at the index with its own aim; a group outside the list fires nothing.</summary>
@@ -316,7 +320,7 @@ public class AttackController
         var info = character.charInfo;
         var infoGroup = InfoGroup(index);
         float aim = infoGroup != null ? infoGroup.GetAim() : info.GetAim();
-        projectilesGroupList[index].FireShoot(info.GetCharType(), info.GetAttackInfoData(aim, character.skillInventory.AttackInfoPlusList, null, null));
+        projectilesGroupList[index].FireShoot(info.GetCharType(), info.FillAttackInfoData(fireRecord, aim, character.skillInventory.AttackInfoPlusList, null, null));
     }
 
     /// <summary>Fires every list group of the type, in list order.</summary>

@@ -103,5 +103,58 @@ public sealed class AttackInfoData
     /// A copy for one fired object, so a later change of the attacker's record does not reach a flying attack. The skill
     /// list is the owner's and goes along by reference (see <see cref="skillList"/>).
     /// </summary>
-    public AttackInfoData Copy() => (AttackInfoData)MemberwiseClone();
+    public AttackInfoData Copy() => new AttackInfoData().CopyFrom(this);
+
+    /// <summary>
+    /// Overwrites every field with <paramref name="other"/>'s and returns this record: a holder that owns one record (a
+    /// pooled attack object) takes each new attack into it instead of a new copy. Every field is listed here, since
+    /// <see cref="Copy"/> is made by it too.
+    /// </summary>
+    public AttackInfoData CopyFrom(AttackInfoData other)
+    {
+        character = other.character;
+        ownerName = other.ownerName;
+        attack = other.attack;
+        criticalAttackPercent = other.criticalAttackPercent;
+        criticalPercent = other.criticalPercent;
+        aim = other.aim;
+        activeTime = other.activeTime;
+        attackSpeed = other.attackSpeed;
+        attackReflectCount = other.attackReflectCount;
+        attackNearCount = other.attackNearCount;
+        addForcePower = other.addForcePower;
+        targetPos = other.targetPos;
+        endPos = other.endPos;
+        skillList = other.skillList;
+        onlyTargetObj = other.onlyTargetObj;
+        exceptionObj = other.exceptionObj;
+        isCritical = other.isCritical;
+        isMineAttack = other.isMineAttack;
+        ownerPhotonViewID = other.ownerPhotonViewID;
+        multiMode_SkillNameIDList = other.multiMode_SkillNameIDList;
+        attacker = other.attacker;
+        defender = other.defender;
+        attackPointPercent = other.attackPointPercent;
+        return this;
+    }
+
+    // Copies lent for the length of one call; nested calls (a hit that kills, whose death hits again) each take their own.
+    [ThreadStatic] static Stack<AttackInfoData>? lendable;
+
+    /// <summary>
+    /// A copy of <paramref name="other"/> that is the caller's until it gives it back with <see cref="GiveBack"/>, for a
+    /// copy that lives only inside one call: no new record once enough have been lent.
+    /// </summary>
+    public static AttackInfoData Lend(AttackInfoData other)
+    {
+        var free = lendable ??= new Stack<AttackInfoData>();
+        return (free.Count > 0 ? free.Pop() : new AttackInfoData()).CopyFrom(other);
+    }
+
+    /// <summary>Takes back a lent copy, dropping what it referred to; the caller must not touch it afterwards.</summary>
+    public static void GiveBack(AttackInfoData lent)
+    {
+        lent.SetInit();
+        (lendable ??= new Stack<AttackInfoData>()).Push(lent);
+    }
 }

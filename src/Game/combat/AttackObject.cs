@@ -110,7 +110,7 @@ public class AttackObject : Behaviour
         if (character != null)
         {
             var push = transform.forward.normalized * attackInfoData.addForcePower;
-            character.SetDamage(attackInfoData.Copy(), push);
+            character.SetDamageCopy(attackInfoData, push);
         }
         if (isDisable) ObjectDisable();
     }
@@ -200,10 +200,11 @@ public class AttackObject : Behaviour
         effect.SetActive(true);
     }
 
+    // Firing copies the record into the follow-up's own, so this one's is handed over as it is.
     void FireFollowUp(string name)
     {
         if (name.Length == 0) return;
-        Utile.FireShoot(name, transform, charType, attackInfoData.Copy());
+        Utile.FireShoot(name, transform, charType, attackInfoData);
     }
 
     /// <summary>Whether a contact should be ignored: the record's excluded object, or anything while not armed.</summary>
@@ -227,7 +228,18 @@ public class AttackObject : Behaviour
     protected static bool IsScenery(GameObject obj) => obj.CompareTag("Wall") || obj.CompareTag("Box") || obj.CompareTag("Obstacle");
 
     /// <summary>Arms a pooled object as every launcher does; none when the pool cannot give one.</summary>
-    public static AttackObject? Arm(string name, Vector3 position, Quaternion rotation, Enums.CharType charType, AttackInfoData info, Action<AttackObject>? before = null)
+    public static AttackObject? Arm(string name, Vector3 position, Quaternion rotation, Enums.CharType charType, AttackInfoData info)
+    {
+        var attack = Ready(name, position, rotation, charType, info);
+        if (attack != null) attack.SetAttackActive(true);
+        return attack;
+    }
+
+    /// <summary>
+    /// Takes a pooled object, places it and gives it its side and a copy of <paramref name="info"/>, but leaves arming it
+    /// to the caller, who may first adjust it; none when the pool cannot give one.
+    /// </summary>
+    public static AttackObject? Ready(string name, Vector3 position, Quaternion rotation, Enums.CharType charType, AttackInfoData info)
     {
         var obj = ObjectPoolManager.Inst.PopFromPool(name, null, true);
         if (obj == null) return null;
@@ -237,11 +249,15 @@ public class AttackObject : Behaviour
         if (attack == null) attack = obj.AddComponent<AttackObject>();
         attack.objName = name;
         attack.charType = charType;
-        attack.attackInfoData = info.Copy();
-        before?.Invoke(attack);
-        attack.SetAttackActive(true);
+        attack.TakeRecord(info);
         return attack;
     }
+
+    /// <summary>
+    /// Copies a launcher's record into this object's own, which the object keeps from shot to shot (it never leaves
+    /// the object: hits and follow-ups get copies of it).
+    /// </summary>
+    internal void TakeRecord(AttackInfoData info) => attackInfoData.CopyFrom(info);
 
     public AttackInfoData GetAttackInfoData() => attackInfoData.Copy();
     public void SetAttackInfoData(AttackInfoData value) => attackInfoData = value;

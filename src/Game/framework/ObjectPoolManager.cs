@@ -10,6 +10,13 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
     public List<PooledObject> objectPoolList = new();
     public Transform? objectPoolTr;
     public List<GameObject> scenePoolList = new();
+    // How many times each object stands in scenePoolList. An effect is handed out as a scene object every time it is
+    // shown but goes back by itself without leaving the list, so it would be listed again with every showing and
+    // the list would grow for as long as the fight lasts. It is listed once instead, with this count of the listings
+    // it stands for; a removal takes one listing off, and only the last takes it out of the list. Taking the scene's
+    // copies back finds the same objects active as with every listing kept, since the listings after an object's
+    // first find it already put away.
+    readonly Dictionary<GameObject, int> sceneListings = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// The manager, created on first read on the host "ObjectPoolManager" rather than "ManagerGroup". The base's Inst is
@@ -89,7 +96,7 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
         var item = pool.poolList[0];
         item.transform.SetParent(target);
         pool.poolList.RemoveAt(0);
-        if (isScenePool) scenePoolList.Add(item);
+        if (isScenePool) ListSceneCopy(item);
         return item;
     }
 
@@ -105,8 +112,30 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
             item.SetActive(false);
             pool.poolList.Add(item);
         }
-        if (isScenePool) scenePoolList.Remove(item);
+        if (isScenePool) UnlistSceneCopy(item);
         return true;
+    }
+
+    void ListSceneCopy(GameObject item)
+    {
+        if (sceneListings.TryGetValue(item, out int listings))
+        {
+            sceneListings[item] = listings + 1;
+            return;
+        }
+        sceneListings[item] = 1;
+        scenePoolList.Add(item);
+    }
+
+    void UnlistSceneCopy(GameObject item)
+    {
+        if (sceneListings.TryGetValue(item, out int listings) && listings > 1)
+        {
+            sceneListings[item] = listings - 1;
+            return;
+        }
+        sceneListings.Remove(item);
+        scenePoolList.Remove(item);
     }
 
     /// <summary>Takes back every copy handed out as a scene object that still exists and is active.</summary>
@@ -118,6 +147,7 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
             PushToPool(item.name, item, null, false);
         }
         scenePoolList.Clear();
+        sceneListings.Clear();
     }
 
     /// <summary>Destroys one pool's free copies and the pool; copies handed out are left to their scene.</summary>

@@ -54,7 +54,7 @@ public static partial class Utile
         if (attack == null) attack = obj.AddComponent<AttackObject>();
         attack.objName = name;
         attack.charType = charType;
-        attack.attackInfoData = info.Copy();
+        attack.TakeRecord(info);
         attack.SetAttackActive(true);
         return attack;
     }

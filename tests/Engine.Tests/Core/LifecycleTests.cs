@@ -193,4 +193,61 @@ public class LifecycleTests : HostTest
         Assert.True(kept == null);
         Assert.Contains("kept.OnDestroy", Journal.Lines);
     }
+
+    /// <summary>Puts its object away a tenth of a second after it is switched on, as a pooled shot does.</summary>
+    sealed class PooledShot : Behaviour
+    {
+        public int shown;
+        public int putAway;
+
+        protected internal override void OnEnable()
+        {
+            shown++;
+            Invoke(nameof(PutAway), 0.1f);
+        }
+
+        protected internal override void OnDisable()
+        {
+            if (IsInvoking(nameof(PutAway))) CancelInvoke(nameof(PutAway));
+        }
+
+        void PutAway()
+        {
+            putAway++;
+            gameObject.SetActive(false);
+        }
+    }
+
+    sealed class Trail : Behaviour
+    {
+        public int enables;
+        protected internal override void OnEnable() => enables++;
+    }
+
+    [Fact]
+    public void Switching_a_warm_object_on_and_off_allocates_nothing_with_its_child_and_its_delayed_put_away()
+    {
+        var shot = new GameObject("Shot");
+        shot.SetActive(false);
+        shot.AddComponent<SphereCollider>();
+        var pooled = shot.AddComponent<PooledShot>();
+        var child = new GameObject("Trail");
+        child.transform.SetParent(shot.transform, false);
+        var trail = child.AddComponent<Trail>();
+
+        void Round()
+        {
+            shot.SetActive(true);
+            for (int frame = 0; frame < 30 && shot.activeSelf; frame++) host.Step();
+        }
+
+        for (int i = 0; i < 3; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((8, 8, 8), (pooled.shown, pooled.putAway, trail.enables));
+        Assert.False(shot.activeSelf);
+    }
 }

@@ -122,6 +122,33 @@ public class HitIntakeTests : ActorTest
     }
 
     [Fact]
+    public void A_warm_hit_on_the_hero_from_a_shared_record_allocates_nothing_with_its_number_and_leaves_the_record_as_it_was()
+    {
+        hero.charInfo.levelInfoData.maxHp = 1000;
+        hero.charInfo.SetFullHp();
+        var record = Hit(10);
+        void Round()
+        {
+            hero.SetDamageCopy(record, Vector3.zero);
+            // Past the invulnerability window and the blink; the number closes as its animation would.
+            Step(30);
+            hero.charMsgList[0].AniEvent_CloseMessage();
+            Step();
+        }
+
+        // Warm: each of the pool's ten numbers has been shown once.
+        for (int i = 0; i < 10; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(850, hero.charInfo.GetHp());
+        Assert.Empty(hero.charMsgList);
+        Assert.Equal((10, ""), (record.attack, record.defender));
+    }
+
+    [Fact]
     public void A_monsters_attack_record_carries_its_final_values_and_no_target()
     {
         var monster = new GameObject("Monster").AddComponent<TestActor>();
@@ -140,6 +167,24 @@ public class HitIntakeTests : ActorTest
 
         hero.transform.position = new Vector3(1f, 0f, 2f);
         Assert.Equal(hero.transform.position, monster.charInfo.GetAttackInfoData(hero.gameObject, null).targetPos);
+    }
+
+    [Fact]
+    public void A_launcher_s_record_filled_again_for_the_next_attack_holds_exactly_what_a_fresh_record_would()
+    {
+        var monster = new GameObject("Monster").AddComponent<TestActor>();
+        var level = monster.charInfo.levelInfoData;
+        level.charType = Enums.CharType.Monster;
+        level.attack = 40; level.aim = 7f; level.attackNearCount = 2; level.addForcePower = 3;
+        var excluded = new GameObject("Excluded");
+
+        // A record still holding every value of an earlier attack, a different one in each field.
+        var used = Combat.RecordFields.Filled(3);
+        Assert.Empty(Combat.RecordFields.Differences(monster.charInfo.GetAttackInfoData(hero.gameObject, excluded),
+            monster.charInfo.FillAttackInfoData(used, hero.gameObject, excluded)));
+        used = Combat.RecordFields.Filled(4);
+        Assert.Empty(Combat.RecordFields.Differences(monster.charInfo.GetAttackInfoData(12f, null, null),
+            monster.charInfo.FillAttackInfoData(used, 12f, null, null)));
     }
 }
 

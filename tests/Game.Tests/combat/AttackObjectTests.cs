@@ -81,4 +81,55 @@ public class AttackObjectTests : CombatTest
         shot.InitLayMask();
         Assert.Equal(layer, LayerMask.LayerToName(obj.layer));
     }
+
+    [Fact]
+    public void A_warm_shot_from_its_pool_to_a_hit_and_back_allocates_nothing_and_each_hit_still_gets_its_own_copy()
+    {
+        var hits = Actor<Tally>("Target", new Vector3(0f, 0f, 2f));
+        var spawn = new GameObject("FirePos").transform;
+        spawn.position = new Vector3(0f, 1f, 0f);
+        var record = Record(attack: 12);
+        AttackObject? shot = null;
+
+        void Round()
+        {
+            shot = Utile.FireShoot(Shot, spawn, Enums.CharType.Player, record);
+            // Until the shot has hit and its delayed put-away has taken it back.
+            for (int frame = 0; frame < 120 && (shot!.isActive || shot.activateOnce); frame++) Step();
+        }
+
+        // Warm: every copy of the shot and of its end effect has been out once.
+        for (int i = 0; i < 10; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Repeat(12, 15), hits.attacks);
+        Assert.Equal((12, ""), (shot!.attackInfoData.attack, shot.attackInfoData.defender));
+        Assert.Equal((12, ""), (record.attack, record.defender));
+    }
+
+    [Fact]
+    public void A_shot_used_again_takes_every_value_of_its_new_record_into_its_own()
+    {
+        // A pool of one, so the second shot is the first one back.
+        var template = ResourceManager.Inst.LoadGameObject(AttackObjBundle, Shot)!;
+        ObjectPoolManager.Inst.SetAddPooledObject("OneShot", template, 1);
+        var spawn = new GameObject("FirePos").transform;
+        var first = RecordFields.Filled(1);
+        var second = RecordFields.Filled(2);
+
+        var shot = Utile.FireShoot("OneShot", spawn, Enums.CharType.Player, first)!;
+        var own = shot.attackInfoData;
+        shot.ObjectDisable();
+        Advance(0.2f);
+        var again = Utile.FireShoot("OneShot", spawn, Enums.CharType.Player, second)!;
+
+        Assert.Same(shot, again);
+        Assert.Same(own, again.attackInfoData);
+        Assert.NotSame(second, again.attackInfoData);
+        Assert.Empty(RecordFields.Differences(second, again.attackInfoData));
+        Assert.Empty(RecordFields.Differences(second, second.Copy()));
+    }
 }

@@ -30,6 +30,33 @@ public class BulletTests : CombatTest
     }
 
     [Fact]
+    public void A_warm_bullet_that_hits_and_jumps_on_allocates_nothing()
+    {
+        var a = Actor<Tally>("A", new Vector3(0f, 0f, 3f));
+        var b = Actor<Tally>("B", new Vector3(0f, 0f, 9f));
+        var spawn = new GameObject("FirePos").transform;
+        spawn.position = new Vector3(0f, 1f, 0f);
+        var record = Record(attack: 9, near: 1);
+        int free = PoolFree(Shot);
+
+        void Round()
+        {
+            int hitsBefore = b.attacks.Count;
+            Utile.FireShoot(Shot, spawn, Enums.CharType.Player, record);
+            // Until the jump has reached B and both shots are back in the pool.
+            for (int frame = 0; frame < 240 && (b.attacks.Count == hitsBefore || PoolFree(Shot) < free); frame++) Step();
+        }
+
+        for (int i = 0; i < 4; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((8, 8), (a.attacks.Count, b.attacks.Count));
+    }
+
+    [Fact]
     public void Of_two_monsters_equally_near_the_one_the_sweep_met_first_is_jumped_to()
     {
         var a = Actor("A", new Vector3(0f, 0f, 3f));

@@ -10,6 +10,22 @@ public class Dummy : Character
     public override void SetDamage(AttackInfoData hit, Vector3 push) => hits.Add((hit, push, Time.time));
 }
 
+/// <summary>An actor that reads each hit while it takes it and keeps nothing of it, as the game's actors do.</summary>
+public sealed class Tally : Character
+{
+    public readonly List<int> attacks = new(64);
+
+    protected override bool KeepsHitRecords => false;
+
+    public override void SetDamage(AttackInfoData hit, Vector3 push)
+    {
+        attacks.Add(hit.attack);
+        // Its copy is its own: what it writes must reach neither the shot nor the next hit.
+        hit.attack = 0;
+        hit.defender = "Tally";
+    }
+}
+
 /// <summary>The game host with seeded random, the chapter play state and helpers that place actors, scenery and shots.</summary>
 public abstract class CombatTest : GameHostTest
 {
@@ -25,9 +41,11 @@ public abstract class CombatTest : GameHostTest
     }
 
     /// <summary>An actor with a solid capsule body on its side's layer, facing +z.</summary>
-    protected static Dummy Actor(string name, Vector3 at, string tag = "Monster", float radius = 0.5f)
+    protected static Dummy Actor(string name, Vector3 at, string tag = "Monster", float radius = 0.5f) => Actor<Dummy>(name, at, tag, radius);
+
+    protected static T Actor<T>(string name, Vector3 at, string tag = "Monster", float radius = 0.5f) where T : Character
     {
-        var actor = new GameObject(name).AddComponent<Dummy>();
+        var actor = new GameObject(name).AddComponent<T>();
         actor.gameObject.tag = tag;
         actor.gameObject.layer = LayerMask.NameToLayer(tag);
         actor.transform.position = at;

@@ -83,6 +83,40 @@ public class Character : Behaviour
     /// <summary>The hit comes as its own copy; <paramref name="push"/> is the knock-back.</summary>
     public virtual void SetDamage(AttackInfoData hit, Vector3 push) { }
 
+    /// <summary>
+    /// Whether this actor may hold on to the record <see cref="SetDamage"/> hands it after the call returns. The
+    /// game's actors read it during the call only, and say so, so a hit lends them a reused copy; an actor that keeps
+    /// what it is handed gets a new copy for every hit.
+    /// </summary>
+    protected virtual bool KeepsHitRecords => true;
+
+    // The kinds' names as text, for a hit's defender: asked of the value itself, each name would come with a boxed copy
+    // of the value, one per hit.
+    static readonly Dictionary<Enums.CharName, string> charNameTexts = new();
+
+    /// <summary>The name of the kind <paramref name="name"/> as text, the same as its ToString.</summary>
+    protected static string CharNameText(Enums.CharName name)
+    {
+        if (!charNameTexts.TryGetValue(name, out var text)) charNameTexts[name] = text = name.ToString();
+        return text;
+    }
+
+    /// <summary>
+    /// A hit as an attack object, a fire or a hazard deals it: this actor gets its own copy of <paramref name="record"/>,
+    /// so what it changes on its copy (a rolled critical, its name as defender) never reaches the attacker's.
+    /// </summary>
+    public void SetDamageCopy(AttackInfoData record, Vector3 push)
+    {
+        if (KeepsHitRecords)
+        {
+            SetDamage(record.Copy(), push);
+            return;
+        }
+        var copy = AttackInfoData.Lend(record);
+        try { SetDamage(copy, push); }
+        finally { AttackInfoData.GiveBack(copy); }
+    }
+
     public virtual void ChapterSceneEnter() { }
 
     public virtual void ChapterSceneExit() => CameraManager.Inst.SetCameraDepth(false);
@@ -185,7 +219,7 @@ public class Character : Behaviour
     bool Keep(CharMessage_Text? text)
     {
         if (text == null) return false;
-        text.SetCallBack(() => charMsgList.Remove(text));
+        text.SetCallBack(text.LeaveOnClose(this));
         charMsgList.Add(text);
         return true;
     }

@@ -209,44 +209,68 @@ public class CharacterInfo
     /// A fresh record of this actor's attack values. The raid's view ids come with the room's controllers; until then
     /// they stay 0.
     /// </summary>
-    public AttackInfoData GetAttackInfoData(GameObject? onlyTargetObj, GameObject? exceptionObj) => GetAttackInfoData((List<Skill>?)null, onlyTargetObj, exceptionObj);
+    public AttackInfoData GetAttackInfoData(GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(new AttackInfoData(), null, onlyTargetObj, exceptionObj);
 
     /// <summary>The same carrying the skills (the owner's attack skills, shared, not copied).</summary>
-    public AttackInfoData GetAttackInfoData(List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) => new()
+    public AttackInfoData GetAttackInfoData(List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(new AttackInfoData(), skillList, onlyTargetObj, exceptionObj);
+
+    /// <summary>The same with the given aim, for attacks that aim on their own.</summary>
+    public AttackInfoData GetAttackInfoData(float aim, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(new AttackInfoData(), aim, null, onlyTargetObj, exceptionObj);
+
+    public AttackInfoData GetAttackInfoData(float aim, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(new AttackInfoData(), aim, skillList, onlyTargetObj, exceptionObj);
+
+    // What a fresh record holds, for filling a used one as if it were fresh.
+    static readonly AttackInfoData FreshRecord = new();
+
+    /// <summary>
+    /// Writes this actor's attack values into <paramref name="record"/> exactly as into a fresh one (every field it
+    /// does not set goes back to a fresh record's value) and returns it, for a launcher that fires every attack from
+    /// one record of its own: its shots take copies, so nothing holds on to it.
+    /// </summary>
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(record, null, onlyTargetObj, exceptionObj);
+
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
     {
-        character = character,
-        ownerName = GetCharType() switch
+        record.CopyFrom(FreshRecord);
+        record.character = character;
+        record.ownerName = GetCharType() switch
         {
             Enums.CharType.Player => Enums.OwnerName.Player,
             Enums.CharType.Monster or Enums.CharType.Monster_Summons => Enums.OwnerName.Monster,
             Enums.CharType.Pet => Enums.OwnerName.Pet,
             _ => Enums.OwnerName.None,
-        },
-        attack = GetFinalAttackPoint(),
-        criticalAttackPercent = GetCriticalAttackPercent(),
-        criticalPercent = GetCriticalPercent(),
-        aim = GetAim(),
-        activeTime = -1f,
-        attackSpeed = GetAttackSpeed() * (1f + GetAttackSpeedUpPercent() / 100f),
-        attackReflectCount = GetAttackReflectCount(),
-        attackNearCount = GetAttackNearCount(),
-        addForcePower = GetAddForcePower(),
-        targetPos = onlyTargetObj != null ? onlyTargetObj.transform.position : new Vector3(0f, -1000f, 0f),
-        skillList = skillList,
-        onlyTargetObj = onlyTargetObj,
-        exceptionObj = exceptionObj,
-    };
+        };
+        record.attack = GetFinalAttackPoint();
+        record.criticalAttackPercent = GetCriticalAttackPercent();
+        record.criticalPercent = GetCriticalPercent();
+        record.aim = GetAim();
+        record.activeTime = -1f;
+        record.attackSpeed = GetAttackSpeed() * (1f + GetAttackSpeedUpPercent() / 100f);
+        record.attackReflectCount = GetAttackReflectCount();
+        record.attackNearCount = GetAttackNearCount();
+        record.addForcePower = GetAddForcePower();
+        record.targetPos = onlyTargetObj != null ? onlyTargetObj.transform.position : new Vector3(0f, -1000f, 0f);
+        record.skillList = skillList;
+        record.onlyTargetObj = onlyTargetObj;
+        record.exceptionObj = exceptionObj;
+        return record;
+    }
 
-    /// <summary>The same with the given aim, for attacks that aim on their own.</summary>
-    public AttackInfoData GetAttackInfoData(float aim, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
-        GetAttackInfoData(aim, null, onlyTargetObj, exceptionObj);
+    /// <summary>The same with the given aim.</summary>
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, float aim, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(record, aim, null, onlyTargetObj, exceptionObj);
 
-    public AttackInfoData GetAttackInfoData(float aim, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, float aim, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
     {
-        var info = GetAttackInfoData(skillList, onlyTargetObj, exceptionObj);
-        info.aim = aim;
-        info.ownerPhotonViewID = 0;
-        return info;
+        FillAttackInfoData(record, skillList, onlyTargetObj, exceptionObj);
+        record.aim = aim;
+        record.ownerPhotonViewID = 0;
+        return record;
     }
 
     // ---- kill-check snapshot ----

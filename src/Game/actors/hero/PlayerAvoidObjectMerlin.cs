@@ -54,7 +54,7 @@ public class PlayerAvoidObjectMerlin : Behaviour
         if (monster == null) return;
         var push = other.transform.position - transform.position;
         push.y = 0f;
-        monster.SetDamage(attackInfoData.Copy(), push.normalized * attackInfoData.addForcePower);
+        monster.SetDamageCopy(attackInfoData, push.normalized * attackInfoData.addForcePower);
     }
 
     protected override void OnDisable()

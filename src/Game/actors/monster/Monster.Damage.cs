@@ -15,6 +15,9 @@ public partial class Monster
 
     // ---- damage intake ----
 
+    // A monster takes every hit on a copy of its own (it rolls the critical on it) and keeps nothing of it afterwards.
+    protected override bool KeepsHitRecords => false;
+
     /// <summary>
     /// Every hit enters here. In the raid the critical is rolled once and the room applies the hit on every client;
     /// elsewhere the hit is applied at once.
@@ -27,7 +30,11 @@ public partial class Monster
             if (punMonsterController != null) punMonsterController.SetDamage(hit.Copy(), push);
             return;
         }
-        GetDamage(hit.Copy(), push);
+        // Callers that keep a record of their own (skills, companions) hand it over as it is, so the roll needs a copy;
+        // it ends with the hit.
+        var own = AttackInfoData.Lend(hit);
+        try { GetDamage(own, push); }
+        finally { AttackInfoData.GiveBack(own); }
     }
 
     /// <summary>The raid's entry for a relayed hit whose damage is already rolled.</summary>

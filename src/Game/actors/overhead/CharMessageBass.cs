@@ -20,6 +20,24 @@ public class CharMessageBass : Behaviour
 
     public void SetCallBack(Action? action) => callBack = action;
 
+    Character? keeper;
+    Action? leaveKeeper;
+
+    /// <summary>
+    /// A close callback that takes this message out of <paramref name="by"/>'s list. Messages are pooled and shown
+    /// with every hit, so each keeps one such callback and only the actor it names changes.
+    /// </summary>
+    public Action LeaveOnClose(Character by)
+    {
+        keeper = by;
+        return leaveKeeper ??= () =>
+        {
+            var left = keeper;
+            keeper = null;
+            if (left != null) left.charMsgList.Remove(this);
+        };
+    }
+
     public void CallBack()
     {
         var action = callBack;

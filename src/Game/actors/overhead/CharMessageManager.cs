@@ -84,6 +84,17 @@ public sealed partial class CharMessageManager : SingletonManager<CharMessageMan
     public CharMessage_Text? CharBurn(GameObject target) => null;
     public CharMessage_Text? CharFreezing(GameObject target) => null;
 
+    // The texts of the numbers shown so far, up to a bound: a fight shows the same few numbers over and over, and a
+    // new string for each would be garbage with every hit.
+    const int CachedNumbers = 10_000;
+    static readonly string?[] numberTexts = new string?[CachedNumbers];
+
+    static string NumberText(int value)
+    {
+        if (value < 0 || value >= CachedNumbers) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return numberTexts[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     static CharMessage_Text? Show(string poolName, GameObject target, int value, Color? color)
     {
         if (string.IsNullOrEmpty(poolName)) return null;
@@ -96,7 +107,7 @@ public sealed partial class CharMessageManager : SingletonManager<CharMessageMan
         tr.localRotation = Quaternion.identity;
         var text = obj.GetComponent<CharMessage_Text>();
         if (text == null) text = obj.AddComponent<CharMessage_Text>();
-        text.SetText(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        text.SetText(NumberText(value));
         if (color is Color c) text.SetColor(c);
         obj.SetActive(true);
         return text;

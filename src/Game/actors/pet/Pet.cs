@@ -243,6 +243,9 @@ public class Pet : Character
 
     // ---- damage, knock-out, revival ----
 
+    // A pet reads a hit while it takes it and keeps nothing of it.
+    protected override bool KeepsHitRecords => false;
+
     public override void SetDamage(AttackInfoData hit, Vector3 push)
     {
         if (charState == Enums.CharState.Die) return;
@@ -261,7 +264,7 @@ public class Pet : Character
         int amount = hit.attack;
         charInfo.SetHpPluse(-amount);
         if (damagePosObj != null) Message_CharDamage(damagePosObj, amount, GlobalColor.PetDamage);
-        hit.defender = Manager.inst != null ? Manager.String.GetCharacterName(charName) : charName.ToString();
+        hit.defender = Manager.inst != null ? Manager.String.GetCharacterName(charName) : CharNameText(charName);
         if (Manager.IsLog) Debug.Log($"[펫 피격] {hit.defender} : {amount} ({charInfo.currentHp}/{charInfo.GetFinalMaxHpPoint()}), attacker {hit.ownerName}");
         if (charInfo.currentHp <= 0) PetDie();
         BodyBlinkEffect();

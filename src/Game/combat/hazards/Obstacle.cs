@@ -94,7 +94,7 @@ public class Obstacle : Behaviour
         var row = obstacleInfoData;
         if (row == null || !HasShot(row)) return;
         foreach (var firePos in firePosObjArr)
-            Utile.FireShoot(row.attackObjName, firePos, Enums.CharType.Monster, attackInfoData.Copy());
+            Utile.FireShoot(row.attackObjName, firePos, Enums.CharType.Monster, attackInfoData);
     }
 
     public void AniEvent_Attack(int posNumber) => Attack(posNumber);

@@ -62,9 +62,10 @@ public class Bullet : AttackObject
         var from = hitObj.transform;
         GameObject? next = null;
         float best = float.MaxValue;
-        foreach (var hit in Physics.SphereCastAll(from.position, nearRadius, from.forward))
+        int count = Sweep(from.position, nearRadius, from.forward);
+        for (int i = 0; i < count; i++)
         {
-            var obj = hit.collider.gameObject;
+            var obj = sweepHits![i].collider.gameObject;
             if (obj == hitObj || !obj.CompareTag("Monster")) continue;
             float distance = Vector3.Distance(obj.transform.position, from.position);
             // Strictly nearer only, so the earlier of equal hits keeps its place.
@@ -81,21 +82,35 @@ public class Bullet : AttackObject
         var toward = next.transform.position - position;
         float yaw = Mathf.Atan2(toward.x, toward.z) * Mathf.Rad2Deg;
         var rotation = Quaternion.Euler(euler.x, yaw, euler.z);
-        var info = attackInfoData.Copy();
-        info.exceptionObj = hitObj;
-        Arm(objName, position, rotation, charType, info, chained =>
+        var chained = Ready(objName, position, rotation, charType, attackInfoData);
+        if (chained == null) return;
+        chained.attackInfoData.exceptionObj = hitObj;
+        var bullet = chained as Bullet;
+        float own = bullet != null && bullet.collider != null ? bullet.collider.radius : 0f;
+        float clearance = hitObj.GetComponent<Collider>() switch
         {
-            var bullet = chained as Bullet;
-            float own = bullet != null && bullet.collider != null ? bullet.collider.radius : 0f;
-            float clearance = hitObj.GetComponent<Collider>() switch
-            {
-                SphereCollider s => s.radius + own,
-                CapsuleCollider c => c.radius + own,
-                BoxCollider b => Mathf.Min(b.size.x, b.size.z) + own,
-                _ => own + 0.5f,
-            };
-            chained.transform.position += chained.transform.forward * clearance;
-        });
+            SphereCollider s => s.radius + own,
+            CapsuleCollider c => c.radius + own,
+            BoxCollider b => Mathf.Min(b.size.x, b.size.z) + own,
+            _ => own + 0.5f,
+        };
+        chained.transform.position += chained.transform.forward * clearance;
+        chained.SetAttackActive(true);
+    }
+
+    // Every bullet's jump sweeps into this one buffer: the sweep is read through before anything else runs.
+    [ThreadStatic] static RaycastHit[]? sweepHits;
+
+    /// <summary>Every hit of the sweep, nearest first, in <see cref="sweepHits"/>; the buffer grows until none is cut off.</summary>
+    static int Sweep(Vector3 origin, float radius, Vector3 direction)
+    {
+        sweepHits ??= new RaycastHit[32];
+        while (true)
+        {
+            int count = Physics.SphereCastNonAlloc(origin, radius, direction, sweepHits);
+            if (count < sweepHits.Length) return count;
+            sweepHits = new RaycastHit[sweepHits.Length * 2];
+        }
     }
 
     protected override void OnDisable()

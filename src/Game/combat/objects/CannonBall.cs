@@ -109,9 +109,12 @@ public class CannonBall : AttackObject
         }
         if (bombName.Length > 0 && ObjectPoolManager.Inst.GetItemNameCheck(bombName))
         {
-            var info = attackInfoData.Copy();
-            info.exceptionObj = gameObject;
-            Arm(bombName, transform.position, transform.rotation, charType, info);
+            var bomb = Ready(bombName, transform.position, transform.rotation, charType, attackInfoData);
+            if (bomb != null)
+            {
+                bomb.attackInfoData.exceptionObj = gameObject;
+                bomb.SetAttackActive(true);
+            }
         }
         ObjectDisable();
     }

@@ -15,7 +15,7 @@ public class CharSeaOfFire : AttackObject
         if (!isActive) return;
         RescaleAttack();
         triggerInfo.Clear();
-        triggerInfo.attackInfoData = attackInfoData.Copy();
+        triggerInfo.attackInfoData.CopyFrom(attackInfoData);
         // Fires lie flat on the ground whatever the angle they were fired at.
         transform.rotation = Quaternion.Euler(0f, transform.eulerAngles.y, 0f);
         var position = transform.position;

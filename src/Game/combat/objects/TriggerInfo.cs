@@ -30,8 +30,12 @@ public sealed class TriggerInfo
     {
         var character = obj.GetComponent<Character>();
         if (character == null) return;
-        int last = infoData.FindLastIndex(entry => entry.character == character);
-        if (last >= 0) infoData.RemoveAt(last);
+        for (int i = infoData.Count - 1; i >= 0; i--)
+        {
+            if (infoData[i].character != character) continue;
+            infoData.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Advances every entry; a dead actor's entry is dropped and the sweep stops there for this frame.</summary>
@@ -48,7 +52,7 @@ public sealed class TriggerInfo
                 return;
             }
             entry.timer = 0f;
-            entry.character.SetDamage(attackInfoData.Copy(), Vector3.zero);
+            entry.character.SetDamageCopy(attackInfoData, Vector3.zero);
         }
     }
 

@@ -83,6 +83,8 @@ public sealed class ArenaDummy : Character
         modelTr.localRotation = Quaternion.Euler(28f * Mathf.Sin(t * Mathf.PI), 0f, 0f);
     }
 
+    protected override bool KeepsHitRecords => false;
+
     public override void SetDamage(AttackInfoData hit, Vector3 push)
     {
         charInfo.SetHpPluse(-hit.attack);

@@ -106,4 +106,25 @@ public class ObjectPoolManagerTests
         Assert.Same(pools.ObjectPoolTr, active.transform.parent);
         Assert.DoesNotContain(inactive, pools.GetPoolItem("Hit")!.poolList);
     }
+
+    [Fact]
+    public void A_copy_handed_out_as_a_scene_copy_again_and_again_stays_listed_until_as_many_scene_returns_took_it_back()
+    {
+        using var fixture = Run(out var pools, out var template);
+        pools.SetAddPooledObject("Hit", template, 1);
+        // An effect goes back by itself without leaving the scene list, and is handed out as a scene copy again.
+        GameObject? hit = null;
+        for (int i = 0; i < 3; i++)
+        {
+            hit = pools.PopFromPool("Hit", null, true)!;
+            pools.PushToPool("Hit", hit, null, false);
+        }
+
+        Assert.Equal([hit!], pools.scenePoolList);
+        pools.PushToPool("Hit", hit!, null, true);
+        pools.PushToPool("Hit", hit!, null, true);
+        Assert.Equal([hit!], pools.scenePoolList);
+        pools.PushToPool("Hit", hit!, null, true);
+        Assert.Empty(pools.scenePoolList);
+    }
 }
