@@ -17,6 +17,9 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
 {
     public const string TemplateName = "LobbySceneUI_Challenge";
     const string WorldBossBundle = "Image/UI/WorldBoss";
+    const string IconBundle = "Image/UI/Icon";
+    const string StaminaIcon = "Stamina";
+    const string RowelIcon = "Rowel";
     const string WorldBossBgPrefix = "WorldBoss_MenuBG_";
     const string TestScoreKey = "Zade_ChallengeBossRaid_Test_Score_{0}";
     const int MultiRaidOpenLevel = 5;
@@ -50,6 +53,20 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
     bool isFound;
 
     public void SetLobbySceneUI(LobbySceneUI? host) => lobbySceneUI = host;
+
+    /// <summary>
+    /// The page made from its template under <paramref name="parent"/> and set up for <paramref name="host"/>;
+    /// none when the template is missing.
+    /// </summary>
+    public static LobbySceneUI_Challenge? Create(Transform parent, LobbySceneUI? host)
+    {
+        var template = ResourceManager.Inst.LoadGameObject(LobbyScene.ViewBundle, TemplateName);
+        if (template == null) return null;
+        var page = Instantiate(template, parent, false).AddComponent<LobbySceneUI_Challenge>();
+        page.SetLobbySceneUI(host);
+        page.SettingInit();
+        return page;
+    }
 
     public void SettingInit()
     {
@@ -97,9 +114,9 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
         currentBossRaidGear = AccountData.GetRowel();
 
         var strings = Manager.String;
-        BoxSetting(MultiRaidBox, strings.GetString(100329), needMultiRaidStamina, currentMultiRaidStamina, null, 0,
+        BoxSetting(MultiRaidBox, StaminaIcon, strings.GetString(100329), needMultiRaidStamina, currentMultiRaidStamina, null, 0,
             Button_MultiRaid_Play, Button_MultiRaid_Help, null);
-        BoxSetting(BossRaidBox, strings.GetString(100145), needBossRaidGear, currentBossRaidGear, strings.GetString(100148),
+        BoxSetting(BossRaidBox, RowelIcon, strings.GetString(100145), needBossRaidGear, currentBossRaidGear, strings.GetString(100148),
             AccountData.GetWorldBossScore(), Button_BossRaid_Play, Button_BossRaid_Help, Button_BossRaid_Trophy);
         BoxBgSetting();
 
@@ -110,11 +127,11 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
         SetBoxActive(CharRaidBox, isInsideTest);
         if (isInsideTest)
         {
-            BoxSetting(BossRaidTestBox1, strings.GetString(100145), needBossRaidGear, currentBossRaidGear, strings.GetString(100148),
+            BoxSetting(BossRaidTestBox1, RowelIcon, strings.GetString(100145), needBossRaidGear, currentBossRaidGear, strings.GetString(100148),
                 TestScore(1), Button_BossRaid_Test_1_Play, () => DevLog("Button_BossRaid_Test_1_Help"), () => DevLog("Button_BossRaid_Test_1_Trophy"));
-            BoxSetting(BossRaidTestBox2, strings.GetString(100145), needBossRaidGear, currentBossRaidGear, strings.GetString(100148),
+            BoxSetting(BossRaidTestBox2, RowelIcon, strings.GetString(100145), needBossRaidGear, currentBossRaidGear, strings.GetString(100148),
                 TestScore(2), Button_BossRaid_Test_2_Play, () => DevLog("Button_BossRaid_Test_2_Help"), () => DevLog("Button_BossRaid_Test_2_Trophy"));
-            BoxSetting(CharRaidBox, strings.GetString(100147), needCharRaidStamina, currentCharRaidStamina, null, 0,
+            BoxSetting(CharRaidBox, StaminaIcon, strings.GetString(100147), needCharRaidStamina, currentCharRaidStamina, null, 0,
                 () => DevLog("Button_CharRaid_Play"), () => DevLog("Button_CharRaid_Help"), null);
         }
 
@@ -135,11 +152,14 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
         }).AddTo(this);
     }
 
-    void BoxSetting(string boxName, string title, long cost, long coin, string? scoreTitle, long score,
+    void BoxSetting(string boxName, string coinIcon, string title, long cost, long coin, string? scoreTitle, long score,
         Action play, Action help, Action? trophy)
     {
         var box = Box(boxName);
         if (box == null) return;
+        var icon = ResourceManager.Inst.LoadSprite(IconBundle, coinIcon);
+        SetSprite(box.FindComponent<Image>("PlayBtn/Icon"), icon);
+        SetSprite(box.FindComponent<Image>("CurrentCoin/Icon"), icon);
         SetText(box, "Title", title);
         SetText(box, "PlayBtn/NeedCoin", "x" + cost.ToString(CultureInfo.InvariantCulture));
         SetText(box, "CurrentCoin/Text", coin.ToString("n0", CultureInfo.InvariantCulture));
@@ -166,8 +186,10 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
         if (bg == null) return;
         var sprite = ResourceManager.Inst.LoadSprite(WorldBossBundle,
             WorldBossBgPrefix + AccountData.GetWorldBossID().ToString("00", CultureInfo.InvariantCulture));
-        // The ring's own colour stays behind a boss without a picture.
-        if (sprite != null) bg.sprite = sprite;
+        // The box's own tint stays behind a boss without a picture.
+        if (sprite == null) return;
+        bg.sprite = sprite;
+        bg.color = Color.white;
     }
 
     /// <summary>The co-op raid opens from level 5; the host calls this whenever the shown level changes.</summary>
@@ -294,6 +316,14 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
     {
         var box = Box(name);
         if (box != null) box.gameObject.SetActive(isActive);
+    }
+
+    // A picture that did not load leaves its place empty rather than a blank square.
+    static void SetSprite(Image? image, Sprite? sprite)
+    {
+        if (image == null) return;
+        image.sprite = sprite;
+        image.enabled = sprite != null;
     }
 
     static void SetText(Transform box, string path, string text)

@@ -54,6 +54,20 @@ public sealed class LobbySceneUI_Store : Behaviour, IPageBase
 
     public void SetLobbySceneUI(LobbySceneUI? host) => lobbySceneUI = host;
 
+    /// <summary>
+    /// The page made from its template under <paramref name="parent"/> and set up for <paramref name="host"/>;
+    /// none when the template is missing.
+    /// </summary>
+    public static LobbySceneUI_Store? Create(Transform parent, LobbySceneUI? host)
+    {
+        var template = ResourceManager.Inst.LoadGameObject(LobbyScene.ViewBundle, TemplateName);
+        if (template == null) return null;
+        var page = Instantiate(template, parent, false).AddComponent<LobbySceneUI_Store>();
+        page.SetLobbySceneUI(host);
+        page.SettingInit();
+        return page;
+    }
+
     public void SettingInit()
     {
         FindGameObjects();
