@@ -133,6 +133,7 @@ public sealed class Gallery(RaylibWindow window, GalleryServices services, strin
         yield return Shot("console");
 
         yield return ChapterGiftScreens.Run((name, settle) => Shot(name, settle));
+        yield return LobbyPageScreens.Run((name, settle) => Shot(name, settle));
     }
 
     // A row a little above the newest that a tap reaches (rows scrolled out of the list's view take none).

@@ -17,6 +17,7 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
 {
     public const string TemplateName = "LobbySceneUI_Challenge";
     const string WorldBossBundle = "Image/UI/WorldBoss";
+    const string ChallengeBundle = "Image/UI/Challenge";
     const string IconBundle = "Image/UI/Icon";
     const string StaminaIcon = "Stamina";
     const string RowelIcon = "Rowel";
@@ -119,6 +120,7 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
         BoxSetting(BossRaidBox, RowelIcon, strings.GetString(100145), needBossRaidGear, currentBossRaidGear, strings.GetString(100148),
             AccountData.GetWorldBossScore(), Button_BossRaid_Play, Button_BossRaid_Help, Button_BossRaid_Trophy);
         BoxBgSetting();
+        SetBoxPicture(MultiRaidBox, ResourceManager.Inst.LoadSprite(ChallengeBundle, "MultiRaid_MenuBG"));
 
         // The test boxes start a fight without cost or request: they exist only on an internal test server.
         bool isInsideTest = DevConsoleArming.IsInternalTestServer();
@@ -133,6 +135,9 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
                 TestScore(2), Button_BossRaid_Test_2_Play, () => DevLog("Button_BossRaid_Test_2_Help"), () => DevLog("Button_BossRaid_Test_2_Trophy"));
             BoxSetting(CharRaidBox, StaminaIcon, strings.GetString(100147), needCharRaidStamina, currentCharRaidStamina, null, 0,
                 () => DevLog("Button_CharRaid_Play"), () => DevLog("Button_CharRaid_Help"), null);
+            SetBoxPicture(BossRaidTestBox1, WorldBossPicture(1));
+            SetBoxPicture(BossRaidTestBox2, WorldBossPicture(2));
+            SetBoxPicture(CharRaidBox, ResourceManager.Inst.LoadSprite(ChallengeBundle, "CharRaid_MenuBG"));
         }
 
         LockMultiButtonByLevel();
@@ -180,14 +185,16 @@ public sealed class LobbySceneUI_Challenge : Behaviour, IPageBase
     }
 
     /// <summary>The world boss box shows the running season's boss.</summary>
-    void BoxBgSetting()
+    void BoxBgSetting() => SetBoxPicture(BossRaidBox, WorldBossPicture(AccountData.GetWorldBossID()));
+
+    static Sprite? WorldBossPicture(int worldBossID)
+        => ResourceManager.Inst.LoadSprite(WorldBossBundle, WorldBossBgPrefix + worldBossID.ToString("00", CultureInfo.InvariantCulture));
+
+    void SetBoxPicture(string boxName, Sprite? sprite)
     {
-        var bg = Box(BossRaidBox).FindComponent<Image>("BG");
-        if (bg == null) return;
-        var sprite = ResourceManager.Inst.LoadSprite(WorldBossBundle,
-            WorldBossBgPrefix + AccountData.GetWorldBossID().ToString("00", CultureInfo.InvariantCulture));
-        // The box's own tint stays behind a boss without a picture.
-        if (sprite == null) return;
+        var bg = Box(boxName).FindComponent<Image>("BG");
+        // The box's own tint stays behind a box without a picture.
+        if (bg == null || sprite == null) return;
         bg.sprite = sprite;
         bg.color = Color.white;
     }
