@@ -70,7 +70,7 @@ public sealed class BossClearGiftPopupUI : Behaviour
         SetRandomInit();
     }
 
-    /// <summary>Gives the drawn gift. A skill is taken when the server takes it; with none left to take it is the heal.</summary>
+    /// <summary>Gives the drawn gift: a skill at once (reported to the server), the heal, or gold; with no skill left to take it is the heal.</summary>
     public void SetRandomInit()
     {
         var hero = PlayerManager.Inst.player;
@@ -81,7 +81,7 @@ public sealed class BossClearGiftPopupUI : Behaviour
             else
             {
                 skillNameID = open[Random.Range(0, open.Count)];
-                SetSending(true);
+                if (hero != null) hero.skillInventory.AddSkillName(skillNameID, true);
                 GameServerManager.Inst.ChapterSkillSelect(SkillUtile.GetSkillNameID_To_ChapterSkillType(skillNameID));
                 return;
             }
@@ -104,13 +104,6 @@ public sealed class BossClearGiftPopupUI : Behaviour
                 break;
         }
         isServerChoiceSkill = true;
-    }
-
-    // While the server has the skill and has not answered, the gift cannot be waved away: the answer is what gives it.
-    void SetSending(bool isSending)
-    {
-        if (yesBtn != null) yesBtn.interactable = !isSending;
-        popup?.SetBackKeyLock(isSending, null);
     }
 
     void SetUI()
@@ -152,27 +145,20 @@ public sealed class BossClearGiftPopupUI : Behaviour
 
     bool IsWaitingForServer => rewardState == Enums.RewardState.Skill && !isServerChoiceSkill;
 
-    /// <summary>The server took the drawn skill (another screen's selection leaves this one waiting): the hero has it now.</summary>
+    /// <summary>The server took the drawn skill (another screen's selection leaves this one waiting).</summary>
     public void NetworkCallback_ChapterSkillSelect(Defines.ChapterSkillType type)
     {
         if (!IsWaitingForServer || type != SkillUtile.GetSkillNameID_To_ChapterSkillType(skillNameID)) return;
         isServerChoiceSkill = true;
-        SetSending(false);
-        var hero = PlayerManager.Inst.player;
-        if (hero != null) hero.skillInventory.AddSkillName(skillNameID, true);
     }
 
-    /// <summary>A refused skill is sent once more; refused again, the gift is lost and the run goes on.</summary>
+    /// <summary>
+    /// A refused skill is sent once more, not taken twice; refused again, only the connection's notice shows it and
+    /// automatic play waits for the answer until the player presses yes.
+    /// </summary>
     public void NetworkCallback_ChapterSkillSelectFail(Errors error)
     {
-        if (!IsWaitingForServer) return;
-        if (choiceFaillCount >= CHOICE_FAILL_MAX_COUNT)
-        {
-            isServerChoiceSkill = true;
-            SetSending(false);
-            Close();
-            return;
-        }
+        if (!IsWaitingForServer || choiceFaillCount >= CHOICE_FAILL_MAX_COUNT) return;
         choiceFaillCount++;
         GameServerManager.Inst.ChapterSkillSelect(SkillUtile.GetSkillNameID_To_ChapterSkillType(skillNameID));
     }

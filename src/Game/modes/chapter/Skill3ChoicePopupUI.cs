@@ -20,7 +20,7 @@ public struct SkillBox
 
 /// <summary>
 /// The skill choice's view. The offers appear one after another on the real-time clock, since the run is paused while
-/// it is open; the chosen skill is sent to the game server and taken when the server takes it.
+/// it is open; the chosen skill works from the tap and is reported to the game server, whose answer closes the choice.
 /// </summary>
 public sealed class Skill3ChoicePopupUI : Behaviour
 {
@@ -220,8 +220,8 @@ public sealed class Skill3ChoicePopupUI : Behaviour
         sentType = SkillUtile.GetSkillNameID_To_ChapterSkillType(skillNameList[index]);
         isChoiceSkill = true;
         MarkChoice(index);
-        // The answer is what gives the skill, so the back key must not drop a selection the server may take.
-        popup?.SetBackKeyLock(true, null);
+        var hero = PlayerManager.Inst.player;
+        if (hero != null) hero.skillInventory.AddSkillName(skillNameList[index], true);
         GameServerManager.Inst.ChapterSkillSelect(sentType);
     }
 
@@ -239,28 +239,23 @@ public sealed class Skill3ChoicePopupUI : Behaviour
     }
 
     /// <summary>
-    /// The server took a selection. Only the one this popup sent settles it: the skill is taken now, then the popup
-    /// closes. Another screen's selection leaves this choice open.
+    /// The server took a selection. Only the one this popup sent settles it; another screen's selection leaves this
+    /// choice open.
     /// </summary>
     public void NetworkCallback_ChapterSkillSelect(Defines.ChapterSkillType type)
     {
         if (!isChoiceSkill || isAnswered || type != sentType) return;
         isAnswered = true;
-        var hero = PlayerManager.Inst.player;
-        if (hero != null) hero.skillInventory.AddSkillName(skillNameList[choiceIndex], true);
         Close();
     }
 
-    /// <summary>A refused selection is sent once more; refused again, the level-up passes without a skill.</summary>
+    /// <summary>
+    /// A refused selection is sent once more (the skill is not taken twice); refused again, the choice stays locked and
+    /// the run paused until the player closes it with the back key, the connection having shown its notice each time.
+    /// </summary>
     public void NetworkCallback_ChapterSkillSelectFail(Errors error)
     {
-        if (!isChoiceSkill || isAnswered || choiceIndex < 0) return;
-        if (choiceFaillCount >= CHOICE_FAILL_MAX_COUNT)
-        {
-            isAnswered = true;
-            Close();
-            return;
-        }
+        if (!isChoiceSkill || isAnswered || choiceIndex < 0 || choiceFaillCount >= CHOICE_FAILL_MAX_COUNT) return;
         choiceFaillCount++;
         GameServerManager.Inst.ChapterSkillSelect(sentType);
     }

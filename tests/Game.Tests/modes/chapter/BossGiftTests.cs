@@ -40,7 +40,7 @@ public class BossGiftTests : ChapterPopupTest
     }
 
     [Fact]
-    public void Before_stage_30_the_gift_is_a_common_skill_taken_on_the_servers_answer_or_a_quarter_heal()
+    public void Before_stage_30_the_gift_is_a_common_skill_taken_at_once_and_reported_or_a_quarter_heal()
     {
         var gifts = new Dictionary<Enums.RewardState, int>();
         var skills = new HashSet<Enums.SkillNameID>();
@@ -62,8 +62,7 @@ public class BossGiftTests : ChapterPopupTest
                 Assert.Equal(Enums.RewardState.Skill, gift.rewardState);
                 var type = SkillUtile.GetSkillNameID_To_ChapterSkillType(gift.skillNameID);
                 Assert.Equal(type, SentSkills()[^1]);
-                Assert.False(gift.yesBtn!.interactable);
-                Assert.Empty(HeroSkills());
+                Assert.Equal([gift.skillNameID], HeroSkills());
                 Accept(type);
                 Assert.Equal([gift.skillNameID], HeroSkills());
                 skills.Add(gift.skillNameID);
@@ -109,7 +108,7 @@ public class BossGiftTests : ChapterPopupTest
         Assert.InRange(frames, 4 * 60 - 3, 4 * 60 + 3);
         Assert.Equal(1f, Time.timeScale);
 
-        // A skill gift waits for its answer; refused twice, it is let go and the run goes on.
+        // A skill gift waits for its answer; refused twice, automatic play waits on until the player presses yes.
         BossClearGiftPopupUI? skillGift = null;
         for (int seed = 1; skillGift == null; seed++)
         {
@@ -124,9 +123,13 @@ public class BossGiftTests : ChapterPopupTest
         Refuse(type);
         Assert.Equal([type, type], SentSkills().TakeLast(2));
         Refuse(type);
+        Step(360);
+        Assert.NotNull(Open<BossClearGiftPopup>());
+        Assert.Equal(2, SentSkills().Count(t => t == type));
+        Assert.Equal([skillGift.skillNameID], HeroSkills());
+        Click(skillGift.yesBtn!);
         Step();
         Assert.Null(Open<BossClearGiftPopup>());
-        Assert.Empty(HeroSkills());
         Assert.Equal(1f, Time.timeScale);
     }
 }

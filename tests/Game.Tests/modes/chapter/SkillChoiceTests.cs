@@ -38,7 +38,7 @@ public class SkillChoiceTests : ChapterPopupTest
     }
 
     [Fact]
-    public void The_chosen_skill_is_taken_on_the_answer_to_its_own_type_and_the_choice_then_closes()
+    public void The_chosen_skill_works_from_the_tap_and_only_the_answer_to_its_own_type_closes_the_choice()
     {
         var popup = OpenChoice();
         var offer = popup.popupUI!.skillNameList[1];
@@ -47,14 +47,12 @@ public class SkillChoiceTests : ChapterPopupTest
         // Once chosen, no other offer takes a tap, so a slow answer cannot bring a second skill.
         Assert.All(popup.popupUI.skillBox, b => Assert.False(b.btn!.interactable));
         Assert.Equal([type], SentSkills());
-        Assert.DoesNotContain(offer, HeroSkills());
+        Assert.Equal([offer], HeroSkills());
 
         // Another screen's selection is not this one's answer.
         var other = type == Defines.ChapterSkillType.CommonSkill1 ? Defines.ChapterSkillType.CommonSkill2 : Defines.ChapterSkillType.CommonSkill1;
         Accept(other);
         Step();
-        Assert.True(PopupManager.Inst.IsExistPopup(popup));
-        Press(KeyCode.Escape);
         Assert.True(PopupManager.Inst.IsExistPopup(popup));
 
         Accept(type);
@@ -65,7 +63,7 @@ public class SkillChoiceTests : ChapterPopupTest
     }
 
     [Fact]
-    public void A_refusal_is_sent_once_more_and_a_second_one_closes_the_choice_without_the_skill()
+    public void A_refusal_is_sent_once_more_and_after_a_second_the_choice_waits_locked_for_the_back_key()
     {
         var popup = OpenChoice();
         var type = SkillUtile.GetSkillNameID_To_ChapterSkillType(popup.popupUI!.skillNameList[0]);
@@ -76,12 +74,18 @@ public class SkillChoiceTests : ChapterPopupTest
         Assert.True(PopupManager.Inst.IsExistPopup(popup));
 
         Refuse(type);
+        Step(30);
+        Assert.True(PopupManager.Inst.IsExistPopup(popup));
+        Assert.Equal(0f, Time.timeScale);
+        Refuse(type);
+        Assert.Equal(2, SentSkills().Count);
+        // The skill was taken once, at the tap; the back key is the way out.
+        Assert.Equal([popup.popupUI.skillNameList[0]], HeroSkills());
+        Assert.All(popup.popupUI.skillBox, b => Assert.False(b.btn!.interactable));
+        Press(KeyCode.Escape);
         Step();
         Assert.False(PopupManager.Inst.IsExistPopup(popup));
         Assert.Equal((1, 1f), (closed, Time.timeScale));
-        Assert.Empty(HeroSkills());
-        Refuse(type);
-        Assert.Equal(2, SentSkills().Count);
     }
 
     [Fact]
