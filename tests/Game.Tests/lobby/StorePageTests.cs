@@ -1,11 +1,11 @@
 using Game;
 using Game.Store;
-using Game.Tests.Start;
+using Game.Tests.NetClient;
 using Protocol;
 
 namespace Game.Tests.Lobby;
 
-public class StorePageTests : GameHostTest
+public class StorePageTests : NetClientTest
 {
     static readonly string[] Sections =
         ["PanelEventPlace", "PanelPackage", "PanelRuneBox", "PanelLAB", "PanelSpecialRune", "PanelCashBox", "PanelGoldBox"];
@@ -142,9 +142,13 @@ public class StorePageTests : GameHostTest
         Open();
 
         PopupManager.Inst.ShowPopup(new WaitingPopup());
-        AccountEvents.OnShopBuyError.OnNext(Errors.S_OK);
+        hub.Deliver("BuyShopItemAck", Errors.S_OK, new PBuyShopItemAck
+        {
+            userPurchaseInfo = new UserPurchaseInfo { AccountID = Me, ShopUID = 7, buyCount = 1 },
+            changeDatas = new ResultData(),
+        });
         Assert.True(WaitingPopup.IsExtis);
-        AccountEvents.OnShopBuyError.OnNext(Errors.E_Packet_Process);
+        hub.Deliver("BuyShopItemAck", Errors.E_Packet_Process, new PBuyShopItemAck());
         Assert.False(WaitingPopup.IsExtis);
 
         PopupManager.Inst.ShowPopup(new WaitingPopup());
