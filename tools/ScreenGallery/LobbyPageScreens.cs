@@ -10,8 +10,8 @@ namespace ScreenGallery;
 
 /// <summary>
 /// The lobby's challenge and store pages, each laid into the lobby view between its top and bottom bars as the pager
-/// will hold them: the challenge page for the signed-in player and its start question, the store page with one entry
-/// of each kind the shop table pictures and then scrolled to its gold section.
+/// will hold them: the challenge page for the signed-in player and its answer to a play without gears (a new player
+/// has none), the store page with entries of each kind the shop table pictures and then scrolled to its gold section.
 /// </summary>
 static class LobbyPageScreens
 {
@@ -29,7 +29,7 @@ static class LobbyPageScreens
         lobby.lobbySceneUI_Challenge = challenge;
         yield return shot("lobby-challenge", 30);
         challenge.Button_BossRaid_Play();
-        yield return shot("lobby-challenge-start", 45);
+        yield return shot("lobby-challenge-no-gears", 45);
         PopupManager.Inst.CloseAllPopup();
         EngineObject.Destroy(challenge.gameObject);
         lobby.lobbySceneUI_Challenge = null;
