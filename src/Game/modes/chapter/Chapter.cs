@@ -7,4 +7,6 @@ public sealed partial class Chapter : Behaviour
     public Stage? stage;
     /// <summary>True once the current stage's exit portal is open.</summary>
     public bool isPortalOpen;
+    /// <summary>Told the stage number each time a stage is entered; the HUD shows it.</summary>
+    public Action<int>? stageNumberUIAction;
 }

@@ -10,6 +10,8 @@ namespace Game.Modes.ChapterPlay;
 public sealed class ChapterScene : SceneBase
 {
     public Button? pauseBtn;
+    /// <summary>The account's experience when the run's scene was set up; the result screen grows the bar from it.</summary>
+    public long StartExp;
 
     public ChapterScene() : base(Enums.SceneName.ChapterScene) { }
 
