@@ -1,6 +1,6 @@
 namespace Game.Modes.ChapterPlay;
 
-public sealed partial class Chapter
+public partial class Chapter
 {
     /// <summary>The running stage's walkable bounds in world x and z, already narrowed by the hero's radius.</summary>
     public static class WallInfo

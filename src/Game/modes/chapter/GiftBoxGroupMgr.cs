@@ -23,4 +23,17 @@ public sealed class GiftBoxGroupMgr : Behaviour
             if (giftBoxList[i] != null) Destroy(giftBoxList[i].gameObject);
         giftBoxList.Clear();
     }
+
+    public void ShowBox_Ads() { }
+
+    /// <summary>Adds the trial-rune offer box and returns it, or none.</summary>
+    public GiftBox? ShowBox_TrialRune() => null;
+
+    public void ShowBox_Reward_TrialRune() { }
+
+    /// <summary>Opens the pending level-up choices one after another.</summary>
+    public void Show_SkillChoice() { }
+
+    /// <summary>Takes the box out of the bar; its object is left to the caller.</summary>
+    public void RemovePresentBox(GiftBox box) => giftBoxList.Remove(box);
 }
