@@ -42,6 +42,9 @@ public partial class Chapter : Behaviour
 
     protected override void Start()
     {
+        // Only a chapter scene runs a chapter; a bare chapter (an actor fixture's or a benchmark's) just holds its
+        // stage.
+        if (chapterScene == null) return;
         FindGameObjects();
         InitScripts();
         StartCoroutine(C_Start());

@@ -36,6 +36,13 @@ public partial class Stage
     /// <summary>The hero's target: the nearest monster (at any distance in automatic play), marked on its bar.</summary>
     public void SetPlayerTarget()
     {
+        // A bare battlefield that no template set up (the actor benchmarks and fixtures) keeps the plain rule: the
+        // nearest living monster at any distance.
+        if (!isSetUp)
+        {
+            HeroTargeting.SetPlayerTarget(monsterList, summonsList);
+            return;
+        }
         var hero = PlayerManager.Inst.Player;
         if (hero == null || hero.CharMove is not { } move) return;
         if (hero.charState is Enums.CharState.Move or Enums.CharState.Avoid) return;
