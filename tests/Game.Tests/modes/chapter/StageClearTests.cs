@@ -1,0 +1,72 @@
+using Game;
+
+namespace Game.Tests.ChapterRun;
+
+public class StageClearTests : ChapterTest
+{
+    static List<Vector3> Drops() =>
+        GameManager.Inst.itemController.DripList.Where(d => d != null && d.gameObject.activeSelf).Select(d => d.transform.position).ToList();
+
+    static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(new Vector3(expected.x, 0f, expected.z), new Vector3(actual.x, 0f, actual.z)) < 0.01f, $"{actual} is not {expected}");
+
+    [Fact]
+    public void The_gate_waits_for_every_kill_answer_and_each_answer_drops_where_its_monster_fell()
+    {
+        stages["C01_S01_01"] = () => StageTemplate("C01_S01_01", 2);
+        var stage = PlayTo(1);
+        var monsters = stage.monsterList.ToList();
+        var fell = new List<Vector3>();
+        foreach (var monster in monsters)
+        {
+            fell.Add(monster.transform.position);
+            Fell(monster);
+        }
+        Assert.Empty(stage.monsterList);
+        Step();
+        Assert.True(GameManager.Inst.IsStageClear);
+
+        // The later kill is answered first; nothing of the clear runs yet.
+        AcceptKill(1_001_001, rune: true);
+        Near(fell[1], Assert.Single(Drops()));
+        Advance(3f);
+        Assert.False(stage.stagePortalObject!.IsOpen);
+
+        // An answer for a uid that is not pending brings its gold and nothing else.
+        int dropped = GameManager.Inst.itemController.DripList.Count;
+        AcceptKill(4242, gold: 40);
+        Assert.Equal(40, GameManager.Inst.itemController.GoldPick);
+        Assert.Equal(dropped, GameManager.Inst.itemController.DripList.Count);
+        Assert.Single(stage.monsterDieDic);
+
+        AcceptKill(1_001_000, gold: 25, rune: true);
+        Assert.Equal(65, GameManager.Inst.itemController.GoldPick);
+        Near(fell[0], GameManager.Inst.itemController.DripList.Last().transform.position);
+        Advance(1f);
+        Assert.False(stage.stagePortalObject.IsOpen);
+        Advance(0.5f);
+        Assert.True(stage.stagePortalObject.IsOpen);
+        Assert.True(GameManager.Inst.Chapter!.IsPortalOpen);
+    }
+
+    [Fact]
+    public void A_kill_the_server_keeps_refusing_is_sent_again_twice_then_the_run_ends_as_an_exit()
+    {
+        stages["C01_S01_01"] = () => StageTemplate("C01_S01_01", 1);
+        var stage = PlayTo(1);
+        Fell(stage.monsterList[0]);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Empty(Alerts());
+            hub.Deliver("ChapterMonsterKillAck", Protocol.Errors.E_Packet_Process, new Protocol.PChapterMonsterKillAck { monsterUID = 1_001_000 });
+        }
+        var resent = Sent<Protocol.PChapterMonsterKillReq>("ChapterMonsterKillReq");
+        Assert.Equal(new[] { 1_001_000L, 1_001_000L, 1_001_000L }, resent.Select(k => k.monsterUID));
+        Assert.Empty(Sent<Protocol.PChapterEndReq>("ChapterEndReq"));
+
+        Answer(true);
+        var end = Assert.Single(Sent<Protocol.PChapterEndReq>("ChapterEndReq"));
+        Assert.Equal(Protocol.Defines.ChapterEndType.Exit, end.chapterEndType);
+    }
+}
