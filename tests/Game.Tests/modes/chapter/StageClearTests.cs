@@ -70,3 +70,28 @@ public class StageClearTests : ChapterTest
         Assert.Equal(Protocol.Defines.ChapterEndType.Exit, end.chapterEndType);
     }
 }
+
+public class ChapterEndTests : ChapterTest
+{
+    [Fact]
+    public void The_end_stages_gate_sends_the_clear_a_second_later_and_loads_no_further_stage()
+    {
+        stages["C01_Boss_01"] = () => StageTemplate("C01_Boss_01", 1, bosses: 1);
+        var stage = PlayTo(20);
+        Fell(stage.monsterList[0]);
+        AcceptKill(1_020_000, killType: Protocol.Defines.ChapterKillType.Boss);
+        int loads = loaded.Count;
+
+        var portal = stage.stagePortalObject!;
+        Until(() => portal.IsOpen, 300);
+        Hero.transform.position = portal.transform.position + new Vector3(0f, 0f, 3f);
+        Step(3);
+        Assert.Empty(Sent<Protocol.PChapterEndReq>("ChapterEndReq"));
+        Advance(1.1f);
+
+        var end = Assert.Single(Sent<Protocol.PChapterEndReq>("ChapterEndReq"));
+        Assert.Equal(Protocol.Defines.ChapterEndType.Clear, end.chapterEndType);
+        Assert.Equal(loads, loaded.Count);
+        Assert.Equal(20, GameManager.Inst.StageNumber);
+    }
+}
