@@ -69,6 +69,12 @@ internal sealed class ChangeSet(AccountInfo account)
     public void UserEvent(UserEventInfo info)
         => Replace(result.changeUserEvents ??= [], info.CopyInstance(), other => other.EventUUID == info.EventUUID);
 
+    public void Collection(CollectionData counters)
+        => Replace(result.changeCollections ??= [], counters.CopyInstance(), other => other.CollectionID == counters.CollectionID);
+
+    public void Pass(PassInfo pass)
+        => Replace(result.changePassInfos ??= [], pass.CopyInstance(), other => other.PassGroup == pass.PassGroup);
+
     public void RuneBook(RuneBookInfo page)
         => Replace(result.changeRuneBookInfo ??= [], page.CopyInstance(), other => other.RuneBookID == page.RuneBookID);
 

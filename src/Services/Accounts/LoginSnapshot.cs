@@ -30,8 +30,9 @@ internal static class LoginSnapshot
             friends = [],
             runeEquips = ProgressRows.ReadRuneEquips(db, accountId),
             itemDataRefreshs = ItemRows.ReadRefresh(db, accountId),
-            chapters = [],
-            chapterProgressInfo = null,
+            chapters = ChapterRows.ReadChapters(db, accountId),
+            // A run still open was interrupted: the client offers to resume it. Without one, an empty record.
+            chapterProgressInfo = ChapterRows.OpenProgress(db, accountId) ?? new ChapterProgressInfo { AccountID = accountId },
             postRecvs = [],
             accountStatusLevelData = ProgressRows.ReadStatusLevels(db, accountId),
             worldmapMonsterCollections = [],

@@ -24,6 +24,12 @@ internal static class ProgressRows
             "INSERT INTO tutorials (account_id, tutorial_type, tutorial_step) VALUES ($account, $type, $step);",
             ("$account", tutorial.AccountID), ("$type", (int)tutorial.TutorialType), ("$step", tutorial.tutorialStep));
 
+    public static void SaveTutorial(Db db, TutorialInfo tutorial)
+        => db.Execute(
+            "INSERT INTO tutorials (account_id, tutorial_type, tutorial_step) VALUES ($account, $type, $step) "
+            + "ON CONFLICT (account_id, tutorial_type) DO UPDATE SET tutorial_step = excluded.tutorial_step;",
+            ("$account", tutorial.AccountID), ("$type", (int)tutorial.TutorialType), ("$step", tutorial.tutorialStep));
+
     public static AttendanceData? ReadAttendance(Db db, long accountId)
         => db.QuerySingle(
             "SELECT account_id, reward_attendance, season_count FROM attendance WHERE account_id = $account;",

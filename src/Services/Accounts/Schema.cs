@@ -192,6 +192,41 @@ internal static class Schema
         CREATE INDEX auth_refresh_user ON auth_refresh (user_id);
         CREATE INDEX auth_refresh_created ON auth_refresh (created_utc);
         """,
+        // Chapter clear records, and each account's one chapter run: open until its end (then kept, marked ended, so a
+        // repeated end or kill is told from a missing run) and the saved progress a resume starts from. The current
+        // stage's killed uids and the drops waiting for the end are JSON lists.
+        """
+        CREATE TABLE chapters (
+            account_id INTEGER NOT NULL REFERENCES accounts (account_id),
+            chapter_id INTEGER NOT NULL,
+            stage INTEGER NOT NULL DEFAULT 0,
+            is_clear INTEGER NOT NULL DEFAULT 0,
+            difficulty INTEGER NOT NULL DEFAULT 1,
+            PRIMARY KEY (account_id, chapter_id));
+
+        CREATE TABLE chapter_run (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts (account_id),
+            chapter_id INTEGER NOT NULL,
+            difficulty INTEGER NOT NULL,
+            unit_id INTEGER NOT NULL,
+            max_hp INTEGER NOT NULL,
+            unit_hp INTEGER NOT NULL,
+            unit_exp INTEGER NOT NULL DEFAULT 0,
+            stage INTEGER NOT NULL DEFAULT 0,
+            stage_id INTEGER NOT NULL DEFAULT 0,
+            max_count INTEGER NOT NULL DEFAULT 0,
+            kill_count INTEGER NOT NULL DEFAULT 0,
+            killed TEXT NOT NULL DEFAULT '[]',
+            gold_boxes INTEGER NOT NULL DEFAULT 0,
+            boss_reward INTEGER NOT NULL DEFAULT 0,
+            drops TEXT NOT NULL DEFAULT '[]',
+            item_drop_count INTEGER NOT NULL DEFAULT 0,
+            skills TEXT NOT NULL DEFAULT '[]',
+            skill_picks INTEGER NOT NULL DEFAULT 0,
+            trial_rune INTEGER NOT NULL DEFAULT 0,
+            resumed INTEGER NOT NULL DEFAULT 0,
+            ended INTEGER NOT NULL DEFAULT 0);
+        """,
     ];
 
     public static void Apply(SqliteConnection connection)

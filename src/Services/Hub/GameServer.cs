@@ -52,6 +52,7 @@ internal static class GameServer
         services.AddSingleton<IRuneRequests, RuneRequests>();
         services.AddSingleton<IUnitRequests, UnitRequests>();
         services.AddSingleton<ILabRequests, LabRequests>();
+        services.AddSingleton<IChapterRequests, ChapterRequests>();
         services.AddHostedService<MaintenanceWatch>();
 
         // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,

@@ -17,6 +17,10 @@ public sealed class TableCheckTests
     [InlineData("rune/RunePieceCompose.json", """[{"composeID": 1, "RunePieceType": 4001000, "needCount": 30, "composeGroup": 99}]""")]
     [InlineData("rarevazar/rarevazarRSTranscend.json", """[{"transcend": 0, "maxLevel": 10}, {"transcend": 2, "maxLevel": 30}]""")]
     [InlineData("item/RuneTranscend.json", null)]
+    [InlineData("chapter/ChapterInfoData.json", """[{"chapterNumber": 1, "endStage": 20}, {"chapterNumber": 3, "endStage": 30}]""")]
+    [InlineData("chapter/ChapterInfoData.json", """[{"chapterNumber": 1, "endStage": 0}]""")]
+    [InlineData("chapter/chaperDropGroupInfo.json", """[{"dropGroup": 101, "resultItemType": 3009999, "count": 1, "frequency": 10}]""")]
+    [InlineData("skill/SkillInfoData.json", null)]
     public async Task A_missing_or_broken_table_stops_the_start_and_names_the_table(string table, string? text)
     {
         using var folder = new TempFolder();

@@ -58,6 +58,9 @@ internal sealed class GameTables
     /// <summary>The research level cap of each transcend step, step 0 first.</summary>
     public IReadOnlyList<int> LabTranscendCaps { get; private init; } = [];
 
+    /// <summary>Chapters, their drops, the level-up skills and the hero's in-run levels.</summary>
+    public ChapterTables Chapters { get; private init; } = null!;
+
     /// <summary>Where the build copies the tables: <c>ServerTables</c> beside the binary.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ServerTables");
 
@@ -69,6 +72,7 @@ internal sealed class GameTables
         var constants = Read<ConstValueScript>(folder, "config/constValue.json");
         var refresh = Read<ItemRefreshInfoScript>(folder, "item/itemRefreshInfo.json");
         var labCaps = Read<RarevazarRSTranscendScript>(folder, LabTranscendTable).OrderBy(row => row.transcend).ToList();
+        var runeRows = Unique(runes, "rune/RuneInfoData.json", row => row.itemType, row => row);
         var tables = new GameTables
         {
             StartRewards = Read<StartgamerewardScript>(folder, "config/startgamereward.json"),
@@ -76,7 +80,7 @@ internal sealed class GameTables
             ItemRefresh = refresh,
             HotTimes = Read<EventHotTimeScript>(folder, "event/eventHotTime.json"),
             Missions = Read<MissionInfoScript>(folder, "mission/missionInfo.json"),
-            Runes = Unique(runes, "rune/RuneInfoData.json", row => row.itemType, row => row),
+            Runes = runeRows,
             RuneBooks = Read<RunebookInfoScript>(folder, "rune/runebookInfo.json"),
             UserLevels = Read<UserLevelScript>(folder, "user/userLevel.json"),
             Costumes = Unique(costumes, "costume/CostumeInfoData.json", row => row.ItemType, row => row),
@@ -94,6 +98,7 @@ internal sealed class GameTables
             LabLevelUpCost = Unique(Read<RarevazarRSLevelUpScript>(folder, "rarevazar/rarevazarRSLevelUp.json"),
                 "rarevazar/rarevazarRSLevelUp.json", row => (row.grade, row.level), row => row.costCount),
             LabTranscendCaps = labCaps.Select(row => row.maxLevel).ToList(),
+            Chapters = ChapterTables.Load(folder, runeRows),
         };
         if (labCaps.Count == 0 || labCaps.Where((row, step) => row.transcend != step).Any())
         {
@@ -235,7 +240,7 @@ internal sealed class GameTables
         return found;
     }
 
-    private static List<T> Read<T>(string folder, string relativePath)
+    internal static List<T> Read<T>(string folder, string relativePath)
     {
         var path = Path.Combine(folder, relativePath);
         if (!File.Exists(path))
@@ -259,7 +264,7 @@ internal sealed class GameTables
         }
     }
 
-    private static Dictionary<TKey, TValue> Unique<TRow, TKey, TValue>(
+    internal static Dictionary<TKey, TValue> Unique<TRow, TKey, TValue>(
         List<TRow> rows, string table, Func<TRow, TKey> key, Func<TRow, TValue> value)
         where TKey : notnull
     {
@@ -275,5 +280,5 @@ internal sealed class GameTables
         return map;
     }
 
-    private static InvalidDataException Broken(string table, string reason) => new($"Table {table}: {reason}.");
+    internal static InvalidDataException Broken(string table, string reason) => new($"Table {table}: {reason}.");
 }
