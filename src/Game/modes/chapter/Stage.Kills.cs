@@ -213,6 +213,8 @@ public partial class Stage
     {
         if (isGivingUp) return;
         isGivingUp = true;
+        // A refused stage start comes while the stage waits behind the overlay, which would cover the alert.
+        if (IsLoadingShow) UIManager.Inst.HideScreenLoading();
         PopupManager.Inst.ShowPopup(new AlertPopup
         {
             messageText = Utile.GetNetworkErrorMessage(error),

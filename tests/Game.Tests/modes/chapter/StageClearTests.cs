@@ -49,20 +49,30 @@ public class StageClearTests : ChapterTest
         Assert.True(GameManager.Inst.Chapter!.IsPortalOpen);
     }
 
-    [Fact]
-    public void A_kill_the_server_keeps_refusing_is_sent_again_twice_then_the_run_ends_as_an_exit()
+    [Theory]
+    [InlineData("ChapterNextStage")]
+    [InlineData("ChapterMonsterKill")]
+    public void A_report_the_server_keeps_refusing_is_sent_again_twice_then_the_run_ends_as_an_exit(string report)
     {
         stages["C01_S01_01"] = () => StageTemplate("C01_S01_01", 1);
-        var stage = PlayTo(1);
-        Fell(stage.monsterList[0]);
+        OpenScene();
+        PassGate();
+        if (report == "ChapterMonsterKill")
+        {
+            AcceptStage();
+            Until(() => !Hero.IsMoveLock, 300);
+            Fell(CurrentStage.monsterList[0]);
+        }
 
         for (int i = 0; i < 3; i++)
         {
             Assert.Empty(Alerts());
-            hub.Deliver("ChapterMonsterKillAck", Protocol.Errors.E_Packet_Process, new Protocol.PChapterMonsterKillAck { monsterUID = 1_001_000 });
+            object refusal = report == "ChapterMonsterKill"
+                ? new Protocol.PChapterMonsterKillAck { monsterUID = 1_001_000 }
+                : new Protocol.PChapterNextStageAck { stageCount = 1 };
+            hub.Deliver(report + "Ack", Protocol.Errors.E_Packet_Process, refusal);
         }
-        var resent = Sent<Protocol.PChapterMonsterKillReq>("ChapterMonsterKillReq");
-        Assert.Equal(new[] { 1_001_000L, 1_001_000L, 1_001_000L }, resent.Select(k => k.monsterUID));
+        Assert.Equal(3, hub.Sent.Count(s => s.target == report + "Req"));
         Assert.Empty(Sent<Protocol.PChapterEndReq>("ChapterEndReq"));
 
         Answer(true);
