@@ -50,6 +50,25 @@ public class StageClearTests : ChapterTest
     }
 
     [Theory]
+    [InlineData(5, "C01_M_Boss_01", 2)]
+    [InlineData(6, "C01_S06_01", 0)]
+    public void A_middle_boss_stage_drops_an_item_at_each_reward_point_named_for_a_kind(int stageNumber, string asset, int drops)
+    {
+        stages[asset] = () => StageTemplate(asset, 1, 0, "HpPotion", "Rune", "Treasure");
+        var stage = PlayTo(stageNumber);
+        var monster = stage.monsterList[0];
+        Fell(monster);
+        AcceptKill(stage.GetMonsterUID(0));
+        int before = GameManager.Inst.itemController.DripList.Count;
+
+        Step(3);
+
+        var added = GameManager.Inst.itemController.DripList.Skip(before).ToList();
+        Assert.Equal(drops, added.Count);
+        foreach (var item in added) Near(new Vector3(2f, 0f, 3f), item.transform.position);
+    }
+
+    [Theory]
     [InlineData("ChapterNextStage")]
     [InlineData("ChapterMonsterKill")]
     public void A_report_the_server_keeps_refusing_is_sent_again_twice_then_the_run_ends_as_an_exit(string report)
