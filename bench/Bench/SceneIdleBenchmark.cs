@@ -3,15 +3,14 @@ using Engine;
 using Game.Account;
 using Game.Framework;
 using Game.Net;
-using Services;
 
 namespace Bench;
 
 /// <summary>
-/// A signed-in client idling on the title screen, against the real local services in this process: the title view
-/// with its animators, the title music and the UI, frame after frame once warm. Held to no allocation per frame,
-/// counted over the whole process (the services' and the connection's threads included), since garbage made on any
-/// thread is collected in some frame's time.
+/// A signed-in client idling on the title screen, against the real local services in a process of their own (as a
+/// device talks to servers elsewhere): the title view with its animators, the title music and the UI, frame after
+/// frame once warm. Held to no allocation per frame, counted over the whole client process (the connection's and the
+/// runtime's threads included), since garbage made on any thread is collected in some frame's time.
 /// </summary>
 public sealed class SceneIdleBenchmark : IBenchmark
 {
@@ -19,7 +18,9 @@ public sealed class SceneIdleBenchmark : IBenchmark
     const int WarmFrames = 3_000;
     const int Rounds = 21;
     const int FramesPerRound = 600;
-    const int QuietMs = 3_000;
+    // Longer than the connection's keep-alive interval (15 s each way), so that its pings and the client's own
+    // timers fall inside: a frame loop at 60 frames a second pays for them in its frames.
+    const int QuietMs = 20_000;
 
     public string Name => "scene-idle";
 
@@ -29,17 +30,11 @@ public sealed class SceneIdleBenchmark : IBenchmark
         var contentFolder = Path.Combine(root, "cdn");
         Directory.CreateDirectory(contentFolder);
         bool logWas = Engine.Debug.logEnabled;
-        RunningServices? services = null;
+        ServicesProcess? services = null;
         EngineHost? host = null;
         try
         {
-            // Off the frame loop's context: the main thread runs no queue while it waits here.
-            services = Task.Run(() => LocalServices.StartAsync(new ServicesOptions
-            {
-                Port = 0,
-                DataFolder = Path.Combine(root, "services"),
-                ContentRoot = contentFolder,
-            })).GetAwaiter().GetResult();
+            services = ServicesProcess.Start(Path.Combine(root, "services"), contentFolder);
             var errors = new List<string>();
             host = HubRoundTripBenchmark.StartClient(Path.Combine(root, "client"), services.BaseAddress, errors);
             HubRoundTripBenchmark.SignIn(host, errors);
@@ -79,7 +74,7 @@ public sealed class SceneIdleBenchmark : IBenchmark
             if (errors.Count > errorsBefore) throw new InvalidOperationException("the idle title logged errors: " + string.Join(" | ", errors.Skip(errorsBefore).Take(5)));
             if (host.HasQuit || !(AccountData.Login && GameServerManager.Inst.isConnect)) throw new InvalidOperationException("the client left the title while idling");
 
-            // What the other threads allocate while no frame runs at all: the services' and the connection's own timers.
+            // What the other threads allocate while no frame runs at all: the connection's and the runtime's own timers.
             long quietBefore = Stats.AllocatedBytes();
             long quietStarted = Stopwatch.GetTimestamp();
             Thread.Sleep(QuietMs);
@@ -94,14 +89,17 @@ public sealed class SceneIdleBenchmark : IBenchmark
                 new Figure("allocated per frame on the frame loop's thread", (double)allocatedOnLoop / frames, " B", 0, "0.000"),
                 new Figure("frame time / 16.7 ms budget", us / 1000 / FrameBudgetMs, ""),
                 new Figure("other threads with no frame running", quietPerSecond, " B/s", null, "0"),
-            ], $"title scene signed in, start panel shown, {SceneObjectCount()} objects: {us:0.0} us per frame (median of {Rounds} rounds of {FramesPerRound} frames), " +
+                // The frames above come as fast as they can, far closer together than a device shows them, so little
+                // of the other threads' timed work falls between them: this is its share of a frame at the real rate.
+                new Figure("other threads per frame at 60 frames a second", quietPerSecond / 60, " B", null, "0.00"),
+            ], $"title scene signed in against services in their own process, start panel shown, {SceneObjectCount()} objects: {us:0.0} us per frame (median of {Rounds} rounds of {FramesPerRound} frames), " +
                $"{allocated} bytes over all {frames} measured frames ({allocatedOnLoop} on the frame loop's thread) in " +
                $"{times.Sum() * FramesPerRound / 1e6:0.00} s, after {WarmFrames} warm frames; {quietPerSecond:0} bytes a second on other threads over {QuietMs} ms without frames");
         }
         finally
         {
             if (host != null) HubRoundTripBenchmark.StopClient(host);
-            if (services != null) Task.Run(() => services.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+            services?.Dispose();
             Engine.Debug.logEnabled = logWas;
             try { Directory.Delete(root, true); } catch (IOException) { }
         }

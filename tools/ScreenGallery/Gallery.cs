@@ -131,6 +131,8 @@ public sealed class Gallery(RaylibWindow window, GalleryServices services, strin
         yield return Frames(Settle);
         yield return Press(ConsoleRow, "a console row");
         yield return Shot("console");
+
+        yield return ChapterGiftScreens.Run((name, settle) => Shot(name, settle));
     }
 
     // A row a little above the newest that a tap reaches (rows scrolled out of the list's view take none).
