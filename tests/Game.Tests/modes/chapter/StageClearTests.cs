@@ -110,6 +110,10 @@ public class ChapterEndTests : ChapterTest
         Fell(stage.monsterList[0]);
         AcceptKill(1_020_000, killType: Protocol.Defines.ChapterKillType.Boss);
         int loads = loaded.Count;
+        // The boss stage's gift holds the run until the player takes it.
+        BossClearGiftPopup? gift = null;
+        Until(() => (gift = PopupManager.Inst.m_PopupList.OfType<BossClearGiftPopup>().FirstOrDefault()) != null, 120);
+        Click(gift!.popupRootObj!.transform, "Panel/ButtonGroup/Button_Yes");
 
         var portal = stage.stagePortalObject!;
         Until(() => portal.IsOpen, 300);
