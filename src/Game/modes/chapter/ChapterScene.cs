@@ -211,7 +211,13 @@ public partial class ChapterScene : SceneBase
         TrialRuneButtonDestroy();
     }
 
-    static bool IsWorn(long itemType) => Array.IndexOf(InventoryManager.Inst.runeCtrl.wearCodeIDArr, itemType) >= 0;
+    // Read from the worn runes themselves: the worn code list holds their uids, not their types.
+    static bool IsWorn(long itemType)
+    {
+        foreach (var rune in InventoryManager.Inst.runeCtrl.wearItemArr)
+            if (rune != null && rune.itemInfoData.ItemType == itemType) return true;
+        return false;
+    }
 
     static readonly Enums.RuneNameID[] TrialRunes =
     [
