@@ -1,7 +1,31 @@
+using System.Text.RegularExpressions;
+
 namespace Game.Tests.EndToEnd;
 
-public sealed class DesktopPlayChapterTests
+/// <summary>
+/// The real desktop client playing a chapter by itself: signed in like a new player against its in-process local
+/// services, started from the lobby, played in automatic play to the result.
+/// </summary>
+public sealed class DesktopPlayChapterTests : IDisposable
 {
+    const int ClientTimeoutSeconds = 300;
+
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_new_player_clears_the_first_chapter_in_automatic_play_and_the_one_line_names_what_the_server_granted()
+    {
+        var run = DesktopClient.Run(["--play-chapter", "1", "--data-dir", dataDir, "--seed", "7"], ClientTimeoutSeconds);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var line = Assert.Single(ClientRun.Lines(run.Output));
+        var result = Regex.Match(line, @"^Chapter 1 level 1: clear at stage (\d+) of (\d+), gold \+(\d+), experience \+(\d+)$");
+        Assert.True(result.Success, line);
+        Assert.Equal(result.Groups[2].Value, result.Groups[1].Value);
+        Assert.True(long.Parse(result.Groups[3].Value) > 0, line);
+        Assert.True(long.Parse(result.Groups[4].Value) > 0, line);
+    }
+
     [Theory]
     [InlineData("0", "--play-chapter needs a chapter number from 1")]
     [InlineData("one", "--play-chapter needs a whole number, not 'one'")]
@@ -13,5 +37,10 @@ public sealed class DesktopPlayChapterTests
         Assert.Equal(expected, ClientRun.Lines(run.Errors)[0]);
         Assert.Contains("--play-chapter N", run.Errors);
         Assert.Empty(run.Output);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }
