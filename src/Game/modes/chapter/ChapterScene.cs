@@ -41,10 +41,18 @@ public partial class ChapterScene : SceneBase
     static GameManager Game => GameManager.Inst;
     static PauseSaveController PauseSave => GameManager.Inst.pauseSaveCtrl;
 
+    // Without its layout's "Chapter" there is no run to host (a scene file that lost it, or a screen's stand-in):
+    // the scene then only hears the chapter end's answers, and makes no hero, view or stage of its own.
+    bool hostsRun;
+
     protected override void Awake()
     {
-        Awake_Init();
-        InitObjectPooled();
+        hostsRun = transform.Find("Chapter") != null;
+        if (hostsRun)
+        {
+            Awake_Init();
+            InitObjectPooled();
+        }
         SceneManager.Inst.SetCurrScene(this);
         // The chapter end's answers are heard from creation on: an end sent before the first frame is not lost.
         SetStream();
@@ -53,6 +61,7 @@ public partial class ChapterScene : SceneBase
 
     protected override void Start()
     {
+        if (!hostsRun) return;
         SettingInit();
         StartCoroutine(C_Start());
     }
@@ -318,6 +327,11 @@ public partial class ChapterScene : SceneBase
 
     public override void DestroyScene()
     {
+        if (!hostsRun)
+        {
+            base.DestroyScene();
+            return;
+        }
         BGM_Stop();
         CameraManager.Inst.SetIsTarget(false);
         PlayerManager.Inst.SetPlayerEnabled(false);
