@@ -260,8 +260,14 @@ public partial class Stage
     {
         if (stage <= 0 || stage % StagePrefabController.MIDDLE_BOSS_GAP != 0 || stage % StagePrefabController.BOSS_GAP == 0) return;
         foreach (var point in itemRewardPosObjArr)
-            if (Enum.TryParse<Enums.ItemType>(point.name, false, out var kind) && Enum.IsDefined(kind))
-                Game.itemController.Drop(point.transform.position, kind);
+            if (RewardKind(point.name) is { } kind) Game.itemController.Drop(point.transform.position, kind);
+    }
+
+    // Only a field item's own name counts: not a number, and not the list's "None" or "Count".
+    static Enums.ItemType? RewardKind(string name)
+    {
+        if (name.Length == 0 || !char.IsLetter(name[0]) || !Enum.TryParse<Enums.ItemType>(name, false, out var kind)) return null;
+        return kind is > Enums.ItemType.None and < Enums.ItemType.Count ? kind : null;
     }
 
     static void Reward_Gift(int stage)

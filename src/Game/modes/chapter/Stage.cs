@@ -5,7 +5,6 @@ using Game.Combat;
 using Game.Data;
 using Game.Framework;
 using Game.Net;
-using Game.Store;
 using Protocol;
 
 namespace Game.Modes.ChapterPlay;

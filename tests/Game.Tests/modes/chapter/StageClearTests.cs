@@ -54,7 +54,7 @@ public class StageClearTests : ChapterTest
     [InlineData(6, "C01_S06_01", 0)]
     public void A_middle_boss_stage_drops_an_item_at_each_reward_point_named_for_a_kind(int stageNumber, string asset, int drops)
     {
-        stages[asset] = () => StageTemplate(asset, 1, 0, "HpPotion", "Rune", "Treasure");
+        stages[asset] = () => StageTemplate(asset, 1, 0, "HpPotion", "Rune", "Treasure", "None", "2");
         var stage = PlayTo(stageNumber);
         var monster = stage.monsterList[0];
         Fell(monster);
