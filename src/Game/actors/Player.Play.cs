@@ -15,11 +15,12 @@ public partial class Player
     {
         StartMuteCtrl(false);
         var record = charInfo.defaultInfoData;
-        var groups = record.projectileInfoDataList;
-        if (groups == null || groups.Count == 0)
+        var groups = charInfo.projectileInfoCtrl;
+        groups.SetCharInfoData(record);
+        if (groups.DataCount == 0)
             attackController.Init(AttackObjBundle, record.attackObjPrefabName, record.guideEffectPrefabName, record.classType);
         else
-            attackController.Init(groups);
+            attackController.Init(groups.ProjectileInfoGroupList);
         if (charMove != null) charMove.SetStageInit();
         skillInventory.Init();
         if (IsAutoPlay && navMeshAgent != null) navMeshAgent.enabled = true;

@@ -27,8 +27,17 @@ public class AttackController
     public readonly Queue<ContinuousInfo> continuousQueue = new();
     public float continuousTimer;
 
-    /// <summary>The firing data of each list group, in list order: its aim and its follow-up shots.</summary>
-    public readonly List<ProjectileInfoData> projectileInfoList = [];
+    /// <summary>
+    /// The firing data of each list group, in list order (its aim and its follow-up shots): the actor's own, so what
+    /// equipment and skills add to a group reaches the next shot.
+    /// </summary>
+    ProjectileInfoController? InfoController => character != null ? character.charInfo.projectileInfoCtrl : null;
+
+    ProjectileInfoGroup? InfoGroup(int index)
+    {
+        var groups = InfoController?.ProjectileInfoGroupList;
+        return groups != null && index >= 0 && index < groups.Count ? groups[index] : null;
+    }
 
     /// <summary>The last attack animation speed given; 1 until one is.</summary>
     public float attackSpeed = 1f;
@@ -112,7 +121,7 @@ public class AttackController
                 return;
             }
             FindGroupRoot();
-            projectilesGroup = new ProjectilesGroup.Builder(attackPrefab != null ? attackPrefab : info.GetAttackObjPrefab())
+            projectilesGroup = new ProjectilesGroup.Builder(attackPrefab != null ? attackPrefab : TemplateShot(info))
                 .SetGuideEffectPrefab(guidePrefab != null ? guidePrefab : info.GetGuideEffectPrefab())
                 .SetGroupRootTr(Root)
                 .SetProjectilePrefab(projectilePrefab)
@@ -154,6 +163,10 @@ public class AttackController
         }
     }
 
+    /// <summary>The shot the actor's template carries, else the one its level record names.</summary>
+    static GameObject? TemplateShot(CharacterInfo info) =>
+        info.prefabData.attackObjPrefab != null ? info.prefabData.attackObjPrefab : info.GetAttackObjPrefab();
+
     /// <summary>The hero's entry into play with one group per given attack type and no firing data (tests, stand-ins).</summary>
     public void Init(IEnumerable<Enums.AttackType> groupTypes)
     {
@@ -162,45 +175,58 @@ public class AttackController
         attackLog.Add($"Init {projectileGroupTypes.Count} groups");
     }
 
-    /// <summary>The hero's entry into play with its list of firing data: one group per entry, in list order.</summary>
+    /// <summary>The hero's entry into play with these firing data: they become the actor's own, one group each, in order.</summary>
     public void Init(IReadOnlyList<ProjectileInfoData> infoList)
+    {
+        var controller = InfoController;
+        if (controller == null) return;
+        controller.Clear();
+        foreach (var data in infoList) controller.AddInfoData(data);
+        Init(controller.ProjectileInfoGroupList);
+    }
+
+    /// <summary>The hero's entry into play with its list of firing data groups: one group per entry, in list order.</summary>
+    public void Init(IReadOnlyList<ProjectileInfoGroup> infoGroups)
     {
         ClearResetInit();
         projectilesGroupList = [];
-        foreach (var data in infoList) AddGroup(data);
+        for (int i = 0; i < infoGroups.Count; i++) AddGroup(infoGroups[i]);
         attackLog.Add($"Init {projectileGroupTypes.Count} groups");
     }
 
-    /// <summary>One more list group for a chapter skill; its firing data is kept at the same position.</summary>
+    /// <summary>One more list group for a chapter skill; its firing data joins the actor's at the same position.</summary>
     public void AddProjectilesGroupList(ProjectileInfoData data)
     {
-        if (projectilesGroupList == null) return;
-        AddGroup(data);
+        if (projectilesGroupList == null || InfoController is not { } controller) return;
+        if (!FiresListGroups) return;
+        controller.AddInfoData(data);
+        AddGroup(controller.ProjectileInfoGroupList[^1]);
     }
 
-    void AddGroup(ProjectileInfoData data)
+    bool FiresListGroups => ClassType is Enums.ClassType.Nomal or Enums.ClassType.Warrior or Enums.ClassType.Arrow;
+
+    void AddGroup(ProjectileInfoGroup info)
     {
-        if (character == null || projectilesGroupList == null) return;
-        if (ClassType is not (Enums.ClassType.Nomal or Enums.ClassType.Warrior or Enums.ClassType.Arrow)) return;
+        if (character == null || projectilesGroupList == null || !FiresListGroups) return;
         FindGroupRoot();
         var resources = ResourceManager.Inst;
-        var attackPrefab = string.IsNullOrEmpty(data.attackObjPrefabName) ? null : resources.LoadGameObject(AttackObjBundle, data.attackObjPrefabName);
-        var guidePrefab = string.IsNullOrEmpty(data.guideEffectPrefabName) ? null : resources.LoadGameObject(AttackObjBundle, data.guideEffectPrefabName);
+        string attackName = info.GetAttackObjPrefabName(), guideName = info.GetGuideEffectPrefabName();
+        var attackPrefab = attackName.Length == 0 ? null : resources.LoadGameObject(AttackObjBundle, attackName);
+        var guidePrefab = guideName.Length == 0 ? null : resources.LoadGameObject(AttackObjBundle, guideName);
         var group = new ProjectilesGroup.Builder(attackPrefab)
             .SetGuideEffectPrefab(guidePrefab)
             .SetGroupRootTr(Root)
             .SetProjectilePrefab(projectilePrefab)
-            .SetDegree(data.projectiledDegree)
-            .SetCount(data.projectileCount)
-            .SetRadius(data.charRadius)
-            .SetType(data.projectileType)
-            .SetAttackType(data.attackType)
+            .SetDegree(info.GetProjectiledDegree())
+            .SetCount(info.GetProjectileCount())
+            .SetRadius(info.GetCharRadius())
+            .SetType(info.GetProjectileType())
+            .SetAttackType(info.GetAttackType())
             .SetListIndex(projectilesGroupList.Count)
             .Build();
         group.SettingInit();
         projectilesGroupList.Add(group);
-        projectileInfoList.Add(data);
-        projectileGroupTypes.Add(data.attackType);
+        projectileGroupTypes.Add(info.GetAttackType());
     }
 
     public void ReInit(int degree, int count, Enums.ProjectilesType type)
@@ -226,7 +252,6 @@ public class AttackController
         projectilesGroupArr = null;
         projectilesGroup?.ClearResetInit();
         projectilesGroup = null;
-        projectileInfoList.Clear();
         projectileGroupTypes.Clear();
     }
 
@@ -274,7 +299,7 @@ public class AttackController
     {
         if (group == null || character == null) return;
         var info = character.charInfo;
-        group.FireShoot(info.GetCharType(), info.GetAttackInfoData(onlyTargetObj, exceptionObj));
+        group.FireShoot(info.GetCharType(), info.GetAttackInfoData(character.skillInventory.AttackInfoPlusList, onlyTargetObj, exceptionObj));
     }
 
     /// <summary>Fires the list group at the index with its own aim; a group outside the list fires nothing.</summary>
@@ -289,8 +314,9 @@ public class AttackController
         if (character == null || projectilesGroupList == null || !IsSingleGroup(ClassType)) return;
         if (index < 0 || index >= projectilesGroupList.Count) return;
         var info = character.charInfo;
-        float aim = index < projectileInfoList.Count ? projectileInfoList[index].aim : info.GetAim();
-        projectilesGroupList[index].FireShoot(info.GetCharType(), info.GetAttackInfoData(aim, null, null));
+        var infoGroup = InfoGroup(index);
+        float aim = infoGroup != null ? infoGroup.GetAim() : info.GetAim();
+        projectilesGroupList[index].FireShoot(info.GetCharType(), info.GetAttackInfoData(aim, character.skillInventory.AttackInfoPlusList, null, null));
     }
 
     /// <summary>Fires every list group of the type, in list order.</summary>
@@ -315,11 +341,11 @@ public class AttackController
     public void SetProjectileInfoDataList(int index, Enums.AttackType attackType)
     {
         attackLog.Add($"Queue {index} {attackType}");
-        if (index < 0 || index >= projectileInfoList.Count) return;
-        var data = projectileInfoList[index];
-        int n = data.continuousCount;
+        var data = InfoGroup(index);
+        if (data == null) return;
+        int n = data.GetContinuousCount();
         if (n < 1) return;
-        float t = data.continuousMaxTime;
+        float t = data.GetContinuousMaxTime();
         for (int i = 1; i <= n; i++) AddContinuousAttackInfo(attackType, index, t / n * i, t);
     }
 

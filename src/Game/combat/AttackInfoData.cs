@@ -28,12 +28,19 @@ public sealed class AttackInfoData
     public int addForcePower;
     public Vector3 targetPos;
     public Vector3 endPos;
+    /// <summary>
+    /// The chapter skills riding on the attack: the owner's own list of attack skills, shared and never copied, so a
+    /// skill taken while a shot flies still acts when it lands. Holders only read it.
+    /// </summary>
+    public List<Skill>? skillList;
     public GameObject? onlyTargetObj;
     public GameObject? exceptionObj;
     public bool isCritical;
     /// <summary>In the co-op raid, whether this client's hero dealt the hit (only such hits are relayed).</summary>
     public bool isMineAttack;
     public int ownerPhotonViewID;
+    /// <summary>In the co-op raid, the ids of <see cref="skillList"/>: skill objects do not cross the wire.</summary>
+    public List<Enums.SkillNameID>? multiMode_SkillNameIDList;
     /// <summary>The attacker's and the hit actor's display names, for the developer log.</summary>
     public string attacker = "";
     public string defender = "";
@@ -56,10 +63,12 @@ public sealed class AttackInfoData
         addForcePower = 0;
         targetPos = NoTargetPos;
         endPos = NoTargetPos;
+        skillList = null;
         onlyTargetObj = null;
         exceptionObj = null;
         isCritical = false;
         ownerPhotonViewID = 0;
+        multiMode_SkillNameIDList = null;
         attacker = "";
         defender = "";
         attackPointPercent = 0f;
@@ -90,6 +99,9 @@ public sealed class AttackInfoData
         return $"[Attack] {(attacker.Length > 0 ? attacker : ownerName.ToString())} -> {defender}\n attack {attack} (critical {isCritical}, {criticalPercent}% for +{criticalAttackPercent}%)";
     }
 
-    /// <summary>A copy for one fired object, so a later change of the attacker's record does not reach a flying attack.</summary>
+    /// <summary>
+    /// A copy for one fired object, so a later change of the attacker's record does not reach a flying attack. The skill
+    /// list is the owner's and goes along by reference (see <see cref="skillList"/>).
+    /// </summary>
     public AttackInfoData Copy() => (AttackInfoData)MemberwiseClone();
 }

@@ -52,6 +52,19 @@ public class LauncherTests : HeroTest
     }
 
     [Fact]
+    public void Follow_up_shots_a_skill_adds_to_a_group_join_its_next_burst_spread_over_the_same_time()
+    {
+        var hero = Hero();
+        hero.attackController.Init([Burst(1, 0.6f)]);
+        var group = hero.charInfo.projectileInfoCtrl.ProjectileInfoGroupList[0];
+        group.SetSkillData(new ProjectileInfoData { continuousCount = 2, animatorOverrideControllerName = "", attackObjPrefabName = "", guideEffectPrefabName = "" });
+        var monster = Monster(new Vector3(0f, 0f, 20f));
+        ChapterStage(monster);
+        Until(() => hero.attackController.continuousQueue.Count > 0, 120);
+        Assert.Equal([0.2f, 0.4f, 0.6f], hero.attackController.continuousQueue.Select(c => MathF.Round(c.FireTime, 4)));
+    }
+
+    [Fact]
     public void A_dead_hero_keeps_its_follow_ups_waiting_and_moving_drops_them()
     {
         var hero = Attacking(3, 0.6f);

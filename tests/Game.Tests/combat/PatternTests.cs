@@ -17,6 +17,71 @@ public class PatternTests : GameHostTest
         return group;
     }
 
+    [Theory]
+    // A fan and a lone forward shot both sound; a shot or guide without a clip is silent.
+    [InlineData(Enums.ProjectilesType.None_Edit, 2, 30f, true, true)]
+    [InlineData(Enums.ProjectilesType.None_Edit, 1, 0f, true, false)]
+    [InlineData(Enums.ProjectilesType.Forward_Side, 0, 0f, false, false)]
+    public void A_group_plays_its_shots_sound_when_it_fires_and_its_guides_when_it_shows_them(Enums.ProjectilesType type, int count, float degree, bool shotSound, bool guideSound)
+    {
+        Manager.SetMgrGroupObj();
+        var shotTemplate = new GameObject("Sound_Shot");
+        shotTemplate.SetActive(false);
+        shotTemplate.AddComponent<Bullet>().enableAudioClip = shotSound ? new AudioClip { name = "Shot", length = 1f } : null;
+        var guideTemplate = new GameObject("Sound_Guide");
+        guideTemplate.SetActive(false);
+        guideTemplate.AddComponent<GuideAudioPlayCtrl>().audioClip = guideSound ? new AudioClip { name = "Guide", length = 1f } : null;
+        var group = new ProjectilesGroup.Builder(shotTemplate).SetGuideEffectPrefab(guideTemplate)
+            .SetGroupRootTr(new GameObject("ProjectileGroup").transform)
+            .SetType(type).SetCount(count).SetDegree(degree).SetRadius(1f).Build();
+        group.SettingInit();
+        var sfx = SoundManager.Inst.sfxAudioSource!;
+
+        group.FireGuide();
+        Assert.Equal(guideSound, sfx.isPlaying);
+        SoundManager.Inst.StopSFX();
+        group.FireShoot(Enums.CharType.Player, new AttackInfoData { ownerName = Enums.OwnerName.Player });
+        Assert.Equal(shotSound, sfx.isPlaying);
+    }
+
+    [Fact]
+    public void A_pooled_group_holder_fires_its_pattern_where_it_is_put_goes_back_to_its_pool_and_rebuilds_only_a_changed_pattern()
+    {
+        var shot = ResourceManager.Inst.LoadGameObject(CombatTest.AttackObjBundle, "Monster_Bullet")!;
+        var template = new GameObject("SkillGroup");
+        template.SetActive(false);
+        new GameObject("ProjectileGroup").transform.SetParent(template.transform, false);
+        template.AddComponent<ProjectilesGroupObject>();
+        ObjectPoolManager.Inst.SetAddPooledObject("SkillGroup", template, 1);
+        var holder = ObjectPoolManager.Inst.PopFromPool("SkillGroup", null, true)!.GetComponent<ProjectilesGroupObject>()!;
+        holder.SettingInit();
+        holder.SetAtkObjPrefab(shot);
+        holder.SetRaidus(1f);
+        holder.ResetProjectilesGroup(Enums.ProjectilesType.Forward_Side, 0, 1);
+        var points = holder.projectilesGroup!.projectileList.ToList();
+        Assert.Equal(3, points.Count);
+        holder.ResetProjectilesGroup(Enums.ProjectilesType.Forward_Side, 0, 1);
+        Assert.Equal(points, holder.projectilesGroup.projectileList);
+
+        var target = new GameObject("Target").transform;
+        target.position = new Vector3(4f, 0f, 2f);
+        target.rotation = Quaternion.Euler(0f, 90f, 0f);
+        holder.SetTargetPos(target);
+        holder.gameObject.SetActive(true);
+        holder.FireShoot(Enums.CharType.Player, new AttackInfoData { ownerName = Enums.OwnerName.Player, attackSpeed = 100f });
+
+        var shots = EngineObject.FindObjectsOfType<Bullet>().Where(b => b.IsActive()).ToList();
+        Assert.Equal(3, shots.Count);
+        Assert.All(shots, b => Assert.True(Vector3.Distance(b.transform.position, new Vector3(4f, 0f, 2f)) < 1.5f));
+        Assert.False(holder.gameObject.activeSelf);
+        Assert.Single(ObjectPoolManager.Inst.GetPoolItem("SkillGroup")!.poolList);
+
+        // Another spread is built anew.
+        holder.ResetProjectilesGroup(Enums.ProjectilesType.None_Edit, 30, 2);
+        Assert.Equal(3, holder.projectilesGroup.projectileList.Count);
+        Assert.DoesNotContain(points[0], holder.projectilesGroup.projectileList);
+    }
+
     static int Yaw(Projectile p)
     {
         float y = p.transform.localEulerAngles.y;

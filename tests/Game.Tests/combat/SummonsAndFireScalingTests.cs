@@ -1,3 +1,5 @@
+using Game.Modes.Raid;
+
 namespace Game.Tests.Combat;
 
 /// <summary>What a summoning circle leaves with the battlefield, and how a monster's fire follows the stage.</summary>
@@ -63,25 +65,62 @@ public class SummonsAndFireScalingTests : CombatTest
     }
 
     [Theory]
-    [InlineData(Enums.GameMode.Chapter, true)]
-    [InlineData(Enums.GameMode.ChallengeMultiRaid, false)]
-    public void A_monster_s_fire_takes_its_own_base_damage_scaled_to_the_stage_except_in_the_raid(Enums.GameMode mode, bool scaled)
+    // The room's master asks the room for the monster; another client asks nothing; neither makes one of its own.
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void In_the_raid_a_summoning_circle_asks_the_room_for_its_monster_on_the_masters_client_only(bool master, int asked)
+    {
+        var field = new Field();
+        Summons.field = field;
+        CircleTemplate();
+        GameManager.Inst.SetGameMode(Enums.GameMode.ChallengeMultiRaid);
+        PunManager.Inst.isMasterClient = master;
+        var room = new GameObject("Room").AddComponent<PunGameManager>();
+
+        // Armed as the room arms every client's copy.
+        var circle = ObjectPoolManager.Inst.PopFromPool("Imp_Summons", null, true)!.GetComponent<Summons>()!;
+        circle.transform.position = new Vector3(3f, 2f, 4f);
+        circle.objName = "Imp_Summons";
+        circle.charType = Enums.CharType.Monster_Summons;
+        circle.attackInfoData = Record();
+        circle.SetAttackActive(true);
+        Step();
+
+        Assert.Equal(asked, room.createdMonsterList.Count);
+        if (asked > 0) Assert.Equal(new PunGameManager.MonsterRequest("Imp", 3f, 4f, 0f, true), room.createdMonsterList[0]);
+        Assert.Empty(field.summons);
+        Assert.False(circle.gameObject.activeSelf);
+        Assert.Equal(1, PoolFree("Imp_Summons"));
+    }
+
+    [Theory]
+    [InlineData(Enums.GameMode.Chapter, false, true)]
+    [InlineData(Enums.GameMode.Chapter, true, true)]
+    [InlineData(Enums.GameMode.ChallengeMultiRaid, false, false)]
+    public void A_monster_s_fire_takes_its_own_base_damage_scaled_to_the_stage_and_a_bosss_as_a_boss_except_in_the_raid(Enums.GameMode mode, bool boss, bool scaled)
     {
         var template = ResourceManager.Inst.LoadGameObject(AttackObjBundle, "Obstacle_SeaOfFire")!;
         ObjectPoolManager.Inst.SetAddPooledObject("Obstacle_SeaOfFire", template, 1);
         GameManager.Inst.SetGameMode(mode);
+        // Bosses hit harder only from stage 20 on.
+        int stage = boss ? 25 : 7;
+        GameManager.Inst.stageNumber = stage;
         int baseAttack = template.GetComponent<SeaOfFire>()!.attack;
         var obj = ObjectPoolManager.Inst.PopFromPool("Obstacle_SeaOfFire", null, true)!;
         var fire = obj.GetComponent<SeaOfFire>()!;
         fire.objName = "Obstacle_SeaOfFire";
         fire.charType = Enums.CharType.Monster;
-        fire.attackInfoData = new AttackInfoData { ownerName = Enums.OwnerName.Monster, attack = 999 };
+        var shooter = new GameObject("Shooter");
+        shooter.SetActive(false);
+        shooter.AddComponent<Monster>().isBoss = boss;
+        fire.attackInfoData = new AttackInfoData { ownerName = Enums.OwnerName.Monster, attack = 999, character = shooter.GetComponent<Monster>() };
 
         fire.SetAttackActive(true);
 
-        int expected = scaled ? DataManager.Inst.GetMonsterStatAttackSet(baseAttack, 1, 2, 7, false) : 999;
+        int expected = scaled ? DataManager.Inst.GetMonsterStatAttackSet(baseAttack, 1, 2, stage, boss) : 999;
         Assert.Equal(expected, fire.attackInfoData.attack);
         Assert.Equal(expected, fire.triggerInfo.attackInfoData.attack);
         if (scaled) Assert.True(expected > baseAttack, "the stage raised nothing");
+        if (boss) Assert.True(expected > DataManager.Inst.GetMonsterStatAttackSet(baseAttack, 1, 2, stage, false), "a boss's fire burns no harder");
     }
 }

@@ -1,4 +1,5 @@
 using Game;
+using Game.Combat;
 using Game.Tests.Start;
 using Game.Tools.Arena;
 
@@ -133,6 +134,23 @@ public class ArenaTests : GameHostTest, IDisposable
         Until(() => Hero.charState == Enums.CharState.AutoPlay_Move, 10);
         Until(() => Hero.charState == Enums.CharState.Attack, 600);
         Assert.True(Vector3.Distance(Hero.transform.position, arena.dummy.transform.position) < far - 2f);
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData("Button_Merlin")]
+    [InlineData("Button_Snow")]
+    [InlineData("Button_RedHood")]
+    public void In_automatic_play_each_hero_stops_where_its_own_attacks_reach_the_dummy(string button)
+    {
+        Click(arena.uiObj!.transform, "TopBar/" + button);
+        Step(5);
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+        var dummy = arena.dummy!;
+        int full = dummy.charInfo.GetHp();
+        // Fifteen seconds: the walk in and several swings or shots.
+        Step(900);
+        Assert.True(dummy.charInfo.GetHp() < full - 300, $"{button}: the dummy kept {dummy.charInfo.GetHp()} of {full}");
         Assert.Empty(errors);
     }
 
@@ -285,6 +303,128 @@ public class ArenaTests : GameHostTest, IDisposable
         Until(() => pet.charState != Enums.CharState.Die, 60 * 8);
         Assert.Equal(pet.charInfo.GetFinalMaxHpPoint(), pet.charInfo.currentHp);
         Assert.False(pet.gaugeObj.activeSelf);
+        Assert.Empty(errors);
+    }
+
+    /// <summary>The sides and pool names of the actors' attack objects armed now (not the hazards').</summary>
+    static IEnumerable<(Enums.CharType side, string name)> ArmedShots() =>
+        EngineObject.FindObjectsOfType<AttackObject>().Where(a => a.IsActive() && a.attackInfoData.ownerName != Enums.OwnerName.Obstacle)
+            .Select(a => (a.GetCharType(), a.GetObjName()));
+
+    [Fact]
+    public void Heroes_pets_and_monsters_each_fire_the_shots_their_templates_name()
+    {
+        var crowd = BringInCrowd();
+        // Played for the hero, it walks into the crowd with the pets at its heels.
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+        var seen = new HashSet<(Enums.CharType side, string name)>();
+        (Enums.CharType side, string name)[] wanted =
+        [
+            (Enums.CharType.Player, "Merlin_AttackObj"),
+            (Enums.CharType.Pet, "Pet_Arthur_AttackObj"), (Enums.CharType.Pet, "Pet_Hans_AttackObj"), (Enums.CharType.Pet, "Pet_Jack_AttackObj"),
+            (Enums.CharType.Monster, "Monster_Slash"), (Enums.CharType.Monster, "Monster_Bullet"),
+        ];
+        for (int frame = 0; frame < 3600 && !wanted.All(seen.Contains); frame++)
+        {
+            Step();
+            seen.UnionWith(ArmedShots());
+        }
+        Assert.True(wanted.All(seen.Contains), "armed: " + string.Join(", ", seen));
+
+        // Every monster shot comes from a template a crowd monster carries.
+        var carried = crowd.monsters.SelectMany(m => Shots(m.monster)).ToHashSet();
+        Assert.All(seen.Where(s => s.side == Enums.CharType.Monster), s => Assert.Contains(s.name, carried));
+        Assert.DoesNotContain(logs, l => l.Contains("attackObjPrefab == null"));
+        Assert.Empty(errors);
+    }
+
+    static IEnumerable<string> Shots(Monster monster)
+    {
+        var info = monster.charInfo;
+        if (info.characterPattern?.patternInfoDataArr is { Length: > 0 } patterns)
+            return patterns.Where(p => p.attackObjPrefab != null).Select(p => p.attackObjPrefab!.name);
+        return info.prefabData.attackObjPrefab is { } shot ? [shot.name] : [];
+    }
+
+    [Fact]
+    public void A_skill_taken_by_id_rides_on_the_heros_shots_a_monster_keeps_its_own_copy_of_a_lingering_one_and_runs_the_death_one_when_it_falls()
+    {
+        var crowd = BringInCrowd();
+        var skills = Hero.skillInventory;
+        skills.AddSkillName(Enums.SkillNameID.Merlin_ResidueElectric, false);
+        skills.AddSkillName(Enums.SkillNameID.Merlin_Overload, false);
+        var lingering = skills.AttackInfoPlusList.Single(s => s.SkillName == Enums.SkillNameID.Merlin_ResidueElectric);
+        var onDeath = skills.AttackInfoPlusList.Single(s => s.SkillName == Enums.SkillNameID.Merlin_Overload);
+        // Played for the hero, it keeps at its target.
+        Click(arena.uiObj!.transform, "TopBar/Button_Auto");
+
+        Monster? struck = null;
+        Until(() => (struck = crowd.monsters.Select(m => m.monster).FirstOrDefault(m => m != null && m.skillInventory.DieStartList.Count > 0)) != null, 1800);
+        var held = struck!.skillInventory;
+        var copy = Assert.Single(held.BuffnerfUpdateList);
+        Assert.Equal(Enums.SkillNameID.Merlin_ResidueElectric, copy.SkillName);
+        Assert.NotSame(lingering, copy);
+        // The copy waits for the monster's death as well as the death skill, which is the hero's own object.
+        Assert.Equal([copy, onDeath], held.DieStartList);
+
+        // Struck again, it keeps one copy of each.
+        int hp = struck.charInfo.GetHp();
+        Until(() => struck.charInfo.GetHp() < hp || struck.charState == Enums.CharState.Die, 1800);
+        Assert.Single(held.BuffnerfUpdateList);
+        Assert.Equal(2, held.DieStartList.Count);
+
+        // Felled, it runs its death skills once its fall has played, and holds none after.
+        for (int i = 0; i < crowd.monsters.Count && struck.charState != Enums.CharState.Die; i++) Press(KeyCode.H);
+        Assert.Equal(Enums.CharState.Die, struck.charState);
+        Until(() => held.DieStartList.Count == 0, 300);
+        Assert.Empty(errors);
+    }
+
+    /// <summary>The damage numbers that float up over the hero in the coming frames, in the order they appear.</summary>
+    List<int> NumbersOverHero(int frames)
+    {
+        var numbers = new List<int>();
+        var before = new List<CharMessageBass>(Hero.charMsgList);
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+            foreach (var message in Hero.charMsgList)
+                if (!before.Contains(message) && int.TryParse(message.TextMeshPro?.text, out int n)) numbers.Add(n);
+            before.Clear();
+            before.AddRange(Hero.charMsgList);
+        }
+        return numbers;
+    }
+
+    static Obstacle Hazard(string name) => GameObject.Find("Hazards/" + name)!.GetComponent<Obstacle>()!;
+
+    [Theory]
+    // Standing on the spikes; in the cannon's line of fire; in the fire trap's, where its fireballs leave a fire burning.
+    [InlineData("Obstacle_Spike", 2.6f, -10.6f)]
+    [InlineData("Obstacle_Cannon", 0f, -7.2f)]
+    [InlineData("Obstacle_FireTrap", 0f, -9.8f)]
+    public void The_meadows_hazards_hurt_a_hero_that_stands_in_their_way(string name, float x, float z)
+    {
+        var hazard = Hazard(name);
+        int hurt = hazard.bodyAttackController != null ? hazard.bodyAttackController.attackInfoData.attack : hazard.attackInfoData.attack;
+        Assert.True(hurt > 0 && hurt != arena.dummy!.strikeAttack, $"{name} hurts by {hurt}");
+        Hero.transform.position = new Vector3(x, 0f, z);
+
+        var numbers = NumbersOverHero(60 * 6);
+        Assert.True(numbers.Count(n => n == hurt) >= 2, $"{name} ({hurt}): numbers {string.Join(", ", numbers)}");
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_fire_traps_fireball_leaves_a_fire_that_burns_a_hero_standing_in_it_every_second()
+    {
+        var fire = ResourceManager.Inst.LoadGameObject("Prefab/AttackObj", "Obstacle_SeaOfFire")!.GetComponent<SeaOfFire>()!;
+        int burn = DataManager.Inst.GetMonsterStatAttackSet(fire.attack, GameManager.Inst.ChapterNumber, GameManager.Inst.ChapterLevel, GameManager.Inst.stageNumber, false);
+        Hero.transform.position = new Vector3(0f, 0f, -9.8f);
+        Until(() => EngineObject.FindObjectsOfType<SeaOfFire>().Any(f => f.IsActive() && Vector3.Distance(f.transform.position, Hero.transform.position) < 1f), 60 * 4);
+
+        var numbers = NumbersOverHero(60 * 3);
+        Assert.True(numbers.Count(n => n == burn) >= 2, $"burns by {burn}: numbers {string.Join(", ", numbers)}");
         Assert.Empty(errors);
     }
 

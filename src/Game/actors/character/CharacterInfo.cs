@@ -28,6 +28,8 @@ public class CharacterInfo
     /// <summary>One record for the model's whole life: world skills and pets write their passive inputs into it.</summary>
     public CharacterStatInfo passiveInfoData = new();
     public PrefabInfo prefabData = new();
+    /// <summary>The actor's ways of firing, from its record's list; chapter skills add to them.</summary>
+    public ProjectileInfoController projectileInfoCtrl = new();
     /// <summary>The per-pattern records of a patterned actor; none or empty for the others.</summary>
     public CharacterPattern? characterPattern;
     /// <summary>Set once a battlefield has scaled this actor's stats.</summary>
@@ -207,7 +209,10 @@ public class CharacterInfo
     /// A fresh record of this actor's attack values. The raid's view ids come with the room's controllers; until then
     /// they stay 0.
     /// </summary>
-    public AttackInfoData GetAttackInfoData(GameObject? onlyTargetObj, GameObject? exceptionObj) => new()
+    public AttackInfoData GetAttackInfoData(GameObject? onlyTargetObj, GameObject? exceptionObj) => GetAttackInfoData((List<Skill>?)null, onlyTargetObj, exceptionObj);
+
+    /// <summary>The same carrying the skills (the owner's attack skills, shared, not copied).</summary>
+    public AttackInfoData GetAttackInfoData(List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) => new()
     {
         character = character,
         ownerName = GetCharType() switch
@@ -227,14 +232,18 @@ public class CharacterInfo
         attackNearCount = GetAttackNearCount(),
         addForcePower = GetAddForcePower(),
         targetPos = onlyTargetObj != null ? onlyTargetObj.transform.position : new Vector3(0f, -1000f, 0f),
+        skillList = skillList,
         onlyTargetObj = onlyTargetObj,
         exceptionObj = exceptionObj,
     };
 
     /// <summary>The same with the given aim, for attacks that aim on their own.</summary>
-    public AttackInfoData GetAttackInfoData(float aim, GameObject? onlyTargetObj, GameObject? exceptionObj)
+    public AttackInfoData GetAttackInfoData(float aim, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        GetAttackInfoData(aim, null, onlyTargetObj, exceptionObj);
+
+    public AttackInfoData GetAttackInfoData(float aim, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
     {
-        var info = GetAttackInfoData(onlyTargetObj, exceptionObj);
+        var info = GetAttackInfoData(skillList, onlyTargetObj, exceptionObj);
         info.aim = aim;
         info.ownerPhotonViewID = 0;
         return info;

@@ -54,6 +54,7 @@ public partial class Monster
             hit.defender = gameObject.name;
             Debug.Log(hit.GetLog());
         }
+        if (hit.skillList != null) TakeHitSkills(hit);
         SetBossHp?.Invoke(charInfo.GetHp(), charInfo.GetFinalMaxHpPoint());
 
         if (charInfo.GetHp() <= 0)
@@ -67,6 +68,38 @@ public partial class Monster
         }
         BodyNudgeEffect(push);
         BodyBlinkEffect();
+    }
+
+    /// <summary>
+    /// The chapter skills riding on a hit: each touches the monster, then a lingering one runs on as the monster's own
+    /// copy and a death skill waits for the monster's death. The hit's list is the attacker's; it is only read here.
+    /// </summary>
+    void TakeHitSkills(AttackInfoData hit)
+    {
+        var skills = hit.skillList!;
+        for (int i = 0; i < skills.Count; i++)
+        {
+            var skill = skills[i];
+            skill.AttackContactSkill(null);
+            if (skill.SkillInfoNullCheck())
+            {
+                Debug.Log("└Skill Info NullCheck");
+                Debug.Log("└_attackInfoData.skillList Count: " + skills.Count);
+                continue;
+            }
+            switch (skill.SkillType)
+            {
+                case Enums.SkillType.Buff:
+                case Enums.SkillType.Nerf:
+                    skill.SetOwnerPhotonViewID(hit.ownerPhotonViewID);
+                    skillInventory.AddSkill_Char_Buffnerf(this, skill);
+                    break;
+                case Enums.SkillType.Die:
+                    skill.SetOwnerPhotonViewID(hit.ownerPhotonViewID);
+                    skillInventory.AddSkill_Char_Die(skill);
+                    break;
+            }
+        }
     }
 
     void BodyNudgeEffect(Vector3 push)
@@ -143,6 +176,7 @@ public partial class Monster
             yield return null;
             timer += Time.deltaTime;
         }
+        skillInventory.StartDieSkill(this);
         ShowDieEffect();
         timer = 0f;
         while (timer <= DieEffectDelay)

@@ -143,6 +143,7 @@ public partial class Monster : Character
         DistanceDetectionCheckUpdate();
         if (charMove != null) charMove.AnimationCtrl();
         HpBarCtrl();
+        skillInventory.UpdateSkills();
     }
 
     protected override void FixedUpdate()

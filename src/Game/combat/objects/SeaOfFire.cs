@@ -1,3 +1,4 @@
+using Game.Actors;
 using Game.Data;
 using Game.Framework;
 
@@ -14,8 +15,8 @@ public class SeaOfFire : CharSeaOfFire
         var game = GameManager.Inst;
         // Raid hits are rolled and scaled on the attacker's client; the record already carries the final value.
         if (game.IsMultiGameMode) return;
-        // Actors do not tell a boss apart yet; until the monster kind does, every fire scales as a common monster's.
-        const bool isBoss = false;
+        // A boss's fire burns as hard as the boss hits.
+        bool isBoss = attackInfoData.ownerName == Enums.OwnerName.Monster && attackInfoData.character is Monster { isBoss: true };
         attackInfoData.attack = DataManager.Inst.GetMonsterStatAttackSet(attack, game.ChapterNumber, game.ChapterLevel, game.stageNumber, isBoss);
     }
 }

@@ -1,6 +1,7 @@
 using Game.Actors;
 using Game.Data;
 using Game.Framework;
+using Game.Modes.Raid;
 
 namespace Game.Combat;
 
@@ -50,8 +51,14 @@ public class Summons : AttackObject
     {
         if (!isActive) return;
         var game = GameManager.Inst;
-        // In the raid the room's master creates the monster through the room; other clients only put the circle away.
-        if (!game.IsMultiGameMode && ObjectPoolManager.Inst.GetItemNameCheck(monsterName)) Summon(game);
+        // In the raid the room's master creates the monster through the room, so every client sees the one monster;
+        // the other clients only put the circle away.
+        if (game.IsMultiGameMode)
+        {
+            if (game.IsMasterClient && PunGameManager.Inst != null)
+                PunGameManager.Inst.CreateMonster(monsterName, transform.position.x, transform.position.z, 0f, true);
+        }
+        else if (ObjectPoolManager.Inst.GetItemNameCheck(monsterName)) Summon(game);
         isActive = false;
         activateOnce = false;
         gameObject.SetActive(false);

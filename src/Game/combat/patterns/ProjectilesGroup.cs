@@ -22,6 +22,9 @@ public class ProjectilesGroup
     public Enums.ProjectilesType projectilesType;
     public Enums.AttackType attackType;
     public int listIndex;
+    /// <summary>The shot template's arming sound and the guide template's sound, played once per volley.</summary>
+    public AudioClip? attackAudioClip;
+    public AudioClip? guideAudioClip;
 
     public Enums.AttackType AttackType => attackType;
 
@@ -75,6 +78,15 @@ public class ProjectilesGroup
         foreach (var p in projectileList) p.ChangeAttackPrefab(template, name);
         if (projectile_Forward != null) projectile_Forward.ChangeAttackPrefab(template, name);
         attackObjPrefab = template;
+        ReadAudioClips();
+    }
+
+    void ReadAudioClips()
+    {
+        var shot = attackObjPrefab != null ? attackObjPrefab.GetComponent<AttackObject>() : null;
+        attackAudioClip = shot != null ? shot.GetEnableAudioClip() : null;
+        var guide = guideEffectPrefab != null ? guideEffectPrefab.GetComponent<GuideAudioPlayCtrl>() : null;
+        guideAudioClip = guide != null ? guide.AudioClip : null;
     }
 
     void SetProjectiles(Enums.ProjectilesType type)
@@ -90,6 +102,7 @@ public class ProjectilesGroup
             case Enums.ProjectilesType.Forward_Sort_Edit: Column(count, degree); break;
             case Enums.ProjectilesType.Diagonal_Default_Edit: DiagonalPairs(count, degree); break;
         }
+        ReadAudioClips();
     }
 
     void AddAll(params ReadOnlySpan<int> angles)
@@ -147,9 +160,8 @@ public class ProjectilesGroup
         obj.transform.localRotation = Quaternion.Euler(0f, angle, 0f);
         var point = obj.GetComponent<Projectile>();
         if (point == null) point = obj.AddComponent<Projectile>();
-        // A warning for now: the content does not ship every hero's and pet's shot template yet, and a point without
-        // one simply fires nothing.
-        if (attackObjPrefab == null) Debug.LogWarning("ProjectilesGroup > ProjectileObjAdd > attackObjPrefab == null");
+        // The point is still made and simply fires nothing; every shipped shooter carries its template.
+        if (attackObjPrefab == null) Debug.LogError("ProjectilesGroup > ProjectileObjAdd > attackObjPrefab == null");
         point.SetInfo(attackObjPrefab, attackObjPrefab != null ? attackObjPrefab.name : "",
             guideEffectPrefab, guideEffectPrefab != null ? guideEffectPrefab.name : "", pointRadius);
         return point;
@@ -177,6 +189,7 @@ public class ProjectilesGroup
         {
             projectile_Forward.FireShoot(charType, record, projectile_Forward_Count);
         }
+        if (attackAudioClip != null) SoundManager.Inst.PlaySFX(attackAudioClip);
     }
 
     public void FireGuide()
@@ -189,6 +202,7 @@ public class ProjectilesGroup
         {
             projectile_Forward.FireGuide(projectile_Forward_Count);
         }
+        if (guideAudioClip != null) SoundManager.Inst.PlaySFX(guideAudioClip);
     }
 
     public sealed class Builder

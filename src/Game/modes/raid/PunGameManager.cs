@@ -36,6 +36,19 @@ public sealed class PunGameManager : Behaviour
         Utile.FireLocal(name, data.position, Quaternion.Euler(0f, data.rotY, 0f), data.forward, data.charType, data.attackInfoData);
     }
 
+    /// <summary>A monster asked of the room: its template name, where it stands, which way it faces and whether it is a summon.</summary>
+    public readonly record struct MonsterRequest(string Name, float PosX, float PosZ, float RotY, bool IsSummon);
+
+    /// <summary>Monsters asked of the room, oldest first; the room service creates each on every client.</summary>
+    public readonly List<MonsterRequest> createdMonsterList = new();
+
+    /// <summary>
+    /// Creates a monster for every client of the room. Without a room service behind it nothing is created here; the
+    /// request is kept for the room to carry out.
+    /// </summary>
+    public void CreateMonster(string monsterName, float posX, float posZ, float rotY, bool isSummon) =>
+        createdMonsterList.Add(new MonsterRequest(monsterName, posX, posZ, rotY, isSummon));
+
     /// <summary>Sends this player's ready state (0 not ready) to the room.</summary>
     public void SetReadyReq(int state)
     {

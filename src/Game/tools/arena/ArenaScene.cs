@@ -1,5 +1,6 @@
 using Game.Account;
 using Game.Actors;
+using Game.Combat;
 using Game.Framework;
 using Protocol;
 
@@ -23,12 +24,26 @@ public sealed class ArenaScene : Behaviour
     // How fast the camera catches up with the hero, as in a chapter.
     const float CameraSmoothing = 2f;
 
+    public const string HazardBundle = "Prefab/Obstacle";
+
+    /// <summary>
+    /// The cannon fires west across the south end, the fire trap east further south (its fireballs leave fires where
+    /// they stop), and the spikes lie in the south-east corner.
+    /// </summary>
+    public static readonly (string name, Vector3 at, float turn)[] HazardSpots =
+    [
+        ("Obstacle_Cannon", new Vector3(4.55f, 0f, -7.2f), -90f),
+        ("Obstacle_FireTrap", new Vector3(-4.55f, 0f, -9.8f), 90f),
+        ("Obstacle_Spike", new Vector3(2.6f, 0f, -10.6f), 0f),
+    ];
+
     public Player? hero;
     public ArenaDummy? dummy;
     public GameObject? uiObj;
     public JoyStick? joyStick;
     /// <summary>The monsters and pets while they are in, or none.</summary>
     public ArenaCrowd? crowd;
+    Transform? hazardsRoot;
     Text? heroLabel;
     Transform? spawnTr;
     bool keyWalking;
@@ -62,8 +77,31 @@ public sealed class ArenaScene : Behaviour
         var spawn = GameObject.Find("HeroSpawn");
         spawnTr = spawn == null ? null : spawn.transform;
         dummy = FindObjectOfType<ArenaDummy>();
+        PlaceHazards();
         Spawn(Enums.CharName.Merlin);
         if (ArenaStart.WithCrowd) ToggleCrowd();
+    }
+
+    /// <summary>
+    /// Puts the meadow's hazards in the south end, clear of the start, the dummy and the crowd, and sets each up as a
+    /// stage sets up its own: they read their rows and scale to the running stage.
+    /// </summary>
+    void PlaceHazards()
+    {
+        var root = hazardsRoot = new GameObject("Hazards").transform;
+        foreach (var (name, at, turn) in HazardSpots)
+        {
+            var template = ResourceManager.Inst.LoadGameObject(HazardBundle, name);
+            if (template == null)
+            {
+                Debug.LogError($"Arena: no hazard {name} in {HazardBundle}");
+                continue;
+            }
+            var obj = Instantiate(template, at, Quaternion.Euler(0f, turn, 0f), root);
+            obj.name = name;
+            var obstacle = obj.GetComponent<Obstacle>();
+            if (obstacle != null) obstacle.SettingInit();
+        }
     }
 
     protected override void Update()
@@ -120,6 +158,7 @@ public sealed class ArenaScene : Behaviour
     {
         if (uiObj != null) Destroy(uiObj);
         if (crowd != null) Destroy(crowd.gameObject);
+        if (hazardsRoot != null) Destroy(hazardsRoot.gameObject);
     }
 
     /// <summary>Replaces the hero by <paramref name="name"/> where the last one stood (at the start point the first time).</summary>
