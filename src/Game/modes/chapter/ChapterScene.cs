@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Account;
 using Game.Actors;
+using Game.Combat;
 using Game.Framework;
 using Protocol;
 
@@ -96,7 +97,7 @@ public partial class ChapterScene : SceneBase
     static void InitObjectPooled()
     {
         var template = ResourceManager.Inst.LoadGameObject("Prefab/UI/Global", "SkillIconBtn");
-        if (template != null) ObjectPoolManager.Inst.SetAddPooledObject("SkillIconBtn", template, 20);
+        if (template != null) ObjectPoolManager.Inst.SetAddPooledObject("SkillIconBtn", template, typeof(SkillIcon), null, 20);
     }
 
     public override void SettingInit()
