@@ -10,6 +10,9 @@ public partial class Chapter
         public static float forwardPos = float.PositiveInfinity;
         public static float backPos = float.NegativeInfinity;
 
+        /// <summary>No bounds: nothing is clamped until a chapter sets its walls again.</summary>
+        public static void Reset() => Set(float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity);
+
         public static void Set(float left, float right, float back, float forward)
         {
             leftPos = left;

@@ -161,6 +161,13 @@ public partial class Chapter : Behaviour
         while (UIManager.Inst.IsLoadingShow) yield return null;
     }
 
+    // The bounds are shared by every monster: once this chapter's walls are gone, a later battlefield must not be
+    // held inside them.
+    protected override void OnDestroy()
+    {
+        if (wallGroupTrArr.Length > 0) WallInfo.Reset();
+    }
+
     public virtual void DestroyChapter() => ExitStage();
 
     /// <summary>
