@@ -16,7 +16,7 @@ namespace ScreenGallery;
 /// up by the game's own path (the network it sees, the services' answers, its buttons pressed through the hit test)
 /// or, for the dialogs every screen shares, by the popup manager's call that game code makes.
 /// </summary>
-public sealed class Gallery(RaylibWindow window, GalleryServices services, string outputFolder, IReadOnlySet<string>? only)
+public sealed partial class Gallery(RaylibWindow window, GalleryServices services, string outputFolder, IReadOnlySet<string>? only)
 {
     // Long enough for a popup's opening animation and a fade to settle.
     const int Settle = 45;
@@ -124,6 +124,9 @@ public sealed class Gallery(RaylibWindow window, GalleryServices services, strin
         PopupManager.Inst.ShowPopup(new IntroShowPopup(true) { closeType = IntroShowPopup.CloseType.PopupClose });
         yield return Shot("intro-ingame");
         PopupManager.Inst.CloseAllPopup();
+
+        // A chapter run's screens, from the map page's picker to the result.
+        yield return ChapterScreens();
 
         // The developer console, opened by its gesture's call, with a row picked.
         UIManager.Inst.ShowSystemLog();

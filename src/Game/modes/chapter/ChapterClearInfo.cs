@@ -42,7 +42,9 @@ public sealed class ChapterClearInfo
             }
         }
         list ??= new List<ChapterChoiceInfoData>();
-        while (list.Count < MinChoiceRecordCount) list.Add(new ChapterChoiceInfoData());
+        // One card per chapter row: content with more chapters than the stored list still gets a record for each.
+        int wanted = Math.Max(MinChoiceRecordCount, DataManager.Inst.GetChapterMaxCount());
+        while (list.Count < wanted) list.Add(new ChapterChoiceInfoData());
         chapterChoiceInfoDataList = list;
         SaveChoiceChapterLevelArr();
     }
@@ -51,8 +53,9 @@ public sealed class ChapterClearInfo
         Prefs.SetString(SaveKey.ChoiceChapterLevelData, Json.ToList(chapterChoiceInfoDataList));
 
     /// <summary>
-    /// Records a finished run in the account mirror. A clear of the end stage on the highest level that can be chosen
-    /// marks the chapter's next level as new, and the next chapter too when this run is the one that opens it.
+    /// Records a finished run in the account mirror. A failed run counts up to the stage before the one the hero fell
+    /// on; a clear of the end stage on the highest level that can be chosen marks the chapter's next level as new, and
+    /// the next chapter too when this run is the one that opens it. Anything else changes only the stored choices.
     /// </summary>
     public void ClearSave(Enums.GameResult gameResult, int chapterNumber, int chapterLevel, int stageNumber)
     {
@@ -60,8 +63,19 @@ public sealed class ChapterClearInfo
         // Saving before the stored choices were read would overwrite them with an empty list.
         SettingInit();
         int index = chapterNumber - 1;
-        if (gameResult == Enums.GameResult.Clear && stageNumber >= GetEndStage(index))
+        if (gameResult != Enums.GameResult.Clear || stageNumber < GetEndStage(index))
+        {
+            if (gameResult != Enums.GameResult.Fail)
+            {
+                SaveChoiceChapterLevelArr();
+                return;
+            }
+            stageNumber -= 1;
+        }
+        else
+        {
             MarkOpened(index, chapterLevel);
+        }
         AccountData.SetChapterClearInfo(chapterNumber, chapterLevel, stageNumber);
         SaveChoiceChapterLevelArr();
     }
@@ -114,5 +128,63 @@ public sealed class ChapterClearInfo
             if (chapters[i].stage < GetEndStage(chapters[i].chapterID - 1)) count -= 1;
         }
         return count;
+    }
+
+    /// <summary>The stage reached on the chapter's current level; 0 once its end is reached, as the next level starts over.</summary>
+    public int GetClearStage(int chapterIndex)
+    {
+        var chapters = AccountData.Chapters;
+        if (chapterIndex < 0 || chapterIndex >= chapters.Count) return 0;
+        int stage = chapters[chapterIndex].stage;
+        return stage >= GetEndStage(chapterIndex) ? 0 : stage;
+    }
+
+    /// <summary>The gold bonus in percent that the cleared levels give.</summary>
+    public float GetGoldBonusPercent() => DataManager.Inst.GetMonsterStatGoldBounsPercentUpInfo() * GetAllChapterClearCount();
+
+    public int GetChoiceChapterLevel(int chapterIndex) => Record(chapterIndex)?.choiceLevel ?? 1;
+
+    public void SetChoiceChapterLevel(int chapterIndex, int level)
+    {
+        var record = Record(chapterIndex);
+        if (record == null) return;
+        record.choiceLevel = level;
+        SaveChoiceChapterLevelArr();
+    }
+
+    public bool GetNewChapterCheck(int chapterIndex) => Record(chapterIndex)?.isNewChapter ?? false;
+
+    public void SetNewChapterOpen(int chapterIndex, bool isOn)
+    {
+        var record = Record(chapterIndex);
+        if (record == null) return;
+        record.isNewChapter = isOn;
+        SaveChoiceChapterLevelArr();
+    }
+
+    public bool GetNewLevelOpenCheck(int chapterIndex) => Record(chapterIndex)?.isNewLevel ?? false;
+
+    public void SetNewLevelOpen(int chapterIndex, bool isOn)
+    {
+        var record = Record(chapterIndex);
+        if (record == null) return;
+        record.isNewLevel = isOn;
+        SaveChoiceChapterLevelArr();
+    }
+
+    /// <summary>Whether the chapter after this one has just been opened; never for the last record.</summary>
+    public bool GetNewNextChapterCheck(int chapterIndex) => Record(chapterIndex + 1) is { isNewChapter: true };
+
+    /// <summary>Whether any chapter or level waits to be shown to the player as new.</summary>
+    public bool GetNewCheck()
+    {
+        SettingInit();
+        return chapterChoiceInfoDataList.Exists(c => c.isNewChapter || c.isNewLevel);
+    }
+
+    ChapterChoiceInfoData? Record(int chapterIndex)
+    {
+        SettingInit();
+        return chapterIndex >= 0 && chapterIndex < chapterChoiceInfoDataList.Count ? chapterChoiceInfoDataList[chapterIndex] : null;
     }
 }

@@ -103,16 +103,17 @@ public class ChapterProgressTests : GameHostTest, IDisposable
         Assert.Contains("\"isNewChapter\":true", Prefs.GetString(Key));
     }
 
+    // A fall counts up to the stage before the one the hero fell on; any other run short of the end records nothing.
     [Theory]
-    [InlineData(Enums.GameResult.Fail, 1, 7)]
-    [InlineData(Enums.GameResult.Clear, 1, 7)]
-    public void A_run_short_of_the_end_records_its_stage_and_marks_nothing(Enums.GameResult result, int level, int stage)
+    [InlineData(Enums.GameResult.Fail, 1, 7, 6)]
+    [InlineData(Enums.GameResult.Clear, 1, 7, 3)]
+    public void A_run_short_of_the_end_records_its_stage_and_marks_nothing(Enums.GameResult result, int level, int stage, int recorded)
     {
         Account((1, 3));
 
         info.ClearSave(result, 1, level, stage);
 
-        Assert.Equal(stage, AccountData.Chapters[0].stage);
+        Assert.Equal(recorded, AccountData.Chapters[0].stage);
         Assert.DoesNotContain(info.chapterChoiceInfoDataList, c => c.isNewLevel || c.isNewChapter);
     }
 

@@ -134,7 +134,8 @@ public class ChapterEndAckTests : SessionTest
         Assert.False(popup.isDefaultOpenSound);
         Assert.Equal(155, popup.gold);
         Assert.Empty(game.itemController.itemPickList);
-        Assert.Equal(5, AccountData.Chapters[0].stage);
+        // The hero fell on stage 5: the stages before it count.
+        Assert.Equal(4, AccountData.Chapters[0].stage);
     }
 
     [Fact]
