@@ -18,30 +18,35 @@ public sealed class DesktopOptions
     public bool Arena { get; private set; }
     /// <summary>Open the development arena with its monsters and pets already in.</summary>
     public bool ArenaMonsters { get; private set; }
-    /// <summary>Wall-clock seconds a headless run may take to reach <see cref="UntilScene"/>.</summary>
+    /// <summary>Play this chapter headless from the lobby to its result, then exit (0 only on a clear).</summary>
+    public int? PlayChapter { get; private set; }
+    /// <summary>Wall-clock seconds a headless run may take to reach <see cref="UntilScene"/> (or to play its chapter).</summary>
     public int TimeoutSeconds { get; private set; } = DefaultTimeoutSeconds;
     bool? autoStart;
+    bool timeoutGiven;
     string? dataDir;
 
     public const int DefaultTimeoutSeconds = 60;
+    public const int DefaultPlayTimeoutSeconds = 600;
     const int DefaultHeadlessFrames = 600;
 
     /// <summary>
     /// Whether the run presses through the intro and title by itself: by default only a headless run until a scene,
     /// since a scene past the title cannot be reached otherwise.
     /// </summary>
-    public bool AutoStart => autoStart ?? (Headless && UntilScene != null);
+    public bool AutoStart => autoStart ?? (Headless && (UntilScene != null || PlayChapter != null));
 
     /// <summary>
     /// The frame cap of a headless run: the one given, else none when it runs until a scene (the time limit ends
     /// it), else 600.
     /// </summary>
-    public int? HeadlessFrames => Frames ?? (UntilScene != null ? null : DefaultHeadlessFrames);
+    public int? HeadlessFrames => Frames ?? (UntilScene != null || PlayChapter != null ? null : DefaultHeadlessFrames);
 
     public const string Usage =
         "usage: Game.Desktop [--headless] [--frames N] [--data-dir DIR] [--service-url URL] [--until-scene NAME]\n" +
         "                    [--timeout SECONDS] [--auto-start | --no-auto-start]\n" +
         "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N] [--verbose] [--arena] [--arena-monsters]\n" +
+        "                    [--play-chapter N]\n" +
         "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached or an exception\n" +
         "                     was logged or a bundle or asset was missing (the reason is printed)\n" +
         "  --frames N         stop after N frames (headless default: 600, or no cap with --until-scene)\n" +
@@ -55,7 +60,10 @@ public sealed class DesktopOptions
         "                     internal test server)\n" +
         "  --arena            open the development arena (the three heroes and a training dummy) instead of the\n" +
         "                     game; no services are started\n" +
-        "  --arena-monsters   the arena with one monster of each movement type and the three pets already in";
+        "  --arena-monsters   the arena with one monster of each movement type and the three pets already in\n" +
+        "  --play-chapter N   headless: sign in like a new player, start chapter N from the lobby, play it in automatic\n" +
+        "                     play as fast as the machine allows and print one result line; exits 0 on a clear, 1\n" +
+        "                     otherwise (the time limit is --timeout, default 600 s here)";
 
     /// <summary>Reads the arguments; a bad one throws an <see cref="ArgumentException"/> whose message says which.</summary>
     public static DesktopOptions Parse(string[] args)
@@ -93,6 +101,7 @@ public sealed class DesktopOptions
                 case "--seed": o.Seed = NextInt(); break;
                 case "--timeout":
                     o.TimeoutSeconds = NextInt();
+                    o.timeoutGiven = true;
                     if (o.TimeoutSeconds == 0) throw new ArgumentException("--timeout needs at least 1 second");
                     break;
                 case "--auto-start": o.autoStart = true; break;
@@ -100,6 +109,12 @@ public sealed class DesktopOptions
                 case "--verbose": o.Verbose = true; break;
                 case "--arena": o.Arena = true; break;
                 case "--arena-monsters": o.Arena = o.ArenaMonsters = true; break;
+                case "--play-chapter":
+                    o.PlayChapter = NextInt();
+                    if (o.PlayChapter == 0) throw new ArgumentException("--play-chapter needs a chapter number from 1");
+                    o.Headless = true;
+                    if (!o.timeoutGiven) o.TimeoutSeconds = DefaultPlayTimeoutSeconds;
+                    break;
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }

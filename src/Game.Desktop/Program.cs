@@ -51,14 +51,14 @@ if (options.ServiceUrl == null && !options.Arena)
 int exceptions = 0;
 try
 {
-    return options.Headless ? RunHeadless() : RunWindow();
+    return options.PlayChapter is { } chapter ? PlayChapter(chapter) : options.Headless ? RunHeadless() : RunWindow();
 }
 finally
 {
     if (services != null) services.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }
 
-EngineHost CreateHost(bool window)
+EngineHost CreateHost(bool window, bool frameClock = false)
 {
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var host = new EngineHost(new EngineHostOptions
@@ -67,7 +67,8 @@ EngineHost CreateHost(bool window)
         RandomSeed = options.Seed,
         Language = Application.LanguageOf(System.Globalization.CultureInfo.CurrentUICulture) is var lang && lang != SystemLanguage.Unknown ? lang : SystemLanguage.English,
         Version = typeof(GameStart).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-        RealClock = () => clock.Elapsed.TotalSeconds,
+        // Without a live clock the game's clocks move by one fixed frame per frame, however fast frames run.
+        RealClock = frameClock ? null : () => clock.Elapsed.TotalSeconds,
         Headless = !window,
     });
     Application.LogMessageReceived += (_, _, kind) => { if (kind == LogType.Exception) exceptions++; };
@@ -119,6 +120,45 @@ int RunHeadless()
     if (exceptions > 0) Console.Error.WriteLine($"{exceptions} exception(s) were logged.");
     if (missing.Count > 0) Console.Error.WriteLine($"{missing.Count} bundle(s) or asset(s) were missing:\n  " + string.Join("\n  ", missing.Take(5)));
     return reached && exceptions == 0 && missing.Count == 0 ? 0 : 1;
+}
+
+// A chapter played as fast as frames can run: each frame advances the game by one fixed step, and waits first, with
+// the clocks held, for the answers already on their way, so the server's pace never shows in game time.
+int PlayChapter(int chapterNumber)
+{
+    using var host = CreateHost(window: false, frameClock: true);
+    var screen = new ScreenTest(host);
+    var autoStart = new AutoStartPlayer();
+    var player = new ChapterRunPlayer(chapterNumber);
+    var pace = System.Diagnostics.Stopwatch.StartNew();
+    var limit = TimeSpan.FromSeconds(options.TimeoutSeconds);
+    string? problem = null;
+    try
+    {
+        while (!player.Done && !host.HasQuit && pace.Elapsed < limit)
+        {
+            screen.Step();
+            autoStart.AfterFrame();
+            player.AfterFrame();
+        }
+    }
+    catch (ScreenTestException e)
+    {
+        problem = e.Message;
+    }
+    string? stuck = player.Done ? null : player.Describe() + (problem != null ? ": " + problem : $" within {options.TimeoutSeconds} s");
+    var missing = ResourceManager.MissingContent.ToList();
+    host.Shutdown();
+    // Content the run did without is named, but only the result decides the exit: the play itself went on.
+    if (missing.Count > 0) Console.Error.WriteLine($"{missing.Count} bundle(s) or asset(s) were missing:\n  " + string.Join("\n  ", missing.Take(5)));
+    if (stuck != null)
+    {
+        Console.Error.WriteLine(stuck);
+        return 1;
+    }
+    Console.WriteLine(player.ResultLine);
+    if (exceptions > 0) Console.Error.WriteLine($"{exceptions} exception(s) were logged.");
+    return player.Cleared && exceptions == 0 ? 0 : 1;
 }
 
 // Says where the game stood when the wanted scene did not come: the scene, what covered it, what went wrong last.

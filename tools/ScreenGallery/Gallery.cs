@@ -140,6 +140,7 @@ public sealed partial class Gallery(RaylibWindow window, GalleryServices service
         yield return Shot("console");
 
         yield return ChapterGiftScreens.Run((name, settle) => Shot(name, settle));
+        yield return LobbyPageScreens.Run((name, settle) => Shot(name, settle));
     }
 
     // A row a little above the newest that a tap reaches (rows scrolled out of the list's view take none).

@@ -11,6 +11,9 @@ public sealed partial class GameManager
         var info = PlayerManager.Inst.CharInfo;
         if (info == null) return;
         info.SetAddExp(gain);
-        if (Manager.IsLog) Debug.Log($"[경험치 획득] +{gain}");
+        if (!Manager.IsLog) return;
+        float bonus = info.GetExpMaxPercentPlus();
+        int added = (int)(gain * (1f + bonus / 100f) + 0.5f);
+        Debug.Log($"[경험치 획득] {info.GetCharName()} : {gain} + {bonus}% = {added}");
     }
 }

@@ -1,4 +1,8 @@
+using Game.Account;
+using Game.Data;
 using Game.Framework;
+using Game.Net;
+using Protocol;
 
 namespace Game.Lobby;
 
@@ -29,6 +33,25 @@ public sealed class LobbyScene : SceneBase
         }
         BGM_Play();
         if (UIManager.Inst.IsLoadingShow) UIManager.Inst.HideScreenLoading();
+        AccountEvents.OnChapterStart.Subscribe(_ => SceneManager.Inst.SceneEnter(Enums.SceneName.ChapterScene)).AddTo(this);
+    }
+
+    /// <summary>
+    /// Asks the server to start a chapter run as the map page's play button does: with stamina for the one start
+    /// cost of every chapter, the chosen level, the selected hero and its final maximum hit points. The server's
+    /// acceptance enters the chapter scene. False, and nothing sent, without the stamina.
+    /// </summary>
+    public bool ChapterStart(int chapterNumber)
+    {
+        long cost = DataManager.JsonData.GetConstValue(Defines.ConstDefType.ChapterStartStaminaCost);
+        if (AccountData.GetStamina() < cost) return false;
+        var game = GameManager.Inst;
+        game.SetChapterNumber(chapterNumber);
+        var hero = (Enums.CharName)AccountData.SelectUnit;
+        PlayerManager.Inst.SetPlayerCharName(hero);
+        int maxHp = PlayerManager.Inst.GetPlayerFinalStat(hero).maxHp;
+        GameServerManager.Inst.ChapterStart(chapterNumber, game.ChapterLevel, (int)hero, maxHp);
+        return true;
     }
 
     public override void BGM_Play() => SoundManager.Inst.PlayBGM(ResourceManager.Inst.LoadAudioClip(SoundManager.MusicBundle, "BGM_Lobby"));

@@ -7,7 +7,7 @@ namespace Game.Lobby;
 /// The lobby's view: the signed-in player's nickname, level and top-bar amounts from the account mirror, shown with
 /// the same pictures the item and hero tables use for stamina, gems and the hero.
 /// </summary>
-public sealed class LobbySceneUI : Behaviour
+public sealed class LobbySceneUI : Behaviour, ILobbyPagerHost
 {
     const string IconBundle = "Image/UI/Icon";
     const string ProfileBundle = "Image/Atlas";
@@ -24,6 +24,11 @@ public sealed class LobbySceneUI : Behaviour
     public Image? staminaImage;
     public Image? gemsImage;
     public Image? portraitImage;
+
+    // The pages set up so far; until the pager is here they stand alone and nothing swipes between them.
+    public LobbySceneUI_Store? lobbySceneUI_Store;
+    public LobbySceneUI_Challenge? lobbySceneUI_Challenge;
+    readonly bool[] menuNewIcons = new bool[Enum.GetValues<Enums.LobbyPageType>().Length];
 
     public void SettingInit()
     {
@@ -62,5 +67,52 @@ public sealed class LobbySceneUI : Behaviour
         if (image == null) return;
         image.sprite = sprite;
         image.enabled = sprite != null;
+    }
+
+    /// <summary>Sets the "new" mark of a page's bottom button.</summary>
+    public void SetMenuNewIcon(Enums.LobbyPageType page, bool isActive) => menuNewIcons[(int)page] = isActive;
+
+    public bool IsMenuNewIcon(Enums.LobbyPageType page) => menuNewIcons[(int)page];
+
+    public bool IsShowMapIcon => false;
+
+    public void ShowMapIcon(bool show)
+    {
+    }
+
+    public void SetBottomBtn(int pageIndex)
+    {
+    }
+
+    public int OldPageIndex { get; set; } = (int)Enums.LobbyPageType.Map;
+
+    public ScrollRect? GetPageScrollRect(int pageIndex) => (Enums.LobbyPageType)pageIndex switch
+    {
+        Enums.LobbyPageType.Store => lobbySceneUI_Store != null ? lobbySceneUI_Store._scrollRect : null,
+        Enums.LobbyPageType.Challenge => lobbySceneUI_Challenge != null ? lobbySceneUI_Challenge.scrollRect : null,
+        _ => null,
+    };
+
+    public void PageResetInit(int pageIndex)
+    {
+        switch ((Enums.LobbyPageType)pageIndex)
+        {
+            case Enums.LobbyPageType.Store when lobbySceneUI_Store != null: lobbySceneUI_Store.Page_ResetInit(); break;
+            case Enums.LobbyPageType.Challenge when lobbySceneUI_Challenge != null: lobbySceneUI_Challenge.Page_ResetInit(); break;
+        }
+    }
+
+    public bool IsMultiRaidPopupExist => false;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
     }
 }

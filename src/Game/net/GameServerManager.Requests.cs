@@ -108,6 +108,12 @@ public sealed partial class GameServerManager
         GameServerHubClient.WorldBossEndReq(server, worldbossID, score, JsonSerializer.Serialize(checkData, ProtocolJson.Options));
     }
 
+    /// <summary>Sets an item's count directly; the server grants it only when it runs as an internal test server.</summary>
+    public void CheatItemChange(long itemType, long count)
+    {
+        if (TryServer(out var server)) GameServerHubClient.CheatItemChangeReq(server, itemType, count);
+    }
+
     public void WorldBossRankList()
     {
         if (TryServer(out var server)) GameServerHubClient.WorldBossRankListReq(server);

@@ -39,7 +39,7 @@ internal static class LoginSnapshot
             missions = MissionRows.ReadAll(db, accountId),
             collections = MissionRows.ReadCollections(db, accountId),
             worldmapSkillEquips = UnitRows.ReadSkillEquips(db, accountId),
-            worldbossPlayRankData = null,
+            worldbossPlayRankData = WorldBossRows.ReadOrCreate(db, tables, accountId, now),
             shops = [],
             passInfos = ProgressRows.ReadPasses(db, accountId),
             monthlys = [],

@@ -227,6 +227,21 @@ internal static class Schema
             resumed INTEGER NOT NULL DEFAULT 0,
             ended INTEGER NOT NULL DEFAULT 0);
         """,
+        """
+        CREATE TABLE world_boss_records (
+            account_id INTEGER NOT NULL REFERENCES accounts (account_id),
+            season INTEGER NOT NULL,
+            boss_id INTEGER NOT NULL,
+            score INTEGER NOT NULL DEFAULT 0,
+            rank INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (account_id, season));
+
+        CREATE TABLE world_boss_starts (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts (account_id),
+            season INTEGER NOT NULL,
+            boss_id INTEGER NOT NULL,
+            start_time INTEGER NOT NULL);
+        """,
     ];
 
     public static void Apply(SqliteConnection connection)

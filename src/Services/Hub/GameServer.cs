@@ -54,6 +54,7 @@ internal static class GameServer
         services.AddSingleton<ILabRequests, LabRequests>();
         services.AddSingleton<IChapterRequests, ChapterRequests>();
         services.AddSingleton<IMissionRequests, MissionRequests>();
+        services.AddSingleton<IWorldBossRequests, WorldBossRequests>();
         services.AddHostedService<MaintenanceWatch>();
 
         // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,

@@ -1,6 +1,6 @@
 namespace Game.Modes.ChapterPlay;
 
-public sealed partial class Chapter
+public partial class Chapter
 {
     /// <summary>The running stage's walkable bounds in world x and z, already narrowed by the hero's radius.</summary>
     public static class WallInfo
@@ -9,6 +9,9 @@ public sealed partial class Chapter
         public static float rightPos = float.PositiveInfinity;
         public static float forwardPos = float.PositiveInfinity;
         public static float backPos = float.NegativeInfinity;
+
+        /// <summary>No bounds: nothing is clamped until a chapter sets its walls again.</summary>
+        public static void Reset() => Set(float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity);
 
         public static void Set(float left, float right, float back, float forward)
         {

@@ -61,6 +61,9 @@ internal sealed class GameTables
     /// <summary>Chapters, their drops, the level-up skills and the hero's in-run levels.</summary>
     public ChapterTables Chapters { get; private init; } = null!;
 
+    /// <summary>The world bosses in table order; the seasons take them in turn.</summary>
+    public IReadOnlyList<int> WorldBosses { get; private init; } = [];
+
     /// <summary>Where the build copies the tables: <c>ServerTables</c> beside the binary.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ServerTables");
 
@@ -99,7 +102,14 @@ internal sealed class GameTables
                 "rarevazar/rarevazarRSLevelUp.json", row => (row.grade, row.level), row => row.costCount),
             LabTranscendCaps = labCaps.Select(row => row.maxLevel).ToList(),
             Chapters = ChapterTables.Load(folder, runeRows),
+            WorldBosses = Read<WorldbossInfoScript>(folder, WorldBossTable).Select(row => row.worldbossID).ToList(),
         };
+        if (tables.WorldBosses.Count == 0 || tables.WorldBosses.Distinct().Count() != tables.WorldBosses.Count
+            || tables.WorldBosses.Any(id => id <= 0))
+        {
+            throw Broken(WorldBossTable, "the world bosses need distinct positive ids, at least one");
+        }
+
         if (labCaps.Count == 0 || labCaps.Where((row, step) => row.transcend != step).Any())
         {
             throw Broken(LabTranscendTable, "the steps must run 0, 1, 2 ... without a gap");
@@ -113,7 +123,11 @@ internal sealed class GameTables
 
     private const string PieceComposeTable = "rune/RunePieceCompose.json";
     private const string PieceGroupTable = "rune/runepieceComposeGroup.json";
+    private const string WorldBossTable = "worldboss/worldbossInfo.json";
     private const string LabTranscendTable = "rarevazar/rarevazarRSTranscend.json";
+
+    /// <summary>The boss of a world boss season (seasons count from 1).</summary>
+    public int WorldBossOf(int season) => WorldBosses[(int)(((long)season - 1) % WorldBosses.Count + WorldBosses.Count) % WorldBosses.Count];
 
     public long Constant(Defines.ConstDefType type) => Constants.TryGetValue(type, out var value) ? value : 0;
 

@@ -1,0 +1,6 @@
+namespace Game.Store;
+
+/// <summary>The store section of gems.</summary>
+public sealed class StoreCash : StoreBase
+{
+}

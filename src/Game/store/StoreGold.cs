@@ -1,0 +1,6 @@
+namespace Game.Store;
+
+/// <summary>The store section of gold.</summary>
+public sealed class StoreGold : StoreBase
+{
+}

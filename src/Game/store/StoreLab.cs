@@ -1,0 +1,6 @@
+namespace Game.Store;
+
+/// <summary>The store section of lab research boxes.</summary>
+public sealed class StoreLab : StoreBase
+{
+}

@@ -1,0 +1,6 @@
+namespace Game.Store;
+
+/// <summary>The store section of rune boxes.</summary>
+public sealed class StoreRune : StoreBase
+{
+}

@@ -1,0 +1,6 @@
+namespace Game.Store;
+
+/// <summary>The store section of special runes.</summary>
+public sealed class StoreSpecialRune : StoreBase
+{
+}

@@ -1,0 +1,52 @@
+using System.Text.RegularExpressions;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>
+/// The real desktop client playing a chapter by itself: signed in like a new player against its in-process local
+/// services, started from the lobby, played in automatic play to the result.
+/// </summary>
+public sealed class DesktopPlayChapterTests : IDisposable
+{
+    const int ClientTimeoutSeconds = 300;
+
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
+
+    // The server draws its drops with its own chance, so a run now and then ends with the hero felled by the boss;
+    // either way the run must come to its result, and the exit and the line must say which.
+    [Fact]
+    public void A_new_player_plays_the_first_chapter_in_automatic_play_to_its_result_and_the_one_line_says_what_the_server_granted()
+    {
+        var run = DesktopClient.Run(["--play-chapter", "1", "--data-dir", dataDir, "--seed", "7"], ClientTimeoutSeconds);
+
+        var line = Assert.Single(ClientRun.Lines(run.Output));
+        var result = Regex.Match(line, @"^Chapter 1 level 1: (clear|fail) at stage (\d+) of (\d+), gold \+(\d+), experience \+(\d+)$");
+        Assert.True(result.Success, run.Describe());
+        bool cleared = result.Groups[1].Value == "clear";
+        Assert.True(run.ExitCode == (cleared ? 0 : 1), run.Describe());
+        int stage = int.Parse(result.Groups[2].Value), end = int.Parse(result.Groups[3].Value);
+        Assert.InRange(stage, 1, end);
+        if (!cleared) return;
+        Assert.Equal(end, stage);
+        Assert.True(long.Parse(result.Groups[4].Value) > 0, line);
+        Assert.True(long.Parse(result.Groups[5].Value) > 0, line);
+    }
+
+    [Theory]
+    [InlineData("0", "--play-chapter needs a chapter number from 1")]
+    [InlineData("one", "--play-chapter needs a whole number, not 'one'")]
+    public void A_chapter_to_play_that_is_no_chapter_number_is_refused_with_the_usage(string value, string expected)
+    {
+        var run = DesktopClient.Run(["--play-chapter", value], 30);
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Equal(expected, ClientRun.Lines(run.Errors)[0]);
+        Assert.Contains("--play-chapter N", run.Errors);
+        Assert.Empty(run.Output);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}
