@@ -13,7 +13,15 @@ public sealed partial class GameServerManager
     /// <summary>How often the hot-time and daily-season checks run.</summary>
     public static readonly TimeSpan CheckInterval = TimeSpan.FromMinutes(2);
 
+    /// <summary>
+    /// How long to wait before asking again when the server has not made a charge this clock says is due: a device
+    /// clock running ahead of the server's would otherwise ask every second.
+    /// </summary>
+    public const float StaminaRetrySeconds = 30f;
+
     IDisposable? _onUpdateStamina;
+    // The stamina refresh time the last countdown ended on, while its fresh counts are awaited or did not move it.
+    DateTime? _staminaAskedAt;
     IDisposable? _onUpdateHotTimer;
     IDisposable? _onUpdateDailyInit;
 
@@ -39,6 +47,9 @@ public sealed partial class GameServerManager
         var nextCharge = refresh.LastUpdateTime.ToUniversalTimeByPST().AddMinutes(row.ChargeMinute);
         float seconds = (float)(nextCharge - Clock.UtcNow).TotalSeconds;
         if (float.IsNaN(seconds) || float.IsInfinity(seconds) || seconds < 0f) seconds = 0f;
+        if (_staminaAskedAt != refresh.LastUpdateTime) _staminaAskedAt = null;
+        else if (seconds <= 0f) seconds = StaminaRetrySeconds;
+        var lastCharge = refresh.LastUpdateTime;
 
         IDisposable? countdown = null;
         countdown = RemainTimer.TimerAsObservable(seconds).Subscribe(
@@ -48,6 +59,7 @@ public sealed partial class GameServerManager
                 OnRemainTimeStamina.OnNext(0);
                 if (ReferenceEquals(_onUpdateStamina, countdown)) _onUpdateStamina = null;
                 // The answer fires the refresh subject, which starts the next countdown from the new refresh time.
+                _staminaAskedAt = lastCharge;
                 RefreshItemData();
             }).AddTo(this);
         _onUpdateStamina = countdown;

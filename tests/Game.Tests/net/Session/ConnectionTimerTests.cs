@@ -78,6 +78,20 @@ public class ConnectionTimerTests : SessionTest
     }
 
     [Fact]
+    public void A_charge_the_server_has_not_made_yet_is_asked_for_again_only_after_the_retry_wait()
+    {
+        // This clock says the charge is due; the server's answer leaves the record as it was.
+        SignIn(Login(10, ServerNow.AddMinutes(-10), ServerMidnight.AddDays(1)));
+        Advance(1.1f);
+        Assert.Equal(1, Sent("RefreshItemDataReq"));
+        hub.Deliver("RefreshItemDataAck", Errors.S_OK, new PRefreshItemDataAck { addDatas = new ResultData() });
+        Advance(GameServerManager.StaminaRetrySeconds - 1f);
+        Assert.Equal(1, Sent("RefreshItemDataReq"));
+        Advance(2f);
+        Assert.Equal(2, Sent("RefreshItemDataReq"));
+    }
+
+    [Fact]
     public void A_new_refresh_record_replaces_the_running_countdown()
     {
         SignIn(Login(10, ServerNow.AddMinutes(-6).AddSeconds(3), ServerMidnight.AddDays(1)));
