@@ -89,7 +89,7 @@ internal static class Tunes
     static Score Boss05() => new Score(Boss, "Boss_05", 120, 16) { EchoBeats = 1, EchoFeedback = 0.2 }
         .Line(Bass, 0.55, "F#2:4 | F2:4 | E2:4 | D2:2 C#2:2")
         .Arpeggio(Organ, 0.22, 0.25, [0, 1, 2, 1], "F#3+A3+C#4:4 | F3+A3+C#4:4 | E3+A3+C#4:4 | D3+F#3+A3:2 C#3+E#3+G#3:2")
-        .Line(Brass, 0.4, "F#3:2 A3:1 C#4:1 | C4:3 A3:1 | B3:2 A3:1 G#3:1 | A3:2 G#3:1 E#3:1")
+        .Line(Brass, 0.4, "F#3:2 A3:1 C#4:1 | C#4:3 A3:1 | B3:2 A3:1 G#3:1 | A3:2 G#3:1 E#3:1")
         .Line(MusicBox, 0.35, "C#6:2 r:2 | C#6:2 D6:2 | C#6:2 r:2 | A5:2 G#5:2")
         .Line(Kick, 0.6, "x:1 r:0.5 x:0.5 r:2")
         .Line(Snare, 0.45, "r:2 x:2")
