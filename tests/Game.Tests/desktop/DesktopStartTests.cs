@@ -87,7 +87,7 @@ public sealed class DesktopStartTests : IDisposable
         var first = RunClient();
         Assert.True(first.ExitCode == 0, first.Describe());
         // Of its listed size, so the update keeps it; it cannot be read when the title and the lobby ask for their music.
-        var music = DownloadedFile("sound/bgm");
+        var music = DownloadedFile("sound/bgm/root");
         File.WriteAllBytes(music, new byte[new FileInfo(music).Length]);
 
         var second = RunClient();
@@ -95,7 +95,7 @@ public sealed class DesktopStartTests : IDisposable
         Assert.Contains("Scene 'LobbyScene' reached", second.Output);
         Assert.True(second.ExitCode == 1, second.Describe());
         Assert.Contains("were missing", second.Errors);
-        Assert.Contains("'sound/bgm'", second.Errors);
+        Assert.Contains("'sound/bgm/root'", second.Errors);
     }
 
     string DownloadedFile(string path) => Path.Combine(dataDir, "ovragames", "AssetBundle", path);
