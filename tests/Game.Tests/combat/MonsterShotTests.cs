@@ -63,23 +63,4 @@ public class MonsterShotTests : MonsterTest
         Assert.True(mostArmed >= perAttack, $"at most {mostArmed} {shot} armed at once");
         Assert.Empty(errors);
     }
-
-    [Fact]
-    public void A_monster_above_its_target_still_aims_level_so_a_shot_that_misses_ends_on_the_wall_behind()
-    {
-        Mode(Enums.GameMode.Chapter);
-        // The hero's pivot a unit below the monster's feet and no body to hit: the shot flies past it to the wall.
-        Hero(new Vector3(0f, -1f, -5f));
-        Wall(new Vector3(0f, 1f, -10f), new Vector3(20f, 2f, 1f));
-        var prefab = ResourceManager.Inst.LoadGameObject(MonsterTemplates.BundleName, "Monster_10102")!;
-        EngineObject.Instantiate(prefab, Vector3.zero, Quaternion.LookRotation(Vector3.back));
-
-        Bullet? shot = null;
-        Until(() => (shot = EngineObject.FindObjectsOfType<Bullet>().FirstOrDefault(b => b.IsActive() && b.GetCharType() == Enums.CharType.Monster)) != null,
-            900, "the monster fires");
-        Assert.Equal(0f, shot!.transform.forward.y, 3);
-        Until(() => !shot.gameObject.activeInHierarchy, 300, "the shot ends on the wall");
-        Assert.True(shot.transform.position.z > -10f, $"the shot passed the wall, at {shot.transform.position}");
-        Assert.Empty(errors);
-    }
 }

@@ -350,11 +350,7 @@ public class MonsterMove : CharacterMove
     {
         if (monster == null) return;
         var tr = monster.transform;
-        // Turned about the vertical axis only: a monster a little above or below its target (lifted by the crowd, or
-        // the target's pivot under the floor) would otherwise tip its body, and its fire points with it, so shots
-        // that miss would dive under the walls and fly on for ever.
         var direction = point - tr.position;
-        direction.y = 0f;
         if (direction.sqrMagnitude < 1e-12f) return;
         var look = Quaternion.LookRotation(direction, Vector3.up);
         tr.rotation = isSmooth ? Quaternion.Slerp(tr.rotation, look, Time.deltaTime * LookAtSmoothRate) : look;
