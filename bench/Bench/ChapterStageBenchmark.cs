@@ -30,8 +30,8 @@ public sealed class ChapterStageBenchmark : IBenchmark
     const int QuietRoundsToStart = 10;
     const int Rounds = 21;
     const int FramesPerRound = 120;
-    const int VolleyEvery = 6;
-    const int ShotsPerVolley = 23;
+    const int VolleyEvery = 3;
+    const int ShotsPerVolley = 46;
     const string ShotName = "Merlin_AttackObj";
 
     public string Name => "chapter-stage";
