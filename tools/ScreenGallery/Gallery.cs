@@ -12,9 +12,10 @@ namespace ScreenGallery;
 /// One first start of a new player, in the order the game shows its screens, with a picture saved of each on the way:
 /// the update scene without a network, in maintenance and asking to download; the opening cartoon; the title with the
 /// maintenance notice, the terms, the account linking; then the game's common dialogs, toasts, the loading overlay on
-/// the way into the lobby and out of it, the cartoon opened in game and the developer console. Each screen is brought
-/// up by the game's own path (the network it sees, the services' answers, its buttons pressed through the hit test)
-/// or, for the dialogs every screen shares, by the popup manager's call that game code makes.
+/// the way into the lobby and out of it, the cartoon opened in game, a reward popup and the guide mission panel, and
+/// the developer console. Each screen is brought up by the game's own path (the network it sees, the services'
+/// answers, its buttons pressed through the hit test) or, for the dialogs every screen shares, by the popup manager's
+/// call that game code makes.
 /// </summary>
 public sealed partial class Gallery(RaylibWindow window, GalleryServices services, string outputFolder, IReadOnlySet<string>? only)
 {
@@ -124,6 +125,9 @@ public sealed partial class Gallery(RaylibWindow window, GalleryServices service
         PopupManager.Inst.ShowPopup(new IntroShowPopup(true) { closeType = IntroShowPopup.CloseType.PopupClose });
         yield return Shot("intro-ingame");
         PopupManager.Inst.CloseAllPopup();
+
+        // A reward of every drawn kind, then the guide panel of a new player, over the lobby.
+        yield return RewardScreens();
 
         // A chapter run's screens, from the map page's picker to the result.
         yield return ChapterScreens();

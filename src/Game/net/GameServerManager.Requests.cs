@@ -193,6 +193,11 @@ public sealed partial class GameServerManager
         if (TryServer(out var server)) GameServerHubClient.WaveClearMultiRaidReq(server);
     }
 
+    public void MissionRewardReq(int missionID)
+    {
+        if (TryServer(out var server)) GameServerHubClient.MissionRewardReq(server, missionID);
+    }
+
     static Defines.WorldmapSkillType WorldSkillType(Enums.CharName hero, Enums.WorldSkillNameID skill)
     {
         int id = (int)skill;

@@ -53,6 +53,7 @@ internal static class GameServer
         services.AddSingleton<IUnitRequests, UnitRequests>();
         services.AddSingleton<ILabRequests, LabRequests>();
         services.AddSingleton<IChapterRequests, ChapterRequests>();
+        services.AddSingleton<IMissionRequests, MissionRequests>();
         services.AddSingleton<IWorldBossRequests, WorldBossRequests>();
         services.AddHostedService<MaintenanceWatch>();
 

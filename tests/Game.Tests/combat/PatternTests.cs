@@ -30,7 +30,7 @@ public class PatternTests : GameHostTest
         shotTemplate.AddComponent<Bullet>().enableAudioClip = shotSound ? new AudioClip { name = "Shot", length = 1f } : null;
         var guideTemplate = new GameObject("Sound_Guide");
         guideTemplate.SetActive(false);
-        guideTemplate.AddComponent<GuideAudioPlayCtrl>().audioClip = guideSound ? new AudioClip { name = "Guide", length = 1f } : null;
+        guideTemplate.AddComponent<GuideAudioPlayCtrl>().enableGuideAudioClip = guideSound ? new AudioClip { name = "Guide", length = 1f } : null;
         var group = new ProjectilesGroup.Builder(shotTemplate).SetGuideEffectPrefab(guideTemplate)
             .SetGroupRootTr(new GameObject("ProjectileGroup").transform)
             .SetType(type).SetCount(count).SetDegree(degree).SetRadius(1f).Build();

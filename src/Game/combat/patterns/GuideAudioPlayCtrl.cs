@@ -6,7 +6,9 @@ namespace Game.Combat;
 /// </summary>
 public class GuideAudioPlayCtrl : Behaviour
 {
-    public AudioClip? audioClip;
+    public AudioClip? enableGuideAudioClip;
 
-    public AudioClip? AudioClip => audioClip;
+    public AudioClip? AudioClip => enableGuideAudioClip;
+
+    public AudioClip? GetEnableGuideAudioClip() => enableGuideAudioClip;
 }

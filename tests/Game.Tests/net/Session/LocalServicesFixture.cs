@@ -11,6 +11,9 @@ public sealed class LocalServicesFixture : IDisposable
 
     public RunningServices Services { get; }
 
+    /// <summary>Where the services keep their accounts, for a test that arranges rows the game cannot reach yet.</summary>
+    public string DataFolder => folder;
+
     /// <summary>
     /// Starts services writing to <paramref name="dataFolder"/>, on <paramref name="port"/> (0: a free one), as a restart
     /// of earlier ones does when given their folder and port. Off the frame loop's context: a test's main thread

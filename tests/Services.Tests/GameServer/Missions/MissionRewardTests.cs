@@ -1,0 +1,95 @@
+using Protocol;
+using Services.Tests.GameServer.Runes;
+
+namespace Services.Tests.GameServer.Missions;
+
+public sealed class MissionRewardTests(GameServerHost host) : IClassFixture<GameServerHost>
+{
+    // The first guide mission: 20 event cash (and 1,000 gold the panel shows, which the claim does not grant).
+    private const int FirstGuide = 1201;
+    private const long EventCash = 8_001_000;
+    private const int DailyGold = 101;
+
+    private const int Going = 0;
+    private const int Clear = 1;
+    private const int Reward = 2;
+
+    [Fact]
+    public async Task A_cleared_guide_mission_pays_its_first_reward_once_and_is_then_rewarded()
+    {
+        await using var player = await RunePlayer.NewAsync(host);
+        SetState(player, FirstGuide, Clear);
+        var cashBefore = player.Read(EventCash)?.ItemCount ?? 0;
+
+        var (code, ack) = await player.Probe.AskAsync<PMissionRewardAck>("MissionRewardReq", new PMissionRewardReq { missionID = FirstGuide });
+
+        Assert.Equal(Errors.S_OK, code);
+        Assert.Equal(FirstGuide, ack.missionID);
+        var cash = Assert.Single(ack.addDatas!.changeItems!);
+        Assert.Equal((EventCash, 20L, 0L), (cash.changeData!.ItemType, cash.changeData.ItemCount, cash.changeData.UsedCount));
+        Assert.Equal(cashBefore + 20, player.Read(EventCash)!.ItemCount);
+        var mission = Assert.Single(ack.addDatas.changeMissions!);
+        Assert.Equal((FirstGuide, Defines.MissionClearStateType.Reward), (mission.missionID, mission.clearState));
+        Assert.Equal(Reward, State(player, FirstGuide));
+
+        await Refused(player, FirstGuide, Errors.E_MissionReward_AlreadyReward);
+    }
+
+    [Theory]
+    [InlineData("no such row", Errors.E_MissionReward_NoneScript)]
+    [InlineData("not open for the account", Errors.E_MissionReward_NotMissionID)]
+    [InlineData("still going", Errors.E_MissionReward_NotClear)]
+    [InlineData("already rewarded", Errors.E_MissionReward_AlreadyReward)]
+    [InlineData("cleared in an earlier day", Errors.E_MissionReward_Expire)]
+    public async Task A_claim_the_rules_forbid_is_refused_with_its_code_and_changes_nothing(string fault, Errors expected)
+    {
+        await using var player = await RunePlayer.NewAsync(host);
+        var missionId = FirstGuide;
+        switch (fault)
+        {
+            case "no such row":
+                missionId = 999_999;
+                break;
+            case "not open for the account":
+                // Opens with the first chapter cleared, which a new account has not.
+                missionId = 1206;
+                Assert.Equal(0, player.Scalar($"SELECT COUNT(*) FROM missions WHERE account_id = $a AND mission_id = {missionId};"));
+                break;
+            case "still going":
+                SetState(player, FirstGuide, Going);
+                break;
+            case "already rewarded":
+                SetState(player, FirstGuide, Reward);
+                break;
+            case "cleared in an earlier day":
+                missionId = DailyGold;
+                SetState(player, DailyGold, Clear);
+                host.Sql("UPDATE missions SET season_count = season_count - 1 WHERE account_id = $account AND mission_id = $mission;",
+                    ("$account", player.Id), ("$mission", DailyGold));
+                break;
+        }
+
+        await Refused(player, missionId, expected);
+    }
+
+    private static async Task Refused(RunePlayer player, int missionId, Errors expected)
+    {
+        var missionsBefore = Missions(player);
+        var ack = await player.RefusedAsync<PMissionRewardAck>("MissionRewardReq",
+            new PMissionRewardReq { missionID = missionId }, expected, answer => answer.addDatas);
+        Assert.Equal(missionId, ack.missionID);
+        Assert.Null(ack.addDatas!.changeMissions);
+        Assert.Equal(missionsBefore, Missions(player));
+    }
+
+    private void SetState(RunePlayer player, int missionId, int state)
+        => host.Sql("UPDATE missions SET clear_state = $state WHERE account_id = $account AND mission_id = $mission;",
+            ("$state", state), ("$account", player.Id), ("$mission", missionId));
+
+    private static long State(RunePlayer player, int missionId)
+        => player.Scalar($"SELECT clear_state FROM missions WHERE account_id = $a AND mission_id = {missionId};");
+
+    private static string Missions(RunePlayer player)
+        => string.Join(",", Enumerable.Range(0, (int)player.Scalar("SELECT COUNT(*) FROM missions WHERE account_id = $a;"))
+            .Select(i => player.Scalar($"SELECT mission_id * 10 + clear_state FROM missions WHERE account_id = $a ORDER BY mission_id LIMIT 1 OFFSET {i};")));
+}
