@@ -68,6 +68,7 @@ public sealed class MonstersBenchmark : IBenchmark
                 warmFrames += FramesPerRound;
                 quietRounds = GC.GetAllocatedBytesForCurrentThread() == before ? quietRounds + 1 : 0;
             }
+            GrowPoolsAhead();
             Stats.Settle();
             using var sampler = AllocationSampler.StartIfAsked();
             sampler?.Record(true);
@@ -119,18 +120,53 @@ public sealed class MonstersBenchmark : IBenchmark
         }
     }
 
+    /// <summary>
+    /// Spare copies in every pool beyond what the warm frames needed at once, as a stage's loading gives its pools: a
+    /// rare crowd of shots and hit effects past the warm peak would otherwise grow a pool inside the measured frames.
+    /// </summary>
+    static void GrowPoolsAhead()
+    {
+        const int Spare = 32;
+        var pools = ObjectPoolManager.Inst;
+        var taken = new List<GameObject>();
+        foreach (var pool in pools.objectPoolList.ToList())
+        {
+            taken.Clear();
+            for (int i = pool.poolList.Count + Spare; i > 0; i--)
+                if (pools.PopFromPool(pool.poolItemName) is { } copy) taken.Add(copy);
+            foreach (var copy in taken) pools.PushToPool(pool.poolItemName, copy);
+        }
+    }
+
     static (List<Monster> monsters, Player hero) BuildField()
     {
         GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
         Chapter.WallInfo.Set(-FieldHalfSize, FieldHalfSize, -FieldHalfSize, FieldHalfSize);
         var floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
         floor.walkable.Add(new Rect(-FieldHalfSize, -FieldHalfSize, 2 * FieldHalfSize, 2 * FieldHalfSize));
+        // Walls round the field as the chapter scene's: boxes two units high on the ground, tagged and layered "Wall", so
+        // shots that miss end on them as in a stage.
+        for (int side = 0; side < 4; side++)
+        {
+            var wall = new GameObject("Wall_" + side) { tag = "Wall", layer = LayerMask.NameToLayer("Wall") };
+            bool alongX = side < 2;
+            float edge = (side % 2 == 0 ? -1f : 1f) * (FieldHalfSize + 0.5f);
+            wall.transform.position = alongX ? new Vector3(0f, 1f, edge) : new Vector3(edge, 1f, 0f);
+            wall.AddComponent<BoxCollider>().size = alongX ? new Vector3(2 * FieldHalfSize + 2f, 2f, 1f) : new Vector3(1f, 2f, 2 * FieldHalfSize + 2f);
+        }
 
         // The hero has its body, as in a stage: monsters that reach it touch it, and it takes the body hits and blinks.
         // Its hit points outlast the run, so the fight does not end.
         var heroObj = new GameObject("Hero") { tag = "Player" };
-        heroObj.AddComponent<CapsuleCollider>().radius = 0.5f;
-        heroObj.AddComponent<Rigidbody>().useGravity = false;
+        // The hero's body as its template has it: standing on the ground plane, its height and turning held, so the
+        // crowd pressing on it cannot push it under the floor (and every monster aiming at it with it).
+        var heroBody = heroObj.AddComponent<CapsuleCollider>();
+        heroBody.center = new Vector3(0f, 0.85f, 0f);
+        heroBody.radius = 0.4f;
+        heroBody.height = 1.7f;
+        var heroRigid = heroObj.AddComponent<Rigidbody>();
+        heroRigid.useGravity = false;
+        heroRigid.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         var hero = heroObj.AddComponent<Player>();
         hero.charInfo.levelInfoData.maxHp = 1_000_000;
         hero.charInfo.SetFullHp();
@@ -140,7 +176,7 @@ public sealed class MonstersBenchmark : IBenchmark
         // No account is signed in, so the pet slots get the stats a worn pet rune would give them.
         foreach (var slot in InventoryManager.Inst.RuneCtrl.RuneMountingInfo.PetCreateDefaultInfoArr)
         {
-            slot.MaxHp = 800;
+            slot.MaxHp = 1_000_000;
             slot.Attack = 40;
         }
         for (int i = 0; i < PetCount; i++)

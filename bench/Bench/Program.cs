@@ -16,6 +16,7 @@ var benchmarks = new IBenchmark[]
     new HubRoundTripBenchmark(),
     new PatcherBenchmark(),
     new MonstersBenchmark(),
+    new ChapterStageBenchmark(),
 };
 
 var problem = ReleaseCheck.Problem();

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using Engine;
+using Engine.UI.Text;
+using Game;
+using Game.Account;
+using Game.Actors;
+using Game.Combat;
+using Game.Data;
+using Game.Framework;
+using Game.Modes.ChapterPlay;
+using Game.Patcher;
+
+namespace Bench;
+
+/// <summary>
+/// A shipped chapter stage in full fight: the first normal stage's template of chapter 1, chosen and loaded by the
+/// stage chooser and made into a stage as a chapter run makes it, inside the chapter scene's walls, with 100 monsters
+/// from the shipped templates and about 300 of the hero's shots in flight at them. One headless frame as a fraction of
+/// the 16.7 ms budget, and the bytes allocated per frame over the whole process once warm.
+/// </summary>
+public sealed class ChapterStageBenchmark : IBenchmark
+{
+    const int MonsterCount = 100;
+    const int ChapterNumber = 1;
+    const int StageNumber = 1;
+    const double FrameBudgetMs = 1000.0 / 60.0;
+    const double BudgetGoal = 0.10;
+    const double WarmSeconds = 3;
+    const double MaxWarmSeconds = 30;
+    const int QuietRoundsToStart = 10;
+    const int Rounds = 21;
+    const int FramesPerRound = 120;
+    const int VolleyEvery = 3;
+    const int ShotsPerVolley = 46;
+    const string ShotName = "Merlin_AttackObj";
+
+    public string Name => "chapter-stage";
+
+    /// <summary>Fires the hero's fan every few frames, as its attack animation's event would.</summary>
+    sealed class Shooter : Behaviour
+    {
+        public ProjectilesGroup? Group;
+        public AttackInfoData Record = new() { ownerName = Enums.OwnerName.Player, attack = 1, attackSpeed = 1000 };
+        int frame;
+
+        protected override void Update()
+        {
+            if (frame++ % VolleyEvery == 0) Group?.FireShoot(Enums.CharType.Player, Record);
+        }
+    }
+
+    public Sample Run()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
+        bool logWas = Engine.Debug.logEnabled;
+        try
+        {
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                DataPath = dataDir,
+                StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+                ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
+            });
+            var errors = new List<string>();
+            Application.LogMessageReceived += (text, _, kind) =>
+            {
+                if (kind is LogType.Error or LogType.Exception) errors.Add(text);
+            };
+            GameStart.Compose();
+            ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
+            FontMetrics.SetDefault(FontMetrics.Load(GameStart.DefaultFontPath));
+            SceneFiles.Install();
+            ZRPatcher.LoadLocalBundleList();
+            Engine.Debug.logEnabled = false;
+
+            var (stageName, monsters) = BuildStage();
+            var warm = Stopwatch.StartNew();
+            int warmFrames = 0;
+            int quietRounds = 0;
+            while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (warm.Elapsed.TotalSeconds < WarmSeconds || quietRounds < QuietRoundsToStart))
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(FramesPerRound);
+                warmFrames += FramesPerRound;
+                quietRounds = GC.GetAllocatedBytesForCurrentThread() == before ? quietRounds + 1 : 0;
+            }
+            Stats.Settle();
+            using var sampler = AllocationSampler.StartIfAsked();
+            sampler?.Record(true);
+            var times = new List<double>(Rounds);
+            long allocated = 0;
+            int fewestInFlight = int.MaxValue;
+            int mostInFlight = 0;
+            var shots = new List<AttackObject>(1024);
+            for (int r = 0; r < Rounds; r++)
+            {
+                long before = Stats.AllocatedBytes();
+                long started = Stopwatch.GetTimestamp();
+                host.Step(FramesPerRound);
+                var elapsed = Stopwatch.GetElapsedTime(started);
+                allocated += Stats.AllocatedBytes() - before;
+                times.Add(elapsed.TotalMicroseconds / FramesPerRound);
+                // Counted between rounds, outside the measured frames.
+                int inFlight = 0;
+                foreach (var copy in ObjectPoolManager.Inst.scenePoolList)
+                    if (copy.activeInHierarchy && copy.name.StartsWith(ShotName, StringComparison.Ordinal)) inFlight++;
+                fewestInFlight = Math.Min(fewestInFlight, inFlight);
+                mostInFlight = Math.Max(mostInFlight, inFlight);
+            }
+            sampler?.Record(false);
+            sampler?.Report();
+            if (errors.Count > 0) throw new InvalidOperationException("the stage logged errors: " + string.Join(" | ", errors.Take(5)));
+            if (monsters.Any(m => m == null || !m.isActiveAndEnabled)) throw new InvalidOperationException("a monster left the stage");
+            int hurt = monsters.Count(m => m.charInfo.GetHp() < m.charInfo.GetFinalMaxHpPoint());
+            if (hurt == 0) throw new InvalidOperationException("no shot reached a monster");
+
+            double us = Stats.Median(times);
+            int frames = Rounds * FramesPerRound;
+            return new Sample(Name,
+            [
+                new Figure("frame time / 16.7 ms budget", us / 1000 / FrameBudgetMs, "", BudgetGoal),
+                new Figure("allocated per frame, whole process", (double)allocated / frames, " B", 0, "0.000"),
+            ], $"stage {stageName} with {monsters.Count} monsters and {fewestInFlight}..{mostInFlight} shots in flight: {us:0.0} us per " +
+               $"frame (median of {Rounds} rounds of {FramesPerRound} frames, after {warmFrames} warm frames); {hurt} monsters hurt");
+        }
+        finally
+        {
+            Engine.Debug.logEnabled = logWas;
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    static (string stageName, List<Monster> monsters) BuildStage()
+    {
+        GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
+        GameManager.Inst.SetChapterNumber(ChapterNumber);
+
+        // The chapter scene's walls: boxes two units high round the stages' field, the forward one moved behind the
+        // stage's end as each stage does.
+        var walls = new GameObject("WallGroup");
+        void Wall(string name, Vector3 at, Vector3 scale)
+        {
+            var wall = new GameObject(name) { tag = "Wall", layer = LayerMask.NameToLayer("Wall") };
+            wall.transform.SetParent(walls.transform, false);
+            wall.transform.position = at;
+            wall.transform.localScale = scale;
+            wall.AddComponent<BoxCollider>();
+        }
+        Wall("Wall_Left", new Vector3(-5.5f, 1f, 33.25f), new Vector3(1f, 2f, 73.5f));
+        Wall("Wall_Right", new Vector3(5.5f, 1f, 33.25f), new Vector3(1f, 2f, 73.5f));
+        Wall("Wall_Back", new Vector3(0f, 1f, -3f), new Vector3(12f, 2f, 1f));
+
+        var chooser = new StagePrefabController { chapterInfoData = DataManager.Inst.GetChapterInfoData(ChapterNumber) };
+        chooser.Init();
+        var template = chooser.GetStagePrefab(StageNumber, 0) ?? throw new InvalidOperationException("the stage template did not load");
+        var stageObj = EngineObject.Instantiate(template, Vector3.zero, Quaternion.identity);
+        stageObj.name = template.name;
+        stageObj.SetActive(true);
+        var end = stageObj.transform.Find("EventGroup/EndPos");
+        float endZ = end != null ? end.position.z : 28f;
+        Wall("Wall_Forward", new Vector3(0f, 1f, endZ - 1f), new Vector3(12f, 2f, 1f));
+        Chapter.WallInfo.Set(-5f, 5f, -2.5f, endZ - 1.5f);
+        var floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
+        floor.walkable.Add(new Rect(-5f, -2.5f, 10f, endZ + 1f));
+
+        // The hero with its template's body at the stage's start, its hit points outlasting the run.
+        var heroObj = new GameObject("Hero") { tag = "Player", layer = LayerMask.NameToLayer("Player") };
+        var heroBody = heroObj.AddComponent<CapsuleCollider>();
+        heroBody.center = new Vector3(0f, 0.85f, 0f);
+        heroBody.radius = 0.4f;
+        heroBody.height = 1.7f;
+        var heroRigid = heroObj.AddComponent<Rigidbody>();
+        heroRigid.useGravity = false;
+        heroRigid.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        var hero = heroObj.AddComponent<Player>();
+        hero.charInfo.levelInfoData.maxHp = 1_000_000_000;
+        hero.charInfo.SetFullHp();
+        PlayerManager.Inst.allPlayerList.Add(hero);
+        PlayerManager.Inst.player = hero;
+        var start = stageObj.transform.Find("EventGroup/StartPos");
+        heroObj.transform.position = start != null ? start.position : Vector3.zero;
+
+        // The stage's own monsters, then shipped ones in rows up the field until there are a hundred.
+        var group = stageObj.transform.Find("Monster") ?? new GameObject("Monster").transform;
+        group.SetParent(stageObj.transform, true);
+        var monsters = group.GetComponentsInChildren<Monster>().ToList();
+        var templates = MonsterTemplates.ChapterMonsters().Select(e => e.Template).ToList();
+        for (int i = monsters.Count; i < MonsterCount; i++)
+        {
+            int row = i / 10;
+            var at = new Vector3(-4f + 8f * (i % 10) / 9f, 0f, 6f + row * (endZ - 10f) / 10f);
+            var obj = EngineObject.Instantiate(templates[i % templates.Count], at, Quaternion.identity, group);
+            monsters.Add(obj.GetComponent<Monster>()!);
+        }
+        // They outlast the run, so the fight does not end.
+        foreach (var m in monsters)
+        {
+            m.charInfo.levelInfoData.maxHp = 1_000_000_000;
+            m.charInfo.SetFullHp();
+        }
+
+        // Made into the stage as a chapter run makes it; the hub's stage start stays out of a headless frame.
+        var stage = stageObj.AddComponent<Stage>();
+        stage.monsterList.AddRange(monsters);
+
+        // The hero's fan of shots, from its chest height toward the far end of the stage.
+        var root = new GameObject("ProjectileGroup");
+        root.transform.SetParent(heroObj.transform, false);
+        root.transform.localPosition = new Vector3(0f, 0.8f, 0f);
+        var shot = ResourceManager.Inst.LoadGameObject("Prefab/AttackObj", ShotName) ?? throw new InvalidOperationException("no hero shot");
+        var fan = new ProjectilesGroup.Builder(shot)
+            .SetGroupRootTr(root.transform)
+            .SetType(Enums.ProjectilesType.None_Edit)
+            .SetCount(ShotsPerVolley)
+            .SetDegree(60f)
+            .SetRadius(0.6f)
+            .Build();
+        fan.SettingInit();
+        heroObj.AddComponent<Shooter>().Group = fan;
+        return (stageObj.name, monsters);
+    }
+}
