@@ -6,13 +6,11 @@ namespace Game.Modes.ChapterPlay;
 /// The gift of a cleared boss stage: gold from stage 30 on, before that a common skill or a heal. The gift is given as
 /// the popup opens; the popup shows it and waits for the player's OK. The run stands still while it is open.
 /// </summary>
-public sealed class BossClearGiftPopup : DefaultBGPopupBase
+public sealed class BossClearGiftPopup : RunPausingPopup
 {
     public const string TemplateName = "BossClearGiftPopup";
 
     public BossClearGiftPopupUI? popupUI;
-    public Action? destoryCallBack;
-    bool isPauseHeld;
 
     public override void LoadCtrl()
     {
@@ -23,29 +21,7 @@ public sealed class BossClearGiftPopup : DefaultBGPopupBase
             popupUI.popup = this;
             popupUI.SettingInit();
         }
-        isPauseHeld = true;
-        SetTimePause(true);
+        HoldPause();
         base.LoadCtrl();
-    }
-
-    // The gift is already given; only its OK button moves on.
-    public override void OnBGClick() { }
-
-    public override void ClosePopup()
-    {
-        if (isPauseHeld)
-        {
-            isPauseHeld = false;
-            SetTimePause(false);
-        }
-        base.ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

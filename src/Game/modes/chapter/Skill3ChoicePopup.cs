@@ -7,15 +7,13 @@ namespace Game.Modes.ChapterPlay;
 /// The level-up skill choice: three skills the hero may still take, one to pick. The run stands still while it is
 /// open; whoever opened it hears once when it goes.
 /// </summary>
-public sealed class Skill3ChoicePopup : DefaultBGPopupBase
+public sealed class Skill3ChoicePopup : RunPausingPopup
 {
     public const string TemplateName = "Skill3ChoicePopup";
 
     public Skill3ChoicePopupUI? popupUI;
     public Enums.CharName charName = Enums.CharName.NULL;
     public Enums.AutoPlayType autoPlayType = Enums.AutoPlayType.Normal;
-    public Action? destoryCallBack;
-    bool isPauseHeld;
 
     public Enums.CharName CharName => charName;
     public Enums.AutoPlayType AutoPlayType => autoPlayType;
@@ -35,30 +33,7 @@ public sealed class Skill3ChoicePopup : DefaultBGPopupBase
             popupUI.popup = this;
             popupUI.SettingInit();
         }
-        isPauseHeld = true;
-        SetTimePause(true);
+        HoldPause();
         base.LoadCtrl();
-    }
-
-    // The choice is made in the boxes; a tap beside them must not lose the level-up.
-    public override void OnBGClick() { }
-
-    public override void ClosePopup()
-    {
-        // An answer and the back key may both close it; the pause it holds is given back once.
-        if (isPauseHeld)
-        {
-            isPauseHeld = false;
-            SetTimePause(false);
-        }
-        base.ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }
