@@ -55,22 +55,8 @@ public sealed class ChapterStageBenchmark : IBenchmark
         bool logWas = Engine.Debug.logEnabled;
         try
         {
-            using var host = new EngineHost(new EngineHostOptions
-            {
-                DataPath = dataDir,
-                StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
-                ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
-            });
             var errors = new List<string>();
-            Application.LogMessageReceived += (text, _, kind) =>
-            {
-                if (kind is LogType.Error or LogType.Exception) errors.Add(text);
-            };
-            GameStart.Compose();
-            ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
-            FontMetrics.SetDefault(FontMetrics.Load(GameStart.DefaultFontPath));
-            SceneFiles.Install();
-            ZRPatcher.LoadLocalBundleList();
+            using var host = BenchHost.StartGame(dataDir, errors);
             Engine.Debug.logEnabled = false;
 
             var (stageName, monsters) = BuildStage();

@@ -213,21 +213,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
     // The headless client as the live sessions start it: built content, the game's types and font, the managers.
     internal static EngineHost StartClient(string dataDir, string serviceAddress, List<string> errors)
     {
-        var host = new EngineHost(new EngineHostOptions
-        {
-            DataPath = dataDir,
-            StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
-            ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
-        });
-        Application.LogMessageReceived += (text, _, kind) =>
-        {
-            if (kind is LogType.Error or LogType.Exception) errors.Add(text);
-        };
-        GameStart.Compose();
-        ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
-        FontMetrics.SetDefault(FontMetrics.Load(GameStart.DefaultFontPath));
-        SceneFiles.Install();
-        ZRPatcher.LoadLocalBundleList();
+        var host = BenchHost.StartGame(dataDir, errors);
         ServiceInfoManager.BaseUrlOverride = serviceAddress;
         AppManager.Inst.CreateSingleton();
         // The console would be measured with every "Success" line; errors still come through. After the managers,
