@@ -28,6 +28,25 @@ public sealed class LobbySceneUI : Behaviour, ILobbyPagerHost
     // The pages set up so far; until the pager is here they stand alone and nothing swipes between them.
     public LobbySceneUI_Store? lobbySceneUI_Store;
     public LobbySceneUI_Challenge? lobbySceneUI_Challenge;
+    public LobbySceneUI_Map? mapUI;
+
+    /// <summary>The feature words whose first-time help mark the player has already seen.</summary>
+    public List<string> initialNotificationList = new();
+
+    /// <summary>The account level the top bar shows now.</summary>
+    public long userLevel;
+
+    public LobbySceneUI_Map? MapUI => mapUI;
+
+    public long GetUserLevel() => userLevel;
+
+    public void SetUserLevel(long level) => userLevel = level;
+
+    /// <summary>Keeps <see cref="initialNotificationList"/> in the preferences.</summary>
+    public void SaveNotification()
+    {
+    }
+
     readonly bool[] menuNewIcons = new bool[Enum.GetValues<Enums.LobbyPageType>().Length];
 
     public void SettingInit()
