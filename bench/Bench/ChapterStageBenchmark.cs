@@ -9,12 +9,13 @@ using Game.Data;
 using Game.Framework;
 using Game.Modes.ChapterPlay;
 using Game.Patcher;
+using R3;
 
 namespace Bench;
 
 /// <summary>
 /// A shipped chapter stage in full fight: the first normal stage's template of chapter 1, chosen and loaded by the
-/// stage chooser and made into a stage as a chapter run makes it, inside the chapter scene's walls, with 100 monsters
+/// stage chooser and made into a stage as a chapter run makes it, inside the shipped chapter scene's walls, with 100 monsters
 /// from the shipped templates and about 300 of the hero's shots in flight at them. One headless frame as a fraction of
 /// the 16.7 ms budget, and the bytes allocated per frame over the whole process once warm.
 /// </summary>
@@ -59,7 +60,7 @@ public sealed class ChapterStageBenchmark : IBenchmark
             using var host = BenchHost.StartGame(dataDir, errors);
             Engine.Debug.logEnabled = false;
 
-            var (stageName, monsters) = BuildStage();
+            var (stageName, monsters) = BuildStage(host);
             var warm = Stopwatch.StartNew();
             int warmFrames = 0;
             int quietRounds = 0;
@@ -116,38 +117,27 @@ public sealed class ChapterStageBenchmark : IBenchmark
         }
     }
 
-    static (string stageName, List<Monster> monsters) BuildStage()
+    static (string stageName, List<Monster> monsters) BuildStage(EngineHost host)
     {
         GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
         GameManager.Inst.SetChapterNumber(ChapterNumber);
 
-        // The chapter scene's walls: boxes two units high round the stages' field, the forward one moved behind the
-        // stage's end as each stage does.
-        var walls = new GameObject("WallGroup");
-        void Wall(string name, Vector3 at, Vector3 scale)
-        {
-            var wall = new GameObject(name) { tag = "Wall", layer = LayerMask.NameToLayer("Wall") };
-            wall.transform.SetParent(walls.transform, false);
-            wall.transform.position = at;
-            wall.transform.localScale = scale;
-            wall.AddComponent<BoxCollider>();
-        }
-        Wall("Wall_Left", new Vector3(-5.5f, 1f, 33.25f), new Vector3(1f, 2f, 73.5f));
-        Wall("Wall_Right", new Vector3(5.5f, 1f, 33.25f), new Vector3(1f, 2f, 73.5f));
-        Wall("Wall_Back", new Vector3(0f, 1f, -3f), new Vector3(12f, 2f, 1f));
+        // The chapter scene itself, held before its start hook would begin a run (which needs the hub): its walls,
+        // reaching below the floor as the shipped layout has them, and its stage parent. Its waking made the chapter's
+        // hero; the one made below stands in it, with the shots fired by hand.
+        var chapterTr = EnterChapterSceneHeld(host).Find("Chapter") ?? throw new InvalidOperationException("the chapter scene has no Chapter");
+        PlayerManager.Inst.RemovePlayerObj();
+        var walls = chapterTr.Find("WallGroup") ?? throw new InvalidOperationException("the chapter scene has no WallGroup");
+        var stageParent = chapterTr.Find("Stage") ?? throw new InvalidOperationException("the chapter scene has no Stage");
 
         var chooser = new StagePrefabController { chapterInfoData = DataManager.Inst.GetChapterInfoData(ChapterNumber) };
         chooser.Init();
         var template = chooser.GetStagePrefab(StageNumber, 0) ?? throw new InvalidOperationException("the stage template did not load");
-        var stageObj = EngineObject.Instantiate(template, Vector3.zero, Quaternion.identity);
+        var stageObj = EngineObject.Instantiate(template, Vector3.zero, Quaternion.identity, stageParent);
         stageObj.name = template.name;
         stageObj.SetActive(true);
-        var end = stageObj.transform.Find("EventGroup/EndPos");
-        float endZ = end != null ? end.position.z : 28f;
-        Wall("Wall_Forward", new Vector3(0f, 1f, endZ - 1f), new Vector3(12f, 2f, 1f));
-        Chapter.WallInfo.Set(-5f, 5f, -2.5f, endZ - 1.5f);
-        var floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
-        floor.walkable.Add(new Rect(-5f, -2.5f, 10f, endZ + 1f));
+        var end = stageObj.transform.Find("EventGroup/EndPos") ?? throw new InvalidOperationException("the stage has no end");
+        float endZ = end.position.z;
 
         // The hero with its template's body at the stage's start, its hit points outlasting the run.
         var heroObj = new GameObject("Hero") { tag = "Player", layer = LayerMask.NameToLayer("Player") };
@@ -165,6 +155,14 @@ public sealed class ChapterStageBenchmark : IBenchmark
         PlayerManager.Inst.player = hero;
         var start = stageObj.transform.Find("EventGroup/StartPos");
         heroObj.transform.position = start != null ? start.position : Vector3.zero;
+
+        // The walkable bounds as the chapter computes them from its walls and the hero's body, the forward wall moved
+        // to just behind the stage's end.
+        var (left, right, forward, back) = (walls.GetChild(0), walls.GetChild(1), walls.GetChild(2), walls.GetChild(3));
+        forward.position = new Vector3(end.position.x, end.position.y, endZ - 1f);
+        float r = heroBody.radius;
+        Chapter.WallInfo.Set(left.position.x + r + left.lossyScale.x / 2f, right.position.x - (r + right.lossyScale.x / 2f),
+            back.position.z + (r + back.lossyScale.z / 2f), forward.position.z - (r + forward.lossyScale.z / 2f));
 
         // The stage's own monsters, then shipped ones in rows up the field until there are a hundred.
         var group = stageObj.transform.Find("Monster") ?? new GameObject("Monster").transform;
@@ -204,5 +202,24 @@ public sealed class ChapterStageBenchmark : IBenchmark
         fan.SettingInit();
         heroObj.AddComponent<Shooter>().Group = fan;
         return (stageObj.name, monsters);
+    }
+
+    /// <summary>The shipped chapter scene entered from its bundle, its scene class stopped before its start hook.</summary>
+    static Transform EnterChapterSceneHeld(EngineHost host)
+    {
+        AssetBundle? bundle = null;
+        ResourceManager.Inst.LoadAssetBundleAsObservable("Scenes/ChapterScene", DownloadPriorityType.IMMEDIATE).Subscribe(b => bundle = b);
+        if (bundle == null) throw new InvalidOperationException("no chapter scene bundle");
+        var load = Scenes.LoadAsync("ChapterScene") ?? throw new InvalidOperationException("the chapter scene cannot be loaded");
+        Transform? sceneTr = null;
+        load.completed += _ =>
+        {
+            var scene = EngineObject.FindObjectOfType<ChapterScene>();
+            if (scene == null) return;
+            scene.enabled = false;
+            sceneTr = scene.transform;
+        };
+        for (int i = 0; i < 10 && sceneTr == null; i++) host.Step(1);
+        return sceneTr ?? throw new InvalidOperationException("the chapter scene did not load");
     }
 }
