@@ -44,17 +44,12 @@ public sealed class MonstersBenchmark : IBenchmark
             var (monsters, hero) = BuildField();
             // Warm until the field is steady: the compiler settled, and the navigation's search buffers and path lists
             // grown to the crowd's needs, which takes as long as the chases take to meet their longest paths.
-            var warm = Stopwatch.StartNew();
-            int warmFrames = 0;
-            int quietRounds = 0;
-            while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (warm.Elapsed.TotalSeconds < WarmSeconds || quietRounds < QuietRoundsToStart))
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                host.Step(FramesPerRound);
-                warmFrames += FramesPerRound;
-                quietRounds = GC.GetAllocatedBytesForCurrentThread() == before ? quietRounds + 1 : 0;
-            }
+            int warmFrames = Warm(host);
             GrowPoolsAhead();
+            // The pools hand out their copies oldest first, so each spare made just now comes out in play before long,
+            // and its first waking (its set-up on first use) would fall inside the measured frames: warm again until
+            // every spare has been out once and the field is quiet again.
+            warmFrames += Warm(host);
             Stats.Settle();
             using var sampler = AllocationSampler.StartIfAsked();
             sampler?.Record(true);
@@ -104,6 +99,22 @@ public sealed class MonstersBenchmark : IBenchmark
             Engine.Debug.logEnabled = logWas;
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Steps rounds for at least a few seconds, until ten in a row allocate nothing on the frame thread (at most half a minute); gives the frames stepped.</summary>
+    static int Warm(EngineHost host)
+    {
+        var warm = Stopwatch.StartNew();
+        int frames = 0;
+        int quietRounds = 0;
+        while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (warm.Elapsed.TotalSeconds < WarmSeconds || quietRounds < QuietRoundsToStart))
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(FramesPerRound);
+            frames += FramesPerRound;
+            quietRounds = GC.GetAllocatedBytesForCurrentThread() == before ? quietRounds + 1 : 0;
+        }
+        return frames;
     }
 
     /// <summary>
