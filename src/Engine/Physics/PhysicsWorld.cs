@@ -128,6 +128,7 @@ internal static partial class PhysicsWorld
     {
         count = colliders.Count;
         if (items.Length < count) Grow(count);
+        else if (pairsMade < items.Length) EnsurePairs(items.Length);
         for (int b = 0; b < bodies.Count; b++) bodies[b].firstItem = -1;
         fixedCount = 0;
         movingCount = 0;

@@ -151,6 +151,33 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void Contacts_rising_past_every_count_seen_before_but_not_past_the_colliders_allocate_nothing()
+    {
+        // More pairs than any other case makes, so no pairs are left over from before; the stores are sized at the
+        // first step, when the colliders are gathered.
+        const int Pairs = 1500;
+        var balls = new Transform[Pairs];
+        for (int i = 0; i < Pairs; i++)
+        {
+            Sphere($"Zone{i}", new Vector3(i * 2f, 0f, 0f), 0.5f, trigger: true);
+            var ball = Sphere($"Ball{i}", new Vector3(i * 2f, 0f, 40f), 0.5f);
+            Body(ball, kinematic: true);
+            balls[i] = ball.transform;
+        }
+        PhysicsWorld.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step < 30; step++)
+        {
+            for (int i = step * 50; i < (step + 1) * 50; i++) balls[i].position = new Vector3(i * 2f, 0f, 0f);
+            PhysicsWorld.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Contacts_growing_past_every_count_seen_before_allocate_in_few_steps()
     {
         // More pairs than any other case makes, so the contact store has to grow here whatever ran before.
