@@ -119,6 +119,21 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_body_parted_far_into_a_third_that_stood_clear_is_parted_from_it_in_the_same_step()
+    {
+        // A and B overlap by 9: each moves 4.5, which takes B 0.4 into C, 4.1 clear of B before the step.
+        var a = Body(Sphere("A", new Vector3(0f, 0f, 0f), 5f));
+        var b = Body(Sphere("B", new Vector3(1f, 0f, 0f), 5f));
+        var c = Body(Sphere("C", new Vector3(10.6f, 0f, 0f), 0.5f));
+
+        PhysicsWorld.Step();
+
+        Assert.Equal(-4.5f, a.position.x, 4);
+        Assert.Equal(5.3f, b.position.x, 4);
+        Assert.Equal(10.8f, c.position.x, 4);
+    }
+
+    [Fact]
     public void A_warm_physics_step_allocates_nothing()
     {
         for (int i = 0; i < 40; i++)
