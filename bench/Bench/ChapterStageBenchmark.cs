@@ -26,9 +26,6 @@ public sealed class ChapterStageBenchmark : IBenchmark
     const int StageNumber = 1;
     const double FrameBudgetMs = 1000.0 / 60.0;
     const double BudgetGoal = 0.10;
-    const double WarmSeconds = 3;
-    const double MaxWarmSeconds = 30;
-    const int QuietRoundsToStart = 10;
     const int Rounds = 21;
     const int FramesPerRound = 120;
     const int VolleyEvery = 3;
@@ -61,16 +58,12 @@ public sealed class ChapterStageBenchmark : IBenchmark
             Engine.Debug.logEnabled = false;
 
             var (stageName, monsters) = BuildStage(host);
-            var warm = Stopwatch.StartNew();
-            int warmFrames = 0;
-            int quietRounds = 0;
-            while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (warm.Elapsed.TotalSeconds < WarmSeconds || quietRounds < QuietRoundsToStart))
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                host.Step(FramesPerRound);
-                warmFrames += FramesPerRound;
-                quietRounds = GC.GetAllocatedBytesForCurrentThread() == before ? quietRounds + 1 : 0;
-            }
+            int warmFrames = BenchHost.Warm(host);
+            // The shots in flight rise and fall as the crowd pushes the hero up and down the stage, so the pools get
+            // room for twice their warm need, as a stage's loading gives them; the oldest-first pools then hand out
+            // each fresh copy in play, so the frames warm again until every copy has been out and woken once.
+            BenchHost.GrowPoolsAhead(32, @double: true);
+            warmFrames += BenchHost.Warm(host);
             Stats.Settle();
             using var sampler = AllocationSampler.StartIfAsked();
             sampler?.Record(true);
@@ -99,6 +92,10 @@ public sealed class ChapterStageBenchmark : IBenchmark
             if (errors.Count > 0) throw new InvalidOperationException("the stage logged errors: " + string.Join(" | ", errors.Take(5)));
             if (monsters.Any(m => m == null || !m.isActiveAndEnabled)) throw new InvalidOperationException("a monster left the stage");
             int hurt = monsters.Count(m => m.charInfo.GetHp() < m.charInfo.GetFinalMaxHpPoint());
+            // Monsters that got out through the walls: their agents then warn (and build the warning) every frame.
+            static bool Outside(Vector3 p) => p.x < Chapter.WallInfo.leftPos - 1f || p.x > Chapter.WallInfo.rightPos + 1f
+                || p.z < Chapter.WallInfo.backPos - 1f || p.z > Chapter.WallInfo.forwardPos + 1f;
+            int outside = monsters.Count(m => Outside(m.transform.position));
             if (hurt == 0) throw new InvalidOperationException("no shot reached a monster");
 
             double us = Stats.Median(times);
@@ -108,7 +105,7 @@ public sealed class ChapterStageBenchmark : IBenchmark
                 new Figure("frame time / 16.7 ms budget", us / 1000 / FrameBudgetMs, "", BudgetGoal),
                 new Figure("allocated per frame, whole process", (double)allocated / frames, " B", 0, "0.000"),
             ], $"stage {stageName} with {monsters.Count} monsters and {fewestInFlight}..{mostInFlight} shots in flight: {us:0.0} us per " +
-               $"frame (median of {Rounds} rounds of {FramesPerRound} frames, after {warmFrames} warm frames); {hurt} monsters hurt");
+               $"frame (median of {Rounds} rounds of {FramesPerRound} frames, after {warmFrames} warm frames); {hurt} monsters hurt, {outside} outside the walls");
         }
         finally
         {
