@@ -61,6 +61,7 @@ public sealed class LobbySceneUI : Behaviour, ILobbyPagerHost
         portraitImage = transform.FindComponent<Image>("Panel/Account/Portrait");
         SetPictures();
         SetAccountInfo();
+        mapUI = LobbySceneUI_Map.Create(transform, this); // STAND-IN until the lobby host lands: the map page's overlay (drop at merge)
     }
 
     /// <summary>Shows the mirror's nickname (or that none is chosen yet), level, stamina and gems.</summary>
