@@ -214,6 +214,8 @@ public sealed partial class LobbySceneUI_Map : Behaviour
         InitHansDonut();
         Listen(chapterPlayBtn, Button_ChapterPlay);
         Listen(worldPlayBtn, Button_WorldPlay);
+        // The world map's scene is not in the content yet: entering it now would only fail back to the title.
+        SetUnavailable(worldPlayBtn);
         if (chapterPlayCostText != null)
             chapterPlayCostText.text = StartCost().ToString(CultureInfo.InvariantCulture);
         var costIcon = transform.FindComponent<Image>("PlayBtnGroup/ChapterPlayBtn/Cost/Icon");
