@@ -23,6 +23,8 @@ static class LobbyPageScreens
         // The map page's title would stand over the other pages.
         var mapTitle = new[] { panel.Find("Ribbon"), panel.Find("Title") }.Where(t => t != null).Select(t => t!.gameObject).ToList();
         foreach (var part in mapTitle) part.SetActive(false);
+        // The map page's icons slide away on the other pages, as the pager has them do.
+        if (lobby.mapUI != null) lobby.mapUI.ShowIcon(false);
 
         var challenge = LobbySceneUI_Challenge.Create(panel, lobby)!;
         challenge.transform.SetSiblingIndex(0);
@@ -45,6 +47,7 @@ static class LobbyPageScreens
         EngineObject.Destroy(store.gameObject);
         lobby.lobbySceneUI_Store = null;
         foreach (var part in mapTitle) part.SetActive(true);
+        if (lobby.mapUI != null) lobby.mapUI.ShowIcon(true);
         yield return null;
     }
 
