@@ -1,4 +1,5 @@
 using Game;
+using Game.Modes.ChapterPlay;
 using Game.Tests.NetSession;
 using Microsoft.Data.Sqlite;
 
@@ -185,6 +186,28 @@ public class MapPageTests(LocalServicesFixture services) : LiveSessionTest(servi
         PressPlay(page);
         Until(() => Scenes.activeSceneName == "ChapterScene");
         Assert.Equal((chapter, level), ServerRun());
+    }
+
+    [Fact]
+    public void A_chapter_picked_in_the_chooser_is_shown_on_the_page_and_played()
+    {
+        var page = EnterLobby(() => ClearChaptersOnTheServer(1));
+
+        Click(page.transform, "ChapterChoiceBtn");
+        var chooser = PopupManager.Inst.m_PopupList.OfType<ChapterChoicePopup>().Single();
+        Until(() => chooser.popupUI != null);
+        Click(chooser.popupUI!.chapterIconArr[0].transform, "Panel/LevelBox/ChapterUp");
+        Advance(1f);
+        Click(chooser.popupUI.currentChapterLockBtn!);
+        Until(() => !PopupManager.Inst.HasPopup());
+
+        Assert.Equal(string.Format("{0}. {1}", 2, DataManager.Inst.GetChapterName(2)), Text(page, "ChapterName"));
+        var atlas = ResourceManager.Inst.LoadSpriteAtlas("Image/Atlas", "ChapterIcon")!;
+        Assert.Same(atlas.GetSprite("Chapter_2"), page.chapterImg!.sprite);
+        Assert.True(Playable(page));
+        PressPlay(page);
+        Until(() => Scenes.activeSceneName == "ChapterScene");
+        Assert.Equal((2L, 1L), ServerRun());
     }
 
     [Fact]
