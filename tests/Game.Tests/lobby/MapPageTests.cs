@@ -211,6 +211,17 @@ public class MapPageTests(LocalServicesFixture services) : LiveSessionTest(servi
     }
 
     [Fact]
+    public void The_clear_bonus_button_counts_the_cleared_levels_and_opens_what_they_give()
+    {
+        var page = EnterLobby(() => ClearChaptersOnTheServer(2));
+        Assert.Equal("2", Text(page, "TopIcon/ChapterClearBonusBtn/PercentText"));
+
+        Click(page.transform, "TopIcon/ChapterClearBonusBtn");
+        var bonus = Assert.IsType<ClearBonusPopup>(Assert.Single(PopupManager.Inst.m_PopupList));
+        Assert.Equal(2, bonus.clearCount);
+    }
+
+    [Fact]
     public void The_chapter_help_mark_shows_until_the_first_press()
     {
         var page = EnterLobby();
