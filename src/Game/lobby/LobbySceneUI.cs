@@ -107,7 +107,11 @@ public sealed partial class LobbySceneUI : Behaviour, ILobbyPagerHost
 
     protected override void Start() => StartCoroutine(C_Start());
 
-    protected override void OnDestroy() => UserManager.Inst.SetPrePlayLevel();
+    // The level the next visit compares against; at shutdown the manager may already be gone, and must not come back.
+    protected override void OnDestroy()
+    {
+        if (UserManager.HasInstance) UserManager.Inst.SetPrePlayLevel();
+    }
 
     public void FindGameObjects()
     {
@@ -360,6 +364,7 @@ public sealed partial class LobbySceneUI : Behaviour, ILobbyPagerHost
         if (storeUI != null) storeUI.DestroyUI();
         if (subMapUI != null) subMapUI.DestroyUI();
         if (runeUI != null) runeUI.DestroyUI();
+        if (!InventoryManager.HasInstance) return;
         var inventory = InventoryManager.Inst;
         inventory.SetOnGoldUpdateCallback(null);
         inventory.SetOnJewelUpdateCallback(null);

@@ -45,7 +45,9 @@ public sealed class LobbySceneUI_Character : Behaviour, IPageBase
     public Sprite? GetProfileSprite()
     {
         var profiles = ResourceManager.Inst.LoadSpriteAtlas(ProfileBundle, ProfileAtlas);
-        var hero = Enum.IsDefined((Enums.CharName)AccountData.SelectUnit) ? (Enums.CharName)AccountData.SelectUnit : Enums.CharName.Merlin;
+        // Before an account is there (or with an id that is no hero) the first hero stands in.
+        var hero = (Enums.CharName)AccountData.SelectUnit is var selected && selected is Enums.CharName.Merlin or Enums.CharName.Snow or Enums.CharName.RedHood
+            ? selected : Enums.CharName.Merlin;
         return profiles != null ? profiles.GetSprite("UserIcon_" + hero) : null;
     }
 
