@@ -158,4 +158,23 @@ public class RuneChapterTests : ChapterTest
         Until(() => nearest.charInfo.GetHp() < full, 600);
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public void Pet_runes_bring_their_pets_into_the_run_with_the_slot_rune_s_stats_and_the_pet_stat_runes_on_top()
+    {
+        Wear(null, RuneNameID.PetSummons_Arthur, RuneNameID.PetStat_BranchesShadow, RuneNameID.PetSummons_Jack);
+        PlayTo(1);
+
+        var pets = InventoryManager.Inst.PetController.petArr;
+        Assert.Equal([CharName.Pet_Arthur, CharName.NULL, CharName.Pet_Jack], pets.Take(3).Select(p => p == null ? CharName.NULL : p.charName));
+        foreach (var pet in new[] { pets[0]!, pets[2]! })
+        {
+            var info = pet.charInfo;
+            Assert.Equal((20, 25), (info.defaultInfoData.attack, info.defaultInfoData.maxHp));
+            Assert.Equal(25, info.equipInfoData.maxHp);
+            Assert.Equal(20, info.characterPattern!.GetEquipInfoDataArr(0)!.attack);
+            Assert.True(pet.isPlayState);
+            Assert.Equal(info.GetFinalMaxHpPoint(), info.GetHp());
+        }
+    }
 }
