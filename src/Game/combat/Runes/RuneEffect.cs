@@ -6,8 +6,8 @@ namespace Game.Combat;
 
 /// <summary>
 /// What every rune effect shares: the inventory it writes into, bound when the effect is made, and the two readings of
-/// a value of the rune (rounded and plain). A rune whose stat row is missing reads -1 and adds it; the rune table is
-/// game data and the screens show the same -1, so nothing more is said here.
+/// a value of the rune (rounded and plain). A rune whose stat row is missing reads -1 and adds it as it is: the rune
+/// utility has logged the missing row, and the rune screens show the same value.
 /// </summary>
 public abstract class RuneEffect : Item
 {
