@@ -202,4 +202,31 @@ public class RuneCompanionTests : RuneTest
         Until(() => !shield.IsShield, 60);
         Assert.Equal(hp, hero.charInfo.GetHp());
     }
+
+    [Fact]
+    public void The_attacker_s_frames_and_shots_allocate_nothing_once_warm()
+    {
+        var hero = EnterField();
+        var attacker = hero.autoAttackObjList.Single();
+        // A target that reads each hit and keeps nothing of it, as the game's actors do.
+        var monster = new GameObject("Monster").AddComponent<Tally>();
+        monster.gameObject.tag = "Monster";
+        monster.gameObject.layer = LayerMask.NameToLayer("Monster");
+        monster.transform.position = new Vector3(0f, 0f, 6f);
+        var body = monster.gameObject.AddComponent<CapsuleCollider>();
+        body.height = 3f;
+        body.center = new Vector3(0f, 1.5f, 0f);
+        monster.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        field.monsterList.Add(monster);
+        int share = (int)(AmuletPercent * hero.charInfo.GetFinalAttackPoint() / 100f);
+        Until(() => monster.attacks.Count(a => a == share) >= 10, 1200);
+        int landed = monster.attacks.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Advance(2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(monster.attacks.Count > landed);
+        Assert.Equal(0, allocated);
+    }
 }
