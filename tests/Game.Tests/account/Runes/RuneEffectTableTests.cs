@@ -21,6 +21,17 @@ public class RuneEffectTableTests : RuneTest
             rows.Add(new RuneStatInfoDataScript { runeNameID = id, runeClass = RuneClass.Common, minValue_1 = 12, maxValue_1 = 18, minValue_2 = 22, maxValue_2 = 28, itemType = (long)id });
     }
 
+    [Fact]
+    public void Every_rune_id_has_its_own_effect_class()
+    {
+        var ids = Enum.GetValues<RuneNameID>().Where(id => id != RuneNameID.None).ToList();
+        var types = ids.Select(id => RuneUtile.GetRuneConverter(id)!.GetType()).ToList();
+
+        Assert.Equal(31, ids.Count);
+        Assert.Equal(ids.Count, types.Distinct().Count());
+        Assert.All(ids.Zip(types), pair => Assert.EndsWith(pair.First.ToString().Split('_')[^1], pair.Second.Name));
+    }
+
     /// <summary>What one copy adds to the worn-rune stat record: attack, hit points, speed, critical chance and damage, clear heal.</summary>
     public static TheoryData<RuneNameID, int, int, float, float, float, int> StatRunes => new()
     {
