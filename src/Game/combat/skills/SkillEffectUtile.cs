@@ -28,6 +28,9 @@ public static class SkillEffectUtile
     public static string AniName(CostumeSkillEffectDataScript? row, string fallback) =>
         row != null && !string.IsNullOrEmpty(row.aniName) ? row.aniName : fallback;
 
+    /// <summary>The template the skill's own row names, for a costume without a row; empty without one.</summary>
+    public static string TableTemplate(SkillInfoDataScript? row) => row?.attackObjName ?? "";
+
     public static GameObject? AttackObjTemplate(string name) =>
         string.IsNullOrEmpty(name) ? null : ResourceManager.Inst.LoadGameObject(AttackObjBundle, name);
 
@@ -64,7 +67,7 @@ public static class SkillEffectUtile
         float now = info.GetFinalMaxHpPoint();
         if (old > 0f) info.SetHp((int)(cur / old * 100f * now / 100f));
         int gain = info.GetHp() - cur;
-        if (gain >= 1 && textTarget != null) CharMessageManager.Inst.CharHpUp(textTarget, gain, GlobalColor.HpPluse);
+        if (gain >= 1 && textTarget != null) actor.Message_HpPluse(textTarget, gain, GlobalColor.HpPluse);
         return gain;
     }
 

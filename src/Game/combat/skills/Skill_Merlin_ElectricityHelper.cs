@@ -33,7 +33,7 @@ public class Skill_Merlin_ElectricityHelper : Skill
     {
         if (skillGetCount == 0) timer = Interval;
         skillGetCount++;
-        SkillEffectUtile.RegisterPool(EFFECT_NAME, SkillEffectUtile.AttackObjName(SkillEffectUtile.CostumeRow(SkillName), EFFECT_NAME),
+        SkillEffectUtile.RegisterPool(EFFECT_NAME, SkillEffectUtile.AttackObjName(SkillEffectUtile.CostumeRow(SkillName), SkillEffectUtile.TableTemplate(skillInfo)),
             EffectPoolCount, typeof(ParticleCtrl));
         var hero = SkillEffectUtile.Hero;
         playerObj = hero != null ? hero.gameObject : null;

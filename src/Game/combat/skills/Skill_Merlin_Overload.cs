@@ -10,7 +10,7 @@ public class Skill_Merlin_Overload : Skill
 
     public override void StartSkill(bool isEffect) =>
         SkillEffectUtile.RegisterPool(MerlinOverloadObjName,
-            SkillEffectUtile.AttackObjName(SkillEffectUtile.CostumeRow(SkillName), MerlinOverloadObjName), PoolCount, typeof(Skill_Merlin_Overload_Controller));
+            SkillEffectUtile.AttackObjName(SkillEffectUtile.CostumeRow(SkillName), SkillEffectUtile.TableTemplate(skillInfo)), PoolCount, typeof(Skill_Merlin_Overload_Controller));
 
     public override void DieSkill(Actors.Character character)
     {

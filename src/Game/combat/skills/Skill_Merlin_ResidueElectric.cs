@@ -32,7 +32,7 @@ public class Skill_Merlin_ResidueElectric : Skill
 
     public override void StartSkill(bool isEffect) =>
         SkillEffectUtile.RegisterPool(ResidueElectricEffectName,
-            SkillEffectUtile.AttackObjName(SkillEffectUtile.CostumeRow(SkillName), ResidueElectricEffectName), EffectPoolCount, typeof(ParticleCtrl));
+            SkillEffectUtile.AttackObjName(SkillEffectUtile.CostumeRow(SkillName), SkillEffectUtile.TableTemplate(skillInfo)), EffectPoolCount, typeof(ParticleCtrl));
 
     public override void AttackContactSkill(Character? character)
     {
