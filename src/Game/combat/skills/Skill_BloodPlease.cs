@@ -25,6 +25,7 @@ public class Skill_BloodPlease : Skill
 
     public override void DieSkill(Character character)
     {
+        if (SkillType != Enums.SkillType.Die) return;
         var hero = HealedHero();
         if (hero == null) return;
         if (plusePercentSkillCount <= 0) plusePercentSkillCount++;

@@ -5,6 +5,8 @@ public class Skill_Snow_Power : Skill
 {
     public Skill_Snow_Power(Enums.SkillNameID id) : base(id) { }
 
+    public override Skill DeepCopy() => new Skill_Snow_Power(SkillName);
+
     public override void StartSkill(bool isEffect)
     {
         var hero = SkillEffectUtile.Hero;

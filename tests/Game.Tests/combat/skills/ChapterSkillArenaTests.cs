@@ -115,12 +115,21 @@ public class ChapterSkillArenaTests : GameHostTest
     {
         var move = Hero.CharMove!;
         string endEffect = move.AvoidEndEffectName;
+        // Over the rapid fire taken before: each look replaces only its own clip.
+        Take(1003);
         Take(1007);
         var clips = Hero.animator!.runtimeAnimatorController!.animationClips.Select(c => c.name).ToList();
         Assert.Contains("Merlin_Avoid", clips);
+        Assert.Contains("Merlin_ContinueAttack", clips);
         Assert.DoesNotContain("Dash", clips);
         // The standard costume names no effect of its own for the dodge's end.
         Assert.Equal(endEffect, move.AvoidEndEffectName);
+
+        // The new look keeps the dodge's own beats: the leap happens and ends with its effect.
+        var from = Hero.transform.position;
+        Press(KeyCode.Space);
+        Until(() => ObjectPoolManager.Inst.GetPoolItem(endEffect)!.poolList.Count < 2, 60);
+        Assert.True(Vector3.Distance(from, Hero.transform.position) > 1f);
         Assert.Empty(errors);
     }
 
