@@ -17,6 +17,7 @@ public class Skill_Merlin_ElectricityHelper : Skill
     static int skillGetCount;
 
     GameObject? playerObj;
+    Player? player;
     readonly AttackInfoData attackInfoData = new();
     float timer;
     // The sweep's hits, kept for the next sweep.
@@ -35,18 +36,17 @@ public class Skill_Merlin_ElectricityHelper : Skill
         skillGetCount++;
         SkillEffectUtile.RegisterPool(EFFECT_NAME, SkillEffectUtile.AttackObjName(SkillEffectUtile.CostumeRow(SkillName), SkillEffectUtile.TableTemplate(skillInfo)),
             EffectPoolCount, typeof(ParticleCtrl));
-        var hero = SkillEffectUtile.Hero;
-        playerObj = hero != null ? hero.gameObject : null;
+        player = SkillEffectUtile.Hero;
+        playerObj = player != null ? player.gameObject : null;
     }
 
     public override void UpdateSkill()
     {
-        if (SkillType != Enums.SkillType.Buff || playerObj == null) return;
+        if (SkillType != Enums.SkillType.Buff || playerObj == null || player == null) return;
         timer += Time.deltaTime;
         if (timer < CurrentInterval) return;
-        var hero = playerObj.GetComponent<Player>();
         var target = Nearest(playerObj.transform.position);
-        if (hero == null || target == null) return;
+        if (target == null) return;
 
         var effect = ObjectPoolManager.Inst.PopFromPool(EFFECT_NAME, null, true);
         if (effect != null)
@@ -58,7 +58,7 @@ public class Skill_Merlin_ElectricityHelper : Skill
             effect.SetActive(true);
         }
         attackInfoData.SetInit();
-        SkillEffectUtile.FillHeroHit(attackInfoData, hero, SkillEffectUtile.SkillNameText(skillInfo), hero.skillInventory.AttackInfoPlusList);
+        SkillEffectUtile.FillHeroHit(attackInfoData, player, SkillEffectUtile.SkillNameText(skillInfo), player.skillInventory.AttackInfoPlusList);
         target.SetDamage(attackInfoData, Vector3.zero);
         timer = 0f;
     }
@@ -87,5 +87,6 @@ public class Skill_Merlin_ElectricityHelper : Skill
     {
         skillGetCount = 0;
         playerObj = null;
+        player = null;
     }
 }

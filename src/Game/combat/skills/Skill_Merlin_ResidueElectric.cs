@@ -52,7 +52,8 @@ public class Skill_Merlin_ResidueElectric : Skill
         timer += Time.deltaTime;
         if (timer < reTimer) return;
         timer = 0f;
-        if (count > maxCount - 1) return;
+        // A fallen monster takes no more strikes while its death plays out.
+        if (count > maxCount - 1 || character.charState == Enums.CharState.Die) return;
         var hero = SkillEffectUtile.Hero;
         if (hero == null) return;
 

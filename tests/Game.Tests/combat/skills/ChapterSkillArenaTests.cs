@@ -145,6 +145,9 @@ public class ChapterSkillArenaTests : GameHostTest
         Take(1302);
         Assert.Equal("Snow_ShockWaveObj", sub.CharModelController!.attackObjName);
         Assert.True(ObjectPoolManager.Inst.GetItemNameCheck("Snow_ShockWaveObj"));
+        // The sub model comes out for the dodge, and the wave with it.
+        Press(KeyCode.Space);
+        Until(() => ObjectPoolManager.Inst.GetPoolItem("Snow_ShockWaveObj")!.poolList.Count < 5, 60);
 
         int attack = Hero.charInfo.skillInfoData.attack;
         Take(1307);
