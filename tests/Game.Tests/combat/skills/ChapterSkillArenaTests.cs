@@ -1,3 +1,4 @@
+using Protocol;
 using Game.Tests.Start;
 using Game.Tools.Arena;
 
@@ -130,6 +131,34 @@ public class ChapterSkillArenaTests : GameHostTest
         Press(KeyCode.Space);
         Until(() => ObjectPoolManager.Inst.GetPoolItem(endEffect)!.poolList.Count < 2, 60);
         Assert.True(Vector3.Distance(from, Hero.transform.position) > 1f);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void In_another_costume_the_skills_take_that_costume_s_templates_and_the_dodge_its_own_end_effect()
+    {
+        // The account's Merlin now wears the blue costume; the arena's button puts him in again.
+        const long Blue = 6_000_101;
+        AccountData.SetAccountData(new LoginAccountData
+        {
+            AccountID = 1,
+            accountInfo = new AccountInfo { AccountID = 1, NickName = "Arena", selectUnit = (int)Enums.CharName.Merlin },
+            units = [new UnitData { AccountID = 1, UnitID = (int)Enums.CharName.Merlin, selectCostume = 100 }],
+            items = [new ItemData { AccountID = 1, ItemUID = 100, ItemType = Blue, ItemCount = 1 }],
+        });
+        Play(Enums.CharName.Snow);
+        Play(Enums.CharName.Merlin);
+        Assert.Equal(Blue, AccountData.SelectedCostumeType);
+
+        Take(1005);
+        Take(1006);
+        Take(1007);
+        var pools = ObjectPoolManager.Inst;
+        Assert.Equal("ElectricityHelperEffect_C101", pools.GetPoolItem(Skill_Merlin_ElectricityHelper.EFFECT_NAME)!.template.name);
+        Assert.Equal("Merlin_Overload_C101", pools.GetPoolItem(Skill_Merlin_Overload.MerlinOverloadObjName)!.template.name);
+        Assert.Equal("Avoid_EndEffect", Hero.CharMove!.AvoidEndEffectName);
+        Assert.Equal("Avoid_EndEffect_C101", pools.GetPoolItem("Avoid_EndEffect")!.template.name);
+        Assert.Contains("Merlin_Avoid_C101", Hero.animator!.runtimeAnimatorController!.animationClips.Select(c => c.name));
         Assert.Empty(errors);
     }
 
