@@ -7,12 +7,11 @@ namespace ScreenGallery;
 
 public sealed partial class Gallery
 {
-    /// <summary>The lobby's map page as a new player first sees it, then with its fold-out menu opened by its toggle.</summary>
+    /// <summary>The lobby's map page with its fold-out menu opened by its toggle (the page itself is among the lobby's pages).</summary>
     IEnumerator MapPageScreens()
     {
         LobbySceneUI_Map? page = null;
         yield return Until(() => (page = EngineObject.FindObjectOfType<LobbySceneUI_Map>()) != null, "the map page");
-        yield return Shot("lobby-map");
         yield return Press(() => page!.hambergerMenuTgl, "the map page's menu toggle");
         yield return Shot("lobby-map-menu", settle: 30);
         yield return Press(() => page!.hambergerMenuTgl, "the map page's menu toggle again");

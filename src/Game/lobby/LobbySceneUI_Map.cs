@@ -187,6 +187,9 @@ public sealed partial class LobbySceneUI_Map : Behaviour
     {
         var game = GameManager.Inst;
         var info = ClearInfo;
+        // "Never chosen" is 0; the lobby raises it to the first chapter only after its view is set up, which is too
+        // late for this panel: it would look up chapter 0, which no table has.
+        if (game.chapterNumber <= 0) game.SetChapterNumber(1);
 
         SetRarevazarIcon();
         FollowOpenedContent(game, info);

@@ -222,7 +222,7 @@ public class MapPageTests(LocalServicesFixture services) : LiveSessionTest(servi
     }
 
     [Fact]
-    public void The_chapter_help_mark_shows_until_the_first_press()
+    public void The_chapter_help_mark_shows_until_the_first_press_and_stays_away_on_later_visits()
     {
         var page = EnterLobby();
         var notifications = page.lobbySceneUI!.initialNotificationList;
@@ -235,6 +235,13 @@ public class MapPageTests(LocalServicesFixture services) : LiveSessionTest(servi
         Click(page.transform, "LevelSpeechBubble");
         Assert.False(Shown(page, "LevelSpeechBubble/NewIcon"));
         Assert.Equal(["Chapter"], notifications);
+
+        // Back in the lobby later, as after a run: the word was kept, so the mark stays away.
+        SceneManager.Inst.SceneEnter(Enums.SceneName.LobbyScene);
+        Until(() => SceneManager.Inst.CurrScene is LobbyScene { lobbyUI.mapUI: { } later } && later != page);
+        WaitForTheOverlayToClear();
+        var again = ((LobbyScene)SceneManager.Inst.CurrScene!).lobbyUI!.mapUI!;
+        Assert.False(Shown(again, "LevelSpeechBubble/NewIcon"));
         Assert.Empty(errors);
     }
 
