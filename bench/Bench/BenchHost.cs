@@ -63,20 +63,29 @@ static class BenchHost
     /// Spare copies in every pool beyond what the warm frames needed at once, as a stage's loading gives its pools: a
     /// rare crowd of shots and hit effects past the warm peak would otherwise grow a pool inside the measured frames.
     /// Each pool gets <paramref name="spare"/> more copies, or as many more as it has when <paramref name="double"/>
-    /// and that is more.
+    /// and that is more; each new copy is switched on and off once, so its own set-up (its first waking) is done here
+    /// rather than when the oldest-first pool first hands it out in play.
     /// </summary>
     internal static void GrowPoolsAhead(int spare, bool @double = false)
     {
         var pools = ObjectPoolManager.Inst;
         var taken = new List<GameObject>();
+        var wake = new HashSet<GameObject>();
         foreach (var pool in pools.objectPoolList.ToList())
         {
             int inUse = pools.scenePoolList.Count(c => c != null && c.activeSelf && c.name == pool.poolItemName);
             int more = @double ? Math.Max(spare, pool.poolList.Count + inUse) : spare;
             taken.Clear();
+            wake.Clear();
+            foreach (var free in pool.poolList) wake.Add(free);
             for (int i = pool.poolList.Count + more; i > 0; i--)
                 if (pools.PopFromPool(pool.poolItemName) is { } copy) taken.Add(copy);
-            foreach (var copy in taken) pools.PushToPool(pool.poolItemName, copy);
+            foreach (var copy in taken)
+            {
+                // Woken once as the pool's earlier copies were in play, so its first use does not make its set-up.
+                if (!wake.Contains(copy)) { copy.SetActive(true); copy.SetActive(false); }
+                pools.PushToPool(pool.poolItemName, copy);
+            }
         }
     }
 }
