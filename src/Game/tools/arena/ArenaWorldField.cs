@@ -14,7 +14,8 @@ public sealed class ArenaWorldField : Behaviour
     /// <summary>Seconds of game time before a fallen monster stands again.</summary>
     public const float RespawnAfter = 3f;
 
-    public static readonly Vector3[] Spots = [new(-2.6f, 0f, 6.5f), new(0f, 0f, 7.5f), new(2.6f, 0f, 6.5f)];
+    /// <summary>Beside and behind the dummy, in the camera's view, each farther from the start than the dummy is.</summary>
+    public static readonly Vector3[] Spots = [new(-3.3f, 0f, 3f), new(3.5f, 0f, 3.4f), new(-1.6f, 0f, 5.2f)];
 
     public readonly List<Monster> monsterList = new();
     public readonly List<Monster> summonsList = new();

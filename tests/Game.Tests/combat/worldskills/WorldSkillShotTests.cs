@@ -65,7 +65,7 @@ public class WorldSkillShotTests : WorldArenaTest
     {
         var field = arena.worldField!;
         Until(() => field.monsterList.Count == ArenaWorldField.Spots.Length, 10);
-        var target = field.monsterList[2];
+        var target = field.monsterList[0];
         Hero.transform.position = target.transform.position + new Vector3(0f, 0f, -3f);
         Hero.transform.rotation = Quaternion.identity;
         var info = Hero.charInfo;
