@@ -133,4 +133,20 @@ public class WorldSkillCastTests : WorldArenaTest
         if (looksAt) Assert.True(angle < 1f, $"{angle} degrees off the target");
         else Assert.True(angle > 179f, $"turned {180f - angle} degrees toward the target");
     }
+
+    [Theory]
+    [InlineData(Enums.CharName.Snow, "Snow_WorldSkill_2")]
+    [InlineData(Enums.CharName.RedHood, "RedHood_WorldSkill_2")]
+    public void A_two_model_hero_casts_on_the_model_it_switches_to_with_the_skills_clip(Enums.CharName hero, string clip)
+    {
+        SwitchHero(hero);
+        PressSlot(1);
+        Assert.Equal(Enums.ModelType.Sub, Hero.ModelType);
+        Until(() => Hero.animator!.GetCurrentAnimatorStateInfo(0).IsName("WorldSkill_1"), 10);
+        var controller = Assert.IsType<AnimatorOverrideController>(Hero.animator!.runtimeAnimatorController);
+        Assert.Equal(clip, controller["WorldSkill_1"]!.name);
+        Until(() => Hero.charState != Enums.CharState.WorldSkill, ClipFrames + 10);
+        Assert.Equal(Enums.WorldSkillState.CoolTime, Slot(1).WorldSkillState);
+        Assert.Empty(errors);
+    }
 }
