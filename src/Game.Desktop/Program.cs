@@ -129,7 +129,7 @@ int PlayChapter(int chapterNumber)
     using var host = CreateHost(window: false, frameClock: true);
     var screen = new ScreenTest(host);
     var autoStart = new AutoStartPlayer();
-    var player = new ChapterRunPlayer(chapterNumber);
+    var player = new ChapterRunPlayer(chapterNumber, screen);
     var pace = System.Diagnostics.Stopwatch.StartNew();
     var limit = TimeSpan.FromSeconds(options.TimeoutSeconds);
     string? problem = null;
