@@ -62,6 +62,7 @@ public partial class Monster
             Debug.Log(hit.GetLog());
         }
         if (hit.skillList != null) TakeHitSkills(hit);
+        if (hit.attackSkillActionDataList != null) RunHitActions(hit);
         SetBossHp?.Invoke(charInfo.GetHp(), charInfo.GetFinalMaxHpPoint());
 
         if (charInfo.GetHp() <= 0)
@@ -107,6 +108,19 @@ public partial class Monster
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// What a world skill's hit does to its owner besides the damage (heals). The owner is the attacking hero; another
+    /// attacker runs the actions without one, and a hit without an attacker runs none.
+    /// </summary>
+    void RunHitActions(AttackInfoData hit)
+    {
+        var attacker = hit.character;
+        if (attacker == null) return;
+        var owner = attacker.charName is >= Enums.CharName.Merlin and < Enums.CharName.PlayerCount ? attacker as Player : null;
+        var actions = hit.attackSkillActionDataList!;
+        for (int i = 0; i < actions.Count; i++) WorldSkillUtile.AttackSkillActionType(actions[i], owner, this);
     }
 
     void BodyNudgeEffect(Vector3 push)
