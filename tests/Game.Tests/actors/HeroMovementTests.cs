@@ -1,3 +1,6 @@
+using Game.Tests.Combat;
+using Protocol;
+
 namespace Game.Tests.Actors;
 
 /// <summary>A field item that only notes what the hero told it when it walked in.</summary>
@@ -253,6 +256,9 @@ public class HeroMovementTests : HeroTest
     [InlineData(true, Enums.CharState.Move)]
     public void A_world_skill_plays_to_its_end_then_the_hero_walks_on_if_the_stick_is_dragged(bool dragging, Enums.CharState after)
     {
+        // A skill with a level in slot 0; the fixture controller's own cast state plays, not a shipped cast clip.
+        WorldSkillAccount.SignIn(Enums.CharName.Snow, [Defines.WorldmapSkillType.SkillActive1], (Defines.WorldmapSkillType.SkillActive1, 1));
+        WithoutShippedBundle("animation/worldskill");
         var hero = Hero(Enums.CharName.Snow);
         Stick();
         Assert.True(hero.CastWorldSkill(0));
