@@ -46,7 +46,6 @@ public sealed class TestField : Behaviour
 /// </summary>
 public abstract class ActiveWorldSkillTest : GameHostTest
 {
-    const long AccountId = 7;
     protected const string AttackObjBundle = "Prefab/AttackObj";
 
     protected readonly ArenaScene arena;
@@ -70,32 +69,13 @@ public abstract class ActiveWorldSkillTest : GameHostTest
     protected WorldSkill Slot(int slot) => Hero.worldSkillInventory.GetWorldSkill(slot)!;
 
     /// <summary>
-    /// Signs in an account whose <paramref name="hero"/> holds every skill at <paramref name="level"/> and wears
+    /// Signs in an account whose <paramref name="hero"/> holds its five actives at <paramref name="level"/> and wears
     /// <paramref name="slots"/> (server types 1 to 5) in its loadout, then switches to that hero, which mounts them.
     /// </summary>
     protected Player Equip(Enums.CharName hero, int level, params int[] slots)
     {
-        var unit = new UnitData
-        {
-            AccountID = AccountId, UnitID = (int)hero, selectCostume = 100 + (int)hero,
-            worldmapSkillType1Level = level, worldmapSkillType2Level = level, worldmapSkillType3Level = level,
-            worldmapSkillType4Level = level, worldmapSkillType5Level = level,
-        };
-        AccountData.SetAccountData(new LoginAccountData
-        {
-            AccountID = AccountId,
-            accountInfo = new AccountInfo { AccountID = AccountId, NickName = "Skills", selectUnit = (int)hero },
-            units = [unit],
-            items = [new ItemData { AccountID = AccountId, ItemUID = 100 + (int)hero, ItemType = 6_000_000 + 1000L * (int)hero, ItemCount = 1 }],
-            worldmapSkillEquips =
-            [
-                new WorldmapSkillEquipInfo
-                {
-                    AccountID = AccountId, UnitID = (int)hero,
-                    skillSlot1 = Type(slots, 0), skillSlot2 = Type(slots, 1), skillSlot3 = Type(slots, 2),
-                },
-            ],
-        });
+        WorldSkillAccount.SignIn(hero, slots.Select(t => (Defines.WorldmapSkillType)t).ToArray());
+        SetLevel(level);
         Click(arena.uiObj!.transform, "TopBar/Button_" + hero);
         // The hero installs its cast clips on its first frame.
         Step(2);
@@ -103,14 +83,10 @@ public abstract class ActiveWorldSkillTest : GameHostTest
         return Hero;
     }
 
-    static Defines.WorldmapSkillType Type(int[] slots, int i) => i < slots.Length ? (Defines.WorldmapSkillType)slots[i] : Defines.WorldmapSkillType.None;
-
-    /// <summary>The account's level of every skill of the selected hero.</summary>
+    /// <summary>The account's level of each of the selected hero's actives, as a confirmed level-up leaves it.</summary>
     protected static void SetLevel(int level)
     {
-        var unit = AccountData.GetSelectUnit()!;
-        unit.worldmapSkillType1Level = unit.worldmapSkillType2Level = unit.worldmapSkillType3Level = level;
-        unit.worldmapSkillType4Level = unit.worldmapSkillType5Level = level;
+        for (int type = 1; type <= 5; type++) WorldSkillAccount.SetLevel((Defines.WorldmapSkillType)type, level);
     }
 
     /// <summary>Presses the slot as the world screen's slot button does once its own checks pass.</summary>

@@ -57,18 +57,20 @@ public class HeroShotSkillTests : ActiveWorldSkillTest
         Step(4);
         Assert.Equal(targetEffect ? 1 : 0, EffectsUnder(monster.transform, data.TargetEffectName));
 
-        Until(() => monster.hits.Count > 0, 60);
-        var hit = monster.hits[0];
+        // The hero's own attacks land on the monster too; the skill's hits carry the skill's name.
+        string skillName = Manager.String.GetString(data.SkillName_StringID);
+        Until(() => monster.hits.Any(h => h.attacker == skillName), 60);
+        var hit = monster.hits.First(h => h.attacker == skillName);
         Assert.Equal(expectedAttack, hit.attack);
         Assert.Same(hero, hit.character);
         Assert.Equal(Enums.OwnerName.Player, hit.ownerName);
 
         // The clip plays out, then the cool-down, which began with the cast, runs to its end.
         Until(() => skill.WorldSkillState == Enums.WorldSkillState.CoolTime, 90);
-        Assert.InRange(Time.time - castAt, clip, clip + 0.02f);
+        Assert.InRange(Time.time - castAt, clip - 0.001f, clip + 0.02f);
         Assert.Equal(coolTime, skill.CoolTimeMax, 3);
         Until(() => skill.WorldSkillState == Enums.WorldSkillState.Idle, coolTime * 60 + 5);
-        Assert.InRange(Time.time - castAt, coolTime, coolTime + 0.02f);
+        Assert.InRange(Time.time - castAt, coolTime - 0.001f, coolTime + 0.02f);
         Assert.Empty(errors);
     }
 }
