@@ -95,6 +95,33 @@ public class PetSkillTests : ActiveWorldSkillTest
     }
 
     [Fact]
+    public void On_a_partners_avatar_in_the_raid_the_kiss_and_the_song_touch_nobody()
+    {
+        var hero = Equip(Enums.CharName.Snow, 1, 3, 5);
+        var pets = Pets();
+        GameManager.Inst.SetGameMode(Enums.GameMode.ChallengeMultiRaid);
+        // This client sees the avatar but does not own it: its owner's client acts for it.
+        hero.replicatedView = new ReplicatedView { IsMine = false };
+        hero.charInfo.SetHp(100);
+        foreach (var pet in pets) pet.charInfo.SetHp(50);
+
+        Assert.True(Cast(0));
+        // The cast itself plays here as on every client: its cast effect shows.
+        Until(() => EffectsUnder(hero.transform, Slot(0).GetWorldSkillData()!.CastEffectName) > 0, 30);
+        Until(() => Slot(0).WorldSkillState == Enums.WorldSkillState.CoolTime, 90);
+        Assert.True(Cast(1));
+        Until(() => Slot(1).WorldSkillState == Enums.WorldSkillState.CoolTime, 90);
+
+        Assert.Equal(100, hero.charInfo.GetHp());
+        Assert.All(pets, pet => Assert.Equal(50, pet.charInfo.GetHp()));
+        Assert.All(pets, pet => Assert.Equal(0f, pet.charInfo.skillInfoData.attackUpPercent));
+        Assert.False(((WorldSkill_Snow_CheeringSong)Slot(1)).isbuffOn);
+        var songMark = Slot(1).GetWorldSkillData()!.TargetEffectName;
+        Assert.All(pets, pet => Assert.Equal(0, EffectsUnder(pet.transform, songMark)));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void The_hunt_heals_the_hero_once_for_every_hit_on_a_monster()
     {
         var hero = Equip(Enums.CharName.RedHood, 1, 4);
