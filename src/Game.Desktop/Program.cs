@@ -72,7 +72,7 @@ EngineHost CreateHost(bool window, bool frameClock = false)
         Headless = !window,
     });
     Application.LogMessageReceived += (_, _, kind) => { if (kind == LogType.Exception) exceptions++; };
-    if (options.Arena) Game.Tools.Arena.ArenaStart.Boot(GameStart.DefaultFontPath, options.ArenaMonsters);
+    if (options.Arena) Game.Tools.Arena.ArenaStart.Boot(GameStart.DefaultFontPath, options.ArenaMonsters, options.ArenaWorld);
     else GameStart.Boot(serviceUrl, GameStart.DefaultFontPath);
     return host;
 }

@@ -40,6 +40,13 @@ public partial class Monster
     /// <summary>The raid's entry for a relayed hit whose damage is already rolled.</summary>
     public void SetDamageSync(AttackInfoData hit, Vector3 push) => GetDamage(hit, push);
 
+    // A world skill's hit acts for its hero (heals); an attacker that is not a hero acts for nobody.
+    void TakeHitActions(AttackInfoData hit)
+    {
+        var owner = hit.character is Player hero && (int)hero.charName is >= 0 and <= 4 ? hero : null;
+        foreach (var action in hit.attackSkillActionDataList!) WorldSkillUtile.AttackSkillActionType(action, owner, this);
+    }
+
     void GetDamage(AttackInfoData hit, Vector3 push)
     {
         var game = GameManager.Inst;
@@ -62,7 +69,7 @@ public partial class Monster
             Debug.Log(hit.GetLog());
         }
         if (hit.skillList != null) TakeHitSkills(hit);
-        if (hit.attackSkillActionDataList != null) RunHitActions(hit);
+        if (hit.attackSkillActionDataList != null && hit.character != null) TakeHitActions(hit);
         SetBossHp?.Invoke(charInfo.GetHp(), charInfo.GetFinalMaxHpPoint());
 
         if (charInfo.GetHp() <= 0)
@@ -108,19 +115,6 @@ public partial class Monster
                     break;
             }
         }
-    }
-
-    /// <summary>
-    /// What a world skill's hit does to its owner besides the damage (heals). The owner is the attacking hero; another
-    /// attacker runs the actions without one, and a hit without an attacker runs none.
-    /// </summary>
-    void RunHitActions(AttackInfoData hit)
-    {
-        var attacker = hit.character;
-        if (attacker == null) return;
-        var owner = attacker.charName is >= Enums.CharName.Merlin and < Enums.CharName.PlayerCount ? attacker as Player : null;
-        var actions = hit.attackSkillActionDataList!;
-        for (int i = 0; i < actions.Count; i++) WorldSkillUtile.AttackSkillActionType(actions[i], owner, this);
     }
 
     void BodyNudgeEffect(Vector3 push)

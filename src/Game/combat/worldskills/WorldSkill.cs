@@ -279,9 +279,9 @@ public class WorldSkill
 
     static AnimatorOverrideController Override(RuntimeAnimatorController controller, string placeholder, AnimationClip clip)
     {
+        // Looked up by the base controller's own clip names, so a slot mounted again replaces its earlier clip too.
         var result = new AnimatorOverrideController(controller) { name = controller.name };
-        foreach (var original in controller.animationClips)
-            if (original != null && original.name == placeholder) result[placeholder] = clip;
+        if (result[placeholder] != null) result[placeholder] = clip;
         return result;
     }
 
