@@ -1,6 +1,4 @@
 using Game;
-using Game.Tests.Start;
-using Game.Tools.Arena;
 using Protocol;
 
 namespace Game.Tests.Combat.WorldSkills;
@@ -40,33 +38,24 @@ public sealed class TestField : Behaviour
 }
 
 /// <summary>
-/// The arena opened in world mode: the training dummy is taken away, the account holds the hero's active world
-/// skills in its loadout at a chosen level, the hero is brought in again through its switch so that it mounts them,
-/// and still monsters stand where a test puts them. Time runs only by frames on the game clock.
+/// The world-mode arena with a field of the test's own: the training dummy and the arena's row of monsters are taken
+/// away, the account holds the hero's actives in its loadout at a chosen level, the hero is brought in again through
+/// its switch so that it mounts them, casts go through the slot buttons, and still monsters stand where a test puts
+/// them. Time runs only by frames on the game clock.
 /// </summary>
-public abstract class ActiveWorldSkillTest : GameHostTest
+public abstract class ActiveWorldSkillTest : WorldArenaTest
 {
-    protected const string AttackObjBundle = "Prefab/AttackObj";
-
-    protected readonly ArenaScene arena;
     protected readonly TestField field;
 
     protected ActiveWorldSkillTest()
     {
         Random.InitState(11);
-        ArenaStart.Open();
-        Until(() => EngineObject.FindObjectOfType<ArenaScene>() is { hero: not null }, 30);
-        arena = EngineObject.FindObjectOfType<ArenaScene>()!;
-        GameManager.Inst.SetGameMode(Enums.GameMode.World);
-        // The dummy strikes the hero and is its target: neither may blur what a skill does.
+        // The dummy strikes the hero and the row stands where the hero looks: neither may blur what a skill does.
         EngineObject.Destroy(arena.dummy!.gameObject);
+        EngineObject.Destroy(arena.worldField!.gameObject);
         field = new GameObject("TestField").AddComponent<TestField>();
         Step();
     }
-
-    protected Player Hero => arena.hero!;
-
-    protected WorldSkill Slot(int slot) => Hero.worldSkillInventory.GetWorldSkill(slot)!;
 
     /// <summary>
     /// Signs in an account whose <paramref name="hero"/> holds its five actives at <paramref name="level"/> and wears
@@ -76,9 +65,9 @@ public abstract class ActiveWorldSkillTest : GameHostTest
     {
         WorldSkillAccount.SignIn(hero, slots.Select(t => (Defines.WorldmapSkillType)t).ToArray());
         SetLevel(level);
-        Click(arena.uiObj!.transform, "TopBar/Button_" + hero);
+        SwitchHero(hero);
         // The hero installs its cast clips on its first frame.
-        Step(2);
+        Step();
         Assert.Equal(hero, Hero.charName);
         return Hero;
     }
@@ -89,8 +78,12 @@ public abstract class ActiveWorldSkillTest : GameHostTest
         for (int type = 1; type <= 5; type++) WorldSkillAccount.SetLevel((Defines.WorldmapSkillType)type, level);
     }
 
-    /// <summary>Presses the slot as the world screen's slot button does once its own checks pass.</summary>
-    protected bool Cast(int slot) => Hero.CastWorldSkill(slot);
+    /// <summary>Presses the slot's button and answers whether the cast began; its timers run from the next frame.</summary>
+    protected bool Cast(int slot)
+    {
+        PressSlot(slot);
+        return Slot(slot).WorldSkillState == Enums.WorldSkillState.Playing;
+    }
 
     /// <summary>A monster of the field that never moves, with plenty of hit points, standing at <paramref name="at"/>.</summary>
     protected HitMonster Monster(Vector3 at, int maxHp = 1_000_000)

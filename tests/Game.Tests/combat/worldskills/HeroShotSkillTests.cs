@@ -13,7 +13,7 @@ public class HeroShotSkillTests : ActiveWorldSkillTest
     /// hero, server type, shots the level-1 row's pattern fires, its attack percent, its cool-down (s), its clip (s),
     /// whether the cast turns the hero, whether the target effect marks the target.
     /// </summary>
-    public static TheoryData<Enums.CharName, int, int, int, int, float, bool, bool> Skills => new()
+    public static TheoryData<Enums.CharName, int, int, int, int, float, bool, bool> Casts => new()
     {
         { Enums.CharName.Merlin, 1, 3, 60, 8, 1.0f, true, false },
         { Enums.CharName.Merlin, 2, 8, 80, 12, 1.0f, true, false },
@@ -30,7 +30,7 @@ public class HeroShotSkillTests : ActiveWorldSkillTest
     };
 
     [Theory]
-    [MemberData(nameof(Skills))]
+    [MemberData(nameof(Casts))]
     public void A_cast_turns_fires_its_group_at_the_row_attack_shows_its_effects_and_cools_down_from_the_cast(
         Enums.CharName heroName, int type, int shots, int atkPercent, int coolTime, float clip, bool turns, bool targetEffect)
     {
@@ -43,8 +43,8 @@ public class HeroShotSkillTests : ActiveWorldSkillTest
         var data = skill.GetWorldSkillData()!;
         int expectedAttack = (int)((atkPercent / 100.0 + 1) * hero.charInfo.GetFinalAttackPoint());
 
-        float castAt = Time.time;
         Assert.True(Cast(0));
+        float castAt = Time.time;
         Assert.Equal(Enums.WorldSkillState.Playing, skill.WorldSkillState);
         Assert.Equal(clip, skill.OnPlayTimeMax, 3);
         var toMonster = (monster.transform.position - hero.transform.position).normalized;
@@ -71,6 +71,27 @@ public class HeroShotSkillTests : ActiveWorldSkillTest
         Assert.Equal(coolTime, skill.CoolTimeMax, 3);
         Until(() => skill.WorldSkillState == Enums.WorldSkillState.Idle, coolTime * 60 + 5);
         Assert.InRange(Time.time - castAt, coolTime - 0.001f, coolTime + 0.02f);
+        Assert.Empty(errors);
+    }
+
+    /// <summary>Merlin's amulets keep the hero on its target through the cast (their row's look-at); Snow's wave does not.</summary>
+    [Theory]
+    [InlineData(Enums.CharName.Merlin, 1, true)]
+    [InlineData(Enums.CharName.Snow, 2, false)]
+    public void While_a_cast_plays_the_hero_follows_its_target_only_when_the_skill_row_says_so(Enums.CharName heroName, int type, bool follows)
+    {
+        var hero = Equip(heroName, 1, type);
+        var monster = Monster(hero.transform.position + hero.transform.forward * 2f);
+        Step();
+        Assert.True(Cast(0));
+        var facing = hero.transform.forward;
+
+        // The target steps round to the hero's side while the cast plays.
+        monster.transform.position = hero.transform.position + hero.transform.right * 2f;
+        Step(5);
+        Assert.Equal(Enums.WorldSkillState.Playing, Slot(0).WorldSkillState);
+        var expected = follows ? (monster.transform.position - hero.transform.position).normalized : facing;
+        Assert.True(Vector3.Dot(hero.transform.forward, expected) > 0.999f, $"the hero faces {hero.transform.forward}");
         Assert.Empty(errors);
     }
 }
