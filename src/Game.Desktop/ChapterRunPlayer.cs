@@ -70,13 +70,37 @@ public sealed class ChapterRunPlayer
         }
     }
 
-    /// <summary>What the run had come to when it was cut off.</summary>
-    public string Describe()
+    /// <summary>What the run had come to when it was cut off, <paramref name="why"/> ending its first line.</summary>
+    public string Describe(string why)
     {
-        if (!startSent) return $"Chapter {chapterNumber}: never started (at '{Scenes.activeSceneName}')";
+        if (!startSent) return $"Chapter {chapterNumber}: never started (at '{Scenes.activeSceneName}'){why}";
         var where = SceneManager.HasInstance && SceneManager.Inst.CurrScene is ChapterScene
             ? $"at stage {GameManager.Inst.StageNumber}" : $"at '{Scenes.activeSceneName}'";
         var popups = PopupManager.HasInstance ? string.Join(", ", PopupManager.Inst.m_PopupList.Select(p => p.GetType().Name)) : "";
-        return $"Chapter {chapterNumber}: no result {where}" + (popups.Length > 0 ? $", popups {popups}" : "");
+        return $"Chapter {chapterNumber}: no result {where}" + (popups.Length > 0 ? $", popups {popups}" : "") + why + Field();
     }
+
+    // A stage that never ends is told by who is left on it and what each is doing: the hero and its target, and every
+    // monster with its state and hit points.
+    static string Field()
+    {
+        var chapter = GameManager.HasInstance ? GameManager.Inst.Chapter : null;
+        var stage = chapter != null ? chapter.stage : null;
+        if (stage == null) return "";
+        var text = new System.Text.StringBuilder();
+        var hero = PlayerManager.Inst.Player;
+        if (hero != null)
+        {
+            var target = hero.CharMove != null ? hero.CharMove.TargetTr : null;
+            text.Append($"\n  hero at {Flat(hero.transform)}: {hero.charState}, hit points {hero.charInfo.GetHp()}, target {(target != null ? $"{target.name} at {Flat(target)}" : "none")}");
+        }
+        foreach (var monster in stage.monsterList.Concat(stage.summonsList))
+        {
+            if (monster == null) continue;
+            text.Append($"\n  {monster.name} at {Flat(monster.transform)}: {monster.charState}, hit points {monster.charInfo.GetHp()}");
+        }
+        return text.ToString();
+    }
+
+    static string Flat(Transform tr) => $"({tr.position.x:0.00}, {tr.position.z:0.00})";
 }

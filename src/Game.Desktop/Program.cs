@@ -146,7 +146,7 @@ int PlayChapter(int chapterNumber)
     {
         problem = e.Message;
     }
-    string? stuck = player.Done ? null : player.Describe() + (problem != null ? ": " + problem : $" within {options.TimeoutSeconds} s");
+    string? stuck = player.Done ? null : player.Describe(problem != null ? ": " + problem : $" within {options.TimeoutSeconds} s");
     var missing = ResourceManager.MissingContent.ToList();
     host.Shutdown();
     // Content the run did without is named, but only the result decides the exit: the play itself went on.

@@ -1,68 +1,73 @@
 using System.Collections;
 using Engine;
 using Game;
-using Game.Account;
 using Game.Framework;
 using Game.Lobby;
-using Protocol;
 
 namespace ScreenGallery;
 
 /// <summary>
-/// The lobby's challenge and store pages, each laid into the lobby view between its top and bottom bars as the pager
-/// will hold them: the challenge page for the signed-in player and its answer to a play without gears (a new player
-/// has none), the store page with entries of each kind the shop table pictures and then scrolled to its gold section.
+/// The lobby's pages as a player walks them with the bottom buttons: the map page it opens on, the store with the
+/// server's shop list and then scrolled to its gold section by the top bar's gold chip, the hero and rune slots, the
+/// challenge page and its answer to a play without gears (a new player has none), and back to the map.
 /// </summary>
 static class LobbyPageScreens
 {
+    const int WaitFrames = 900;
+
     public static IEnumerator Run(Func<string, int, IEnumerator> shot)
     {
         var lobby = EngineObject.FindObjectOfType<LobbySceneUI>();
-        var panel = lobby != null ? lobby.panelRectTr : null;
-        if (lobby == null || panel == null) throw new GalleryException("the lobby view is not there");
-        // The map page's title would stand over the other pages.
-        var mapTitle = new[] { panel.Find("Ribbon"), panel.Find("Title") }.Where(t => t != null).Select(t => t!.gameObject).ToList();
-        foreach (var part in mapTitle) part.SetActive(false);
+        if (lobby == null) throw new GalleryException("the lobby view is not there");
+        PopupManager.Inst.CloseAllPopup();
+        yield return Until(() => !PopupManager.Inst.HasPopup(), "the popups to close");
+        yield return shot("lobby-map", 30);
 
-        var challenge = LobbySceneUI_Challenge.Create(panel, lobby)!;
-        challenge.transform.SetSiblingIndex(0);
-        lobby.lobbySceneUI_Challenge = challenge;
+        yield return Page(lobby, "StoreBtn", Enums.LobbyPageType.Store);
+        yield return Until(() => lobby.storeUI != null && lobby.storeUI._stores.Any(store => store.gameObject.activeSelf), "the shop list");
+        yield return shot("lobby-store", 30);
+        yield return Press(lobby.transform.Find("TopMenu/GoldBtn"), "the gold chip");
+        yield return shot("lobby-store-gold", 30);
+
+        yield return Page(lobby, "CharacterBtn", Enums.LobbyPageType.Character);
+        yield return shot("lobby-heroes", 30);
+        yield return Page(lobby, "RuneBtn", Enums.LobbyPageType.Run);
+        yield return shot("lobby-runes", 30);
+
+        yield return Page(lobby, "SettingBtn", Enums.LobbyPageType.Challenge);
         yield return shot("lobby-challenge", 30);
-        challenge.Button_BossRaid_Play();
+        yield return Press(lobby.challengeUI!.panelRect!.Find("BossRaidBox/PlayBtn"), "the world boss play");
         yield return shot("lobby-challenge-no-gears", 45);
         PopupManager.Inst.CloseAllPopup();
-        EngineObject.Destroy(challenge.gameObject);
-        lobby.lobbySceneUI_Challenge = null;
-        yield return null;
-
-        var store = LobbySceneUI_Store.Create(panel, lobby)!;
-        store.transform.SetSiblingIndex(0);
-        lobby.lobbySceneUI_Store = store;
-        store.SetStore(Entries());
-        yield return shot("lobby-store", 30);
-        store.ScrollAutoFit(Defines.ShopType.Gold);
-        yield return shot("lobby-store-gold", 30);
-        EngineObject.Destroy(store.gameObject);
-        lobby.lobbySceneUI_Store = null;
-        foreach (var part in mapTitle) part.SetActive(true);
-        yield return null;
+        yield return Until(() => !PopupManager.Inst.HasPopup(), "the popups to close");
+        yield return Page(lobby, "MapBtn", Enums.LobbyPageType.Map);
     }
 
-    // The goods of the shop table under the kinds the page routes; the shop the server sends is the same shape.
-    static List<ShopInfo> Entries()
+    // A bottom button pressed, then the pager's move left to end.
+    static IEnumerator Page(LobbySceneUI lobby, string button, Enums.LobbyPageType page)
     {
-        var kinds = new (Defines.ShopType Type, int[] Goods)[]
+        yield return Press(lobby.transform.Find("BottomMenu/" + button), button);
+        yield return Until(() => lobby.panelState == page && lobby.snapHorizontal != null && !lobby.snapHorizontal.isCenterMove, "the " + page + " page");
+    }
+
+    static IEnumerator Press(Transform? target, string what)
+    {
+        string? refusal = "it is missing";
+        for (int frame = 0; frame < WaitFrames; frame++)
         {
-            (Defines.ShopType.Event, [101]),
-            (Defines.ShopType.Monthly, [102, 103]),
-            (Defines.ShopType.Pass, [104]),
-            (Defines.ShopType.Package, [119, 120, 122]),
-            (Defines.ShopType.GachaPinocchinoLab, [105, 106]),
-            (Defines.ShopType.GachaRune, [109, 110, 111]),
-            (Defines.ShopType.Cash, [115, 116, 117]),
-            (Defines.ShopType.Gold, [112, 113, 114]),
-        };
-        long uid = 1;
-        return kinds.SelectMany(kind => kind.Goods.Select(goods => new ShopInfo { ShopUID = uid++, goodsID = goods, shopType = kind.Type })).ToList();
+            refusal = target == null ? "it is missing" : Ui.ClickRefusal(target);
+            if (refusal == null && Ui.Click(target!, out refusal)) yield break;
+            yield return null;
+        }
+        throw new GalleryException($"{what} could not be pressed: {refusal}");
+    }
+
+    static IEnumerator Until(Func<bool> condition, string what)
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            if (frame >= WaitFrames) throw new GalleryException($"{what} did not come within {WaitFrames} frames");
+            yield return null;
+        }
     }
 }

@@ -3,8 +3,10 @@ namespace Engine;
 /// <summary>
 /// The project's layer names and which layers' colliders meet. Attack objects are kept from their own side: a side's
 /// shots pass through its actors and through every other attack object, except that the destructible ("_DST") forms
-/// meet the opposing side's shots so they can clash. Items meet only the hero's side and the scenery. Everything else
-/// meets everything. Queries do not use this table; they take masks. A new host restores it.
+/// meet the opposing side's shots so they can clash. Shots fly over water: a pond's body is there to keep walkers and
+/// dashes out, and a shot glancing off it would go on past its target without ending. Items meet only the hero's side
+/// and the scenery. Everything else meets everything. Queries do not use this table; they take masks. A new host
+/// restores it.
 /// </summary>
 internal static class ProjectLayers
 {
@@ -12,6 +14,7 @@ internal static class ProjectLayers
 
     internal const int Default = 0;
     internal const int IgnoreRaycast = 2;
+    internal const int Water = 4;
     internal const int Player = 8;
     internal const int Monster = 9;
     internal const int Pet = 10;
@@ -32,7 +35,7 @@ internal static class ProjectLayers
         names[0] = "Default";
         names[1] = "TransparentFX";
         names[2] = "Ignore Raycast";
-        names[4] = "Water";
+        names[Water] = "Water";
         names[5] = "UI";
         names[Player] = "Player";
         names[Monster] = "Monster";
@@ -99,6 +102,7 @@ internal static class ProjectLayers
                 Set(mine, theirs, true);
         foreach (int theirs in new[] { AttackPlayer, AttackPet })
             Set(AttackMonsterDst, theirs, true);
+        foreach (int shot in allAttacks) Set(shot, Water, false);
         foreach (int other in allAttacks) Set(Item, other, false);
         Set(Item, Monster, false);
         Set(Item, Pet, false);

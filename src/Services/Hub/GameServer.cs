@@ -55,6 +55,7 @@ internal static class GameServer
         services.AddSingleton<IChapterRequests, ChapterRequests>();
         services.AddSingleton<IMissionRequests, MissionRequests>();
         services.AddSingleton<IWorldBossRequests, WorldBossRequests>();
+        services.AddSingleton<IShopRequests, ShopRequests>();
         services.AddHostedService<MaintenanceWatch>();
 
         // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,

@@ -154,6 +154,9 @@ public class ContactTests : PhysicsTest
     [InlineData("Attack_Player", "Attack_Monster_DST", true)]
     [InlineData("Attack_Pet_DST", "Attack_Player", false)]
     [InlineData("Attack_Monster", "Wall", true)]
+    [InlineData("Attack_Player", "Water", false)]
+    [InlineData("Attack_Monster_DST", "Water", false)]
+    [InlineData("Player", "Water", true)]
     [InlineData("Player", "Monster", true)]
     public void The_layer_matrix_keeps_shots_from_their_own_side(string shotLayer, string targetLayer, bool meet)
     {

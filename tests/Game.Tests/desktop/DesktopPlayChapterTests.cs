@@ -14,8 +14,7 @@ public sealed class DesktopPlayChapterTests : IDisposable
 
     // The server draws its drops with its own chance, so a run now and then ends with the hero felled by the boss;
     // either way the run must come to its result, and the exit and the line must say which.
-    [Fact(Skip = "About one run in sixteen never ends a late stage (a monster left in its dash with its hit points no " +
-        "longer falling while the hero attacks it); until that is found this run would fail the test command now and then")]
+    [Fact]
     public void A_new_player_plays_the_first_chapter_in_automatic_play_to_its_result_and_the_one_line_says_what_the_server_granted()
     {
         var run = DesktopClient.Run(["--play-chapter", "1", "--data-dir", dataDir, "--seed", "7"], ClientTimeoutSeconds);

@@ -73,9 +73,9 @@ public class TitleFlowTests(LocalServicesFixture services) : LiveSessionTest(ser
         Assert.Equal(Enums.SceneName.LobbyScene, SceneManager.Inst.CurrentSceneName);
         Assert.Equal(Enums.GameMode.None, GameManager.Inst.gameMode);
         Until(() => !UIManager.Inst.IsLoadingShow);
-        Assert.Equal(AccountData.NickName, lobby.lobbyUI!.nickNameText!.text);
+        Assert.Equal(AccountData.NickName, lobby.lobbyUI!.userNickName!.text);
         Assert.StartsWith("glimwell#", AccountData.NickName);
-        Assert.Equal("Lv. 1", lobby.lobbyUI.levelText!.text);
+        Assert.Equal("Lv.01", lobby.lobbyUI.useLevelText!.text);
 
         // Back to the title, as after a lost connection: the account has accepted, so only start shows.
         CloseConnection();

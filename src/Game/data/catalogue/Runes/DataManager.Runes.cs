@@ -19,7 +19,10 @@ public sealed partial class DataManager
         Reports = ServerReports,
         IsLobby = () => CatalogueSeams.Scenes?.IsLobbyShown ?? false,
         ApplyRuneCollectionBonus = () => StatusManager.Inst.ApplyRuneCollectionBonus(),
-        AfterReport = () => StatusManager.Inst.ApplyAllStatus(),
+        // The refresh has already put the books' bonus on; only the totals need it. The other sources follow their
+        // own acknowledgements, and the lobby applies them all once as it starts: re-applying every source here too
+        // ran them twice each time the lobby's own shop list arrived.
+        AfterReport = () => StatusManager.Inst.RefreshTotalStatus(),
     });
 
     public string[] runeClassBoxString => RuneBooks.runeClassBoxString;
