@@ -4,18 +4,22 @@ namespace Game.Tests.Combat.WorldSkills;
 
 /// <summary>
 /// Snow's song on the arena's world field: its pets' attack buff (20 % for 5 s at level 1, 25 % at level 2) and how
-/// it ends. Whatever happens while it runs, the pets end with exactly the attack they had before the cast.
+/// it ends. Whatever happens while it runs, the pets end with exactly the attack they had before the cast, but for a
+/// residue of 0.1 or less, which is cleared.
 /// </summary>
 public class CheeringSongTests : ActiveWorldSkillTest
 {
-    // One pet already holds 3 % from elsewhere, so a take-back of more than the song gave would show.
-    static readonly float[] Before = [3f, 0f, 0f];
+    // One pet already holds 3 % from elsewhere, so a take-back of more than the song gave would show; another holds a
+    // residue, which the take-back clears.
+    static readonly float[] Before = [3f, 0.05f, 0f];
+    static readonly float[] After = [3f, 0f, 0f];
+    static readonly float[] Raised = [23f, 20.05f, 20f];
 
     Pet[] SongWithPets()
     {
         Equip(Enums.CharName.Snow, 1, 5);
         var pets = Pets();
-        pets[0].charInfo.skillInfoData.attackUpPercent = Before[0];
+        for (int i = 0; i < pets.Length; i++) pets[i].charInfo.skillInfoData.attackUpPercent = Before[i];
         // The song reaches pets whether they stand or not.
         pets[2].SetDamage(new AttackInfoData { attack = pets[2].charInfo.currentHp, ownerName = Enums.OwnerName.Monster }, Vector3.zero);
         Until(() => pets[2].charState == Enums.CharState.Die, 10);
@@ -40,16 +44,16 @@ public class CheeringSongTests : ActiveWorldSkillTest
         var pets = SongWithPets();
         var skill = Slot(0);
         Assert.True(Cast(0));
-        Until(() => Buffs(pets)[1] > 0f, 60);
+        Until(() => Buffs(pets)[2] > 0f, 60);
         float raisedAt = Time.time;
-        Same([Before[0] + 20f, 20f, 20f], Buffs(pets));
+        Same(Raised, Buffs(pets));
         Step(4);
         var mark = skill.GetWorldSkillData()!.TargetEffectName;
         Assert.Equal([1, 1, 1], pets.Select(pet => EffectsUnder(pet.transform, mark)));
 
         // Past the clip: the skill cools down while the buff runs on.
         Until(() => skill.WorldSkillState == Enums.WorldSkillState.CoolTime, 90);
-        Same([Before[0] + 20f, 20f, 20f], Buffs(pets));
+        Same(Raised, Buffs(pets));
 
         switch (meanwhile)
         {
@@ -60,19 +64,19 @@ public class CheeringSongTests : ActiveWorldSkillTest
                 // As the world skill tab mounts a new pick once the server has confirmed it.
                 Hero.worldSkillInventory.SlotMount(0, Enums.WorldSkillNameID.Snow_MagicBroom, true);
                 Assert.Equal(Enums.WorldSkillNameID.Snow_MagicBroom, Slot(0).WorldSkillNameID);
-                Same(Before, Buffs(pets));
+                Same(After, Buffs(pets));
                 return;
             case "a hero switch":
                 Click(arena.uiObj!.transform, "TopBar/Button_Merlin");
                 Step();
-                Same(Before, Buffs(pets));
+                Same(After, Buffs(pets));
                 return;
         }
         Until(() => Time.time - raisedAt >= 4.9f, 400);
-        Same([Before[0] + 20f, 20f, 20f], Buffs(pets));
-        Until(() => Buffs(pets)[1] == 0f, 10);
+        Same(Raised, Buffs(pets));
+        Until(() => Buffs(pets)[2] == 0f, 10);
         Assert.InRange(Time.time - raisedAt, 5f - 0.001f, 5.02f);
-        Same(Before, Buffs(pets));
+        Same(After, Buffs(pets));
         Assert.Empty(errors);
     }
 
