@@ -15,16 +15,41 @@ public static class SkillUtile
         _ => -1,
     };
 
-    /// <summary>
-    /// A new skill object for an id that has a skill class: the common skills and every hero's own. The effects of each
-    /// skill ride on its subclass; until one exists the base skill stands for it, routed by its row all the same.
-    /// </summary>
-    public static Skill? SkillConverter(Enums.SkillNameID id)
+    /// <summary>A new skill object of the class of the id, made with that id; none for an id without a skill class.</summary>
+    public static Skill? SkillConverter(Enums.SkillNameID id) => (int)id switch
     {
-        int v = (int)id;
-        bool known = v is >= 101 and <= 108 or >= 1001 and <= 1008 or >= 1301 and <= 1308 or >= 1601 and <= 1606;
-        return known ? new Skill(id) : null;
-    }
+        101 => new Skill_AttackBoost(id),
+        102 => new Skill_AttackSpeedBoost(id),
+        103 => new Skill_CriticalMaster(id),
+        104 => new Skill_HpBoost(id),
+        105 => new Skill_BloodPlease(id),
+        106 => new Skill_ExpFastUp(id),
+        107 => new Skill_Anger(id),
+        108 => new Skill_PowerPotion(id),
+        1001 => new Skill_Merlin_ChainLightning(id),
+        1002 => new Skill_Merlin_ProjectilesSpeedUp(id),
+        1003 => new Skill_Merlin_ContinueAttack(id),
+        1004 => new Skill_Merlin_ResidueElectric(id),
+        1005 => new Skill_Merlin_ElectricityHelper(id),
+        1006 => new Skill_Merlin_Overload(id),
+        1007 => new Skill_Merlin_Avoid(id),
+        1008 => new Skill_Merlin_ProjectilesPlus(id),
+        1301 => new Skill_Snow_BroomReinforce(id),
+        1302 => new Skill_Snow_ShockWave(id),
+        1303 => new Skill_Snow_SevensRecoveringSpeedUp(id),
+        1304 => new Skill_Snow_SevensAutoRecovery(id),
+        1305 => new Skill_Snow_SevensAttackBoost(id),
+        1306 => new Skill_Snow_SevensHpBoost(id),
+        1307 => new Skill_Snow_FireBroom(id),
+        1308 => new Skill_Snow_Power(id),
+        1601 => new Skill_RedHood_SpecialScratch(id),
+        1602 => new Skill_RedHood_SpecialAddStraightLine(id),
+        1603 => new Skill_RedHood_MoveSpeedUp(id),
+        1604 => new Skill_RedHood_TransformationTime(id),
+        1605 => new Skill_RedHood_DefaultAttack(id),
+        1606 => new Skill_RedHood_DefaultAttackStraightLine(id),
+        _ => null,
+    };
 
     public static Defines.ChapterSkillType GetSkillNameID_To_ChapterSkillType(Enums.SkillNameID id)
     {

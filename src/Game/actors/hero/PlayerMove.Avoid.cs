@@ -31,6 +31,9 @@ public partial class PlayerMove
     protected bool isAvoidMove;
     GameObject? avoidAttackTemplate;
 
+    /// <summary>The pool the dodge-end effect comes from; a chapter skill may give the dodge its own.</summary>
+    public string AvoidEndEffectName { get => avoidEndEffectName; set => avoidEndEffectName = value; }
+
     protected virtual void AvoidCtrl()
     {
         if (player == null || playerObj == null) return;

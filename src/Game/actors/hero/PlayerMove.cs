@@ -413,7 +413,7 @@ public partial class PlayerMove : CharacterMove
         if (worldSkillIndex < 0 || WorldSkillLooksAtTarget()) TargetLookAt();
     }
 
-    /// <summary>Whether the playing world skill keeps the hero turned toward its target: the skill's first row says so.</summary>
+    /// <summary>Whether the playing world skill keeps turning the hero toward its target: its first row says; yes without one.</summary>
     protected virtual bool WorldSkillLooksAtTarget()
     {
         var skill = player != null ? player.worldSkillInventory.GetWorldSkill(worldSkillIndex) : null;

@@ -120,8 +120,10 @@ public class PetController
         pet.ChapterSceneEnter();
     }
 
+    /// <summary>The run is over: pets leave play and every revival-time skill of the run is undone.</summary>
     public void ChapterSceneOut()
     {
+        recoveringSpeedTime = RECOVERING_SPEED_DEFAULT_TIME;
         foreach (var pet in LivePets())
         {
             pet.ChapterSceneExit();

@@ -1,27 +1,16 @@
-using Game.Account;
-
 namespace Game.Combat;
 
-/// <summary>Raises the gold of monster kills by the rune's first stat, in percent.</summary>
-public class Rune_ETC_GoldWorld : Item
+/// <summary>Raises the gold of monster kills by the rune's first value, in percent.</summary>
+public class Rune_ETC_GoldWorld : RuneEffect
 {
-    public RuneController? runeController;
     public int defaultGoldPercent;
 
-    public override void DataSetting(RuneController runeController)
-    {
-        this.runeController = runeController;
-        StatUpdate();
-    }
+    public override void StatUpdate() => defaultGoldPercent = Stat(1);
 
-    public override void StatUpdate() => defaultGoldPercent = RuneUtile.GettStatInfo(itemInfoData, 1);
-
-    public override void Init() => runeController?.RuneMountingInfo.SetGoldPercent(0f);
+    public override void Init() => MountInfo?.SetGoldPercent(0f);
 
     public override void Mounting()
     {
-        if (runeController == null) return;
-        var mounting = runeController.RuneMountingInfo;
-        mounting.SetGoldPercent(mounting.GoldPercent + defaultGoldPercent);
+        if (MountInfo is { } mount) mount.SetGoldPercent(mount.GoldPercent + defaultGoldPercent);
     }
 }

@@ -1,28 +1,21 @@
-using Game.Account;
-
 namespace Game.Combat;
 
-/// <summary>Raises the hero's attack by the rune's first stat.</summary>
-public class Rune_PlayerStat_EternalBlow : Item
+/// <summary>Raises the hero's attack by the rune's first value.</summary>
+public class Rune_PlayerStat_EternalBlow : RuneEffect
 {
-    public RuneController? runeController;
     public int defaultAttack;
 
-    public override void DataSetting(RuneController runeController)
-    {
-        this.runeController = runeController;
-        StatUpdate();
-    }
-
-    public override void StatUpdate() => defaultAttack = RuneUtile.GettStatInfo(itemInfoData, 1);
+    public override void StatUpdate() => defaultAttack = Stat(1);
 
     public override void Init()
     {
-        if (runeController != null) runeController.GetRuneEquipInfoData().attack = 0;
+        if (Equip is not { } equip) return;
+        equip.attack = 0;
     }
 
     public override void Mounting()
     {
-        if (runeController != null) runeController.GetRuneEquipInfoData().attack += defaultAttack;
+        if (Equip is not { } equip) return;
+        equip.attack += defaultAttack;
     }
 }

@@ -77,11 +77,15 @@ public sealed class ArenaWorldField : Behaviour
         }
     }
 
-    /// <summary>The living monsters of the field, for the hero's choice of target.</summary>
-    public IEnumerable<Monster> LiveMonsters()
+    readonly List<Monster> live = new();
+
+    /// <summary>The living monsters of the field, for the hero's choice of target; one list, refilled at each call.</summary>
+    public IReadOnlyList<Monster> LiveMonsters()
     {
+        live.Clear();
         foreach (var monster in monsterList)
-            if (monster != null && monster.charState != Enums.CharState.Die) yield return monster;
+            if (monster != null && monster.charState != Enums.CharState.Die) live.Add(monster);
+        return live;
     }
 
     /// <summary>Gives the hero's world skills this field's monsters, as a world map's field does when it sets up.</summary>

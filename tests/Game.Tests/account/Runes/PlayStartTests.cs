@@ -38,8 +38,9 @@ public class PlayStartTests : RuneTest
         Assert.True(shield.transform.parent == hero.transform);
         Assert.Same(hero, shield.player);
         Assert.True(shield.isSetting && shield.isShield);
-        // No hero content ships: the missing shield template is reported, not thrown, and the shield still guards.
-        Assert.Contains(logs, l => l.Contains("no shield template"));
+        // Built from the hero's shield template, with its standing shield and its break effect.
+        Assert.NotNull(shield.effectObj);
+        Assert.NotNull(shield.destroyEffectObj);
         Assert.Empty(errors);
     }
 

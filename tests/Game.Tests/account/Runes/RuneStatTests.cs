@@ -93,8 +93,8 @@ public class RuneStatTests : RuneTest
         Assert.IsType<Rune_PlayerStat_EternalBlow>(RuneUtile.GetRuneConverter(RuneNameID.PlayerStat_EternalBlow));
         Assert.IsType<Rune_ETC_GoldWorld>(RuneUtile.GetRuneConverter(RuneNameID.ETC_GoldWorld));
         Assert.IsType<Rune_ETC_FragileProtection>(RuneUtile.GetRuneConverter(RuneNameID.ETC_FragileProtection));
-        var plain = RuneUtile.GetRuneConverter(RuneNameID.PetSummons_Hans)!;
-        Assert.Equal((typeof(Item), -1, false), (plain.GetType(), plain.WearSlot, plain.IsWear));
+        var pet = RuneUtile.GetRuneConverter(RuneNameID.PetSummons_Hans)!;
+        Assert.Equal((typeof(Rune_PetSummons_Hans), -1, false), (pet.GetType(), pet.WearSlot, pet.IsWear));
         Assert.Null(RuneUtile.GetRuneConverter(RuneNameID.None));
         Assert.Null(RuneUtile.GetRuneConverter((RuneNameID)3009999));
 

@@ -70,3 +70,34 @@ public class WorldSkillAutoCastTests : WorldArenaTest
         Assert.Equal(-1, Skills.GetPlayingSkillIndex());
     }
 }
+
+/// <summary>
+/// The world skills' per-frame work, the slots' step the hero runs each frame and the query automatic play makes from
+/// its movement steps, measured on their own: the arena's frame has other work that allocates.
+/// </summary>
+public class WorldSkillFrameAllocationTests : WorldArenaTest
+{
+    [Fact]
+    public void Stepping_the_slots_and_asking_for_the_next_automatic_cast_allocate_nothing_once_warm()
+    {
+        foreach (var i in Enumerable.Range(0, 3))
+        {
+            SetCoolTime(Slot(i), 30);
+            Slot(i).GetWorldSkillData()!.AutoModeCastDistance = 1_000_000;
+        }
+        PressSlot(0);
+        Until(() => Slot(0).WorldSkillState == Enums.WorldSkillState.CoolTime, ClipFrames + 10);
+        Hero.autoPlayType = Enums.AutoPlayType.Auto_Play;
+        Hero.charState = Enums.CharState.Idle;
+        Assert.Equal(-1, Skills.GetAutoSkillCtrlIndex());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Skills.Update();
+            Skills.GetAutoSkillCtrlIndex();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Enums.WorldSkillState.CoolTime, Slot(0).WorldSkillState);
+    }
+}

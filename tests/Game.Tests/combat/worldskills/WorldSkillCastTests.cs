@@ -116,4 +116,21 @@ public class WorldSkillCastTests : WorldArenaTest
         Advance(2.6f);
         Assert.Equal("", Parts.Find<Text>(Ui, "WorldSkillBar/Slot_2/Cool")!.text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void During_a_cast_the_hero_keeps_turning_to_its_target_only_when_the_skills_first_row_says_so(bool looksAt)
+    {
+        foreach (var row in Slot(0).GetWorldSkillStatDataArr()) row.AttackLookAt = looksAt;
+        PressSlot(0);
+        Hero.transform.rotation = Quaternion.LookRotation(Vector3.back);
+        Step(10);
+        Assert.Equal(Enums.WorldSkillState.Playing, Slot(0).WorldSkillState);
+        var toDummy = arena.dummy!.transform.position - Hero.transform.position;
+        toDummy.y = 0f;
+        float angle = Vector3.Angle(Hero.transform.forward, toDummy);
+        if (looksAt) Assert.True(angle < 1f, $"{angle} degrees off the target");
+        else Assert.True(angle > 179f, $"turned {180f - angle} degrees toward the target");
+    }
 }

@@ -48,6 +48,8 @@ public class BossGiftTests : ChapterPopupTest
         {
             Random.InitState(seed);
             hero.skillInventory.ResetInit();
+            // Each gift as in a fresh run: what an earlier gift's skill raised goes too.
+            hero.charInfo.skillInfoData.ResetInit();
             hero.charInfo.SetHp(500);
             int sent = SentSkills().Count;
             var gift = OpenGift(20);
@@ -86,6 +88,8 @@ public class BossGiftTests : ChapterPopupTest
             DataManager.JsonData.GetSkillInfoDataScript(r => (int)r.skillNameID == v)!.addition = false;
             hero.skillInventory.AddSkillName((Enums.SkillNameID)v, false);
         }
+        // Only what is held matters here, not what the skills raised.
+        hero.charInfo.skillInfoData.ResetInit();
         Assert.Empty(hero.skillInventory.GetNomalSkillNameIDList());
         for (int seed = 1; seed <= 10; seed++)
         {
