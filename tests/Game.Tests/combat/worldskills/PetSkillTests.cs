@@ -95,6 +95,25 @@ public class PetSkillTests : ActiveWorldSkillTest
     }
 
     [Fact]
+    public void In_the_raid_the_owners_kiss_heals_every_hero_of_the_room()
+    {
+        var hero = Equip(Enums.CharName.Snow, 1, 3);
+        var partner = PlayerManager.Inst.CreatePlayerObj(Enums.CharName.Merlin, 3f, 0f, -5f, 0f, 0f, 0f, 1f, false,
+            new PlayerData { AccountID = 99, SelectUnit = (int)Enums.CharName.Merlin, selectCostume = WorldSkillAccount.StandardCostume(Enums.CharName.Merlin) });
+        GameManager.Inst.SetGameMode(Enums.GameMode.ChallengeMultiRaid);
+        hero.replicatedView = new ReplicatedView { IsMine = true };
+        Step();
+        foreach (var one in new[] { hero, partner }) one.charInfo.SetHp(10);
+
+        Assert.True(Cast(0));
+        Until(() => hero.charInfo.GetHp() > 10, 60);
+
+        foreach (var one in new[] { hero, partner })
+            Assert.Equal(10 + (int)(one.charInfo.GetFinalMaxHpPoint() * 20f / 100f), one.charInfo.GetHp());
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void On_a_partners_avatar_in_the_raid_the_kiss_and_the_song_touch_nobody()
     {
         var hero = Equip(Enums.CharName.Snow, 1, 3, 5);
