@@ -113,6 +113,7 @@ public sealed partial class Gallery(RaylibWindow window, GalleryServices service
         // The lobby itself is the README's picture (tools/screenshots.sh takes it from the client).
         yield return Until(() => Scenes.activeSceneName == "LobbyScene" && !UIManager.Inst.IsLoadingShow, "the lobby");
         yield return Frames(Settle);
+        yield return MapPageScreens();
 
         // The overlay a scene change raises from the lobby shows a tip; raised here without a scene to go to.
         UIManager.Inst.ShowScreenLoading(Enums.LoadingType.Scene, null);
