@@ -10,6 +10,21 @@ public static class WorldSkillFactory
     public static WorldSkill? Create(Enums.WorldSkillNameID id) => id switch
     {
         // ---- actives ----
+        Enums.WorldSkillNameID.Merlin_AmuletBundle => new WorldSkill_Merlin_AmuletBundle(),
+        Enums.WorldSkillNameID.Merlin_Discharge => new WorldSkill_Merlin_Discharge(),
+        Enums.WorldSkillNameID.Merlin_LightningChain => new WorldSkill_Merlin_LightningChain(),
+        Enums.WorldSkillNameID.Merlin_SpearLightning => new WorldSkill_Merlin_SpearLightning(),
+        Enums.WorldSkillNameID.Merlin_SwampLightning => new WorldSkill_Merlin_SwampLightning(),
+        Enums.WorldSkillNameID.Snow_MagicBroom => new WorldSkill_Snow_MagicBroom(),
+        Enums.WorldSkillNameID.Snow_ShockWave => new WorldSkill_Snow_ShockWave(),
+        Enums.WorldSkillNameID.Snow_KissEncourage => new WorldSkill_Snow_KissEncourage(),
+        Enums.WorldSkillNameID.Snow_DeadlyCharm => new WorldSkill_Snow_DeadlyCharm(),
+        Enums.WorldSkillNameID.Snow_CheeringSong => new WorldSkill_Snow_CheeringSong(),
+        Enums.WorldSkillNameID.RedHood_ReinforcedNails => new WorldSkill_RedHood_ReinforcedNails(),
+        Enums.WorldSkillNameID.RedHood_ShadowNails => new WorldSkill_RedHood_ShadowNails(),
+        Enums.WorldSkillNameID.RedHood_WolfWrath => new WorldSkill_RedHood_WolfWrath(),
+        Enums.WorldSkillNameID.RedHood_FoodHunting => new WorldSkill_RedHood_FoodHunting(),
+        Enums.WorldSkillNameID.RedHood_ShadowAlterEgo => new WorldSkill_RedHood_ShadowAlterEgo(),
 
         // ---- passives ----
         Enums.WorldSkillNameID.Merlin_Passive_AtkUp => new WorldSkill_Merlin_Passive_AtkUp(),
