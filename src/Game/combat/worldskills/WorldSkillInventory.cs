@@ -159,20 +159,7 @@ public class WorldSkillInventory
         if (data == null || slot < 0 || slot >= SlotCount) return 1;
         var type = slot switch { 0 => data.skillSlot1, 1 => data.skillSlot2, _ => data.skillSlot3 };
         var unit = data.Unit;
-        int level = unit == null ? 0 : type switch
-        {
-            Defines.WorldmapSkillType.SkillActive1 => unit.worldmapSkillType1Level,
-            Defines.WorldmapSkillType.SkillActive2 => unit.worldmapSkillType2Level,
-            Defines.WorldmapSkillType.SkillActive3 => unit.worldmapSkillType3Level,
-            Defines.WorldmapSkillType.SkillActive4 => unit.worldmapSkillType4Level,
-            Defines.WorldmapSkillType.SkillActive5 => unit.worldmapSkillType5Level,
-            Defines.WorldmapSkillType.SkillPassive1 => unit.worldmapSkillType101Level,
-            Defines.WorldmapSkillType.SkillPassive2 => unit.worldmapSkillType102Level,
-            Defines.WorldmapSkillType.SkillPassive3 => unit.worldmapSkillType103Level,
-            Defines.WorldmapSkillType.SkillPassive4 => unit.worldmapSkillType104Level,
-            Defines.WorldmapSkillType.SkillPassive5 => unit.worldmapSkillType105Level,
-            _ => 0,
-        };
+        int level = unit == null ? 0 : AccountData.WorldSkillLevel(unit, type);
         return level + 1;
     }
 
