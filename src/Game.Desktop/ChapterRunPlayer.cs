@@ -1,6 +1,8 @@
 using Engine;
 using R3;
 using Game.Account;
+using Game.Data;
+using Protocol;
 using Game.Framework;
 using Game.Lobby;
 using Game.Modes.ChapterPlay;
@@ -8,23 +10,30 @@ using Game.Modes.ChapterPlay;
 namespace Game.Desktop;
 
 /// <summary>
-/// Plays one chapter the way a player leaving the game to its automatic play does: in the lobby it starts the chapter
-/// as the map page's play button does, in the chapter it turns automatic play on once the hero can move, and it
-/// watches for the result screen. It presses nothing else: a popup the automatic play does not answer means the run
-/// is stuck, and the time limit then ends it.
+/// Plays one chapter the way a player leaving the game to its automatic play does: in the lobby it taps the map
+/// page's play button, in the chapter it turns automatic play on once the hero can move, and once the result screen
+/// has shown it taps it away and waits to be back in the lobby. Every tap goes through the UI as a finger's would; a
+/// popup the automatic play does not answer means the run is stuck, and the time limit then ends it.
 /// </summary>
 public sealed class ChapterRunPlayer
 {
     readonly int chapterNumber;
+    readonly ScreenTest screen;
     bool startSent;
     long goldBefore;
     long expBefore;
+    string? resultLine;
+    bool resultClosed;
 
-    public ChapterRunPlayer(int chapterNumber) => this.chapterNumber = chapterNumber;
+    public ChapterRunPlayer(int chapterNumber, ScreenTest screen)
+    {
+        this.chapterNumber = chapterNumber;
+        this.screen = screen;
+    }
 
     IDisposable? startRefusal;
 
-    /// <summary>The line to print once the run is over; none while it goes on.</summary>
+    /// <summary>The line to print once the run is over and the lobby is back; none while it goes on.</summary>
     public string? ResultLine { get; private set; }
 
     /// <summary>True once the result shows a clear.</summary>
@@ -43,29 +52,59 @@ public sealed class ChapterRunPlayer
 
     void InLobby(LobbyScene lobby)
     {
-        if (startSent || UIManager.Inst.IsLoadingShow || PopupManager.Inst.GetPopupCount() > 0) return;
+        if (UIManager.Inst.IsLoadingShow || PopupManager.Inst.GetPopupCount() > 0) return;
+        if (resultLine != null)
+        {
+            // Back from the run: the lobby is up again with nothing over it.
+            if (resultClosed) ResultLine = resultLine;
+            return;
+        }
+        if (startSent) return;
+        var map = lobby.lobbyUI != null ? lobby.lobbyUI.MapUI : null;
+        var play = map != null ? map.ChapterPlayBtn : null;
+        if (map == null || play == null || !play.gameObject.activeInHierarchy) return;
         startSent = true;
+        if (GameManager.Inst.ChapterNumber != chapterNumber)
+        {
+            // As the chapter picker does when it closes on another chapter.
+            GameManager.Inst.SetChapterNumber(chapterNumber);
+            map.ChangeChapterCtrl(chapterNumber);
+        }
+        if (!play.interactable)
+        {
+            ResultLine = $"Chapter {chapterNumber}: not started, the chapter is not open to this account";
+            return;
+        }
+        long cost = DataManager.JsonData.GetConstValue(Defines.ConstDefType.ChapterStartStaminaCost);
+        if (AccountData.GetStamina() < cost)
+        {
+            ResultLine = $"Chapter {chapterNumber}: not started, stamina {AccountData.GetStamina()} is below the start cost {cost}";
+            return;
+        }
         goldBefore = AccountData.GetGold();
         expBefore = AccountData.Exp;
         startRefusal = AccountEvents.OnChapterStartFail.Subscribe(error =>
             ResultLine ??= $"Chapter {chapterNumber}: the server refused the start ({error})");
-        if (!lobby.ChapterStart(chapterNumber))
-            ResultLine = $"Chapter {chapterNumber}: not started, stamina {AccountData.GetStamina()} is below the start cost";
+        screen.Click(play.transform);
     }
 
     void InChapter()
     {
         startRefusal?.Dispose();
         startRefusal = null;
+        if (resultLine != null) return;
         var hero = PlayerManager.Inst.Player;
         if (hero != null && !hero.IsAutoPlay && hero.charState != Enums.CharState.Die && GameManager.Inst.GameState == Enums.GameState.Play)
             hero.SetAutoPlayType(Enums.AutoPlayType.Auto_Play);
         foreach (var popup in PopupManager.Inst.m_PopupList)
         {
-            if (popup is not GameResultPopup result) continue;
+            if (popup is not GameResultPopup result || result.popupUI == null || !result.popupUI.IsShow) continue;
             Cleared = result.gameResult == Enums.GameResult.Clear;
-            ResultLine = $"Chapter {result.chapterNum} level {result.chapterLevel}: {(Cleared ? "clear" : "fail")} at stage {result.stageNum} of {result.endStageNum}, "
+            resultLine = $"Chapter {result.chapterNum} level {result.chapterLevel}: {(Cleared ? "clear" : "fail")} at stage {result.stageNum} of {result.endStageNum}, "
                 + $"gold +{AccountData.GetGold() - goldBefore}, experience +{AccountData.Exp - expBefore}";
+            // The result screen's way out is a tap anywhere on it.
+            if (result.popupBGBtn != null) screen.Click(result.popupBGBtn.transform);
+            resultClosed = true;
             return;
         }
     }
@@ -74,6 +113,7 @@ public sealed class ChapterRunPlayer
     public string Describe(string why)
     {
         if (!startSent) return $"Chapter {chapterNumber}: never started (at '{Scenes.activeSceneName}'){why}";
+        if (resultLine != null) return $"{resultLine}; never back in the lobby (at '{Scenes.activeSceneName}'){why}";
         var where = SceneManager.HasInstance && SceneManager.Inst.CurrScene is ChapterScene
             ? $"at stage {GameManager.Inst.StageNumber}" : $"at '{Scenes.activeSceneName}'";
         var popups = PopupManager.HasInstance ? string.Join(", ", PopupManager.Inst.m_PopupList.Select(p => p.GetType().Name)) : "";

@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     public bool Arena { get; private set; }
     /// <summary>Open the development arena with its monsters and pets already in.</summary>
     public bool ArenaMonsters { get; private set; }
+    /// <summary>Open the development arena as a world map plays: world skills in slots, a row of monsters to hit.</summary>
+    public bool ArenaWorld { get; private set; }
     /// <summary>Play this chapter headless from the lobby to its result, then exit (0 only on a clear).</summary>
     public int? PlayChapter { get; private set; }
     /// <summary>Wall-clock seconds a headless run may take to reach <see cref="UntilScene"/> (or to play its chapter).</summary>
@@ -46,6 +48,7 @@ public sealed class DesktopOptions
         "usage: Game.Desktop [--headless] [--frames N] [--data-dir DIR] [--service-url URL] [--until-scene NAME]\n" +
         "                    [--timeout SECONDS] [--auto-start | --no-auto-start]\n" +
         "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N] [--verbose] [--arena] [--arena-monsters]\n" +
+        "                    [--arena-world]\n" +
         "                    [--play-chapter N]\n" +
         "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached or an exception\n" +
         "                     was logged or a bundle or asset was missing (the reason is printed)\n" +
@@ -61,6 +64,8 @@ public sealed class DesktopOptions
         "  --arena            open the development arena (the three heroes and a training dummy) instead of the\n" +
         "                     game; no services are started\n" +
         "  --arena-monsters   the arena with one monster of each movement type and the three pets already in\n" +
+        "  --arena-world      the arena as a world map plays: each hero's three world skills in slot buttons, cast by\n" +
+        "                     a press or by automatic play, and a row of monsters to hit\n" +
         "  --play-chapter N   headless: sign in like a new player, start chapter N from the lobby, play it in automatic\n" +
         "                     play as fast as the machine allows and print one result line; exits 0 on a clear, 1\n" +
         "                     otherwise (the time limit is --timeout, default 600 s here)";
@@ -109,6 +114,7 @@ public sealed class DesktopOptions
                 case "--verbose": o.Verbose = true; break;
                 case "--arena": o.Arena = true; break;
                 case "--arena-monsters": o.Arena = o.ArenaMonsters = true; break;
+                case "--arena-world": o.Arena = o.ArenaWorld = true; break;
                 case "--play-chapter":
                     o.PlayChapter = NextInt();
                     if (o.PlayChapter == 0) throw new ArgumentException("--play-chapter needs a chapter number from 1");

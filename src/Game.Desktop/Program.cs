@@ -72,7 +72,7 @@ EngineHost CreateHost(bool window, bool frameClock = false)
         Headless = !window,
     });
     Application.LogMessageReceived += (_, _, kind) => { if (kind == LogType.Exception) exceptions++; };
-    if (options.Arena) Game.Tools.Arena.ArenaStart.Boot(GameStart.DefaultFontPath, options.ArenaMonsters);
+    if (options.Arena) Game.Tools.Arena.ArenaStart.Boot(GameStart.DefaultFontPath, options.ArenaMonsters, options.ArenaWorld);
     else GameStart.Boot(serviceUrl, GameStart.DefaultFontPath);
     return host;
 }
@@ -129,7 +129,7 @@ int PlayChapter(int chapterNumber)
     using var host = CreateHost(window: false, frameClock: true);
     var screen = new ScreenTest(host);
     var autoStart = new AutoStartPlayer();
-    var player = new ChapterRunPlayer(chapterNumber);
+    var player = new ChapterRunPlayer(chapterNumber, screen);
     var pace = System.Diagnostics.Stopwatch.StartNew();
     var limit = TimeSpan.FromSeconds(options.TimeoutSeconds);
     string? problem = null;

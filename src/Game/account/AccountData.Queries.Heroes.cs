@@ -53,6 +53,10 @@ public static partial class AccountData
     {
         var account = SignedInAccountID;
         if (account == null) return null;
-        return _units?.Find(unit => unit.CompareKey(account.Value, unitID));
+        if (_units == null) return null;
+        // A plain loop: the world skills ask for the selected unit every frame, and a capturing lambda would allocate.
+        foreach (var unit in _units)
+            if (unit.CompareKey(account.Value, unitID)) return unit;
+        return null;
     }
 }

@@ -142,7 +142,8 @@ public static partial class AccountData
         return (Defines.WorldmapSkillType)(value > 0 ? value - WorldSkillIDPerHero * (int)hero - WorldSkillIDBase : value);
     }
 
-    static int WorldSkillLevel(UnitData unit, Defines.WorldmapSkillType type) => type switch
+    /// <summary>The hero record's level of one loadout type, as stored (0 for a type it has no level of).</summary>
+    public static int WorldSkillLevel(UnitData unit, Defines.WorldmapSkillType type) => type switch
     {
         Defines.WorldmapSkillType.SkillActive1 => unit.worldmapSkillType1Level,
         Defines.WorldmapSkillType.SkillActive2 => unit.worldmapSkillType2Level,

@@ -326,6 +326,8 @@ public partial class Player : Character
     public void Destroy()
     {
         worldSkillInventory.bonusCoolTimeMaxPercent = 0f;
+        // The slot skills go with the hero, and what one still holds on others with them (the pets' buff of a song).
+        for (int slot = 0; slot < worldSkillInventory.GetSlotCount(); slot++) worldSkillInventory.GetWorldSkill(slot)?.DestroySkill();
         if (GameManager.Inst.IsMultiGameMode) character.skillInventory.ResetInit();
         else RemoveAutoAttackObject();
     }

@@ -33,6 +33,8 @@ public sealed class AttackInfoData
     /// skill taken while a shot flies still acts when it lands. Holders only read it.
     /// </summary>
     public List<Skill>? skillList;
+    /// <summary>What a world skill's hit does to its owner when it lands (heals); shared like the skill list, never changed by a holder.</summary>
+    public List<AttackSkillActionData>? attackSkillActionDataList;
     public GameObject? onlyTargetObj;
     public GameObject? exceptionObj;
     public bool isCritical;
@@ -64,6 +66,7 @@ public sealed class AttackInfoData
         targetPos = NoTargetPos;
         endPos = NoTargetPos;
         skillList = null;
+        attackSkillActionDataList = null;
         onlyTargetObj = null;
         exceptionObj = null;
         isCritical = false;
@@ -126,6 +129,7 @@ public sealed class AttackInfoData
         targetPos = other.targetPos;
         endPos = other.endPos;
         skillList = other.skillList;
+        attackSkillActionDataList = other.attackSkillActionDataList;
         onlyTargetObj = other.onlyTargetObj;
         exceptionObj = other.exceptionObj;
         isCritical = other.isCritical;

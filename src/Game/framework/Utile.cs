@@ -62,10 +62,11 @@ public static partial class Utile
         if (controller == null) return null;
         var overrideController = new AnimatorOverrideController(controller);
         var overrides = new List<KeyValuePair<AnimationClip, AnimationClip>>();
+        // Only the clips being replaced are named: over an override the others play their earlier replacements,
+        // which are no clips of the base to key an override by.
         foreach (var clip in controller.animationClips)
         {
-            if (clip == null) continue;
-            overrides.Add(new(clip, clip.name == oldClipName ? newClip : clip));
+            if (clip != null && clip.name == oldClipName) overrides.Add(new(clip, newClip));
         }
         overrideController.ApplyOverrides(overrides);
         return overrideController;

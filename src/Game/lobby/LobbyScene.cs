@@ -91,26 +91,6 @@ public sealed class LobbyScene : SceneBase, ILobbyPageView
     {
         AccountEvents.ChapterRestart.Subscribe(NetworkCallback_ChapterRestart).AddTo(this);
         AccountEvents.ChapterRestartFail.Subscribe(NetworkCallback_ChapterRestartFail).AddTo(this);
-        // Until the map page starts chapters itself, the server's acceptance of a start enters the chapter from here.
-        AccountEvents.OnChapterStart.Subscribe(_ => SceneManager.Inst.SceneEnter(Enums.SceneName.ChapterScene)).AddTo(this);
-    }
-
-    /// <summary>
-    /// Asks the server to start a chapter run as the map page's play button does: with stamina for the one start
-    /// cost of every chapter, the chosen level, the selected hero and its final maximum hit points. The server's
-    /// acceptance enters the chapter scene. False, and nothing sent, without the stamina.
-    /// </summary>
-    public bool ChapterStart(int chapterNumber)
-    {
-        long cost = DataManager.JsonData.GetConstValue(Defines.ConstDefType.ChapterStartStaminaCost);
-        if (AccountData.GetStamina() < cost) return false;
-        var game = GameManager.Inst;
-        game.SetChapterNumber(chapterNumber);
-        var hero = (Enums.CharName)AccountData.SelectUnit;
-        PlayerManager.Inst.SetPlayerCharName(hero);
-        int maxHp = PlayerManager.Inst.GetPlayerFinalStat(hero).maxHp;
-        GameServerManager.Inst.ChapterStart(chapterNumber, game.ChapterLevel, (int)hero, maxHp);
-        return true;
     }
 
     public override void BGM_Play()

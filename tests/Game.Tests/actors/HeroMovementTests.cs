@@ -1,3 +1,7 @@
+using Game.Account;
+using Game.Tests.Combat;
+using Protocol;
+
 namespace Game.Tests.Actors;
 
 /// <summary>A field item that only notes what the hero told it when it walked in.</summary>
@@ -11,8 +15,15 @@ public class TestPickup : ItemObject
 }
 
 /// <summary>The hero's state machine over frames: walking by the stick, the dodge gesture, automatic play and the model switch.</summary>
-public class HeroMovementTests : HeroTest
+public class HeroMovementTests : HeroTest, IDisposable
 {
+    /// <summary>A test that signs in leaves the process-wide account behind: the next test starts signed out.</summary>
+    public new void Dispose()
+    {
+        AccountData.ResetForTests();
+        base.Dispose();
+    }
+
     [Fact]
     public void Dragging_the_stick_walks_the_hero_that_way_and_releasing_stands_it_still()
     {
@@ -253,6 +264,9 @@ public class HeroMovementTests : HeroTest
     [InlineData(true, Enums.CharState.Move)]
     public void A_world_skill_plays_to_its_end_then_the_hero_walks_on_if_the_stick_is_dragged(bool dragging, Enums.CharState after)
     {
+        // A skill with a level in slot 0; the fixture controller's own cast state plays, not a shipped cast clip.
+        WorldSkillAccount.SignIn(Enums.CharName.Snow, [Defines.WorldmapSkillType.SkillActive1], (Defines.WorldmapSkillType.SkillActive1, 1));
+        WithoutShippedBundle("animation/worldskill");
         var hero = Hero(Enums.CharName.Snow);
         Stick();
         Assert.True(hero.CastWorldSkill(0));

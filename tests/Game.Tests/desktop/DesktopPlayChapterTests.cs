@@ -12,21 +12,18 @@ public sealed class DesktopPlayChapterTests : IDisposable
 
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
 
-    // The server draws its drops with its own chance, so a run now and then ends with the hero felled by the boss;
-    // either way the run must come to its result, and the exit and the line must say which.
+    // A new hero with the skills it picks on the way clears the first chapter; the line is printed once the result
+    // has been tapped away and the lobby is back.
     [Fact]
-    public void A_new_player_plays_the_first_chapter_in_automatic_play_to_its_result_and_the_one_line_says_what_the_server_granted()
+    public void A_new_player_clears_the_first_chapter_in_automatic_play_from_the_play_button_and_the_one_line_says_what_the_server_granted()
     {
         var run = DesktopClient.Run(["--play-chapter", "1", "--data-dir", dataDir, "--seed", "7"], ClientTimeoutSeconds);
 
         var line = Assert.Single(ClientRun.Lines(run.Output));
         var result = Regex.Match(line, @"^Chapter 1 level 1: (clear|fail) at stage (\d+) of (\d+), gold \+(\d+), experience \+(\d+)$");
         Assert.True(result.Success, run.Describe());
-        bool cleared = result.Groups[1].Value == "clear";
-        Assert.True(run.ExitCode == (cleared ? 0 : 1), run.Describe());
+        Assert.True(result.Groups[1].Value == "clear" && run.ExitCode == 0, run.Describe());
         int stage = int.Parse(result.Groups[2].Value), end = int.Parse(result.Groups[3].Value);
-        Assert.InRange(stage, 1, end);
-        if (!cleared) return;
         Assert.Equal(end, stage);
         Assert.True(long.Parse(result.Groups[4].Value) > 0, line);
         Assert.True(long.Parse(result.Groups[5].Value) > 0, line);

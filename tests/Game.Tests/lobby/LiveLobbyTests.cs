@@ -75,7 +75,7 @@ public class LiveLobbyTests(LocalServicesFixture services) : LiveSessionTest(ser
     public void A_run_cut_off_by_a_lost_connection_is_offered_at_the_next_visit_and_dropping_it_ends_it_on_the_server()
     {
         var lobby = SignInToTheLobby();
-        Assert.True(lobby.lobbyScene!.ChapterStart(1));
+        Click(lobby.MapUI!.transform, "PlayBtnGroup/ChapterPlayBtn");
         Until(() => Scenes.activeSceneName == "ChapterScene" && !UIManager.Inst.IsLoadingShow, 900);
         Assert.Equal(1, OpenRuns());
 

@@ -413,8 +413,13 @@ public partial class PlayerMove : CharacterMove
         if (worldSkillIndex < 0 || WorldSkillLooksAtTarget()) TargetLookAt();
     }
 
-    /// <summary>Whether the playing world skill turns the hero toward its target; the skill rows come with world skills.</summary>
-    protected virtual bool WorldSkillLooksAtTarget() => true;
+    /// <summary>Whether the playing world skill keeps turning the hero toward its target: its first row says; yes without one.</summary>
+    protected virtual bool WorldSkillLooksAtTarget()
+    {
+        var skill = player != null ? player.worldSkillInventory.GetWorldSkill(worldSkillIndex) : null;
+        var row = skill != null ? skill.GetWorldSkillStatData(1) : null;
+        return row == null || row.AttackLookAt;
+    }
 
     protected virtual void DieCrrl() { }
 

@@ -40,6 +40,13 @@ public partial class Monster
     /// <summary>The raid's entry for a relayed hit whose damage is already rolled.</summary>
     public void SetDamageSync(AttackInfoData hit, Vector3 push) => GetDamage(hit, push);
 
+    // A world skill's hit acts for its hero (heals); an attacker that is not a hero acts for nobody.
+    void TakeHitActions(AttackInfoData hit)
+    {
+        var owner = hit.character is Player hero && (int)hero.charName is >= 0 and <= 4 ? hero : null;
+        foreach (var action in hit.attackSkillActionDataList!) WorldSkillUtile.AttackSkillActionType(action, owner, this);
+    }
+
     void GetDamage(AttackInfoData hit, Vector3 push)
     {
         var game = GameManager.Inst;
@@ -62,6 +69,7 @@ public partial class Monster
             Debug.Log(hit.GetLog());
         }
         if (hit.skillList != null) TakeHitSkills(hit);
+        if (hit.attackSkillActionDataList != null && hit.character != null) TakeHitActions(hit);
         SetBossHp?.Invoke(charInfo.GetHp(), charInfo.GetFinalMaxHpPoint());
 
         if (charInfo.GetHp() <= 0)

@@ -161,7 +161,8 @@ public partial class Stage
         if (changes != null)
             foreach (var change in changes)
             {
-                var item = change.data;
+                // The change itself: its data is the account's whole gold after the grant.
+                var item = change.changeData;
                 if (item == null || item.ItemType != GoldItemType || ack.monsterUID == BossRewardUID) continue;
                 Game.itemController.AddGoldPick((int)item.ItemCount);
                 if (Manager.IsLog)

@@ -11,7 +11,9 @@ namespace Game.Tools.Arena;
 /// interface (hero switches, the automatic-play toggle, the stick), the hero with the camera behind it, and the
 /// training dummy, which is the hero's target as a stage's nearest monster would be. Keys stand in for the stick:
 /// arrows or WASD walk, Space dodges, 1, 2 and 3 switch heroes, T toggles automatic play, M (or the Monsters button)
-/// brings in or sends off the crowd of monsters and pets.
+/// brings in or sends off the crowd of monsters and pets. In world mode the game plays as on a world map: each hero
+/// carries a loadout of three world skills with every world skill at level 1, the slot buttons at the right cast them
+/// (automatic play casts them as well), and a row of standing monsters takes their hits.
 /// </summary>
 public sealed class ArenaScene : Behaviour
 {
@@ -48,11 +50,15 @@ public sealed class ArenaScene : Behaviour
     Transform? spawnTr;
     bool keyWalking;
     readonly List<Character> fieldMonsters = new();
+    /// <summary>World mode's field and slot buttons; none otherwise.</summary>
+    public ArenaWorldField? worldField;
+    public ArenaWorldSkillBar? worldSkillBar;
 
     protected override void Start()
     {
-        GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
-        SignInStandIn();
+        bool world = ArenaStart.WorldMode;
+        GameManager.Inst.SetGameMode(world ? Enums.GameMode.World : Enums.GameMode.Chapter);
+        SignInStandIn(world);
         CharMessageManager.Inst.SettingInit();
         RenderSettings.fogStartDistance = 20f;
         RenderSettings.fogEndDistance = 48f;
@@ -73,7 +79,15 @@ public sealed class ArenaScene : Behaviour
             // As a play screen's interface does: the stick goes on its panel.
             var panel = uiObj.transform.Find("JoyStickPanel");
             if (panel != null) joyStick = panel.gameObject.AddComponent<JoyStick>();
+            var bar = uiObj.transform.Find("WorldSkillBar");
+            if (world && bar != null)
+            {
+                bar.gameObject.SetActive(true);
+                worldSkillBar = bar.gameObject.AddComponent<ArenaWorldSkillBar>();
+                worldSkillBar.SettingInit(bar);
+            }
         }
+        if (world) worldField = new GameObject("ArenaWorldField").AddComponent<ArenaWorldField>();
         var spawn = GameObject.Find("HeroSpawn");
         spawnTr = spawn == null ? null : spawn.transform;
         dummy = FindObjectOfType<ArenaDummy>();
@@ -115,6 +129,7 @@ public sealed class ArenaScene : Behaviour
         fieldMonsters.Clear();
         if (dummy != null) fieldMonsters.Add(dummy);
         if (crowd != null) fieldMonsters.AddRange(crowd.LiveMonsters());
+        if (worldField != null) fieldMonsters.AddRange(worldField.LiveMonsters());
         HeroTargeting.SetPlayerTarget(fieldMonsters, []);
         KeyWalk(move);
         if (Input.GetKeyDown(KeyCode.Space)) KeyDodge(move);
@@ -159,6 +174,7 @@ public sealed class ArenaScene : Behaviour
         if (uiObj != null) Destroy(uiObj);
         if (crowd != null) Destroy(crowd.gameObject);
         if (hazardsRoot != null) Destroy(hazardsRoot.gameObject);
+        if (worldField != null) Destroy(worldField.gameObject);
     }
 
     /// <summary>Replaces the hero by <paramref name="name"/> where the last one stood (at the start point the first time).</summary>
@@ -185,6 +201,8 @@ public sealed class ArenaScene : Behaviour
         if (dummy != null) dummy.target = hero;
         if (crowd != null) crowd.hero = hero;
         if (joyStick != null) joyStick.player = hero;
+        if (worldField != null) worldField.Bind(hero);
+        if (worldSkillBar != null) worldSkillBar.Bind(hero);
         keyWalking = false;
         ShowLabel();
     }
@@ -222,16 +240,29 @@ public sealed class ArenaScene : Behaviour
 
     // The hero's set-up reads the worn costume from the account; the arena has no server, so it stands in an account
     // of its own in which each hero wears its standard costume.
-    static void SignInStandIn()
+    static void SignInStandIn(bool world)
     {
         AccountData.SetAccountData(new LoginAccountData
         {
             AccountID = AccountId,
             accountInfo = new AccountInfo { AccountID = AccountId, NickName = "Arena", selectUnit = (int)Enums.CharName.Merlin },
-            units = Heroes.Select(h => new UnitData { AccountID = AccountId, UnitID = (int)h, selectCostume = CostumeUid(h) }).ToList(),
+            units = Heroes.Select(h => world ? WorldUnit(h) : new UnitData { AccountID = AccountId, UnitID = (int)h, selectCostume = CostumeUid(h) }).ToList(),
             items = Heroes.Select(h => new ItemData { AccountID = AccountId, ItemUID = CostumeUid(h), ItemType = StandardCostume(h), ItemCount = 1 }).ToList(),
+            worldmapSkillEquips = world ? Heroes.Select(h => new WorldmapSkillEquipInfo { AccountID = AccountId, UnitID = (int)h, skillSlot1 = WorldLoadout[0], skillSlot2 = WorldLoadout[1], skillSlot3 = WorldLoadout[2] }).ToList() : null,
         });
     }
+
+    /// <summary>The world skills each hero carries in world mode, slot by slot.</summary>
+    public static readonly Defines.WorldmapSkillType[] WorldLoadout =
+        [Defines.WorldmapSkillType.SkillActive1, Defines.WorldmapSkillType.SkillActive2, Defines.WorldmapSkillType.SkillActive3];
+
+    // Every world skill of the hero at level 1, so the passives apply and any active can be put in a slot.
+    static UnitData WorldUnit(Enums.CharName hero) => new()
+    {
+        AccountID = AccountId, UnitID = (int)hero, selectCostume = CostumeUid(hero),
+        worldmapSkillType1Level = 1, worldmapSkillType2Level = 1, worldmapSkillType3Level = 1, worldmapSkillType4Level = 1, worldmapSkillType5Level = 1,
+        worldmapSkillType101Level = 1, worldmapSkillType102Level = 1, worldmapSkillType103Level = 1, worldmapSkillType104Level = 1, worldmapSkillType105Level = 1,
+    };
 
     static long CostumeUid(Enums.CharName hero) => 100 + (int)hero;
 

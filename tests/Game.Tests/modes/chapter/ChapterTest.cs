@@ -153,12 +153,25 @@ public abstract class ChapterTest : SessionTest
         });
     }
 
-    /// <summary>The server accepts a kill, with the gold it grants and whether a rune drops.</summary>
+    long goldHeld = 3000;
+
+    /// <summary>
+    /// The server accepts a kill, with the gold it grants and whether a rune drops: as the server answers, the change
+    /// carries the account's new gold in full and, beside it, the amount added.
+    /// </summary>
     protected void AcceptKill(long uid, int gold = 0, bool rune = false, Defines.ChapterKillType killType = Defines.ChapterKillType.Normal)
     {
+        goldHeld += gold;
         var adds = new ResultData
         {
-            changeItems = gold == 0 ? [] : [new ChangeItemData { data = new ItemData { AccountID = AccountId, ItemUID = 1, ItemType = 1_001_000, ItemCount = gold } }],
+            changeItems = gold == 0 ? [] :
+            [
+                new ChangeItemData
+                {
+                    data = new ItemData { AccountID = AccountId, ItemUID = 1, ItemType = 1_001_000, ItemCount = goldHeld },
+                    changeData = new ItemData { AccountID = AccountId, ItemUID = 1, ItemType = 1_001_000, ItemCount = gold },
+                },
+            ],
         };
         hub.Deliver("ChapterMonsterKillAck", Errors.S_OK, new PChapterMonsterKillAck { monsterUID = uid, killType = killType, isItemDrop = rune, addDatas = adds });
     }

@@ -1,0 +1,4 @@
+namespace Game.Combat;
+
+/// <summary>Merlin's lightning swamp, struck from the hero.</summary>
+public sealed class WorldSkill_Merlin_SwampLightning() : ActiveWorldSkill(Enums.WorldSkillNameID.Merlin_SwampLightning);
