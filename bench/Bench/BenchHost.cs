@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Engine.UI.Text;
 using Game;
@@ -23,6 +24,8 @@ static class BenchHost
         Application.LogMessageReceived += (text, _, kind) =>
         {
             if (kind is LogType.Error or LogType.Exception) errors.Add(text);
+            // A diagnostic, as BENCH_ALLOCATIONS: every log line to standard error (warnings are built even when logs are off).
+            if (Environment.GetEnvironmentVariable("BENCH_LOGS") == "1") Console.Error.WriteLine("LOG " + kind + " " + text);
         };
         GameStart.Compose();
         ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
@@ -30,5 +33,59 @@ static class BenchHost
         SceneFiles.Install();
         ZRPatcher.LoadLocalBundleList();
         return host;
+    }
+
+    const double WarmSeconds = 3;
+    const double MaxWarmSeconds = 30;
+    const int QuietRoundsToStart = 10;
+    const int FramesPerRound = 120;
+
+    /// <summary>
+    /// Steps rounds of frames for at least a few seconds, until ten in a row allocate nothing on the frame thread (at
+    /// most half a minute); gives the frames stepped.
+    /// </summary>
+    internal static int Warm(EngineHost host)
+    {
+        var warm = Stopwatch.StartNew();
+        int frames = 0;
+        int quietRounds = 0;
+        while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (warm.Elapsed.TotalSeconds < WarmSeconds || quietRounds < QuietRoundsToStart))
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(FramesPerRound);
+            frames += FramesPerRound;
+            quietRounds = GC.GetAllocatedBytesForCurrentThread() == before ? quietRounds + 1 : 0;
+        }
+        return frames;
+    }
+
+    /// <summary>
+    /// Spare copies in every pool beyond what the warm frames needed at once, as a stage's loading gives its pools: a
+    /// rare crowd of shots and hit effects past the warm peak would otherwise grow a pool inside the measured frames.
+    /// Each pool gets <paramref name="spare"/> more copies, or as many more as it has when <paramref name="double"/>
+    /// and that is more; each new copy is switched on and off once, so its own set-up (its first waking) is done here
+    /// rather than when the oldest-first pool first hands it out in play.
+    /// </summary>
+    internal static void GrowPoolsAhead(int spare, bool @double = false)
+    {
+        var pools = ObjectPoolManager.Inst;
+        var taken = new List<GameObject>();
+        var wake = new HashSet<GameObject>();
+        foreach (var pool in pools.objectPoolList.ToList())
+        {
+            int inUse = pools.scenePoolList.Count(c => c != null && c.activeSelf && c.name == pool.poolItemName);
+            int more = @double ? Math.Max(spare, pool.poolList.Count + inUse) : spare;
+            taken.Clear();
+            wake.Clear();
+            foreach (var free in pool.poolList) wake.Add(free);
+            for (int i = pool.poolList.Count + more; i > 0; i--)
+                if (pools.PopFromPool(pool.poolItemName) is { } copy) taken.Add(copy);
+            foreach (var copy in taken)
+            {
+                // Woken once as the pool's earlier copies were in play, so its first use does not make its set-up.
+                if (!wake.Contains(copy)) { copy.SetActive(true); copy.SetActive(false); }
+                pools.PushToPool(pool.poolItemName, copy);
+            }
+        }
     }
 }

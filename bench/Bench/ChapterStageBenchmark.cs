@@ -9,12 +9,13 @@ using Game.Data;
 using Game.Framework;
 using Game.Modes.ChapterPlay;
 using Game.Patcher;
+using R3;
 
 namespace Bench;
 
 /// <summary>
 /// A shipped chapter stage in full fight: the first normal stage's template of chapter 1, chosen and loaded by the
-/// stage chooser and made into a stage as a chapter run makes it, inside the chapter scene's walls, with 100 monsters
+/// stage chooser and made into a stage as a chapter run makes it, inside the shipped chapter scene's walls, with 100 monsters
 /// from the shipped templates and about 300 of the hero's shots in flight at them. One headless frame as a fraction of
 /// the 16.7 ms budget, and the bytes allocated per frame over the whole process once warm.
 /// </summary>
@@ -25,9 +26,6 @@ public sealed class ChapterStageBenchmark : IBenchmark
     const int StageNumber = 1;
     const double FrameBudgetMs = 1000.0 / 60.0;
     const double BudgetGoal = 0.10;
-    const double WarmSeconds = 3;
-    const double MaxWarmSeconds = 30;
-    const int QuietRoundsToStart = 10;
     const int Rounds = 21;
     const int FramesPerRound = 120;
     const int VolleyEvery = 3;
@@ -59,17 +57,13 @@ public sealed class ChapterStageBenchmark : IBenchmark
             using var host = BenchHost.StartGame(dataDir, errors);
             Engine.Debug.logEnabled = false;
 
-            var (stageName, monsters) = BuildStage();
-            var warm = Stopwatch.StartNew();
-            int warmFrames = 0;
-            int quietRounds = 0;
-            while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (warm.Elapsed.TotalSeconds < WarmSeconds || quietRounds < QuietRoundsToStart))
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                host.Step(FramesPerRound);
-                warmFrames += FramesPerRound;
-                quietRounds = GC.GetAllocatedBytesForCurrentThread() == before ? quietRounds + 1 : 0;
-            }
+            var (stageName, monsters) = BuildStage(host);
+            int warmFrames = BenchHost.Warm(host);
+            // The shots in flight rise and fall as the crowd pushes the hero up and down the stage, so the pools get
+            // room for twice their warm need, as a stage's loading gives them; the oldest-first pools then hand out
+            // each fresh copy in play, so the frames warm again until every copy has been out and woken once.
+            BenchHost.GrowPoolsAhead(32, @double: true);
+            warmFrames += BenchHost.Warm(host);
             Stats.Settle();
             using var sampler = AllocationSampler.StartIfAsked();
             sampler?.Record(true);
@@ -98,6 +92,10 @@ public sealed class ChapterStageBenchmark : IBenchmark
             if (errors.Count > 0) throw new InvalidOperationException("the stage logged errors: " + string.Join(" | ", errors.Take(5)));
             if (monsters.Any(m => m == null || !m.isActiveAndEnabled)) throw new InvalidOperationException("a monster left the stage");
             int hurt = monsters.Count(m => m.charInfo.GetHp() < m.charInfo.GetFinalMaxHpPoint());
+            // Monsters that got out through the walls: their agents then warn (and build the warning) every frame.
+            static bool Outside(Vector3 p) => p.x < Chapter.WallInfo.leftPos - 1f || p.x > Chapter.WallInfo.rightPos + 1f
+                || p.z < Chapter.WallInfo.backPos - 1f || p.z > Chapter.WallInfo.forwardPos + 1f;
+            int outside = monsters.Count(m => Outside(m.transform.position));
             if (hurt == 0) throw new InvalidOperationException("no shot reached a monster");
 
             double us = Stats.Median(times);
@@ -107,7 +105,7 @@ public sealed class ChapterStageBenchmark : IBenchmark
                 new Figure("frame time / 16.7 ms budget", us / 1000 / FrameBudgetMs, "", BudgetGoal),
                 new Figure("allocated per frame, whole process", (double)allocated / frames, " B", 0, "0.000"),
             ], $"stage {stageName} with {monsters.Count} monsters and {fewestInFlight}..{mostInFlight} shots in flight: {us:0.0} us per " +
-               $"frame (median of {Rounds} rounds of {FramesPerRound} frames, after {warmFrames} warm frames); {hurt} monsters hurt");
+               $"frame (median of {Rounds} rounds of {FramesPerRound} frames, after {warmFrames} warm frames); {hurt} monsters hurt, {outside} outside the walls");
         }
         finally
         {
@@ -116,38 +114,27 @@ public sealed class ChapterStageBenchmark : IBenchmark
         }
     }
 
-    static (string stageName, List<Monster> monsters) BuildStage()
+    static (string stageName, List<Monster> monsters) BuildStage(EngineHost host)
     {
         GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
         GameManager.Inst.SetChapterNumber(ChapterNumber);
 
-        // The chapter scene's walls: boxes two units high round the stages' field, the forward one moved behind the
-        // stage's end as each stage does.
-        var walls = new GameObject("WallGroup");
-        void Wall(string name, Vector3 at, Vector3 scale)
-        {
-            var wall = new GameObject(name) { tag = "Wall", layer = LayerMask.NameToLayer("Wall") };
-            wall.transform.SetParent(walls.transform, false);
-            wall.transform.position = at;
-            wall.transform.localScale = scale;
-            wall.AddComponent<BoxCollider>();
-        }
-        Wall("Wall_Left", new Vector3(-5.5f, 1f, 33.25f), new Vector3(1f, 2f, 73.5f));
-        Wall("Wall_Right", new Vector3(5.5f, 1f, 33.25f), new Vector3(1f, 2f, 73.5f));
-        Wall("Wall_Back", new Vector3(0f, 1f, -3f), new Vector3(12f, 2f, 1f));
+        // The chapter scene itself, held before its start hook would begin a run (which needs the hub): its walls,
+        // reaching below the floor as the shipped layout has them, and its stage parent. Its waking made the chapter's
+        // hero; the one made below stands in it, with the shots fired by hand.
+        var chapterTr = EnterChapterSceneHeld(host).Find("Chapter") ?? throw new InvalidOperationException("the chapter scene has no Chapter");
+        PlayerManager.Inst.RemovePlayerObj();
+        var walls = chapterTr.Find("WallGroup") ?? throw new InvalidOperationException("the chapter scene has no WallGroup");
+        var stageParent = chapterTr.Find("Stage") ?? throw new InvalidOperationException("the chapter scene has no Stage");
 
         var chooser = new StagePrefabController { chapterInfoData = DataManager.Inst.GetChapterInfoData(ChapterNumber) };
         chooser.Init();
         var template = chooser.GetStagePrefab(StageNumber, 0) ?? throw new InvalidOperationException("the stage template did not load");
-        var stageObj = EngineObject.Instantiate(template, Vector3.zero, Quaternion.identity);
+        var stageObj = EngineObject.Instantiate(template, Vector3.zero, Quaternion.identity, stageParent);
         stageObj.name = template.name;
         stageObj.SetActive(true);
-        var end = stageObj.transform.Find("EventGroup/EndPos");
-        float endZ = end != null ? end.position.z : 28f;
-        Wall("Wall_Forward", new Vector3(0f, 1f, endZ - 1f), new Vector3(12f, 2f, 1f));
-        Chapter.WallInfo.Set(-5f, 5f, -2.5f, endZ - 1.5f);
-        var floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
-        floor.walkable.Add(new Rect(-5f, -2.5f, 10f, endZ + 1f));
+        var end = stageObj.transform.Find("EventGroup/EndPos") ?? throw new InvalidOperationException("the stage has no end");
+        float endZ = end.position.z;
 
         // The hero with its template's body at the stage's start, its hit points outlasting the run.
         var heroObj = new GameObject("Hero") { tag = "Player", layer = LayerMask.NameToLayer("Player") };
@@ -165,6 +152,14 @@ public sealed class ChapterStageBenchmark : IBenchmark
         PlayerManager.Inst.player = hero;
         var start = stageObj.transform.Find("EventGroup/StartPos");
         heroObj.transform.position = start != null ? start.position : Vector3.zero;
+
+        // The walkable bounds as the chapter computes them from its walls and the hero's body, the forward wall moved
+        // to just behind the stage's end.
+        var (left, right, forward, back) = (walls.GetChild(0), walls.GetChild(1), walls.GetChild(2), walls.GetChild(3));
+        forward.position = new Vector3(end.position.x, end.position.y, endZ - 1f);
+        float r = heroBody.radius;
+        Chapter.WallInfo.Set(left.position.x + r + left.lossyScale.x / 2f, right.position.x - (r + right.lossyScale.x / 2f),
+            back.position.z + (r + back.lossyScale.z / 2f), forward.position.z - (r + forward.lossyScale.z / 2f));
 
         // The stage's own monsters, then shipped ones in rows up the field until there are a hundred.
         var group = stageObj.transform.Find("Monster") ?? new GameObject("Monster").transform;
@@ -204,5 +199,24 @@ public sealed class ChapterStageBenchmark : IBenchmark
         fan.SettingInit();
         heroObj.AddComponent<Shooter>().Group = fan;
         return (stageObj.name, monsters);
+    }
+
+    /// <summary>The shipped chapter scene entered from its bundle, its scene class stopped before its start hook.</summary>
+    static Transform EnterChapterSceneHeld(EngineHost host)
+    {
+        AssetBundle? bundle = null;
+        ResourceManager.Inst.LoadAssetBundleAsObservable("Scenes/ChapterScene", DownloadPriorityType.IMMEDIATE).Subscribe(b => bundle = b);
+        if (bundle == null) throw new InvalidOperationException("no chapter scene bundle");
+        var load = Scenes.LoadAsync("ChapterScene") ?? throw new InvalidOperationException("the chapter scene cannot be loaded");
+        Transform? sceneTr = null;
+        load.completed += _ =>
+        {
+            var scene = EngineObject.FindObjectOfType<ChapterScene>();
+            if (scene == null) return;
+            scene.enabled = false;
+            sceneTr = scene.transform;
+        };
+        for (int i = 0; i < 10 && sceneTr == null; i++) host.Step(1);
+        return sceneTr ?? throw new InvalidOperationException("the chapter scene did not load");
     }
 }

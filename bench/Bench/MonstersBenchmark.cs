@@ -23,9 +23,6 @@ public sealed class MonstersBenchmark : IBenchmark
     const float FieldHalfSize = 40f;
     const double FrameBudgetMs = 1000.0 / 60.0;
     const double BudgetGoal = 0.10;
-    const double WarmSeconds = 3;
-    const double MaxWarmSeconds = 30;
-    const int QuietRoundsToStart = 10;
     const int Rounds = 21;
     const int FramesPerRound = 120;
 
@@ -44,17 +41,12 @@ public sealed class MonstersBenchmark : IBenchmark
             var (monsters, hero) = BuildField();
             // Warm until the field is steady: the compiler settled, and the navigation's search buffers and path lists
             // grown to the crowd's needs, which takes as long as the chases take to meet their longest paths.
-            var warm = Stopwatch.StartNew();
-            int warmFrames = 0;
-            int quietRounds = 0;
-            while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (warm.Elapsed.TotalSeconds < WarmSeconds || quietRounds < QuietRoundsToStart))
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                host.Step(FramesPerRound);
-                warmFrames += FramesPerRound;
-                quietRounds = GC.GetAllocatedBytesForCurrentThread() == before ? quietRounds + 1 : 0;
-            }
-            GrowPoolsAhead();
+            int warmFrames = BenchHost.Warm(host);
+            BenchHost.GrowPoolsAhead(32);
+            // The pools hand out their copies oldest first, so each spare made just now comes out in play before long,
+            // and its first waking (its set-up on first use) would fall inside the measured frames: warm again until
+            // every spare has been out once and the field is quiet again.
+            warmFrames += BenchHost.Warm(host);
             Stats.Settle();
             using var sampler = AllocationSampler.StartIfAsked();
             sampler?.Record(true);
@@ -103,24 +95,6 @@ public sealed class MonstersBenchmark : IBenchmark
         {
             Engine.Debug.logEnabled = logWas;
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        }
-    }
-
-    /// <summary>
-    /// Spare copies in every pool beyond what the warm frames needed at once, as a stage's loading gives its pools: a
-    /// rare crowd of shots and hit effects past the warm peak would otherwise grow a pool inside the measured frames.
-    /// </summary>
-    static void GrowPoolsAhead()
-    {
-        const int Spare = 32;
-        var pools = ObjectPoolManager.Inst;
-        var taken = new List<GameObject>();
-        foreach (var pool in pools.objectPoolList.ToList())
-        {
-            taken.Clear();
-            for (int i = pool.poolList.Count + Spare; i > 0; i--)
-                if (pools.PopFromPool(pool.poolItemName) is { } copy) taken.Add(copy);
-            foreach (var copy in taken) pools.PushToPool(pool.poolItemName, copy);
         }
     }
 

@@ -25,11 +25,25 @@ public sealed class AnimationEvent
         {
             if (argument != null) return argument;
             if (!string.IsNullOrEmpty(stringParameter)) return stringParameter;
-            if (floatParameter != 0f) return floatParameter;
-            if (intParameter != 0) return intParameter;
+            if (floatParameter != 0f)
+            {
+                if (boxedFloat == null || !boxedFloatValue.Equals(floatParameter)) (boxedFloat, boxedFloatValue) = (floatParameter, floatParameter);
+                return boxedFloat;
+            }
+            if (intParameter != 0)
+            {
+                if (boxedInt == null || boxedIntValue != intParameter) (boxedInt, boxedIntValue) = (intParameter, intParameter);
+                return boxedInt;
+            }
             return null;
         }
     }
+
+    // A clip fires its events every time it plays: the number given is boxed once, not at every event.
+    object? boxedFloat;
+    float boxedFloatValue;
+    object? boxedInt;
+    int boxedIntValue;
 
     public override string ToString() => $"{functionName}@{time}";
 }

@@ -75,7 +75,7 @@ public static class Physics
 
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        PhysicsQueries.Ray(origin, direction, maxDistance, layerMask, queryTriggerInteraction, true);
+        PhysicsQueries.Ray(origin, direction, maxDistance, layerMask, queryTriggerInteraction, true, results.Length);
         return PhysicsQueries.HitsInto(results);
     }
 
@@ -113,7 +113,7 @@ public static class Physics
 
     public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        PhysicsQueries.Sphere(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, true);
+        PhysicsQueries.Sphere(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, true, results.Length);
         return PhysicsQueries.HitsInto(results);
     }
 

@@ -64,9 +64,9 @@ internal static class PhysicsQueries
         return length > 1e-6f ? v / length : -direction;
     }
 
-    internal static int Ray(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, bool all)
+    internal static int Ray(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, bool all, int keep = int.MaxValue)
     {
-        hitCount = 0;
+        Keep(keep);
         direction = direction.normalized;
         if (direction == Vector3.zero) return 0;
         var colliders = PhysicsWorld.colliders;
@@ -84,9 +84,9 @@ internal static class PhysicsQueries
     /// A sphere sweep. Colliders the sphere already touches at the start are left out of a nearest-hit sweep and reported
     /// by an all-hit sweep at distance 0 with point (0, 0, 0) and normal -direction.
     /// </summary>
-    internal static int Sphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, bool all)
+    internal static int Sphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, bool all, int keep = int.MaxValue)
     {
-        hitCount = 0;
+        Keep(keep);
         direction = direction.normalized;
         var colliders = PhysicsWorld.colliders;
         for (int i = 0; i < colliders.Count; i++)
@@ -121,6 +121,17 @@ internal static class PhysicsQueries
         return overlapCount;
     }
 
+    // A query into the caller's buffer keeps only the nearest hits that fit it, so a sweep through a crowd larger than
+    // any before does not grow the gathering buffer mid-fight; the hits kept are the same as when all were gathered.
+    static int hitLimit = int.MaxValue;
+
+    static void Keep(int limit)
+    {
+        hitCount = 0;
+        hitLimit = Math.Max(limit, 0);
+        if (limit != int.MaxValue && hits.Length < limit) Array.Resize(ref hits, limit);
+    }
+
     // Kept sorted as hits arrive: by distance, then by creation order (colliders are visited in that order, so a later
     // equal goes after the ones already there). A nearest-hit query keeps one.
     static void Add(in RaycastHit hit, bool all)
@@ -133,6 +144,12 @@ internal static class PhysicsQueries
                 hitCount = 1;
             }
             return;
+        }
+        if (hitCount == hitLimit)
+        {
+            // Full: a hit no nearer than the farthest kept would go after it and fall off; a nearer one pushes it off.
+            if (hitCount == 0 || hits[hitCount - 1].distance <= hit.distance) return;
+            hitCount--;
         }
         if (hitCount == hits.Length) Array.Resize(ref hits, hits.Length * 2);
         int at = hitCount;

@@ -40,7 +40,7 @@ internal static partial class PhysicsWorld
         reporting = false;
     }
 
-    // The pair stores are sized with the colliders, one pair per collider: a crowd that bunches tighter than ever
+    // The pair stores and the pairs are sized with the colliders, one pair per collider: a crowd that bunches tighter than ever
     // before late in a fight then finds room already made when it was gathered, instead of growing the stores and
     // the pair table mid-fight.
     static void GrowContacts(int size)
@@ -57,6 +57,18 @@ internal static partial class PhysicsWorld
         {
             foundKeys = new long[size];
             foundOrder = new int[size];
+        }
+        EnsurePairs(size);
+    }
+
+    // The pairs themselves too: a fight's contacts rise and fall with its shots, and a new high would otherwise make
+    // pairs in the middle of it.
+    static void EnsurePairs(int size)
+    {
+        while (pairsMade < size)
+        {
+            pool.Push(new ContactPair());
+            pairsMade++;
         }
     }
 

@@ -128,6 +128,7 @@ internal static partial class PhysicsWorld
     {
         count = colliders.Count;
         if (items.Length < count) Grow(count);
+        else if (pairsMade < items.Length) EnsurePairs(items.Length);
         for (int b = 0; b < bodies.Count; b++) bodies[b].firstItem = -1;
         fixedCount = 0;
         movingCount = 0;
@@ -169,6 +170,7 @@ internal static partial class PhysicsWorld
         Array.Resize(ref fixedSolids, size);
         Array.Resize(ref movingSolids, size);
         GrowContacts(size);
+        GrowSeparation(size);
     }
 
     static void Integrate(float dt)
@@ -298,25 +300,7 @@ internal static partial class PhysicsWorld
     static void SeparateMovingSolids()
     {
         if (movingCount < 2) return;
-        bool any = false;
-        for (int x = 0; x < movingCount; x++)
-        {
-            int i = movingSolids[x];
-            var bodyI = owners[i]!;
-            for (int y = x + 1; y < movingCount; y++)
-            {
-                int j = movingSolids[y];
-                var bodyJ = owners[j]!;
-                if (bodyI == bodyJ || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
-                float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
-                if (gap >= 0f) continue;
-                var half = normal * (-0.5f * gap);
-                Translate(bodyI, half);
-                Translate(bodyJ, -half);
-                any = true;
-            }
-        }
-        if (!any) return;
+        if (!PartMovingSolids()) return;
         // A body parted into a wall goes back out of it.
         for (int b = 0; b < bodies.Count; b++)
         {

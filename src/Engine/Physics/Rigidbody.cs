@@ -29,6 +29,8 @@ public sealed class Rigidbody : Behaviour
     internal bool registered;
     // The first of this body's colliders in the step's arrays, chained through PhysicsWorld.nextOfBody.
     internal int firstItem = -1;
+    // How far the parting of overlapping solids has moved the body in this step.
+    internal float partingShift;
 
     public Vector3 velocity
     {

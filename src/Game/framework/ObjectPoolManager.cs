@@ -63,6 +63,7 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
         var pool = new PooledObject(name, template, componentTypes ?? new List<Type>(), settingAction, initCount);
         for (int i = 0; i < initCount; i++) pool.poolList.Add(pool.CreateItem(ObjectPoolTr));
         objectPoolList.Add(pool);
+        CopiesMade(initCount);
     }
 
     public void SetAddPooledObject(string name, GameObject template, Type? componentType, Action<GameObject>? settingAction, int initCount)
@@ -92,7 +93,11 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
         var pool = GetPoolItem(name);
         if (pool == null) return null;
         var target = parent != null ? parent : ObjectPoolTr;
-        if (pool.poolList.Count == 0) pool.poolList.Add(pool.CreateItem(target));
+        if (pool.poolList.Count == 0)
+        {
+            pool.poolList.Add(pool.CreateItem(target));
+            CopiesMade(1);
+        }
         var item = pool.poolList[0];
         item.transform.SetParent(target);
         pool.poolList.RemoveAt(0);
@@ -114,6 +119,17 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
         }
         if (isScenePool) UnlistSceneCopy(item);
         return true;
+    }
+
+    // Every scene copy is one of the pools' copies, so the scene list has room for all of them as they are made: a
+    // fight with more copies out at once than ever before then grows neither the list nor the listings.
+    int copiesMade;
+
+    void CopiesMade(int count)
+    {
+        copiesMade += count;
+        sceneListings.EnsureCapacity(copiesMade);
+        if (scenePoolList.Capacity < copiesMade) scenePoolList.Capacity = Math.Max(copiesMade, scenePoolList.Capacity * 2);
     }
 
     void ListSceneCopy(GameObject item)
@@ -164,6 +180,7 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
     {
         foreach (var pool in objectPoolList) DestroyFree(pool);
         objectPoolList.Clear();
+        copiesMade = scenePoolList.Count;
     }
 
     static void DestroyFree(PooledObject pool)

@@ -91,3 +91,49 @@ public class AnimationEventTests : HostTest
         Assert.Empty(errors);
     }
 }
+
+public class AnimationEventCallTests : HostTest
+{
+    sealed class Tally : Behaviour
+    {
+        public int hits;
+        public float swings;
+        public int ticks;
+        public int unset;
+
+        public void Hit(int amount) => hits += amount;
+        public void Swing(float amount) => swings += amount;
+        public void Tick() => ticks++;
+        // An event with no number given hands a number parameter 0.
+        public void Unset(int amount) => unset += amount + 1;
+    }
+
+    [Fact]
+    public void Clip_events_with_and_without_a_number_and_repeating_invokes_allocate_nothing_once_warm()
+    {
+        var clip = new AnimationClip("Run", 0.5f, true);
+        clip.AddEvent(new AnimationEvent { time = 0.1f, functionName = "Hit", intParameter = 3 });
+        clip.AddEvent(new AnimationEvent { time = 0.2f, functionName = "Swing", floatParameter = 0.5f });
+        clip.AddEvent(new AnimationEvent { time = 0.3f, functionName = "Tick" });
+        clip.AddEvent(new AnimationEvent { time = 0.4f, functionName = "Unset" });
+        var go = new GameObject("Rig");
+        var tally = go.AddComponent<Tally>();
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = AnimatorKit.Controller("""{ "layers": [{ "states": [{ "name": "Run", "clip": "Run" }] }] }""", clip);
+        tally.InvokeRepeating("Tick", 0.25f, 0.25f);
+
+        // Two plays of the clip to warm, then ten measured.
+        host.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(12 * 3, tally.hits);
+        Assert.Equal(12 * 0.5f, tally.swings);
+        Assert.Equal(12, tally.unset);
+        // One clip event and two invokes a play.
+        Assert.Equal(12 * 3, tally.ticks);
+        Assert.Empty(errors);
+    }
+}

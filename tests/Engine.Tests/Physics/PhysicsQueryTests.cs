@@ -45,6 +45,42 @@ public class PhysicsQueryTests : PhysicsTest
         Assert.Equal(expected, string.Join(" ", hits.Select(h => $"{h.collider.name}@{h.distance.ToString("0.##", CultureInfo.InvariantCulture)}")));
     }
 
+    [Theory]
+    // Buffers that cut the hits between the two equally far twins, before any, and past all of them.
+    [InlineData("ray", 7)]
+    [InlineData("ray", 0)]
+    [InlineData("ray", 3)]
+    [InlineData("ray", 12)]
+    [InlineData("sphere", 1)]
+    [InlineData("sphere", 7)]
+    [InlineData("sphere", 8)]
+    public void Queries_into_a_buffer_fill_it_with_the_nearest_of_the_hits_all_hit_queries_find(string kind, int size)
+    {
+        var origin = new Vector3(-1f, 0f, 0f);
+        var all = kind == "ray" ? Physics.RaycastAll(origin, Vector3.right) : Physics.SphereCastAll(origin, 0.5f, Vector3.right);
+        var buffer = new RaycastHit[size];
+        int n = kind == "ray" ? Physics.RaycastNonAlloc(origin, Vector3.right, buffer) : Physics.SphereCastNonAlloc(origin, 0.5f, Vector3.right, buffer);
+
+        Assert.True(all.Length >= 8);
+        Assert.Equal(all.Take(size).Select(h => (h.collider, h.distance, h.point)), buffer.Take(n).Select(h => (h.collider, h.distance, h.point)));
+    }
+
+    [Fact]
+    public void A_sweep_into_a_small_buffer_through_a_larger_crowd_than_ever_allocates_nothing()
+    {
+        var buffer = new RaycastHit[4];
+        Physics.SphereCastNonAlloc(new Vector3(-1f, 0f, 0f), 0.5f, Vector3.right, buffer);
+        // A row of shots far larger than any query has met, across the sweep's way.
+        for (int i = 0; i < 3000; i++) Sphere($"Shot{i}", new Vector3(50f + i * 0.01f, 0f, 0f), 0.2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int n = Physics.SphereCastNonAlloc(new Vector3(-1f, 0f, 0f), 0.5f, Vector3.right, buffer);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(["Near", "Ball", "Crate", "Post"], buffer.Take(n).Select(h => h.collider.name));
+    }
+
     [Fact]
     public void Hits_carry_the_surface_point_and_normal_and_start_overlaps_carry_zero_and_minus_the_direction()
     {

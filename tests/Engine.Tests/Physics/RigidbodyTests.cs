@@ -119,6 +119,21 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_body_parted_far_into_a_third_that_stood_clear_is_parted_from_it_in_the_same_step()
+    {
+        // A and B overlap by 9: each moves 4.5, which takes B 0.4 into C, 4.1 clear of B before the step.
+        var a = Body(Sphere("A", new Vector3(0f, 0f, 0f), 5f));
+        var b = Body(Sphere("B", new Vector3(1f, 0f, 0f), 5f));
+        var c = Body(Sphere("C", new Vector3(10.6f, 0f, 0f), 0.5f));
+
+        PhysicsWorld.Step();
+
+        Assert.Equal(-4.5f, a.position.x, 4);
+        Assert.Equal(5.3f, b.position.x, 4);
+        Assert.Equal(10.8f, c.position.x, 4);
+    }
+
+    [Fact]
     public void A_warm_physics_step_allocates_nothing()
     {
         for (int i = 0; i < 40; i++)
@@ -148,6 +163,33 @@ public class RigidbodyTests : PhysicsTest
 
         Assert.Equal(0, allocated);
         Assert.True(EngineObject.FindObjectsOfType<ContactCounter>().Sum(c => c.count) > 0);
+    }
+
+    [Fact]
+    public void Contacts_rising_past_every_count_seen_before_but_not_past_the_colliders_allocate_nothing()
+    {
+        // More pairs than any other case makes, so no pairs are left over from before; the stores are sized at the
+        // first step, when the colliders are gathered.
+        const int Pairs = 1500;
+        var balls = new Transform[Pairs];
+        for (int i = 0; i < Pairs; i++)
+        {
+            Sphere($"Zone{i}", new Vector3(i * 2f, 0f, 0f), 0.5f, trigger: true);
+            var ball = Sphere($"Ball{i}", new Vector3(i * 2f, 0f, 40f), 0.5f);
+            Body(ball, kinematic: true);
+            balls[i] = ball.transform;
+        }
+        PhysicsWorld.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step < 30; step++)
+        {
+            for (int i = step * 50; i < (step + 1) * 50; i++) balls[i].position = new Vector3(i * 2f, 0f, 0f);
+            PhysicsWorld.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -127,4 +127,27 @@ public class ObjectPoolManagerTests
         pools.PushToPool("Hit", hit!, null, true);
         Assert.Empty(pools.scenePoolList);
     }
+
+    [Fact]
+    public void Handing_out_more_scene_copies_at_once_than_ever_before_allocates_nothing_while_the_pool_has_them()
+    {
+        using var fixture = Run(out var pools, out var template);
+        pools.SetAddPooledObject("Hit", template, 300);
+        var taken = new List<GameObject>(300);
+        void Round(int copies)
+        {
+            for (int i = 0; i < copies; i++) taken.Add(pools.PopFromPool("Hit", null, true)!);
+            foreach (var copy in taken) pools.PushToPool("Hit", copy, null, true);
+            taken.Clear();
+        }
+        Round(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(pools.scenePoolList);
+        Assert.Equal(300, pools.GetPoolItem("Hit")!.poolList.Count);
+    }
 }
