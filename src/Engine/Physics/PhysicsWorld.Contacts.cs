@@ -53,6 +53,8 @@ internal static partial class PhysicsWorld
         if (found.Capacity < size) found.Capacity = size;
         if (reordered.Capacity < size) reordered.Capacity = size;
         if (events.Capacity < size) events.Capacity = size;
+        if (ended.Capacity < size) ended.Capacity = size;
+        if (releaseAfterReport.Capacity < size) releaseAfterReport.Capacity = size;
         if (foundKeys.Length < size)
         {
             foundKeys = new long[size];

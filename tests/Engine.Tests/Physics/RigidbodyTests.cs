@@ -180,9 +180,12 @@ public class RigidbodyTests : PhysicsTest
             balls[i] = ball.transform;
         }
         PhysicsWorld.Step();
+        // The first contacts a process ever reports set up their message look-ups once; that is warming, not growth.
+        for (int i = 0; i < 50; i++) balls[i].position = new Vector3(i * 2f, 0f, 0f);
+        PhysicsWorld.Step();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int step = 0; step < 30; step++)
+        for (int step = 1; step < 30; step++)
         {
             for (int i = step * 50; i < (step + 1) * 50; i++) balls[i].position = new Vector3(i * 2f, 0f, 0f);
             PhysicsWorld.Step();

@@ -221,6 +221,8 @@ public class RuneCompanionTests : RuneTest
         int share = (int)(AmuletPercent * hero.charInfo.GetFinalAttackPoint() / 100f);
         Until(() => monster.attacks.Count(a => a == share) >= 10, 1200);
         int landed = monster.attacks.Count;
+        // The tally's own list is no part of the game: it gets room for the measured hits up front.
+        monster.attacks.Capacity = landed + 4096;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Advance(2f);
