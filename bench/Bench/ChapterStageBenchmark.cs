@@ -32,7 +32,13 @@ public sealed class ChapterStageBenchmark : IBenchmark
     const int ShotsPerVolley = 46;
     const string ShotName = "Merlin_AttackObj";
 
-    public string Name => "chapter-stage";
+    readonly bool withSkills;
+
+    /// <param name="withSkills">The hero holds every chapter skill it can take (the common ones and its own), and its
+    /// shots carry them to the monsters they hit.</param>
+    public ChapterStageBenchmark(bool withSkills = false) => this.withSkills = withSkills;
+
+    public string Name => withSkills ? "chapter-stage-skills" : "chapter-stage";
 
     /// <summary>Fires the hero's fan every few frames, as its attack animation's event would.</summary>
     sealed class Shooter : Behaviour
@@ -57,7 +63,7 @@ public sealed class ChapterStageBenchmark : IBenchmark
             using var host = BenchHost.StartGame(dataDir, errors);
             Engine.Debug.logEnabled = false;
 
-            var (stageName, monsters) = BuildStage(host);
+            var (stageName, monsters) = BuildStage(host, withSkills);
             int warmFrames = BenchHost.Warm(host);
             // The shots in flight rise and fall as the crowd pushes the hero up and down the stage, so the pools get
             // room for twice their warm need, as a stage's loading gives them; the oldest-first pools then hand out
@@ -114,7 +120,7 @@ public sealed class ChapterStageBenchmark : IBenchmark
         }
     }
 
-    static (string stageName, List<Monster> monsters) BuildStage(EngineHost host)
+    static (string stageName, List<Monster> monsters) BuildStage(EngineHost host, bool withSkills)
     {
         GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
         GameManager.Inst.SetChapterNumber(ChapterNumber);
@@ -197,7 +203,19 @@ public sealed class ChapterStageBenchmark : IBenchmark
             .SetRadius(0.6f)
             .Build();
         fan.SettingInit();
-        heroObj.AddComponent<Shooter>().Group = fan;
+        var shooter = heroObj.AddComponent<Shooter>();
+        shooter.Group = fan;
+        if (withSkills)
+        {
+            // Every common skill and every one of the shot's hero, in a run's order of ids.
+            foreach (var id in Enum.GetValues<Enums.SkillNameID>())
+            {
+                int n = (int)id;
+                if ((n > 100 && n < (int)Enums.SkillNameID.NormalCount) || (n > 1000 && n < (int)Enums.SkillNameID.MerlinCount))
+                    hero.skillInventory.AddSkillName(id, false);
+            }
+            shooter.Record.skillList = hero.skillInventory.AttackInfoPlusList;
+        }
         return (stageObj.name, monsters);
     }
 

@@ -17,6 +17,7 @@ var benchmarks = new IBenchmark[]
     new PatcherBenchmark(),
     new MonstersBenchmark(),
     new ChapterStageBenchmark(),
+    new ChapterStageBenchmark(withSkills: true),
 };
 
 var problem = ReleaseCheck.Problem();
