@@ -9,4 +9,11 @@ public static class TransformFind
         var found = from != null ? from.Find(path) : null;
         return found != null ? found.GetComponent<T>() : null;
     }
+
+    /// <summary>The child object at <paramref name="path"/>; none when the start or the child is missing.</summary>
+    public static GameObject? FindChildObject(this Transform? from, string path)
+    {
+        var found = from != null ? from.Find(path) : null;
+        return found != null ? found.gameObject : null;
+    }
 }

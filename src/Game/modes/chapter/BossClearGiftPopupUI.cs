@@ -51,11 +51,11 @@ public sealed class BossClearGiftPopupUI : Behaviour
         var hero = PlayerManager.Inst.player;
         if (hero != null) autoPlayType = hero.autoPlayType;
         if (panelRect == null) return;
-        messageText = Find<Text>(panelRect, "ChoiceList/Icon/Text");
-        rewardIconImage = Find<Image>(panelRect, "ChoiceList/Icon/SkillIconBtn/Icon");
-        yesBtn = Find<Button>(panelRect, "ButtonGroup/Button_Yes");
-        yesBtnText = Find<Text>(panelRect, "ButtonGroup/Button_Yes/Text");
-        playAutoHuntingText = Find<Text>(panelRect, "PlayAutoHuntingPanel/Count");
+        messageText = panelRect.FindComponent<Text>("ChoiceList/Icon/Text");
+        rewardIconImage = panelRect.FindComponent<Image>("ChoiceList/Icon/SkillIconBtn/Icon");
+        yesBtn = panelRect.FindComponent<Button>("ButtonGroup/Button_Yes");
+        yesBtnText = panelRect.FindComponent<Text>("ButtonGroup/Button_Yes/Text");
+        playAutoHuntingText = panelRect.FindComponent<Text>("PlayAutoHuntingPanel/Count");
         var autoPanel = panelRect.Find("PlayAutoHuntingPanel");
         if (autoPanel != null) autoPanel.gameObject.SetActive(autoPlayType != Enums.AutoPlayType.Normal);
     }
@@ -195,11 +195,5 @@ public sealed class BossClearGiftPopupUI : Behaviour
     void Close()
     {
         if (popup != null && PopupManager.Inst.IsExistPopup(popup)) popup.ClosePopup();
-    }
-
-    static T? Find<T>(Transform from, string path) where T : class
-    {
-        var t = from.Find(path);
-        return t != null ? t.GetComponent<T>() : null;
     }
 }

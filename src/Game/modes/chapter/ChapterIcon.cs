@@ -42,19 +42,19 @@ public sealed class ChapterIcon : Behaviour
         maxStage = info.GetEndStage(chapterIndex);
         choiceLevel = info.GetChoiceChapterLevel(chapterIndex);
 
-        iconImg = Find<Image>(transform, "WoldC/Icon");
+        iconImg = transform.FindComponent<Image>("WoldC/Icon");
         var panel = transform.Find("Panel");
         if (panel != null)
         {
-            chapterNumberText = Find<Text>(panel, "Chapter_Info/ChapterNumber");
-            stageProgressText = Find<Text>(panel, "Chapter_Info/StageProgress");
-            choiceLevelText = Find<Text>(panel, "LevelBox/ChoiceLevel");
-            levelUpBtn = Find<Button>(panel, "LevelBox/LevelUp");
-            levelDownBtn = Find<Button>(panel, "LevelBox/LevelDown");
+            chapterNumberText = panel.FindComponent<Text>("Chapter_Info/ChapterNumber");
+            stageProgressText = panel.FindComponent<Text>("Chapter_Info/StageProgress");
+            choiceLevelText = panel.FindComponent<Text>("LevelBox/ChoiceLevel");
+            levelUpBtn = panel.FindComponent<Button>("LevelBox/LevelUp");
+            levelDownBtn = panel.FindComponent<Button>("LevelBox/LevelDown");
             var lockIcon = panel.Find("LevelBox/LockIcon");
             lockIconObj = lockIcon != null ? lockIcon.gameObject : null;
-            chapterUpBtn = Find<Button>(panel, "LevelBox/ChapterUp");
-            chapterDownBtn = Find<Button>(panel, "LevelBox/ChapterDown");
+            chapterUpBtn = panel.FindComponent<Button>("LevelBox/ChapterUp");
+            chapterDownBtn = panel.FindComponent<Button>("LevelBox/ChapterDown");
             var newIcon = panel.Find("LevelBox/ChapterUp/NewIcon");
             newIconObj = newIcon != null ? newIcon.gameObject : null;
         }
@@ -128,11 +128,5 @@ public sealed class ChapterIcon : Behaviour
         stageProgressText.text = choiceLevel < chapterLevel
             ? "Clear"
             : string.Format(CultureInfo.InvariantCulture, STAGE_PROGRESS_TEXT, clearStage, maxStage);
-    }
-
-    static T? Find<T>(Transform from, string path) where T : Component
-    {
-        var found = from.Find(path);
-        return found != null ? found.GetComponent<T>() : null;
     }
 }

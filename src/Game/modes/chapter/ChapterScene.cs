@@ -193,16 +193,7 @@ public partial class ChapterScene : SceneBase
             trialRuneButton = bar != null ? bar.ShowBox_TrialRune() : null;
             StartCoroutine(C_TrialRuneButtonLife(progress));
         }
-        var runes = InventoryManager.Inst.runeCtrl;
-        if (runes.TrialRune != null)
-        {
-            if (!IsWorn(runes.TrialRune.itemInfoData.ItemType))
-            {
-                runes.TrialRune.Init();
-                runes.TrialRune.UnMount();
-            }
-            runes.TrialRune = null;
-        }
+        ReleaseTrialRune();
         if (savedTrialRune != 0)
         {
             TrialRuneActivate(savedTrialRune);
@@ -219,6 +210,19 @@ public partial class ChapterScene : SceneBase
         else
             while (Game.StageNumber == 0) yield return null;
         TrialRuneButtonDestroy();
+    }
+
+    // The trial rune held goes, and its effect with it unless the same rune is also worn.
+    static void ReleaseTrialRune()
+    {
+        var runes = InventoryManager.Inst.runeCtrl;
+        if (runes.TrialRune == null) return;
+        if (!IsWorn(runes.TrialRune.itemInfoData.ItemType))
+        {
+            runes.TrialRune.Init();
+            runes.TrialRune.UnMount();
+        }
+        runes.TrialRune = null;
     }
 
     // Read from the worn runes themselves: the worn code list holds their uids, not their types.
@@ -338,16 +342,8 @@ public partial class ChapterScene : SceneBase
         PlayerManager.Inst.SetPlayerEnabled(false);
         if (chapter != null) chapter.DestroyChapter();
         Game.SetGameResult(Enums.GameResult.None);
+        ReleaseTrialRune();
         var runes = InventoryManager.Inst.runeCtrl;
-        if (runes.TrialRune != null)
-        {
-            if (!IsWorn(runes.TrialRune.itemInfoData.ItemType))
-            {
-                runes.TrialRune.Init();
-                runes.TrialRune.UnMount();
-            }
-            runes.TrialRune = null;
-        }
         runes.runeMountingInfo.MapExitInit();
         PlayerManager.Inst.RemovePlayerObj();
         Game.SetIsStageClear(false);

@@ -26,9 +26,9 @@ public sealed class ClearBonusPopupUI : Behaviour
         var panel = transform.Find("Panel");
         if (panel != null)
         {
-            countText = Find<Text>(panel, "InfoBox/Count");
-            goldGuideText = Find<Text>(panel, "InfoBox/GoldUpGuide");
-            closeBtn = Find<Button>(panel, "CloseBtn");
+            countText = panel.FindComponent<Text>("InfoBox/Count");
+            goldGuideText = panel.FindComponent<Text>("InfoBox/GoldUpGuide");
+            closeBtn = panel.FindComponent<Button>("CloseBtn");
         }
         if (closeBtn != null) closeBtn.onClick.AddListener(Button_Close);
         if (popup == null) return;
@@ -67,11 +67,5 @@ public sealed class ClearBonusPopupUI : Behaviour
     {
         UIManager.Inst.SoundPlay_DefaultBtnClick();
         popup?.ClosePopup();
-    }
-
-    static T? Find<T>(Transform from, string path) where T : Component
-    {
-        var found = from.Find(path);
-        return found != null ? found.GetComponent<T>() : null;
     }
 }

@@ -63,9 +63,9 @@ public sealed class Skill3ChoicePopupUI : Behaviour
     {
         panelRect = transform.Find("Panel") as RectTransform;
         if (panelRect == null) return;
-        levelUpTitleText = Find<Text>(panelRect, "Title/LevelUpTitle");
-        skillChoiceTitleText = Find<Text>(panelRect, "Title/SkillChoiceTitle");
-        playAutoHuntingText = Find<Text>(panelRect, "PlayAutoHuntingPanel/Count");
+        levelUpTitleText = panelRect.FindComponent<Text>("Title/LevelUpTitle");
+        skillChoiceTitleText = panelRect.FindComponent<Text>("Title/SkillChoiceTitle");
+        playAutoHuntingText = panelRect.FindComponent<Text>("PlayAutoHuntingPanel/Count");
         var list = panelRect.Find("SkillList");
         var boxes = new List<SkillBox>();
         if (list != null)
@@ -77,8 +77,8 @@ public sealed class Skill3ChoicePopupUI : Behaviour
                 boxes.Add(new SkillBox
                 {
                     iconImageArr = reel != null ? reel.GetComponentsInChildren<Image>(true) : [],
-                    skillNameText = Find<Text>(box, "SkillName"),
-                    descriptionText = Find<Text>(box, "Description"),
+                    skillNameText = box.FindComponent<Text>("SkillName"),
+                    descriptionText = box.FindComponent<Text>("Description"),
                     btn = box.GetComponent<Button>(),
                 });
             }
@@ -281,11 +281,5 @@ public sealed class Skill3ChoicePopupUI : Behaviour
     void Close()
     {
         if (popup != null && PopupManager.Inst.IsExistPopup(popup)) popup.ClosePopup();
-    }
-
-    static T? Find<T>(Transform from, string path) where T : class
-    {
-        var t = from.Find(path);
-        return t != null ? t.GetComponent<T>() : null;
     }
 }

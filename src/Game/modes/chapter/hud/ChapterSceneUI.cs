@@ -67,24 +67,24 @@ public class ChapterSceneUI : Behaviour
         topMenuObj = top != null ? top.gameObject : null;
         if (top != null)
         {
-            pauseBtn = Find<Button>(top, "PauseBtn");
-            goldText = Find<Text>(top, "Gold/Text");
-            runeBoxDropObj = FindObject(top, "RuneBoxDrop");
-            runeBoxDropCountText = Find<Text>(top, "RuneBoxDrop/Text");
-            stageNumberText = Find<Text>(top, "StageNumber");
-            bossHpBarObj = FindObject(top, "BossHpBar");
-            subBossHpBarImg = Find<Image>(top, "BossHpBar/SubGauge");
-            mainBossHpBarImg = Find<Image>(top, "BossHpBar/MainGauge");
-            cameraTargetPosEditor = FindObject(top, "CameraTargetPosEditor");
+            pauseBtn = top.FindComponent<Button>("PauseBtn");
+            goldText = top.FindComponent<Text>("Gold/Text");
+            runeBoxDropObj = top.FindChildObject("RuneBoxDrop");
+            runeBoxDropCountText = top.FindComponent<Text>("RuneBoxDrop/Text");
+            stageNumberText = top.FindComponent<Text>("StageNumber");
+            bossHpBarObj = top.FindChildObject("BossHpBar");
+            subBossHpBarImg = top.FindComponent<Image>("BossHpBar/SubGauge");
+            mainBossHpBarImg = top.FindComponent<Image>("BossHpBar/MainGauge");
+            cameraTargetPosEditor = top.FindChildObject("CameraTargetPosEditor");
         }
 
         var bottom = transform.Find("BottomMenu");
         bottomMenuObj = bottom != null ? bottom.gameObject : null;
         if (bottom != null)
         {
-            chapterNameText = Find<Text>(bottom, "LevelBar/ChapterName");
-            expImage = Find<Image>(bottom, "LevelBar/Exp");
-            levelText = Find<Text>(bottom, "LevelBar/Level");
+            chapterNameText = bottom.FindComponent<Text>("LevelBar/ChapterName");
+            expImage = bottom.FindComponent<Image>("LevelBar/Exp");
+            levelText = bottom.FindComponent<Text>("LevelBar/Level");
             var presents = bottom.Find("PresentGroup");
             if (presents != null) presentBoxGroup = presents.gameObject.AddComponent<GiftBoxGroupMgr>();
         }
@@ -232,17 +232,5 @@ public class ChapterSceneUI : Behaviour
         currentRuneBoxCount += addCount;
         if (runeBoxDropCountText != null) runeBoxDropCountText.text = currentRuneBoxCount.ToString(CultureInfo.InvariantCulture);
         if (runeBoxDropObj != null && !runeBoxDropObj.activeSelf && currentRuneBoxCount > 0) runeBoxDropObj.SetActive(true);
-    }
-
-    static T? Find<T>(Transform from, string path) where T : Component
-    {
-        var found = from.Find(path);
-        return found != null ? found.GetComponent<T>() : null;
-    }
-
-    static GameObject? FindObject(Transform from, string path)
-    {
-        var found = from.Find(path);
-        return found != null ? found.gameObject : null;
     }
 }

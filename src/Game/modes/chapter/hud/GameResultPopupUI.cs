@@ -61,22 +61,22 @@ public sealed class GameResultPopupUI : Behaviour
         var info = panelRect.Find("InfoBox/Panel");
         if (chapterBox != null)
         {
-            woldIconImg = Find<Image>(chapterBox, "WoldC/Icon");
-            levelText = Find<Text>(chapterBox, "LevelSpeechBubble/Text");
+            woldIconImg = chapterBox.FindComponent<Image>("WoldC/Icon");
+            levelText = chapterBox.FindComponent<Text>("LevelSpeechBubble/Text");
         }
         if (info != null)
         {
-            stageInfoText = Find<Text>(info, "StageInfo/Text");
-            stageProgressImg = Find<Image>(info, "StageInfo/Progress/Image");
-            userProfileImg = Find<Image>(info, "UserInfo/Profile");
-            userExpGaugeImg = Find<Image>(info, "UserInfo/ExpGauge");
-            userGainExpGaugeImg = Find<Image>(info, "UserInfo/GainExpGauge");
+            stageInfoText = info.FindComponent<Text>("StageInfo/Text");
+            stageProgressImg = info.FindComponent<Image>("StageInfo/Progress/Image");
+            userProfileImg = info.FindComponent<Image>("UserInfo/Profile");
+            userExpGaugeImg = info.FindComponent<Image>("UserInfo/ExpGauge");
+            userGainExpGaugeImg = info.FindComponent<Image>("UserInfo/GainExpGauge");
             gaugeHeadEffect = info.Find("UserInfo/GaugeHeadEffect") as RectTransform;
-            userLevelText = Find<Text>(info, "UserInfo/Level");
-            if (userProfileImg != null) userPhotoFrameImg = Find<Image>(userProfileImg.transform, "photoFrame");
+            userLevelText = info.FindComponent<Text>("UserInfo/Level");
+            if (userProfileImg != null) userPhotoFrameImg = userProfileImg.transform.FindComponent<Image>("photoFrame");
         }
-        gameOverTitleObj = FindObject(panelRect, "InfoBox/GameOverTitle");
-        gameCompletionTitleObj = FindObject(panelRect, "InfoBox/GameCompletionTitle");
+        gameOverTitleObj = panelRect.FindChildObject("InfoBox/GameOverTitle");
+        gameCompletionTitleObj = panelRect.FindChildObject("InfoBox/GameCompletionTitle");
         RewardListRectTr = panelRect.Find("Compensation/RewardList") as RectTransform;
         rewardContentTr = panelRect.Find("Compensation/RewardList/Content");
     }
@@ -121,16 +121,16 @@ public sealed class GameResultPopupUI : Behaviour
     public void RewardContentListCtrl()
     {
         if (popup == null || rewardContentTr == null) return;
-        var goldText = Find<Text>(rewardContentTr, "GoldIcon/Text");
+        var goldText = rewardContentTr.FindComponent<Text>("GoldIcon/Text");
         if (goldText != null) goldText.text = popup.gold.ToString("n0", CultureInfo.InvariantCulture);
         if (runeIconPrefab == null) return;
         foreach (var rune in popup.itemDataList)
         {
             var icon = Instantiate(runeIconPrefab, rewardContentTr, false);
             icon.transform.localScale = Vector3.one;
-            var frame = Find<Image>(icon.transform, "Rune");
+            var frame = icon.transform.FindComponent<Image>("Rune");
             if (frame != null) frame.sprite = RuneUtile.GetClassSprite(rune.RuneClass);
-            var picture = Find<Image>(icon.transform, "Rune/icon");
+            var picture = icon.transform.FindComponent<Image>("Rune/icon");
             if (picture != null) picture.sprite = DataManager.Inst.GetRuneInfo(rune.RuneNameID).icon;
             var iconAnim = icon.GetComponent<Animator>();
             if (iconAnim != null) iconAnim.SetInteger("RandomAni", Random.Range(1, 4));
@@ -179,17 +179,5 @@ public sealed class GameResultPopupUI : Behaviour
         SetUserLevel(popup.userGainLevel);
         startExpAmount = 0f;
         gainExpAmount = Ratio(popup.userGainCurrentExp, popup.userGainNextExp);
-    }
-
-    static T? Find<T>(Transform from, string path) where T : Component
-    {
-        var found = from.Find(path);
-        return found != null ? found.GetComponent<T>() : null;
-    }
-
-    static GameObject? FindObject(Transform from, string path)
-    {
-        var found = from.Find(path);
-        return found != null ? found.gameObject : null;
     }
 }
