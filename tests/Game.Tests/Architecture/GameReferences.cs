@@ -88,7 +88,7 @@ public static class GameReferences
         if (type == null || type is GenericParameter) yield break;
         switch (type)
         {
-            case TypeSpecification { ElementType: var element } wrapper when wrapper is not GenericInstanceType:
+            case var wrapper when Wrapped(wrapper) is { } element:
                 foreach (var t in Flatten(element)) yield return t;
                 break;
             case GenericInstanceType generic:
@@ -101,4 +101,18 @@ public static class GameReferences
                 break;
         }
     }
+
+    // The type an array, reference, pointer or modifier wraps; none for any other type.
+    static TypeReference? Wrapped(TypeReference type) => type switch
+    {
+        ArrayType a => a.ElementType,
+        ByReferenceType r => r.ElementType,
+        PointerType p => p.ElementType,
+        PinnedType p => p.ElementType,
+        SentinelType s => s.ElementType,
+        RequiredModifierType m => m.ElementType,
+        OptionalModifierType m => m.ElementType,
+        FunctionPointerType f => f.ElementType,
+        _ => null,
+    };
 }
