@@ -8,9 +8,38 @@ public class Transform : Component, IEnumerable<Transform>
     internal Transform? parentTransform;
     internal readonly List<Transform> children = new();
 
-    public Vector3 localPosition = Vector3.zero;
-    public Quaternion localRotation = Quaternion.identity;
-    public Vector3 localScale = Vector3.one;
+    // Saved under these names so Instantiate copies the placement; every write goes through the properties, which
+    // stamp the transform so cached collider shapes below it know they are out of date.
+    [Serialized] Vector3 placedPosition = Vector3.zero;
+    [Serialized] Quaternion placedRotation = Quaternion.identity;
+    [Serialized] Vector3 placedScale = Vector3.one;
+
+    /// <summary>
+    /// The <see cref="placementClock"/> reading at this transform's last change of placement or parent. A shape worked
+    /// out at clock reading T is still right while no transform on its way up has a stamp above T.
+    /// </summary>
+    internal long placementStamp = placementClock;
+
+    /// <summary>Moved on by whoever caches something placed by the transforms, right after reading it.</summary>
+    internal static long placementClock;
+
+    public Vector3 localPosition
+    {
+        get => placedPosition;
+        set { placedPosition = value; placementStamp = placementClock; }
+    }
+
+    public Quaternion localRotation
+    {
+        get => placedRotation;
+        set { placedRotation = value; placementStamp = placementClock; }
+    }
+
+    public Vector3 localScale
+    {
+        get => placedScale;
+        set { placedScale = value; placementStamp = placementClock; }
+    }
 
     public Transform? parent
     {
@@ -161,6 +190,7 @@ public class Transform : Component, IEnumerable<Transform>
         else { parentTransform.children.Remove(this); parentTransform.OnChildrenChanged(); }
 
         parentTransform = newParent;
+        placementStamp = placementClock;
         go.detached = newParent != null && newParent.owner.detached;
         go.RefreshHierarchyActive();
         go.RefreshBehavioursLive();
@@ -234,6 +264,7 @@ public class Transform : Component, IEnumerable<Transform>
         replacement.localRotation = localRotation;
         replacement.localScale = localScale;
         replacement.parentTransform = parentTransform;
+        replacement.placementStamp = placementClock;
         if (parentTransform != null)
         {
             int i = parentTransform.children.IndexOf(this);

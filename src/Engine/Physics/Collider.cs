@@ -64,6 +64,46 @@ public abstract class Collider : Behaviour
     /// <summary>The shape placed by the current transforms.</summary>
     internal abstract WorldShape Shape();
 
+    // The shape the queries last worked out, and the placement clock reading it was taken at (-1: none yet).
+    WorldShape placedShape;
+    long placedAt = -1;
+
+    /// <summary>
+    /// <see cref="Shape"/> as the transforms place it now, worked out again only when a transform on the way up or one
+    /// of this collider's own sizes changed since the last time: the same value a fresh <see cref="Shape"/> gives.
+    /// </summary>
+    internal ref readonly WorldShape PlacedShape()
+    {
+        if (!PlacementHolds() || !KeepsShape())
+        {
+            placedShape = Shape();
+            // Moving the clock on means any later write stamps above this reading.
+            placedAt = Transform.placementClock++;
+            ShapeTaken();
+        }
+        return ref placedShape;
+    }
+
+    bool PlacementHolds()
+    {
+        long at = placedAt;
+        if (at < 0) return false;
+        for (var t = owner.transformComponent; t != null; t = t.parentTransform)
+            if (t.placementStamp > at) return false;
+        return true;
+    }
+
+    /// <summary>Whether the sizes <see cref="Shape"/> reads are what they were when <see cref="ShapeTaken"/> last ran.</summary>
+    private protected abstract bool KeepsShape();
+
+    /// <summary>Remembers the sizes <see cref="Shape"/> just read.</summary>
+    private protected abstract void ShapeTaken();
+
+    // Bit for bit, so a changed sign of zero or a NaN counts as a change.
+    private protected static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private protected static bool Same(Vector3 a, Vector3 b) => Same(a.x, b.x) && Same(a.y, b.y) && Same(a.z, b.z);
+
     /// <summary>Places a local point and reads the world rotation and lossy scale in one walk up the hierarchy.</summary>
     internal void Place(Vector3 localPoint, out Vector3 point, out Quaternion rotation, out Vector3 scale)
     {
@@ -78,7 +118,11 @@ public abstract class Collider : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Add(this);
+    protected internal override void OnEnable()
+    {
+        placedAt = -1;
+        PhysicsWorld.Add(this);
+    }
 
     protected internal override void OnDisable() => PhysicsWorld.Remove(this);
 

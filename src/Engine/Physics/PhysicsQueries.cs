@@ -2,7 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// The queries behind <see cref="Physics"/>: each looks at the live colliders as the transforms place them now and
-/// gathers hits into a buffer that is reused, sorted by distance and then by collider creation order.
+/// gathers hits into a buffer that is reused, sorted by distance and then by collider creation order. Shapes come from
+/// each collider's cache, which is worked out again only after its transforms or sizes change, and a ray or sweep
+/// skips the exact test for shapes whose bounds it passes by.
 /// </summary>
 internal static class PhysicsQueries
 {
@@ -64,6 +66,33 @@ internal static class PhysicsQueries
         return length > 1e-6f ? v / length : -direction;
     }
 
+    /// <summary>
+    /// Whether a path (a ray, or a sphere of <paramref name="grow"/> swept along it) from <paramref name="origin"/> over
+    /// <paramref name="length"/> certainly passes by the shape's bounds, so the exact test can be skipped. The bounds
+    /// are widened by more than the rounding of the exact tests, and anything undecided (a NaN) is left to them.
+    /// </summary>
+    static bool PathMissesBounds(in WorldShape s, Vector3 origin, Vector3 direction, float length, float grow)
+    {
+        grow += 1e-3f + 1e-5f * (MathF.Abs(origin.x) + MathF.Abs(origin.y) + MathF.Abs(origin.z)
+            + MathF.Max(MathF.Abs(s.min.x), MathF.Abs(s.max.x)) + MathF.Max(MathF.Abs(s.min.y), MathF.Abs(s.max.y)) + MathF.Max(MathF.Abs(s.min.z), MathF.Abs(s.max.z)));
+        float near = 0f, far = MathF.Max(length, 0f) + grow;
+        return Slab(origin.x, direction.x, s.min.x - grow, s.max.x + grow, ref near, ref far)
+            || Slab(origin.y, direction.y, s.min.y - grow, s.max.y + grow, ref near, ref far)
+            || Slab(origin.z, direction.z, s.min.z - grow, s.max.z + grow, ref near, ref far);
+    }
+
+    /// <summary>Narrows the path's span [near, far] to one axis's slab; true when nothing is left.</summary>
+    static bool Slab(float o, float d, float lo, float hi, ref float near, ref float far)
+    {
+        if (d == 0f) return o < lo || o > hi;
+        float inverse = 1f / d;
+        float t1 = (lo - o) * inverse, t2 = (hi - o) * inverse;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > near) near = t1;
+        if (t2 < far) far = t2;
+        return near > far;
+    }
+
     internal static int Ray(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, bool all, int keep = int.MaxValue)
     {
         Keep(keep);
@@ -74,7 +103,9 @@ internal static class PhysicsQueries
         {
             var c = colliders[i];
             if (!Sees(c, layerMask, triggers)) continue;
-            if (!RayHit(c.Shape(), origin, direction, out float distance, out var normal) || distance > maxDistance) continue;
+            ref readonly var shape = ref c.PlacedShape();
+            if (PathMissesBounds(shape, origin, direction, maxDistance, 0f)) continue;
+            if (!RayHit(shape, origin, direction, out float distance, out var normal) || distance > maxDistance) continue;
             Add(new RaycastHit(c, origin + direction * distance, normal, distance), all);
         }
         return hitCount;
@@ -93,7 +124,9 @@ internal static class PhysicsQueries
         {
             var c = colliders[i];
             if (!Sees(c, layerMask, triggers)) continue;
-            var result = SphereHit(c.Shape(), origin, radius, direction, out float distance, out var point, out var normal);
+            ref readonly var shape = ref c.PlacedShape();
+            if (PathMissesBounds(shape, origin, direction, maxDistance, radius)) continue;
+            var result = SphereHit(shape, origin, radius, direction, out float distance, out var point, out var normal);
             if (result == SweepResult.StartsInside)
             {
                 if (all) Add(new RaycastHit(c, Vector3.zero, -direction, 0f), true);
@@ -113,7 +146,7 @@ internal static class PhysicsQueries
         {
             var c = colliders[i];
             if (!Sees(c, layerMask, triggers)) continue;
-            var other = c.Shape();
+            ref readonly var other = ref c.PlacedShape();
             if (!shape.BoundsOverlap(other, 0f) || Geometry.Separation(shape, other, out _, out _) > 0f) continue;
             if (overlapCount == overlaps.Length) Array.Resize(ref overlaps, overlaps.Length * 2);
             overlaps[overlapCount++] = c;
