@@ -8,37 +8,34 @@ public class Transform : Component, IEnumerable<Transform>
     internal Transform? parentTransform;
     internal readonly List<Transform> children = new();
 
-    // Saved under these names so Instantiate copies the placement; every write goes through the properties, which
-    // stamp the transform so cached collider shapes below it know they are out of date.
+    // Saved, so Instantiate copies the placement. Every later write goes through the properties, which tell the
+    // physics queries when colliders at or below this transform have to be placed again.
     [Serialized] Vector3 placedPosition = Vector3.zero;
     [Serialized] Quaternion placedRotation = Quaternion.identity;
     [Serialized] Vector3 placedScale = Vector3.one;
 
-    /// <summary>
-    /// The <see cref="placementClock"/> reading at this transform's last change of placement or parent. A shape worked
-    /// out at clock reading T is still right while no transform on its way up has a stamp above T.
-    /// </summary>
-    internal long placementStamp = placementClock;
+    /// <summary>Colliders taking part in the physics on this object and below it (never fewer; more only after a reset).</summary>
+    internal int collidersBelow;
 
-    /// <summary>Moved on by whoever caches something placed by the transforms, right after reading it.</summary>
-    internal static long placementClock;
+    /// <summary>Set when every collider shape at or below this transform is marked stale already.</summary>
+    internal bool placementMoved;
 
     public Vector3 localPosition
     {
         get => placedPosition;
-        set { placedPosition = value; placementStamp = placementClock; }
+        set { placedPosition = value; if (collidersBelow != 0) PhysicsQueries.Moved(this); }
     }
 
     public Quaternion localRotation
     {
         get => placedRotation;
-        set { placedRotation = value; placementStamp = placementClock; }
+        set { placedRotation = value; if (collidersBelow != 0) PhysicsQueries.Moved(this); }
     }
 
     public Vector3 localScale
     {
         get => placedScale;
-        set { placedScale = value; placementStamp = placementClock; }
+        set { placedScale = value; if (collidersBelow != 0) PhysicsQueries.Moved(this); }
     }
 
     public Transform? parent
@@ -189,8 +186,13 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform == null) SceneObjects.RemoveRoot(go);
         else { parentTransform.children.Remove(this); parentTransform.OnChildrenChanged(); }
 
+        if (collidersBelow != 0)
+        {
+            for (var p = parentTransform; p != null; p = p.parentTransform) p.collidersBelow -= collidersBelow;
+            for (var p = newParent; p != null; p = p.parentTransform) p.collidersBelow += collidersBelow;
+            PhysicsQueries.Moved(this);
+        }
         parentTransform = newParent;
-        placementStamp = placementClock;
         go.detached = newParent != null && newParent.owner.detached;
         go.RefreshHierarchyActive();
         go.RefreshBehavioursLive();
@@ -264,7 +266,8 @@ public class Transform : Component, IEnumerable<Transform>
         replacement.localRotation = localRotation;
         replacement.localScale = localScale;
         replacement.parentTransform = parentTransform;
-        replacement.placementStamp = placementClock;
+        // Same placement, so the shapes below stay right; only the count moves over.
+        replacement.collidersBelow = collidersBelow;
         if (parentTransform != null)
         {
             int i = parentTransform.children.IndexOf(this);

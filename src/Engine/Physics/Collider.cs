@@ -64,33 +64,26 @@ public abstract class Collider : Behaviour
     /// <summary>The shape placed by the current transforms.</summary>
     internal abstract WorldShape Shape();
 
-    // The shape the queries last worked out, and the placement clock reading it was taken at (-1: none yet).
+    // The shape the queries last worked out; marked stale when a transform at or above it moves.
     WorldShape placedShape;
-    long placedAt = -1;
+    internal bool shapeStale = true;
+    // Whether this collider is counted in the transforms' collidersBelow up its hierarchy.
+    bool counted;
 
     /// <summary>
-    /// <see cref="Shape"/> as the transforms place it now, worked out again only when a transform on the way up or one
-    /// of this collider's own sizes changed since the last time: the same value a fresh <see cref="Shape"/> gives.
+    /// <see cref="Shape"/> as the transforms place it now, worked out again only after a transform at or above this
+    /// collider moved or one of its own sizes changed: the same value a fresh <see cref="Shape"/> gives.
     /// </summary>
     internal ref readonly WorldShape PlacedShape()
     {
-        if (!PlacementHolds() || !KeepsShape())
+        if (shapeStale || !counted || !KeepsShape())
         {
             placedShape = Shape();
-            // Moving the clock on means any later write stamps above this reading.
-            placedAt = Transform.placementClock++;
+            shapeStale = false;
             ShapeTaken();
+            PhysicsQueries.Placed(owner.transformComponent);
         }
         return ref placedShape;
-    }
-
-    bool PlacementHolds()
-    {
-        long at = placedAt;
-        if (at < 0) return false;
-        for (var t = owner.transformComponent; t != null; t = t.parentTransform)
-            if (t.placementStamp > at) return false;
-        return true;
     }
 
     /// <summary>Whether the sizes <see cref="Shape"/> reads are what they were when <see cref="ShapeTaken"/> last ran.</summary>
@@ -120,11 +113,22 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnEnable()
     {
-        placedAt = -1;
+        shapeStale = true;
         PhysicsWorld.Add(this);
+        if (registered && !counted)
+        {
+            counted = true;
+            PhysicsQueries.CountBelow(owner.transformComponent, 1);
+        }
     }
 
-    protected internal override void OnDisable() => PhysicsWorld.Remove(this);
+    protected internal override void OnDisable()
+    {
+        PhysicsWorld.Remove(this);
+        if (!counted) return;
+        counted = false;
+        PhysicsQueries.CountBelow(owner.transformComponent, -1);
+    }
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -3,10 +3,10 @@ namespace Engine;
 /// <summary>
 /// The queries behind <see cref="Physics"/>: each looks at the live colliders as the transforms place them now and
 /// gathers hits into a buffer that is reused, sorted by distance and then by collider creation order. Shapes come from
-/// each collider's cache, which is worked out again only after its transforms or sizes change, and a ray or sweep
-/// skips the exact test for shapes whose bounds it passes by.
+/// each collider's cache, which is worked out again only after a transform above it moves or its sizes change, and a
+/// ray or sweep skips the exact test (and the layer and trigger check) for shapes whose bounds it passes by.
 /// </summary>
-internal static class PhysicsQueries
+internal static partial class PhysicsQueries
 {
     static RaycastHit[] hits = new RaycastHit[32];
     static int hitCount;
@@ -102,9 +102,8 @@ internal static class PhysicsQueries
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!Sees(c, layerMask, triggers)) continue;
             ref readonly var shape = ref c.PlacedShape();
-            if (PathMissesBounds(shape, origin, direction, maxDistance, 0f)) continue;
+            if (PathMissesBounds(shape, origin, direction, maxDistance, 0f) || !Sees(c, layerMask, triggers)) continue;
             if (!RayHit(shape, origin, direction, out float distance, out var normal) || distance > maxDistance) continue;
             Add(new RaycastHit(c, origin + direction * distance, normal, distance), all);
         }
@@ -123,9 +122,8 @@ internal static class PhysicsQueries
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!Sees(c, layerMask, triggers)) continue;
             ref readonly var shape = ref c.PlacedShape();
-            if (PathMissesBounds(shape, origin, direction, maxDistance, radius)) continue;
+            if (PathMissesBounds(shape, origin, direction, maxDistance, radius) || !Sees(c, layerMask, triggers)) continue;
             var result = SphereHit(shape, origin, radius, direction, out float distance, out var point, out var normal);
             if (result == SweepResult.StartsInside)
             {
@@ -145,9 +143,8 @@ internal static class PhysicsQueries
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!Sees(c, layerMask, triggers)) continue;
             ref readonly var other = ref c.PlacedShape();
-            if (!shape.BoundsOverlap(other, 0f) || Geometry.Separation(shape, other, out _, out _) > 0f) continue;
+            if (!shape.BoundsOverlap(other, 0f) || !Sees(c, layerMask, triggers) || Geometry.Separation(shape, other, out _, out _) > 0f) continue;
             if (overlapCount == overlaps.Length) Array.Resize(ref overlaps, overlaps.Length * 2);
             overlaps[overlapCount++] = c;
         }

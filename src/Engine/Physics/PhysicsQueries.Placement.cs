@@ -1,0 +1,33 @@
+namespace Engine;
+
+// Which cached collider shapes a move makes stale. A transform with colliders at or below it marks their shapes when
+// its placement or parent changes, walking only the branches that hold colliders; a flag on the transform says that
+// everything below it is marked already, so a script writing the same transform again and again walks it once. A
+// shape worked out again clears the flags up its hierarchy. A query then pays for what moved, not for every
+// collider's hierarchy.
+internal static partial class PhysicsQueries
+{
+    internal static void Moved(Transform t)
+    {
+        if (t.placementMoved) return;
+        t.placementMoved = true;
+        var components = t.owner.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) c.shapeStale = true;
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].collidersBelow != 0) Moved(children[i]);
+    }
+
+    /// <summary>A collider's shape is current again: the transforms above it no longer vouch for stale shapes only.</summary>
+    internal static void Placed(Transform t)
+    {
+        for (var p = t; p != null; p = p.parentTransform) p.placementMoved = false;
+    }
+
+    /// <summary>Adds <paramref name="delta"/> colliders to the count of <paramref name="t"/> and every transform above it.</summary>
+    internal static void CountBelow(Transform t, int delta)
+    {
+        for (var p = t; p != null; p = p.parentTransform) p.collidersBelow += delta;
+    }
+}
