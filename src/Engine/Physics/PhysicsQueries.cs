@@ -41,10 +41,10 @@ internal static partial class PhysicsQueries
         return true;
     }
 
-    enum SweepResult { Miss, Hit, StartsInside }
+    internal enum SweepResult { Miss, Hit, StartsInside }
 
     /// <summary>A sphere moving along a ray against one shape: where it first touches, or that it touches already.</summary>
-    static SweepResult SphereHit(in WorldShape s, Vector3 origin, float radius, Vector3 direction, out float distance, out Vector3 point, out Vector3 normal)
+    internal static SweepResult SphereHit(in WorldShape s, Vector3 origin, float radius, Vector3 direction, out float distance, out Vector3 point, out Vector3 normal)
     {
         distance = 0f;
         point = normal = default;
