@@ -14,8 +14,11 @@ public class Transform : Component, IEnumerable<Transform>
     [Serialized] Quaternion placedRotation = Quaternion.identity;
     [Serialized] Vector3 placedScale = Vector3.one;
 
-    /// <summary>Colliders taking part in the physics on this object and below it (never fewer; more only after a reset).</summary>
+    /// <summary>Colliders counted by the queries (enabled, registered) on this object and below it.</summary>
     internal int collidersBelow;
+
+    /// <summary>The part of <see cref="collidersBelow"/> on this object itself.</summary>
+    internal int collidersHere;
 
     /// <summary>Set when every collider shape at or below this transform is marked stale already.</summary>
     internal bool placementMoved;
@@ -268,6 +271,7 @@ public class Transform : Component, IEnumerable<Transform>
         replacement.parentTransform = parentTransform;
         // Same placement, so the shapes below stay right; only the count moves over.
         replacement.collidersBelow = collidersBelow;
+        replacement.collidersHere = collidersHere;
         if (parentTransform != null)
         {
             int i = parentTransform.children.IndexOf(this);

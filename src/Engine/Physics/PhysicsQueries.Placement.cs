@@ -11,9 +11,13 @@ internal static partial class PhysicsQueries
     {
         if (t.placementMoved) return;
         t.placementMoved = true;
-        var components = t.owner.components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider c) c.shapeStale = true;
+        if (t.collidersHere != 0)
+        {
+            var components = t.owner.components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider c) c.shapeStale = true;
+        }
+        if (t.collidersBelow == t.collidersHere) return;
         var children = t.children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].collidersBelow != 0) Moved(children[i]);
@@ -25,9 +29,10 @@ internal static partial class PhysicsQueries
         for (var p = t; p != null; p = p.parentTransform) p.placementMoved = false;
     }
 
-    /// <summary>Adds <paramref name="delta"/> colliders to the count of <paramref name="t"/> and every transform above it.</summary>
+    /// <summary>Adds <paramref name="delta"/> colliders on <paramref name="t"/>'s object to its counts and those above it.</summary>
     internal static void CountBelow(Transform t, int delta)
     {
+        t.collidersHere += delta;
         for (var p = t; p != null; p = p.parentTransform) p.collidersBelow += delta;
     }
 }
