@@ -67,30 +67,46 @@ internal static partial class PhysicsQueries
     }
 
     /// <summary>
-    /// Whether a path (a ray, or a sphere of <paramref name="grow"/> swept along it) from <paramref name="origin"/> over
-    /// <paramref name="length"/> certainly passes by the shape's bounds, so the exact test can be skipped. The bounds
-    /// are widened by more than the rounding of the exact tests, and anything undecided (a NaN) is left to them.
+    /// A ray, or a sphere swept along it, over [0, <see cref="far"/>], for telling cheaply which
+    /// shapes it certainly passes by, so their exact test can be skipped. The bounds are widened by more than the
+    /// rounding of the exact tests, and anything undecided (a NaN) is left to them.
     /// </summary>
-    static bool PathMissesBounds(in WorldShape s, Vector3 origin, Vector3 direction, float length, float grow)
+    readonly struct Path
     {
-        grow += 1e-3f + 1e-5f * (MathF.Abs(origin.x) + MathF.Abs(origin.y) + MathF.Abs(origin.z)
-            + MathF.Max(MathF.Abs(s.min.x), MathF.Abs(s.max.x)) + MathF.Max(MathF.Abs(s.min.y), MathF.Abs(s.max.y)) + MathF.Max(MathF.Abs(s.min.z), MathF.Abs(s.max.z)));
-        float near = 0f, far = MathF.Max(length, 0f) + grow;
-        return Slab(origin.x, direction.x, s.min.x - grow, s.max.x + grow, ref near, ref far)
-            || Slab(origin.y, direction.y, s.min.y - grow, s.max.y + grow, ref near, ref far)
-            || Slab(origin.z, direction.z, s.min.z - grow, s.max.z + grow, ref near, ref far);
-    }
+        readonly Vector3 origin, inverse;
+        readonly bool flatX, flatY, flatZ;
+        readonly float far, grow;
 
-    /// <summary>Narrows the path's span [near, far] to one axis's slab; true when nothing is left.</summary>
-    static bool Slab(float o, float d, float lo, float hi, ref float near, ref float far)
-    {
-        if (d == 0f) return o < lo || o > hi;
-        float inverse = 1f / d;
-        float t1 = (lo - o) * inverse, t2 = (hi - o) * inverse;
-        if (t1 > t2) (t1, t2) = (t2, t1);
-        if (t1 > near) near = t1;
-        if (t2 < far) far = t2;
-        return near > far;
+        public Path(Vector3 origin, Vector3 direction, float length, float radius)
+        {
+            this.origin = origin;
+            flatX = direction.x == 0f;
+            flatY = direction.y == 0f;
+            flatZ = direction.z == 0f;
+            inverse = new Vector3(1f / direction.x, 1f / direction.y, 1f / direction.z);
+            grow = MathF.Abs(radius) + 1e-3f + 1e-5f * (MathF.Abs(origin.x) + MathF.Abs(origin.y) + MathF.Abs(origin.z));
+            far = MathF.Max(length, 0f) + grow;
+        }
+
+        public bool Misses(in WorldShape s)
+        {
+            float g = grow + 1e-5f * (MathF.Max(MathF.Abs(s.min.x), MathF.Abs(s.max.x)) + MathF.Max(MathF.Abs(s.min.y), MathF.Abs(s.max.y)) + MathF.Max(MathF.Abs(s.min.z), MathF.Abs(s.max.z)));
+            float near = 0f, end = far;
+            return Slab(origin.x, inverse.x, flatX, s.min.x - g, s.max.x + g, ref near, ref end)
+                || Slab(origin.y, inverse.y, flatY, s.min.y - g, s.max.y + g, ref near, ref end)
+                || Slab(origin.z, inverse.z, flatZ, s.min.z - g, s.max.z + g, ref near, ref end);
+        }
+
+        /// <summary>Narrows the span [near, end] to one axis's slab; true when nothing is left.</summary>
+        static bool Slab(float o, float inverse, bool flat, float lo, float hi, ref float near, ref float end)
+        {
+            if (flat) return o < lo || o > hi;
+            float t1 = (lo - o) * inverse, t2 = (hi - o) * inverse;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > near) near = t1;
+            if (t2 < end) end = t2;
+            return near > end;
+        }
     }
 
     internal static int Ray(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, bool all, int keep = int.MaxValue)
@@ -98,12 +114,13 @@ internal static partial class PhysicsQueries
         Keep(keep);
         direction = direction.normalized;
         if (direction == Vector3.zero) return 0;
+        var path = new Path(origin, direction, maxDistance, 0f);
         var colliders = PhysicsWorld.colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             ref readonly var shape = ref c.PlacedShape();
-            if (PathMissesBounds(shape, origin, direction, maxDistance, 0f) || !Sees(c, layerMask, triggers)) continue;
+            if (path.Misses(shape) || !Sees(c, layerMask, triggers)) continue;
             if (!RayHit(shape, origin, direction, out float distance, out var normal) || distance > maxDistance) continue;
             Add(new RaycastHit(c, origin + direction * distance, normal, distance), all);
         }
@@ -118,12 +135,13 @@ internal static partial class PhysicsQueries
     {
         Keep(keep);
         direction = direction.normalized;
+        var path = new Path(origin, direction, maxDistance, radius);
         var colliders = PhysicsWorld.colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             ref readonly var shape = ref c.PlacedShape();
-            if (PathMissesBounds(shape, origin, direction, maxDistance, radius) || !Sees(c, layerMask, triggers)) continue;
+            if (path.Misses(shape) || !Sees(c, layerMask, triggers)) continue;
             var result = SphereHit(shape, origin, radius, direction, out float distance, out var point, out var normal);
             if (result == SweepResult.StartsInside)
             {

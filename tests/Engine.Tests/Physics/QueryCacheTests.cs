@@ -168,11 +168,12 @@ public class QueryCacheTests : PhysicsTest
             }
             int mask = random.Next(3) == 0 ? LayerMask.GetMask(layers[random.Next(layers.Length)]) : Physics.AllLayers;
             var triggers = (QueryTriggerInteraction)random.Next(3);
-            float radius = Float(0.1f, 2f);
+            // Now and then a negative radius, which the sweep takes as it comes.
+            float radius = random.Next(10) == 0 ? -Float(0.1f, 2f) : Float(0.1f, 2f);
             BruteForce.AssertSame(origin, direction, maxDistance, mask, triggers);
             BruteForce.AssertSameSweep(origin, radius, direction, maxDistance, mask, triggers);
             BruteForce.AssertSameSweep(origin, radius, Vector3.zero, 0f, mask, triggers);
-            BruteForce.AssertSameOverlaps(origin, radius, Quaternion.Euler(Point(180f)), mask, triggers);
+            BruteForce.AssertSameOverlaps(origin, MathF.Abs(radius), Quaternion.Euler(Point(180f)), mask, triggers);
         }
 
         float Float(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
