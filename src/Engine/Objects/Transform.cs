@@ -17,8 +17,8 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Colliders counted by the queries (enabled, registered) on this object and below it.</summary>
     internal int collidersBelow;
 
-    /// <summary>The part of <see cref="collidersBelow"/> on this object itself.</summary>
-    internal int collidersHere;
+    /// <summary>The counted colliders on this object itself, linked through <see cref="Collider.nextOnObject"/>.</summary>
+    internal Collider? firstCollider;
 
     /// <summary>Set when every collider shape at or below this transform is marked stale already.</summary>
     internal bool placementMoved;
@@ -271,7 +271,7 @@ public class Transform : Component, IEnumerable<Transform>
         replacement.parentTransform = parentTransform;
         // Same placement, so the shapes below stay right; only the count moves over.
         replacement.collidersBelow = collidersBelow;
-        replacement.collidersHere = collidersHere;
+        replacement.firstCollider = firstCollider;
         if (parentTransform != null)
         {
             int i = parentTransform.children.IndexOf(this);

@@ -67,8 +67,9 @@ public abstract class Collider : Behaviour
     // The shape the queries last worked out; marked stale when a transform at or above it moves.
     WorldShape placedShape;
     internal bool shapeStale = true;
-    // Whether this collider is counted in the transforms' collidersBelow up its hierarchy.
+    // Whether this collider is counted in the transforms' collidersBelow up its hierarchy and listed on its own.
     bool counted;
+    internal Collider? nextOnObject;
 
     /// <summary>
     /// <see cref="Shape"/> as the transforms place it now, worked out again only after a transform at or above this
@@ -118,7 +119,7 @@ public abstract class Collider : Behaviour
         if (registered && !counted)
         {
             counted = true;
-            PhysicsQueries.CountBelow(owner.transformComponent, 1);
+            PhysicsQueries.Count(this, add: true);
         }
     }
 
@@ -127,7 +128,7 @@ public abstract class Collider : Behaviour
         PhysicsWorld.Remove(this);
         if (!counted) return;
         counted = false;
-        PhysicsQueries.CountBelow(owner.transformComponent, -1);
+        PhysicsQueries.Count(this, add: false);
     }
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));

@@ -11,13 +11,13 @@ internal static partial class PhysicsQueries
     {
         if (t.placementMoved) return;
         t.placementMoved = true;
-        if (t.collidersHere != 0)
+        int here = 0;
+        for (var c = t.firstCollider; c != null; c = c.nextOnObject)
         {
-            var components = t.owner.components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Collider c) c.shapeStale = true;
+            c.shapeStale = true;
+            here++;
         }
-        if (t.collidersBelow == t.collidersHere) return;
+        if (t.collidersBelow == here) return;
         var children = t.children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].collidersBelow != 0) Moved(children[i]);
@@ -29,10 +29,24 @@ internal static partial class PhysicsQueries
         for (var p = t; p != null; p = p.parentTransform) p.placementMoved = false;
     }
 
-    /// <summary>Adds <paramref name="delta"/> colliders on <paramref name="t"/>'s object to its counts and those above it.</summary>
-    internal static void CountBelow(Transform t, int delta)
+    /// <summary>Counts a collider in (or out of) its object's list and the counts of its transform and those above.</summary>
+    internal static void Count(Collider c, bool add)
     {
-        t.collidersHere += delta;
+        var t = c.owner.transformComponent;
+        if (add)
+        {
+            c.nextOnObject = t.firstCollider;
+            t.firstCollider = c;
+        }
+        else if (t.firstCollider == c) t.firstCollider = c.nextOnObject;
+        else
+        {
+            var before = t.firstCollider;
+            while (before != null && before.nextOnObject != c) before = before.nextOnObject;
+            if (before != null) before.nextOnObject = c.nextOnObject;
+        }
+        if (!add) c.nextOnObject = null;
+        int delta = add ? 1 : -1;
         for (var p = t; p != null; p = p.parentTransform) p.collidersBelow += delta;
     }
 }
