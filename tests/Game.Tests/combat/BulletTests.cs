@@ -2,7 +2,10 @@ using Game.Modes.ChapterPlay;
 
 namespace Game.Tests.Combat;
 
-/// <summary>A bullet's flight: scenery ends it without damage, an actor ends it with one, and it jumps on to the nearest monster.</summary>
+/// <summary>
+/// A bullet's flight: scenery ends it without damage, an actor ends it with one, and it jumps on to the nearest monster;
+/// one that leaves the stage over or under its walls goes back to its pool.
+/// </summary>
 public class BulletTests : CombatTest
 {
     const string Shot = "Merlin_AttackObj";
@@ -191,7 +194,15 @@ public class BulletTests : CombatTest
     public void Warm_shots_over_the_stage_walls_come_back_and_allocate_nothing()
     {
         using var walls = StageWalls();
-        Pool(StrayShot, 2);
+        // A bare shot with nothing to draw, so that the drawing side's own lists, which take a while to reach their
+        // working size in a fresh process, are not what is measured: only the shots and their pool.
+        const string bare = "BareShot";
+        var template = new GameObject(bare) { tag = "Attack" };
+        template.SetActive(false);
+        template.AddComponent<Bullet>();
+        template.AddComponent<SphereCollider>().radius = 0.2f;
+        template.AddComponent<Rigidbody>().useGravity = false;
+        ObjectPoolManager.Inst.SetAddPooledObject(bare, template, 2);
         var spawn = new GameObject("FirePos").transform;
         spawn.position = new Vector3(0f, 3f, 0f);
         var record = Record();
@@ -199,7 +210,7 @@ public class BulletTests : CombatTest
         void Round(Vector3 heading)
         {
             spawn.forward = heading;
-            var shot = Utile.FireShoot(StrayShot, spawn, Enums.CharType.Monster, record)!;
+            var shot = Utile.FireShoot(bare, spawn, Enums.CharType.Monster, record)!;
             for (int frame = 0; frame < 300 && shot.isActive; frame++) Step();
         }
 
@@ -211,6 +222,6 @@ public class BulletTests : CombatTest
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(2, PoolFree(StrayShot));
+        Assert.Equal(2, PoolFree(bare));
     }
 }
