@@ -43,6 +43,7 @@ internal static partial class PhysicsWorld
         colliders.Clear();
         bodies.Clear();
         ignoredPairs.Clear();
+        everyPair = false;
         Array.Clear(items);
         Array.Clear(owners);
         count = 0;
