@@ -34,6 +34,11 @@ internal static partial class PhysicsWorld
     static int fixedCount;
     static int[] movingSolids = new int[64];
     static int movingCount;
+    // The fixed solids' bounds once the kinematic bodies have moved (they stay put for the rest of the step), packed
+    // for the push-out's first test, and which of them a body's bounds reach.
+    static Vector3[] fixedMin = new Vector3[64];
+    static Vector3[] fixedMax = new Vector3[64];
+    static bool[] fixedNear = new bool[64];
     static int stepNumber;
 
     static PhysicsWorld() => FrameSystems.OnReset(Key, Reset);
@@ -170,6 +175,9 @@ internal static partial class PhysicsWorld
         Array.Resize(ref sweepFrom, size);
         Array.Resize(ref fixedSolids, size);
         Array.Resize(ref movingSolids, size);
+        Array.Resize(ref fixedMin, size);
+        Array.Resize(ref fixedMax, size);
+        Array.Resize(ref fixedNear, size);
         GrowContacts(size);
         GrowSeparation(size);
     }
@@ -189,6 +197,12 @@ internal static partial class PhysicsWorld
             if (body.hasMove) tr.position = body.moveTarget;
             body.hasMove = body.hasTurn = false;
             Refresh(body);
+        }
+        for (int k = 0; k < fixedCount; k++)
+        {
+            ref readonly var s = ref shapes[fixedSolids[k]];
+            fixedMin[k] = s.min;
+            fixedMax[k] = s.max;
         }
 
         var gravity = Physics.gravity;
@@ -265,11 +279,74 @@ internal static partial class PhysicsWorld
         }
         int steps = length > 0f && thinnest > 0f ? (int)Math.Clamp(MathF.Ceiling(length / (0.5f * thinnest)), 1f, MaxSubsteps) : 1;
         var step = displacement / steps;
+        // Far from every fixed solid the whole way, no step can push it out of one.
+        bool nearFixed = body.detectCollisions && (everyPair || PathNearFixed(body, displacement));
         for (int s = 0; s < steps; s++)
         {
             if (length > 0f) Translate(body, step);
-            PushOutOfFixed(body, ref v);
+            if (nearFixed) PushOutOfFixed(body, ref v);
         }
+    }
+
+    /// <summary>
+    /// Whether the box around the body's solids, stretched along the whole displacement and padded for the rounding of
+    /// the steps, reaches any fixed solid's bounds.
+    /// </summary>
+    static bool PathNearFixed(Rigidbody body, Vector3 displacement)
+    {
+        if (fixedCount == 0 || !SolidBounds(body, out var lo, out var hi)) return false;
+        var end = lo + displacement;
+        var endHi = hi + displacement;
+        lo = Vector3.Min(lo, end);
+        hi = Vector3.Max(hi, endHi);
+        float reach = MathF.Max(MathF.Max(Collider.MaxAbs(lo.x, hi.x), Collider.MaxAbs(lo.y, hi.y)), Collider.MaxAbs(lo.z, hi.z));
+        float pad = 1e-4f * (1f + reach);
+        if (!(pad < float.PositiveInfinity)) return true;
+        var margin = new Vector3(pad, pad, pad);
+        lo -= margin;
+        hi += margin;
+        for (int k = 0; k < fixedCount; k++)
+            if (BoxesMeet(lo, hi, fixedMin[k], fixedMax[k])) return true;
+        return false;
+    }
+
+    /// <summary>The box around the body's solids as they stand; false when it has none with a number for a place.</summary>
+    static bool SolidBounds(Rigidbody body, out Vector3 lo, out Vector3 hi)
+    {
+        lo = new Vector3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        hi = new Vector3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+        bool any = false;
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+        {
+            if (items[i].isTrigger) continue;
+            ref readonly var s = ref shapes[i];
+            // Comparisons leave out a shape with no number for a bound; it overlaps nothing anyway.
+            if (s.min.x < lo.x) lo.x = s.min.x;
+            if (s.min.y < lo.y) lo.y = s.min.y;
+            if (s.min.z < lo.z) lo.z = s.min.z;
+            if (s.max.x > hi.x) hi.x = s.max.x;
+            if (s.max.y > hi.y) hi.y = s.max.y;
+            if (s.max.z > hi.z) hi.z = s.max.z;
+            any = true;
+        }
+        return any;
+    }
+
+    static bool BoxesMeet(Vector3 lo, Vector3 hi, Vector3 otherLo, Vector3 otherHi)
+        => lo.x <= otherHi.x && hi.x >= otherLo.x && lo.y <= otherHi.y && hi.y >= otherLo.y && lo.z <= otherHi.z && hi.z >= otherLo.z;
+
+    /// <summary>Marks the fixed solids the body's bounds reach as they stand; false when there are none.</summary>
+    static bool MarkNearFixed(Rigidbody body)
+    {
+        if (!SolidBounds(body, out var lo, out var hi)) return false;
+        bool any = false;
+        for (int k = 0; k < fixedCount; k++)
+        {
+            bool near = BoxesMeet(lo, hi, fixedMin[k], fixedMax[k]);
+            fixedNear[k] = near;
+            any |= near;
+        }
+        return any;
     }
 
     static void PushOutOfFixed(Rigidbody body, ref Vector3 v)
@@ -277,12 +354,16 @@ internal static partial class PhysicsWorld
         if (!body.detectCollisions) return;
         for (int pass = 0; pass < 4; pass++)
         {
+            bool marked = !everyPair;
+            if (marked && !MarkNearFixed(body)) return;
             bool moved = false;
             for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
             {
                 if (items[i].isTrigger) continue;
                 for (int k = 0; k < fixedCount; k++)
                 {
+                    // Until the body moves, a fixed solid its bounds do not reach cannot overlap any of its solids.
+                    if (marked && !moved && !fixedNear[k]) continue;
                     int j = fixedSolids[k];
                     if (owners[j] == body || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
                     float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
