@@ -164,6 +164,8 @@ internal static partial class PhysicsWorld
         var half = normal * (-0.5f * gap);
         Translate(bodyI, half);
         Translate(bodyJ, -half);
+        partedBy[bodyI.firstItem] += Constrain(half, bodyI.constraints);
+        partedBy[bodyJ.firstItem] += Constrain(-half, bodyJ.constraints);
         float moved = half.magnitude;
         Shifted(bodyI, moved);
         Shifted(bodyJ, moved);

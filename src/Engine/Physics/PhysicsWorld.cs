@@ -39,6 +39,8 @@ internal static partial class PhysicsWorld
     static Vector3[] fixedMin = new Vector3[64];
     static Vector3[] fixedMax = new Vector3[64];
     static bool[] fixedNear = new bool[64];
+    // How far the parting moved each body this step, at its first collider's slot.
+    static Vector3[] partedBy = new Vector3[64];
     static int stepNumber;
 
     static PhysicsWorld() => FrameSystems.OnReset(Key, Reset);
@@ -178,6 +180,7 @@ internal static partial class PhysicsWorld
         Array.Resize(ref fixedMin, size);
         Array.Resize(ref fixedMax, size);
         Array.Resize(ref fixedNear, size);
+        Array.Resize(ref partedBy, size);
         GrowContacts(size);
         GrowSeparation(size);
     }
@@ -263,21 +266,13 @@ internal static partial class PhysicsWorld
     static void Move(Rigidbody body, Vector3 displacement, ref Vector3 v)
     {
         MarkSweeps(body);
-        float thinnest = float.PositiveInfinity;
-        for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
-        {
-            if (items[i].isTrigger) continue;
-            ref var s = ref shapes[i];
-            float extent = s.isBox ? MathF.Min(s.half.x, MathF.Min(s.half.y, s.half.z)) : s.radius;
-            thinnest = MathF.Min(thinnest, extent);
-        }
         float length = displacement.magnitude;
-        if (float.IsPositiveInfinity(thinnest))
+        int steps = Substeps(body, length);
+        if (steps == 0)
         {
             if (length > 0f) Translate(body, displacement);
             return;
         }
-        int steps = length > 0f && thinnest > 0f ? (int)Math.Clamp(MathF.Ceiling(length / (0.5f * thinnest)), 1f, MaxSubsteps) : 1;
         var step = displacement / steps;
         // Far from every fixed solid the whole way, no step can push it out of one.
         bool nearFixed = body.detectCollisions && (everyPair || PathNearFixed(body, displacement));
@@ -286,6 +281,21 @@ internal static partial class PhysicsWorld
             if (length > 0f) Translate(body, step);
             if (nearFixed) PushOutOfFixed(body, ref v);
         }
+    }
+
+    /// <summary>How many steps a move of this length takes, each at most half the body's thinnest solid; 0 when it has no solid.</summary>
+    static int Substeps(Rigidbody body, float length)
+    {
+        float thinnest = float.PositiveInfinity;
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+        {
+            if (items[i].isTrigger) continue;
+            ref var s = ref shapes[i];
+            float extent = s.isBox ? MathF.Min(s.half.x, MathF.Min(s.half.y, s.half.z)) : s.radius;
+            thinnest = MathF.Min(thinnest, extent);
+        }
+        if (float.IsPositiveInfinity(thinnest)) return 0;
+        return length > 0f && thinnest > 0f ? (int)Math.Clamp(MathF.Ceiling(length / (0.5f * thinnest)), 1f, MaxSubsteps) : 1;
     }
 
     /// <summary>
@@ -307,6 +317,31 @@ internal static partial class PhysicsWorld
         hi += margin;
         for (int k = 0; k < fixedCount; k++)
             if (BoxesMeet(lo, hi, fixedMin[k], fixedMax[k])) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the body, stood back by <paramref name="moved"/> and moved along it again in <paramref name="steps"/>
+    /// equal steps, overlaps a fixed solid at the end of any of them.
+    /// </summary>
+    static bool PathEntersFixed(Rigidbody body, Vector3 moved, int steps)
+    {
+        for (int s = 1; s <= steps; s++)
+        {
+            var back = moved * ((steps - s) / (float)steps);
+            for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+            {
+                if (items[i].isTrigger) continue;
+                var shape = shapes[i];
+                shape.Translate(-back);
+                for (int k = 0; k < fixedCount; k++)
+                {
+                    int j = fixedSolids[k];
+                    if (owners[j] == body || !shape.BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
+                    if (Geometry.Separation(shape, shapes[j], out _, out _) < 0f) return true;
+                }
+            }
+        }
         return false;
     }
 
@@ -382,14 +417,32 @@ internal static partial class PhysicsWorld
     static void SeparateMovingSolids()
     {
         if (movingCount < 2) return;
+        for (int b = 0; b < bodies.Count; b++)
+            if (bodies[b].firstItem >= 0) partedBy[bodies[b].firstItem] = Vector3.zero;
         if (!PartMovingSolids()) return;
-        // A body parted into a wall goes back out of it.
+        // A body parted into a wall goes back out of it. One parted into a wall by more than a step of a move is
+        // parted again from where it stood in such steps, pushed out after each, as a move is: a crowd pressing on it
+        // then cannot put it through a thin wall, nor so deep into a thick one that it comes out on the far side or on
+        // top.
         for (int b = 0; b < bodies.Count; b++)
         {
             var body = bodies[b];
             if (body.isKinematic || body.firstItem < 0 || body.isDestroyed || !body.owner.activeInHierarchy) continue;
             var v = body.velocity;
-            PushOutOfFixed(body, ref v);
+            var parted = partedBy[body.firstItem];
+            float length = parted.magnitude;
+            int steps = length > 0f ? Substeps(body, length) : 0;
+            if (steps > 1 && body.detectCollisions && PathNearFixed(body, -parted) && PathEntersFixed(body, parted, steps))
+            {
+                Translate(body, -parted);
+                var step = parted / steps;
+                for (int s = 0; s < steps; s++)
+                {
+                    Translate(body, step);
+                    PushOutOfFixed(body, ref v);
+                }
+            }
+            else PushOutOfFixed(body, ref v);
             body.velocity = v;
         }
     }
