@@ -289,16 +289,30 @@ internal static partial class PhysicsWorld
             var c = components[i];
             // The engine's own pieces of an actor never listen; skipping them saves a look-up per message.
             if (c.isDestroyed || c is Transform or Collider or Rigidbody) continue;
-            if (ContactMessages.For(c.GetType()).calls[(int)message] != null) receivers.Add(c);
+            if (HandlersOf(c.GetType()).calls[(int)message] != null) receivers.Add(c);
         }
         for (int i = start; i < receivers.Count; i++)
         {
             var c = receivers[i];
             if (c.isDestroyed) continue;
-            try { ContactMessages.For(c.GetType()).calls[(int)message]!(c, argument); }
+            try { HandlersOf(c.GetType()).calls[(int)message]!(c, argument); }
             catch (Exception ex) { Debug.LogException(ex); }
         }
         receivers.RemoveRange(start, receivers.Count - start);
+    }
+
+    // In front of the handlers' table: a crowd's messages go to a few types again and again.
+    static readonly Type?[] handlerTypes = new Type?[64];
+    static readonly ContactMessages.Handlers?[] handlersByType = new ContactMessages.Handlers?[64];
+
+    static ContactMessages.Handlers HandlersOf(Type type)
+    {
+        int slot = (int)((ulong)type.TypeHandle.Value >> 4) & 63;
+        if (ReferenceEquals(handlerTypes[slot], type)) return handlersByType[slot]!;
+        var handlers = ContactMessages.For(type);
+        handlerTypes[slot] = type;
+        handlersByType[slot] = handlers;
+        return handlers;
     }
 
     /// <summary>A collider left the step (disabled, deactivated, destroyed): its contacts end without an exit message.</summary>
