@@ -128,8 +128,9 @@ internal static partial class PhysicsWorld
     {
         int i = movingSolids[x];
         int j = movingSolids[y];
-        // Bodies and layers do not change while solids are parted: a pair that may never meet is left out here.
-        if (!shapes[i].BoundsOverlap(shapes[j], NearMargin) || owners[i] == owners[j] || !Meet(i, j)) return true;
+        // Bodies and layers do not change while solids are parted: a pair that may never meet is left out here. The
+        // sweep pairs only layers that meet, and a body's first collider stands for it.
+        if (owners[i]!.firstItem == owners[j]!.firstItem || !shapes[i].BoundsOverlap(shapes[j], NearMargin) || IsIgnored(items[i], items[j])) return true;
         if (nearCount == nearFirst.Length) return false;
         nearFirst[nearCount] = Math.Min(x, y);
         nearFound[nearCount] = Math.Max(x, y);

@@ -24,6 +24,11 @@ internal static partial class PhysicsWorld
     static int[] sortedSlot = new int[64];
     static float[] sortedStart = new float[64];
     static float[] sortedReach = new float[64];
+    // The sorted entries' bounds across the ground and in height, their ends plus the margin.
+    static float[] sortedAcrossLow = new float[64];
+    static float[] sortedAcrossReach = new float[64];
+    static float[] sortedLowY = new float[64];
+    static float[] sortedReachY = new float[64];
     static int entryCount;
     static readonly int[] codeCount = new int[GroupCodes];
     // The groups present, in code order, with where each starts among the sorted entries (one more for the end).
@@ -39,6 +44,10 @@ internal static partial class PhysicsWorld
         Array.Resize(ref sortedSlot, size);
         Array.Resize(ref sortedStart, size);
         Array.Resize(ref sortedReach, size);
+        Array.Resize(ref sortedAcrossLow, size);
+        Array.Resize(ref sortedAcrossReach, size);
+        Array.Resize(ref sortedLowY, size);
+        Array.Resize(ref sortedReachY, size);
     }
 
     static ref readonly WorldShape SweptShape(SweepUse use, int slot)
@@ -108,6 +117,10 @@ internal static partial class PhysicsWorld
         {
             ref readonly var shape = ref SweptShape(use, sortedSlot[s]);
             sortedReach[s] = (alongZ ? shape.max.z : shape.max.x) + margin;
+            sortedAcrossLow[s] = alongZ ? shape.min.x : shape.min.z;
+            sortedAcrossReach[s] = (alongZ ? shape.max.x : shape.max.z) + margin;
+            sortedLowY[s] = shape.min.y;
+            sortedReachY[s] = shape.max.y + margin;
         }
     }
 
@@ -136,7 +149,7 @@ internal static partial class PhysicsWorld
             float reach = sortedReach[a];
             int slot = sortedSlot[a];
             for (int b = a + 1; b < end && sortedStart[b] <= reach; b++)
-                if (!Visit(use, slot, sortedSlot[b])) return false;
+                if (SpansMeet(a, b) && !Visit(use, slot, sortedSlot[b])) return false;
         }
         return true;
     }
@@ -162,10 +175,18 @@ internal static partial class PhysicsWorld
             float reach = sortedReach[a];
             int slot = sortedSlot[a];
             for (int b = from; b < bEnd && sortedStart[b] <= reach; b++)
-                if (!Visit(use, slot, sortedSlot[b])) return false;
+                if (SpansMeet(a, b) && !Visit(use, slot, sortedSlot[b])) return false;
         }
         return true;
     }
+
+    /// <summary>
+    /// Whether the two sorted entries' bounds meet across the ground and in height, with the margin: the same test as
+    /// the bounds' own, on packed numbers, so most pairs whose spans meet only along the axis stop here.
+    /// </summary>
+    static bool SpansMeet(int a, int b)
+        => sortedAcrossLow[b] <= sortedAcrossReach[a] && sortedAcrossReach[b] >= sortedAcrossLow[a]
+        && sortedLowY[b] <= sortedReachY[a] && sortedReachY[b] >= sortedLowY[a];
 
     static bool Visit(SweepUse use, int first, int second)
     {
