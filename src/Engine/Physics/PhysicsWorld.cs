@@ -345,6 +345,20 @@ internal static partial class PhysicsWorld
         return false;
     }
 
+    /// <summary>
+    /// The push out of a fixed solid whose way out leads upward, turned across the ground: bodies stand on the ground,
+    /// so a crowd pressing one on the top edge of a wall or a rock pushes it back from it, never up onto it. Straight
+    /// up (a body already over it) stays as it is.
+    /// </summary>
+    static Vector3 AcrossTheGround(Vector3 normal, float depth)
+    {
+        float across = MathF.Sqrt(normal.x * normal.x + normal.z * normal.z);
+        if (across < 1e-3f) return normal * depth;
+        // Moving along the ground closes the overlap by the part of the normal that lies along it.
+        float distance = depth / across;
+        return new Vector3(normal.x / across * distance, 0f, normal.z / across * distance);
+    }
+
     /// <summary>The box around the body's solids as they stand; false when it has none with a number for a place.</summary>
     static bool SolidBounds(Rigidbody body, out Vector3 lo, out Vector3 hi)
     {
@@ -403,7 +417,9 @@ internal static partial class PhysicsWorld
                     if (owners[j] == body || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
                     float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
                     if (gap >= 0f) continue;
-                    Translate(body, normal * -gap);
+                    var push = normal * -gap;
+                    if (normal.y > 0f) push = AcrossTheGround(normal, -gap);
+                    Translate(body, push);
                     float into = Vector3.Dot(v, normal);
                     if (into < 0f) v -= normal * into;
                     moved = true;

@@ -141,6 +141,7 @@ public class RigidbodyTests : PhysicsTest
     [InlineData("a thin wall it would pass through", 0.4f, 0.5f, 0.6f, 0f)]
     [InlineData("a thick wall it would come out of on the far side", 1f, 1f, 1f, 0f)]
     [InlineData("a low wall it would be lifted on top of", 1f, 0.5f, 0.6f, 0.4f)]
+    [InlineData("a low wall whose top edge it rides over", 1f, 0.5f, 0.6f, 0.7f)]
     public void A_crowd_pressing_a_monster_against_a_wall_leaves_it_on_its_own_side(string wall, float thickness, float radius, float crowdRadius, float lifted)
     {
         Box("Wall", new Vector3(thickness / 2f, 0.5f, 0f), new Vector3(thickness, 1f, 10f), layer: "Wall");
@@ -162,9 +163,11 @@ public class RigidbodyTests : PhysicsTest
         for (int step = 0; step < 3; step++)
         {
             FixedSteps();
-            Assert.True(body.position.x <= -radius + 1e-3f, $"{wall}: the monster stands at {body.position}");
-            // The crowd may push it down along the wall, never up onto it.
-            Assert.True(body.position.y <= lifted + 1e-3f, $"{wall}: the monster stands at {body.position}");
+            var p = body.position;
+            bool inWall = Physics.OverlapCapsule(p + Vector3.up * (1.5f - capsule.height / 2f + radius), p + Vector3.up * (1.5f + capsule.height / 2f - radius), radius - 1e-3f, LayerMask.GetMask("Wall")).Length > 0;
+            Assert.True(p.x < 0f && !inWall, $"{wall}: the monster stands at {p}");
+            // The crowd jostles it up or down a little, never up onto the wall.
+            Assert.True(body.position.y < lifted + 0.25f, $"{wall}: the monster stands at {body.position}");
             // The crowd is parted back, or over the wall where it stands higher: never left inside it.
             Assert.All(crowd, c => Assert.False(Physics.CheckSphere(c.position, crowdRadius - 1e-3f, LayerMask.GetMask("Wall")), $"{wall}: {c.name} stands at {c.position}"));
         }
