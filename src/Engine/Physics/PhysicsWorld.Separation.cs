@@ -13,6 +13,9 @@ internal static partial class PhysicsWorld
 
     // Each collider's place in the moving solids' list, -1 for the rest.
     static int[] movingPlace = new int[64];
+    // Each place's bounds, kept equal to its shape's while the solids are parted.
+    static Vector3[] placeLow = new Vector3[64];
+    static Vector3[] placeHigh = new Vector3[64];
     // The near pairs as found (the first place is the lower), then the second places in rows by the first: row x
     // ends at nearRowEnd[x] and starts where row x - 1 ends.
     static int[] nearFirst = new int[512];
@@ -26,6 +29,8 @@ internal static partial class PhysicsWorld
     static void GrowSeparation(int size)
     {
         movingPlace = new int[size];
+        placeLow = new Vector3[size];
+        placeHigh = new Vector3[size];
         nearRowEnd = new int[size];
         // Room for eight near pairs a collider; a crowd denser than that is parted by testing every pair.
         if (nearFirst.Length < size * 8)
@@ -48,6 +53,8 @@ internal static partial class PhysicsWorld
             int i = movingSolids[x];
             movingPlace[i] = x;
             owners[i]!.partingShift = 0f;
+            placeLow[x] = shapes[i].min;
+            placeHigh[x] = shapes[i].max;
         }
         if (everyPair || FindNearPairs() < 0)
         {
@@ -140,10 +147,15 @@ internal static partial class PhysicsWorld
 
     static int FirstFarMovedAfter(int place)
     {
-        if (farMoved.Count == 0) return int.MaxValue;
-        int at = farMoved.BinarySearch(place + 1);
-        if (at < 0) at = ~at;
-        return at < farMoved.Count ? farMoved[at] : int.MaxValue;
+        int lo = 0, hi = farMoved.Count;
+        if (hi == 0) return int.MaxValue;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (farMoved[mid] <= place) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo < farMoved.Count ? farMoved[lo] : int.MaxValue;
     }
 
     /// <summary>Solid x against every solid from <paramref name="fromY"/> on.</summary>
@@ -157,14 +169,18 @@ internal static partial class PhysicsWorld
     {
         int i = movingSolids[x];
         int j = movingSolids[y];
+        // The packed bounds first: they are the shapes' own, and most pairs tested lie apart.
+        if (!BoxesMeet(placeLow[x], placeHigh[x], placeLow[y], placeHigh[y])) return false;
         var bodyI = owners[i]!;
         var bodyJ = owners[j]!;
-        if (bodyI == bodyJ || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) return false;
+        if (bodyI == bodyJ || !Meet(i, j)) return false;
         float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
         if (gap >= 0f) return false;
         var half = normal * (-0.5f * gap);
         Translate(bodyI, half);
         Translate(bodyJ, -half);
+        RepackPlaces(bodyI);
+        RepackPlaces(bodyJ);
         partedBy[bodyI.firstItem] += Constrain(half, bodyI.constraints);
         partedBy[bodyJ.firstItem] += Constrain(-half, bodyJ.constraints);
         float moved = half.magnitude;
@@ -172,6 +188,18 @@ internal static partial class PhysicsWorld
         Shifted(bodyJ, moved);
         any = true;
         return true;
+    }
+
+    /// <summary>Copies the bounds of the body's moving solids, as it now stands, into their places' packed bounds.</summary>
+    static void RepackPlaces(Rigidbody body)
+    {
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+        {
+            int place = movingPlace[i];
+            if (place < 0) continue;
+            placeLow[place] = shapes[i].min;
+            placeHigh[place] = shapes[i].max;
+        }
     }
 
     static void Shifted(Rigidbody body, float moved)
