@@ -32,7 +32,7 @@ internal static partial class PhysicsWorld
         placeLow = new Vector3[size];
         placeHigh = new Vector3[size];
         nearRowEnd = new int[size];
-        // Room for eight near pairs a collider; a crowd denser than that is parted by testing every pair.
+        // Room for eight near pairs a collider to begin with.
         if (nearFirst.Length < size * 8)
         {
             nearFirst = new int[size * 8];
@@ -56,12 +56,13 @@ internal static partial class PhysicsWorld
             placeLow[x] = shapes[i].min;
             placeHigh[x] = shapes[i].max;
         }
-        if (everyPair || FindNearPairs() < 0)
+        if (everyPair)
         {
             for (int x = 0; x < movingCount; x++) PartRowFrom(x, x + 1, ref any);
             return any;
         }
 
+        FindNearPairs();
         for (int x = 0; x < movingCount; x++)
         {
             int rowStart = x == 0 ? 0 : nearRowEnd[x - 1];
@@ -93,8 +94,8 @@ internal static partial class PhysicsWorld
         return any;
     }
 
-    /// <summary>The near pairs, in rows by their first place; -1 when they do not fit their store.</summary>
-    static int FindNearPairs()
+    /// <summary>The near pairs, in rows by their first place.</summary>
+    static void FindNearPairs()
     {
         entryCount = 0;
         for (int x = 0; x < movingCount; x++)
@@ -107,7 +108,14 @@ internal static partial class PhysicsWorld
         bool alongZ = ChooseAxis(SweepUse.NearPairs);
         SortEntries(SweepUse.NearPairs, alongZ, NearMargin);
         nearCount = 0;
-        if (!VisitPairs(SweepUse.NearPairs)) return -1;
+        while (!VisitPairs(SweepUse.NearPairs))
+        {
+            // A crowd denser than ever before: the store doubles, as a list's array does, and the sweep runs again.
+            nearFirst = new int[nearFirst.Length * 2];
+            nearFound = new int[nearFirst.Length];
+            nearSecond = new int[nearFirst.Length];
+            nearCount = 0;
+        }
 
         // In rows by the first place, each row in order of the second: the order the parting takes them in.
         Array.Clear(nearRowEnd, 0, movingCount);
@@ -127,7 +135,6 @@ internal static partial class PhysicsWorld
             if (end - rowStart > 1) Array.Sort(nearSecond, rowStart, end - rowStart);
             rowStart = end;
         }
-        return nearCount;
     }
 
     /// <summary>Keeps the two places as a near pair when they may come to overlap; false when the store is full.</summary>
