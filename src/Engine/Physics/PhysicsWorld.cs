@@ -347,15 +347,19 @@ internal static partial class PhysicsWorld
 
     /// <summary>
     /// The push out of a fixed solid whose way out leads upward, turned across the ground: bodies stand on the ground,
-    /// so a crowd pressing one on the top edge of a wall or a rock pushes it back from it, never up onto it. Straight
-    /// up (a body already over it) stays as it is.
+    /// so a crowd pressing a round one on the top edge of a wall or a rock pushes it back from it, never up onto it.
+    /// The distance is the one along the ground at which the round's axis, <paramref name="gap"/> + radius from the
+    /// solid along <paramref name="normal"/>, stands a radius clear of the point it is nearest to; never more than the
+    /// radius. An axis inside the solid, or straight over it, keeps the push as it is.
     /// </summary>
-    static Vector3 AcrossTheGround(Vector3 normal, float depth)
+    static Vector3 AcrossTheGround(in WorldShape round, Vector3 normal, float gap)
     {
+        var push = normal * -gap;
+        if (round.isBox) return push;
         float across = MathF.Sqrt(normal.x * normal.x + normal.z * normal.z);
-        if (across < 1e-3f) return normal * depth;
-        // Moving along the ground closes the overlap by the part of the normal that lies along it.
-        float distance = depth / across;
+        float apart = round.radius + gap;
+        if (across < 1e-3f || apart <= 1e-6f) return push;
+        float distance = -apart * across + MathF.Sqrt(apart * apart * across * across + round.radius * round.radius - apart * apart);
         return new Vector3(normal.x / across * distance, 0f, normal.z / across * distance);
     }
 
@@ -417,9 +421,7 @@ internal static partial class PhysicsWorld
                     if (owners[j] == body || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
                     float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
                     if (gap >= 0f) continue;
-                    var push = normal * -gap;
-                    if (normal.y > 0f) push = AcrossTheGround(normal, -gap);
-                    Translate(body, push);
+                    Translate(body, normal.y > 0f ? AcrossTheGround(shapes[i], normal, gap) : normal * -gap);
                     float into = Vector3.Dot(v, normal);
                     if (into < 0f) v -= normal * into;
                     moved = true;
