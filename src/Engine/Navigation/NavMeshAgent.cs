@@ -38,6 +38,9 @@ public sealed class NavMeshAgent : Behaviour
     Vector3 destinationValue;
     Vector3 velocityValue;
     NavMeshPathStatus status = NavMeshPathStatus.PathInvalid;
+    // An agent pushed off the walkable area is asked for a path every frame by its walker: it is told once, until it
+    // stands on the area again, rather than a warning built every frame.
+    bool warnedOffArea;
 
     public bool hasPath => hasPathValue;
 
@@ -138,10 +141,15 @@ public sealed class NavMeshAgent : Behaviour
         var here = Here();
         if (!NavWorld.Snap(NavMesh.Flat(here), NavMesh.snapDistance, out var start))
         {
-            Debug.LogWarning($"{Describe()}: stands at {here}, off the walkable area; it stays where it is");
+            if (!warnedOffArea)
+            {
+                warnedOffArea = true;
+                Debug.LogWarning($"{Describe()}: stands at {here}, off the walkable area; it stays where it is");
+            }
             ResetPath();
             return false;
         }
+        warnedOffArea = false;
         if (!NavWorld.Snap(NavMesh.Flat(target), NavMesh.snapDistance, out var end))
         {
             Debug.LogWarning($"{Describe()}: destination {target} is off the walkable area; it stays where it is");

@@ -194,6 +194,23 @@ public class NavigationTests : HostTest
     }
 
     [Fact]
+    public void An_agent_standing_off_the_area_is_told_once_until_it_stands_on_it_again()
+    {
+        Floor();
+        var agent = Agent(new Vector3(30f, 0f, 0f));
+        int Told() => warnings.Count(w => w.Contains("stands at") && w.Contains("off the walkable area"));
+
+        for (int i = 0; i < 5; i++) Assert.False(agent.SetDestination(Vector3.zero));
+        Assert.Equal(1, Told());
+
+        agent.transform.position = new Vector3(2f, 0f, 2f);
+        Assert.True(agent.SetDestination(Vector3.zero));
+        agent.transform.position = new Vector3(30f, 0f, 0f);
+        for (int i = 0; i < 3; i++) Assert.False(agent.SetDestination(Vector3.zero));
+        Assert.Equal(2, Told());
+    }
+
+    [Fact]
     public void A_destination_just_off_the_area_is_moved_onto_it()
     {
         Floor();
