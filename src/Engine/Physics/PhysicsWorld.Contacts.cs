@@ -211,6 +211,8 @@ internal static partial class PhysicsWorld
             pair = pool.Pop();
             pair.a = items[i];
             pair.b = items[j];
+            pair.a.pairCount++;
+            pair.b.pairCount++;
             pair.key = key;
             pair.trigger = trigger;
             pair.isNew = true;
@@ -318,6 +320,8 @@ internal static partial class PhysicsWorld
     /// <summary>A collider left the step (disabled, deactivated, destroyed): its contacts end without an exit message.</summary>
     static void DropPairs(Collider c)
     {
+        // Most pooled shots leave having touched nothing; they need no look through the live pairs.
+        if (c.pairCount == 0) return;
         for (int i = active.Count - 1; i >= 0; i--)
         {
             var p = active[i];
@@ -343,6 +347,8 @@ internal static partial class PhysicsWorld
 
     static void Release(ContactPair p)
     {
+        if (p.a != null) p.a.pairCount--;
+        if (p.b != null) p.b.pairCount--;
         p.a = null!;
         p.b = null!;
         p.bodyA = p.bodyB = null;

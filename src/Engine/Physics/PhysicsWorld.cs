@@ -71,7 +71,7 @@ internal static partial class PhysicsWorld
     {
         if (!c.registered) return;
         c.registered = false;
-        colliders.Remove(c);
+        RemoveInCreationOrder(colliders, c);
         DropPairs(c);
     }
 
@@ -87,7 +87,7 @@ internal static partial class PhysicsWorld
     {
         if (!body.registered) return;
         body.registered = false;
-        bodies.Remove(body);
+        RemoveInCreationOrder(bodies, body);
     }
 
     // Instance ids grow with creation, so a tree woken late still takes its place by age.
@@ -96,6 +96,29 @@ internal static partial class PhysicsWorld
         int at = list.Count;
         while (at > 0 && list[at - 1].GetInstanceID() > item.GetInstanceID()) at--;
         list.Insert(at, item);
+    }
+
+    // The lists are in creation order, so the item is found by halving rather than by comparing it with every entry
+    // (pooled shots leave and come back many times a frame).
+    static void RemoveInCreationOrder<T>(List<T> list, T item) where T : EngineObject
+    {
+        int id = item.GetInstanceID();
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int at = list[mid].GetInstanceID();
+            if (at < id) lo = mid + 1;
+            else if (at > id) hi = mid - 1;
+            else
+            {
+                if (ReferenceEquals(list[mid], item)) { list.RemoveAt(mid); return; }
+                break;
+            }
+        }
+        // Not where its id says: look for the object itself.
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
     }
 
     internal static long PairKey(Collider a, Collider b)
@@ -145,7 +168,7 @@ internal static partial class PhysicsWorld
             var c = colliders[i];
             items[i] = c;
             c.stepIndex = i;
-            shapes[i] = c.Shape();
+            shapes[i] = c.PlacedShape();
             swept[i] = false;
             var body = c.attachedRigidbody;
             if (body != null && !body.registered) body = null;
@@ -501,7 +524,7 @@ internal static partial class PhysicsWorld
 
     static void Refresh(Rigidbody body)
     {
-        for (int i = body.firstItem; i >= 0; i = nextOfBody[i]) shapes[i] = items[i].Shape();
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i]) shapes[i] = items[i].PlacedShape();
     }
 
     /// <summary>Remembers where the body's spheres start this step, so the contacts see the whole path they travelled.</summary>

@@ -108,6 +108,16 @@ public class ContactTests : PhysicsTest
         else holder.SetActive(true);
         FixedSteps();
         Assert.Equal("TriggerEnter Ball", targetLog.Take());
+
+        // After an exit and a new enter the contact is still the collider's own to drop.
+        ball.transform.position = new Vector3(-5f, 0f, 0f);
+        FixedSteps();
+        ball.transform.position = Vector3.zero;
+        FixedSteps();
+        Assert.Equal("TriggerExit Ball, TriggerEnter Ball", targetLog.Take());
+        collider.enabled = false;
+        FixedSteps(2);
+        Assert.Equal("", targetLog.Take());
     }
 
     [Fact]
