@@ -172,6 +172,32 @@ public class ChapterSkillTimelineTests : HeroTest
     }
 
     [Fact]
+    public void In_a_crowd_of_other_bodies_the_spark_still_strikes_the_nearest_monster()
+    {
+        // Made first, so it comes first among the sweep's equal hits.
+        var far = Foe(new Vector3(0f, 0f, 5.5f));
+        // More bodies than the sweep has ever held, all inside its sphere: a shower of shots around the hero.
+        for (int i = 0; i < 80; i++)
+        {
+            var shot = new GameObject("Shot");
+            float angle = i * 2f * Mathf.PI / 80f;
+            shot.transform.position = new Vector3(3f * Mathf.Cos(angle), 1f, -1f + 0.5f * Mathf.Sin(angle));
+            var body = shot.AddComponent<SphereCollider>();
+            body.radius = 0.2f;
+            body.isTrigger = true;
+        }
+        var near = Foe(new Vector3(2f, 0f, 0f));
+        Step();
+        Watch();
+        float start = Time.time;
+        Take(Enums.SkillNameID.Merlin_ElectricityHelper);
+        Run(0.1f);
+        Times([start + Frame], HitTimes(near, attack));
+        Assert.Empty(HitTimes(far, attack));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void A_marked_monster_takes_three_thirds_of_the_attack_a_second_apart_and_a_new_hit_restarts_the_count_on_the_same_beat()
     {
         int third = attack / 3;
