@@ -223,6 +223,53 @@ public class ChapterSkillTimelineTests : HeroTest
     }
 
     [Fact]
+    public void Once_warm_the_frames_of_a_fight_with_the_marks_the_death_skills_and_the_spark_allocate_nothing()
+    {
+        Take(Enums.SkillNameID.BloodPlease);
+        Take(Enums.SkillNameID.Merlin_ResidueElectric);
+        Take(Enums.SkillNameID.Merlin_Overload);
+        Take(Enums.SkillNameID.Merlin_ElectricityHelper);
+        var monsters = new[] { Foe(new Vector3(0f, 0f, 2f)), Foe(new Vector3(2f, 0f, 3f)), Foe(new Vector3(-2f, 0f, 3f)) };
+        long inFrames = 0;
+        // Counted over the frames only, without the watch: the launcher's call stands in for the attack animation's
+        // event, and the fixture's bookkeeping is not the game's.
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Step();
+                inFrames += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        void Round()
+        {
+            // Every monster hit again (the hit carries the death skills and refreshes its mark), then the marks'
+            // strikes and the spark for a while.
+            foreach (var monster in monsters)
+            {
+                hero.transform.LookAt(new Vector3(monster.transform.position.x, 0f, monster.transform.position.z));
+                hero.attackController.Attack(monster.gameObject);
+                Frames(40);
+            }
+            Frames(150);
+        }
+
+        // Warm: the first hit on a monster gives it its own mark and its first strike the mark's effect holder, each
+        // effect copy plays once, and the physics world's lists reach their size.
+        for (int i = 0; i < 6; i++) Round();
+        int hp = monsters.Sum(m => m.charInfo.GetHp());
+        inFrames = 0;
+        for (int i = 0; i < 4; i++) Round();
+
+        Assert.Equal(0, inFrames);
+        Assert.True(monsters.Sum(m => m.charInfo.GetHp()) < hp);
+        Assert.All(monsters, m => Assert.Single(m.skillInventory.BuffnerfUpdateList));
+        Assert.All(monsters, m => Assert.Equal(3, m.skillInventory.DieStartList.Count));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void Each_monster_that_dies_after_a_hit_heals_the_hero_one_percent_per_copy()
     {
         int held = Skill_BloodPlease.PlusePercentSkillCount;
