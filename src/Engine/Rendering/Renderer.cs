@@ -57,6 +57,8 @@ public abstract class Renderer : Behaviour
     protected internal override void OnEnable()
     {
         if (enabledSlot >= 0) return;
+        // A full list with holes closes them rather than growing, so a warm fight's switching never allocates.
+        if (holes > 0 && enabledRenderers.Count == enabledRenderers.Capacity) CloseHoles();
         enabledSlot = enabledRenderers.Count;
         enabledRenderers.Add(this);
     }

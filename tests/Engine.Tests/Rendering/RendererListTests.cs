@@ -58,4 +58,24 @@ public class RendererListTests : HostTest
         Assert.Equal(expected, Listed());
         Assert.Equal(expected.Count, Renderer.enabledCount);
     }
+
+    [Fact]
+    public void Switching_pooled_renderers_on_and_off_once_warm_allocates_nothing()
+    {
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 200; i++) objects.Add(new GameObject("Effect" + i, typeof(MeshRenderer)));
+        // Half the copies go out and back in turn, as a fight's shots and hits do, never read by a window.
+        void Round(int offset)
+        {
+            for (int i = 0; i < 100; i++) objects[(i * 2 + offset) % objects.Count].SetActive(false);
+            for (int i = 0; i < 100; i++) objects[(i * 2 + offset) % objects.Count].SetActive(true);
+        }
+        Round(0);
+        Round(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int r = 0; r < 20; r++) Round(r);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200, Renderer.enabledCount);
+    }
 }

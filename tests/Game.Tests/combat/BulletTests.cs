@@ -1,6 +1,11 @@
+using Game.Modes.ChapterPlay;
+
 namespace Game.Tests.Combat;
 
-/// <summary>A bullet's flight: scenery ends it without damage, an actor ends it with one, and it jumps on to the nearest monster.</summary>
+/// <summary>
+/// A bullet's flight: scenery ends it without damage, an actor ends it with one, and it jumps on to the nearest monster;
+/// one that leaves the stage over or under its walls goes back to its pool.
+/// </summary>
 public class BulletTests : CombatTest
 {
     const string Shot = "Merlin_AttackObj";
@@ -119,5 +124,104 @@ public class BulletTests : CombatTest
 
         Until(() => target.hits.Count > 0, 120);
         Assert.Empty(self.hits);
+    }
+
+    // ---- shots that leave the stage ----
+
+    const string StrayShot = "Monster_Bullet";
+    // The shot's end effect, which it shows where it strikes something.
+    const string StrayShotEnd = "Hit_Monster";
+    const float StageHalf = 3.5f;
+
+    /// <summary>
+    /// The stage's walls round a small field, as a chapter stage sets them: bounds at ±3.5 and boxes one unit thick and
+    /// two high on the ground just outside them. The bounds are the program's; disposing clears them again.
+    /// </summary>
+    static IDisposable StageWalls()
+    {
+        Chapter.WallInfo.Set(-StageHalf, StageHalf, -StageHalf, StageHalf);
+        for (int side = 0; side < 4; side++)
+        {
+            bool alongX = side < 2;
+            float edge = (side % 2 == 0 ? -1f : 1f) * (StageHalf + 0.5f);
+            Wall(alongX ? new Vector3(0f, 1f, edge) : new Vector3(edge, 1f, 0f),
+                alongX ? new Vector3(2f * StageHalf + 2f, 2f, 1f) : new Vector3(1f, 2f, 2f * StageHalf + 2f));
+        }
+        return new WallsReset();
+    }
+
+    sealed class WallsReset : IDisposable
+    {
+        public void Dispose() => Chapter.WallInfo.Reset();
+    }
+
+    [Theory]
+    // Level at body height: it strikes the wall and ends there as ever, with its end effect.
+    [InlineData(0f, 0f, 1f, 0f, false)]
+    // Over the top of the wall, as from a body the crowd has lifted.
+    [InlineData(3f, 0f, 1f, 0f, true)]
+    [InlineData(3f, -1f, 0f, 0f, true)]
+    // Tipped down toward a lower target: it dives under the wall.
+    [InlineData(0f, 0f, -1f, -20f, true)]
+    [InlineData(0f, 1f, 0f, -20f, true)]
+    public void A_shot_that_leaves_the_stage_over_or_under_its_walls_goes_back_to_its_pool_unseen(
+        float lift, float x, float z, float pitch, bool strays)
+    {
+        using var walls = StageWalls();
+        Pool(StrayShot, 2);
+        var heading = new Vector3(x, MathF.Tan(pitch * Mathf.Deg2Rad), z).normalized;
+        var shot = Fire(StrayShot, new Vector3(0f, 0.6f + lift, 0f), heading, Record(), Enums.CharType.Monster);
+
+        float farthest = 0f;
+        bool ended = false, endShown = false;
+        Until(() =>
+        {
+            var p = shot.transform.position;
+            if (shot.isActive) farthest = MathF.Max(farthest, MathF.Max(MathF.Abs(p.x), MathF.Abs(p.z)));
+            ended |= shot.activateOnce;
+            endShown |= ObjectPoolManager.Inst.scenePoolList.Any(c => c != null && c.activeSelf && c.name == StrayShotEnd);
+            return !shot.isActive;
+        }, 300);
+
+        Assert.Equal(2, PoolFree(StrayShot));
+        Assert.Equal((!strays, !strays), (ended, endShown));
+        // Last seen armed within a frame's flight of the margin.
+        if (strays) Assert.InRange(farthest, StageHalf + Bullet.StrayMargin - 1f, StageHalf + Bullet.StrayMargin + 0.5f);
+        else Assert.InRange(farthest, StageHalf - 1f, StageHalf);
+    }
+
+    [Fact]
+    public void Warm_shots_over_the_stage_walls_come_back_and_allocate_nothing()
+    {
+        using var walls = StageWalls();
+        // A bare shot with nothing to draw, so that the drawing side's own lists, which take a while to reach their
+        // working size in a fresh process, are not what is measured: only the shots and their pool.
+        const string bare = "BareShot";
+        var template = new GameObject(bare) { tag = "Attack" };
+        template.SetActive(false);
+        template.AddComponent<Bullet>();
+        template.AddComponent<SphereCollider>().radius = 0.2f;
+        template.AddComponent<Rigidbody>().useGravity = false;
+        ObjectPoolManager.Inst.SetAddPooledObject(bare, template, 2);
+        var spawn = new GameObject("FirePos").transform;
+        spawn.position = new Vector3(0f, 3f, 0f);
+        var record = Record();
+
+        void Round(Vector3 heading)
+        {
+            spawn.forward = heading;
+            var shot = Utile.FireShoot(bare, spawn, Enums.CharType.Monster, record)!;
+            for (int frame = 0; frame < 300 && shot.isActive; frame++) Step();
+        }
+
+        Vector3[] headings = [Vector3.forward, Vector3.right, Vector3.back, Vector3.left];
+        foreach (var h in headings) Round(h);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+            foreach (var h in headings) Round(h);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, PoolFree(bare));
     }
 }

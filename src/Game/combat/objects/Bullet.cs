@@ -1,4 +1,5 @@
 using Game.Framework;
+using Game.Modes.ChapterPlay;
 
 namespace Game.Combat;
 
@@ -26,6 +27,22 @@ public class Bullet : AttackObject
         if (rigidbody != null) rigidbody.AddForce(transform.forward * attackInfoData.attackSpeed);
         InitLayMask();
     }
+
+    /// <summary>How far past the stage's walls a shot may fly before it is taken back.</summary>
+    public const float StrayMargin = 10f;
+
+    // The crowd's contacts lift a body onto its neighbours now and then, and one lifted or tipped toward a lower target
+    // shoots over or under the stage's walls. Out there the shot meets nothing again and is out of sight, but it would
+    // keep flying, and keep its pool copy out of play, for as long as the stage lasts.
+    protected override void Update()
+    {
+        if (isActive && !activateOnce && Strayed(transform.position)) Disable();
+    }
+
+    /// <summary>Whether the point lies farther than <see cref="StrayMargin"/> outside the running stage's walls.</summary>
+    static bool Strayed(Vector3 p) =>
+        p.x < Chapter.WallInfo.leftPos - StrayMargin || p.x > Chapter.WallInfo.rightPos + StrayMargin
+        || p.z < Chapter.WallInfo.backPos - StrayMargin || p.z > Chapter.WallInfo.forwardPos + StrayMargin;
 
     public override void AimSet() => transform.Rotate(0f, GetAimSet(), 0f);
 
