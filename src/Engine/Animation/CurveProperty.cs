@@ -19,7 +19,7 @@ internal sealed class CurveProperty
     CurveProperty(Type owner, MemberInfo member, Type memberType, FieldInfo? part)
     {
         write = Compile(owner, member, memberType, part);
-        marksTransform = typeof(Transform).IsAssignableFrom(owner) && member is FieldInfo;
+        marksTransform = typeof(Transform).IsAssignableFrom(owner) && (member is FieldInfo || member.DeclaringType == typeof(Transform) && member.Name is nameof(Transform.localPosition) or nameof(Transform.localRotation) or nameof(Transform.localScale));
     }
 
     /// <summary>The writer for <paramref name="path"/> on <paramref name="type"/>; none when it names nothing animatable.</summary>
@@ -75,7 +75,7 @@ internal sealed class CurveProperty
     internal void Write(object target, float value)
     {
         write(target, value);
-        // Placement written straight into the fields must still reach layout and other listeners.
+        // Local placement written by the curve (its setters tell no one) must still reach layout and other listeners.
         if (marksTransform) ((Transform)target).Changed();
     }
 }

@@ -8,9 +8,38 @@ public class Transform : Component, IEnumerable<Transform>
     internal Transform? parentTransform;
     internal readonly List<Transform> children = new();
 
-    public Vector3 localPosition = Vector3.zero;
-    public Quaternion localRotation = Quaternion.identity;
-    public Vector3 localScale = Vector3.one;
+    // Saved, so Instantiate copies the placement. Every later write goes through the properties, which tell the
+    // physics queries when colliders at or below this transform have to be placed again.
+    [Serialized] Vector3 placedPosition = Vector3.zero;
+    [Serialized] Quaternion placedRotation = Quaternion.identity;
+    [Serialized] Vector3 placedScale = Vector3.one;
+
+    /// <summary>Colliders counted by the queries (enabled, registered) on this object and below it.</summary>
+    internal int collidersBelow;
+
+    /// <summary>The counted colliders on this object itself, linked through <see cref="Collider.nextOnObject"/>.</summary>
+    internal Collider? firstCollider;
+
+    /// <summary>Set when every collider shape at or below this transform is marked stale already.</summary>
+    internal bool placementMoved;
+
+    public Vector3 localPosition
+    {
+        get => placedPosition;
+        set { placedPosition = value; if (collidersBelow != 0) PhysicsQueries.Moved(this); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => placedRotation;
+        set { placedRotation = value; if (collidersBelow != 0) PhysicsQueries.Moved(this); }
+    }
+
+    public Vector3 localScale
+    {
+        get => placedScale;
+        set { placedScale = value; if (collidersBelow != 0) PhysicsQueries.Moved(this); }
+    }
 
     public Transform? parent
     {
@@ -160,6 +189,12 @@ public class Transform : Component, IEnumerable<Transform>
         if (parentTransform == null) SceneObjects.RemoveRoot(go);
         else { parentTransform.children.Remove(this); parentTransform.OnChildrenChanged(); }
 
+        if (collidersBelow != 0)
+        {
+            for (var p = parentTransform; p != null; p = p.parentTransform) p.collidersBelow -= collidersBelow;
+            for (var p = newParent; p != null; p = p.parentTransform) p.collidersBelow += collidersBelow;
+            PhysicsQueries.Moved(this);
+        }
         parentTransform = newParent;
         go.detached = newParent != null && newParent.owner.detached;
         go.RefreshHierarchyActive();
@@ -234,6 +269,9 @@ public class Transform : Component, IEnumerable<Transform>
         replacement.localRotation = localRotation;
         replacement.localScale = localScale;
         replacement.parentTransform = parentTransform;
+        // Same placement, so the shapes below stay right; only the count moves over.
+        replacement.collidersBelow = collidersBelow;
+        replacement.firstCollider = firstCollider;
         if (parentTransform != null)
         {
             int i = parentTransform.children.IndexOf(this);

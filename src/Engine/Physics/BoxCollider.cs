@@ -12,4 +12,16 @@ public sealed class BoxCollider : Collider
         var half = new Vector3(MathF.Abs(size.x * s.x), MathF.Abs(size.y * s.y), MathF.Abs(size.z * s.z)) * 0.5f;
         return WorldShape.Box(c, rotation, half);
     }
+
+    // The sizes the last placed shape was made from.
+    Vector3 takenCenter;
+    Vector3 takenSize;
+
+    private protected override bool KeepsShape() => Same(center, takenCenter) && Same(size, takenSize);
+
+    private protected override void ShapeTaken()
+    {
+        takenCenter = center;
+        takenSize = size;
+    }
 }

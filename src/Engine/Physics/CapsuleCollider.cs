@@ -20,4 +20,20 @@ public sealed class CapsuleCollider : Collider
         var along = rotation * (axis == 0 ? Vector3.right : axis == 1 ? Vector3.up : Vector3.forward) * halfSegment;
         return WorldShape.Round(c - along, c + along, r);
     }
+
+    // The sizes the last placed shape was made from.
+    Vector3 takenCenter;
+    float takenRadius;
+    float takenHeight;
+    int takenDirection;
+
+    private protected override bool KeepsShape() => Same(center, takenCenter) && Same(radius, takenRadius) && Same(height, takenHeight) && direction == takenDirection;
+
+    private protected override void ShapeTaken()
+    {
+        takenCenter = center;
+        takenRadius = radius;
+        takenHeight = height;
+        takenDirection = direction;
+    }
 }

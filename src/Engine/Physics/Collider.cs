@@ -64,6 +64,40 @@ public abstract class Collider : Behaviour
     /// <summary>The shape placed by the current transforms.</summary>
     internal abstract WorldShape Shape();
 
+    // The shape the queries last worked out; marked stale when a transform at or above it moves.
+    WorldShape placedShape;
+    internal bool shapeStale = true;
+    // Whether this collider is counted in the transforms' collidersBelow up its hierarchy and listed on its own.
+    bool counted;
+    internal Collider? nextOnObject;
+
+    /// <summary>
+    /// <see cref="Shape"/> as the transforms place it now, worked out again only after a transform at or above this
+    /// collider moved or one of its own sizes changed: the same value a fresh <see cref="Shape"/> gives.
+    /// </summary>
+    internal ref readonly WorldShape PlacedShape()
+    {
+        if (shapeStale || !counted || !KeepsShape())
+        {
+            placedShape = Shape();
+            shapeStale = false;
+            ShapeTaken();
+            PhysicsQueries.Placed(owner.transformComponent);
+        }
+        return ref placedShape;
+    }
+
+    /// <summary>Whether the sizes <see cref="Shape"/> reads are what they were when <see cref="ShapeTaken"/> last ran.</summary>
+    private protected abstract bool KeepsShape();
+
+    /// <summary>Remembers the sizes <see cref="Shape"/> just read.</summary>
+    private protected abstract void ShapeTaken();
+
+    // Bit for bit, so a changed sign of zero or a NaN counts as a change.
+    private protected static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private protected static bool Same(Vector3 a, Vector3 b) => Same(a.x, b.x) && Same(a.y, b.y) && Same(a.z, b.z);
+
     /// <summary>Places a local point and reads the world rotation and lossy scale in one walk up the hierarchy.</summary>
     internal void Place(Vector3 localPoint, out Vector3 point, out Quaternion rotation, out Vector3 scale)
     {
@@ -78,9 +112,24 @@ public abstract class Collider : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Add(this);
+    protected internal override void OnEnable()
+    {
+        shapeStale = true;
+        PhysicsWorld.Add(this);
+        if (registered && !counted)
+        {
+            counted = true;
+            PhysicsQueries.Count(this, add: true);
+        }
+    }
 
-    protected internal override void OnDisable() => PhysicsWorld.Remove(this);
+    protected internal override void OnDisable()
+    {
+        PhysicsWorld.Remove(this);
+        if (!counted) return;
+        counted = false;
+        PhysicsQueries.Count(this, add: false);
+    }
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

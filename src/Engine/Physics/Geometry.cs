@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -112,13 +114,25 @@ internal static class Geometry
         cuts[n++] = 1f;
         for (int k = 0; k < 3; k++)
         {
-            float dk = delta[k];
+            float dk = Component(delta, k);
             if (MathF.Abs(dk) <= 1e-9f) continue;
-            float t1 = (-h[k] - start[k]) / dk, t2 = (h[k] - start[k]) / dk;
+            float sk = Component(start, k), hk = Component(h, k);
+            float t1 = (-hk - sk) / dk, t2 = (hk - sk) / dk;
             if (t1 > 0f && t1 < 1f) cuts[n++] = t1;
             if (t2 > 0f && t2 < 1f) cuts[n++] = t2;
         }
-        cuts[..n].Sort();
+        // At most eight numbers, none of them NaN: sorted by insertion.
+        for (int i = 1; i < n; i++)
+        {
+            float value = cuts[i];
+            int j = i - 1;
+            while (j >= 0 && cuts[j] > value)
+            {
+                cuts[j + 1] = cuts[j];
+                j--;
+            }
+            cuts[j + 1] = value;
+        }
 
         float best = float.PositiveInfinity, bestT = 0f;
         for (int i = 0; i + 1 < n; i++)
@@ -127,14 +141,15 @@ internal static class Geometry
             float qa = 0f, qb = 0f, qc = 0f;
             for (int k = 0; k < 3; k++)
             {
-                float x = start[k] + mid * delta[k];
+                float sk = Component(start, k), dk = Component(delta, k), hk = Component(h, k);
+                float x = sk + mid * dk;
                 float bound;
-                if (x < -h[k]) bound = -h[k];
-                else if (x > h[k]) bound = h[k];
+                if (x < -hk) bound = -hk;
+                else if (x > hk) bound = hk;
                 else continue;
-                float e0 = start[k] - bound;
-                qa += delta[k] * delta[k];
-                qb += 2f * delta[k] * e0;
+                float e0 = sk - bound;
+                qa += dk * dk;
+                qb += 2f * dk * e0;
                 qc += e0 * e0;
             }
             float t = qa > 0f ? Math.Clamp(-qb / (2f * qa), t0, t1) : t0;
@@ -149,6 +164,9 @@ internal static class Geometry
         onBox = ClosestOnBox(box, onSegment);
         return (onSegment - onBox).sqrMagnitude;
     }
+
+    /// <summary>Component <paramref name="k"/> (0 to 2) of a vector, read without the indexer's range check.</summary>
+    static float Component(in Vector3 v, int k) => Unsafe.Add(ref Unsafe.AsRef(in v.x), k);
 
     /// <summary>Gap (negative: depth) between two shapes; <paramref name="normal"/> pushes <paramref name="a"/> out of <paramref name="b"/>.</summary>
     public static float Separation(in WorldShape a, in WorldShape b, out Vector3 normal, out Vector3 point)

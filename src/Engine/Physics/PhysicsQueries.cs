@@ -2,9 +2,11 @@ namespace Engine;
 
 /// <summary>
 /// The queries behind <see cref="Physics"/>: each looks at the live colliders as the transforms place them now and
-/// gathers hits into a buffer that is reused, sorted by distance and then by collider creation order.
+/// gathers hits into a buffer that is reused, sorted by distance and then by collider creation order. Shapes come from
+/// each collider's cache, which is worked out again only after a transform above it moves or its sizes change, and a
+/// ray or sweep skips the exact test (and the layer and trigger check) for shapes whose bounds it passes by.
 /// </summary>
-internal static class PhysicsQueries
+internal static partial class PhysicsQueries
 {
     static RaycastHit[] hits = new RaycastHit[32];
     static int hitCount;
@@ -39,10 +41,10 @@ internal static class PhysicsQueries
         return true;
     }
 
-    enum SweepResult { Miss, Hit, StartsInside }
+    internal enum SweepResult { Miss, Hit, StartsInside }
 
     /// <summary>A sphere moving along a ray against one shape: where it first touches, or that it touches already.</summary>
-    static SweepResult SphereHit(in WorldShape s, Vector3 origin, float radius, Vector3 direction, out float distance, out Vector3 point, out Vector3 normal)
+    internal static SweepResult SphereHit(in WorldShape s, Vector3 origin, float radius, Vector3 direction, out float distance, out Vector3 point, out Vector3 normal)
     {
         distance = 0f;
         point = normal = default;
@@ -64,17 +66,62 @@ internal static class PhysicsQueries
         return length > 1e-6f ? v / length : -direction;
     }
 
+    /// <summary>
+    /// A ray, or a sphere swept along it, over [0, <see cref="far"/>], for telling cheaply which
+    /// shapes it certainly passes by, so their exact test can be skipped. The bounds are widened by more than the
+    /// rounding of the exact tests, and anything undecided (a NaN) is left to them.
+    /// </summary>
+    readonly struct Path
+    {
+        readonly Vector3 origin, inverse;
+        readonly bool flatX, flatY, flatZ;
+        readonly float far, grow;
+
+        public Path(Vector3 origin, Vector3 direction, float length, float radius)
+        {
+            this.origin = origin;
+            flatX = direction.x == 0f;
+            flatY = direction.y == 0f;
+            flatZ = direction.z == 0f;
+            inverse = new Vector3(1f / direction.x, 1f / direction.y, 1f / direction.z);
+            grow = MathF.Abs(radius) + 1e-3f + 1e-5f * (MathF.Abs(origin.x) + MathF.Abs(origin.y) + MathF.Abs(origin.z));
+            far = MathF.Max(length, 0f) + grow;
+        }
+
+        public bool Misses(in WorldShape s)
+        {
+            float g = grow + 1e-5f * (MathF.Max(MathF.Abs(s.min.x), MathF.Abs(s.max.x)) + MathF.Max(MathF.Abs(s.min.y), MathF.Abs(s.max.y)) + MathF.Max(MathF.Abs(s.min.z), MathF.Abs(s.max.z)));
+            float near = 0f, end = far;
+            return Slab(origin.x, inverse.x, flatX, s.min.x - g, s.max.x + g, ref near, ref end)
+                || Slab(origin.y, inverse.y, flatY, s.min.y - g, s.max.y + g, ref near, ref end)
+                || Slab(origin.z, inverse.z, flatZ, s.min.z - g, s.max.z + g, ref near, ref end);
+        }
+
+        /// <summary>Narrows the span [near, end] to one axis's slab; true when nothing is left.</summary>
+        static bool Slab(float o, float inverse, bool flat, float lo, float hi, ref float near, ref float end)
+        {
+            if (flat) return o < lo || o > hi;
+            float t1 = (lo - o) * inverse, t2 = (hi - o) * inverse;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > near) near = t1;
+            if (t2 < end) end = t2;
+            return near > end;
+        }
+    }
+
     internal static int Ray(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, bool all, int keep = int.MaxValue)
     {
         Keep(keep);
         direction = direction.normalized;
         if (direction == Vector3.zero) return 0;
+        var path = new Path(origin, direction, maxDistance, 0f);
         var colliders = PhysicsWorld.colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!Sees(c, layerMask, triggers)) continue;
-            if (!RayHit(c.Shape(), origin, direction, out float distance, out var normal) || distance > maxDistance) continue;
+            ref readonly var shape = ref c.PlacedShape();
+            if (path.Misses(shape) || !Sees(c, layerMask, triggers)) continue;
+            if (!RayHit(shape, origin, direction, out float distance, out var normal) || distance > maxDistance) continue;
             Add(new RaycastHit(c, origin + direction * distance, normal, distance), all);
         }
         return hitCount;
@@ -88,12 +135,14 @@ internal static class PhysicsQueries
     {
         Keep(keep);
         direction = direction.normalized;
+        var path = new Path(origin, direction, maxDistance, radius);
         var colliders = PhysicsWorld.colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!Sees(c, layerMask, triggers)) continue;
-            var result = SphereHit(c.Shape(), origin, radius, direction, out float distance, out var point, out var normal);
+            ref readonly var shape = ref c.PlacedShape();
+            if (path.Misses(shape) || !Sees(c, layerMask, triggers)) continue;
+            var result = SphereHit(shape, origin, radius, direction, out float distance, out var point, out var normal);
             if (result == SweepResult.StartsInside)
             {
                 if (all) Add(new RaycastHit(c, Vector3.zero, -direction, 0f), true);
@@ -112,9 +161,8 @@ internal static class PhysicsQueries
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!Sees(c, layerMask, triggers)) continue;
-            var other = c.Shape();
-            if (!shape.BoundsOverlap(other, 0f) || Geometry.Separation(shape, other, out _, out _) > 0f) continue;
+            ref readonly var other = ref c.PlacedShape();
+            if (!shape.BoundsOverlap(other, 0f) || !Sees(c, layerMask, triggers) || Geometry.Separation(shape, other, out _, out _) > 0f) continue;
             if (overlapCount == overlaps.Length) Array.Resize(ref overlaps, overlaps.Length * 2);
             overlaps[overlapCount++] = c;
         }

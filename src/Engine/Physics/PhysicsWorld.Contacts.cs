@@ -20,12 +20,11 @@ internal static partial class PhysicsWorld
     static int pairsMade;
     static readonly List<ContactEvent> events = new();
     static readonly List<Component> receivers = new();
-    static long[] foundKeys = new long[64];
-    static int[] foundOrder = new int[64];
-    static readonly List<ContactPair> reordered = new();
+    // The found pairs put in key order: each first collider's row of pairs, with the second colliders' places.
+    static ContactPair[] keyed = new ContactPair[64];
+    static int[] keyedSecond = new int[64];
+    static int[] rowEnd = new int[64];
     static WorldShape[] contactShapes = new WorldShape[64];
-    static float[] sortKeys = new float[64];
-    static int[] sorted = new int[64];
     static bool reporting;
 
     static void ResetContacts()
@@ -46,19 +45,18 @@ internal static partial class PhysicsWorld
     static void GrowContacts(int size)
     {
         Array.Resize(ref contactShapes, size);
-        Array.Resize(ref sortKeys, size);
-        Array.Resize(ref sorted, size);
+        Array.Resize(ref rowEnd, size);
+        GrowSweep(size);
         pairByKey.EnsureCapacity(size);
         if (active.Capacity < size) active.Capacity = size;
         if (found.Capacity < size) found.Capacity = size;
-        if (reordered.Capacity < size) reordered.Capacity = size;
         if (events.Capacity < size) events.Capacity = size;
         if (ended.Capacity < size) ended.Capacity = size;
         if (releaseAfterReport.Capacity < size) releaseAfterReport.Capacity = size;
-        if (foundKeys.Length < size)
+        if (keyed.Length < size)
         {
-            foundKeys = new long[size];
-            foundOrder = new int[size];
+            keyed = new ContactPair[size];
+            keyedSecond = new int[size];
         }
         EnsurePairs(size);
     }
@@ -75,31 +73,35 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Every eligible pair within the contact offset, found by sweeping the shapes sorted along x. A sphere that moved
-    /// this step is looked at as the capsule it swept, so a fast shot meets what it passed through.
+    /// Every eligible pair within the contact offset, found by the layered sweep. A sphere that moved this step is
+    /// looked at as the capsule it swept, so a fast shot meets what it passed through.
     /// </summary>
     static void FindContacts()
     {
         found.Clear();
+        entryCount = 0;
         for (int i = 0; i < count; i++)
         {
             contactShapes[i] = swept[i] && shapes[i].p0 != sweepFrom[i]
                 ? WorldShape.Round(sweepFrom[i], shapes[i].p0, shapes[i].radius)
                 : shapes[i];
-            sortKeys[i] = contactShapes[i].min.x;
-            sorted[i] = i;
+            var body = owners[i];
+            // A body that detects no collisions touches nothing.
+            if (body != null && !body.detectCollisions) continue;
+            entrySlot[entryCount] = i;
+            entryCode[entryCount] = ((items[i].owner.layer & 31) << 1) | (body == null ? 1 : 0);
+            entryCount++;
         }
-        Array.Sort(sortKeys, sorted, 0, count);
-        for (int x = 0; x < count; x++)
+        if (everyPair)
         {
-            int i = sorted[x];
-            float reach = contactShapes[i].max.x + ContactOffset;
-            for (int y = x + 1; y < count && sortKeys[y] <= reach; y++)
-            {
-                int j = sorted[y];
-                if (i < j) Consider(i, j);
-                else Consider(j, i);
-            }
+            for (int i = 0; i < count; i++)
+                for (int j = i + 1; j < count; j++) Consider(i, j);
+        }
+        else
+        {
+            bool alongZ = ChooseAxis(SweepUse.Contacts);
+            SortEntries(SweepUse.Contacts, alongZ, ContactOffset);
+            VisitPairs(SweepUse.Contacts);
         }
         SortFoundByKey();
 
@@ -114,27 +116,68 @@ internal static partial class PhysicsWorld
         found.Clear();
     }
 
-    // By key, that is by the creation order of the first collider, then of the second. Sorting keys with an index
-    // array keeps this free of the comparer delegate a list sort would make.
+    // By key, that is by the creation order of the first collider, then of the second: the colliders' places in the
+    // step follow their creation, so the pairs are put in rows by the first one's place and each row is ordered by the
+    // second's.
     static void SortFoundByKey()
     {
         int n = found.Count;
-        if (foundKeys.Length < n)
+        if (n < 2) return;
+        if (keyed.Length < n)
         {
-            foundKeys = new long[n * 2];
-            foundOrder = new int[n * 2];
+            keyed = new ContactPair[n * 2];
+            keyedSecond = new int[n * 2];
+        }
+        Array.Clear(rowEnd, 0, count);
+        for (int k = 0; k < n; k++) rowEnd[found[k].a.stepIndex]++;
+        int sum = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int rowLength = rowEnd[i];
+            rowEnd[i] = sum;
+            sum += rowLength;
         }
         for (int k = 0; k < n; k++)
         {
-            foundKeys[k] = found[k].key;
-            foundOrder[k] = k;
+            var p = found[k];
+            int at = rowEnd[p.a.stepIndex]++;
+            keyed[at] = p;
+            keyedSecond[at] = p.b.stepIndex;
         }
-        Array.Sort(foundKeys, foundOrder, 0, n);
-        reordered.Clear();
-        for (int k = 0; k < n; k++) reordered.Add(found[foundOrder[k]]);
+        int rowStart = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int end = rowEnd[i];
+            SortRow(keyedSecond, keyed, rowStart, end);
+            rowStart = end;
+        }
         found.Clear();
-        found.AddRange(reordered);
-        reordered.Clear();
+        for (int k = 0; k < n; k++) found.Add(keyed[k]);
+        Array.Clear(keyed, 0, n);
+    }
+
+    /// <summary>Sorts the items in [start, end) by their keys: by insertion for the short rows most are.</summary>
+    static void SortRow<T>(int[] keys, T[] values, int start, int end)
+    {
+        if (end - start > 16)
+        {
+            Array.Sort(keys, values, start, end - start);
+            return;
+        }
+        for (int a = start + 1; a < end; a++)
+        {
+            int key = keys[a];
+            var value = values[a];
+            int b = a - 1;
+            while (b >= start && keys[b] > key)
+            {
+                keys[b + 1] = keys[b];
+                values[b + 1] = values[b];
+                b--;
+            }
+            keys[b + 1] = key;
+            values[b + 1] = value;
+        }
     }
 
     static void Consider(int i, int j)
@@ -246,16 +289,30 @@ internal static partial class PhysicsWorld
             var c = components[i];
             // The engine's own pieces of an actor never listen; skipping them saves a look-up per message.
             if (c.isDestroyed || c is Transform or Collider or Rigidbody) continue;
-            if (ContactMessages.For(c.GetType()).calls[(int)message] != null) receivers.Add(c);
+            if (HandlersOf(c.GetType()).calls[(int)message] != null) receivers.Add(c);
         }
         for (int i = start; i < receivers.Count; i++)
         {
             var c = receivers[i];
             if (c.isDestroyed) continue;
-            try { ContactMessages.For(c.GetType()).calls[(int)message]!(c, argument); }
+            try { HandlersOf(c.GetType()).calls[(int)message]!(c, argument); }
             catch (Exception ex) { Debug.LogException(ex); }
         }
         receivers.RemoveRange(start, receivers.Count - start);
+    }
+
+    // In front of the handlers' table: a crowd's messages go to a few types again and again.
+    static readonly Type?[] handlerTypes = new Type?[64];
+    static readonly ContactMessages.Handlers?[] handlersByType = new ContactMessages.Handlers?[64];
+
+    static ContactMessages.Handlers HandlersOf(Type type)
+    {
+        int slot = (int)((ulong)type.TypeHandle.Value >> 4) & 63;
+        if (ReferenceEquals(handlerTypes[slot], type)) return handlersByType[slot]!;
+        var handlers = ContactMessages.For(type);
+        handlerTypes[slot] = type;
+        handlersByType[slot] = handlers;
+        return handlers;
     }
 
     /// <summary>A collider left the step (disabled, deactivated, destroyed): its contacts end without an exit message.</summary>

@@ -11,24 +11,34 @@ internal static partial class PhysicsWorld
     const float NearMargin = 2f;
     const float MaxNearShift = NearMargin / 4f;
 
-    static int[] nearOrder = new int[64];
-    static float[] nearKeys = new float[64];
     // Each collider's place in the moving solids' list, -1 for the rest.
     static int[] movingPlace = new int[64];
-    // (place of the first in the moving list << 32) | place of the second, sorted so they run in list order.
-    static long[] nearPairs = new long[512];
+    // Each place's bounds, kept equal to its shape's while the solids are parted.
+    static Vector3[] placeLow = new Vector3[64];
+    static Vector3[] placeHigh = new Vector3[64];
+    // The near pairs as found (the first place is the lower), then the second places in rows by the first: row x
+    // ends at nearRowEnd[x] and starts where row x - 1 ends.
+    static int[] nearFirst = new int[512];
+    static int[] nearFound = new int[512];
+    static int[] nearSecond = new int[512];
+    static int[] nearRowEnd = new int[64];
+    static int nearCount;
     // Places of the solids whose bodies have moved too far for the near pairs, in order.
     static readonly List<int> farMoved = new(64);
 
     static void GrowSeparation(int size)
     {
-        Array.Resize(ref nearOrder, size);
-        Array.Resize(ref nearKeys, size);
         movingPlace = new int[size];
-        Array.Resize(ref byLayer, size);
-        Array.Resize(ref byLayerKeys, size);
-        // Room for eight near pairs a collider; a crowd denser than that is parted by testing every pair.
-        if (nearPairs.Length < size * 8) nearPairs = new long[size * 8];
+        placeLow = new Vector3[size];
+        placeHigh = new Vector3[size];
+        nearRowEnd = new int[size];
+        // Room for eight near pairs a collider to begin with.
+        if (nearFirst.Length < size * 8)
+        {
+            nearFirst = new int[size * 8];
+            nearFound = new int[size * 8];
+            nearSecond = new int[size * 8];
+        }
         if (farMoved.Capacity < size) farMoved.Capacity = size;
     }
 
@@ -37,18 +47,26 @@ internal static partial class PhysicsWorld
     {
         bool any = false;
         farMoved.Clear();
-        int pairs = FindNearPairs();
-        if (pairs < 0)
+        for (int i = 0; i < count; i++) movingPlace[i] = -1;
+        for (int x = 0; x < movingCount; x++)
+        {
+            int i = movingSolids[x];
+            movingPlace[i] = x;
+            owners[i]!.partingShift = 0f;
+            placeLow[x] = shapes[i].min;
+            placeHigh[x] = shapes[i].max;
+        }
+        if (everyPair)
         {
             for (int x = 0; x < movingCount; x++) PartRowFrom(x, x + 1, ref any);
             return any;
         }
 
-        int k = 0;
+        FindNearPairs();
         for (int x = 0; x < movingCount; x++)
         {
-            int rowStart = k;
-            while (k < pairs && (int)(nearPairs[k] >> 32) == x) k++;
+            int rowStart = x == 0 ? 0 : nearRowEnd[x - 1];
+            int k = nearRowEnd[x];
             if (owners[movingSolids[x]]!.partingShift > MaxNearShift)
             {
                 PartRowFrom(x, x + 1, ref any);
@@ -59,7 +77,7 @@ internal static partial class PhysicsWorld
             int last = x;
             while (true)
             {
-                int near = p < k ? (int)(nearPairs[p] & 0xFFFFFFFF) : int.MaxValue;
+                int near = p < k ? nearSecond[p] : int.MaxValue;
                 int far = FirstFarMovedAfter(last);
                 int y = Math.Min(near, far);
                 if (y == int.MaxValue) break;
@@ -76,119 +94,75 @@ internal static partial class PhysicsWorld
         return any;
     }
 
-    /// <summary>The near pairs, sorted; -1 when they do not fit their store.</summary>
-    static int FindNearPairs()
+    /// <summary>The near pairs, in rows by their first place.</summary>
+    static void FindNearPairs()
     {
-        for (int i = 0; i < count; i++) movingPlace[i] = -1;
-        // Swept along the ground's longer side of the crowd: a stage is a long, narrow corridor.
-        float loX = float.PositiveInfinity, hiX = float.NegativeInfinity, loZ = float.PositiveInfinity, hiZ = float.NegativeInfinity;
-        uint layersSeen = 0;
+        entryCount = 0;
         for (int x = 0; x < movingCount; x++)
         {
             int i = movingSolids[x];
-            movingPlace[i] = x;
-            owners[i]!.partingShift = 0f;
-            var low = shapes[i].min;
-            loX = MathF.Min(loX, low.x);
-            hiX = MathF.Max(hiX, low.x);
-            loZ = MathF.Min(loZ, low.z);
-            hiZ = MathF.Max(hiZ, low.z);
-            layersSeen |= 1u << (items[i].owner.layer & 31);
+            entrySlot[entryCount] = x;
+            entryCode[entryCount] = (items[i].owner.layer & 31) << 1;
+            entryCount++;
         }
-        bool alongZ = hiZ - loZ > hiX - loX;
+        bool alongZ = ChooseAxis(SweepUse.NearPairs);
+        SortEntries(SweepUse.NearPairs, alongZ, NearMargin);
+        nearCount = 0;
+        while (!VisitPairs(SweepUse.NearPairs))
+        {
+            // A crowd denser than ever before: the store doubles, as a list's array does, and the sweep runs again.
+            nearFirst = new int[nearFirst.Length * 2];
+            nearFound = new int[nearFirst.Length];
+            nearSecond = new int[nearFirst.Length];
+            nearCount = 0;
+        }
 
-        // Sorted by layer, then along the sweep's axis, so that each layer is swept only against the layers it meets:
-        // a crowd of shots that never touch one another costs nothing among itself.
+        // In rows by the first place, each row in order of the second: the order the parting takes them in.
+        Array.Clear(nearRowEnd, 0, movingCount);
+        for (int k = 0; k < nearCount; k++) nearRowEnd[nearFirst[k]]++;
+        int sum = 0;
         for (int x = 0; x < movingCount; x++)
         {
-            ref readonly var shape = ref shapes[movingSolids[x]];
-            nearKeys[x] = alongZ ? shape.min.z : shape.min.x;
-            nearOrder[x] = x;
+            int rowLength = nearRowEnd[x];
+            nearRowEnd[x] = sum;
+            sum += rowLength;
         }
-        Array.Sort(nearKeys, nearOrder, 0, movingCount);
-        int groups = 0;
-        for (int layer = 0; layer < 32; layer++)
+        for (int k = 0; k < nearCount; k++) nearSecond[nearRowEnd[nearFirst[k]]++] = nearFound[k];
+        int rowStart = 0;
+        for (int x = 0; x < movingCount; x++)
         {
-            if ((layersSeen & (1u << layer)) == 0) continue;
-            groupLayer[groups] = layer;
-            groups++;
+            int end = nearRowEnd[x];
+            if (end - rowStart > 1) Array.Sort(nearSecond, rowStart, end - rowStart);
+            rowStart = end;
         }
-        groupFill = 0;
-        for (int g = 0; g < groups; g++)
-        {
-            groupStart[g] = groupFill;
-            for (int a = 0; a < movingCount; a++)
-            {
-                int x = nearOrder[a];
-                // A shape with no number for its place overlaps nothing, and would stop the sweeps short.
-                if (float.IsNaN(nearKeys[a]) || (items[movingSolids[x]].owner.layer & 31) != groupLayer[g]) continue;
-                byLayer[groupFill] = x;
-                byLayerKeys[groupFill] = nearKeys[a];
-                groupFill++;
-            }
-        }
-        groupStart[groups] = groupFill;
-
-        int pairs = 0;
-        for (int g = 0; g < groups; g++)
-            for (int h = g; h < groups; h++)
-            {
-                if (!ProjectLayers.Meet(groupLayer[g], groupLayer[h])) continue;
-                if (!SweepGroups(g, h, alongZ, ref pairs) || (g != h && !SweepGroups(h, g, alongZ, ref pairs))) return -1;
-            }
-        Array.Sort(nearPairs, 0, pairs);
-        return pairs;
     }
 
-    static readonly int[] groupStart = new int[33];
-    static readonly int[] groupLayer = new int[32];
-    static int groupFill;
-    static int[] byLayer = new int[64];
-    static float[] byLayerKeys = new float[64];
-
-    /// <summary>
-    /// Pairs of a solid of group g with one of group h starting at or after it along the axis (strictly after when
-    /// the groups differ and h is swept against g in its turn, so no pair comes twice); false when the store is full.
-    /// </summary>
-    static bool SweepGroups(int g, int h, bool alongZ, ref int pairs)
+    /// <summary>Keeps the two places as a near pair when they may come to overlap; false when the store is full.</summary>
+    static bool AddNearPair(int x, int y)
     {
-        int hStart = groupStart[h], hEnd = groupStart[h + 1];
-        bool same = g == h;
-        // For two groups, the first pass takes equal starts and the second leaves them out.
-        bool equalCounts = same || g < h;
-        int from = hStart;
-        for (int a = groupStart[g]; a < groupStart[g + 1]; a++)
-        {
-            int x = byLayer[a];
-            int i = movingSolids[x];
-            float key = byLayerKeys[a];
-            float reach = (alongZ ? shapes[i].max.z : shapes[i].max.x) + NearMargin;
-            int b;
-            if (same) b = a + 1;
-            else
-            {
-                while (from < hEnd && (equalCounts ? byLayerKeys[from] < key : byLayerKeys[from] <= key)) from++;
-                b = from;
-            }
-            for (; b < hEnd && byLayerKeys[b] <= reach; b++)
-            {
-                int y = byLayer[b];
-                int j = movingSolids[y];
-                // Bodies and layers do not change while solids are parted: a pair that may never meet is left out here.
-                if (!shapes[i].BoundsOverlap(shapes[j], NearMargin) || owners[i] == owners[j] || !Meet(i, j)) continue;
-                if (pairs == nearPairs.Length) return false;
-                nearPairs[pairs++] = x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
-            }
-        }
+        int i = movingSolids[x];
+        int j = movingSolids[y];
+        // Bodies and layers do not change while solids are parted: a pair that may never meet is left out here. The
+        // sweep pairs only layers that meet, and a body's first collider stands for it.
+        if (owners[i]!.firstItem == owners[j]!.firstItem || !shapes[i].BoundsOverlap(shapes[j], NearMargin) || IsIgnored(items[i], items[j])) return true;
+        if (nearCount == nearFirst.Length) return false;
+        nearFirst[nearCount] = Math.Min(x, y);
+        nearFound[nearCount] = Math.Max(x, y);
+        nearCount++;
         return true;
     }
 
     static int FirstFarMovedAfter(int place)
     {
-        if (farMoved.Count == 0) return int.MaxValue;
-        int at = farMoved.BinarySearch(place + 1);
-        if (at < 0) at = ~at;
-        return at < farMoved.Count ? farMoved[at] : int.MaxValue;
+        int lo = 0, hi = farMoved.Count;
+        if (hi == 0) return int.MaxValue;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (farMoved[mid] <= place) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo < farMoved.Count ? farMoved[lo] : int.MaxValue;
     }
 
     /// <summary>Solid x against every solid from <paramref name="fromY"/> on.</summary>
@@ -202,19 +176,37 @@ internal static partial class PhysicsWorld
     {
         int i = movingSolids[x];
         int j = movingSolids[y];
+        // The packed bounds first: they are the shapes' own, and most pairs tested lie apart.
+        if (!BoxesMeet(placeLow[x], placeHigh[x], placeLow[y], placeHigh[y])) return false;
         var bodyI = owners[i]!;
         var bodyJ = owners[j]!;
-        if (bodyI == bodyJ || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) return false;
+        if (bodyI == bodyJ || !Meet(i, j)) return false;
         float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
         if (gap >= 0f) return false;
         var half = normal * (-0.5f * gap);
         Translate(bodyI, half);
         Translate(bodyJ, -half);
+        RepackPlaces(bodyI);
+        RepackPlaces(bodyJ);
+        partedBy[bodyI.firstItem] += Constrain(half, bodyI.constraints);
+        partedBy[bodyJ.firstItem] += Constrain(-half, bodyJ.constraints);
         float moved = half.magnitude;
         Shifted(bodyI, moved);
         Shifted(bodyJ, moved);
         any = true;
         return true;
+    }
+
+    /// <summary>Copies the bounds of the body's moving solids, as it now stands, into their places' packed bounds.</summary>
+    static void RepackPlaces(Rigidbody body)
+    {
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+        {
+            int place = movingPlace[i];
+            if (place < 0) continue;
+            placeLow[place] = shapes[i].min;
+            placeHigh[place] = shapes[i].max;
+        }
     }
 
     static void Shifted(Rigidbody body, float moved)

@@ -34,6 +34,13 @@ internal static partial class PhysicsWorld
     static int fixedCount;
     static int[] movingSolids = new int[64];
     static int movingCount;
+    // The fixed solids' bounds once the kinematic bodies have moved (they stay put for the rest of the step), packed
+    // for the push-out's first test, and which of them a body's bounds reach.
+    static Vector3[] fixedMin = new Vector3[64];
+    static Vector3[] fixedMax = new Vector3[64];
+    static bool[] fixedNear = new bool[64];
+    // How far the parting moved each body this step, at its first collider's slot.
+    static Vector3[] partedBy = new Vector3[64];
     static int stepNumber;
 
     static PhysicsWorld() => FrameSystems.OnReset(Key, Reset);
@@ -43,6 +50,7 @@ internal static partial class PhysicsWorld
         colliders.Clear();
         bodies.Clear();
         ignoredPairs.Clear();
+        everyPair = false;
         Array.Clear(items);
         Array.Clear(owners);
         count = 0;
@@ -169,6 +177,10 @@ internal static partial class PhysicsWorld
         Array.Resize(ref sweepFrom, size);
         Array.Resize(ref fixedSolids, size);
         Array.Resize(ref movingSolids, size);
+        Array.Resize(ref fixedMin, size);
+        Array.Resize(ref fixedMax, size);
+        Array.Resize(ref fixedNear, size);
+        Array.Resize(ref partedBy, size);
         GrowContacts(size);
         GrowSeparation(size);
     }
@@ -188,6 +200,12 @@ internal static partial class PhysicsWorld
             if (body.hasMove) tr.position = body.moveTarget;
             body.hasMove = body.hasTurn = false;
             Refresh(body);
+        }
+        for (int k = 0; k < fixedCount; k++)
+        {
+            ref readonly var s = ref shapes[fixedSolids[k]];
+            fixedMin[k] = s.min;
+            fixedMax[k] = s.max;
         }
 
         var gravity = Physics.gravity;
@@ -248,6 +266,26 @@ internal static partial class PhysicsWorld
     static void Move(Rigidbody body, Vector3 displacement, ref Vector3 v)
     {
         MarkSweeps(body);
+        float length = displacement.magnitude;
+        int steps = Substeps(body, length);
+        if (steps == 0)
+        {
+            if (length > 0f) Translate(body, displacement);
+            return;
+        }
+        var step = displacement / steps;
+        // Far from every fixed solid the whole way, no step can push it out of one.
+        bool nearFixed = body.detectCollisions && (everyPair || PathNearFixed(body, displacement));
+        for (int s = 0; s < steps; s++)
+        {
+            if (length > 0f) Translate(body, step);
+            if (nearFixed) PushOutOfFixed(body, ref v);
+        }
+    }
+
+    /// <summary>How many steps a move of this length takes, each at most half the body's thinnest solid; 0 when it has no solid.</summary>
+    static int Substeps(Rigidbody body, float length)
+    {
         float thinnest = float.PositiveInfinity;
         for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
         {
@@ -256,19 +294,112 @@ internal static partial class PhysicsWorld
             float extent = s.isBox ? MathF.Min(s.half.x, MathF.Min(s.half.y, s.half.z)) : s.radius;
             thinnest = MathF.Min(thinnest, extent);
         }
-        float length = displacement.magnitude;
-        if (float.IsPositiveInfinity(thinnest))
+        if (float.IsPositiveInfinity(thinnest)) return 0;
+        return length > 0f && thinnest > 0f ? (int)Math.Clamp(MathF.Ceiling(length / (0.5f * thinnest)), 1f, MaxSubsteps) : 1;
+    }
+
+    /// <summary>
+    /// Whether the box around the body's solids, stretched along the whole displacement and padded for the rounding of
+    /// the steps, reaches any fixed solid's bounds.
+    /// </summary>
+    static bool PathNearFixed(Rigidbody body, Vector3 displacement)
+    {
+        if (fixedCount == 0 || !SolidBounds(body, out var lo, out var hi)) return false;
+        var end = lo + displacement;
+        var endHi = hi + displacement;
+        lo = Vector3.Min(lo, end);
+        hi = Vector3.Max(hi, endHi);
+        float reach = MathF.Max(MathF.Max(Collider.MaxAbs(lo.x, hi.x), Collider.MaxAbs(lo.y, hi.y)), Collider.MaxAbs(lo.z, hi.z));
+        float pad = 1e-4f * (1f + reach);
+        if (!(pad < float.PositiveInfinity)) return true;
+        var margin = new Vector3(pad, pad, pad);
+        lo -= margin;
+        hi += margin;
+        for (int k = 0; k < fixedCount; k++)
+            if (BoxesMeet(lo, hi, fixedMin[k], fixedMax[k])) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the body, stood back by <paramref name="moved"/> and moved along it again in <paramref name="steps"/>
+    /// equal steps, overlaps a fixed solid at the end of any of them.
+    /// </summary>
+    static bool PathEntersFixed(Rigidbody body, Vector3 moved, int steps)
+    {
+        for (int s = 1; s <= steps; s++)
         {
-            if (length > 0f) Translate(body, displacement);
-            return;
+            var back = moved * ((steps - s) / (float)steps);
+            for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
+            {
+                if (items[i].isTrigger) continue;
+                var shape = shapes[i];
+                shape.Translate(-back);
+                for (int k = 0; k < fixedCount; k++)
+                {
+                    int j = fixedSolids[k];
+                    if (owners[j] == body || !shape.BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
+                    if (Geometry.Separation(shape, shapes[j], out _, out _) < 0f) return true;
+                }
+            }
         }
-        int steps = length > 0f && thinnest > 0f ? (int)Math.Clamp(MathF.Ceiling(length / (0.5f * thinnest)), 1f, MaxSubsteps) : 1;
-        var step = displacement / steps;
-        for (int s = 0; s < steps; s++)
+        return false;
+    }
+
+    /// <summary>
+    /// The push out of a fixed solid whose way out leads upward, turned across the ground: bodies stand on the ground,
+    /// so a crowd pressing a round one on the top edge of a wall or a rock pushes it back from it, never up onto it.
+    /// The distance is the one along the ground at which the round's axis, <paramref name="gap"/> + radius from the
+    /// solid along <paramref name="normal"/>, stands a radius clear of the point it is nearest to; never more than the
+    /// radius. An axis inside the solid, or straight over it, keeps the push as it is.
+    /// </summary>
+    static Vector3 AcrossTheGround(in WorldShape round, Vector3 normal, float gap)
+    {
+        var push = normal * -gap;
+        if (round.isBox) return push;
+        float across = MathF.Sqrt(normal.x * normal.x + normal.z * normal.z);
+        float apart = round.radius + gap;
+        if (across < 1e-3f || apart <= 1e-6f) return push;
+        float distance = -apart * across + MathF.Sqrt(apart * apart * across * across + round.radius * round.radius - apart * apart);
+        return new Vector3(normal.x / across * distance, 0f, normal.z / across * distance);
+    }
+
+    /// <summary>The box around the body's solids as they stand; false when it has none with a number for a place.</summary>
+    static bool SolidBounds(Rigidbody body, out Vector3 lo, out Vector3 hi)
+    {
+        lo = new Vector3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        hi = new Vector3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+        bool any = false;
+        for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
         {
-            if (length > 0f) Translate(body, step);
-            PushOutOfFixed(body, ref v);
+            if (items[i].isTrigger) continue;
+            ref readonly var s = ref shapes[i];
+            // Comparisons leave out a shape with no number for a bound; it overlaps nothing anyway.
+            if (s.min.x < lo.x) lo.x = s.min.x;
+            if (s.min.y < lo.y) lo.y = s.min.y;
+            if (s.min.z < lo.z) lo.z = s.min.z;
+            if (s.max.x > hi.x) hi.x = s.max.x;
+            if (s.max.y > hi.y) hi.y = s.max.y;
+            if (s.max.z > hi.z) hi.z = s.max.z;
+            any = true;
         }
+        return any;
+    }
+
+    static bool BoxesMeet(Vector3 lo, Vector3 hi, Vector3 otherLo, Vector3 otherHi)
+        => lo.x <= otherHi.x && hi.x >= otherLo.x && lo.y <= otherHi.y && hi.y >= otherLo.y && lo.z <= otherHi.z && hi.z >= otherLo.z;
+
+    /// <summary>Marks the fixed solids the body's bounds reach as they stand; false when there are none.</summary>
+    static bool MarkNearFixed(Rigidbody body)
+    {
+        if (!SolidBounds(body, out var lo, out var hi)) return false;
+        bool any = false;
+        for (int k = 0; k < fixedCount; k++)
+        {
+            bool near = BoxesMeet(lo, hi, fixedMin[k], fixedMax[k]);
+            fixedNear[k] = near;
+            any |= near;
+        }
+        return any;
     }
 
     static void PushOutOfFixed(Rigidbody body, ref Vector3 v)
@@ -276,17 +407,21 @@ internal static partial class PhysicsWorld
         if (!body.detectCollisions) return;
         for (int pass = 0; pass < 4; pass++)
         {
+            bool marked = !everyPair;
+            if (marked && !MarkNearFixed(body)) return;
             bool moved = false;
             for (int i = body.firstItem; i >= 0; i = nextOfBody[i])
             {
                 if (items[i].isTrigger) continue;
                 for (int k = 0; k < fixedCount; k++)
                 {
+                    // Until the body moves, a fixed solid its bounds do not reach cannot overlap any of its solids.
+                    if (marked && !moved && !fixedNear[k]) continue;
                     int j = fixedSolids[k];
                     if (owners[j] == body || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
                     float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
                     if (gap >= 0f) continue;
-                    Translate(body, normal * -gap);
+                    Translate(body, normal.y > 0f ? AcrossTheGround(shapes[i], normal, gap) : normal * -gap);
                     float into = Vector3.Dot(v, normal);
                     if (into < 0f) v -= normal * into;
                     moved = true;
@@ -300,14 +435,32 @@ internal static partial class PhysicsWorld
     static void SeparateMovingSolids()
     {
         if (movingCount < 2) return;
+        for (int b = 0; b < bodies.Count; b++)
+            if (bodies[b].firstItem >= 0) partedBy[bodies[b].firstItem] = Vector3.zero;
         if (!PartMovingSolids()) return;
-        // A body parted into a wall goes back out of it.
+        // A body parted into a wall goes back out of it. One parted into a wall by more than a step of a move is
+        // parted again from where it stood in such steps, pushed out after each, as a move is: a crowd pressing on it
+        // then cannot put it through a thin wall, nor so deep into a thick one that it comes out on the far side or on
+        // top.
         for (int b = 0; b < bodies.Count; b++)
         {
             var body = bodies[b];
             if (body.isKinematic || body.firstItem < 0 || body.isDestroyed || !body.owner.activeInHierarchy) continue;
             var v = body.velocity;
-            PushOutOfFixed(body, ref v);
+            var parted = partedBy[body.firstItem];
+            float length = parted.magnitude;
+            int steps = length > 0f ? Substeps(body, length) : 0;
+            if (steps > 1 && body.detectCollisions && PathNearFixed(body, -parted) && PathEntersFixed(body, parted, steps))
+            {
+                Translate(body, -parted);
+                var step = parted / steps;
+                for (int s = 0; s < steps; s++)
+                {
+                    Translate(body, step);
+                    PushOutOfFixed(body, ref v);
+                }
+            }
+            else PushOutOfFixed(body, ref v);
             body.velocity = v;
         }
     }

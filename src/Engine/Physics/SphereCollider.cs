@@ -12,4 +12,16 @@ public sealed class SphereCollider : Collider
         float r = radius * MathF.Max(MathF.Abs(s.x), MaxAbs(s.y, s.z));
         return WorldShape.Round(c, c, r);
     }
+
+    // The sizes the last placed shape was made from.
+    Vector3 takenCenter;
+    float takenRadius;
+
+    private protected override bool KeepsShape() => Same(center, takenCenter) && Same(radius, takenRadius);
+
+    private protected override void ShapeTaken()
+    {
+        takenCenter = center;
+        takenRadius = radius;
+    }
 }

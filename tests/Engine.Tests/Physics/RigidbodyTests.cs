@@ -133,6 +133,46 @@ public class RigidbodyTests : PhysicsTest
         Assert.Equal(10.8f, c.position.x, 4);
     }
 
+    /// <summary>
+    /// A monster standing against a wall (its face at x = 0) with a crowd packed into its back: each of the crowd parts
+    /// from it by half their overlap in turn, so in one step they push it farther than its own half width.
+    /// </summary>
+    [Theory]
+    [InlineData("a thin wall it would pass through", 0.4f, 0.5f, 0.6f, 0f)]
+    [InlineData("a thick wall it would come out of on the far side", 1f, 1f, 1f, 0f)]
+    [InlineData("a low wall it would be lifted on top of", 1f, 0.5f, 0.6f, 0.4f)]
+    [InlineData("a low wall whose top edge it rides over", 1f, 0.5f, 0.6f, 0.7f)]
+    public void A_crowd_pressing_a_monster_against_a_wall_leaves_it_on_its_own_side(string wall, float thickness, float radius, float crowdRadius, float lifted)
+    {
+        Box("Wall", new Vector3(thickness / 2f, 0.5f, 0f), new Vector3(thickness, 1f, 10f), layer: "Wall");
+        var pressed = new GameObject("Pressed");
+        pressed.transform.position = new Vector3(-radius, lifted, 0f);
+        var capsule = pressed.AddComponent<CapsuleCollider>();
+        capsule.radius = radius;
+        capsule.height = 3f;
+        capsule.center = new Vector3(0f, 1.5f, 0f);
+        var body = Body(pressed);
+        var crowd = new List<Rigidbody>();
+        for (int i = 0; i < 5; i++)
+        {
+            // Level with its axis, so each pushes straight at the wall.
+            var at = new Vector3(-radius - 0.05f, lifted + radius + (3f - 2f * radius) * i / 4f, 0f);
+            crowd.Add(Body(Sphere($"Crowd{i}", at, crowdRadius)));
+        }
+
+        for (int step = 0; step < 3; step++)
+        {
+            FixedSteps();
+            var p = body.position;
+            bool inWall = Physics.OverlapCapsule(p + Vector3.up * (1.5f - capsule.height / 2f + radius), p + Vector3.up * (1.5f + capsule.height / 2f - radius), radius - 1e-3f, LayerMask.GetMask("Wall")).Length > 0;
+            Assert.True(p.x < 0f && !inWall, $"{wall}: the monster stands at {p}");
+            // The crowd jostles it up or down a little, never up onto the wall.
+            Assert.True(body.position.y < lifted + 0.25f, $"{wall}: the monster stands at {body.position}");
+            // The crowd is parted back, or over the wall where it stands higher: never left inside it.
+            Assert.All(crowd, c => Assert.False(Physics.CheckSphere(c.position, crowdRadius - 1e-3f, LayerMask.GetMask("Wall")), $"{wall}: {c.name} stands at {c.position}"));
+        }
+    }
+
     [Fact]
     public void A_warm_physics_step_allocates_nothing()
     {

@@ -5,7 +5,7 @@ namespace Engine;
 /// a pivot (fraction of its own rectangle), the pivot's offset from the anchor point and the size beyond the anchors.
 /// </summary>
 /// <remarks>
-/// <see cref="anchoredPosition"/> and <see cref="Transform.localPosition"/> describe the same point. Both are fields,
+/// <see cref="anchoredPosition"/> and <see cref="Transform.localPosition"/> describe the same point. Both are stored values,
 /// so they are reconciled whenever the UI reads placement (its own members, layout, events, drawing): whichever was
 /// written since the last reconciliation wins, and with neither written the anchored position holds, so an element
 /// keeps its place relative to its anchors when its parent is resized.
@@ -46,7 +46,7 @@ public class RectTransform : Transform
         set
         {
             anchoredPosition = new Vector2(value.x, value.y);
-            localPosition.z = value.z;
+            localPosition = new Vector3(localPosition.x, localPosition.y, value.z);
         }
     }
 
@@ -176,8 +176,7 @@ public class RectTransform : Transform
             anchoredPosition = new Vector2(localPosition.x - reference.x, localPosition.y - reference.y);
         else
         {
-            localPosition.x = reference.x + anchoredPosition.x;
-            localPosition.y = reference.y + anchoredPosition.y;
+            localPosition = new Vector3(reference.x + anchoredPosition.x, reference.y + anchoredPosition.y, localPosition.z);
         }
         syncedAnchored = anchoredPosition;
         syncedLocal = localPosition;
