@@ -20,8 +20,10 @@ public class Skill_Merlin_ElectricityHelper : Skill
     Player? player;
     readonly AttackInfoData attackInfoData = new();
     float timer;
-    // The sweep's hits, kept for the next sweep.
-    readonly RaycastHit[] hits = new RaycastHit[32];
+    // The sweep's hits, kept for every later sweep of every copy and run: a shower of shots around the hero fills it to
+    // a few hundred once. A full buffer may have cut off the nearest monster (the sweep has no length, so every hit is
+    // at distance 0 and the cut falls by creation order): it doubles and the sweep runs again.
+    [ThreadStatic] static RaycastHit[]? hits;
 
     public Skill_Merlin_ElectricityHelper(Enums.SkillNameID id) : base(id) { }
 
@@ -66,7 +68,9 @@ public class Skill_Merlin_ElectricityHelper : Skill
     /// <summary>The monster nearest to the point within the radius; the first found wins a tie.</summary>
     Character? Nearest(Vector3 at)
     {
-        int n = Physics.SphereCastNonAlloc(at, RADIUS, Vector3.forward, hits, 0f);
+        hits ??= new RaycastHit[32];
+        int n;
+        while ((n = Physics.SphereCastNonAlloc(at, RADIUS, Vector3.forward, hits, 0f)) == hits.Length) hits = new RaycastHit[hits.Length * 2];
         Character? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < n; i++)

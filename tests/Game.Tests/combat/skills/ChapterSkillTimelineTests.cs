@@ -172,6 +172,32 @@ public class ChapterSkillTimelineTests : HeroTest
     }
 
     [Fact]
+    public void In_a_crowd_of_other_bodies_the_spark_still_strikes_the_nearest_monster()
+    {
+        // Made first, so it comes first among the sweep's equal hits.
+        var far = Foe(new Vector3(0f, 0f, 5.5f));
+        // More bodies than the sweep has ever held, all inside its sphere: a shower of shots around the hero.
+        for (int i = 0; i < 80; i++)
+        {
+            var shot = new GameObject("Shot");
+            float angle = i * 2f * Mathf.PI / 80f;
+            shot.transform.position = new Vector3(3f * Mathf.Cos(angle), 1f, -1f + 0.5f * Mathf.Sin(angle));
+            var body = shot.AddComponent<SphereCollider>();
+            body.radius = 0.2f;
+            body.isTrigger = true;
+        }
+        var near = Foe(new Vector3(2f, 0f, 0f));
+        Step();
+        Watch();
+        float start = Time.time;
+        Take(Enums.SkillNameID.Merlin_ElectricityHelper);
+        Run(0.1f);
+        Times([start + Frame], HitTimes(near, attack));
+        Assert.Empty(HitTimes(far, attack));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void A_marked_monster_takes_three_thirds_of_the_attack_a_second_apart_and_a_new_hit_restarts_the_count_on_the_same_beat()
     {
         int third = attack / 3;
@@ -193,6 +219,53 @@ public class ChapterSkillTimelineTests : HeroTest
         Assert.InRange(third_ - second, 1f, 2f);
         Times([second + 1f, second + 2f, second + 3f, second + 4f], HitTimes(monster, third, second));
         Assert.Single(monster.skillInventory.BuffnerfUpdateList);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Once_warm_the_frames_of_a_fight_with_the_marks_the_death_skills_and_the_spark_allocate_nothing()
+    {
+        Take(Enums.SkillNameID.BloodPlease);
+        Take(Enums.SkillNameID.Merlin_ResidueElectric);
+        Take(Enums.SkillNameID.Merlin_Overload);
+        Take(Enums.SkillNameID.Merlin_ElectricityHelper);
+        var monsters = new[] { Foe(new Vector3(0f, 0f, 2f)), Foe(new Vector3(2f, 0f, 3f)), Foe(new Vector3(-2f, 0f, 3f)) };
+        long inFrames = 0;
+        // Counted over the frames only, without the watch: the launcher's call stands in for the attack animation's
+        // event, and the fixture's bookkeeping is not the game's.
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Step();
+                inFrames += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        void Round()
+        {
+            // Every monster hit again (the hit carries the death skills and refreshes its mark), then the marks'
+            // strikes and the spark for a while.
+            foreach (var monster in monsters)
+            {
+                hero.transform.LookAt(new Vector3(monster.transform.position.x, 0f, monster.transform.position.z));
+                hero.attackController.Attack(monster.gameObject);
+                Frames(40);
+            }
+            Frames(150);
+        }
+
+        // Warm: the first hit on a monster gives it its own mark and its first strike the mark's effect holder, each
+        // effect copy plays once, and the physics world's lists reach their size.
+        for (int i = 0; i < 6; i++) Round();
+        int hp = monsters.Sum(m => m.charInfo.GetHp());
+        inFrames = 0;
+        for (int i = 0; i < 4; i++) Round();
+
+        Assert.Equal(0, inFrames);
+        Assert.True(monsters.Sum(m => m.charInfo.GetHp()) < hp);
+        Assert.All(monsters, m => Assert.Single(m.skillInventory.BuffnerfUpdateList));
+        Assert.All(monsters, m => Assert.Equal(3, m.skillInventory.DieStartList.Count));
         Assert.Empty(errors);
     }
 
