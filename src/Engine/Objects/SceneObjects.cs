@@ -59,7 +59,7 @@ internal static class SceneObjects
 
     internal static void RemoveRoot(GameObject go)
     {
-        if (!sceneRoots.Remove(go)) persistentRoots.Remove(go);
+        if (!ObjectLists.RemoveSame(sceneRoots, go)) ObjectLists.RemoveSame(persistentRoots, go);
     }
 
     internal static int RootIndex(GameObject go)

@@ -187,7 +187,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
 
         if (parentTransform == null) SceneObjects.RemoveRoot(go);
-        else { parentTransform.children.Remove(this); parentTransform.OnChildrenChanged(); }
+        else { ObjectLists.RemoveSame(parentTransform.children, this); parentTransform.OnChildrenChanged(); }
 
         if (collidersBelow != 0)
         {

@@ -117,8 +117,7 @@ internal static partial class PhysicsWorld
             }
         }
         // Not where its id says: look for the object itself.
-        for (int i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
+        ObjectLists.RemoveSame(list, item);
     }
 
     internal static long PairKey(Collider a, Collider b)

@@ -111,7 +111,7 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
         var pool = GetPoolItem(name);
         if (pool == null) return false;
         var target = parent != null ? parent : ObjectPoolTr;
-        if (IndexOfSame(pool.poolList, item) < 0)
+        if (ObjectLists.IndexOfSame(pool.poolList, item) < 0)
         {
             item.transform.SetParent(target);
             item.SetActive(false);
@@ -151,18 +151,7 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
             return;
         }
         sceneListings.Remove(item);
-        int at = IndexOfSame(scenePoolList, item);
-        if (at >= 0) scenePoolList.RemoveAt(at);
-    }
-
-    // The pools hold hundreds of copies in a fight and take one back many times a frame; a search by reference skips
-    // the engine objects' equality (a virtual call and a type test per entry), and a copy is only ever itself.
-    static int IndexOfSame(List<GameObject> list, GameObject item)
-    {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (int i = 0; i < span.Length; i++)
-            if (ReferenceEquals(span[i], item)) return i;
-        return -1;
+        ObjectLists.RemoveSame(scenePoolList, item);
     }
 
     /// <summary>Takes back every copy handed out as a scene object that still exists and is active.</summary>
