@@ -144,7 +144,8 @@ public sealed class NavMeshAgent : Behaviour
             if (!warnedOffArea)
             {
                 warnedOffArea = true;
-                Debug.LogWarning($"{Describe()}: stands at {here}, off the walkable area; it stays where it is");
+                // Not even built when warnings are switched off.
+                if (Debug.logEnabled) Debug.LogWarning($"{Describe()}: stands at {here}, off the walkable area; it stays where it is");
             }
             ResetPath();
             return false;
