@@ -132,8 +132,29 @@ internal static partial class PhysicsWorld
         for (int x = 0; x < movingCount; x++)
         {
             int end = nearRowEnd[x];
-            if (end - rowStart > 1) Array.Sort(nearSecond, rowStart, end - rowStart);
+            if (end - rowStart > 1) SortRow(nearSecond, rowStart, end);
             rowStart = end;
+        }
+    }
+
+    // Most rows hold a few neighbours, where the general sort's set-up costs more than the sorting.
+    static void SortRow(int[] values, int start, int end)
+    {
+        if (end - start > 16)
+        {
+            Array.Sort(values, start, end - start);
+            return;
+        }
+        for (int k = start + 1; k < end; k++)
+        {
+            int v = values[k];
+            int at = k - 1;
+            while (at >= start && values[at] > v)
+            {
+                values[at + 1] = values[at];
+                at--;
+            }
+            values[at + 1] = v;
         }
     }
 
