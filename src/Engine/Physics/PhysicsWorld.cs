@@ -443,10 +443,15 @@ internal static partial class PhysicsWorld
                     if (owners[j] == body || !shapes[i].BoundsOverlap(shapes[j], 0f) || !Meet(i, j)) continue;
                     float gap = Geometry.Separation(shapes[i], shapes[j], out var normal, out _);
                     if (gap >= 0f) continue;
+                    var from0 = shapes[i].p0;
+                    var from1 = shapes[i].p1;
                     Translate(body, normal.y > 0f ? AcrossTheGround(shapes[i], normal, gap) : normal * -gap);
                     float into = Vector3.Dot(v, normal);
                     if (into < 0f) v -= normal * into;
-                    moved = true;
+                    // A push finer than the rounding of the body's place leaves it where it stood (a shot sliding
+                    // along a wall far from the origin stays a few ten-millionths inside): pushing it again would not
+                    // get it out either, so only a push that moved it asks for another pass.
+                    if (!shapes[i].p0.Equals(from0) || !shapes[i].p1.Equals(from1)) moved = true;
                 }
             }
             if (!moved) return;
