@@ -13,7 +13,8 @@ public abstract class Collider : Behaviour
     // Where this collider sits in the arrays of the physics step under way.
     internal int stepIndex = -1;
     internal bool registered;
-    // How many contact pairs, live or waiting to be released, name this collider.
+    // The contact pairs, live or waiting to be released, that name this collider: a chain through the pairs, and its length.
+    internal ContactPair? firstPair;
     internal int pairCount;
 
     /// <summary>How many colliders take part in the physics now: enabled, on active objects.</summary>

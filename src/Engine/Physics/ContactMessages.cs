@@ -12,6 +12,13 @@ internal enum ContactMessage
     CollisionExit,
 }
 
+/// <summary>A component that has a contact method, with its type's handlers, one per message (none where it has no method).</summary>
+internal readonly struct ContactReceiver(Component component, Action<Component, object>?[] calls)
+{
+    public readonly Component component = component;
+    public readonly Action<Component, object>?[] calls = calls;
+}
+
 /// <summary>
 /// The contact methods a component type declares (OnTriggerEnter(Collider), OnCollisionStay(Collision), or without the
 /// argument), found once per type and bound to delegates, so delivering a message calls no reflection and allocates

@@ -11,15 +11,17 @@ internal static partial class PhysicsWorld
         public readonly ContactPhase phase = phase;
     }
 
-    static readonly Dictionary<long, ContactPair> pairByKey = new();
-    static List<ContactPair> active = new();
-    static List<ContactPair> found = new();
+    // The live pairs in key order; a pair dropped between two steps leaves a hole, so the others keep their places.
+    static List<ContactPair?> active = new();
+    static List<ContactPair?> found = new();
     static readonly List<ContactPair> ended = new();
     static readonly List<ContactPair> releaseAfterReport = new();
     static readonly Stack<ContactPair> pool = new();
     static int pairsMade;
     static readonly List<ContactEvent> events = new();
-    static readonly List<Component> receivers = new();
+    // A leaving collider's live pairs, put in their order among the live ones.
+    static ContactPair[] leaving = new ContactPair[16];
+    static int[] leavingAt = new int[16];
     // The found pairs put in key order: each first collider's row of pairs, with the second colliders' places.
     static ContactPair[] keyed = new ContactPair[64];
     static int[] keyedSecond = new int[64];
@@ -29,13 +31,11 @@ internal static partial class PhysicsWorld
 
     static void ResetContacts()
     {
-        pairByKey.Clear();
         active.Clear();
         found.Clear();
         ended.Clear();
         releaseAfterReport.Clear();
         events.Clear();
-        receivers.Clear();
         reporting = false;
     }
 
@@ -47,7 +47,6 @@ internal static partial class PhysicsWorld
         Array.Resize(ref contactShapes, size);
         Array.Resize(ref rowEnd, size);
         GrowSweep(size);
-        pairByKey.EnsureCapacity(size);
         if (active.Capacity < size) active.Capacity = size;
         if (found.Capacity < size) found.Capacity = size;
         if (events.Capacity < size) events.Capacity = size;
@@ -108,9 +107,10 @@ internal static partial class PhysicsWorld
         ended.Clear();
         foreach (var p in active)
         {
-            if (p.seen == stepNumber) continue;
+            if (p == null || p.seen == stepNumber) continue;
             ended.Add(p);
-            if (pairByKey.TryGetValue(p.key, out var current) && ReferenceEquals(current, p)) pairByKey.Remove(p.key);
+            p.live = false;
+            p.activeIndex = -1;
         }
         (active, found) = (found, active);
         found.Clear();
@@ -122,14 +122,18 @@ internal static partial class PhysicsWorld
     static void SortFoundByKey()
     {
         int n = found.Count;
-        if (n < 2) return;
+        if (n < 2)
+        {
+            if (n == 1) found[0]!.activeIndex = 0;
+            return;
+        }
         if (keyed.Length < n)
         {
             keyed = new ContactPair[n * 2];
             keyedSecond = new int[n * 2];
         }
         Array.Clear(rowEnd, 0, count);
-        for (int k = 0; k < n; k++) rowEnd[found[k].a.stepIndex]++;
+        for (int k = 0; k < n; k++) rowEnd[found[k]!.a.stepIndex]++;
         int sum = 0;
         for (int i = 0; i < count; i++)
         {
@@ -139,7 +143,7 @@ internal static partial class PhysicsWorld
         }
         for (int k = 0; k < n; k++)
         {
-            var p = found[k];
+            var p = found[k]!;
             int at = rowEnd[p.a.stepIndex]++;
             keyed[at] = p;
             keyedSecond[at] = p.b.stepIndex;
@@ -152,7 +156,11 @@ internal static partial class PhysicsWorld
             rowStart = end;
         }
         found.Clear();
-        for (int k = 0; k < n; k++) found.Add(keyed[k]);
+        for (int k = 0; k < n; k++)
+        {
+            keyed[k].activeIndex = k;
+            found.Add(keyed[k]);
+        }
         Array.Clear(keyed, 0, n);
     }
 
@@ -194,14 +202,14 @@ internal static partial class PhysicsWorld
         float gap = Geometry.Separation(contactShapes[i], contactShapes[j], out var normal, out var point);
         if (gap > ContactOffset) return;
 
-        long key = PairKey(items[i], items[j]);
-        if (pairByKey.TryGetValue(key, out var pair))
+        var pair = LivePair(items[i], items[j]);
+        if (pair != null)
         {
             if (pair.trigger == trigger) pair.isNew = false;
             else
             {
                 // Turned from trigger to solid or back: the old contact ends and a new one begins.
-                pairByKey.Remove(key);
+                pair.live = false;
                 pair = null;
             }
         }
@@ -211,13 +219,11 @@ internal static partial class PhysicsWorld
             pair = pool.Pop();
             pair.a = items[i];
             pair.b = items[j];
-            pair.a.pairCount++;
-            pair.b.pairCount++;
-            pair.key = key;
+            pair.Link();
             pair.trigger = trigger;
             pair.isNew = true;
             pair.dropped = false;
-            pairByKey[key] = pair;
+            pair.live = true;
         }
         pair.bodyA = bodyI;
         pair.bodyB = bodyJ;
@@ -228,12 +234,21 @@ internal static partial class PhysicsWorld
         found.Add(pair);
     }
 
+    /// <summary>The two colliders' live pair, looked for along the shorter of their chains; none when they had no contact.</summary>
+    static ContactPair? LivePair(Collider x, Collider y)
+    {
+        if (x.pairCount > y.pairCount) (x, y) = (y, x);
+        for (var p = x.firstPair; p != null; p = p.NextOf(x))
+            if (p.live && p.Involves(y)) return p;
+        return null;
+    }
+
     /// <summary>Ended contacts first, then every current one in creation order of its colliders.</summary>
     static void ReportContacts()
     {
         events.Clear();
         foreach (var p in ended) events.Add(new ContactEvent(p, ContactPhase.Exit));
-        foreach (var p in active) events.Add(new ContactEvent(p, p.isNew ? ContactPhase.Enter : ContactPhase.Stay));
+        foreach (var p in active) events.Add(new ContactEvent(p!, p!.isNew ? ContactPhase.Enter : ContactPhase.Stay));
         ended.Clear();
         reporting = true;
         try
@@ -281,27 +296,49 @@ internal static partial class PhysicsWorld
             Send(body.owner, message, argument);
     }
 
-    /// <summary>Every component of the object with that method hears it, enabled or not.</summary>
+    /// <summary>
+    /// Every component of the object with that method hears it, enabled or not. The listeners are those of the object
+    /// when the message comes: one added by a handler hears the next message, one destroyed hears no more.
+    /// </summary>
     static void Send(GameObject go, ContactMessage message, object argument)
     {
-        int start = receivers.Count;
+        var listeners = go.contactReceivers;
+        if (listeners == null || go.contactReceiversAt != go.componentsChanged) listeners = ListenersOf(go);
+        for (int i = 0; i < listeners.Length; i++)
+        {
+            var call = listeners[i].calls[(int)message];
+            if (call == null) continue;
+            var c = listeners[i].component;
+            if (c.isDestroyed) continue;
+            try { call(c, argument); }
+            catch (Exception ex) { Debug.LogException(ex); }
+        }
+    }
+
+    /// <summary>
+    /// Works out again which of the object's components have contact methods. The list is made anew, never changed in
+    /// place, so a message being delivered from the old one goes on to the listeners it began with.
+    /// </summary>
+    static ContactReceiver[] ListenersOf(GameObject go)
+    {
         var components = go.components;
+        int n = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (Listens(components[i])) n++;
+        var listeners = n == 0 ? [] : new ContactReceiver[n];
+        n = 0;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            // The engine's own pieces of an actor never listen; skipping them saves a look-up per message.
-            if (c.isDestroyed || c is Transform or Collider or Rigidbody) continue;
-            if (HandlersOf(c.GetType()).calls[(int)message] != null) receivers.Add(c);
+            if (Listens(c)) listeners[n++] = new ContactReceiver(c, HandlersOf(c.GetType()).calls);
         }
-        for (int i = start; i < receivers.Count; i++)
-        {
-            var c = receivers[i];
-            if (c.isDestroyed) continue;
-            try { HandlersOf(c.GetType()).calls[(int)message]!(c, argument); }
-            catch (Exception ex) { Debug.LogException(ex); }
-        }
-        receivers.RemoveRange(start, receivers.Count - start);
+        go.contactReceivers = listeners;
+        go.contactReceiversAt = go.componentsChanged;
+        return listeners;
     }
+
+    // The engine's own pieces of an actor never listen.
+    static bool Listens(Component c) => !c.isDestroyed && c is not (Transform or Collider or Rigidbody) && HandlersOf(c.GetType()).any;
 
     // In front of the handlers' table: a crowd's messages go to a few types again and again.
     static readonly Type?[] handlerTypes = new Type?[64];
@@ -320,15 +357,31 @@ internal static partial class PhysicsWorld
     /// <summary>A collider left the step (disabled, deactivated, destroyed): its contacts end without an exit message.</summary>
     static void DropPairs(Collider c)
     {
-        // Most pooled shots leave having touched nothing; they need no look through the live pairs.
+        // Most pooled shots leave having touched nothing.
         if (c.pairCount == 0) return;
-        for (int i = active.Count - 1; i >= 0; i--)
+        if (leaving.Length < c.pairCount)
         {
-            var p = active[i];
-            if (!p.Involves(c)) continue;
+            int size = Math.Max(c.pairCount, leaving.Length * 2);
+            leaving = new ContactPair[size];
+            leavingAt = new int[size];
+        }
+        int n = 0;
+        for (var p = c.firstPair; p != null; p = p.NextOf(c))
+        {
+            if (!p.live) continue;
+            leavingAt[n] = p.activeIndex;
+            leaving[n++] = p;
+        }
+        SortRow(leavingAt, leaving, 0, n);
+        // From the last live place to the first, so the pool hands the pairs out again in the order it always has.
+        for (int k = n - 1; k >= 0; k--)
+        {
+            var p = leaving[k];
+            leaving[k] = null!;
             p.dropped = true;
-            active.RemoveAt(i);
-            if (pairByKey.TryGetValue(p.key, out var current) && ReferenceEquals(current, p)) pairByKey.Remove(p.key);
+            p.live = false;
+            active[p.activeIndex] = null;
+            p.activeIndex = -1;
             if (reporting) releaseAfterReport.Add(p);
             else Release(p);
         }
@@ -347,8 +400,7 @@ internal static partial class PhysicsWorld
 
     static void Release(ContactPair p)
     {
-        if (p.a != null) p.a.pairCount--;
-        if (p.b != null) p.b.pairCount--;
+        if (p.a != null) p.Unlink();
         p.a = null!;
         p.b = null!;
         p.bodyA = p.bodyB = null;
