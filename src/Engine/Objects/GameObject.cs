@@ -8,8 +8,8 @@ public sealed class GameObject : EngineObject
     // Counts the changes to the component list, so what is worked out from it knows when to look again.
     internal int componentsChanged;
     // The components that hear contact messages, as last worked out, and the count of changes they were worked out at.
-    internal ContactReceiver[]? contactReceivers;
-    internal int contactReceiversAt;
+    internal ContactListeners? contactListeners;
+    internal int contactListenersAt;
     internal Transform transformComponent = null!;
     bool activeSelfField = true;
     // Kept up to date on every change of this object's or an ancestor's own activity or parent, since every updating

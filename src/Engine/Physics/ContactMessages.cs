@@ -19,6 +19,18 @@ internal readonly struct ContactReceiver(Component component, Action<Component, 
     public readonly Action<Component, object>?[] calls = calls;
 }
 
+/// <summary>The components of one object that have contact methods, and the messages any of them hears, a bit each.</summary>
+internal sealed class ContactListeners(ContactReceiver[] receivers, int heard)
+{
+    /// <summary>For every object with no listener: most of a crowd's pieces, which then cost nothing to keep.</summary>
+    public static readonly ContactListeners None = new([], 0);
+
+    public readonly ContactReceiver[] receivers = receivers;
+    readonly int heard = heard;
+
+    public bool Hears(ContactMessage message) => (heard & (1 << (int)message)) != 0;
+}
+
 /// <summary>
 /// The contact methods a component type declares (OnTriggerEnter(Collider), OnCollisionStay(Collision), or without the
 /// argument), found once per type and bound to delegates, so delivering a message calls no reflection and allocates

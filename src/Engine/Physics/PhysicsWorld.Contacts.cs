@@ -28,6 +28,9 @@ internal static partial class PhysicsWorld
     static int[] rowEnd = new int[64];
     static WorldShape[] contactShapes = new WorldShape[64];
     static bool reporting;
+    // The live pairs' second colliders' ids, place for place, and the step their rows were laid out at.
+    static int[] activeSecond = new int[64];
+    static int activeIndexedAt = -1;
 
     static void ResetContacts()
     {
@@ -36,6 +39,7 @@ internal static partial class PhysicsWorld
         ended.Clear();
         releaseAfterReport.Clear();
         events.Clear();
+        activeIndexedAt = -1;
         reporting = false;
     }
 
@@ -52,6 +56,7 @@ internal static partial class PhysicsWorld
         if (events.Capacity < size) events.Capacity = size;
         if (ended.Capacity < size) ended.Capacity = size;
         if (releaseAfterReport.Capacity < size) releaseAfterReport.Capacity = size;
+        if (activeSecond.Length < size) Array.Resize(ref activeSecond, size);
         if (keyed.Length < size)
         {
             keyed = new ContactPair[size];
@@ -114,6 +119,32 @@ internal static partial class PhysicsWorld
         }
         (active, found) = (found, active);
         found.Clear();
+        IndexActive();
+    }
+
+    /// <summary>
+    /// Gives each live pair its place, and each first collider the row its pairs make among them (key order puts them
+    /// side by side, by the second's creation), with the second colliders' ids packed alongside, so the next step
+    /// finds a pair again by halving its row.
+    /// </summary>
+    static void IndexActive()
+    {
+        int n = active.Count;
+        if (activeSecond.Length < n) Array.Resize(ref activeSecond, Math.Max(n, activeSecond.Length * 2));
+        for (int k = 0; k < n; k++)
+        {
+            var p = active[k]!;
+            p.activeIndex = k;
+            activeSecond[k] = p.b.GetInstanceID();
+            var first = p.a;
+            if (first.pairRowStep != stepNumber)
+            {
+                first.pairRowStep = stepNumber;
+                first.pairRowStart = k;
+            }
+            first.pairRowEnd = k + 1;
+        }
+        activeIndexedAt = stepNumber;
     }
 
     // By key, that is by the creation order of the first collider, then of the second: the colliders' places in the
@@ -122,11 +153,7 @@ internal static partial class PhysicsWorld
     static void SortFoundByKey()
     {
         int n = found.Count;
-        if (n < 2)
-        {
-            if (n == 1) found[0]!.activeIndex = 0;
-            return;
-        }
+        if (n < 2) return;
         if (keyed.Length < n)
         {
             keyed = new ContactPair[n * 2];
@@ -156,11 +183,7 @@ internal static partial class PhysicsWorld
             rowStart = end;
         }
         found.Clear();
-        for (int k = 0; k < n; k++)
-        {
-            keyed[k].activeIndex = k;
-            found.Add(keyed[k]);
-        }
+        for (int k = 0; k < n; k++) found.Add(keyed[k]);
         Array.Clear(keyed, 0, n);
     }
 
@@ -234,12 +257,28 @@ internal static partial class PhysicsWorld
         found.Add(pair);
     }
 
-    /// <summary>The two colliders' live pair, looked for along the shorter of their chains; none when they had no contact.</summary>
-    static ContactPair? LivePair(Collider x, Collider y)
+    /// <summary>
+    /// The two colliders' live pair, found in the first one's row of the live pairs; none when they had no contact. The
+    /// first is always the older of the two (the step's places follow creation), so a pair stays in one row.
+    /// </summary>
+    static ContactPair? LivePair(Collider first, Collider second)
     {
-        if (x.pairCount > y.pairCount) (x, y) = (y, x);
-        for (var p = x.firstPair; p != null; p = p.NextOf(x))
-            if (p.live && p.Involves(y)) return p;
+        if (first.pairRowStep != activeIndexedAt) return null;
+        int id = second.GetInstanceID();
+        // A wall touched by a crowd of shots comes first in hundreds of pairs.
+        int lo = first.pairRowStart, hi = first.pairRowEnd - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int at = activeSecond[mid];
+            if (at < id) lo = mid + 1;
+            else if (at > id) hi = mid - 1;
+            else
+            {
+                var p = active[mid];
+                return p != null && p.live && ReferenceEquals(p.b, second) ? p : null;
+            }
+        }
         return null;
     }
 
@@ -279,61 +318,112 @@ internal static partial class PhysicsWorld
             return;
         }
         var collision = (ContactMessage)((int)ContactMessage.CollisionEnter + phase);
+        // Both sides' speeds as they were before either side heard anything.
         var va = p.bodyA != null ? p.bodyA.velocity : Vector3.zero;
         var vb = p.bodyB != null ? p.bodyB.velocity : Vector3.zero;
-        p.forA.Set(p.a, p.b, p.bodyB, va - vb, p.point, p.normal, p.separation);
-        p.forB.Set(p.b, p.a, p.bodyA, vb - va, p.point, -p.normal, p.separation);
-        Deliver(p.a, p.bodyA, collision, p.forA);
-        if (!p.dropped) Deliver(p.b, p.bodyB, collision, p.forB);
+        DeliverCollision(p, true, collision, va - vb);
+        if (!p.dropped) DeliverCollision(p, false, collision, vb - va);
     }
 
     /// <summary>To the collider's object, then to its body's object when that is another.</summary>
     static void Deliver(Collider self, Rigidbody? body, ContactMessage message, object argument)
     {
         var go = self.owner;
-        if (!go.isDestroyed) Send(go, message, argument);
+        if (!go.isDestroyed) Send(ListenersOf(go), message, argument);
         if (body != null && !body.isDestroyed && !ReferenceEquals(body.owner, go) && !body.owner.isDestroyed)
-            Send(body.owner, message, argument);
+            Send(ListenersOf(body.owner), message, argument);
     }
 
     /// <summary>
-    /// Every component of the object with that method hears it, enabled or not. The listeners are those of the object
-    /// when the message comes: one added by a handler hears the next message, one destroyed hears no more.
+    /// As <see cref="Deliver"/>, for one side of a solid pair: the side's collision is filled in only when someone
+    /// there hears the message, since most sides of a crowd's contacts have no listener for most messages.
     /// </summary>
-    static void Send(GameObject go, ContactMessage message, object argument)
+    static void DeliverCollision(ContactPair p, bool sideA, ContactMessage message, Vector3 relative)
     {
-        var listeners = go.contactReceivers;
-        if (listeners == null || go.contactReceiversAt != go.componentsChanged) listeners = ListenersOf(go);
-        for (int i = 0; i < listeners.Length; i++)
+        var self = sideA ? p.a : p.b;
+        var body = sideA ? p.bodyA : p.bodyB;
+        var collision = sideA ? p.forA : p.forB;
+        bool filled = false;
+        var go = self.owner;
+        if (!go.isDestroyed)
         {
-            var call = listeners[i].calls[(int)message];
+            var listeners = ListenersOf(go);
+            if (listeners.Hears(message))
+            {
+                Fill(p, sideA, relative);
+                filled = true;
+                Send(listeners, message, collision);
+            }
+        }
+        if (body != null && !body.isDestroyed && !ReferenceEquals(body.owner, go) && !body.owner.isDestroyed)
+        {
+            var listeners = ListenersOf(body.owner);
+            if (!listeners.Hears(message)) return;
+            if (!filled) Fill(p, sideA, relative);
+            Send(listeners, message, collision);
+        }
+    }
+
+    static void Fill(ContactPair p, bool sideA, Vector3 relative)
+    {
+        if (sideA) p.forA.Set(p.a, p.b, p.bodyB, relative, p.point, p.normal, p.separation);
+        else p.forB.Set(p.b, p.a, p.bodyA, relative, p.point, -p.normal, p.separation);
+    }
+
+    /// <summary>
+    /// Every component of the object with that method hears it, enabled or not: those of the object when the message
+    /// comes, so one added by a handler hears the next message and one destroyed hears no more.
+    /// </summary>
+    static void Send(ContactListeners listeners, ContactMessage message, object argument)
+    {
+        if (!listeners.Hears(message)) return;
+        var receivers = listeners.receivers;
+        for (int i = 0; i < receivers.Length; i++)
+        {
+            var call = receivers[i].calls[(int)message];
             if (call == null) continue;
-            var c = listeners[i].component;
+            var c = receivers[i].component;
             if (c.isDestroyed) continue;
             try { call(c, argument); }
             catch (Exception ex) { Debug.LogException(ex); }
         }
     }
 
+    static ContactListeners ListenersOf(GameObject go)
+    {
+        var listeners = go.contactListeners;
+        return listeners != null && go.contactListenersAt == go.componentsChanged ? listeners : FindListeners(go);
+    }
+
     /// <summary>
     /// Works out again which of the object's components have contact methods. The list is made anew, never changed in
     /// place, so a message being delivered from the old one goes on to the listeners it began with.
     /// </summary>
-    static ContactReceiver[] ListenersOf(GameObject go)
+    static ContactListeners FindListeners(GameObject go)
     {
         var components = go.components;
         int n = 0;
         for (int i = 0; i < components.Count; i++)
             if (Listens(components[i])) n++;
-        var listeners = n == 0 ? [] : new ContactReceiver[n];
-        n = 0;
-        for (int i = 0; i < components.Count; i++)
+        var listeners = ContactListeners.None;
+        if (n > 0)
         {
-            var c = components[i];
-            if (Listens(c)) listeners[n++] = new ContactReceiver(c, HandlersOf(c.GetType()).calls);
+            var receivers = new ContactReceiver[n];
+            int heard = 0;
+            n = 0;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!Listens(c)) continue;
+                var calls = HandlersOf(c.GetType()).calls;
+                receivers[n++] = new ContactReceiver(c, calls);
+                for (int m = 0; m < calls.Length; m++)
+                    if (calls[m] != null) heard |= 1 << m;
+            }
+            listeners = new ContactListeners(receivers, heard);
         }
-        go.contactReceivers = listeners;
-        go.contactReceiversAt = go.componentsChanged;
+        go.contactListeners = listeners;
+        go.contactListenersAt = go.componentsChanged;
         return listeners;
     }
 
