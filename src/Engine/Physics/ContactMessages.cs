@@ -12,23 +12,86 @@ internal enum ContactMessage
     CollisionExit,
 }
 
-/// <summary>A component that has a contact method, with its type's handlers, one per message (none where it has no method).</summary>
-internal readonly struct ContactReceiver(Component component, Action<Component, object>?[] calls)
+/// <summary>
+/// Which places of an object's component list hear each contact message, with their handlers, for every object whose
+/// components are of the same types in the same order. Shared by all of them, so a pool's fresh copy meets its first
+/// contact without making anything.
+/// </summary>
+internal sealed class ContactListeners
 {
-    public readonly Component component = component;
-    public readonly Action<Component, object>?[] calls = calls;
-}
+    /// <summary>For every object with no listener: most of a crowd's pieces.</summary>
+    public static readonly ContactListeners None = new([], [], []);
 
-/// <summary>The components of one object that have contact methods, and the messages any of them hears, a bit each.</summary>
-internal sealed class ContactListeners(ContactReceiver[] receivers, int heard)
-{
-    /// <summary>For every object with no listener: most of a crowd's pieces, which then cost nothing to keep.</summary>
-    public static readonly ContactListeners None = new([], 0);
+    static readonly Dictionary<int, ContactListeners> byTypes = new();
 
-    public readonly ContactReceiver[] receivers = receivers;
-    readonly int heard = heard;
+    readonly Type[] types;
+    /// <summary>Per message, the places of the components that hear it, in list order, and their handlers.</summary>
+    public readonly int[][] places;
+    public readonly Action<Component, object>[][] calls;
+    // Another list of types with the same hash.
+    ContactListeners? next;
 
-    public bool Hears(ContactMessage message) => (heard & (1 << (int)message)) != 0;
+    ContactListeners(Type[] types, int[][] places, Action<Component, object>[][] calls)
+    {
+        this.types = types;
+        this.places = places;
+        this.calls = calls;
+    }
+
+    public bool Hears(ContactMessage message) => places.Length > 0 && places[(int)message].Length > 0;
+
+    /// <summary>The listeners of a list of components that has at least one; made the first time its types are seen.</summary>
+    internal static ContactListeners For(List<Component> components)
+    {
+        int hash = components.Count;
+        for (int i = 0; i < components.Count; i++) hash = hash * 31 + components[i].GetType().GetHashCode();
+        byTypes.TryGetValue(hash, out var first);
+        for (var l = first; l != null; l = l.next)
+            if (l.Matches(components)) return l;
+        var made = Make(components);
+        made.next = first;
+        byTypes[hash] = made;
+        return made;
+    }
+
+    bool Matches(List<Component> components)
+    {
+        if (types.Length != components.Count) return false;
+        for (int i = 0; i < types.Length; i++)
+            if (types[i] != components[i].GetType()) return false;
+        return true;
+    }
+
+    static ContactListeners Make(List<Component> components)
+    {
+        var types = new Type[components.Count];
+        for (int i = 0; i < types.Length; i++) types[i] = components[i].GetType();
+        var places = new int[6][];
+        var calls = new Action<Component, object>[6][];
+        var placeList = new List<int>();
+        var callList = new List<Action<Component, object>>();
+        for (int m = 0; m < 6; m++)
+        {
+            placeList.Clear();
+            callList.Clear();
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (!Listens(types[i])) continue;
+                var call = ContactMessages.For(types[i]).calls[m];
+                if (call == null) continue;
+                placeList.Add(i);
+                callList.Add(call);
+            }
+            places[m] = placeList.ToArray();
+            calls[m] = callList.ToArray();
+        }
+        return new ContactListeners(types, places, calls);
+    }
+
+    /// <summary>The engine's own pieces of an actor never listen.</summary>
+    internal static bool Listens(Type type)
+        => !typeof(Transform).IsAssignableFrom(type) && !typeof(Collider).IsAssignableFrom(type) && !typeof(Rigidbody).IsAssignableFrom(type)
+        && ContactMessages.For(type).any;
 }
 
 /// <summary>

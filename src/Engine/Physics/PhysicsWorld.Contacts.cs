@@ -28,6 +28,10 @@ internal static partial class PhysicsWorld
     static int[] rowEnd = new int[64];
     static WorldShape[] contactShapes = new WorldShape[64];
     static bool reporting;
+    // The listeners of the messages being delivered, gathered before their calls: a stack, as a handler may deliver more.
+    static Component?[] gatheredComponents = new Component?[16];
+    static Action<Component, object>?[] gatheredCalls = new Action<Component, object>?[16];
+    static int gathered;
     // The live pairs' second colliders' ids, place for place, and the step their rows were laid out at.
     static int[] activeSecond = new int[64];
     static int activeIndexedAt = -1;
@@ -40,6 +44,9 @@ internal static partial class PhysicsWorld
         releaseAfterReport.Clear();
         events.Clear();
         activeIndexedAt = -1;
+        Array.Clear(gatheredComponents);
+        Array.Clear(gatheredCalls);
+        gathered = 0;
         reporting = false;
     }
 
@@ -329,9 +336,16 @@ internal static partial class PhysicsWorld
     static void Deliver(Collider self, Rigidbody? body, ContactMessage message, object argument)
     {
         var go = self.owner;
-        if (!go.isDestroyed) Send(ListenersOf(go), message, argument);
+        if (!go.isDestroyed)
+        {
+            var listeners = ListenersOf(go);
+            if (listeners.Hears(message)) Send(go, listeners, message, argument);
+        }
         if (body != null && !body.isDestroyed && !ReferenceEquals(body.owner, go) && !body.owner.isDestroyed)
-            Send(ListenersOf(body.owner), message, argument);
+        {
+            var listeners = ListenersOf(body.owner);
+            if (listeners.Hears(message)) Send(body.owner, listeners, message, argument);
+        }
     }
 
     /// <summary>
@@ -352,7 +366,7 @@ internal static partial class PhysicsWorld
             {
                 Fill(p, sideA, relative);
                 filled = true;
-                Send(listeners, message, collision);
+                Send(go, listeners, message, collision);
             }
         }
         if (body != null && !body.isDestroyed && !ReferenceEquals(body.owner, go) && !body.owner.isDestroyed)
@@ -360,7 +374,7 @@ internal static partial class PhysicsWorld
             var listeners = ListenersOf(body.owner);
             if (!listeners.Hears(message)) return;
             if (!filled) Fill(p, sideA, relative);
-            Send(listeners, message, collision);
+            Send(body.owner, listeners, message, collision);
         }
     }
 
@@ -371,21 +385,43 @@ internal static partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Every component of the object with that method hears it, enabled or not: those of the object when the message
-    /// comes, so one added by a handler hears the next message and one destroyed hears no more.
+    /// Every component of the object with that method hears it, enabled or not: those on the object when the message
+    /// comes, all gathered before the first call, so one added by a handler hears the next message and one destroyed
+    /// hears no more.
     /// </summary>
-    static void Send(ContactListeners listeners, ContactMessage message, object argument)
+    static void Send(GameObject go, ContactListeners listeners, ContactMessage message, object argument)
     {
-        if (!listeners.Hears(message)) return;
-        var receivers = listeners.receivers;
-        for (int i = 0; i < receivers.Length; i++)
+        var places = listeners.places[(int)message];
+        var calls = listeners.calls[(int)message];
+        int start = gathered;
+        if (gatheredComponents.Length < start + places.Length)
         {
-            var call = receivers[i].calls[(int)message];
-            if (call == null) continue;
-            var c = receivers[i].component;
-            if (c.isDestroyed) continue;
-            try { call(c, argument); }
-            catch (Exception ex) { Debug.LogException(ex); }
+            int size = Math.Max(start + places.Length, gatheredComponents.Length * 2);
+            Array.Resize(ref gatheredComponents, size);
+            Array.Resize(ref gatheredCalls, size);
+        }
+        var components = go.components;
+        for (int k = 0; k < places.Length; k++)
+        {
+            gatheredComponents[start + k] = components[places[k]];
+            gatheredCalls[start + k] = calls[k];
+        }
+        gathered = start + places.Length;
+        try
+        {
+            for (int k = start; k < gathered; k++)
+            {
+                var c = gatheredComponents[k]!;
+                if (c.isDestroyed) continue;
+                try { gatheredCalls[k]!(c, argument); }
+                catch (Exception ex) { Debug.LogException(ex); }
+            }
+        }
+        finally
+        {
+            Array.Clear(gatheredComponents, start, gathered - start);
+            Array.Clear(gatheredCalls, start, gathered - start);
+            gathered = start;
         }
     }
 
@@ -395,40 +431,22 @@ internal static partial class PhysicsWorld
         return listeners != null && go.contactListenersAt == go.componentsChanged ? listeners : FindListeners(go);
     }
 
-    /// <summary>
-    /// Works out again which of the object's components have contact methods. The list is made anew, never changed in
-    /// place, so a message being delivered from the old one goes on to the listeners it began with.
-    /// </summary>
+    /// <summary>Works out again which of the object's components have contact methods, after its component list changed.</summary>
     static ContactListeners FindListeners(GameObject go)
     {
         var components = go.components;
-        int n = 0;
-        for (int i = 0; i < components.Count; i++)
-            if (Listens(components[i])) n++;
         var listeners = ContactListeners.None;
-        if (n > 0)
+        for (int i = 0; i < components.Count; i++)
         {
-            var receivers = new ContactReceiver[n];
-            int heard = 0;
-            n = 0;
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (!Listens(c)) continue;
-                var calls = HandlersOf(c.GetType()).calls;
-                receivers[n++] = new ContactReceiver(c, calls);
-                for (int m = 0; m < calls.Length; m++)
-                    if (calls[m] != null) heard |= 1 << m;
-            }
-            listeners = new ContactListeners(receivers, heard);
+            var c = components[i];
+            if (c.isDestroyed || c is Transform or Collider or Rigidbody || !HandlersOf(c.GetType()).any) continue;
+            listeners = ContactListeners.For(components);
+            break;
         }
         go.contactListeners = listeners;
         go.contactListenersAt = go.componentsChanged;
         return listeners;
     }
-
-    // The engine's own pieces of an actor never listen.
-    static bool Listens(Component c) => !c.isDestroyed && c is not (Transform or Collider or Rigidbody) && HandlersOf(c.GetType()).any;
 
     // In front of the handlers' table: a crowd's messages go to a few types again and again.
     static readonly Type?[] handlerTypes = new Type?[64];
