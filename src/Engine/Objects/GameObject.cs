@@ -7,7 +7,7 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     // Counts the changes to the component list, so what is worked out from it knows when to look again.
     internal int componentsChanged;
-    // The components that hear contact messages, as last worked out, and the count of changes they were worked out at.
+    // Which of the components hear contact messages, as last looked up, and the count of changes at that time.
     internal ContactListeners? contactListeners;
     internal int contactListenersAt;
     internal Transform transformComponent = null!;

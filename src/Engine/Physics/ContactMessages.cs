@@ -89,7 +89,7 @@ internal sealed class ContactListeners
     }
 
     /// <summary>The engine's own pieces of an actor never listen.</summary>
-    internal static bool Listens(Type type)
+    static bool Listens(Type type)
         => !typeof(Transform).IsAssignableFrom(type) && !typeof(Collider).IsAssignableFrom(type) && !typeof(Rigidbody).IsAssignableFrom(type)
         && ContactMessages.For(type).any;
 }

@@ -27,8 +27,6 @@ internal sealed class ContactPair
     // The neighbours in a's chain and in b's.
     ContactPair? previousOfA, nextOfA, previousOfB, nextOfB;
 
-    public bool Involves(Collider c) => ReferenceEquals(a, c) || ReferenceEquals(b, c);
-
     /// <summary>The next pair in <paramref name="c"/>'s chain; c is one of the two.</summary>
     public ContactPair? NextOf(Collider c) => ReferenceEquals(a, c) ? nextOfA : nextOfB;
 

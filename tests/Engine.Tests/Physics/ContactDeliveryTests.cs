@@ -79,6 +79,39 @@ public class ContactDeliveryTests : PhysicsTest
     }
 
     [Fact]
+    public void Fresh_objects_with_the_same_components_hear_their_own_first_contacts_without_allocating()
+    {
+        // Enough colliders that the step sizes its stores to them when it first gathers them, whatever ran before.
+        const int Targets = 40;
+        var counters = new EnterCounter[Targets];
+        var balls = new Transform[Targets];
+        for (int i = 0; i < Targets; i++)
+        {
+            counters[i] = Sphere($"Target{i}", new Vector3(i * 3f, 0f, 0f), 0.5f, trigger: true).AddComponent<EnterCounter>();
+            var ball = Sphere($"Ball{i}", new Vector3(i * 3f, 0f, 20f));
+            Body(ball, kinematic: true);
+            balls[i] = ball.transform;
+        }
+        // The first contact sets up the look-ups for these kinds of object.
+        balls[0].position = Vector3.zero;
+        PhysicsWorld.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < Targets; i++)
+        {
+            balls[i].position = new Vector3(i * 3f, 0f, 0f);
+            PhysicsWorld.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        for (int i = 0; i < Targets; i++)
+        {
+            Assert.Equal(1, counters[i].enters);
+            Assert.Same(balls[i].gameObject, counters[i].other!.gameObject);
+        }
+    }
+
+    [Fact]
     public void A_leaving_collider_takes_only_its_own_contacts_and_the_rest_go_on_in_order()
     {
         const int Shots = 24;
@@ -217,4 +250,16 @@ public sealed class SideProbe : Behaviour
 public sealed class ProbeGiver : Behaviour
 {
     void OnCollisionEnter(Collision c) => c.gameObject.AddComponent<SideProbe>();
+}
+
+public sealed class EnterCounter : Behaviour
+{
+    public int enters;
+    public Collider? other;
+
+    void OnTriggerEnter(Collider c)
+    {
+        enters++;
+        other = c;
+    }
 }
