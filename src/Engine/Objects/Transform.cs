@@ -98,8 +98,13 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            if (parentTransform == null) return localRotation;
-            var above = parentTransform.rotation;
+            var t = parentTransform;
+            if (t == null) return localRotation;
+            // Levels turned by exactly (0, 0, 0, 1) leave a plain turn from above them as it is (see PlacesAsIs), and
+            // a product of such levels alone is that identity again.
+            while (t != null && IsExactIdentity(t.placedRotation)) t = t.parentTransform;
+            var above = t == null ? Quaternion.identity : t.rotation;
+            if (!Plain(above)) return RotationByLevels();
             return IsIdentity(above) && Plain(placedRotation) ? placedRotation : above * placedRotation;
         }
         set
@@ -113,6 +118,13 @@ public class Transform : Component, IEnumerable<Transform>
             }
             Changed();
         }
+    }
+
+    Quaternion RotationByLevels()
+    {
+        if (parentTransform == null) return localRotation;
+        var above = parentTransform.RotationByLevels();
+        return IsIdentity(above) && Plain(placedRotation) ? placedRotation : above * placedRotation;
     }
 
     public Vector3 localEulerAngles
@@ -173,7 +185,14 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Vector3 InverseTransformPoint(Vector3 p)
     {
-        if (parentTransform != null) p = parentTransform.InverseTransformPoint(p);
+        // Back through levels that neither turn, scale nor shift, a plain point comes out as it went in.
+        if (Plain(p) && KeepsPoints && AncestorsKeepPoints()) return p;
+        return InverseByLevels(p);
+    }
+
+    Vector3 InverseByLevels(Vector3 p)
+    {
+        if (parentTransform != null) p = parentTransform.InverseByLevels(p);
         p -= placedPosition;
         if (PlacesAsIs && Plain(p)) return p;
         p = Quaternion.Inverse(placedRotation) * p;
@@ -217,6 +236,9 @@ public class Transform : Component, IEnumerable<Transform>
         get => (Bits(placedRotation.x) | Bits(placedRotation.y) | Bits(placedRotation.z) | (Bits(placedRotation.w) ^ OneBits)
             | (Bits(placedScale.x) ^ OneBits) | (Bits(placedScale.y) ^ OneBits) | (Bits(placedScale.z) ^ OneBits)) == 0;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool IsExactIdentity(Quaternion q) => (Bits(q.x) | Bits(q.y) | Bits(q.z) | (Bits(q.w) ^ OneBits)) == 0;
 
     /// <summary>A level that places like none and stands at the origin (either zero).</summary>
     bool KeepsPoints => PlacesAsIs && ((Bits(placedPosition.x) | Bits(placedPosition.y) | Bits(placedPosition.z)) & ~SignBit) == 0;
