@@ -64,6 +64,8 @@ public sealed class ChapterStageBenchmark : IBenchmark
             Engine.Debug.logEnabled = false;
 
             var (stageName, monsters) = BuildStage(host, withSkills);
+            // The managers woken while the stage is built switch logging back on, as the game's start does.
+            Engine.Debug.logEnabled = false;
             int warmFrames = BenchHost.Warm(host);
             // The shots in flight rise and fall as the crowd pushes the hero up and down the stage, so the pools get
             // room for twice their warm need, as a stage's loading gives them; the oldest-first pools then hand out
