@@ -26,4 +26,43 @@ public static class ObjectLists
         list.RemoveAt(at);
         return true;
     }
+
+    /// <summary>
+    /// Puts <paramref name="item"/> into a list kept in creation order (instance ids grow with creation), after every
+    /// entry made before it: found by halving, since pooled copies come and go many times a frame.
+    /// </summary>
+    public static void InsertByCreation<T>(List<T> list, T item) where T : EngineObject
+    {
+        int id = item.GetInstanceID();
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid].GetInstanceID() > id) hi = mid;
+            else lo = mid + 1;
+        }
+        list.Insert(lo, item);
+    }
+
+    /// <summary>Takes <paramref name="item"/> itself out of a list kept in creation order; false when it is not there.</summary>
+    public static bool RemoveByCreation<T>(List<T> list, T item) where T : EngineObject
+    {
+        int id = item.GetInstanceID();
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int at = list[mid].GetInstanceID();
+            if (at < id) lo = mid + 1;
+            else if (at > id) hi = mid - 1;
+            else
+            {
+                if (!ReferenceEquals(list[mid], item)) break;
+                list.RemoveAt(mid);
+                return true;
+            }
+        }
+        // Not where its id says: look for the object itself.
+        return RemoveSame(list, item);
+    }
 }
