@@ -18,6 +18,15 @@ public static class ObjectLists
         return -1;
     }
 
+    /// <summary>Where <paramref name="item"/> itself stands last in <paramref name="list"/>, or -1: for lists where what leaves was added lately.</summary>
+    public static int LastIndexOfSame<T>(List<T> list, T item) where T : class
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = span.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(span[i], item)) return i;
+        return -1;
+    }
+
     /// <summary>Takes <paramref name="item"/> itself out of <paramref name="list"/>; false when it is not there.</summary>
     public static bool RemoveSame<T>(List<T> list, T item) where T : class
     {

@@ -158,7 +158,10 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
             return;
         }
         sceneListings.Remove(item);
-        ObjectLists.RemoveSame(scenePoolList, item);
+        // Each object stands in the list once. Effects stay listed for the whole fight, ahead of the shots handed out
+        // since, and a shot comes back a few frames after it went out: it is found from the end.
+        int at = ObjectLists.LastIndexOfSame(scenePoolList, item);
+        if (at >= 0) scenePoolList.RemoveAt(at);
     }
 
     /// <summary>Takes back every copy handed out as a scene object that still exists and is active.</summary>
