@@ -498,7 +498,7 @@ internal static partial class PhysicsWorld
         delta = Constrain(delta, body.constraints);
         if (delta.x == 0f && delta.y == 0f && delta.z == 0f) return;
         var tr = body.owner.transformComponent;
-        tr.position += delta;
+        tr.MoveBy(delta);
         for (int i = body.firstItem; i >= 0; i = nextOfBody[i]) shapes[i].Translate(delta);
     }
 
