@@ -41,15 +41,18 @@ static class BenchHost
     const int FramesPerRound = 120;
 
     /// <summary>
-    /// Steps rounds of frames for at least a few seconds, until ten in a row allocate nothing on the frame thread (at
-    /// most half a minute); gives the frames stepped.
+    /// Steps rounds of frames for at least a few seconds, or at least <paramref name="minFrames"/> frames when given,
+    /// until ten in a row allocate nothing on the frame thread (at most half a minute); gives the frames stepped. A
+    /// fight whose course depends on when its warm-up ends (its pools grown then hand out other copies, in another
+    /// order) is warmed by frames, so every machine measures the same fight.
     /// </summary>
-    internal static int Warm(EngineHost host)
+    internal static int Warm(EngineHost host, int minFrames = 0)
     {
         var warm = Stopwatch.StartNew();
         int frames = 0;
         int quietRounds = 0;
-        while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (warm.Elapsed.TotalSeconds < WarmSeconds || quietRounds < QuietRoundsToStart))
+        bool Short() => minFrames > 0 ? frames < minFrames : warm.Elapsed.TotalSeconds < WarmSeconds;
+        while (warm.Elapsed.TotalSeconds < MaxWarmSeconds && (Short() || quietRounds < QuietRoundsToStart))
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(FramesPerRound);

@@ -28,6 +28,8 @@ public sealed class ChapterStageBenchmark : IBenchmark
     const double BudgetGoal = 0.10;
     const int Rounds = 21;
     const int FramesPerRound = 120;
+    // About what three seconds of warm-up gave on a fast machine; by frames, so the fight is the same on every one.
+    const int WarmFrames = 6000;
     const int VolleyEvery = 3;
     const int ShotsPerVolley = 46;
     const string ShotName = "Merlin_AttackObj";
@@ -64,12 +66,14 @@ public sealed class ChapterStageBenchmark : IBenchmark
             Engine.Debug.logEnabled = false;
 
             var (stageName, monsters) = BuildStage(host, withSkills);
-            int warmFrames = BenchHost.Warm(host);
+            // The managers woken while the stage is built switch logging back on, as the game's start does.
+            Engine.Debug.logEnabled = false;
+            int warmFrames = BenchHost.Warm(host, WarmFrames);
             // The shots in flight rise and fall as the crowd pushes the hero up and down the stage, so the pools get
             // room for twice their warm need, as a stage's loading gives them; the oldest-first pools then hand out
             // each fresh copy in play, so the frames warm again until every copy has been out and woken once.
             BenchHost.GrowPoolsAhead(32, @double: true);
-            warmFrames += BenchHost.Warm(host);
+            warmFrames += BenchHost.Warm(host, WarmFrames / 4);
             Stats.Settle();
             using var sampler = AllocationSampler.StartIfAsked();
             sampler?.Record(true);

@@ -17,12 +17,10 @@ internal static class AnimatorSystem
         });
         FrameSystems.Ensure(FrameStage.Animators, Key, Step);
         // Instance ids grow with creation, so this keeps creation order even when a held-back tree wakes later.
-        int at = animators.Count;
-        while (at > 0 && animators[at - 1].GetInstanceID() > animator.GetInstanceID()) at--;
-        animators.Insert(at, animator);
+        ObjectLists.InsertByCreation(animators, animator);
     }
 
-    internal static void Remove(Animator animator) => animators.Remove(animator);
+    internal static void Remove(Animator animator) => ObjectLists.RemoveByCreation(animators, animator);
 
     static void Step()
     {

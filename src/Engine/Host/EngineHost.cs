@@ -243,14 +243,14 @@ public sealed partial class EngineHost : IDisposable
 
     // The hook as a type argument rather than a delegate: the walk is compiled once per hook with the call made
     // straight on the behaviour, one call per behaviour per frame instead of two.
-    static void RunHook<THook>(List<Behaviour> list) where THook : struct, IHook
+    // Behaviours registered during the pass wait for the next one. The live bits are read afresh at every step, so a
+    // behaviour switched on or off by an earlier one's hook in this pass is called or passed over as it now stands.
+    static void RunHook<THook>(HookList list) where THook : struct, IHook
     {
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = list.NextLive(0, count); i < count; i = list.NextLive(i + 1, count))
         {
-            var b = list[i];
-            if (b.isDestroyed || !b.started || !b.enabledFlag || !b.ownerLive) continue;
-            try { default(THook).Call(b); }
+            try { default(THook).Call(list[i]); }
             catch (Exception e) { Debug.LogException(e); }
         }
     }

@@ -41,6 +41,7 @@ public sealed class NavMeshAgent : Behaviour
     // An agent pushed off the walkable area is asked for a path every frame by its walker: it is told once, until it
     // stands on the area again, rather than a warning built every frame.
     bool warnedOffArea;
+    bool warnedDestinationOff;
 
     public bool hasPath => hasPathValue;
 
@@ -134,7 +135,8 @@ public sealed class NavMeshAgent : Behaviour
         destinationValue = target;
         if (!isActiveAndEnabled)
         {
-            Debug.LogWarning($"{Describe()}: SetDestination({target}) on an agent that is not active and enabled");
+            // A chaser can ask again every step while its agent is off; the message is not built while warnings are off.
+            if (Debug.logEnabled) Debug.LogWarning($"{Describe()}: SetDestination({target}) on an agent that is not active and enabled");
             return false;
         }
         NavWorld.Sync();
@@ -153,10 +155,16 @@ public sealed class NavMeshAgent : Behaviour
         warnedOffArea = false;
         if (!NavWorld.Snap(NavMesh.Flat(target), NavMesh.snapDistance, out var end))
         {
-            Debug.LogWarning($"{Describe()}: destination {target} is off the walkable area; it stays where it is");
+            // A chaser asks for its target every step; a target off the area is told once until one is on it again.
+            if (!warnedDestinationOff)
+            {
+                warnedDestinationOff = true;
+                if (Debug.logEnabled) Debug.LogWarning($"{Describe()}: destination {target} is off the walkable area; it stays where it is");
+            }
             ResetPath();
             return false;
         }
+        warnedDestinationOff = false;
         status = NavWorld.Route(start, end, NavMesh.Scratch.corners);
         Load(NavMesh.Scratch.corners, here.y);
         destinationValue = corners[^1];

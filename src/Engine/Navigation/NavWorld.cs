@@ -98,16 +98,14 @@ internal static class NavWorld
         FrameSystems.Ensure(FrameStage.Navigation, Key, stepAction);
         if (agent.registered || agent.owner.detached) return;
         agent.registered = true;
-        int at = agents.Count;
-        while (at > 0 && agents[at - 1].GetInstanceID() > agent.GetInstanceID()) at--;
-        agents.Insert(at, agent);
+        ObjectLists.InsertByCreation(agents, agent);
     }
 
     internal static void Remove(NavMeshAgent agent)
     {
         if (!agent.registered) return;
         agent.registered = false;
-        agents.Remove(agent);
+        ObjectLists.RemoveByCreation(agents, agent);
     }
 
     static void StepAgents()

@@ -9,19 +9,68 @@ namespace Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    internal bool enabledFlag = true;
+    bool enabledField = true;
+    bool startedField;
+    bool ownerLiveField;
     internal bool awoken;
-    internal bool started;
     internal bool startQueued;
     internal bool enableHooksRan;
     internal readonly HookSet hooks;
-    // Whether the object is in a scene and active in the hierarchy, kept up to date by the object: the update walks
-    // read it here for every behaviour every frame, so they need not visit the object too.
-    internal bool ownerLive;
+    // Whether the update hooks run for it now: not destroyed, started, enabled and its object live. The hook lists
+    // keep a copy of it beside each slot, so their walks step over dead pooled copies without loading them.
+    internal bool hookLive;
+    // Its place in each hook list it is in, or -1.
+    internal int updateSlot = -1;
+    internal int fixedSlot = -1;
+    internal int lateSlot = -1;
     // Its running routines, in start order (see Routines.AddOwned): the only one in the field, or all in the list.
     internal Coroutine? firstRoutine;
     internal List<Coroutine>? moreRoutines;
 
+    internal bool enabledFlag
+    {
+        get => enabledField;
+        set
+        {
+            if (enabledField == value) return;
+            enabledField = value;
+            RefreshHookLive();
+        }
+    }
+
+    internal bool started
+    {
+        get => startedField;
+        set
+        {
+            if (startedField == value) return;
+            startedField = value;
+            RefreshHookLive();
+        }
+    }
+
+    /// <summary>Whether the object is in a scene and active in the hierarchy, kept up to date by the object.</summary>
+    internal bool ownerLive
+    {
+        get => ownerLiveField;
+        set
+        {
+            if (ownerLiveField == value) return;
+            ownerLiveField = value;
+            RefreshHookLive();
+        }
+    }
+
+    /// <summary>Works out whether the update hooks run for it after one of the conditions changed, and tells its hook lists.</summary>
+    internal void RefreshHookLive()
+    {
+        bool live = !isDestroyed && startedField && enabledField && ownerLiveField;
+        if (live == hookLive) return;
+        hookLive = live;
+        if (updateSlot >= 0) SceneObjects.updaters.SetLive(updateSlot, live);
+        if (fixedSlot >= 0) SceneObjects.fixedUpdaters.SetLive(fixedSlot, live);
+        if (lateSlot >= 0) SceneObjects.lateUpdaters.SetLive(lateSlot, live);
+    }
     protected Behaviour()
     {
         hooks = ComponentTypes.HooksOf(GetType());

@@ -18,6 +18,15 @@ public static class ObjectLists
         return -1;
     }
 
+    /// <summary>Where <paramref name="item"/> itself stands last in <paramref name="list"/>, or -1: for lists where what leaves was added lately.</summary>
+    public static int LastIndexOfSame<T>(List<T> list, T item) where T : class
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = span.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(span[i], item)) return i;
+        return -1;
+    }
+
     /// <summary>Takes <paramref name="item"/> itself out of <paramref name="list"/>; false when it is not there.</summary>
     public static bool RemoveSame<T>(List<T> list, T item) where T : class
     {
@@ -25,5 +34,44 @@ public static class ObjectLists
         if (at < 0) return false;
         list.RemoveAt(at);
         return true;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="item"/> into a list kept in creation order (instance ids grow with creation), after every
+    /// entry made before it: found by halving, since pooled copies come and go many times a frame.
+    /// </summary>
+    public static void InsertByCreation<T>(List<T> list, T item) where T : EngineObject
+    {
+        int id = item.GetInstanceID();
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid].GetInstanceID() > id) hi = mid;
+            else lo = mid + 1;
+        }
+        list.Insert(lo, item);
+    }
+
+    /// <summary>Takes <paramref name="item"/> itself out of a list kept in creation order; false when it is not there.</summary>
+    public static bool RemoveByCreation<T>(List<T> list, T item) where T : EngineObject
+    {
+        int id = item.GetInstanceID();
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int at = list[mid].GetInstanceID();
+            if (at < id) lo = mid + 1;
+            else if (at > id) hi = mid - 1;
+            else
+            {
+                if (!ReferenceEquals(list[mid], item)) break;
+                list.RemoveAt(mid);
+                return true;
+            }
+        }
+        // Not where its id says: look for the object itself.
+        return RemoveSame(list, item);
     }
 }

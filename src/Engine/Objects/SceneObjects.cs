@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>Process-wide registry of live objects: scene and persistent roots, behaviours by hook, pending starts and destroys.</summary>
@@ -5,9 +7,9 @@ internal static class SceneObjects
 {
     static readonly List<GameObject> sceneRoots = new();
     static readonly List<GameObject> persistentRoots = new();
-    internal static readonly List<Behaviour> updaters = new();
-    internal static readonly List<Behaviour> fixedUpdaters = new();
-    internal static readonly List<Behaviour> lateUpdaters = new();
+    internal static readonly HookList updaters = new(HookSet.Update);
+    internal static readonly HookList fixedUpdaters = new(HookSet.FixedUpdate);
+    internal static readonly HookList lateUpdaters = new(HookSet.LateUpdate);
     internal static readonly List<Behaviour> allBehaviours = new();
     static readonly List<Behaviour> startQueue = new();
     static readonly List<EngineObject> destroyQueue = new();
@@ -48,6 +50,7 @@ internal static class SceneObjects
     {
         if (o.isDestroyed) return;
         o.isDestroyed = true;
+        if (o is Behaviour b) b.RefreshHookLive();
         o.DisposeAttached();
     }
 
@@ -185,6 +188,7 @@ internal static class SceneObjects
         }
         c.owner.DetachComponent(c);
         c.isDestroyed = true;
+        if (c is Behaviour live) live.RefreshHookLive();
         c.DisposeAttached();
         removedSinceCompact++;
     }
@@ -219,6 +223,7 @@ internal static class SceneObjects
             {
                 if (c is Behaviour b) { Routines.StopAll(b); Invokes.Cancel(b, null); }
                 c.isDestroyed = true;
+                if (c is Behaviour gone) gone.RefreshHookLive();
                 c.DisposeAttached();
             }
             n.isDestroyed = true;
@@ -238,9 +243,9 @@ internal static class SceneObjects
     {
         if (removedSinceCompact < 64) return;
         removedSinceCompact = 0;
-        updaters.RemoveAll(static b => b.isDestroyed);
-        fixedUpdaters.RemoveAll(static b => b.isDestroyed);
-        lateUpdaters.RemoveAll(static b => b.isDestroyed);
+        updaters.RemoveDestroyed();
+        fixedUpdaters.RemoveDestroyed();
+        lateUpdaters.RemoveDestroyed();
         allBehaviours.RemoveAll(static b => b.isDestroyed);
     }
 
@@ -259,5 +264,95 @@ internal static class SceneObjects
         foreach (var root in persistentRoots.ToArray())
             if (!root.isDestroyed) DestroyTree(root);
         persistentRoots.Clear();
+    }
+}
+
+/// <summary>
+/// The behaviours that override one update hook, in registration order, with a bit beside each slot that is set
+/// exactly while that behaviour's hook would run. Pools keep many switched-off copies, so most slots are dead: the
+/// walk finds the live ones from the bits and loads only the behaviours it calls.
+/// </summary>
+internal sealed class HookList
+{
+    readonly HookSet hook;
+    Behaviour[] items = new Behaviour[64];
+    // Never shrinks, and bits past the count stay clear, so a walk may go on reading it whatever changes under it.
+    ulong[] liveBits = new ulong[1];
+    int count;
+
+    internal HookList(HookSet hook) => this.hook = hook;
+
+    internal int Count => count;
+
+    internal Behaviour this[int slot] => items[slot];
+
+    ref int SlotOf(Behaviour b)
+    {
+        if (hook == HookSet.Update) return ref b.updateSlot;
+        if (hook == HookSet.FixedUpdate) return ref b.fixedSlot;
+        return ref b.lateSlot;
+    }
+
+    internal void Add(Behaviour b)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref liveBits, (items.Length + 63) >> 6);
+        }
+        int slot = count++;
+        items[slot] = b;
+        SlotOf(b) = slot;
+        if (b.hookLive) liveBits[slot >> 6] |= 1UL << (slot & 63);
+    }
+
+    internal void SetLive(int slot, bool live)
+    {
+        ulong bit = 1UL << (slot & 63);
+        if (live) liveBits[slot >> 6] |= bit;
+        else liveBits[slot >> 6] &= ~bit;
+    }
+
+    /// <summary>The first live slot at or after <paramref name="from"/>, or <paramref name="end"/> if none lies before it.</summary>
+    internal int NextLive(int from, int end)
+    {
+        if (from >= end) return end;
+        var bits = liveBits;
+        int word = from >> 6;
+        ulong w = bits[word] & (ulong.MaxValue << (from & 63));
+        while (w == 0)
+        {
+            if (++word << 6 >= end) return end;
+            w = bits[word];
+        }
+        int slot = (word << 6) + BitOperations.TrailingZeroCount(w);
+        return slot < end ? slot : end;
+    }
+
+    /// <summary>Drops destroyed behaviours; the rest keep their order and learn their new slots.</summary>
+    internal void RemoveDestroyed()
+    {
+        int write = 0;
+        for (int read = 0; read < count; read++)
+        {
+            var b = items[read];
+            if (b.isDestroyed) { SlotOf(b) = -1; continue; }
+            items[write] = b;
+            SlotOf(b) = write;
+            write++;
+        }
+        Array.Clear(items, write, count - write);
+        Array.Clear(liveBits, 0, (count + 63) >> 6);
+        for (int i = 0; i < write; i++)
+            if (items[i].hookLive) liveBits[i >> 6] |= 1UL << (i & 63);
+        count = write;
+    }
+
+    internal void Clear()
+    {
+        for (int i = 0; i < count; i++) SlotOf(items[i]) = -1;
+        Array.Clear(items, 0, count);
+        Array.Clear(liveBits);
+        count = 0;
     }
 }

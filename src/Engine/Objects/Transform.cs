@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -70,10 +71,60 @@ public class Transform : Component, IEnumerable<Transform>
         set { localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value); Changed(); }
     }
 
+    /// <summary>
+    /// <c>position += delta</c> in one walk up the hierarchy where it can: the same floats, the same messages.
+    /// </summary>
+    internal void MoveBy(Vector3 delta)
+    {
+        var moved = placedPosition + delta;
+        // Above a chain of levels that neither turn, scale nor shift, the world point is the local one as it stands,
+        // and so is the way back; plain values keep every zero term from changing a sign or making a NaN.
+        if (Plain(placedPosition) && Plain(moved) && AncestorsKeepPoints())
+        {
+            localPosition = moved;
+            Changed();
+        }
+        else position = position + delta;
+    }
+
+    bool AncestorsKeepPoints()
+    {
+        for (var t = parentTransform; t != null; t = t.parentTransform)
+            if (!t.KeepsPoints) return false;
+        return true;
+    }
+
     public Quaternion rotation
     {
-        get => parentTransform == null ? localRotation : parentTransform.rotation * localRotation;
-        set { localRotation = parentTransform == null ? value : Quaternion.Inverse(parentTransform.rotation) * value; Changed(); }
+        get
+        {
+            var t = parentTransform;
+            if (t == null) return localRotation;
+            // Levels turned by exactly (0, 0, 0, 1) leave a plain turn from above them as it is (see PlacesAsIs), and
+            // a product of such levels alone is that identity again.
+            while (t != null && IsExactIdentity(t.placedRotation)) t = t.parentTransform;
+            var above = t == null ? Quaternion.identity : t.rotation;
+            if (!Plain(above)) return RotationByLevels();
+            return IsIdentity(above) && Plain(placedRotation) ? placedRotation : above * placedRotation;
+        }
+        set
+        {
+            if (parentTransform == null) localRotation = value;
+            else
+            {
+                // The inverse of an identity is one again, and turning a plain value by it keeps it as it is.
+                var above = parentTransform.rotation;
+                localRotation = IsIdentity(above) && Plain(value) ? value : Quaternion.Inverse(above) * value;
+            }
+            Changed();
+        }
+    }
+
+    Quaternion RotationByLevels()
+    {
+        if (parentTransform == null) return localRotation;
+        var above = parentTransform.RotationByLevels();
+        return IsIdentity(above) && Plain(placedRotation) ? placedRotation : above * placedRotation;
     }
 
     public Vector3 localEulerAngles
@@ -94,7 +145,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             var s = localScale;
             for (var p = parentTransform; p != null; p = p.parentTransform)
-                s = Vector3.Scale(s, p.localScale);
+                if (!IsOne(p.placedScale) || !Finite(s)) s = Vector3.Scale(s, p.localScale);
             return s;
         }
     }
@@ -110,6 +161,23 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Vector3 TransformPoint(Vector3 p)
     {
+        var q = p;
+        bool noNegativeZero = false;
+        for (var t = this; t != null; t = t.parentTransform)
+        {
+            if (t.PlacesAsIs && (noNegativeZero || (noNegativeZero = NoNegativeZero(q))))
+            {
+                q = t.placedPosition + q;
+                continue;
+            }
+            q = t.placedPosition + t.placedRotation * Vector3.Scale(t.placedScale, q);
+            noNegativeZero = false;
+        }
+        return Finite(q) ? q : TransformPointInFull(p);
+    }
+
+    Vector3 TransformPointInFull(Vector3 p)
+    {
         for (var t = this; t != null; t = t.parentTransform)
             p = t.localPosition + t.localRotation * Vector3.Scale(t.localScale, p);
         return p;
@@ -117,9 +185,18 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Vector3 InverseTransformPoint(Vector3 p)
     {
-        if (parentTransform != null) p = parentTransform.InverseTransformPoint(p);
-        p = Quaternion.Inverse(localRotation) * (p - localPosition);
-        return new Vector3(Div(p.x, localScale.x), Div(p.y, localScale.y), Div(p.z, localScale.z));
+        // Back through levels that neither turn, scale nor shift, a plain point comes out as it went in.
+        if (Plain(p) && KeepsPoints && AncestorsKeepPoints()) return p;
+        return InverseByLevels(p);
+    }
+
+    Vector3 InverseByLevels(Vector3 p)
+    {
+        if (parentTransform != null) p = parentTransform.InverseByLevels(p);
+        p -= placedPosition;
+        if (PlacesAsIs && Plain(p)) return p;
+        p = Quaternion.Inverse(placedRotation) * p;
+        return new Vector3(Div(p.x, placedScale.x), Div(p.y, placedScale.y), Div(p.z, placedScale.z));
     }
 
     public Vector3 TransformDirection(Vector3 d) => rotation * d;
@@ -128,11 +205,64 @@ public class Transform : Component, IEnumerable<Transform>
     public Vector3 TransformVector(Vector3 v)
     {
         for (var t = this; t != null; t = t.parentTransform)
-            v = t.localRotation * Vector3.Scale(t.localScale, v);
+            if (!t.PlacesAsIs || !Plain(v)) v = t.placedRotation * Vector3.Scale(t.placedScale, v);
         return v;
     }
 
     static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    // Most levels of a hierarchy neither turn nor scale, and the full formulas spend a quaternion rotate (and on the
+    // way back an inverse and three divisions) per level to leave a point where it was. Skipping them must give the
+    // same floats. With a rotation of (±0, ±0, ±0, 1) every factor of the rotate is exactly 1 or ±0, and scaling or
+    // dividing by exactly 1 changes nothing, so each result is the value's own component plus some zero terms. That
+    // is the value itself when it is finite and has no negative zero: otherwise a zero term times an infinity makes a
+    // NaN, and -0 plus a +0 term rounds to +0. Such values take the full formula.
+    //
+    // Two facts keep the checks off the common path. A sum (or difference) is -0 only when both sides are, so a value
+    // without negative zeros keeps none while levels only add their positions. And once a value is infinite or NaN
+    // every later level's formula keeps it so (as long as no division by a zero scale steps in), so a finite end
+    // result proves that every skipped level saw a finite value.
+
+    const uint OneBits = 0x3F80_0000u;
+    const uint SignBit = 0x8000_0000u;
+
+    static uint Bits(float v) => BitConverter.SingleToUInt32Bits(v);
+
+    /// <summary>This level places like none: a rotation of exactly (0, 0, 0, 1) and a scale of exactly one.</summary>
+    /// <remarks>Compared by bits in one test; a level turned by signed zeros takes the full formula, right for it too.</remarks>
+    internal bool PlacesAsIs
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => (Bits(placedRotation.x) | Bits(placedRotation.y) | Bits(placedRotation.z) | (Bits(placedRotation.w) ^ OneBits)
+            | (Bits(placedScale.x) ^ OneBits) | (Bits(placedScale.y) ^ OneBits) | (Bits(placedScale.z) ^ OneBits)) == 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool IsExactIdentity(Quaternion q) => (Bits(q.x) | Bits(q.y) | Bits(q.z) | (Bits(q.w) ^ OneBits)) == 0;
+
+    /// <summary>A level that places like none and stands at the origin (either zero).</summary>
+    bool KeepsPoints => PlacesAsIs && ((Bits(placedPosition.x) | Bits(placedPosition.y) | Bits(placedPosition.z)) & ~SignBit) == 0;
+
+    /// <summary>A rotation of (±0, ±0, ±0, 1), as a product of such levels comes out.</summary>
+    internal static bool IsIdentity(Quaternion q) => q.w == 1f && q.x == 0f && q.y == 0f && q.z == 0f;
+
+    static bool IsOne(Vector3 s) => ((Bits(s.x) ^ OneBits) | (Bits(s.y) ^ OneBits) | (Bits(s.z) ^ OneBits)) == 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool NoNegativeZero(Vector3 v) => (Bits(v.x) != SignBit) & (Bits(v.y) != SignBit) & (Bits(v.z) != SignBit);
+
+    /// <summary>Finite in every component; infinities and NaNs turn x - x into NaN.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Finite(Vector3 v) => (v.x - v.x) + (v.y - v.y) + (v.z - v.z) == 0f;
+
+    /// <summary>Finite with no negative zero: the values a level that places like none passes on unchanged.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Plain(Vector3 v) => Finite(v) & NoNegativeZero(v);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Plain(Quaternion q)
+        => (q.x - q.x) + (q.y - q.y) + (q.z - q.z) + (q.w - q.w) == 0f
+        & (Bits(q.x) != SignBit) & (Bits(q.y) != SignBit) & (Bits(q.z) != SignBit) & (Bits(q.w) != SignBit);
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {

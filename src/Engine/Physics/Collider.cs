@@ -106,6 +106,38 @@ public abstract class Collider : Behaviour
     /// <summary>Places a local point and reads the world rotation and lossy scale in one walk up the hierarchy.</summary>
     internal void Place(Vector3 localPoint, out Vector3 point, out Quaternion rotation, out Vector3 scale)
     {
+        // Levels that neither turn nor scale only add their positions, as long as the values they pass on are
+        // plain; a finite end point shows the point was finite all the way (see Transform.PlacesAsIs).
+        var p = localPoint;
+        var r = Quaternion.identity;
+        var s = Vector3.one;
+        bool plainTurnAndScale = false, noNegativeZero = false;
+        for (var t = owner.transformComponent; t != null; t = t.parentTransform)
+        {
+            if (t.PlacesAsIs
+                && (plainTurnAndScale || (plainTurnAndScale = Transform.Plain(r) && Transform.Finite(s)))
+                && (noNegativeZero || (noNegativeZero = Transform.NoNegativeZero(p))))
+            {
+                p = t.localPosition + p;
+                continue;
+            }
+            p = t.localPosition + t.localRotation * Vector3.Scale(t.localScale, p);
+            r = t.localRotation * r;
+            s = Vector3.Scale(s, t.localScale);
+            plainTurnAndScale = noNegativeZero = false;
+        }
+        if (!Transform.Finite(p))
+        {
+            PlaceInFull(localPoint, out point, out rotation, out scale);
+            return;
+        }
+        point = p;
+        rotation = r;
+        scale = s;
+    }
+
+    void PlaceInFull(Vector3 localPoint, out Vector3 point, out Quaternion rotation, out Vector3 scale)
+    {
         point = localPoint;
         rotation = Quaternion.identity;
         scale = Vector3.one;

@@ -22,6 +22,9 @@ internal static partial class PhysicsWorld
     static int[] nearFound = new int[512];
     static int[] nearSecond = new int[512];
     static int[] nearRowEnd = new int[64];
+    // Sorting scratch: where each second place's pairs start, and the pairs in order of their second place.
+    static int[] secondStart = new int[64];
+    static int[] nearBySecond = new int[512];
     static int nearCount;
     // Places of the solids whose bodies have moved too far for the near pairs, in order.
     static readonly List<int> farMoved = new(64);
@@ -32,12 +35,14 @@ internal static partial class PhysicsWorld
         placeLow = new Vector3[size];
         placeHigh = new Vector3[size];
         nearRowEnd = new int[size];
+        secondStart = new int[size];
         // Room for eight near pairs a collider to begin with.
         if (nearFirst.Length < size * 8)
         {
             nearFirst = new int[size * 8];
             nearFound = new int[size * 8];
             nearSecond = new int[size * 8];
+            nearBySecond = new int[size * 8];
         }
         if (farMoved.Capacity < size) farMoved.Capacity = size;
     }
@@ -114,47 +119,36 @@ internal static partial class PhysicsWorld
             nearFirst = new int[nearFirst.Length * 2];
             nearFound = new int[nearFirst.Length];
             nearSecond = new int[nearFirst.Length];
+            nearBySecond = new int[nearFirst.Length];
             nearCount = 0;
         }
 
-        // In rows by the first place, each row in order of the second: the order the parting takes them in.
+        // In rows by the first place, each row in order of the second: the order the parting takes them in. Two
+        // counting passes, no comparisons: the pairs in order of their second place, then dealt out to their rows in
+        // that order.
+        Array.Clear(secondStart, 0, movingCount);
+        for (int k = 0; k < nearCount; k++) secondStart[nearFound[k]]++;
+        Offsets(secondStart, movingCount);
+        for (int k = 0; k < nearCount; k++) nearBySecond[secondStart[nearFound[k]]++] = k;
         Array.Clear(nearRowEnd, 0, movingCount);
         for (int k = 0; k < nearCount; k++) nearRowEnd[nearFirst[k]]++;
-        int sum = 0;
-        for (int x = 0; x < movingCount; x++)
+        Offsets(nearRowEnd, movingCount);
+        for (int t = 0; t < nearCount; t++)
         {
-            int rowLength = nearRowEnd[x];
-            nearRowEnd[x] = sum;
-            sum += rowLength;
-        }
-        for (int k = 0; k < nearCount; k++) nearSecond[nearRowEnd[nearFirst[k]]++] = nearFound[k];
-        int rowStart = 0;
-        for (int x = 0; x < movingCount; x++)
-        {
-            int end = nearRowEnd[x];
-            if (end - rowStart > 1) SortRow(nearSecond, rowStart, end);
-            rowStart = end;
+            int k = nearBySecond[t];
+            nearSecond[nearRowEnd[nearFirst[k]]++] = nearFound[k];
         }
     }
 
-    // Most rows hold a few neighbours, where the general sort's set-up costs more than the sorting.
-    static void SortRow(int[] values, int start, int end)
+    /// <summary>Turns counts into the offsets where each one's run starts.</summary>
+    static void Offsets(int[] counts, int n)
     {
-        if (end - start > 16)
+        int sum = 0;
+        for (int x = 0; x < n; x++)
         {
-            Array.Sort(values, start, end - start);
-            return;
-        }
-        for (int k = start + 1; k < end; k++)
-        {
-            int v = values[k];
-            int at = k - 1;
-            while (at >= start && values[at] > v)
-            {
-                values[at + 1] = values[at];
-                at--;
-            }
-            values[at + 1] = v;
+            int c = counts[x];
+            counts[x] = sum;
+            sum += c;
         }
     }
 

@@ -90,35 +90,11 @@ internal static partial class PhysicsWorld
         RemoveInCreationOrder(bodies, body);
     }
 
-    // Instance ids grow with creation, so a tree woken late still takes its place by age.
-    static void InsertInCreationOrder<T>(List<T> list, T item) where T : EngineObject
-    {
-        int at = list.Count;
-        while (at > 0 && list[at - 1].GetInstanceID() > item.GetInstanceID()) at--;
-        list.Insert(at, item);
-    }
+    // Instance ids grow with creation, so a tree woken late still takes its place by age; the lists are found by
+    // halving rather than by comparing with every entry (pooled shots leave and come back many times a frame).
+    static void InsertInCreationOrder<T>(List<T> list, T item) where T : EngineObject => ObjectLists.InsertByCreation(list, item);
 
-    // The lists are in creation order, so the item is found by halving rather than by comparing it with every entry
-    // (pooled shots leave and come back many times a frame).
-    static void RemoveInCreationOrder<T>(List<T> list, T item) where T : EngineObject
-    {
-        int id = item.GetInstanceID();
-        int lo = 0, hi = list.Count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            int at = list[mid].GetInstanceID();
-            if (at < id) lo = mid + 1;
-            else if (at > id) hi = mid - 1;
-            else
-            {
-                if (ReferenceEquals(list[mid], item)) { list.RemoveAt(mid); return; }
-                break;
-            }
-        }
-        // Not where its id says: look for the object itself.
-        ObjectLists.RemoveSame(list, item);
-    }
+    static void RemoveInCreationOrder<T>(List<T> list, T item) where T : EngineObject => ObjectLists.RemoveByCreation(list, item);
 
     internal static long PairKey(Collider a, Collider b)
     {
@@ -522,7 +498,7 @@ internal static partial class PhysicsWorld
         delta = Constrain(delta, body.constraints);
         if (delta.x == 0f && delta.y == 0f && delta.z == 0f) return;
         var tr = body.owner.transformComponent;
-        tr.position += delta;
+        tr.MoveBy(delta);
         for (int i = body.firstItem; i >= 0; i = nextOfBody[i]) shapes[i].Translate(delta);
     }
 

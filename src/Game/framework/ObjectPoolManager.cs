@@ -61,7 +61,7 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
     {
         if (template == null || GetItemNameCheck(name)) return;
         var pool = new PooledObject(name, template, componentTypes ?? new List<Type>(), settingAction, initCount);
-        for (int i = 0; i < initCount; i++) pool.poolList.Add(pool.CreateItem(ObjectPoolTr));
+        for (int i = 0; i < initCount; i++) AddFree(pool, pool.CreateItem(ObjectPoolTr));
         objectPoolList.Add(pool);
         CopiesMade(initCount);
     }
@@ -95,12 +95,13 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
         var target = parent != null ? parent : ObjectPoolTr;
         if (pool.poolList.Count == 0)
         {
-            pool.poolList.Add(pool.CreateItem(target));
+            AddFree(pool, pool.CreateItem(target));
             CopiesMade(1);
         }
         var item = pool.poolList[0];
         item.transform.SetParent(target);
         pool.poolList.RemoveAt(0);
+        pool.free.Remove(item);
         if (isScenePool) ListSceneCopy(item);
         return item;
     }
@@ -111,14 +112,20 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
         var pool = GetPoolItem(name);
         if (pool == null) return false;
         var target = parent != null ? parent : ObjectPoolTr;
-        if (ObjectLists.IndexOfSame(pool.poolList, item) < 0)
+        if (!pool.free.Contains(item))
         {
             item.transform.SetParent(target);
             item.SetActive(false);
-            pool.poolList.Add(item);
+            AddFree(pool, item);
         }
         if (isScenePool) UnlistSceneCopy(item);
         return true;
+    }
+
+    static void AddFree(PooledObject pool, GameObject item)
+    {
+        pool.poolList.Add(item);
+        pool.free.Add(item);
     }
 
     // Every scene copy is one of the pools' copies, so the scene list has room for all of them as they are made: a
@@ -151,7 +158,10 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
             return;
         }
         sceneListings.Remove(item);
-        ObjectLists.RemoveSame(scenePoolList, item);
+        // Each object stands in the list once. Effects stay listed for the whole fight, ahead of the shots handed out
+        // since, and a shot comes back a few frames after it went out: it is found from the end.
+        int at = ObjectLists.LastIndexOfSame(scenePoolList, item);
+        if (at >= 0) scenePoolList.RemoveAt(at);
     }
 
     /// <summary>Takes back every copy handed out as a scene object that still exists and is active.</summary>
@@ -190,5 +200,6 @@ public sealed class ObjectPoolManager : SingletonManager<ObjectPoolManager>
             if (item != null) Destroy(item);
         }
         pool.poolList.Clear();
+        pool.free.Clear();
     }
 }

@@ -9,6 +9,8 @@ public sealed class PooledObject
     public Action<GameObject>? componentsSettingAction;
     public int initPoolCount;
     public List<GameObject> poolList = new();
+    // The copies in poolList, so a copy coming back is told free or not without a look through a pool of hundreds.
+    internal readonly HashSet<GameObject> free = new(ReferenceEqualityComparer.Instance);
 
     public PooledObject(string name, GameObject template, List<Type> componentTypes, Action<GameObject>? settingAction, int initCount)
     {

@@ -211,6 +211,22 @@ public class NavigationTests : HostTest
     }
 
     [Fact]
+    public void A_destination_off_the_area_asked_for_again_and_again_is_told_once_until_one_is_on_it()
+    {
+        Floor();
+        var agent = Agent(new Vector3(1f, 0f, 1f));
+        var off = new Vector3(30f, 0f, 0f);
+        int Told() => warnings.Count(w => w.Contains("destination") && w.Contains("off the walkable area"));
+
+        for (int i = 0; i < 5; i++) Assert.False(agent.SetDestination(off));
+        Assert.Equal(1, Told());
+
+        Assert.True(agent.SetDestination(new Vector3(3f, 0f, 3f)));
+        for (int i = 0; i < 3; i++) Assert.False(agent.SetDestination(off));
+        Assert.Equal(2, Told());
+    }
+
+    [Fact]
     public void A_destination_just_off_the_area_is_moved_onto_it()
     {
         Floor();
