@@ -5,6 +5,11 @@ public sealed class GameObject : EngineObject
 {
     string objectName;
     internal readonly List<Component> components = new();
+    // Counts the changes to the component list, so what is worked out from it knows when to look again.
+    internal int componentsChanged;
+    // Which of the components hear contact messages, as last looked up, and the count of changes at that time.
+    internal ContactListeners? contactListeners;
+    internal int contactListenersAt;
     internal Transform transformComponent = null!;
     bool activeSelfField = true;
     // Kept up to date on every change of this object's or an ancestor's own activity or parent, since every updating
@@ -118,6 +123,7 @@ public sealed class GameObject : EngineObject
             int index = components.IndexOf(transformComponent);
             replacement.owner = this;
             components[index] = replacement;
+            componentsChanged++;
             transformComponent.isDestroyed = true;
             transformComponent = replacement;
             return replacement;
@@ -142,6 +148,7 @@ public sealed class GameObject : EngineObject
 
     void Attach(Component c)
     {
+        componentsChanged++;
         c.owner = this;
         components.Add(c);
         if (c is Behaviour b)
@@ -151,7 +158,11 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    internal void DetachComponent(Component c) => components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        components.Remove(c);
+        componentsChanged++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

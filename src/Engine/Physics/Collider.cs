@@ -13,8 +13,11 @@ public abstract class Collider : Behaviour
     // Where this collider sits in the arrays of the physics step under way.
     internal int stepIndex = -1;
     internal bool registered;
-    // How many contact pairs, live or waiting to be released, name this collider.
+    // The contact pairs, live or waiting to be released, that name this collider: a chain through the pairs, and its length.
+    internal ContactPair? firstPair;
     internal int pairCount;
+    // Where the live pairs this collider comes first in stand side by side, and the step that laid them out.
+    internal int pairRowStart, pairRowEnd, pairRowStep = -1;
 
     /// <summary>How many colliders take part in the physics now: enabled, on active objects.</summary>
     public static int enabledCount => PhysicsWorld.colliders.Count;

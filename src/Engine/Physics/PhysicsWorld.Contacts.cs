@@ -11,31 +11,42 @@ internal static partial class PhysicsWorld
         public readonly ContactPhase phase = phase;
     }
 
-    static readonly Dictionary<long, ContactPair> pairByKey = new();
-    static List<ContactPair> active = new();
-    static List<ContactPair> found = new();
+    // The live pairs in key order; a pair dropped between two steps leaves a hole, so the others keep their places.
+    static List<ContactPair?> active = new();
+    static List<ContactPair?> found = new();
     static readonly List<ContactPair> ended = new();
     static readonly List<ContactPair> releaseAfterReport = new();
     static readonly Stack<ContactPair> pool = new();
     static int pairsMade;
     static readonly List<ContactEvent> events = new();
-    static readonly List<Component> receivers = new();
+    // A leaving collider's live pairs, put in their order among the live ones.
+    static ContactPair[] leaving = new ContactPair[16];
+    static int[] leavingAt = new int[16];
     // The found pairs put in key order: each first collider's row of pairs, with the second colliders' places.
     static ContactPair[] keyed = new ContactPair[64];
     static int[] keyedSecond = new int[64];
     static int[] rowEnd = new int[64];
     static WorldShape[] contactShapes = new WorldShape[64];
     static bool reporting;
+    // The listeners of the messages being delivered, gathered before their calls: a stack, as a handler may deliver more.
+    static Component?[] gatheredComponents = new Component?[16];
+    static Action<Component, object>?[] gatheredCalls = new Action<Component, object>?[16];
+    static int gathered;
+    // The live pairs' second colliders' ids, place for place, and the step their rows were laid out at.
+    static int[] activeSecond = new int[64];
+    static int activeIndexedAt = -1;
 
     static void ResetContacts()
     {
-        pairByKey.Clear();
         active.Clear();
         found.Clear();
         ended.Clear();
         releaseAfterReport.Clear();
         events.Clear();
-        receivers.Clear();
+        activeIndexedAt = -1;
+        Array.Clear(gatheredComponents);
+        Array.Clear(gatheredCalls);
+        gathered = 0;
         reporting = false;
     }
 
@@ -47,12 +58,12 @@ internal static partial class PhysicsWorld
         Array.Resize(ref contactShapes, size);
         Array.Resize(ref rowEnd, size);
         GrowSweep(size);
-        pairByKey.EnsureCapacity(size);
         if (active.Capacity < size) active.Capacity = size;
         if (found.Capacity < size) found.Capacity = size;
         if (events.Capacity < size) events.Capacity = size;
         if (ended.Capacity < size) ended.Capacity = size;
         if (releaseAfterReport.Capacity < size) releaseAfterReport.Capacity = size;
+        if (activeSecond.Length < size) Array.Resize(ref activeSecond, size);
         if (keyed.Length < size)
         {
             keyed = new ContactPair[size];
@@ -108,12 +119,39 @@ internal static partial class PhysicsWorld
         ended.Clear();
         foreach (var p in active)
         {
-            if (p.seen == stepNumber) continue;
+            if (p == null || p.seen == stepNumber) continue;
             ended.Add(p);
-            if (pairByKey.TryGetValue(p.key, out var current) && ReferenceEquals(current, p)) pairByKey.Remove(p.key);
+            p.live = false;
+            p.activeIndex = -1;
         }
         (active, found) = (found, active);
         found.Clear();
+        IndexActive();
+    }
+
+    /// <summary>
+    /// Gives each live pair its place, and each first collider the row its pairs make among them (key order puts them
+    /// side by side, by the second's creation), with the second colliders' ids packed alongside, so the next step
+    /// finds a pair again by halving its row.
+    /// </summary>
+    static void IndexActive()
+    {
+        int n = active.Count;
+        if (activeSecond.Length < n) Array.Resize(ref activeSecond, Math.Max(n, activeSecond.Length * 2));
+        for (int k = 0; k < n; k++)
+        {
+            var p = active[k]!;
+            p.activeIndex = k;
+            activeSecond[k] = p.b.GetInstanceID();
+            var first = p.a;
+            if (first.pairRowStep != stepNumber)
+            {
+                first.pairRowStep = stepNumber;
+                first.pairRowStart = k;
+            }
+            first.pairRowEnd = k + 1;
+        }
+        activeIndexedAt = stepNumber;
     }
 
     // By key, that is by the creation order of the first collider, then of the second: the colliders' places in the
@@ -129,7 +167,7 @@ internal static partial class PhysicsWorld
             keyedSecond = new int[n * 2];
         }
         Array.Clear(rowEnd, 0, count);
-        for (int k = 0; k < n; k++) rowEnd[found[k].a.stepIndex]++;
+        for (int k = 0; k < n; k++) rowEnd[found[k]!.a.stepIndex]++;
         int sum = 0;
         for (int i = 0; i < count; i++)
         {
@@ -139,7 +177,7 @@ internal static partial class PhysicsWorld
         }
         for (int k = 0; k < n; k++)
         {
-            var p = found[k];
+            var p = found[k]!;
             int at = rowEnd[p.a.stepIndex]++;
             keyed[at] = p;
             keyedSecond[at] = p.b.stepIndex;
@@ -194,14 +232,14 @@ internal static partial class PhysicsWorld
         float gap = Geometry.Separation(contactShapes[i], contactShapes[j], out var normal, out var point);
         if (gap > ContactOffset) return;
 
-        long key = PairKey(items[i], items[j]);
-        if (pairByKey.TryGetValue(key, out var pair))
+        var pair = LivePair(items[i], items[j]);
+        if (pair != null)
         {
             if (pair.trigger == trigger) pair.isNew = false;
             else
             {
                 // Turned from trigger to solid or back: the old contact ends and a new one begins.
-                pairByKey.Remove(key);
+                pair.live = false;
                 pair = null;
             }
         }
@@ -211,13 +249,11 @@ internal static partial class PhysicsWorld
             pair = pool.Pop();
             pair.a = items[i];
             pair.b = items[j];
-            pair.a.pairCount++;
-            pair.b.pairCount++;
-            pair.key = key;
+            pair.Link();
             pair.trigger = trigger;
             pair.isNew = true;
             pair.dropped = false;
-            pairByKey[key] = pair;
+            pair.live = true;
         }
         pair.bodyA = bodyI;
         pair.bodyB = bodyJ;
@@ -228,12 +264,37 @@ internal static partial class PhysicsWorld
         found.Add(pair);
     }
 
+    /// <summary>
+    /// The two colliders' live pair, found in the first one's row of the live pairs; none when they had no contact. The
+    /// first is always the older of the two (the step's places follow creation), so a pair stays in one row.
+    /// </summary>
+    static ContactPair? LivePair(Collider first, Collider second)
+    {
+        if (first.pairRowStep != activeIndexedAt) return null;
+        int id = second.GetInstanceID();
+        // A wall touched by a crowd of shots comes first in hundreds of pairs.
+        int lo = first.pairRowStart, hi = first.pairRowEnd - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int at = activeSecond[mid];
+            if (at < id) lo = mid + 1;
+            else if (at > id) hi = mid - 1;
+            else
+            {
+                var p = active[mid];
+                return p != null && p.live && ReferenceEquals(p.b, second) ? p : null;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Ended contacts first, then every current one in creation order of its colliders.</summary>
     static void ReportContacts()
     {
         events.Clear();
         foreach (var p in ended) events.Add(new ContactEvent(p, ContactPhase.Exit));
-        foreach (var p in active) events.Add(new ContactEvent(p, p.isNew ? ContactPhase.Enter : ContactPhase.Stay));
+        foreach (var p in active) events.Add(new ContactEvent(p!, p!.isNew ? ContactPhase.Enter : ContactPhase.Stay));
         ended.Clear();
         reporting = true;
         try
@@ -264,43 +325,127 @@ internal static partial class PhysicsWorld
             return;
         }
         var collision = (ContactMessage)((int)ContactMessage.CollisionEnter + phase);
+        // Both sides' speeds as they were before either side heard anything.
         var va = p.bodyA != null ? p.bodyA.velocity : Vector3.zero;
         var vb = p.bodyB != null ? p.bodyB.velocity : Vector3.zero;
-        p.forA.Set(p.a, p.b, p.bodyB, va - vb, p.point, p.normal, p.separation);
-        p.forB.Set(p.b, p.a, p.bodyA, vb - va, p.point, -p.normal, p.separation);
-        Deliver(p.a, p.bodyA, collision, p.forA);
-        if (!p.dropped) Deliver(p.b, p.bodyB, collision, p.forB);
+        DeliverCollision(p, true, collision, va - vb);
+        if (!p.dropped) DeliverCollision(p, false, collision, vb - va);
     }
 
     /// <summary>To the collider's object, then to its body's object when that is another.</summary>
     static void Deliver(Collider self, Rigidbody? body, ContactMessage message, object argument)
     {
         var go = self.owner;
-        if (!go.isDestroyed) Send(go, message, argument);
+        if (!go.isDestroyed)
+        {
+            var listeners = ListenersOf(go);
+            if (listeners.Hears(message)) Send(go, listeners, message, argument);
+        }
         if (body != null && !body.isDestroyed && !ReferenceEquals(body.owner, go) && !body.owner.isDestroyed)
-            Send(body.owner, message, argument);
+        {
+            var listeners = ListenersOf(body.owner);
+            if (listeners.Hears(message)) Send(body.owner, listeners, message, argument);
+        }
     }
 
-    /// <summary>Every component of the object with that method hears it, enabled or not.</summary>
-    static void Send(GameObject go, ContactMessage message, object argument)
+    /// <summary>
+    /// As <see cref="Deliver"/>, for one side of a solid pair: the side's collision is filled in only when someone
+    /// there hears the message, since most sides of a crowd's contacts have no listener for most messages.
+    /// </summary>
+    static void DeliverCollision(ContactPair p, bool sideA, ContactMessage message, Vector3 relative)
     {
-        int start = receivers.Count;
+        var self = sideA ? p.a : p.b;
+        var body = sideA ? p.bodyA : p.bodyB;
+        var collision = sideA ? p.forA : p.forB;
+        bool filled = false;
+        var go = self.owner;
+        if (!go.isDestroyed)
+        {
+            var listeners = ListenersOf(go);
+            if (listeners.Hears(message))
+            {
+                Fill(p, sideA, relative);
+                filled = true;
+                Send(go, listeners, message, collision);
+            }
+        }
+        if (body != null && !body.isDestroyed && !ReferenceEquals(body.owner, go) && !body.owner.isDestroyed)
+        {
+            var listeners = ListenersOf(body.owner);
+            if (!listeners.Hears(message)) return;
+            if (!filled) Fill(p, sideA, relative);
+            Send(body.owner, listeners, message, collision);
+        }
+    }
+
+    static void Fill(ContactPair p, bool sideA, Vector3 relative)
+    {
+        if (sideA) p.forA.Set(p.a, p.b, p.bodyB, relative, p.point, p.normal, p.separation);
+        else p.forB.Set(p.b, p.a, p.bodyA, relative, p.point, -p.normal, p.separation);
+    }
+
+    /// <summary>
+    /// Every component of the object with that method hears it, enabled or not: those on the object when the message
+    /// comes, all gathered before the first call, so one added by a handler hears the next message and one destroyed
+    /// hears no more.
+    /// </summary>
+    static void Send(GameObject go, ContactListeners listeners, ContactMessage message, object argument)
+    {
+        var places = listeners.places[(int)message];
+        var calls = listeners.calls[(int)message];
+        int start = gathered;
+        if (gatheredComponents.Length < start + places.Length)
+        {
+            int size = Math.Max(start + places.Length, gatheredComponents.Length * 2);
+            Array.Resize(ref gatheredComponents, size);
+            Array.Resize(ref gatheredCalls, size);
+        }
         var components = go.components;
+        for (int k = 0; k < places.Length; k++)
+        {
+            gatheredComponents[start + k] = components[places[k]];
+            gatheredCalls[start + k] = calls[k];
+        }
+        gathered = start + places.Length;
+        try
+        {
+            for (int k = start; k < gathered; k++)
+            {
+                var c = gatheredComponents[k]!;
+                if (c.isDestroyed) continue;
+                try { gatheredCalls[k]!(c, argument); }
+                catch (Exception ex) { Debug.LogException(ex); }
+            }
+        }
+        finally
+        {
+            Array.Clear(gatheredComponents, start, gathered - start);
+            Array.Clear(gatheredCalls, start, gathered - start);
+            gathered = start;
+        }
+    }
+
+    static ContactListeners ListenersOf(GameObject go)
+    {
+        var listeners = go.contactListeners;
+        return listeners != null && go.contactListenersAt == go.componentsChanged ? listeners : FindListeners(go);
+    }
+
+    /// <summary>Works out again which of the object's components have contact methods, after its component list changed.</summary>
+    static ContactListeners FindListeners(GameObject go)
+    {
+        var components = go.components;
+        var listeners = ContactListeners.None;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            // The engine's own pieces of an actor never listen; skipping them saves a look-up per message.
-            if (c.isDestroyed || c is Transform or Collider or Rigidbody) continue;
-            if (HandlersOf(c.GetType()).calls[(int)message] != null) receivers.Add(c);
+            if (c.isDestroyed || c is Transform or Collider or Rigidbody || !HandlersOf(c.GetType()).any) continue;
+            listeners = ContactListeners.For(components);
+            break;
         }
-        for (int i = start; i < receivers.Count; i++)
-        {
-            var c = receivers[i];
-            if (c.isDestroyed) continue;
-            try { HandlersOf(c.GetType()).calls[(int)message]!(c, argument); }
-            catch (Exception ex) { Debug.LogException(ex); }
-        }
-        receivers.RemoveRange(start, receivers.Count - start);
+        go.contactListeners = listeners;
+        go.contactListenersAt = go.componentsChanged;
+        return listeners;
     }
 
     // In front of the handlers' table: a crowd's messages go to a few types again and again.
@@ -320,15 +465,31 @@ internal static partial class PhysicsWorld
     /// <summary>A collider left the step (disabled, deactivated, destroyed): its contacts end without an exit message.</summary>
     static void DropPairs(Collider c)
     {
-        // Most pooled shots leave having touched nothing; they need no look through the live pairs.
+        // Most pooled shots leave having touched nothing.
         if (c.pairCount == 0) return;
-        for (int i = active.Count - 1; i >= 0; i--)
+        if (leaving.Length < c.pairCount)
         {
-            var p = active[i];
-            if (!p.Involves(c)) continue;
+            int size = Math.Max(c.pairCount, leaving.Length * 2);
+            leaving = new ContactPair[size];
+            leavingAt = new int[size];
+        }
+        int n = 0;
+        for (var p = c.firstPair; p != null; p = p.NextOf(c))
+        {
+            if (!p.live) continue;
+            leavingAt[n] = p.activeIndex;
+            leaving[n++] = p;
+        }
+        SortRow(leavingAt, leaving, 0, n);
+        // From the last live place to the first, so the pool hands the pairs out again in the order it always has.
+        for (int k = n - 1; k >= 0; k--)
+        {
+            var p = leaving[k];
+            leaving[k] = null!;
             p.dropped = true;
-            active.RemoveAt(i);
-            if (pairByKey.TryGetValue(p.key, out var current) && ReferenceEquals(current, p)) pairByKey.Remove(p.key);
+            p.live = false;
+            active[p.activeIndex] = null;
+            p.activeIndex = -1;
             if (reporting) releaseAfterReport.Add(p);
             else Release(p);
         }
@@ -347,8 +508,7 @@ internal static partial class PhysicsWorld
 
     static void Release(ContactPair p)
     {
-        if (p.a != null) p.a.pairCount--;
-        if (p.b != null) p.b.pairCount--;
+        if (p.a != null) p.Unlink();
         p.a = null!;
         p.b = null!;
         p.bodyA = p.bodyB = null;
