@@ -30,35 +30,27 @@ public abstract class Behaviour : Component
     internal bool enabledFlag
     {
         get => enabledField;
-        set
-        {
-            if (enabledField == value) return;
-            enabledField = value;
-            RefreshHookLive();
-        }
+        set => SetCondition(ref enabledField, value);
     }
 
     internal bool started
     {
         get => startedField;
-        set
-        {
-            if (startedField == value) return;
-            startedField = value;
-            RefreshHookLive();
-        }
+        set => SetCondition(ref startedField, value);
     }
 
     /// <summary>Whether the object is in a scene and active in the hierarchy, kept up to date by the object.</summary>
     internal bool ownerLive
     {
         get => ownerLiveField;
-        set
-        {
-            if (ownerLiveField == value) return;
-            ownerLiveField = value;
-            RefreshHookLive();
-        }
+        set => SetCondition(ref ownerLiveField, value);
+    }
+
+    void SetCondition(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        RefreshHookLive();
     }
 
     /// <summary>Works out whether the update hooks run for it after one of the conditions changed, and tells its hook lists.</summary>
@@ -71,6 +63,7 @@ public abstract class Behaviour : Component
         if (fixedSlot >= 0) SceneObjects.fixedUpdaters.SetLive(fixedSlot, live);
         if (lateSlot >= 0) SceneObjects.lateUpdaters.SetLive(lateSlot, live);
     }
+
     protected Behaviour()
     {
         hooks = ComponentTypes.HooksOf(GetType());
