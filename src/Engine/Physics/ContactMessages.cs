@@ -88,8 +88,8 @@ internal sealed class ContactListeners
         return new ContactListeners(types, places, calls);
     }
 
-    /// <summary>The engine's own pieces of an actor never listen.</summary>
-    static bool Listens(Type type)
+    /// <summary>Whether components of the type hear any contact message; the engine's own pieces of an actor never do.</summary>
+    internal static bool Listens(Type type)
         => !typeof(Transform).IsAssignableFrom(type) && !typeof(Collider).IsAssignableFrom(type) && !typeof(Rigidbody).IsAssignableFrom(type)
         && ContactMessages.For(type).any;
 }

@@ -168,13 +168,7 @@ internal static partial class PhysicsWorld
         }
         Array.Clear(rowEnd, 0, count);
         for (int k = 0; k < n; k++) rowEnd[found[k]!.a.stepIndex]++;
-        int sum = 0;
-        for (int i = 0; i < count; i++)
-        {
-            int rowLength = rowEnd[i];
-            rowEnd[i] = sum;
-            sum += rowLength;
-        }
+        Offsets(rowEnd, count);
         for (int k = 0; k < n; k++)
         {
             var p = found[k]!;
@@ -439,27 +433,13 @@ internal static partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.isDestroyed || c is Transform or Collider or Rigidbody || !HandlersOf(c.GetType()).any) continue;
+            if (c.isDestroyed || !ContactListeners.Listens(c.GetType())) continue;
             listeners = ContactListeners.For(components);
             break;
         }
         go.contactListeners = listeners;
         go.contactListenersAt = go.componentsChanged;
         return listeners;
-    }
-
-    // In front of the handlers' table: a crowd's messages go to a few types again and again.
-    static readonly Type?[] handlerTypes = new Type?[64];
-    static readonly ContactMessages.Handlers?[] handlersByType = new ContactMessages.Handlers?[64];
-
-    static ContactMessages.Handlers HandlersOf(Type type)
-    {
-        int slot = (int)((ulong)type.TypeHandle.Value >> 4) & 63;
-        if (ReferenceEquals(handlerTypes[slot], type)) return handlersByType[slot]!;
-        var handlers = ContactMessages.For(type);
-        handlerTypes[slot] = type;
-        handlersByType[slot] = handlers;
-        return handlers;
     }
 
     /// <summary>A collider left the step (disabled, deactivated, destroyed): its contacts end without an exit message.</summary>

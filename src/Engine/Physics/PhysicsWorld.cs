@@ -64,14 +64,14 @@ internal static partial class PhysicsWorld
         Install();
         if (c.registered || c.owner.detached) return;
         c.registered = true;
-        InsertInCreationOrder(colliders, c);
+        ObjectLists.InsertByCreation(colliders, c);
     }
 
     internal static void Remove(Collider c)
     {
         if (!c.registered) return;
         c.registered = false;
-        RemoveInCreationOrder(colliders, c);
+        ObjectLists.RemoveByCreation(colliders, c);
         DropPairs(c);
     }
 
@@ -80,21 +80,15 @@ internal static partial class PhysicsWorld
         Install();
         if (body.registered || body.owner.detached) return;
         body.registered = true;
-        InsertInCreationOrder(bodies, body);
+        ObjectLists.InsertByCreation(bodies, body);
     }
 
     internal static void Remove(Rigidbody body)
     {
         if (!body.registered) return;
         body.registered = false;
-        RemoveInCreationOrder(bodies, body);
+        ObjectLists.RemoveByCreation(bodies, body);
     }
-
-    // Instance ids grow with creation, so a tree woken late still takes its place by age; the lists are found by
-    // halving rather than by comparing with every entry (pooled shots leave and come back many times a frame).
-    static void InsertInCreationOrder<T>(List<T> list, T item) where T : EngineObject => ObjectLists.InsertByCreation(list, item);
-
-    static void RemoveInCreationOrder<T>(List<T> list, T item) where T : EngineObject => ObjectLists.RemoveByCreation(list, item);
 
     internal static long PairKey(Collider a, Collider b)
     {
