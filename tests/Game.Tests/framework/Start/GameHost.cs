@@ -24,6 +24,7 @@ public class GameHostTest : IDisposable
             DataPath = dataDir,
             StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
             ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
+            UtcNow = NetSession.TestServiceClock.Shared.GetUtcNow().UtcDateTime,
         });
         screen = new ScreenTest(host);
         Application.LogMessageReceived += (text, _, kind) =>

@@ -20,7 +20,7 @@ public sealed class LocalServicesFixture : IDisposable
     /// runs no queue while it waits here.
     /// </summary>
     public static RunningServices Start(string dataFolder, int port = 0) =>
-        Task.Run(() => LocalServices.StartAsync(new ServicesOptions { Port = port, DataFolder = dataFolder })).GetAwaiter().GetResult();
+        Task.Run(() => LocalServices.StartAsync(new ServicesOptions { Port = port, DataFolder = dataFolder, Clock = TestServiceClock.Shared })).GetAwaiter().GetResult();
 
     public static void Stop(RunningServices services) => Task.Run(() => services.DisposeAsync().AsTask()).GetAwaiter().GetResult();
 
