@@ -6,17 +6,77 @@ using Services.Hub.Handlers;
 namespace Services.Hub;
 
 /// <summary>
-/// Mission reward claims. A claim takes a cleared mission of the account's current season to Reward and grants the
-/// row's first reward; any refusal changes nothing.
+/// The account's missions: the list of the current seasons, a clear the server checks against the same counters the
+/// client counts, and the reward claim, which takes a cleared mission of the current season to Reward and grants the
+/// row's first reward. Any refusal changes nothing.
 /// </summary>
 internal sealed class MissionRequests(AccountWork work, GameTables tables) : IMissionRequests
 {
     // Each rune is a record of its own; a table asking for more than this many is taken as a slip, not a loop to run.
     private const int MostRunesPerReward = 10;
 
+    public Task MissionListReq(GameHubBase hub)
+        => work.RunAsync(hub, nameof(MissionListReq), List, (code, _, changes) => hub.SendMissionListAck(code, changes));
+
+    public Task MissionClearReq(GameHubBase hub, PMissionClearReq req)
+        => work.RunAsync(hub, nameof(MissionClearReq), context => Clear(context, req.missionID),
+            (code, _, changes) => hub.SendMissionClearAck(code, req.missionID, changes));
+
     public Task MissionRewardReq(GameHubBase hub, PMissionRewardReq req)
         => work.RunAsync(hub, nameof(MissionRewardReq), context => Reward(context, req.missionID),
             (code, _, changes) => hub.SendMissionRewardAck(code, req.missionID, changes));
+
+    /// <summary>Every mission of an open row, rolled over to the current seasons first.</summary>
+    private int List(WorkContext context)
+    {
+        DailyRollover.Apply(context.Db, tables, context.Changes.Result.accountInfo!, context.Now, context.Changes);
+        var open = tables.Missions.Select(row => row.missionID).ToHashSet();
+        foreach (var mission in MissionRows.ReadAll(context.Db, context.AccountId))
+        {
+            if (open.Contains(mission.missionID))
+            {
+                context.Changes.Mission(mission);
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Takes a running mission whose goal the account's counters meet to Clear. The client asks again while it still
+    /// sees the mission running, so a mission already cleared or rewarded is answered with its record as it stands.
+    /// </summary>
+    private int Clear(WorkContext context, int missionId)
+    {
+        var row = tables.Missions.FirstOrDefault(script => script.missionID == missionId)
+                  ?? throw new Refusal(Errors.E_MissionClear_NoneScript, $"no mission row {missionId}");
+        var mission = MissionRows.ReadAll(context.Db, context.AccountId).Find(held => held.missionID == missionId)
+                      ?? throw new Refusal(Errors.E_MissionClear_NotMissionID, $"mission {missionId} is not open for the account");
+        if (SeasonCalendar.OfMission(row.missionType) is { } seasonType
+            && SeasonCalendar.Current(seasonType, context.Now).seasonCount != mission.seasonCount)
+        {
+            throw new Refusal(Errors.E_MissionClear_Expire, $"mission {missionId} is of season {mission.seasonCount}");
+        }
+
+        if (mission.clearState is Defines.MissionClearStateType.Clear or Defines.MissionClearStateType.Reward)
+        {
+            context.Changes.Mission(mission);
+            return missionId;
+        }
+
+        var counter = MissionCounters.Current(row, ItemRows.ReadAll(context.Db, context.AccountId),
+            MissionRows.ReadCollections(context.Db, context.AccountId));
+        var progress = Math.Max(0, counter - mission.startMissionCount1);
+        if (progress < row.ClearVal1_2)
+        {
+            throw new Refusal(Errors.E_MissionClear_NotClear, $"mission {missionId} is at {progress} of {row.ClearVal1_2}");
+        }
+
+        mission.clearState = Defines.MissionClearStateType.Clear;
+        MissionRows.Save(context.Db, mission);
+        context.Changes.Mission(mission);
+        return missionId;
+    }
 
     private int Reward(WorkContext context, int missionId)
     {

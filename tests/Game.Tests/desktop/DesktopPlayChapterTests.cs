@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
 
 namespace Game.Tests.EndToEnd;
 
@@ -27,6 +28,21 @@ public sealed class DesktopPlayChapterTests : IDisposable
         Assert.Equal(end, stage);
         Assert.True(long.Parse(result.Groups[4].Value) > 0, line);
         Assert.True(long.Parse(result.Groups[5].Value) > 0, line);
+        // The guide mission "start chapter 1-1" was met on the way: the client asked to clear it, and the server,
+        // counting the start itself, agreed.
+        Assert.Equal(1L, ServerMissionState(FirstGuideMission));
+    }
+
+    const int FirstGuideMission = 1201;
+
+    long ServerMissionState(int missionId)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(dataDir, "services", "game.db")};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT clear_state FROM missions WHERE mission_id = $m;";
+        command.Parameters.AddWithValue("$m", missionId);
+        return (long)command.ExecuteScalar()!;
     }
 
     [Theory]

@@ -10,15 +10,11 @@ public sealed class MissionRewardTests(GameServerHost host) : IClassFixture<Game
     private const long EventCash = 8_001_000;
     private const int DailyGold = 101;
 
-    private const int Going = 0;
-    private const int Clear = 1;
-    private const int Reward = 2;
-
     [Fact]
     public async Task A_cleared_guide_mission_pays_its_first_reward_once_and_is_then_rewarded()
     {
         await using var player = await RunePlayer.NewAsync(host);
-        SetState(player, FirstGuide, Clear);
+        MissionRecords.SetState(host, player, FirstGuide, MissionRecords.Clear);
         var cashBefore = player.Read(EventCash)?.ItemCount ?? 0;
 
         var (code, ack) = await player.Probe.AskAsync<PMissionRewardAck>("MissionRewardReq", new PMissionRewardReq { missionID = FirstGuide });
@@ -30,7 +26,7 @@ public sealed class MissionRewardTests(GameServerHost host) : IClassFixture<Game
         Assert.Equal(cashBefore + 20, player.Read(EventCash)!.ItemCount);
         var mission = Assert.Single(ack.addDatas.changeMissions!);
         Assert.Equal((FirstGuide, Defines.MissionClearStateType.Reward), (mission.missionID, mission.clearState));
-        Assert.Equal(Reward, State(player, FirstGuide));
+        Assert.Equal(MissionRecords.Reward, MissionRecords.State(player, FirstGuide));
 
         await Refused(player, FirstGuide, Errors.E_MissionReward_AlreadyReward);
     }
@@ -56,16 +52,15 @@ public sealed class MissionRewardTests(GameServerHost host) : IClassFixture<Game
                 Assert.Equal(0, player.Scalar($"SELECT COUNT(*) FROM missions WHERE account_id = $a AND mission_id = {missionId};"));
                 break;
             case "still going":
-                SetState(player, FirstGuide, Going);
+                MissionRecords.SetState(host, player, FirstGuide, MissionRecords.Going);
                 break;
             case "already rewarded":
-                SetState(player, FirstGuide, Reward);
+                MissionRecords.SetState(host, player, FirstGuide, MissionRecords.Reward);
                 break;
             case "cleared in an earlier day":
                 missionId = DailyGold;
-                SetState(player, DailyGold, Clear);
-                host.Sql("UPDATE missions SET season_count = season_count - 1 WHERE account_id = $account AND mission_id = $mission;",
-                    ("$account", player.Id), ("$mission", DailyGold));
+                MissionRecords.SetState(host, player, DailyGold, MissionRecords.Clear);
+                MissionRecords.FromAnEarlierSeason(host, player, DailyGold);
                 break;
         }
 
@@ -74,22 +69,11 @@ public sealed class MissionRewardTests(GameServerHost host) : IClassFixture<Game
 
     private static async Task Refused(RunePlayer player, int missionId, Errors expected)
     {
-        var missionsBefore = Missions(player);
+        var missionsBefore = MissionRecords.All(player);
         var ack = await player.RefusedAsync<PMissionRewardAck>("MissionRewardReq",
             new PMissionRewardReq { missionID = missionId }, expected, answer => answer.addDatas);
         Assert.Equal(missionId, ack.missionID);
         Assert.Null(ack.addDatas!.changeMissions);
-        Assert.Equal(missionsBefore, Missions(player));
+        Assert.Equal(missionsBefore, MissionRecords.All(player));
     }
-
-    private void SetState(RunePlayer player, int missionId, int state)
-        => host.Sql("UPDATE missions SET clear_state = $state WHERE account_id = $account AND mission_id = $mission;",
-            ("$state", state), ("$account", player.Id), ("$mission", missionId));
-
-    private static long State(RunePlayer player, int missionId)
-        => player.Scalar($"SELECT clear_state FROM missions WHERE account_id = $a AND mission_id = {missionId};");
-
-    private static string Missions(RunePlayer player)
-        => string.Join(",", Enumerable.Range(0, (int)player.Scalar("SELECT COUNT(*) FROM missions WHERE account_id = $a;"))
-            .Select(i => player.Scalar($"SELECT mission_id * 10 + clear_state FROM missions WHERE account_id = $a ORDER BY mission_id LIMIT 1 OFFSET {i};")));
 }

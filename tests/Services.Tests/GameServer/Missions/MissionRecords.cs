@@ -1,0 +1,28 @@
+using Services.Tests.GameServer.Runes;
+
+namespace Services.Tests.GameServer.Missions;
+
+/// <summary>A player's mission records as the server holds them, read and arranged in its database.</summary>
+internal static class MissionRecords
+{
+    public const int Going = 0;
+    public const int Clear = 1;
+    public const int Reward = 2;
+
+    public static void SetState(GameServerHost host, RunePlayer player, int missionId, int state)
+        => host.Sql("UPDATE missions SET clear_state = $state WHERE account_id = $account AND mission_id = $mission;",
+            ("$state", state), ("$account", player.Id), ("$mission", missionId));
+
+    /// <summary>Moves the mission back one season, as if it had been taken up on an earlier day.</summary>
+    public static void FromAnEarlierSeason(GameServerHost host, RunePlayer player, int missionId)
+        => host.Sql("UPDATE missions SET season_count = season_count - 1 WHERE account_id = $account AND mission_id = $mission;",
+            ("$account", player.Id), ("$mission", missionId));
+
+    public static long State(RunePlayer player, int missionId)
+        => player.Scalar($"SELECT clear_state FROM missions WHERE account_id = $a AND mission_id = {missionId};");
+
+    /// <summary>Every mission of the account with its state, as text, to tell that nothing changed.</summary>
+    public static string All(RunePlayer player)
+        => string.Join(",", Enumerable.Range(0, (int)player.Scalar("SELECT COUNT(*) FROM missions WHERE account_id = $a;"))
+            .Select(i => player.Scalar($"SELECT mission_id * 10 + clear_state FROM missions WHERE account_id = $a ORDER BY mission_id LIMIT 1 OFFSET {i};")));
+}
