@@ -1,4 +1,5 @@
 using Protocol;
+using Protocol.Tables;
 using Services.Accounts;
 using Services.Accounts.Tables;
 using Services.Hub.Handlers;
@@ -48,15 +49,8 @@ internal sealed class MissionRequests(AccountWork work, GameTables tables) : IMi
     /// </summary>
     private int Clear(WorkContext context, int missionId)
     {
-        var row = tables.Missions.FirstOrDefault(script => script.missionID == missionId)
-                  ?? throw new Refusal(Errors.E_MissionClear_NoneScript, $"no mission row {missionId}");
-        var mission = MissionRows.ReadAll(context.Db, context.AccountId).Find(held => held.missionID == missionId)
-                      ?? throw new Refusal(Errors.E_MissionClear_NotMissionID, $"mission {missionId} is not open for the account");
-        if (SeasonCalendar.OfMission(row.missionType) is { } seasonType
-            && SeasonCalendar.Current(seasonType, context.Now).seasonCount != mission.seasonCount)
-        {
-            throw new Refusal(Errors.E_MissionClear_Expire, $"mission {missionId} is of season {mission.seasonCount}");
-        }
+        var (row, mission) = CurrentMission(context, missionId,
+            Errors.E_MissionClear_NoneScript, Errors.E_MissionClear_NotMissionID, Errors.E_MissionClear_Expire);
 
         if (mission.clearState is Defines.MissionClearStateType.Clear or Defines.MissionClearStateType.Reward)
         {
@@ -80,15 +74,8 @@ internal sealed class MissionRequests(AccountWork work, GameTables tables) : IMi
 
     private int Reward(WorkContext context, int missionId)
     {
-        var row = tables.Missions.FirstOrDefault(script => script.missionID == missionId)
-                  ?? throw new Refusal(Errors.E_MissionReward_NoneScript, $"no mission row {missionId}");
-        var mission = MissionRows.ReadAll(context.Db, context.AccountId).Find(held => held.missionID == missionId)
-                      ?? throw new Refusal(Errors.E_MissionReward_NotMissionID, $"mission {missionId} is not open for the account");
-        if (SeasonCalendar.OfMission(row.missionType) is { } seasonType
-            && SeasonCalendar.Current(seasonType, context.Now).seasonCount != mission.seasonCount)
-        {
-            throw new Refusal(Errors.E_MissionReward_Expire, $"mission {missionId} is of season {mission.seasonCount}");
-        }
+        var (row, mission) = CurrentMission(context, missionId,
+            Errors.E_MissionReward_NoneScript, Errors.E_MissionReward_NotMissionID, Errors.E_MissionReward_Expire);
 
         if (mission.clearState == Defines.MissionClearStateType.Reward)
         {
@@ -105,6 +92,23 @@ internal sealed class MissionRequests(AccountWork work, GameTables tables) : IMi
         MissionRows.Save(context.Db, mission);
         context.Changes.Mission(mission);
         return missionId;
+    }
+
+    /// <summary>The row and the account's mission of <paramref name="missionId"/>, of the current season.</summary>
+    private (MissionInfoScript Row, MissionData Mission) CurrentMission(
+        WorkContext context, int missionId, Errors noRow, Errors notOpen, Errors expired)
+    {
+        var row = tables.Missions.FirstOrDefault(script => script.missionID == missionId)
+                  ?? throw new Refusal(noRow, $"no mission row {missionId}");
+        var mission = MissionRows.ReadAll(context.Db, context.AccountId).Find(held => held.missionID == missionId)
+                      ?? throw new Refusal(notOpen, $"mission {missionId} is not open for the account");
+        if (SeasonCalendar.OfMission(row.missionType) is { } seasonType
+            && SeasonCalendar.Current(seasonType, context.Now).seasonCount != mission.seasonCount)
+        {
+            throw new Refusal(expired, $"mission {missionId} is of season {mission.seasonCount}");
+        }
+
+        return (row, mission);
     }
 
     private void Grant(WorkContext context, long itemType, long count)

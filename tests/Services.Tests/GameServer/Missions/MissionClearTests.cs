@@ -67,13 +67,8 @@ public sealed class MissionClearTests(GameServerHost host) : IClassFixture<GameS
                 break;
         }
 
-        var missionsBefore = MissionRecords.All(player);
-        var ack = await player.RefusedAsync<PMissionClearAck>("MissionClearReq",
-            new PMissionClearReq { missionID = missionId }, expected, answer => answer.addDatas);
-
-        Assert.Equal(missionId, ack.missionID);
-        Assert.Null(ack.addDatas!.changeMissions);
-        Assert.Equal(missionsBefore, MissionRecords.All(player));
+        await MissionRecords.RefusedAsync<PMissionClearAck>(player, "MissionClearReq", new PMissionClearReq { missionID = missionId },
+            missionId, expected, ack => ack.missionID, ack => ack.addDatas);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Protocol;
 using Services.Tests.GameServer.Runes;
 
 namespace Services.Tests.GameServer.Missions;
@@ -20,6 +21,20 @@ internal static class MissionRecords
 
     public static long State(RunePlayer player, int missionId)
         => player.Scalar($"SELECT clear_state FROM missions WHERE account_id = $a AND mission_id = {missionId};");
+
+    /// <summary>
+    /// Sends a mission request the server must refuse with <paramref name="expected"/>: the answer names the mission
+    /// asked for and carries no mission, and no mission of the account changed.
+    /// </summary>
+    public static async Task RefusedAsync<TAck>(RunePlayer player, string request, object record, int missionId, Errors expected,
+        Func<TAck, int> missionOf, Func<TAck, ResultData?> changesOf)
+    {
+        var before = All(player);
+        var ack = await player.RefusedAsync(request, record, expected, changesOf);
+        Assert.Equal(missionId, missionOf(ack));
+        Assert.Null(changesOf(ack)!.changeMissions);
+        Assert.Equal(before, All(player));
+    }
 
     /// <summary>Every mission of the account with its state, as text, to tell that nothing changed.</summary>
     public static string All(RunePlayer player)

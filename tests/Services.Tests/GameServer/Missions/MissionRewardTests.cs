@@ -67,13 +67,7 @@ public sealed class MissionRewardTests(GameServerHost host) : IClassFixture<Game
         await Refused(player, missionId, expected);
     }
 
-    private static async Task Refused(RunePlayer player, int missionId, Errors expected)
-    {
-        var missionsBefore = MissionRecords.All(player);
-        var ack = await player.RefusedAsync<PMissionRewardAck>("MissionRewardReq",
-            new PMissionRewardReq { missionID = missionId }, expected, answer => answer.addDatas);
-        Assert.Equal(missionId, ack.missionID);
-        Assert.Null(ack.addDatas!.changeMissions);
-        Assert.Equal(missionsBefore, MissionRecords.All(player));
-    }
+    private static Task Refused(RunePlayer player, int missionId, Errors expected)
+        => MissionRecords.RefusedAsync<PMissionRewardAck>(player, "MissionRewardReq", new PMissionRewardReq { missionID = missionId },
+            missionId, expected, ack => ack.missionID, ack => ack.addDatas);
 }
