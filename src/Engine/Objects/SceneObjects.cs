@@ -48,7 +48,12 @@ internal static class SceneObjects
 
     static void Retire(EngineObject o)
     {
-        if (o.isDestroyed) return;
+        if (!o.isDestroyed) MarkDestroyed(o);
+    }
+
+    /// <summary>Marks the object destroyed, takes a behaviour off the update walks and lets go of what it holds.</summary>
+    static void MarkDestroyed(EngineObject o)
+    {
         o.isDestroyed = true;
         if (o is Behaviour b) b.RefreshHookLive();
         o.DisposeAttached();
@@ -171,8 +176,7 @@ internal static class SceneObjects
             case Transform t: Debug.LogError($"A Transform cannot be destroyed; destroy its object instead ({t.name})"); break;
             case Component c: DestroyComponent(c); break;
             default:
-                obj.isDestroyed = true;
-                obj.DisposeAttached();
+                MarkDestroyed(obj);
                 break;
         }
     }
@@ -187,9 +191,7 @@ internal static class SceneObjects
             if (b.awoken) Lifecycle.Call(b, static x => x.OnDestroy());
         }
         c.owner.DetachComponent(c);
-        c.isDestroyed = true;
-        if (c is Behaviour live) live.RefreshHookLive();
-        c.DisposeAttached();
+        MarkDestroyed(c);
         removedSinceCompact++;
     }
 
@@ -222,12 +224,9 @@ internal static class SceneObjects
             foreach (var c in n.components)
             {
                 if (c is Behaviour b) { Routines.StopAll(b); Invokes.Cancel(b, null); }
-                c.isDestroyed = true;
-                if (c is Behaviour gone) gone.RefreshHookLive();
-                c.DisposeAttached();
+                MarkDestroyed(c);
             }
-            n.isDestroyed = true;
-            n.DisposeAttached();
+            MarkDestroyed(n);
             removedSinceCompact += n.components.Count;
         }
     }

@@ -233,12 +233,18 @@ public class Transform : Component, IEnumerable<Transform>
     internal bool PlacesAsIs
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => (Bits(placedRotation.x) | Bits(placedRotation.y) | Bits(placedRotation.z) | (Bits(placedRotation.w) ^ OneBits)
-            | (Bits(placedScale.x) ^ OneBits) | (Bits(placedScale.y) ^ OneBits) | (Bits(placedScale.z) ^ OneBits)) == 0;
+        get => (OffIdentity(placedRotation) | OffOne(placedScale)) == 0;
     }
 
+    // Bits set where the value differs from exactly (0, 0, 0, 1) or exactly one; zero for the value itself.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool IsExactIdentity(Quaternion q) => (Bits(q.x) | Bits(q.y) | Bits(q.z) | (Bits(q.w) ^ OneBits)) == 0;
+    static uint OffIdentity(Quaternion q) => Bits(q.x) | Bits(q.y) | Bits(q.z) | (Bits(q.w) ^ OneBits);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint OffOne(Vector3 s) => (Bits(s.x) ^ OneBits) | (Bits(s.y) ^ OneBits) | (Bits(s.z) ^ OneBits);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool IsExactIdentity(Quaternion q) => OffIdentity(q) == 0;
 
     /// <summary>A level that places like none and stands at the origin (either zero).</summary>
     bool KeepsPoints => PlacesAsIs && ((Bits(placedPosition.x) | Bits(placedPosition.y) | Bits(placedPosition.z)) & ~SignBit) == 0;
@@ -246,7 +252,7 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>A rotation of (±0, ±0, ±0, 1), as a product of such levels comes out.</summary>
     internal static bool IsIdentity(Quaternion q) => q.w == 1f && q.x == 0f && q.y == 0f && q.z == 0f;
 
-    static bool IsOne(Vector3 s) => ((Bits(s.x) ^ OneBits) | (Bits(s.y) ^ OneBits) | (Bits(s.z) ^ OneBits)) == 0;
+    static bool IsOne(Vector3 s) => OffOne(s) == 0;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool NoNegativeZero(Vector3 v) => (Bits(v.x) != SignBit) & (Bits(v.y) != SignBit) & (Bits(v.z) != SignBit);
