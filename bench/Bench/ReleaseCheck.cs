@@ -9,7 +9,7 @@ static class ReleaseCheck
     public static string? Problem()
     {
         if (Debugger.IsAttached) return "a debugger is attached; benchmarks run without one";
-        var assemblies = new[] { typeof(ReleaseCheck).Assembly, typeof(Engine.EngineHost).Assembly, typeof(Game.Framework.GameStart).Assembly };
+        var assemblies = new[] { typeof(ReleaseCheck).Assembly, typeof(Engine.EngineHost).Assembly, typeof(Game.Start.GameStart).Assembly };
         var unoptimised = assemblies.Where(a => a.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true)
             .Select(a => a.GetName().Name).ToList();
         return unoptimised.Count == 0

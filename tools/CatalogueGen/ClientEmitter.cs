@@ -3,7 +3,7 @@ namespace CatalogueGen;
 /// <summary>The client part: the receiving interface, the request functions and the reply registrations.</summary>
 public static class ClientEmitter
 {
-    public const string Folder = "src/Game/net/Generated";
+    public const string Folder = "src/Game/Net/Generated";
 
     public static IEnumerable<GeneratedFile> Emit(Catalogue catalogue)
     {

@@ -58,7 +58,7 @@ public class LayeringTests
     public void The_reader_sees_uses_inside_lambdas_and_iterators()
     {
         // Routines and callbacks compile into nested classes; a dependency written there belongs to its author.
-        var uses = Uses.Value.Where(u => u.FromType == "Game.Framework.SceneManager").Select(u => u.Where).ToList();
+        var uses = Uses.Value.Where(u => u.FromType == "Game.Framework.SceneFlow.SceneManager").Select(u => u.Where).ToList();
         Assert.Contains(uses, w => w.Contains("MoveNext"));
     }
 
@@ -91,12 +91,12 @@ public class LayeringTests
                 };
                 kind ??= type.FullName switch
                 {
-                    "Game.Framework.UIManager" or "Game.Framework.PopupManager" => "the UI root",
-                    "Game.Framework.SceneManager" => "the scene flow",
+                    "Game.Framework.UI.UIManager" or "Game.Framework.UI.PopupManager" => "the UI root",
+                    "Game.Framework.SceneFlow.SceneManager" => "the scene flow",
                     _ => null,
                 };
-                kind ??= DerivesFrom(type, "Game.Framework.PopupBase") ? "a popup"
-                    : DerivesFrom(type, "Game.Framework.SceneBase") ? "a scene" : null;
+                kind ??= DerivesFrom(type, "Game.Framework.UI.PopupBase") ? "a popup"
+                    : DerivesFrom(type, "Game.Framework.SceneFlow.SceneBase") ? "a scene" : null;
                 if (kind != null) layers.kinds[type.FullName] = kind;
             }
             return layers;

@@ -226,7 +226,7 @@ public class ArenaTests : GameHostTest, IDisposable
         Assert.All(crowd.monsters, m =>
         {
             var moves = m.monster.charMoveArr ?? [m.monster.CharMove];
-            Assert.Contains(moves, move => move!.GetType() == Game.Actors.Monster.GetMoveTypeConvert(m.type)!.GetType());
+            Assert.Contains(moves, move => move!.GetType() == Game.Actors.Monsters.Monster.GetMoveTypeConvert(m.type)!.GetType());
         });
         Assert.Equal(ArenaCrowd.PetNames, crowd.pets.Select(p => p.charName));
 

@@ -96,7 +96,7 @@ public class MonsterContentTests : MonsterTest
         foreach (var monster in monsters)
         {
             var moves = monster.charMoveArr ?? [monster.CharMove];
-            Assert.Equal(MoveTypes(monster).Select(t => Game.Actors.Monster.GetMoveTypeConvert(t)!.GetType()), moves.Select(m => m!.GetType()));
+            Assert.Equal(MoveTypes(monster).Select(t => Game.Actors.Monsters.Monster.GetMoveTypeConvert(t)!.GetType()), moves.Select(m => m!.GetType()));
             Assert.NotNull(monster.SpriteHpBar);
             Assert.Equal(monster.charInfo.GetFinalMaxHpPoint(), monster.charInfo.GetHp());
         }

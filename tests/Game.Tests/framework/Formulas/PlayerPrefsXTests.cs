@@ -53,8 +53,8 @@ public sealed class PlayerPrefsXTests : IDisposable
     [Fact]
     public void Wait_steps_are_shared_per_duration()
     {
-        var a = Game.Framework.YieldInstructionCache.WaitForSeconds(0.5f);
-        Assert.Same(a, Game.Framework.YieldInstructionCache.WaitForSeconds(0.5f));
-        Assert.NotSame(a, Game.Framework.YieldInstructionCache.WaitForSeconds(1f));
+        var a = Game.Framework.Utilities.YieldInstructionCache.WaitForSeconds(0.5f);
+        Assert.Same(a, Game.Framework.Utilities.YieldInstructionCache.WaitForSeconds(0.5f));
+        Assert.NotSame(a, Game.Framework.Utilities.YieldInstructionCache.WaitForSeconds(1f));
     }
 }

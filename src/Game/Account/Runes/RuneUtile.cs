@@ -1,0 +1,241 @@
+using Game.Combat;
+using Game.Data;
+using Game.Framework;
+using Game.Lobby;
+
+namespace Game.Account.Runes;
+
+/// <summary>Rune class limits and colours, stat values over the enhance level, enhance gold, icons and the effect factory.</summary>
+public static class RuneUtile
+{
+    const string ClassAtlasBundle = "Image/Atlas";
+    const string ClassAtlasName = "RuneIcon";
+    const string ClassSpriteFormat = "RuneClassBox_{0}";
+    const string ItemIconPoolName = "ItemIcon";
+
+    /// <summary>A new, unworn effect object of the rune id's class; none for <see cref="Enums.RuneNameID.None"/> or an id that is no rune.</summary>
+    public static Item? GetRuneConverter(Enums.RuneNameID id)
+    {
+        Item? item = id switch
+        {
+            Enums.RuneNameID.PlayerStat_EternalBlow => new Rune_PlayerStat_EternalBlow(),
+            Enums.RuneNameID.PlayerStat_WindBlade => new Rune_PlayerStat_WindBlade(),
+            Enums.RuneNameID.PlayerStat_ShiningFate => new Rune_PlayerStat_ShiningFate(),
+            Enums.RuneNameID.PlayerStat_ShiningWisdom => new Rune_PlayerStat_ShiningWisdom(),
+            Enums.RuneNameID.PlayerStat_TreeHeart => new Rune_PlayerStat_TreeHeart(),
+            Enums.RuneNameID.PlayerStat_EternalWind => new Rune_PlayerStat_EternalWind(),
+            Enums.RuneNameID.PlayerStat_EternalHeart => new Rune_PlayerStat_EternalHeart(),
+            Enums.RuneNameID.PlayerStat_EternalFate => new Rune_PlayerStat_EternalFate(),
+            Enums.RuneNameID.PlayerStat_EternalWidom => new Rune_PlayerStat_EternalWidom(),
+            Enums.RuneNameID.PlayerStat_EnchantingLight => new Rune_PlayerStat_EnchantingLight(),
+            Enums.RuneNameID.PlayerStat_WindHeart => new Rune_PlayerStat_WindHeart(),
+            Enums.RuneNameID.PlayerStat_FateHeart => new Rune_PlayerStat_FateHeart(),
+            Enums.RuneNameID.PlayerStat_WisdomHeart => new Rune_PlayerStat_WisdomHeart(),
+            Enums.RuneNameID.PlayerStat_FateWind => new Rune_PlayerStat_FateWind(),
+            Enums.RuneNameID.PlayerStat_WisdomWind => new Rune_PlayerStat_WisdomWind(),
+            Enums.RuneNameID.PetSummons_Arthur => new Rune_PetSummons_Arthur(),
+            Enums.RuneNameID.PetSummons_Hans => new Rune_PetSummons_Hans(),
+            Enums.RuneNameID.PetSummons_Jack => new Rune_PetSummons_Jack(),
+            Enums.RuneNameID.PetStat_Branches => new Rune_PetStat_Branches(),
+            Enums.RuneNameID.PetStat_TreeShadow => new Rune_PetStat_TreeShadow(),
+            Enums.RuneNameID.PetStat_BranchesShadow => new Rune_PetStat_BranchesShadow(),
+            Enums.RuneNameID.ETC_GoldWorld => new Rune_ETC_GoldWorld(),
+            Enums.RuneNameID.ETC_FragileProtection => new Rune_ETC_FragileProtection(),
+            Enums.RuneNameID.ETC_AutoAttackObject_Amulet => new Rune_ETC_AutoAttackObject_Amulet(),
+            Enums.RuneNameID.ETC_RarevazarAntenna => new Rune_ETC_RarevazarAntenna(),
+            Enums.RuneNameID.ETC_ChoiceFate => new Rune_PlayerSkill_ChoiceFate(),
+            Enums.RuneNameID.ETC_DesirePlace => new Rune_PlayerStat_DesirePlace(),
+            Enums.RuneNameID.ETC_BloodPlease => new Rune_ETC_BloodPlease(),
+            Enums.RuneNameID.TEST_AtkMaster_HpMaster => new Rune_TEST_AtkMaster_HpMaster(),
+            Enums.RuneNameID.TEST_CriticalPercentMaster_AtkAniSpeedMaster => new Rune_TEST_CriticalPercentMaster_AtkAniSpeedMaster(),
+            Enums.RuneNameID.TEST_PetAtkMaster_PetHpMaster => new Rune_TEST_PetAtkMaster_PetHpMaster(),
+            _ => null,
+        };
+        item?.SetItemSlot(-1);
+        return item;
+    }
+
+    /// <summary>The pet a pet-summons rune brings; NULL for any other rune.</summary>
+    public static Enums.CharName GetPetNameConvert(Enums.RuneNameID id) => id switch
+    {
+        Enums.RuneNameID.PetSummons_Arthur => Enums.CharName.Pet_Arthur,
+        Enums.RuneNameID.PetSummons_Hans => Enums.CharName.Pet_Hans,
+        Enums.RuneNameID.PetSummons_Jack => Enums.CharName.Pet_Jack,
+        _ => Enums.CharName.NULL,
+    };
+
+    /// <summary>A random upgradable rune, every one as likely; None when the table marks none upgradable.</summary>
+    public static Enums.RuneNameID GetRuneRandomName()
+    {
+        // Drawing among the eligible ids gives the same odds as redrawing until one fits, and cannot spin for ever.
+        var eligible = Enum.GetValues<Enums.RuneNameID>().Where(id => id != Enums.RuneNameID.None && GetUpgradeCheck(id)).ToList();
+        if (eligible.Count == 0)
+        {
+            Debug.LogWarning("No upgradable rune in the rune table; no rune name drawn");
+            return Enums.RuneNameID.None;
+        }
+        return eligible[Random.Range(0, eligible.Count)];
+    }
+
+    public static Color GetClassColor(Enums.RuneClass runeClass) => Utile.ColorCode(runeClass switch
+    {
+        Enums.RuneClass.Common => "#FFFFFF",
+        Enums.RuneClass.Normal => "#BBFFAD",
+        Enums.RuneClass.Rare => "#A0EEFF",
+        Enums.RuneClass.Heroic => "#FFA0FE",
+        Enums.RuneClass.Legendary => "#FAE494",
+        Enums.RuneClass.Ancient => "#FF8237",
+        Enums.RuneClass.Epic => "#FF3A3F",
+        Enums.RuneClass.Special => "#FF3792",
+        _ => "#FFFFFF",
+    });
+
+    /// <summary>The class frame sprite; none when the atlas or the sprite is missing.</summary>
+    public static Sprite? GetClassSprite(Enums.RuneClass runeClass)
+    {
+        var atlas = ResourceManager.Inst.LoadSpriteAtlas(ClassAtlasBundle, ClassAtlasName);
+        if (atlas == null) return null;
+        return atlas.GetSprite(string.Format(ClassSpriteFormat, runeClass));
+    }
+
+    /// <summary>The top enhance level of a class; 0 for a value that is no class.</summary>
+    public static int GetRuneClassMaxLevel(Enums.RuneClass runeClass) => runeClass switch
+    {
+        Enums.RuneClass.Common => 10,
+        Enums.RuneClass.Normal => 20,
+        Enums.RuneClass.Rare => 30,
+        Enums.RuneClass.Heroic => 40,
+        Enums.RuneClass.Legendary => 50,
+        Enums.RuneClass.Ancient => 60,
+        Enums.RuneClass.Epic => 70,
+        Enums.RuneClass.Special => 70,
+        _ => 0,
+    };
+
+    /// <summary>Composition stops below this class.</summary>
+    public static Enums.RuneClass GetUpgradeMaxClass() => Enums.RuneClass.Epic;
+
+    /// <summary>The class the rune screens show apart.</summary>
+    public static Enums.RuneClass GetSpecialClass() => Enums.RuneClass.Special;
+
+    /// <summary>Whether the rune can be enhanced and composed; false for an id the rune table lacks.</summary>
+    public static bool GetUpgradeCheck(Enums.RuneNameID id) =>
+        DataManager.JsonData.GetRuneInfoDataScript(row => row.runeNameID == id)?.upgradeCheck ?? false;
+
+    /// <summary>Stat 1 or 2 of the rune at its level, rounded; -1 when the stat table has no row for it.</summary>
+    public static int GettStatInfo(ItemInfoData record, int statValueNumber)
+    {
+        var value = StatAt(record, statValueNumber, record.ReinforceLevel, GetUpgradeCheck(record.RuneNameID) ? record.RuneClass : Enums.RuneClass.Common);
+        return value.HasValue ? Round(value.Value) : -1;
+    }
+
+    /// <summary>Stat 1 or 2 of the rune at its level, unrounded; -1 when the stat table has no row for it.</summary>
+    public static float GettStatInfo_Float(ItemInfoData record, int statValueNumber) =>
+        StatAt(record, statValueNumber, record.ReinforceLevel, GetUpgradeCheck(record.RuneNameID) ? record.RuneClass : Enums.RuneClass.Common) ?? -1f;
+
+    /// <summary>Stat 1 or 2 one level up, rounded; -1 at the class top, for a rune that cannot be enhanced, or without a row.</summary>
+    public static int GetNextStatInfo(ItemInfoData record, int statValueNumber)
+    {
+        var value = NextStat(record, statValueNumber);
+        return value.HasValue ? Round(value.Value) : -1;
+    }
+
+    /// <summary>Stat 1 or 2 one level up, unrounded; -1 where <see cref="GetNextStatInfo"/> gives -1.</summary>
+    public static float GetNextStatInfo_Float(ItemInfoData record, int statValueNumber) => NextStat(record, statValueNumber) ?? -1f;
+
+    static float? NextStat(ItemInfoData record, int statValueNumber)
+    {
+        if (record.ReinforceLevel >= GetRuneClassMaxLevel(record.RuneClass) || !GetUpgradeCheck(record.RuneNameID)) return null;
+        return StatAt(record, statValueNumber, record.ReinforceLevel + 1, record.RuneClass);
+    }
+
+    // The row is the lookup class's, but the level is always measured against the rune's own class: a rune that
+    // cannot be enhanced reads the Common row and still divides by its own class's top level.
+    static float? StatAt(ItemInfoData record, int statValueNumber, int level, Enums.RuneClass lookupClass)
+    {
+        var id = record.RuneNameID;
+        var row = DataManager.JsonData.GetRuneStatInfoDataScript(stat => stat.runeNameID == id && stat.runeClass == lookupClass);
+        if (row == null)
+        {
+            Debug.LogWarning($"No rune stat row for {id} at class {lookupClass}");
+            return null;
+        }
+        var (min, max) = statValueNumber switch
+        {
+            1 => (row.minValue_1, row.maxValue_1),
+            2 => (row.minValue_2, row.maxValue_2),
+            _ => (0, 0),
+        };
+        int maxLevel = GetRuneClassMaxLevel(record.RuneClass);
+        float t = maxLevel > 0 ? level / (float)maxLevel : 0f;
+        return Mathf.Lerp(min, max, t);
+    }
+
+    static int Round(float value) => (int)(value + 0.5f);
+
+    /// <summary>
+    /// The gold of the next enhance. With <paramref name="isAllUpgrade"/>, the cost of as many levels from the current
+    /// one as the gold held pays for, up to the class top; when not even one is affordable (or the rune is at the
+    /// top), the one-level cost. 0 past the enhance table.
+    /// </summary>
+    public static int GetUpgradeGold(ItemInfoData record, bool isAllUpgrade)
+    {
+        var rows = DataManager.JsonData.GetRuneUpgradeInfoDataScriptList;
+        int level = record.ReinforceLevel;
+        int maxLevel = GetRuneClassMaxLevel(record.RuneClass);
+        if (isAllUpgrade && level < maxLevel)
+        {
+            long held = InventoryManager.Inst.Gold;
+            long sum = 0;
+            for (int at = Math.Max(level, 0); at < maxLevel && at < rows.Count; at++)
+            {
+                if (sum + rows[at].upgradeGold > held) break;
+                sum += rows[at].upgradeGold;
+            }
+            if (sum > 0) return (int)sum;
+        }
+        return RowGold(rows, level);
+    }
+
+    /// <summary>The gold from <paramref name="curLevel"/> to the class top, whatever is held; the one-level cost when that is 0.</summary>
+    public static int GetUpgradeNeedGold(Enums.RuneClass runeClass, int curLevel)
+    {
+        var rows = DataManager.JsonData.GetRuneUpgradeInfoDataScriptList;
+        long sum = 0;
+        for (int at = Math.Max(curLevel, 0); at < GetRuneClassMaxLevel(runeClass) && at < rows.Count; at++)
+            sum += rows[at].upgradeGold;
+        return sum == 0 ? RowGold(rows, curLevel) : (int)sum;
+    }
+
+    static int RowGold(List<RuneUpgradeInfoDataScript> rows, int level)
+    {
+        if (level >= 0 && level < rows.Count) return rows[level].upgradeGold;
+        Debug.LogWarning($"No rune enhance row for level {level}; the cost reads 0");
+        return 0;
+    }
+
+    /// <summary>A pooled rune icon under <paramref name="parent"/>, bound and shown; none when the pool has no icon.</summary>
+    public static ItemIcon? GetCreateItemIcon(Item item, Sprite? icon, Transform? parent, ItemIcon.BtnType btnType, Action<ItemIcon>? composeCtrlCallback)
+    {
+        var obj = ObjectPoolManager.Inst.PopFromPool(ItemIconPoolName, parent);
+        if (obj == null)
+        {
+            Debug.LogWarning($"No \"{ItemIconPoolName}\" in the object pool; rune {item.ItemInfoData.ItemUID} gets no icon");
+            return null;
+        }
+        var itemIcon = obj.GetComponent<ItemIcon>();
+        if (itemIcon == null) itemIcon = obj.AddComponent<ItemIcon>();
+        itemIcon.SetIconData(item, icon, btnType);
+        itemIcon.composeCtrlCallback = composeCtrlCallback;
+        itemIcon.SettingInit();
+        if (obj.transform is RectTransform rect)
+        {
+            rect.anchorMin = new Vector2(0.5f, 0.5f);
+            rect.anchorMax = new Vector2(0.5f, 0.5f);
+            rect.anchoredPosition = Vector2.zero;
+        }
+        obj.transform.localScale = Vector3.one;
+        obj.SetActive(true);
+        return itemIcon;
+    }
+}

@@ -1,0 +1,284 @@
+using System.Collections;
+using System.Text.Json;
+using Game.Account;
+using Game.Combat;
+using Game.Data;
+using Game.Framework;
+using Game.Net;
+using Protocol;
+
+namespace Game.Actors.Monsters;
+
+public partial class Monster
+{
+    const float DieEffectDelay = 0.1f;
+
+    // ---- damage intake ----
+
+    // A monster takes every hit on a copy of its own (it rolls the critical on it) and keeps nothing of it afterwards.
+    protected override bool KeepsHitRecords => false;
+
+    /// <summary>
+    /// Every hit enters here. In the raid the critical is rolled once and the room applies the hit on every client;
+    /// elsewhere the hit is applied at once.
+    /// </summary>
+    public override void SetDamage(AttackInfoData hit, Vector3 push)
+    {
+        if (GameManager.Inst.IsMultiGameMode)
+        {
+            hit.GetDamageAttack();
+            if (punMonsterController != null) punMonsterController.SetDamage(hit.Copy(), push);
+            return;
+        }
+        // Callers that keep a record of their own (skills, companions) hand it over as it is, so the roll needs a copy;
+        // it ends with the hit.
+        var own = AttackInfoData.Lend(hit);
+        try { GetDamage(own, push); }
+        finally { AttackInfoData.GiveBack(own); }
+    }
+
+    /// <summary>The raid's entry for a relayed hit whose damage is already rolled.</summary>
+    public void SetDamageSync(AttackInfoData hit, Vector3 push) => GetDamage(hit, push);
+
+    // A world skill's hit acts for its hero (heals); an attacker that is not a hero acts for nobody.
+    void TakeHitActions(AttackInfoData hit)
+    {
+        var owner = hit.character is Player hero && (int)hero.charName is >= 0 and <= 4 ? hero : null;
+        foreach (var action in hit.attackSkillActionDataList!) WorldSkillUtile.AttackSkillActionType(action, owner, this);
+    }
+
+    void GetDamage(AttackInfoData hit, Vector3 push)
+    {
+        var game = GameManager.Inst;
+        bool isRaid = game.IsMultiGameMode;
+        int damage = isRaid ? hit.attack : hit.GetDamageAttack();
+        int before = charInfo.GetHp();
+        if (game.GameMode == Enums.GameMode.ChallengeBossRaid) _cachedCheckData = CharacterInfo.SetCheckData(_cachedCheckData, hit, false);
+        charInfo.SetHpPluse(-damage);
+        damageAction?.Invoke(isRaid ? Math.Min(before, damage) : damage);
+
+        var barObj = SpriteHpBarObj;
+        if (barObj != null)
+        {
+            if (hit.isCritical) Message_CriticalDamage(barObj, damage);
+            else Message_CharDamage(barObj, damage, GlobalColor.MonsterDamage);
+        }
+        if (Manager.IsLog)
+        {
+            hit.defender = gameObject.name;
+            Debug.Log(hit.GetLog());
+        }
+        if (hit.skillList != null) TakeHitSkills(hit);
+        if (hit.attackSkillActionDataList != null && hit.character != null) TakeHitActions(hit);
+        SetBossHp?.Invoke(charInfo.GetHp(), charInfo.GetFinalMaxHpPoint());
+
+        if (charInfo.GetHp() <= 0)
+        {
+            if (!isRaid && game.GameMode != Enums.GameMode.ChallengeBossRaid) _cachedCheckData = CharacterInfo.SetCheckData(_cachedCheckData, hit, true);
+            MonsterDie();
+        }
+        else
+        {
+            SetIsDetection(true);
+        }
+        BodyNudgeEffect(push);
+        BodyBlinkEffect();
+    }
+
+    /// <summary>
+    /// The chapter skills riding on a hit: each touches the monster, then a lingering one runs on as the monster's own
+    /// copy and a death skill waits for the monster's death. The hit's list is the attacker's; it is only read here.
+    /// </summary>
+    void TakeHitSkills(AttackInfoData hit)
+    {
+        var skills = hit.skillList!;
+        for (int i = 0; i < skills.Count; i++)
+        {
+            var skill = skills[i];
+            skill.AttackContactSkill(null);
+            if (skill.SkillInfoNullCheck())
+            {
+                Debug.Log("└Skill Info NullCheck");
+                Debug.Log("└_attackInfoData.skillList Count: " + skills.Count);
+                continue;
+            }
+            switch (skill.SkillType)
+            {
+                case Enums.SkillType.Buff:
+                case Enums.SkillType.Nerf:
+                    skill.SetOwnerPhotonViewID(hit.ownerPhotonViewID);
+                    skillInventory.AddSkill_Char_Buffnerf(this, skill);
+                    break;
+                case Enums.SkillType.Die:
+                    skill.SetOwnerPhotonViewID(hit.ownerPhotonViewID);
+                    skillInventory.AddSkill_Char_Die(skill);
+                    break;
+            }
+        }
+    }
+
+    void BodyNudgeEffect(Vector3 push)
+    {
+        if (rigid != null) rigid.AddForce(push);
+    }
+
+    // ---- death ----
+
+    public void MonsterDie()
+    {
+        if (isDieCheck && charState == Enums.CharState.Die) return;
+        isDieCheck = true;
+        if (charMove != null) charMove.SetCharState(Enums.CharState.Die);
+        charState = Enums.CharState.Die;
+        if (collider != null) collider.enabled = false;
+        if (rigid != null) rigid.velocity = Vector3.zero;
+        if (charMove != null) charMove.Die();
+        if (animator != null) animator.SetTrigger("Die");
+        Message_AllParentExit();
+
+        var game = GameManager.Inst;
+        if (game.GameMode == Enums.GameMode.None) return;
+        if (game.GameMode == Enums.GameMode.World && monsterUID >= 1)
+        {
+            // The monster lies where it fell until the server acknowledges the kill.
+            var server = GameServerManager.Inst.Server;
+            if (server == null)
+            {
+                Debug.LogError($"WorldmapMonsterKillReq: no game-server connection for monster {monsterUID}");
+                return;
+            }
+            string check = _cachedCheckData != null ? JsonSerializer.Serialize(_cachedCheckData, ProtocolJson.Options) : "null";
+            GameServerHubClient.WorldmapMonsterKillReq(server, Defines.WorldmapKillType.Monster, monsterUID, check);
+            return;
+        }
+        MonsterDie_Chapter();
+    }
+
+    public void MonsterDie_Chapter()
+    {
+        if (charInfo.GetRewardItem()) GameManager.Inst.SetAddExp(DataManager.Inst.GetChapterMonsterExp(GameManager.Inst.ChapterNumber));
+        ReportRemoval();
+        if (gameObject.activeInHierarchy) StartCoroutine(C_CharacterDie());
+    }
+
+    /// <summary>The server acknowledged this monster's world-map kill; the drops and rewards came with it.</summary>
+    public void MonsterDie_Worldmap(WorldmapMonsterKillData data)
+    {
+        if (data.DropItems != null)
+            foreach (var item in data.DropItems) GameManager.Inst.itemController.Drop(gameObject, item);
+        ReportRemoval();
+        StartCoroutine(C_CharacterDie());
+    }
+
+    void ReportRemoval()
+    {
+        SetIsDetection(false);
+        var die = dieAction;
+        dieAction = null;
+        die?.Invoke(this);
+        var remove = targetRemoveAction;
+        targetRemoveAction = null;
+        remove?.Invoke(this);
+    }
+
+    IEnumerator C_CharacterDie()
+    {
+        yield return WaitDieState();
+        float length = DieStateLength();
+        float timer = 0f;
+        while (timer <= length)
+        {
+            yield return null;
+            timer += Time.deltaTime;
+        }
+        skillInventory.StartDieSkill(this);
+        ShowDieEffect();
+        timer = 0f;
+        while (timer <= DieEffectDelay)
+        {
+            yield return null;
+            timer += Time.deltaTime;
+        }
+        if (GameManager.Inst.GameMode == Enums.GameMode.World) AddGoldPick();
+        if (spriteHpBar != null)
+            foreach (var text in spriteHpBar.GetComponentsInChildren<CharMessage_Text>(true)) text.CloseMessage();
+        var destroyed = punDestroyCallback;
+        punDestroyCallback = null;
+        destroyed?.Invoke();
+        ObjectDisable();
+    }
+
+    void ShowDieEffect()
+    {
+        if (dieEffectName.Length == 0) return;
+        var effect = ObjectPoolManager.Inst.PopFromPool(dieEffectName);
+        if (effect == null) return;
+        effect.transform.position = transform.position;
+        effect.transform.rotation = Quaternion.identity;
+        effect.SetActive(true);
+    }
+
+    /// <summary>The gold a world-map monster leaves (summons leave none), raised by the worn runes and the bonuses.</summary>
+    public void AddGoldPick()
+    {
+        if (charInfo.GetCharType() != Enums.CharType.Monster) return;
+        var game = GameManager.Inst;
+        var catalogue = DataManager.Inst;
+        int gold = isBoss
+            ? catalogue.GetChapterBossGold(game.ChapterNumber, game.ChapterLevel)
+            : catalogue.GetChapterGold(game.ChapterNumber, game.ChapterLevel);
+        float percent = InventoryManager.Inst.RuneCtrl.RuneMountingInfo.GoldPercent + game.goldBonusPercent
+            + (game.GameMode == Enums.GameMode.World ? StatusInfo.WorldGoldBonusAmount : 0f);
+        // Single precision on purpose: the table's sums were balanced against it.
+        float factor = percent / 100f + 1f;
+        game.itemController.AddGoldPick((int)(factor * gold));
+    }
+
+    // ---- showing, hiding, removal ----
+
+    /// <summary>Shows the monster full and idle for reuse, or hides it (back to its pool, or deactivated for its respawn slot).</summary>
+    public override void ShowActive(bool isActive)
+    {
+        base.ShowActive(isActive);
+        if (charMove != null) charMove.SetIsIdle(true);
+        if (isActive)
+        {
+            charState = Enums.CharState.Idle;
+            gameObject.SetActive(true);
+            if (collider != null) collider.enabled = true;
+        }
+        else if (isPooledObj)
+        {
+            ObjectPoolManager.Inst.PushToPool(gameObject.name, gameObject);
+        }
+        else if (_isRespawnObj)
+        {
+            gameObject.SetActive(false);
+        }
+        isDieCheck = false;
+        enabled = isActive;
+    }
+
+    public void ObjectDisable()
+    {
+        if (!gameObject.activeSelf) return;
+        if (isPooledObj || _isRespawnObj) ShowActive(false);
+        else Object.Destroy(gameObject);
+    }
+
+    // ---- world boss fight timer ----
+
+    /// <summary>The fight starts: the seconds since the scene was loaded go into the snapshot.</summary>
+    public void SetStartWorldBossTimer()
+    {
+        _cachedCheckData ??= new CheckData();
+        _cachedCheckData.arg07 = (int)MathF.Round(Time.timeSinceSceneLoad, MidpointRounding.ToEven);
+    }
+
+    /// <summary>The fight ends: the snapshot keeps how many seconds it lasted.</summary>
+    public void SetEndWorldBossTimer()
+    {
+        _cachedCheckData ??= new CheckData();
+        _cachedCheckData.arg07 = (int)MathF.Round(Time.timeSinceSceneLoad, MidpointRounding.ToEven) - _cachedCheckData.arg07;
+    }
+}

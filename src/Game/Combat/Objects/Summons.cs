@@ -1,0 +1,80 @@
+using Game.Actors;
+using Game.Data;
+using Game.Framework;
+using Game.Modes.Raid;
+
+namespace Game.Combat.Objects;
+
+/// <summary>
+/// The battlefield that keeps summoned monsters (a chapter stage, a world field, the world boss fight). The
+/// battlefields register one while they run; none means summons stay under the pool holder and are not counted.
+/// </summary>
+public interface ISummonsField
+{
+    /// <summary>Where summoned monsters live in the scene; none keeps them under the pool holder.</summary>
+    Transform? MonsterGroupTr { get; }
+    /// <summary>Only chapter stages keep the names, to tell summons from the stage's own monsters.</summary>
+    void AddSummonsName(string name);
+    void AddSummons(Character monster);
+}
+
+/// <summary>
+/// A summoning circle: arming it brings one pooled monster to its place, scaled once for the running stage, and puts
+/// the circle straight back in its pool without any ending effects.
+/// </summary>
+public class Summons : AttackObject
+{
+    public const int MonsterPoolCount = 10;
+
+    /// <summary>The running battlefield; set by the stage or field while it plays.</summary>
+    public static ISummonsField? field;
+
+    public GameObject? monsterPrefab;
+    public string monsterName = "";
+    public Transform? stageMonsterGroupTr;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (monsterPrefab == null) return;
+        monsterName = monsterPrefab.name;
+        stageMonsterGroupTr = field?.MonsterGroupTr;
+        ObjectPoolManager.Inst.SetAddPooledObject(monsterName, monsterPrefab, MonsterPoolCount);
+        if (GameManager.Inst.IsChapterMode && field != null)
+        {
+            field.AddSummonsName(monsterName);
+            field.AddSummonsName(name.Replace("(Clone)", ""));
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (!isActive) return;
+        var game = GameManager.Inst;
+        // In the raid the room's master creates the monster through the room, so every client sees the one monster;
+        // the other clients only put the circle away.
+        if (game.IsMultiGameMode)
+        {
+            if (game.IsMasterClient && PunGameManager.Inst != null)
+                PunGameManager.Inst.CreateMonster(monsterName, transform.position.x, transform.position.z, 0f, true);
+        }
+        else if (ObjectPoolManager.Inst.GetItemNameCheck(monsterName)) Summon(game);
+        isActive = false;
+        activateOnce = false;
+        gameObject.SetActive(false);
+        ObjectPoolManager.Inst.PushToPool(objName, gameObject, null, true);
+    }
+
+    void Summon(GameManager game)
+    {
+        var obj = ObjectPoolManager.Inst.PopFromPool(monsterName, stageMonsterGroupTr, true);
+        if (obj == null) return;
+        var monster = obj.GetComponent<Character>();
+        if (monster != null && !monster.charInfo.alreadyMultiply)
+            DataManager.Inst.Chapters.GetChapterMonsterStatSet(monster.charInfo, game.ChapterNumber, game.ChapterLevel, game.stageNumber, false);
+        obj.transform.position = new Vector3(transform.position.x, 0f, transform.position.z);
+        obj.transform.rotation = Quaternion.identity;
+        if (monster != null) field?.AddSummons(monster);
+        obj.SetActive(true);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Game.Framework.DevConsole;
+
+/// <summary>Placeholder component kept for templates that name it.</summary>
+public sealed class TestScript : Behaviour
+{
+}

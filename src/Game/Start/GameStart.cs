@@ -1,0 +1,59 @@
+using Engine.UI.Text;
+using Game.Net;
+using Game.Patcher;
+using Game.Account;
+using Game.Data;
+
+namespace Game.Start;
+
+/// <summary>
+/// Brings a fresh engine host to the first scene of the game; the desktop client and the tests share it. It is also
+/// the composition root: the one place that puts the net layer's, the play state's and the scenes' implementations
+/// behind the interfaces the account side and the data catalogue call.
+/// </summary>
+public static class GameStart
+{
+    public const string FirstScene = "UpdateScene";
+
+    // Stateless, so one of each serves every host of the process.
+    static readonly GameServerRequests ServerRequests = new();
+    static readonly PlayStateLink PlayState = new();
+    static readonly SceneStateLink SceneState = new();
+
+    /// <summary>
+    /// Wires the layers (<see cref="Compose"/>), registers the game's component types, the shipped font and the scene
+    /// sources, points the client at the service-information endpoint and asks the engine for the first scene.
+    /// </summary>
+    public static void Boot(string serviceUrl, string fontPath)
+    {
+        Compose();
+        ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
+        FontMetrics.SetDefault(FontMetrics.Load(fontPath));
+        SceneFiles.Install();
+        ServiceInfoManager.BaseUrlOverride = serviceUrl;
+        // The bundle list must be known before the first manager loads an asset.
+        ZRPatcher.LoadLocalBundleList();
+        if (Scenes.LoadAsync(FirstScene) == null)
+            throw new InvalidOperationException($"The built-in scene '{FirstScene}' is missing from {Application.resourcesPath}.");
+    }
+
+    /// <summary>
+    /// Installs the implementations behind the account's and the catalogue's seams: the hub requests, the play
+    /// state's chapter answers and club switch, the scenes' lobby state. Process-wide, and safe to call again: each
+    /// seam gets the same object back (replacing a stand-in a test put in), and nothing is subscribed, so a second
+    /// call wires nothing twice.
+    /// </summary>
+    public static void Compose()
+    {
+        AccountSeams.Requests = ServerRequests;
+        AccountSeams.ItemRequests = ServerRequests;
+        AccountSeams.ChapterRun = PlayState;
+        AccountSeams.RoyalClub = PlayState;
+        AccountSeams.Lobby = SceneState;
+        CatalogueSeams.LabRequests = ServerRequests;
+        CatalogueSeams.Scenes = SceneState;
+    }
+
+    /// <summary>The shipped font beside the executable.</summary>
+    public static string DefaultFontPath => Path.Combine(AppContext.BaseDirectory, FontMetrics.ShippedFontFile);
+}

@@ -1,9 +1,0 @@
-namespace Game.Account;
-
-/// <summary>One hero's mounted world skills (three slots, 0 = empty) and its world-skill points.</summary>
-public struct WorldSkillCharData
-{
-    public Enums.CharName CharName;
-    public Enums.WorldSkillNameID[] MountWorldSkillNameIDArr;
-    public int worldSkillPoint;
-}

@@ -1,7 +1,0 @@
-namespace Game.Actors;
-
-/// <summary>A research item (the lab's currency).</summary>
-public class ResearchItemItemObject : EffectItemObject
-{
-    public ResearchItemItemObject() => itemType = Enums.ItemType.ResearchItem;
-}

@@ -1,9 +1,0 @@
-namespace Game.Actors;
-
-/// <summary>A hero rune piece.</summary>
-public class RunePieceCharItemObject : RunePieceItemObject
-{
-    public RunePieceCharItemObject() => itemType = Enums.ItemType.RunePiece_Char;
-
-    protected override string PiecePathFormat => "item/item_C_piece_0{0}";
-}

@@ -1,9 +1,0 @@
-namespace Game.Actors;
-
-/// <summary>A pet rune piece.</summary>
-public class RunePieceSevensItemObject : RunePieceItemObject
-{
-    public RunePieceSevensItemObject() => itemType = Enums.ItemType.RunePiece_Sevens;
-
-    protected override string PiecePathFormat => "item/item_S_piece_0{0}";
-}

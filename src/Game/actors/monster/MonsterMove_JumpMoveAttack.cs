@@ -1,6 +1,0 @@
-namespace Game.Actors;
-
-/// <summary>The flag-driven base cycle: idle, wander, and once hostile one standing attack.</summary>
-public class MonsterMove_JumpMoveAttack : MonsterMove
-{
-}

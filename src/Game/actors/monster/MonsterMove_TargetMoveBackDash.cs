@@ -1,7 +1,0 @@
-namespace Game.Actors;
-
-/// <summary>Dashes straight away from its target while still facing it.</summary>
-public class MonsterMove_TargetMoveBackDash : MonsterMove_DashPattern
-{
-    protected override Vector3 Direction(Transform monsterTr) => -monsterTr.forward;
-}

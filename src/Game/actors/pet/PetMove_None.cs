@@ -1,6 +1,0 @@
-namespace Game.Actors;
-
-/// <summary>The pet movement of move type None: the common pet behaviour, unchanged.</summary>
-public class PetMove_None : PetMove
-{
-}

@@ -1,9 +1,0 @@
-namespace Game.Combat;
-
-/// <summary>Gives the hero the rune shield in every play scene.</summary>
-public class Rune_ETC_FragileProtection : RuneEffect
-{
-    public override void Init() => MountInfo?.SetIsShield(false);
-
-    public override void Mounting() => MountInfo?.SetIsShield(true);
-}

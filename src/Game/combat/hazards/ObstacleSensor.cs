@@ -1,6 +1,0 @@
-namespace Game.Combat;
-
-/// <summary>Marks a scene object as part of an obstacle; it has no behaviour of its own.</summary>
-public class ObstacleSensor : Behaviour
-{
-}

@@ -1,4 +1,0 @@
-namespace Game.Combat;
-
-/// <summary>Merlin's amulets, fired from the hero at the nearest monster.</summary>
-public sealed class WorldSkill_Merlin_AmuletBundle() : ActiveWorldSkill(Enums.WorldSkillNameID.Merlin_AmuletBundle);

@@ -1,4 +1,0 @@
-namespace Game.Combat;
-
-/// <summary>Merlin's lightning, fired from the hero; it jumps on between monsters by its row's near count.</summary>
-public sealed class WorldSkill_Merlin_LightningChain() : ActiveWorldSkill(Enums.WorldSkillNameID.Merlin_LightningChain);

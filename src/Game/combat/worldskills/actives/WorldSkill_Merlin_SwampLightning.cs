@@ -1,4 +1,0 @@
-namespace Game.Combat;
-
-/// <summary>Merlin's lightning swamp, struck from the hero.</summary>
-public sealed class WorldSkill_Merlin_SwampLightning() : ActiveWorldSkill(Enums.WorldSkillNameID.Merlin_SwampLightning);

@@ -1,4 +1,0 @@
-namespace Game.Combat;
-
-/// <summary>RedHood's nails, struck from the hero.</summary>
-public sealed class WorldSkill_RedHood_ReinforcedNails() : ActiveWorldSkill(Enums.WorldSkillNameID.RedHood_ReinforcedNails);

@@ -1,7 +1,0 @@
-namespace Game.Combat;
-
-/// <summary>RedHood's shadow strike, fired from the hero; its target effect marks the hero's target.</summary>
-public sealed class WorldSkill_RedHood_ShadowAlterEgo() : ActiveWorldSkill(Enums.WorldSkillNameID.RedHood_ShadowAlterEgo)
-{
-    protected override bool ShowsTargetEffectAtTarget => true;
-}

@@ -1,4 +1,0 @@
-namespace Game.Combat;
-
-/// <summary>RedHood's thrown nails, fired from the hero.</summary>
-public sealed class WorldSkill_RedHood_ShadowNails() : ActiveWorldSkill(Enums.WorldSkillNameID.RedHood_ShadowNails);

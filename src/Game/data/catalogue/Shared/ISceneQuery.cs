@@ -1,8 +1,0 @@
-namespace Game.Data;
-
-/// <summary>What the catalogue asks of the scenes, answered on the scene side.</summary>
-public interface ISceneQuery
-{
-    /// <summary>True while the lobby is the current scene.</summary>
-    bool IsLobbyShown { get; }
-}

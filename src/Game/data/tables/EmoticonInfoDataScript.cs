@@ -1,9 +1,0 @@
-namespace Game.Data;
-
-/// <summary>An emoticon.</summary>
-public sealed class EmoticonInfoDataScript
-{
-    public long ItemType;
-    public int EmoticonName_StringID;
-    public string IConName = "";
-}

@@ -1,8 +1,0 @@
-namespace Game.Data;
-
-/// <summary>The ad placement behind an ad-paid shop entry.</summary>
-public sealed class GoodsAdCostScript
-{
-    public int buyAdCodeID;
-    public int productionAdID;
-}

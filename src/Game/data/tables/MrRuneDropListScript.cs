@@ -1,7 +1,0 @@
-namespace Game.Data;
-
-/// <summary>A rune that raid rune rewards can give.</summary>
-public sealed class MrRuneDropListScript
-{
-    public long runeItemType;
-}

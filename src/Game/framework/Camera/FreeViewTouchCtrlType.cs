@@ -1,9 +1,0 @@
-namespace Game.Framework;
-
-/// <summary>What the touch free view is doing this frame.</summary>
-public enum FreeViewTouchCtrlType
-{
-    None = 0,
-    Rotation = 1,
-    Zoom = 2,
-}

@@ -1,7 +1,0 @@
-namespace Game.Framework;
-
-/// <summary>Placeholder component kept for templates that name it.</summary>
-public sealed class ScreenshotCatureCtrl : Behaviour
-{
-    public void ScreenshotCature() { }
-}

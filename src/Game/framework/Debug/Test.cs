@@ -1,9 +1,0 @@
-namespace Game.Framework;
-
-/// <summary>One line of the load-test harness: a bot, what it did and how many times.</summary>
-public sealed class Test
-{
-    public string Names = "";
-    public string Actions = "";
-    public int Counts;
-}

@@ -1,6 +1,0 @@
-namespace Game.Framework;
-
-/// <summary>Placeholder component kept for templates that name it.</summary>
-public sealed class TestScript : Behaviour
-{
-}
