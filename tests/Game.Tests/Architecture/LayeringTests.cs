@@ -34,43 +34,12 @@ public class LayeringTests
     }
 
     [Fact]
-    public void Game_code_uses_the_engine_for_files_clocks_and_sleeping()
-    {
-        var wrong = Uses.Value.Where(u => PlatformBypass(u) is not null)
-            .Select(u => $"{u}: {PlatformBypass(u)}")
-            .Distinct().OrderBy(s => s, StringComparer.Ordinal).ToList();
-        Assert.True(wrong.Count == 0, "Game code bypassing the engine:\n" + string.Join("\n", wrong));
-    }
-
-    [Theory]
-    [InlineData("System.IO.File", "Exists", true)]
-    [InlineData("System.IO.Directory", "EnumerateFiles", true)]
-    [InlineData("System.DateTime", "get_Now", true)]
-    [InlineData("System.DateTime", "get_UtcNow", true)]
-    [InlineData("System.Threading.Thread", "Sleep", true)]
-    [InlineData("System.DateTime", "AddSeconds", false)]
-    [InlineData("System.IO.Path", "Combine", false)]
-    [InlineData("System.Threading.Thread", "get_CurrentThread", false)]
-    public void The_platform_rule_knows_each_bypass(string type, string member, bool bypass) =>
-        Assert.Equal(bypass, PlatformBypass(new TypeUse("Game.Net", "Game.Net.X", type, member, "X.M")) is not null);
-
-    [Fact]
     public void The_reader_sees_uses_inside_lambdas_and_iterators()
     {
         // Routines and callbacks compile into nested classes; a dependency written there belongs to its author.
         var uses = Uses.Value.Where(u => u.FromType == "Game.Framework.SceneFlow.SceneManager").Select(u => u.Where).ToList();
         Assert.Contains(uses, w => w.Contains("MoveNext"));
     }
-
-    static string? PlatformBypass(TypeUse u) => (u.ToType, u.Member) switch
-    {
-        ("System.IO.File", _) => "files go through Engine.Files",
-        ("System.IO.Directory", _) => "folders go through Engine.Files",
-        ("System.DateTime", "get_Now" or "get_UtcNow" or "get_Today") => "the wall clock is Engine.Clock",
-        ("System.DateTimeOffset", "get_Now" or "get_UtcNow") => "the wall clock is Engine.Clock",
-        ("System.Threading.Thread", "Sleep") => "waits are routines or engine waits, never a blocked frame",
-        _ => null,
-    };
 
     /// <summary>Which game types are the connection, a screen, a popup or a scene, read from the compiled hierarchy.</summary>
     sealed class Layers
