@@ -32,7 +32,12 @@ public static partial class AccountData
     /// <summary>The stamina coin's UsedCount when spent stamina was last credited as activity-pass experience.</summary>
     public static long SaveUsedStamina;
 
-    /// <summary>A stored mission has reached its goal (its id).</summary>
+    /// <summary>
+    /// A stored mission's counter meets its goal (its id): raised by <see cref="SetMission(MissionData)"/> in the
+    /// middle of a merge, on every store of such a mission whatever its clear state, so it can come before the server
+    /// has cleared it and again for a mission already cleared or claimed. No game code listens to it today; a screen
+    /// that must know the server cleared a mission listens to <see cref="AccountEvents.OnMissionClear"/> instead.
+    /// </summary>
     public static readonly Subject<int> OnMissionClear = new();
 
     // Table rows do not change while the process runs, so the cache outlives Clear and serves every account.

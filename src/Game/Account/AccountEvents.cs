@@ -42,7 +42,12 @@ public static class AccountEvents
     // Attendance, missions, pass, coupon
     public static readonly Subject<ChangeAttendanceData> OnCheckAttendance = new();
     public static readonly Subject<List<MissionData>> OnMissionList = new();
-    /// <summary>The mission id.</summary>
+    /// <summary>
+    /// The server has answered a clear request with the mission cleared (its id): raised by the net client for each
+    /// successful mission-clear acknowledgement, after its change set is merged into the mirror. The guide-mission
+    /// widget listens to redraw its mission, and the rune book re-checks completion after it. Not
+    /// <see cref="AccountData.OnMissionClear"/>, which is the mirror seeing a goal reached.
+    /// </summary>
     public static readonly Subject<int> OnMissionClear = new();
     public static readonly Subject<MissionRewardData> OnMissionReward = new();
     public static readonly Subject<PassData> OnPassInfo = new();

@@ -3,14 +3,11 @@ namespace Game.Framework.Platform;
 /// <summary>The push-messaging component on the manager host. The service is a local stand-in.</summary>
 public sealed class PushMessaging : Behaviour
 {
-    bool registered;
-
     protected override void Start()
     {
         if (!PushService.CheckDependencies()) return;
-        PushService.TokenReceived += OnTokenReceived;
-        PushService.MessageReceived += OnMessageReceived;
-        registered = true;
+        PushEvents.OnTokenReceived.Subscribe(OnTokenReceived).AddTo(this);
+        PushEvents.OnMessageReceived.Subscribe(OnMessageReceived).AddTo(this);
         Debug.Log("Push messaging initialised");
         PushService.RequestPermission();
     }
@@ -19,24 +16,16 @@ public sealed class PushMessaging : Behaviour
     static void OnTokenReceived(string token) => Debug.Log("Received Registration Token: (hidden)");
 
     static void OnMessageReceived(string from) => Debug.Log("Received a new message from: " + from);
-
-    protected override void OnDestroy()
-    {
-        if (!registered) return;
-        PushService.TokenReceived -= OnTokenReceived;
-        PushService.MessageReceived -= OnMessageReceived;
-    }
 }
 
 /// <summary>Local stand-in for the push service: always available, grants permission, never delivers messages.</summary>
 public static class PushService
 {
-    public static event Action<string>? TokenReceived;
-    public static event Action<string>? MessageReceived;
-
     public static bool CheckDependencies() => true;
 
-    public static void RequestPermission() => TokenReceived?.Invoke(Guid.NewGuid().ToString("N"));
+    /// <summary>Grants permission at once and issues a fresh token on <see cref="PushEvents.OnTokenReceived"/>.</summary>
+    public static void RequestPermission() => PushEvents.OnTokenReceived.OnNext(Guid.NewGuid().ToString("N"));
 
-    internal static void Deliver(string from) => MessageReceived?.Invoke(from);
+    /// <summary>Hands a message from <paramref name="from"/> to <see cref="PushEvents.OnMessageReceived"/>.</summary>
+    internal static void Deliver(string from) => PushEvents.OnMessageReceived.OnNext(from);
 }
