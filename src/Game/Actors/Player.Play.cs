@@ -1,5 +1,4 @@
 using Game.Framework;
-using Game.Modes.Raid;
 
 namespace Game.Actors;
 
@@ -189,7 +188,7 @@ public partial class Player
     }
 
     /// <summary>The room's state stream runs at this many snapshots a second; the copy eases toward each over that time.</summary>
-    const float RoomSerializationRate = 10f;
+    const float RoomSerializationRate = ReplicatedView.SerializationRate;
     /// <summary>A snapshot this far away (squared, 10 units) is jumped to rather than eased toward.</summary>
     const float JumpSqrDistance = 100f;
 

@@ -190,8 +190,8 @@ public partial class Player
     {
         // A fresh copy of the hero's row in its costume, so the changes below stay with this hero.
         var record = DataManager.Inst.GetCharInfoData(name, costumeType);
-        // Only the chapter modes let the hero's shots chain to near monsters.
-        if (record != null && !GameManager.Inst.IsChapterMode) record.attackNearCount = 0;
+        // Only some modes let the hero's shots chain to near monsters.
+        if (record != null && !ModeRules.Current.ShotsChainToNearMonsters) record.attackNearCount = 0;
         charInfo.SetCharacter(this);
         charInfo.SetCharPassiveInfo(new CharacterStatInfo_Player());
         charInfo.Init(name, record);

@@ -152,8 +152,9 @@ public partial class Player : Character
     /// </summary>
     public override void SetDamage(AttackInfoData hit, Vector3 push)
     {
-        if (isDamage || charState == Enums.CharState.Die || GameManager.Inst.IsStageClear) return;
-        if (GameManager.Inst.IsMultiGameMode) return;
+        var rules = ModeRules.Current;
+        if (isDamage || charState == Enums.CharState.Die || rules.IsStageClear) return;
+        if (rules.PlaysThroughRoom) return;
         ApplyDamage(hit);
     }
 
@@ -182,9 +183,10 @@ public partial class Player : Character
     public void PlayerDie()
     {
         if (charState == Enums.CharState.Die) return;
-        if (!GameManager.Inst.IsMultiGameMode) DieInPlace();
+        var rules = ModeRules.Current;
+        if (!rules.PlaysThroughRoom) DieInPlace();
         dieAction?.Invoke(this);
-        GameManager.Inst.ShowGameResult(Enums.GameResult.Fail, true);
+        rules.HeroFell(this);
     }
 
     /// <summary>The room's death call, run on every client.</summary>
@@ -328,7 +330,7 @@ public partial class Player : Character
         worldSkillInventory.bonusCoolTimeMaxPercent = 0f;
         // The slot skills go with the hero, and what one still holds on others with them (the pets' buff of a song).
         for (int slot = 0; slot < worldSkillInventory.GetSlotCount(); slot++) worldSkillInventory.GetWorldSkill(slot)?.DestroySkill();
-        if (GameManager.Inst.IsMultiGameMode) character.skillInventory.ResetInit();
+        if (ModeRules.Current.PlaysThroughRoom) character.skillInventory.ResetInit();
         else RemoveAutoAttackObject();
     }
 

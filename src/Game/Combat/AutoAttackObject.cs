@@ -1,6 +1,5 @@
 using Game.Actors;
 using Game.Framework;
-using Game.Modes.Raid;
 
 namespace Game.Combat;
 
@@ -102,7 +101,7 @@ public class AutoAttackObject : Behaviour
     /// <summary>The hero's attackers are removed; in the co-op raid the room removes its copies itself.</summary>
     public void Destroy()
     {
-        if (GameManager.Inst.IsMultiGameMode) return;
+        if (ModeRules.Current.PlaysThroughRoom) return;
         ChapterSceneExit();
     }
 
@@ -171,7 +170,7 @@ public class AutoAttackObject : Behaviour
     public void AniEvent_Attack()
     {
         if (string.IsNullOrEmpty(attackName) || player == null) return;
-        if (GameManager.Inst.IsMultiGameMode && (punAutoAtkObjectController == null || !punAutoAtkObjectController.IsMine)) return;
+        if (ModeRules.Current.PlaysThroughRoom && (punAutoAtkObjectController == null || !punAutoAtkObjectController.IsMine)) return;
         FillAttackInfoData(player);
         Utile.FireShoot(attackName, firePosTr != null ? firePosTr : transform, Enums.CharType.Player, attackInfoData);
         SoundManager.Inst.PlaySFX(attackAudioClip);
@@ -182,7 +181,7 @@ public class AutoAttackObject : Behaviour
     {
         var record = attackInfoData;
         record.ownerName = Enums.OwnerName.Player;
-        record.ownerPhotonViewID = GameManager.Inst.IsMultiGameMode && hero.replicatedView != null ? hero.replicatedView.ViewID : 0;
+        record.ownerPhotonViewID = ModeRules.Current.RoomViewId(hero);
         record.character = hero;
         record.attack = (int)(attackPointPercent * hero.charInfo.GetFinalAttackPoint() / 100f);
         record.criticalAttackPercent = 0f;

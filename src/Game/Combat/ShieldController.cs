@@ -48,8 +48,7 @@ public class ShieldController : Behaviour
             destroyParticleCtrl.SetPushToPool(false);
             destroyEffectObj.SetActive(false);
         }
-        var mode = GameManager.Inst.gameMode;
-        isReActive = mode is Enums.GameMode.World or Enums.GameMode.ChallengeMultiRaid or Enums.GameMode.ChallengeBossRaid;
+        isReActive = ModeRules.Current.ShieldsReturn;
         isSetting = true;
     }
 
@@ -73,8 +72,8 @@ public class ShieldController : Behaviour
     /// <summary>A hit was swallowed: the shield breaks and shows its break effect.</summary>
     public void DestroyStart()
     {
-        // Only a chapter hides the broken shield: the world modes keep it in place to count down its return.
-        if (GameManager.Inst.IsChapterMode) isDestroy = true;
+        // A chapter hides the broken shield; the world modes keep it in place to count down its return.
+        if (ModeRules.Current.BrokenShieldsHide) isDestroy = true;
         isShield = false;
         if (effectObj != null) effectObj.SetActive(false);
         if (destroyEffectObj != null)

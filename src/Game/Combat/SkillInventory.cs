@@ -140,7 +140,7 @@ public class SkillInventory
     /// <summary>In the co-op raid each hero's death skill counts once, so only the same id from the same hero blocks.</summary>
     void AddDie(Skill skill)
     {
-        bool raid = GameManager.Inst.IsMultiGameMode;
+        bool raid = ModeRules.Current.PlaysThroughRoom;
         foreach (var held in dieStartList)
         {
             if (held.SkillName != skill.SkillName) continue;

@@ -38,7 +38,17 @@ public sealed partial class GameManager : SingletonManager<GameManager>
     const float WorldDeathCountdown = 3f;
 
     public int worldBossID;
-    public Enums.GameMode gameMode = Enums.GameMode.None;
+    Enums.GameMode mode = Enums.GameMode.None;
+    /// <summary>The running mode; entering one puts its registered rules in force for actors and combat.</summary>
+    public Enums.GameMode gameMode
+    {
+        get => mode;
+        set
+        {
+            mode = value;
+            ModeRules.Install(ModeRules.For(value), this);
+        }
+    }
     public Chapter? chapter;
     public int chapterNumber;
     public int chapterLevel;
@@ -426,21 +436,6 @@ public sealed partial class GameManager : SingletonManager<GameManager>
             PopupManager.Inst.CloseAllPopup();
             if (world != null) world.EnterWorld(this.worldNumber, worldFieldNumber);
         }));
-    }
-
-    /// <summary>Asks the battlefield of the current mode to choose the hero's target; the other modes choose it themselves each frame.</summary>
-    public void SetPlayerTarget()
-    {
-        if (IsChapterMode)
-        {
-            var stage = chapter != null ? chapter.stage : null;
-            if (stage != null) stage.SetPlayerTarget();
-        }
-        else if (gameMode == Enums.GameMode.World)
-        {
-            var field = world != null ? world.field : null;
-            if (field != null) field.SetPlayerTarget();
-        }
     }
 
     /// <summary>Clears the per-run state when a run ends and the game leaves the play scene.</summary>

@@ -19,6 +19,12 @@ public static class GameStart
     static readonly GameServerRequests ServerRequests = new();
     static readonly PlayStateLink PlayState = new();
     static readonly SceneStateLink SceneState = new();
+    static readonly PlayRules NoMode = new();
+    static readonly ChapterRules Chapter = new(isTutorial: false);
+    static readonly ChapterRules Tutorial = new(isTutorial: true);
+    static readonly WorldRules World = new();
+    static readonly WorldBossRules WorldBoss = new();
+    static readonly RaidRules Raid = new();
 
     /// <summary>
     /// Wires the layers (<see cref="Compose"/>), registers the game's component types, the shipped font and the scene
@@ -39,7 +45,8 @@ public static class GameStart
 
     /// <summary>
     /// Installs the implementations behind the account's and the catalogue's seams: the hub requests, the play
-    /// state's chapter answers and club switch, the scenes' lobby state. Process-wide, and safe to call again: each
+    /// state's chapter answers and club switch, the scenes' lobby state; and registers each mode's rules for actors
+    /// and combat. Process-wide, and safe to call again: each
     /// seam gets the same object back (replacing a stand-in a test put in), and nothing is subscribed, so a second
     /// call wires nothing twice.
     /// </summary>
@@ -52,6 +59,12 @@ public static class GameStart
         AccountSeams.Lobby = SceneState;
         CatalogueSeams.LabRequests = ServerRequests;
         CatalogueSeams.Scenes = SceneState;
+        ModeRules.Register(Enums.GameMode.None, NoMode);
+        ModeRules.Register(Enums.GameMode.Chapter, Chapter);
+        ModeRules.Register(Enums.GameMode.ChapterTutorial, Tutorial);
+        ModeRules.Register(Enums.GameMode.World, World);
+        ModeRules.Register(Enums.GameMode.ChallengeBossRaid, WorldBoss);
+        ModeRules.Register(Enums.GameMode.ChallengeMultiRaid, Raid);
     }
 
     /// <summary>The shipped font beside the executable.</summary>

@@ -185,7 +185,7 @@ public class CharacterInfo
         if (character == null) return;
         bool isPet = character.CharName is Enums.CharName.Pet_Arthur or Enums.CharName.Pet_Hans or Enums.CharName.Pet_Jack;
         // The room's own text relay comes with the raid; until then the raid shows the text locally when asked to.
-        if (GameManager.Inst.IsMultiGameMode && !isShowMulti) return;
+        if (ModeRules.Current.PlaysThroughRoom && !isShowMulti) return;
         var target = isPet ? character.HpTextTargetObj : character.SpriteHpBarObj;
         if (target != null) character.Message_HpPluse(target, amount, GlobalColor.HpPluse);
     }
@@ -276,21 +276,24 @@ public class CharacterInfo
     // ---- kill-check snapshot ----
 
     /// <summary>
-    /// The attacker snapshot a monster keeps after a hit, for its kill report or the world-boss result. In the world-boss
-    /// fight every hit counts and one at least as strong as the kept one replaces it; elsewhere outside the raid only
-    /// the killing hit is kept; the raid keeps none. Returns the snapshot to keep.
+    /// The attacker snapshot a monster keeps after a hit, for its kill report or the world-boss result. The running
+    /// mode says which hits count: every hit, where one at least as strong as the kept one replaces it (the world-boss
+    /// fight); only the killing hit (elsewhere); or none (the raid, whose room reports no kills). Returns the snapshot
+    /// to keep.
     /// </summary>
     public static CheckData? SetCheckData(CheckData? kept, AttackInfoData hit, bool isKillingHit)
     {
-        var game = GameManager.Inst;
-        if (game.GameMode == Enums.GameMode.ChallengeBossRaid)
+        switch (ModeRules.Current.KillCheck)
         {
-            if (kept == null || hit.attack >= kept.arg00) kept = Snapshot(kept, hit);
-            kept.arg08 += 1;
-            return kept;
+            case KillCheckKeeping.StrongestHit:
+                if (kept == null || hit.attack >= kept.arg00) kept = Snapshot(kept, hit);
+                kept.arg08 += 1;
+                return kept;
+            case KillCheckKeeping.KillingHit when isKillingHit:
+                return Snapshot(kept, hit);
+            default:
+                return kept;
         }
-        if (game.IsMultiGameMode || !isKillingHit) return kept;
-        return Snapshot(kept, hit);
     }
 
     /// <summary>A new snapshot of the hit; the fight timer and the hit count carry over.</summary>

@@ -1,6 +1,3 @@
-using Game.Net;
-using Protocol;
-
 namespace Game.Actors.Drops;
 
 /// <summary>
@@ -28,7 +25,7 @@ public class GoldBoxItemObject : ItemObject
     public override void Pick(GameObject target)
     {
         if (isPick) return;
-        if (!IsWorldMap) PickUpItem();
+        if (!PickupsAwaitServer) PickUpItem();
         else if (_itemData != null) TryWorldmapPickUpItem();
     }
 
@@ -37,7 +34,7 @@ public class GoldBoxItemObject : ItemObject
         isPick = true;
         if (effectObj != null) effectObj.SetActive(true);
         if (goldObj != null) goldObj.SetActive(false);
-        GameServerManager.Inst.ChapterMonsterKill(0, Defines.ChapterKillType.Normal, null);
+        ModeRules.Current.GoldBoxOpened();
     }
 
     public override void GetStart()

@@ -1,6 +1,5 @@
 using Game.Account;
 using Game.Framework;
-using Game.Net;
 using Protocol;
 
 namespace Game.Actors.Drops;
@@ -37,8 +36,9 @@ public class ItemObject : Behaviour
     public bool IsAbsorptionMotion => isAbsorptionMotion;
     public void SetAbsorptionMotion(bool value) => isAbsorptionMotion = value;
 
-    static ItemController Items => GameManager.Inst.itemController;
-    protected static bool IsWorldMap => GameManager.Inst.gameMode == Enums.GameMode.World;
+    static ItemController Items => ModeRules.Current.Items;
+    /// <summary>Whether a server-granted item waits for the server to confirm its pickup.</summary>
+    protected static bool PickupsAwaitServer => ModeRules.Current.PickupsAwaitServer;
 
     /// <summary>Once per object: by its pool right after the copy is made, or by the stage for an item of its layout.</summary>
     public virtual void SettingInit()
@@ -85,7 +85,7 @@ public class ItemObject : Behaviour
         Items.DripListRemove(this);
     }
 
-    /// <summary>Asks the server for a world-map pickup, one request per item at a time; the flight waits for its answer.</summary>
+    /// <summary>Asks the server for the pickup, one request per item at a time; the flight waits for its answer.</summary>
     protected void TryWorldmapPickUpItem()
     {
         if (_waitPickup) return;
@@ -97,13 +97,7 @@ public class ItemObject : Behaviour
         }
         _waitPickup = true;
         if (Manager.IsLog) Debug.Log("PickUp Drop Item" + string.Format("Type[{0}], UID[{1}]", _itemData.ItemType, _itemData.ItemUID));
-        var server = GameServerManager.Inst.Server;
-        if (server == null)
-        {
-            Debug.LogWarning($"ItemObject: no game-server client; the pickup of item {_itemData.ItemUID} is not sent");
-            return;
-        }
-        GameServerHubClient.WorldmapMonsterKillReq(server, Defines.WorldmapKillType.ItemPickup, _itemData.ItemUID, "");
+        ModeRules.Current.RequestPickup(_itemData);
     }
 
     public void SetStream()

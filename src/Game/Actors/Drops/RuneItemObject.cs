@@ -33,7 +33,7 @@ public class RuneItemObject : ServerItemObject
     protected override void PickUpItem()
     {
         base.PickUpItem();
-        GameManager.Inst.itemController.AddItemPick(Enums.ItemType.Rune);
+        ModeRules.Current.Items.AddItemPick(Enums.ItemType.Rune);
     }
 
     public override void GetStart()
@@ -51,7 +51,7 @@ public class RuneItemObject : ServerItemObject
             if (effect.gameObject.activeSelf) effect.gameObject.SetActive(false);
             effect.gameObject.SetActive(true);
         }
-        if (GameManager.Inst.gameMode is Enums.GameMode.Chapter or Enums.GameMode.ChapterTutorial)
-            GameManager.Inst.itemController.runeBoxDropAction?.Invoke(1);
+        var rules = ModeRules.Current;
+        if (rules.CountsRuneBoxes) rules.Items.runeBoxDropAction?.Invoke(1);
     }
 }

@@ -52,7 +52,7 @@ public class Woodbear : Behaviour
     {
         if (started) return;
         started = true;
-        itemCtrl = GameManager.Inst.itemController;
+        itemCtrl = ModeRules.Current.Items;
         player = PlayerManager.Inst.player;
         anim = GetComponentInChildren<Animator>();
         NextState(state);

@@ -74,13 +74,13 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     bool HeroLocked => player != null && player.IsMoveLock;
 
     static bool FreeViewOnWorldMap =>
-        GameManager.Inst.GameMode == Enums.GameMode.World && CameraManager.Inst.isFreeViewTouchMode;
+        ModeRules.Current.StickGivesWayToFreeView && CameraManager.Inst.isFreeViewTouchMode;
 
     public void ShowJoyStick(bool show)
     {
         if (bgImg != null && bgImg.enabled != show) bgImg.enabled = show;
         if (stickImg != null && stickImg.enabled != show) stickImg.enabled = show;
-        if (GameManager.Inst.GameMode != Enums.GameMode.Chapter || player == null || !player.IsAutoPlay) return;
+        if (!ModeRules.Current.StickPausesAutoPlay || player == null || !player.IsAutoPlay) return;
         player.SetAutoPlayType(show ? Enums.AutoPlayType.Auto_Pause : Enums.AutoPlayType.Auto_Play);
     }
 

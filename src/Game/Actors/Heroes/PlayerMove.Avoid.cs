@@ -213,7 +213,7 @@ public partial class PlayerMove
         if (hit != null)
         {
             var info = player.charInfo.GetAttackInfoData();
-            info.isMineAttack = GameManager.Inst.IsMultiGameMode && IsOwnedHere();
+            info.isMineAttack = ModeRules.Current.PlaysThroughRoom && IsOwnedHere();
             hit.attackInfoData = info;
             hit.avoidRadius = avoidInfo != null ? avoidInfo.AvoidRadius : 0f;
         }

@@ -108,7 +108,7 @@ public partial class PlayerMove : CharacterMove
             case Enums.CharState.WorldSkill: WorldSkillCtrl(); break;
             case Enums.CharState.Die: DieCrrl(); break;
             case Enums.CharState.AutoPlay_Move:
-                if (GameManager.Inst.GameMode == Enums.GameMode.World && targetTr == null) SetCharState(Enums.CharState.Idle);
+                if (!ModeRules.Current.AutoPlayWalksToStageEnd && targetTr == null) SetCharState(Enums.CharState.Idle);
                 else AutoPlay_Move();
                 break;
         }
@@ -247,9 +247,8 @@ public partial class PlayerMove : CharacterMove
     protected bool IsDodgeGesture() =>
         (moveTimer > 0f && moveTimer <= player!.moveMaxTime && JoyStick.IsTouchMaxDistance) || JoyStick.IsInstantAcceleration;
 
-    /// <summary>In the raid only the client that owns the hero starts its dodge.</summary>
-    protected bool IsOwnedHere() =>
-        !GameManager.Inst.IsMultiGameMode || (player!.replicatedView != null && player.replicatedView.IsMine);
+    /// <summary>Whether this client acts for the hero: in the raid only the client that owns it starts its dodge.</summary>
+    protected bool IsOwnedHere() => ModeRules.Current.ActsFor(player!);
 
     protected virtual bool CanDodgeFromStanding() => true;
 
@@ -299,7 +298,7 @@ public partial class PlayerMove : CharacterMove
                 return;
             }
             targetTr = null;
-            GameManager.Inst.SetPlayerTarget();
+            ModeRules.Current.ChooseHeroTarget();
             if (targetTr != null)
             {
                 NavMeshAgentMoveCtrl(targetTr.position);
@@ -307,7 +306,7 @@ public partial class PlayerMove : CharacterMove
                 return;
             }
         }
-        if (GameManager.Inst.GameMode != Enums.GameMode.World) SetCharState(Enums.CharState.AutoPlay_Move);
+        if (ModeRules.Current.AutoPlayWalksToStageEnd) SetCharState(Enums.CharState.AutoPlay_Move);
     }
 
     /// <summary>Within reach along the agent's path and in a straight line, with nothing on "Box" or "Obstacle" between.</summary>
@@ -367,8 +366,7 @@ public partial class PlayerMove : CharacterMove
         navMeshAgent.isStopped = false;
         if (targetTr == null)
         {
-            var chapter = GameManager.Inst.Chapter;
-            navMeshAgent.stoppingDistance = chapter != null && chapter.isPortalOpen ? 0f : ExitStoppingDistance;
+            navMeshAgent.stoppingDistance = ModeRules.Current.StageExitOpen ? 0f : ExitStoppingDistance;
             var end = player.EndPosTr;
             if (end != null) NavMeshAgentMoveCtrl(end.position);
             return;
@@ -405,7 +403,7 @@ public partial class PlayerMove : CharacterMove
                 skills.WorldSkillBtnAction(slot);
                 return;
             }
-            bool owned = !GameManager.Inst.IsMultiGameMode || IsOwnedHere();
+            bool owned = IsOwnedHere();
             SetCharState(JoyStick.IsPointDrag && owned ? Enums.CharState.Move : Enums.CharState.Idle);
             if (player.animator != null) player.animator.SetInteger("WorldSkillNumber", -1);
             return;

@@ -1,10 +1,6 @@
 using System.Collections;
-using System.Text.Json;
-using Game.Account;
 using Game.Combat;
-using Game.Data;
 using Game.Framework;
-using Game.Net;
 using Protocol;
 
 namespace Game.Actors.Monsters;
@@ -24,7 +20,7 @@ public partial class Monster
     /// </summary>
     public override void SetDamage(AttackInfoData hit, Vector3 push)
     {
-        if (GameManager.Inst.IsMultiGameMode)
+        if (ModeRules.Current.PlaysThroughRoom)
         {
             hit.GetDamageAttack();
             if (punMonsterController != null) punMonsterController.SetDamage(hit.Copy(), push);
@@ -49,13 +45,15 @@ public partial class Monster
 
     void GetDamage(AttackInfoData hit, Vector3 push)
     {
-        var game = GameManager.Inst;
-        bool isRaid = game.IsMultiGameMode;
-        int damage = isRaid ? hit.attack : hit.GetDamageAttack();
+        var rules = ModeRules.Current;
+        // A relayed hit comes with its damage rolled.
+        bool relayed = rules.PlaysThroughRoom;
+        int damage = relayed ? hit.attack : hit.GetDamageAttack();
         int before = charInfo.GetHp();
-        if (game.GameMode == Enums.GameMode.ChallengeBossRaid) _cachedCheckData = CharacterInfo.SetCheckData(_cachedCheckData, hit, false);
+        var keeping = rules.KillCheck;
+        if (keeping == KillCheckKeeping.StrongestHit) _cachedCheckData = CharacterInfo.SetCheckData(_cachedCheckData, hit, false);
         charInfo.SetHpPluse(-damage);
-        damageAction?.Invoke(isRaid ? Math.Min(before, damage) : damage);
+        damageAction?.Invoke(relayed ? Math.Min(before, damage) : damage);
 
         var barObj = SpriteHpBarObj;
         if (barObj != null)
@@ -74,7 +72,7 @@ public partial class Monster
 
         if (charInfo.GetHp() <= 0)
         {
-            if (!isRaid && game.GameMode != Enums.GameMode.ChallengeBossRaid) _cachedCheckData = CharacterInfo.SetCheckData(_cachedCheckData, hit, true);
+            if (keeping == KillCheckKeeping.KillingHit) _cachedCheckData = CharacterInfo.SetCheckData(_cachedCheckData, hit, true);
             MonsterDie();
         }
         else
@@ -136,27 +134,14 @@ public partial class Monster
         if (animator != null) animator.SetTrigger("Die");
         Message_AllParentExit();
 
-        var game = GameManager.Inst;
-        if (game.GameMode == Enums.GameMode.None) return;
-        if (game.GameMode == Enums.GameMode.World && monsterUID >= 1)
-        {
-            // The monster lies where it fell until the server acknowledges the kill.
-            var server = GameServerManager.Inst.Server;
-            if (server == null)
-            {
-                Debug.LogError($"WorldmapMonsterKillReq: no game-server connection for monster {monsterUID}");
-                return;
-            }
-            string check = _cachedCheckData != null ? JsonSerializer.Serialize(_cachedCheckData, ProtocolJson.Options) : "null";
-            GameServerHubClient.WorldmapMonsterKillReq(server, Defines.WorldmapKillType.Monster, monsterUID, check);
-            return;
-        }
-        MonsterDie_Chapter();
+        // The mode reports the kill (and the death then waits for its acknowledgement) or finishes it here.
+        ModeRules.Current.MonsterFell(this);
     }
 
+    /// <summary>The death finishes on this client: the kill's growth, the stage told, the body's fade and removal.</summary>
     public void MonsterDie_Chapter()
     {
-        if (charInfo.GetRewardItem()) GameManager.Inst.SetAddExp(DataManager.Inst.GetChapterMonsterExp(GameManager.Inst.ChapterNumber));
+        if (charInfo.GetRewardItem()) ModeRules.Current.GrantKillExperience();
         ReportRemoval();
         if (gameObject.activeInHierarchy) StartCoroutine(C_CharacterDie());
     }
@@ -165,7 +150,10 @@ public partial class Monster
     public void MonsterDie_Worldmap(WorldmapMonsterKillData data)
     {
         if (data.DropItems != null)
-            foreach (var item in data.DropItems) GameManager.Inst.itemController.Drop(gameObject, item);
+        {
+            var items = ModeRules.Current.Items;
+            foreach (var item in data.DropItems) items.Drop(gameObject, item);
+        }
         ReportRemoval();
         StartCoroutine(C_CharacterDie());
     }
@@ -199,7 +187,7 @@ public partial class Monster
             yield return null;
             timer += Time.deltaTime;
         }
-        if (GameManager.Inst.GameMode == Enums.GameMode.World) AddGoldPick();
+        ModeRules.Current.DropKillGold(this);
         if (spriteHpBar != null)
             foreach (var text in spriteHpBar.GetComponentsInChildren<CharMessage_Text>(true)) text.CloseMessage();
         var destroyed = punDestroyCallback;
@@ -216,22 +204,6 @@ public partial class Monster
         effect.transform.position = transform.position;
         effect.transform.rotation = Quaternion.identity;
         effect.SetActive(true);
-    }
-
-    /// <summary>The gold a world-map monster leaves (summons leave none), raised by the worn runes and the bonuses.</summary>
-    public void AddGoldPick()
-    {
-        if (charInfo.GetCharType() != Enums.CharType.Monster) return;
-        var game = GameManager.Inst;
-        var catalogue = DataManager.Inst;
-        int gold = isBoss
-            ? catalogue.GetChapterBossGold(game.ChapterNumber, game.ChapterLevel)
-            : catalogue.GetChapterGold(game.ChapterNumber, game.ChapterLevel);
-        float percent = InventoryManager.Inst.RuneCtrl.RuneMountingInfo.GoldPercent + game.goldBonusPercent
-            + (game.GameMode == Enums.GameMode.World ? StatusInfo.WorldGoldBonusAmount : 0f);
-        // Single precision on purpose: the table's sums were balanced against it.
-        float factor = percent / 100f + 1f;
-        game.itemController.AddGoldPick((int)(factor * gold));
     }
 
     // ---- showing, hiding, removal ----

@@ -1,5 +1,4 @@
 using Game.Framework;
-using Game.Modes.Raid;
 
 namespace Game.Actors.Monsters;
 
@@ -24,7 +23,7 @@ public partial class Monster
 
     public void SetPhotonCharState(Enums.CharState state)
     {
-        if (GameManager.Inst.IsMasterClient) return;
+        if (ModeRules.Current.RunsMonstersHere) return;
         if (state != charState && charMove != null) charMove.SetCharState(state);
     }
 
@@ -52,7 +51,7 @@ public partial class Monster
     public void SetPhotonRotation(float angle, bool isImediatly)
     {
         var target = Quaternion.Euler(0f, angle, 0f);
-        transform.rotation = isImediatly ? target : Quaternion.Slerp(transform.rotation, target, Time.deltaTime * PunMonsterController.SerializationRate);
+        transform.rotation = isImediatly ? target : Quaternion.Slerp(transform.rotation, target, Time.deltaTime * ReplicatedView.SerializationRate);
     }
 
     /// <summary>A copy far from the snapshot jumps there; a near one eases toward it at its own height.</summary>
@@ -62,7 +61,7 @@ public partial class Monster
         var target = new Vector3(pos.x, current.y, pos.z);
         transform.position = (target - current).sqrMagnitude >= JumpDistanceSquared
             ? target
-            : Vector3.Lerp(current, target, Time.deltaTime * PunMonsterController.SerializationRate);
+            : Vector3.Lerp(current, target, Time.deltaTime * ReplicatedView.SerializationRate);
     }
 
     public void SetPhotonAnimatorCtrl(AnimatorViewData data)

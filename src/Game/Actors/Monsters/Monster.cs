@@ -1,7 +1,6 @@
 using System.Collections;
 using Game.Account;
 using Game.Framework;
-using Game.Modes.Raid;
 using Protocol;
 
 namespace Game.Actors.Monsters;
@@ -18,7 +17,7 @@ public partial class Monster : Character
     const string HpBarPath = "MonsterHpBar";
 
     public int oldPatternIndex;
-    PunMonsterController? punMonsterController;
+    IRoomRelay? punMonsterController;
     public long monsterUID = -1;
     public int monsterID;
     public Collider? collider;
@@ -103,8 +102,9 @@ public partial class Monster : Character
 
     // ---- accessors ----
 
-    public PunMonsterController? PunMonsterController => punMonsterController;
-    public void SetPunMonsterController(PunMonsterController? value) => punMonsterController = value;
+    /// <summary>The raid room's relay of this monster's hits; none outside the raid.</summary>
+    public IRoomRelay? PunMonsterController => punMonsterController;
+    public void SetPunMonsterController(IRoomRelay? value) => punMonsterController = value;
     public MonsterMove? CharMove => charMove;
     public bool IsBoss => isBoss;
     public bool IsPooledObj => isPooledObj;
@@ -148,7 +148,7 @@ public partial class Monster : Character
 
     protected override void FixedUpdate()
     {
-        if (UIManager.Inst.isLoadingShow || !GameManager.Inst.IsMasterClient) return;
+        if (UIManager.Inst.isLoadingShow || !ModeRules.Current.RunsMonstersHere) return;
         if (charMove != null) charMove.Move();
     }
 
@@ -256,7 +256,7 @@ public partial class Monster : Character
 
     void SetStream()
     {
-        if (GameManager.Inst.GameMode != Enums.GameMode.World) return;
+        if (!ModeRules.Current.KillsAwaitServer) return;
         AccountEvents.OnWorldmapMonsterKill.Subscribe(data =>
         {
             if (data.KillType == Defines.WorldmapKillType.Monster && data.MonsterUID == monsterUID) MonsterDie_Worldmap(data);
@@ -305,7 +305,7 @@ public partial class Monster : Character
     public void SetIsDetection(bool on)
     {
         if (on && charState == Enums.CharState.Die) return;
-        if (GameManager.Inst.GameMode == Enums.GameMode.World && charMove != null)
+        if (ModeRules.Current.DetectionEndsWanderLeg && charMove != null)
         {
             if (charState == Enums.CharState.Idle || charMove.IsIdle) charMove.SetIdleFullTimer();
             else if (charState == Enums.CharState.Move || charMove.IsMove) charMove.SetMoveFullTimer();

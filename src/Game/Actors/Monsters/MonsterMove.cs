@@ -1,5 +1,4 @@
 using Game.Framework;
-using Game.Modes.ChapterPlay;
 
 namespace Game.Actors.Monsters;
 
@@ -334,12 +333,11 @@ public class MonsterMove : CharacterMove
     static Vector3 Hundredths(Vector3 position) =>
         new(MathF.Truncate(position.x * 100f) / 100f, 0f, MathF.Truncate(position.z * 100f) / 100f);
 
-    /// <summary>In the chapter modes the monster stays inside the stage's walls.</summary>
+    /// <summary>Where the mode holds monsters inside the stage's walls, the monster stays there.</summary>
     public void WallOutCheck()
     {
         if (monster == null) return;
-        if (GameManager.Inst.GameMode is not (Enums.GameMode.Chapter or Enums.GameMode.ChapterTutorial)) return;
-        monster.transform.position = Chapter.GetWallOutCheckPos(monster.transform.position, 0f);
+        if (ModeRules.Current.KeepsInsideWalls(monster.transform.position, out var inside)) monster.transform.position = inside;
     }
 
     // ---- turning and chasing ----

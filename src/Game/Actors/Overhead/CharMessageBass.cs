@@ -96,12 +96,12 @@ public class CharMessage_Text : CharMessageBass
         FindParts();
         var textTr = textMeshPro != null ? textMeshPro.transform : transform;
         originZoomSize = textTr.localScale.x;
-        switch (GameManager.Inst.GameMode)
+        switch (ModeRules.Current.Overheads)
         {
-            case Enums.GameMode.Chapter or Enums.GameMode.ChapterTutorial:
+            case OverheadScaling.Fixed:
                 isFreeSize = false;
                 break;
-            case Enums.GameMode.World:
+            case OverheadScaling.Free:
                 isFreeSize = true;
                 minZoomSize = originZoomSize * FREE_SIZE_PERCENT / 100f;
                 break;

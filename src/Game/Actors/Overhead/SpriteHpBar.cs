@@ -51,12 +51,12 @@ public class SpriteHpBar : Behaviour
         if (gaugeObj != null) gaugeObj.SetActive(false);
         if (targetGuideObj != null) targetGuideObj.SetActive(false);
 
-        switch (GameManager.Inst.GameMode)
+        switch (ModeRules.Current.Overheads)
         {
-            case Enums.GameMode.Chapter or Enums.GameMode.ChapterTutorial:
+            case OverheadScaling.Fixed:
                 SetIsFreeSize(false);
                 break;
-            case Enums.GameMode.World:
+            case OverheadScaling.Free:
                 isFreeSize = true;
                 minZoomSize = originZoomSize * 50f / 100f;
                 break;

@@ -1,7 +1,6 @@
 using Game.Account;
 using Game.Combat;
 using Game.Framework;
-using Game.Modes.Raid;
 
 namespace Game.Actors.Pets;
 
@@ -24,7 +23,8 @@ public class Pet : Character
     /// <summary>The room's state-stream rate, in snapshots per second, that scales the easing toward a snapshot.</summary>
     public static float SendRate = 10f;
 
-    public PunPetController? punPetController;
+    /// <summary>The raid room's controller of this pet; none outside the raid.</summary>
+    public IRoomRelay? punPetController;
     public PlayerData? playerData;
     public string choiceModelName = "";
     public bool isCollectionCheck;
@@ -55,8 +55,8 @@ public class Pet : Character
     public bool IsMove { get => isMove; set => isMove = value; }
     public bool IsDash { get => isDash; set => isDash = value; }
     public bool IsAttack { get => isAttack; set => isAttack = value; }
-    public PunPetController? PunPetController => punPetController;
-    public void SetPunPetController(PunPetController? controller) => punPetController = controller;
+    public IRoomRelay? PunPetController => punPetController;
+    public void SetPunPetController(IRoomRelay? controller) => punPetController = controller;
     public void SetRecoveringSpeedTime(float seconds) => recoveringSpeedTime = seconds;
     public void SetReduceStatus(float percent) => recoveringReduceStatus = percent;
 
@@ -229,7 +229,7 @@ public class Pet : Character
     protected override void HpBarCtrl()
     {
         if (canvasHpBar == null) return;
-        if (GameManager.Inst.IsMultiGameMode && punPetController == null) return;
+        if (ModeRules.Current.PlaysThroughRoom && punPetController == null) return;
         canvasHpBar.SetChangeHp(charInfo.GetHp(), charInfo.GetFinalMaxHpPoint());
     }
 
@@ -237,7 +237,7 @@ public class Pet : Character
     {
         if (UIManager.Inst.IsLoadingShow || charMove == null) return;
         // In the raid only the owner moves its pets; the partner's copies follow the room's snapshots.
-        if (GameManager.Inst.IsMultiGameMode && (punPetController == null || !punPetController.IsMine)) return;
+        if (ModeRules.Current.PlaysThroughRoom && (punPetController == null || !punPetController.IsMine)) return;
         charMove.Move();
     }
 
@@ -249,7 +249,7 @@ public class Pet : Character
     public override void SetDamage(AttackInfoData hit, Vector3 push)
     {
         if (charState == Enums.CharState.Die) return;
-        if (GameManager.Inst.IsMultiGameMode)
+        if (ModeRules.Current.PlaysThroughRoom)
         {
             if (punPetController == null || !punPetController.IsMine) return;
             punPetController.SetDamage(hit, push);
@@ -289,7 +289,7 @@ public class Pet : Character
     /// <summary>One physics step of the revival countdown, once the knock-out clip has settled.</summary>
     public void PetRecovering()
     {
-        if (GameManager.Inst.IsMultiGameMode)
+        if (!ModeRules.Current.PetsReviveWhileHeroIsDown)
         {
             var hero = PlayerManager.Inst.player;
             if (hero != null && hero.charState == Enums.CharState.Die) return;
@@ -307,7 +307,7 @@ public class Pet : Character
         if (collider != null) collider.enabled = true;
         if (navMeshAgent != null) navMeshAgent.enabled = true;
         charMove?.SetTargetChar(null);
-        GameManager.Inst.SetPetTarget(this);
+        ModeRules.Current.ChoosePetTarget(this);
         charMove?.SetCharState(Enums.CharState.Idle);
         if (canvasHpBar != null)
         {
@@ -320,7 +320,7 @@ public class Pet : Character
 
     public void GameModeStateSet(Enums.GameMode mode)
     {
-        bool play = mode is Enums.GameMode.Chapter or Enums.GameMode.ChapterTutorial or Enums.GameMode.World;
+        bool play = ModeRules.For(mode).PetsJoinPlay;
         charState = play ? Enums.CharState.Idle : Enums.CharState.Lobby;
         if (navMeshAgent != null) navMeshAgent.enabled = play;
         if (canvasHpBar != null) canvasHpBar.gameObject.SetActive(play);
@@ -377,7 +377,7 @@ public class Pet : Character
             PetRevival();
         }
         var at = tr.position;
-        if (GameManager.Inst.stageNumber > 0)
+        if (ModeRules.Current.Scale.Stage > 0)
         {
             transform.position = new Vector3(at.x, 0f, at.z);
             return;

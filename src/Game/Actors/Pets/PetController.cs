@@ -48,7 +48,7 @@ public class PetController
 
         var obj = Object.Instantiate(template);
         obj.name = name.ToString();
-        if (!GameManager.Inst.IsMultiGameMode) Object.KeepAcrossScenes(obj);
+        if (ModeRules.Current.PetsOutliveScenes) Object.KeepAcrossScenes(obj);
         var pet = obj.GetComponent<Pet>()!;
 
         var slot = InventoryManager.Inst.RuneCtrl.RuneMountingInfo.PetCreateDefaultInfoArr[slotIndex];

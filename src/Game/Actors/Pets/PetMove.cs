@@ -230,7 +230,7 @@ public class PetMove : CharacterMove
         if ((InState(StateAttack) && NormalizedTime() >= 1f) || targetChar == null)
         {
             targetChar = null;
-            GameManager.Inst.SetPetTarget(pet);
+            ModeRules.Current.ChoosePetTarget(pet);
             SetCharState(Enums.CharState.Idle);
             pet.SetNextPattern();
             return;

@@ -64,12 +64,12 @@ public class Obstacle : Behaviour
     {
         var row = obstacleInfoData;
         if (row == null) return;
-        var game = GameManager.Inst;
+        var scale = ModeRules.Current.Scale;
         var data = DataManager.Inst;
         float percent = data.GetMonsterStatInfoData().attackDefaultPercent;
         attackInfoData.SetInit();
         attackInfoData.ownerName = Enums.OwnerName.Obstacle;
-        attackInfoData.attack = data.GetMonsterStatPercent(game.ChapterNumber, game.ChapterLevel, game.stageNumber, row.attack, percent);
+        attackInfoData.attack = data.GetMonsterStatPercent(scale.Chapter, scale.Level, scale.Stage, row.attack, percent);
         attackInfoData.attackSpeed = row.attackSpeed;
         if (HasShot(row) && !ObjectPoolManager.Inst.GetItemNameCheck(row.attackObjName))
         {
@@ -82,7 +82,7 @@ public class Obstacle : Behaviour
             bodyAttackController.SetObstacle(this);
             var body = bodyAttackController.attackInfoData;
             body.SetInit();
-            body.attack = data.GetMonsterStatPercent(game.ChapterNumber, game.ChapterLevel, game.stageNumber, row.bodyAttackPoint, percent);
+            body.attack = data.GetMonsterStatPercent(scale.Chapter, scale.Level, scale.Stage, row.bodyAttackPoint, percent);
         }
     }
 

@@ -1,5 +1,4 @@
 using Game.Framework;
-using Game.Modes.ChapterPlay;
 
 namespace Game.Combat.Objects;
 
@@ -23,7 +22,8 @@ public class Bullet : AttackObject
     protected override void OnEnable()
     {
         if (!isActive) return;
-        if (!GameManager.Inst.IsMultiGameMode) AimSet();
+        // A shot made through the room comes aimed.
+        if (!ModeRules.Current.PlaysThroughRoom) AimSet();
         if (rigidbody != null) rigidbody.AddForce(transform.forward * attackInfoData.attackSpeed);
         InitLayMask();
     }
@@ -40,9 +40,7 @@ public class Bullet : AttackObject
     }
 
     /// <summary>Whether the point lies farther than <see cref="StrayMargin"/> outside the running stage's walls.</summary>
-    static bool Strayed(Vector3 p) =>
-        p.x < Chapter.WallInfo.leftPos - StrayMargin || p.x > Chapter.WallInfo.rightPos + StrayMargin
-        || p.z < Chapter.WallInfo.backPos - StrayMargin || p.z > Chapter.WallInfo.forwardPos + StrayMargin;
+    static bool Strayed(Vector3 p) => ModeRules.Current.IsFarOutsideWalls(p, StrayMargin);
 
     public override void AimSet() => transform.Rotate(0f, GetAimSet(), 0f);
 

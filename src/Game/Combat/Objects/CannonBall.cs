@@ -55,7 +55,7 @@ public class CannonBall : AttackObject
         var target = attackInfoData.onlyTargetObj;
         Vector3 around;
         if (target != null) around = target.transform.position;
-        else if (GameManager.Inst.IsMultiGameMode && charType == Enums.CharType.Player)
+        else if (ModeRules.Current.PlaysThroughRoom && charType == Enums.CharType.Player)
             around = attackInfoData.endPos.y <= AttackInfoData.NoTargetHeight ? transform.position : attackInfoData.endPos;
         else if (attackInfoData.targetPos.y > AttackInfoData.NoTargetHeight) around = attackInfoData.targetPos;
         else return false;

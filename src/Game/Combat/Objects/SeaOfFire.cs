@@ -12,11 +12,12 @@ public class SeaOfFire : CharSeaOfFire
 
     protected override void RescaleAttack()
     {
-        var game = GameManager.Inst;
-        // Raid hits are rolled and scaled on the attacker's client; the record already carries the final value.
-        if (game.IsMultiGameMode) return;
+        var rules = ModeRules.Current;
+        // Relayed hits are rolled and scaled on the attacker's client; the record already carries the final value.
+        if (rules.PlaysThroughRoom) return;
+        var scale = rules.Scale;
         // A boss's fire burns as hard as the boss hits.
         bool isBoss = attackInfoData.ownerName == Enums.OwnerName.Monster && attackInfoData.character is Monster { isBoss: true };
-        attackInfoData.attack = DataManager.Inst.GetMonsterStatAttackSet(attack, game.ChapterNumber, game.ChapterLevel, game.stageNumber, isBoss);
+        attackInfoData.attack = DataManager.Inst.GetMonsterStatAttackSet(attack, scale.Chapter, scale.Level, scale.Stage, isBoss);
     }
 }

@@ -1,7 +1,6 @@
 using Game.Actors;
 using Game.Data;
 using Game.Framework;
-using Game.Modes.Raid;
 
 namespace Game.Combat.Objects;
 
@@ -40,7 +39,7 @@ public class Summons : AttackObject
         monsterName = monsterPrefab.name;
         stageMonsterGroupTr = field?.MonsterGroupTr;
         ObjectPoolManager.Inst.SetAddPooledObject(monsterName, monsterPrefab, MonsterPoolCount);
-        if (GameManager.Inst.IsChapterMode && field != null)
+        if (ModeRules.Current.TellsSummonsFromStageMonsters && field != null)
         {
             field.AddSummonsName(monsterName);
             field.AddSummonsName(name.Replace("(Clone)", ""));
@@ -50,28 +49,23 @@ public class Summons : AttackObject
     protected override void OnEnable()
     {
         if (!isActive) return;
-        var game = GameManager.Inst;
-        // In the raid the room's master creates the monster through the room, so every client sees the one monster;
-        // the other clients only put the circle away.
-        if (game.IsMultiGameMode)
-        {
-            if (game.IsMasterClient && PunGameManager.Inst != null)
-                PunGameManager.Inst.CreateMonster(monsterName, transform.position.x, transform.position.z, 0f, true);
-        }
-        else if (ObjectPoolManager.Inst.GetItemNameCheck(monsterName)) Summon(game);
+        var rules = ModeRules.Current;
+        // In the raid the room creates the monster, so every client sees the one monster; the circle only goes away.
+        if (!rules.SummonThroughRoom(monsterName, transform.position) && ObjectPoolManager.Inst.GetItemNameCheck(monsterName))
+            Summon(rules.Scale);
         isActive = false;
         activateOnce = false;
         gameObject.SetActive(false);
         ObjectPoolManager.Inst.PushToPool(objName, gameObject, null, true);
     }
 
-    void Summon(GameManager game)
+    void Summon(StageScale scale)
     {
         var obj = ObjectPoolManager.Inst.PopFromPool(monsterName, stageMonsterGroupTr, true);
         if (obj == null) return;
         var monster = obj.GetComponent<Character>();
         if (monster != null && !monster.charInfo.alreadyMultiply)
-            DataManager.Inst.Chapters.GetChapterMonsterStatSet(monster.charInfo, game.ChapterNumber, game.ChapterLevel, game.stageNumber, false);
+            DataManager.Inst.Chapters.GetChapterMonsterStatSet(monster.charInfo, scale.Chapter, scale.Level, scale.Stage, false);
         obj.transform.position = new Vector3(transform.position.x, 0f, transform.position.z);
         obj.transform.rotation = Quaternion.identity;
         if (monster != null) field?.AddSummons(monster);

@@ -1,6 +1,5 @@
 using Game.Actors;
 using Game.Framework;
-using Game.Modes.Raid;
 
 namespace Game.Combat.Patterns;
 
@@ -85,33 +84,13 @@ public class Projectile : Behaviour
     {
         if (objCount <= 0 || attackPosObj == null) return;
         var fireTr = attackPosObj.transform;
-        if (GameManager.Inst.IsMultiGameMode)
-        {
-            FireShootInRoom(charType, record, objCount, fireTr);
-            return;
-        }
+        // In the raid the room creates the volley, so each client sees it once.
+        if (ModeRules.Current.FireThroughRoom(attackObjName, charType, record, fireTr, objCount, objWidth)) return;
         for (int i = 0; i < objCount; i++)
         {
             var at = fireTr.TransformPoint(new Vector3(SideOffset(objWidth, objCount, i), 0f, 0f));
             // The pool grows on demand, so only a missing pool stops the volley.
             if (Utile.FireLocal(attackObjName, at, fireTr.rotation, fireTr.forward, charType, record) == null) return;
-        }
-    }
-
-    /// <summary>In the raid only the owner's client creates the shots, through the room, so each client sees them once.</summary>
-    void FireShootInRoom(Enums.CharType charType, AttackInfoData record, int objCount, Transform fireTr)
-    {
-        if (attackObjName.Length == 0) return;
-        if (record.ownerName is not (Enums.OwnerName.Player or Enums.OwnerName.Pet or Enums.OwnerName.Monster)) return;
-        var view = record.character == null ? null : record.character.replicatedView;
-        if (view == null || !view.IsMine || PunGameManager.Inst == null) return;
-        for (int i = 0; i < objCount; i++)
-        {
-            var pos = fireTr.position;
-            pos.x += SideOffset(objWidth, objCount, i);
-            var data = new PunCreateAttackInfoData();
-            data.SetPunCreateAttackInfoData(charType, record, pos, fireTr.eulerAngles.y, Vector3.zero);
-            PunGameManager.Inst.CreateAttackObject(attackObjName, data);
         }
     }
 

@@ -32,9 +32,8 @@ public abstract class RuneEffect : Item
     /// <summary>Attack speed values are kept as percents and worn as fractions.</summary>
     protected static float SpeedFraction(float percent) => percent / 100f;
 
-    /// <summary>The world modes, the only ones in which the mode-bound runes act.</summary>
-    protected static bool IsWorldMode(Enums.GameMode mode) =>
-        mode is Enums.GameMode.World or Enums.GameMode.ChallengeMultiRaid or Enums.GameMode.ChallengeBossRaid;
+    /// <summary>Whether the mode-bound runes act in that mode (the world modes).</summary>
+    protected static bool WorldRunesActIn(Enums.GameMode mode) => ModeRules.For(mode).WorldRunesAct;
 
     protected static Player? LocalHero => PlayerManager.Inst.Player;
 }

@@ -8,7 +8,7 @@ public class Rune_ETC_BloodPlease : RuneEffect
     // It writes no record, so it binds to none.
     public override void DataSetting(RuneController runeController) { }
 
-    public override void GameModeMount(Enums.GameMode gameMode)
+    public override void GameModeMount(Enums.GameMode mode)
     {
         var hero = LocalHero;
         if (hero != null) hero.skillInventory.AddSkillName(Enums.SkillNameID.BloodPlease, false);

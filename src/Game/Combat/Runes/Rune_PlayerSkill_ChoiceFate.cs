@@ -18,10 +18,10 @@ public class Rune_PlayerSkill_ChoiceFate : RuneEffect
     // when the rune goes on, from what is saved at this moment.
     public override void Mounting() => MountInfo?.SetIsStartSkill(!AccountData.IsChapterProgressCheck);
 
-    public override void GameModeMount(Enums.GameMode gameMode)
+    public override void GameModeMount(Enums.GameMode mode)
     {
         var hero = LocalHero;
-        if (!IsWorldMode(gameMode) || hero == null) return;
+        if (!WorldRunesActIn(mode) || hero == null) return;
         hero.worldSkillInventory.bonusCoolTimeMaxPercent = defaultBonusCoolTimeMaxPercent;
     }
 }

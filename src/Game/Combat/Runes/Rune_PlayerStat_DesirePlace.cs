@@ -24,18 +24,18 @@ public class Rune_PlayerStat_DesirePlace : RuneEffect
         if (Equip is { } equip) equip.clearHpPluse += defaultClearHp;
     }
 
-    public override void GameModeMount(Enums.GameMode gameMode)
+    public override void GameModeMount(Enums.GameMode mode)
     {
         var hero = LocalHero;
-        if (!IsWorldMode(gameMode) || hero == null) return;
+        if (!WorldRunesActIn(mode) || hero == null) return;
         hero.charInfo.equipInfoData.bonusMaxHpPercent += defaultBonusMaxHpPercent;
         hero.charInfo.SetFullHp();
     }
 
-    public override void GameModeUnMount(Enums.GameMode gameMode)
+    public override void GameModeUnMount(Enums.GameMode mode)
     {
         var hero = LocalHero;
-        if (!IsWorldMode(gameMode) || hero == null) return;
+        if (!WorldRunesActIn(mode) || hero == null) return;
         hero.charInfo.equipInfoData.bonusMaxHpPercent -= defaultBonusMaxHpPercent;
     }
 

@@ -72,8 +72,7 @@ public static class SkillEffectUtile
     }
 
     /// <summary>In the co-op raid, whether the hero is this client's own; false elsewhere.</summary>
-    public static bool IsMineAttack(Character hero) =>
-        GameManager.Inst.IsMultiGameMode && hero.replicatedView != null && hero.replicatedView.IsMine;
+    public static bool IsMineAttack(Character hero) => ModeRules.Current.PlaysThroughRoom && ModeRules.Current.ActsFor(hero);
 
     /// <summary>The skill's name text, for the developer log of its hits.</summary>
     public static string SkillNameText(SkillInfoDataScript? row) => row == null ? "" : Manager.String.GetString(row.skillName_StringID);
@@ -92,7 +91,7 @@ public static class SkillEffectUtile
         record.criticalAttackPercent = info.GetCriticalAttackPercent();
         record.criticalPercent = info.GetCriticalPercent();
         record.isMineAttack = IsMineAttack(hero);
-        record.ownerPhotonViewID = GameManager.Inst.IsMultiGameMode && hero.replicatedView != null ? hero.replicatedView.ViewID : 0;
+        record.ownerPhotonViewID = ModeRules.Current.RoomViewId(hero);
         record.skillList = skillList;
         return record;
     }

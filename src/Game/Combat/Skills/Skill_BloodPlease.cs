@@ -41,7 +41,7 @@ public class Skill_BloodPlease : Skill
     /// <summary>In the co-op raid a skill only its owner may use heals the hero whose attack carried it; else the local hero.</summary>
     Player? HealedHero()
     {
-        if (!GameManager.Inst.IsMultiGameMode || skillInfo == null || !skillInfo.isOnlyMine) return SkillEffectUtile.Hero;
+        if (!ModeRules.Current.PlaysThroughRoom || skillInfo == null || !skillInfo.isOnlyMine) return SkillEffectUtile.Hero;
         foreach (var hero in PlayerManager.Inst.allPlayerList)
             if (hero != null && hero.replicatedView != null && hero.replicatedView.ViewID == ownerPhotonViewID) return hero;
         return null;

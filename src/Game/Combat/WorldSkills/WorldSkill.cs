@@ -333,7 +333,7 @@ public class WorldSkill
     {
         var hero = player!;
         var info = hero.charInfo;
-        int viewId = GameManager.Inst.IsMultiGameMode && hero.replicatedView != null ? hero.replicatedView.ViewID : 0;
+        int viewId = ModeRules.Current.RoomViewId(hero);
         return new AttackInfoData
         {
             character = hero,

@@ -333,11 +333,11 @@ public class WorldSkillInventory
 
     /// <summary>
     /// The slot automatic play casts next, or -1: the first ready slot whose skill may be cast at any distance, or
-    /// whose reach holds the hero's target. Never in the chapter modes.
+    /// whose reach holds the hero's target. Never where the mode's automatic play casts no world skills (a chapter).
     /// </summary>
     public int GetAutoSkillCtrlIndex()
     {
-        if (GameManager.Inst.IsChapterMode || player == null) return -1;
+        if (!ModeRules.Current.AutoPlayCastsWorldSkills || player == null) return -1;
         if (player.autoPlayType != Enums.AutoPlayType.Auto_Play) return -1;
         if (player.charState is Enums.CharState.Die or Enums.CharState.WorldSkill) return -1;
         for (int slot = 0; slot < SlotCount; slot++)

@@ -7,12 +7,15 @@ namespace Game.Modes.Raid;
 /// The room component of one replicated monster. Until the room relays calls between clients, a hit is applied on
 /// this client only, the way every client applies a relayed hit: with its damage already rolled.
 /// </summary>
-public sealed class PunMonsterController : Behaviour
+public sealed class PunMonsterController : Behaviour, IRoomRelay
 {
     /// <summary>Snapshots per second of the room's state stream; the copies ease toward each snapshot at this rate.</summary>
-    public const float SerializationRate = 10f;
+    public const float SerializationRate = ReplicatedView.SerializationRate;
 
     public Monster? monster;
+
+    /// <summary>The room's master client runs the monsters.</summary>
+    public bool IsMine => GameManager.Inst.IsMasterClient;
 
     public void SetMonster(Monster value)
     {

@@ -7,7 +7,7 @@ namespace Game.Modes.Raid;
 /// The room controller of one pet in the co-op raid. Until the room relays calls, a hit on this client's pet is
 /// applied here once, as the room's echo to the sender would apply it.
 /// </summary>
-public sealed class PunPetController : Behaviour
+public sealed class PunPetController : Behaviour, IRoomRelay
 {
     public Pet? pet;
     public ReplicatedView view = new();

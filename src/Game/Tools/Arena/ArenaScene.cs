@@ -58,6 +58,7 @@ public sealed class ArenaScene : Behaviour
     {
         bool world = ArenaStart.WorldMode;
         GameManager.Inst.SetGameMode(world ? Enums.GameMode.World : Enums.GameMode.Chapter);
+        ModeRules.Install(new ArenaRules(ModeRules.Current), this);
         SignInStandIn(world);
         CharMessageManager.Inst.SettingInit();
         RenderSettings.fogStartDistance = 20f;

@@ -118,4 +118,53 @@ public class MonsterDamageTests : MonsterTest, IDisposable
 
         Assert.Equal(gold, GameManager.Inst.itemController.goldPick);
     }
+
+    static readonly string[] KillRequests = ["ChapterMonsterKillReq", "WorldmapMonsterKillReq"];
+
+    [Fact]
+    public void A_monster_that_falls_outside_any_mode_lies_where_it_fell_unreported()
+    {
+        Mode(Enums.GameMode.None);
+        var monster = Monster(Enums.MoveType.Normal, Vector3.zero);
+        monster.SetMonsterUID(Uid);
+        int removals = 0;
+        monster.SetDieAction(_ => removals++);
+        monster.SetTargetRemoveAction(_ => removals++);
+        Step();
+
+        monster.SetDamage(Hit(500), Vector3.zero);
+        Step(120);
+
+        Assert.Equal((Enums.CharState.Die, false, true), (monster.charState, monster.collider!.enabled, monster.gameObject.activeSelf));
+        Assert.Equal(0, removals);
+        Assert.DoesNotContain(hub.Sent, s => KillRequests.Contains(s.target));
+    }
+
+    [Theory]
+    // A monster the server placed is reported and waits for the answer; the client's own dies here unreported.
+    [InlineData(Uid, true)]
+    [InlineData(-1L, false)]
+    public void On_the_world_map_the_world_rules_report_a_server_monsters_kill_and_finish_the_clients_own(long uid, bool reported)
+    {
+        Mode(Enums.GameMode.World);
+        Assert.IsType<WorldRules>(ModeRules.Current);
+        var monster = Monster(Enums.MoveType.Normal, Vector3.zero);
+        monster.SetMonsterUID(uid);
+        monster.SetIsRespawnObj(true);
+        int removals = 0;
+        monster.SetTargetRemoveAction(_ => removals++);
+        Step();
+
+        monster.SetDamage(Hit(500), Vector3.zero);
+        Step(120);
+
+        var requests = hub.Sent.Where(s => KillRequests.Contains(s.target)).Select(s => s.args[0]).ToList();
+        if (reported)
+        {
+            var request = Assert.IsType<PWorldmapMonsterKillReq>(Assert.Single(requests));
+            Assert.Equal((Defines.WorldmapKillType.Monster, Uid), (request.killType, request.uid));
+        }
+        else Assert.Empty(requests);
+        Assert.Equal((reported ? 0 : 1, reported), (removals, monster.gameObject.activeSelf));
+    }
 }

@@ -53,8 +53,7 @@ public abstract class ActiveWorldSkill(Enums.WorldSkillNameID id) : WorldSkill(i
     /// In the two-player raid only the client that owns the avatar acts for it; everywhere else the hero is this
     /// client's own.
     /// </summary>
-    protected bool IsActingClient =>
-        !GameManager.Inst.IsMultiGameMode || (player != null && player.replicatedView != null && player.replicatedView.IsMine);
+    protected bool IsActingClient => player != null ? ModeRules.Current.ActsFor(player) : !ModeRules.Current.PlaysThroughRoom;
 
     /// <summary>The pet in that slot of the local pet controller when it is one of the three companions; none otherwise.</summary>
     protected static Pet? PetAt(int slot)

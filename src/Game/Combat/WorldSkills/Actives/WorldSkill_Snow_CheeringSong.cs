@@ -34,7 +34,7 @@ public sealed class WorldSkill_Snow_CheeringSong() : ActiveWorldSkill(Enums.Worl
         buffMaxTime = row.OnTime * 0.000001f;
         buffTimer = 0f;
         isbuffOn = true;
-        if (GameManager.Inst.IsMultiGameMode) return;
+        if (ModeRules.Current.PlaysThroughRoom) return;
 
         float percent = Utile.BasePerLongToFloat(row.SevensAtkPercent);
         for (int slot = 0; slot < PetSlotCount; slot++)

@@ -20,7 +20,7 @@ public sealed class WorldSkill_Snow_KissEncourage() : ActiveWorldSkill(Enums.Wor
         if (row == null) return;
 
         float heroPercent = Utile.BasePerLongToFloat(row.HealPercent);
-        if (GameManager.Inst.IsMultiGameMode)
+        if (ModeRules.Current.PlaysThroughRoom)
         {
             // Every hero of the room, each on its own client; the room's relay comes with the raid, so until then each
             // hero present here is healed here.

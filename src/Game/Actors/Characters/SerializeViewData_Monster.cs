@@ -1,4 +1,4 @@
-namespace Game.Modes.Raid;
+namespace Game.Actors.Characters;
 
 /// <summary>One snapshot of a monster in the room's state stream, written by the room's master client.</summary>
 public sealed class SerializeViewData_Monster

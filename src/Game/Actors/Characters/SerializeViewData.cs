@@ -1,4 +1,4 @@
-namespace Game.Modes.Raid;
+namespace Game.Actors.Characters;
 
 /// <summary>A room state snapshot of a character: its state, its placement and its animator parameters.</summary>
 public class SerializeViewData

@@ -1,6 +1,4 @@
-using Game.Modes.Raid;
-
-namespace Game.Modes.Raid;
+namespace Game.Actors.Characters;
 
 /// <summary>One room snapshot of an automatic attacker, sent by the client that owns it.</summary>
 public sealed class SerializeViewData_AutoAttackObject
