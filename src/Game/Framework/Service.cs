@@ -48,12 +48,3 @@ public sealed class Service<T> : IServiceSlot where T : class
 
     public override string ToString() => Name;
 }
-
-/// <summary>What <see cref="GameState"/> needs of a service slot whatever its interface.</summary>
-public interface IServiceSlot
-{
-    string Name { get; }
-    bool IsInstalled { get; }
-    bool HasStandIn { get; }
-    void GiveWay();
-}
