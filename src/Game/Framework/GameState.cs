@@ -17,9 +17,6 @@ public static class GameState
         get { lock (slots) return slots.ToArray(); }
     }
 
-    /// <summary>The reset steps by name, in the order they run.</summary>
-    public static IReadOnlyList<string> ResetSteps => steps.Select(s => s.what).ToList();
-
     internal static void Track(IServiceSlot slot)
     {
         lock (slots) slots.Add(slot);
