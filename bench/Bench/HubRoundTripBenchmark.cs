@@ -214,7 +214,7 @@ public sealed class HubRoundTripBenchmark : IBenchmark
     internal static EngineHost StartClient(string dataDir, string serviceAddress, List<string> errors)
     {
         var host = BenchHost.StartGame(dataDir, errors);
-        ServiceInfoManager.BaseUrlOverride = serviceAddress;
+        ServiceInfoManager.BaseUrlOverride.Install(serviceAddress);
         AppManager.Inst.CreateSingleton();
         // The console would be measured with every "Success" line; errors still come through. After the managers,
         // which turn the log on.

@@ -137,8 +137,8 @@ public static partial class AccountData
         Defines.AlarmType.Attend, Defines.AlarmType.Pass, Defines.AlarmType.ShopRarevazar,
     ];
 
-    /// <summary>Back to the state before the first sign-in, the mission row cache included; for tests only.</summary>
-    internal static void ResetForTests()
+    /// <summary>Back to the state before the first sign-in, the mission row cache included, as a fresh program starts.</summary>
+    internal static void ResetState()
     {
         Clear();
         _isDST = false;

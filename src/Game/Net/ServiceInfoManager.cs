@@ -16,8 +16,11 @@ public sealed class ServiceInfoManager
         public string serviceURL = "";
     }
 
-    /// <summary>Set by the host when it points the client at other services (or at the in-process ones).</summary>
-    public static string? BaseUrlOverride { get; set; }
+    /// <summary>
+    /// Installed by the host when it points the client at other services (or at the in-process ones); while none is,
+    /// the shipped "ServiceURL" resource names them. A test stands in its own services' address.
+    /// </summary>
+    public static readonly Service<string> BaseUrlOverride = new("the service-information address");
 
     string _baseUrl = "";
     AGameService? serviceInfo;
@@ -63,7 +66,7 @@ public sealed class ServiceInfoManager
 
     static string ReadBaseUrl()
     {
-        if (!string.IsNullOrEmpty(BaseUrlOverride)) return BaseUrlOverride.TrimEnd('/');
+        if (BaseUrlOverride.Current is { Length: > 0 } address) return address.TrimEnd('/');
         var resource = Resources.Load<TextAsset>("ServiceURL");
         if (resource == null)
         {

@@ -5,13 +5,13 @@ public sealed partial class UpdateSceneUI
     /// <summary>The game's public page, where players read how long maintenance lasts: a setting of the build.</summary>
     public const string PublicPageUrl = "https://example.com/";
 
-    /// <summary>The page the maintenance box opens; the build's setting unless changed.</summary>
-    public static string PublicPageAddress { get; set; } = PublicPageUrl;
+    /// <summary>The page the maintenance box opens: the composition root installs the build's setting.</summary>
+    public static readonly Service<string> PublicPage = new("the public page address");
 
     /// <summary>Only a web address reaches the platform's opener; anything else is logged and left.</summary>
     static void OpenPublicPage()
     {
-        var address = PublicPageAddress;
+        var address = PublicPage.Get();
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
         {
             Debug.LogWarning($"UpdateSceneUI: public page refused (not a web address): '{address}'");

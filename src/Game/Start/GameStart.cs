@@ -8,8 +8,8 @@ namespace Game.Start;
 
 /// <summary>
 /// Brings a fresh engine host to the first scene of the game; the desktop client and the tests share it. It is also
-/// the composition root: the one place that puts the net layer's, the play state's and the scenes' implementations
-/// behind the interfaces the account side and the data catalogue call.
+/// the composition root: the one place that installs the implementations in the service slots the lower layers call
+/// through, and that tells <see cref="GameState"/> how each layer's statics go back to a fresh program's.
 /// </summary>
 public static class GameStart
 {
@@ -19,12 +19,12 @@ public static class GameStart
     static readonly GameServerRequests ServerRequests = new();
     static readonly PlayStateLink PlayState = new();
     static readonly SceneStateLink SceneState = new();
-    static readonly PlayRules NoMode = new();
-    static readonly ChapterRules Chapter = new(isTutorial: false);
-    static readonly ChapterRules Tutorial = new(isTutorial: true);
-    static readonly WorldRules World = new();
-    static readonly WorldBossRules WorldBoss = new();
-    static readonly RaidRules Raid = new();
+    static readonly PlayRules NoModeRules = new();
+    static readonly ChapterRules ChapterPlayRules = new(isTutorial: false);
+    static readonly ChapterRules TutorialRules = new(isTutorial: true);
+    static readonly WorldRules WorldMapRules = new();
+    static readonly WorldBossRules WorldBossPlayRules = new();
+    static readonly RaidRules RaidPlayRules = new();
 
     /// <summary>
     /// Wires the layers (<see cref="Compose"/>), registers the game's component types, the shipped font and the scene
@@ -36,7 +36,7 @@ public static class GameStart
         ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         FontMetrics.SetDefault(FontMetrics.Load(fontPath));
         SceneFiles.Install();
-        ServiceInfoManager.BaseUrlOverride = serviceUrl;
+        ServiceInfoManager.BaseUrlOverride.Install(serviceUrl);
         // The bundle list must be known before the first manager loads an asset.
         ZRPatcher.LoadLocalBundleList();
         if (Scenes.LoadAsync(FirstScene) == null)
@@ -44,27 +44,88 @@ public static class GameStart
     }
 
     /// <summary>
-    /// Installs the implementations behind the account's and the catalogue's seams: the hub requests, the play
-    /// state's chapter answers and club switch, the scenes' lobby state; and registers each mode's rules for actors
-    /// and combat. Process-wide, and safe to call again: each
-    /// seam gets the same object back (replacing a stand-in a test put in), and nothing is subscribed, so a second
-    /// call wires nothing twice.
+    /// Installs the implementation in every service slot: the hub requests, the play state's chapter answers and club
+    /// switch, the scenes' lobby state, the stage templates from the bundles, the sign-in service and the platform's
+    /// sign-in clients, the public page; registers each mode's rules for actors and combat; and registers the steps <see cref="GameState.Reset"/> runs. Process-wide,
+    /// and safe to call again: each stateless slot gets the same object back, the sign-in clients stay as they are,
+    /// a stand-in a test put in stays until the reset, and each reset step is registered once.
     /// </summary>
     public static void Compose()
     {
-        AccountSeams.Requests = ServerRequests;
-        AccountSeams.ItemRequests = ServerRequests;
-        AccountSeams.ChapterRun = PlayState;
-        AccountSeams.RoyalClub = PlayState;
-        AccountSeams.Lobby = SceneState;
-        CatalogueSeams.LabRequests = ServerRequests;
-        CatalogueSeams.Scenes = SceneState;
-        ModeRules.Register(Enums.GameMode.None, NoMode);
-        ModeRules.Register(Enums.GameMode.Chapter, Chapter);
-        ModeRules.Register(Enums.GameMode.ChapterTutorial, Tutorial);
-        ModeRules.Register(Enums.GameMode.World, World);
-        ModeRules.Register(Enums.GameMode.ChallengeBossRaid, WorldBoss);
-        ModeRules.Register(Enums.GameMode.ChallengeMultiRaid, Raid);
+        AccountSeams.RequestsSlot.Install(ServerRequests);
+        AccountSeams.ItemRequestsSlot.Install(ServerRequests);
+        AccountSeams.ChapterRunSlot.Install(PlayState);
+        AccountSeams.RoyalClubSlot.Install(PlayState);
+        AccountSeams.LobbySlot.Install(SceneState);
+        CatalogueSeams.LabRequestsSlot.Install(ServerRequests);
+        CatalogueSeams.ScenesSlot.Install(SceneState);
+        StagePrefabController.TemplateSource.Install(StagePrefabController.FromBundles);
+        UpdateSceneUI.PublicPage.Install(UpdateSceneUI.PublicPageUrl);
+        if (!AuthService.Slot.IsInstalled) InstallSignInClients();
+        ModeRules.Register(Enums.GameMode.None, NoModeRules);
+        ModeRules.Register(Enums.GameMode.Chapter, ChapterPlayRules);
+        ModeRules.Register(Enums.GameMode.ChapterTutorial, TutorialRules);
+        ModeRules.Register(Enums.GameMode.World, WorldMapRules);
+        ModeRules.Register(Enums.GameMode.ChallengeBossRaid, WorldBossPlayRules);
+        ModeRules.Register(Enums.GameMode.ChallengeMultiRaid, RaidPlayRules);
+        RegisterResetSteps();
+    }
+
+    /// <summary>New clients of the sign-in service and of the platform's sign-in providers, with nobody signed in.</summary>
+    static void InstallSignInClients()
+    {
+        AuthService.Slot.Install(new AuthServiceClient());
+        SocialPlatforms.GoogleSlot.Install(new GooglePlayGamesStandIn());
+        SocialPlatforms.GameCenterSlot.Install(new GameCenterStandIn());
+        SocialPlatforms.AppleClientFactorySlot.Install(static () => new AppleSignInStandIn());
+    }
+
+    // What a run leaves in the process's statics, undone in this order: the badges before the mirror that drives
+    // them; the open popups' instances (their objects went with the host); what the hero's stick, skills and
+    // potions counted; the sign-in under way; the stage's walls and battlefield; the developer log and the
+    // attribution record.
+    static void RegisterResetSteps()
+    {
+        GameState.OnReset("badges", MiniAlarm.ResetState);
+        GameState.OnReset("account mirror", AccountData.ResetState);
+        GameState.OnReset("reserved lobby actions", ReserveAction.Clear);
+        GameState.OnReset("popup instances", static () =>
+        {
+            WaitingPopup.inst = null;
+            AccountSocialPopup.inst = null;
+            PausePopup.inst = null;
+            GlobalPausePopup.inst = null;
+            InGameAdPopup.inst = null;
+            InGameTrialRuneAdPopup.inst = null;
+            SimpleNotice.single = null;
+            SystemNotice.single = null;
+            GiftBoxGroupMgr.inst = null;
+        });
+        GameState.OnReset("joystick", JoyStick.ResetState);
+        GameState.OnReset("skill and potion counters", static () =>
+        {
+            HpPotionItemObject.ResetCounters();
+            Skill_Merlin_ElectricityHelper.ResetCount();
+            Skill_Snow_SevensRecoveringSpeedUp.ResetCount();
+            Skill_BloodPlease.ResetCount();
+            StatusInfo.WorldGoldBonusAmount = 0f;
+        });
+        GameState.OnReset("sign-in", static () =>
+        {
+            SocialManager.ResetState();
+            InstallSignInClients();
+        });
+        GameState.OnReset("stage walls and battlefield", static () =>
+        {
+            Chapter.WallInfo.Reset();
+            Summons.Battlefield.Uninstall();
+        });
+        GameState.OnReset("developer log", static () =>
+        {
+            SaveLog.Clear();
+            SaveLog.onSendLog = null;
+        });
+        GameState.OnReset("attribution", AttributionService.Reset);
     }
 
     /// <summary>The shipped font beside the executable.</summary>

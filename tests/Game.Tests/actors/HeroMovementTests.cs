@@ -15,15 +15,8 @@ public class TestPickup : ItemObject
 }
 
 /// <summary>The hero's state machine over frames: walking by the stick, the dodge gesture, automatic play and the model switch.</summary>
-public class HeroMovementTests : HeroTest, IDisposable
+public class HeroMovementTests : HeroTest
 {
-    /// <summary>A test that signs in leaves the process-wide account behind: the next test starts signed out.</summary>
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
-    }
-
     [Fact]
     public void Dragging_the_stick_walks_the_hero_that_way_and_releasing_stands_it_still()
     {

@@ -70,11 +70,6 @@ public abstract class HeroTest : ActorTest
         GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
         // The hero here plays the controller made above, not the shipped heroes' controllers its costume names.
         WithoutShippedBundle("animation/player");
-        // The stick's flags are the program's, not a scene's: start each test as a fresh program does.
-        JoyStick.SetIsInstantAcceleration(false);
-        JoyStick.SetIsTouchDistance(false);
-        JoyStick.SetIsPointDrag(false);
-        JoyStick.SetIsPointDown(false);
     }
 
     /// <summary>The hero controller; RedHood's dodge clip also returns it to its main model at 0.6 s.</summary>

@@ -135,9 +135,9 @@ public class BulletTests : CombatTest
 
     /// <summary>
     /// The stage's walls round a small field, as a chapter stage sets them: bounds at ±3.5 and boxes one unit thick and
-    /// two high on the ground just outside them. The bounds are the program's; disposing clears them again.
+    /// two high on the ground just outside them. The bounds are the program's; the reset after the test clears them.
     /// </summary>
-    static IDisposable StageWalls()
+    static void StageWalls()
     {
         Chapter.WallInfo.Set(-StageHalf, StageHalf, -StageHalf, StageHalf);
         for (int side = 0; side < 4; side++)
@@ -147,12 +147,6 @@ public class BulletTests : CombatTest
             Wall(alongX ? new Vector3(0f, 1f, edge) : new Vector3(edge, 1f, 0f),
                 alongX ? new Vector3(2f * StageHalf + 2f, 2f, 1f) : new Vector3(1f, 2f, 2f * StageHalf + 2f));
         }
-        return new WallsReset();
-    }
-
-    sealed class WallsReset : IDisposable
-    {
-        public void Dispose() => Chapter.WallInfo.Reset();
     }
 
     [Theory]
@@ -167,7 +161,7 @@ public class BulletTests : CombatTest
     public void A_shot_that_leaves_the_stage_over_or_under_its_walls_goes_back_to_its_pool_unseen(
         float lift, float x, float z, float pitch, bool strays)
     {
-        using var walls = StageWalls();
+        StageWalls();
         Pool(StrayShot, 2);
         var heading = new Vector3(x, MathF.Tan(pitch * Mathf.Deg2Rad), z).normalized;
         var shot = Fire(StrayShot, new Vector3(0f, 0.6f + lift, 0f), heading, Record(), Enums.CharType.Monster);
@@ -193,7 +187,7 @@ public class BulletTests : CombatTest
     [Fact]
     public void Warm_shots_over_the_stage_walls_come_back_and_allocate_nothing()
     {
-        using var walls = StageWalls();
+        StageWalls();
         // A bare shot with nothing to draw, so that the drawing side's own lists, which take a while to reach their
         // working size in a fresh process, are not what is measured: only the shots and their pool.
         const string bare = "BareShot";

@@ -34,8 +34,6 @@ public abstract class CombatTest : GameHostTest
     protected CombatTest()
     {
         Random.InitState(5);
-        // The running battlefield is the program's, not a scene's: start each test with none, as a fresh program does.
-        Summons.field = null;
         GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
         Step();
     }

@@ -37,7 +37,7 @@ public class SummonsAndFireScalingTests : CombatTest
     public void A_summoning_circle_brings_a_monster_scaled_once_to_its_place_and_goes_straight_back_to_its_pool()
     {
         var field = new Field();
-        Summons.field = field;
+        UseStandIn(Summons.Battlefield, field);
         CircleTemplate();
 
         var circle = Fire("Imp_Summons", new Vector3(3f, 2f, 4f), Vector3.forward, Record(), Enums.CharType.Monster_Summons);
@@ -71,7 +71,7 @@ public class SummonsAndFireScalingTests : CombatTest
     public void In_the_raid_a_summoning_circle_asks_the_room_for_its_monster_on_the_masters_client_only(bool master, int asked)
     {
         var field = new Field();
-        Summons.field = field;
+        UseStandIn(Summons.Battlefield, field);
         CircleTemplate();
         GameManager.Inst.SetGameMode(Enums.GameMode.ChallengeMultiRaid);
         PunManager.Inst.isMasterClient = master;

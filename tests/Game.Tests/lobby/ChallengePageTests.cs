@@ -192,30 +192,22 @@ public class ChallengePageTests : NetClientTest
     public void On_an_internal_test_server_a_test_box_starts_its_boss_without_cost_or_request()
     {
         using var server = new ContentServer();
-        var shippedBaseUrl = ServiceInfoManager.BaseUrlOverride;
-        ServiceInfoManager.BaseUrlOverride = server.BaseAddress.TrimEnd('/');
-        try
-        {
-            server.Files["GameService"] = Encoding.UTF8.GetBytes($"{{\"serviceInfo\":{{\"ServerState\":{(int)Defines.ServerStateType.InsideTest}}},\"serviceState\":{{}}}}");
-            bool? answered = null;
-            Manager.Service.GetGameServiceInfoReq(ok => answered = ok);
-            Until(() => answered != null);
-            var page = Open(rowel: 0);
-            Assert.True(page.panelRect!.Find("BossRaidTestBox_2")!.gameObject.activeSelf);
+        UseStandIn(ServiceInfoManager.BaseUrlOverride, server.BaseAddress.TrimEnd('/'));
+        server.Files["GameService"] = Encoding.UTF8.GetBytes($"{{\"serviceInfo\":{{\"ServerState\":{(int)Defines.ServerStateType.InsideTest}}},\"serviceState\":{{}}}}");
+        bool? answered = null;
+        Manager.Service.GetGameServiceInfoReq(ok => answered = ok);
+        Until(() => answered != null);
+        var page = Open(rowel: 0);
+        Assert.True(page.panelRect!.Find("BossRaidTestBox_2")!.gameObject.activeSelf);
 
-            // The test boxes lie below the fold: the player scrolls down to them.
-            Drag(page, new Vector2(0f, 900f));
-            Step(30);
-            Click(page.panelRect!, "BossRaidTestBox_2/PlayBtn");
+        // The test boxes lie below the fold: the player scrolls down to them.
+        Drag(page, new Vector2(0f, 900f));
+        Step(30);
+        Click(page.panelRect!, "BossRaidTestBox_2/PlayBtn");
 
-            Assert.Equal(2, GameManager.Inst.worldBossID);
-            Assert.True(UIManager.Inst.IsLoadingShow);
-            Assert.Empty(hub.Sent);
-            Assert.Equal(0, AccountData.GetRowel());
-        }
-        finally
-        {
-            ServiceInfoManager.BaseUrlOverride = shippedBaseUrl;
-        }
+        Assert.Equal(2, GameManager.Inst.worldBossID);
+        Assert.True(UIManager.Inst.IsLoadingShow);
+        Assert.Empty(hub.Sent);
+        Assert.Equal(0, AccountData.GetRowel());
     }
 }

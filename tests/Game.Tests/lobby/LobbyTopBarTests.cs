@@ -8,8 +8,6 @@ public class LobbyTopBarTests : GameHostTest
     [Fact]
     public void The_top_bar_shows_the_pictures_the_tables_use_for_stamina_gold_gems_and_the_hero()
     {
-        // The account mirror is process-wide: start from none, as a fresh program does, not from an earlier test's hero.
-        AccountData.Clear();
         var scene = new GameObject("LobbyScene", typeof(LobbyScene)).GetComponent<LobbyScene>()!;
         Step(3);
 

@@ -1,6 +1,7 @@
 using Game;
 using Game.Tests.Framework;
 using Game.Tests.NetSession;
+using Game.Tests.Start;
 
 namespace Game.Tests.Patcher;
 
@@ -8,7 +9,7 @@ namespace Game.Tests.Patcher;
 /// The first and the second start of a desktop install that ships only part of the bundles, against the local
 /// services serving them all from the test output's content folder.
 /// </summary>
-public class NewcomerTests : IDisposable
+public class NewcomerTests : GameStateTest, IDisposable
 {
     static readonly string[] LeftToServer = ["scenes/lobbyscene", "prefab/ui/lobbyscene"];
 
@@ -32,11 +33,11 @@ public class NewcomerTests : IDisposable
         File.WriteAllText(Path.Combine(shipped, "downloadInfoAndroid.json"), list.ToLocalListText());
     }
 
-    public void Dispose()
+    public new void Dispose()
     {
-        ServiceInfoManager.BaseUrlOverride = null;
         LocalServicesFixture.Stop(services);
         try { Directory.Delete(root, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     EngineHost Start()
@@ -47,11 +48,11 @@ public class NewcomerTests : IDisposable
             StreamingAssetsPath = Path.Combine(root, "streaming"),
             ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
         });
-        WaitingPopup.inst = null;
+        StartFresh();
         ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         Engine.UI.Text.FontMetrics.SetDefault(Engine.UI.Text.FontMetrics.Load(GameStart.DefaultFontPath));
         SceneFiles.Install();
-        ServiceInfoManager.BaseUrlOverride = services.BaseAddress;
+        UseStandIn(ServiceInfoManager.BaseUrlOverride, services.BaseAddress);
         ZRPatcher.LoadLocalBundleList();
         Assert.NotNull(Scenes.LoadAsync(GameStart.FirstScene));
         return host;

@@ -14,15 +14,13 @@ public class UpdateSceneBoxTests : GameHostTest, IDisposable
 
     public UpdateSceneBoxTests()
     {
-        ServiceInfoManager.BaseUrlOverride = server.BaseAddress;
+        UseStandIn(ServiceInfoManager.BaseUrlOverride, server.BaseAddress);
         var shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "Android", "downloadInfoAndroid.json");
         server.Files["cdn/downloadInfoAndroid.json"] = File.ReadAllBytes(shipped);
     }
 
     void IDisposable.Dispose()
     {
-        ServiceInfoManager.BaseUrlOverride = null;
-        UpdateSceneUI.PublicPageAddress = UpdateSceneUI.PublicPageUrl;
         server.Dispose();
         base.Dispose();
     }
@@ -78,7 +76,7 @@ public class UpdateSceneBoxTests : GameHostTest, IDisposable
     [InlineData("", false)]
     public void The_maintenance_page_button_opens_the_public_page_and_only_a_web_address(string? address, bool opens)
     {
-        if (address != null) UpdateSceneUI.PublicPageAddress = address;
+        if (address != null) UseStandIn(UpdateSceneUI.PublicPage, address);
         AnswerInMaintenance();
         var view = Enter();
         Until(() => Shown(view._maintenanceBox.objBox));

@@ -14,17 +14,16 @@ public class UpdateSceneTests : GameHostTest, IDisposable
 
     public UpdateSceneTests()
     {
-        ServiceInfoManager.BaseUrlOverride = server.BaseAddress;
+        UseStandIn(ServiceInfoManager.BaseUrlOverride, server.BaseAddress);
         // The content server names exactly what the test output ships: nothing to fetch unless a test adds something.
         var shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "Android", "downloadInfoAndroid.json");
         server.Files["cdn/downloadInfoAndroid.json"] = File.ReadAllBytes(shipped);
         Answer();
     }
 
-    // Re-implemented so that the service address and reachability set here never leak into the next test class.
+    // Re-implemented so that the reachability set here never leaks into the next test class.
     void IDisposable.Dispose()
     {
-        ServiceInfoManager.BaseUrlOverride = null;
         Application.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         server.Dispose();
         base.Dispose();

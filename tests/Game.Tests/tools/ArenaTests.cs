@@ -6,7 +6,7 @@ using Game.Tools.Arena;
 namespace Game.Tests.Tools;
 
 /// <summary>The development arena opened as the desktop option opens it, and played through its own buttons.</summary>
-public class ArenaTests : GameHostTest, IDisposable
+public class ArenaTests : GameHostTest
 {
     readonly ArenaScene arena;
 
@@ -426,13 +426,5 @@ public class ArenaTests : GameHostTest, IDisposable
         var numbers = NumbersOverHero(60 * 3);
         Assert.True(numbers.Count(n => n == burn) >= 2, $"burns by {burn}: numbers {string.Join(", ", numbers)}");
         Assert.Empty(errors);
-    }
-
-    // Listed again above so that the test runner's dispose reaches this one first: the arena signs in an account of
-    // its own, and the account mirror outlives the host.
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
     }
 }

@@ -29,6 +29,9 @@ public class HpPotionItemObject : ItemObject
     public static bool IsSevensAutoRecovery => isSevensAutoRecovery;
     public static void SetIsSevensAutoRecovery(bool value) => isSevensAutoRecovery = value;
 
+    /// <summary>Forgets the potion bonuses the run's skills gave, as a fresh program starts.</summary>
+    internal static void ResetCounters() => (skillHpPluseCount, isSevensAutoRecovery) = (0, false);
+
     protected override void Awake()
     {
         var total = StatusManager.Inst.TotalStatus;

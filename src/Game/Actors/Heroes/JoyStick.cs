@@ -47,6 +47,13 @@ public class JoyStick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     public static void SetIsPointDrag(bool value) => isPointDrag = value;
     public static void SetIsPointDown(bool value) => isPointDown = value;
 
+    /// <summary>Lets go of the stick as a fresh program starts: nothing held, dragged or hidden.</summary>
+    internal static void ResetState()
+    {
+        (isInstantAcceleration, isTouchMaxDistance, isPointDrag, isPointDown, isHide) = (false, false, false, false, false);
+        touchType = TouchType.None;
+    }
+
     protected override void Awake()
     {
         isPointDrag = false;

@@ -25,8 +25,19 @@ public class Summons : AttackObject
 {
     public const int MonsterPoolCount = 10;
 
-    /// <summary>The running battlefield; set by the stage or field while it plays.</summary>
-    public static ISummonsField? field;
+    /// <summary>The running battlefield, installed by the stage while it plays; a test may stand in a field of its own.</summary>
+    public static readonly Service<ISummonsField> Battlefield = new("the running battlefield");
+
+    /// <summary>The running battlefield; set by the stage or field while it plays, none between them.</summary>
+    public static ISummonsField? field
+    {
+        get => Battlefield.Current;
+        set
+        {
+            if (value == null) Battlefield.Uninstall();
+            else Battlefield.Install(value);
+        }
+    }
 
     public GameObject? monsterPrefab;
     public string monsterName = "";

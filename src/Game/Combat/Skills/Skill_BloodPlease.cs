@@ -19,6 +19,8 @@ public class Skill_BloodPlease : Skill
     /// <summary>Copies taken and not yet ended, over every inventory.</summary>
     public static int PlusePercentSkillCount => plusePercentSkillCount;
 
+    internal static void ResetCount() => plusePercentSkillCount = 0;
+
     public override void StartSkill(bool isEffect) => plusePercentSkillCount++;
 
     public override void DestorySkill() => plusePercentSkillCount--;

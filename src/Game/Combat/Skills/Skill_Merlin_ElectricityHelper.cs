@@ -30,6 +30,8 @@ public class Skill_Merlin_ElectricityHelper : Skill
     /// <summary>Copies taken since the last reset, over every inventory.</summary>
     public static int SkillGetCount => skillGetCount;
 
+    internal static void ResetCount() => skillGetCount = 0;
+
     float CurrentInterval => Interval / Math.Max(1, skillGetCount);
 
     public override void StartSkill(bool isEffect)

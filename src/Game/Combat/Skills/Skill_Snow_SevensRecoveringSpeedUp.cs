@@ -14,6 +14,8 @@ public class Skill_Snow_SevensRecoveringSpeedUp : Skill
     /// <summary>Copies taken and not yet ended, over every inventory.</summary>
     public static int RecoveringSpeedCount => recoveringSpeedCount;
 
+    internal static void ResetCount() => recoveringSpeedCount = 0;
+
     public override void StartSkill(bool isEffect)
     {
         recoveringSpeedCount++;

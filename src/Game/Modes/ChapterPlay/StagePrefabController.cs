@@ -20,10 +20,13 @@ public sealed class StagePrefabController
     const int GroupMiddleBoss = 4;
 
     /// <summary>
-    /// Where stage templates come from, by bundle and asset name: the asset bundles unless a test puts its own small
-    /// stages in their place.
+    /// Where stage templates come from, by bundle and asset name: the composition root installs the asset bundles, and
+    /// a test may stand its own small stages in their place.
     /// </summary>
-    public static Func<string, string, GameObject?>? TemplateSource;
+    public static readonly Service<Func<string, string, GameObject?>> TemplateSource = new("the stage template source");
+
+    /// <summary>The shipped source: the template from the asset bundles.</summary>
+    public static GameObject? FromBundles(string bundle, string asset) => ResourceManager.Inst.LoadGameObject(bundle, asset);
 
     public int chapterNumber;
     public ChapterInfoDataScript? chapterInfoData;
@@ -109,6 +112,6 @@ public sealed class StagePrefabController
     {
         var (bundle, asset, map) = GetStagePrefabName(stageNumber, stageMapNumber);
         GameManager.Inst.SetStageMapNumber(map);
-        return TemplateSource != null ? TemplateSource(bundle, asset) : ResourceManager.Inst.LoadGameObject(bundle, asset);
+        return TemplateSource.Get()(bundle, asset);
     }
 }

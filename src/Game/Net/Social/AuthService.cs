@@ -1,14 +1,10 @@
 namespace Game.Net.Social;
 
-/// <summary>Where sign-in finds the authentication service; tests put their own in.</summary>
+/// <summary>Where sign-in finds the authentication service; tests stand their own in.</summary>
 public static class AuthService
 {
-    static IAuthService? instance;
+    /// <summary>The sign-in service of this application: the composition root installs the client of the local one.</summary>
+    public static readonly Service<IAuthService> Slot = new("the sign-in service");
 
-    /// <summary>The service of this application: the client of the local sign-in service, made on first use.</summary>
-    public static IAuthService DefaultInstance
-    {
-        get => instance ??= new AuthServiceClient();
-        set => instance = value;
-    }
+    public static IAuthService DefaultInstance => Slot.Get();
 }

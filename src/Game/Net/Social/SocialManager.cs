@@ -46,6 +46,13 @@ public static class SocialManager
 
     public static State CurrentState => state;
 
+    /// <summary>Forgets the attempt under way, the provider chosen and the clients it used, as a fresh program starts.</summary>
+    internal static void ResetState()
+    {
+        (state, selectedType) = (State.Waiting, Defines.AuthType.None);
+        (auth, appleClient) = (null, null);
+    }
+
     /// <summary>The provider of the running (or last) attempt.</summary>
     public static Defines.AuthType SelectedType => selectedType;
 

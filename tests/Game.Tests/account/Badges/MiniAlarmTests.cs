@@ -7,8 +7,6 @@ namespace Game.Tests.Account;
 
 public class MiniAlarmTests : GameHostTest
 {
-    public MiniAlarmTests() => MiniAlarm.ResetState();
-
     static int Bits(params AlarmType[] kinds) => kinds.Aggregate(0, (set, k) => set | 1 << (int)k);
 
     /// <summary>A marker as a screen layout makes it: its kinds and label are set before it wakes.</summary>

@@ -22,8 +22,7 @@ public class ReserveActionTests : GameHostTest
 
     public ReserveActionTests()
     {
-        ReserveAction.Clear();
-        AccountSeams.Requests = new AccountRequestsStandIn { CheckAttendance = () => sent++ };
+        UseStandIn(AccountSeams.RequestsSlot, new AccountRequestsStandIn { CheckAttendance = () => sent++ });
         lobby = new GameObject("LobbyScene").AddComponent<Lobby>();
         SceneManager.Inst.SetCurrScene(lobby);
     }
@@ -124,7 +123,7 @@ public class ReserveActionTests : GameHostTest
     [Fact]
     public void Without_a_connection_to_send_on_the_action_is_logged_once_and_dropped()
     {
-        AccountSeams.Requests = null;
+        Without(AccountSeams.RequestsSlot);
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
         Step(4);
         Assert.Single(errors, e => e.Contains("CheckAttendanceReq"));
@@ -135,7 +134,7 @@ public class ReserveActionTests : GameHostTest
     [Fact]
     public void A_sender_that_throws_does_not_bring_the_action_back()
     {
-        AccountSeams.Requests = new AccountRequestsStandIn { CheckAttendance = () => { sent++; throw new InvalidOperationException("hub down"); } };
+        UseStandIn(AccountSeams.RequestsSlot, new AccountRequestsStandIn { CheckAttendance = () => { sent++; throw new InvalidOperationException("hub down"); } });
         ReserveAction.Add(ReserveAction.ActionType.Attendance);
         Step(4);
         Assert.Equal(1, sent);

@@ -31,11 +31,9 @@ public class AccountTest : GameHostTest, IDisposable
 
     protected AccountTest()
     {
-        AccountData.ResetForTests();
-        MiniAlarm.ResetState();
         requests = new AccountRequestsStandIn(AccountSeams.Requests) { MissionClear = clearRequests.Add };
-        AccountSeams.Requests = requests;
-        AccountSeams.RoyalClub = new RoyalClubStandIn(royalClub.Add);
+        UseStandIn(AccountSeams.RequestsSlot, requests);
+        UseStandIn(AccountSeams.RoyalClubSlot, new RoyalClubStandIn(royalClub.Add));
 
         var data = DataManager.JsonData;
         Replace(data.GetMissionInfoScriptList,
@@ -74,8 +72,6 @@ public class AccountTest : GameHostTest, IDisposable
     public new void Dispose()
     {
         foreach (var subscription in subscriptions) subscription.Dispose();
-        GameStart.Compose();
-        AccountData.ResetForTests();
         base.Dispose();
     }
 

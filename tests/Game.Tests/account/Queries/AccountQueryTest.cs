@@ -9,7 +9,7 @@ namespace Game.Tests.Account;
 /// A headless host with an empty account mirror, a small user-level curve and shop reward tables of its own, and
 /// recording stand-ins for the attribution request and the chapter end stage (every chapter ends at stage 20).
 /// </summary>
-public class AccountQueryTest : GameHostTest, IDisposable
+public class AccountQueryTest : GameHostTest
 {
     protected const long Me = 7001;
     protected const long Other = 9009;
@@ -19,10 +19,8 @@ public class AccountQueryTest : GameHostTest, IDisposable
 
     protected AccountQueryTest()
     {
-        AccountData.ResetForTests();
-        MiniAlarm.ResetState();
-        AccountSeams.Requests = new AccountRequestsStandIn(AccountSeams.Requests) { Adjust = adjustRequests.Add };
-        AccountSeams.ChapterRun = new ChapterRunStandIn { EndStage = _ => ChapterEndStage };
+        UseStandIn(AccountSeams.RequestsSlot, new AccountRequestsStandIn(AccountSeams.Requests) { Adjust = adjustRequests.Add });
+        UseStandIn(AccountSeams.ChapterRunSlot, new ChapterRunStandIn { EndStage = _ => ChapterEndStage });
         host.SetUtcNow(new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc));
 
         // Thresholds 100, 250, 500: level 1 spans 100 experience, level 2 150, level 3 250.
@@ -52,12 +50,4 @@ public class AccountQueryTest : GameHostTest, IDisposable
         => new() { AccountID = account, ItemUID = uid, ItemType = code, ItemCount = count, UsedCount = used };
 
     protected static void SignIn(LoginAccountData data) => AccountData.SetAccountData(data);
-
-    // Listed again above so that the test runner's dispose reaches this one first.
-    public new void Dispose()
-    {
-        GameStart.Compose();
-        AccountData.ResetForTests();
-        base.Dispose();
-    }
 }

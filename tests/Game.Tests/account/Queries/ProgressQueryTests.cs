@@ -47,7 +47,7 @@ public class ProgressQueryTests : AccountQueryTest
     [Fact]
     public void Without_the_chapter_mode_a_run_cannot_open_a_difficulty_and_says_so()
     {
-        AccountSeams.ChapterRun = null;
+        Without(AccountSeams.ChapterRunSlot);
         SignIn(WithChapter(1, 10));
 
         AccountData.SetChapterClearInfo(1, 2, 99);
@@ -107,7 +107,7 @@ public class ProgressQueryTests : AccountQueryTest
     [Fact]
     public void An_attribution_report_without_a_connection_is_dropped_with_an_error()
     {
-        AccountSeams.Requests = null;
+        Without(AccountSeams.RequestsSlot);
         SignIn(Snapshot());
 
         AccountData.AdjustReport(AdjustEventType.Adjust5);

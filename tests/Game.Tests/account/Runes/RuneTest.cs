@@ -11,7 +11,7 @@ namespace Game.Tests.Runes;
 /// connection manager whose hub client sends on a <see cref="RecordingConnection"/>, so a test sees each request and
 /// delivers its acknowledgement by name. The inventory is built on first use of <see cref="Inventory"/>.
 /// </summary>
-public class RuneTest : GameHostTest, IDisposable
+public class RuneTest : GameHostTest
 {
     protected const long Me = 7001;
     protected const long GoldUID = 1;
@@ -24,8 +24,6 @@ public class RuneTest : GameHostTest, IDisposable
     /// <summary>Without <paramref name="attachClient"/> the connection manager has no hub client, as before the first connect.</summary>
     protected RuneTest(bool attachClient)
     {
-        AccountData.ResetForTests();
-        MiniAlarm.ResetState();
         Manager.SetMgrGroupObj();
         client = new GameObject("GameServer").AddComponent<GameServerClient>();
         client.HubInstance = hub;
@@ -116,11 +114,4 @@ public class RuneTest : GameHostTest, IDisposable
 
     static RuneStatInfoDataScript Stat(RuneNameID id, RuneClass runeClass, int min1, int max1) =>
         new() { runeNameID = id, runeClass = runeClass, minValue_1 = min1, maxValue_1 = max1, itemType = (long)id };
-
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        MiniAlarm.ResetState();
-        base.Dispose();
-    }
 }

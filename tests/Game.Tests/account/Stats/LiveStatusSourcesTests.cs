@@ -6,11 +6,9 @@ using static Protocol.Defines;
 namespace Game.Tests.Growth;
 
 /// <summary>The stat totals over the shipped catalogue and a signed-in account, through the live readers.</summary>
-public class LiveStatusSourcesTests : GameHostTest, IDisposable
+public class LiveStatusSourcesTests : GameHostTest
 {
     const long Me = 21;
-
-    public LiveStatusSourcesTests() => AccountData.ResetForTests();
 
     [Fact]
     public void Every_source_reads_the_account_and_catalogue_without_faults()
@@ -67,10 +65,4 @@ public class LiveStatusSourcesTests : GameHostTest, IDisposable
     }
 
     static float Field(StatusInfo info, BuffType type) => Convert.ToSingle(typeof(StatusInfo).GetField(type.ToString())!.GetValue(info));
-
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
-    }
 }

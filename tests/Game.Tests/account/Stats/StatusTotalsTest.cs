@@ -5,14 +5,13 @@ using static Protocol.Defines;
 namespace Game.Tests.Growth;
 
 /// <summary>A headless host whose stat-total manager reads a <see cref="FakeStatusSources"/> instead of the live account.</summary>
-public class StatusTotalsTest : GameHostTest, IDisposable
+public class StatusTotalsTest : GameHostTest
 {
     protected readonly FakeStatusSources sources = new();
     protected readonly StatusManager status;
 
     protected StatusTotalsTest()
     {
-        AccountData.ResetForTests();
         status = StatusManager.Inst;
         status.sources = sources;
     }
@@ -22,10 +21,4 @@ public class StatusTotalsTest : GameHostTest, IDisposable
 
     protected static WorldmapCollectionBuffScript Step(int group, int step, float rate, float total, BuffType buff = BuffType.Player_AttackIncreaseNumeric) =>
         new() { collectionBuffID = group, step = step, achievementRate = rate, totalValue = total, buffType = buff };
-
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
-    }
 }

@@ -5,14 +5,13 @@ using static Protocol.Defines;
 
 namespace Game.Tests.Growth;
 
-public class UserStoreTests : GameHostTest, IDisposable
+public class UserStoreTests : GameHostTest
 {
     const long Me = 11;
     const string Key = "UserInfo_LocalUser";
 
     public UserStoreTests()
     {
-        AccountData.ResetForTests();
         // Level 1 below 100 experience, level 2 below 250, level 3 below 500.
         var table = DataManager.JsonData.Tables.Single(t => t.Name == "UserLevel");
         table.Clear();
@@ -186,11 +185,5 @@ public class UserStoreTests : GameHostTest, IDisposable
         Step();
 
         Assert.Equal(levelAfter, user.UserLevel);
-    }
-
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
     }
 }

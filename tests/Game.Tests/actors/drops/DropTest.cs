@@ -24,8 +24,6 @@ public abstract class DropTest : NetClientTest
         Random.InitState(11);
         GameServerManager.Inst.AttachClient(client);
         StatusManager.Inst.sources = sources;
-        HpPotionItemObject.SetSkillHpPluseCount(0);
-        HpPotionItemObject.SetIsSevensAutoRecovery(false);
         hero = PlayerManager.Inst.CreatePlayerObj(Enums.CharName.Merlin, 0f, 0f, 0f, 0f, 0f, 0f, 1f, true, null);
         monster = new GameObject("Monster");
         monster.transform.position = new Vector3(3f, 0f, 4f);
@@ -39,7 +37,6 @@ public abstract class DropTest : NetClientTest
 
     protected override void CleanUp()
     {
-        HpPotionItemObject.SetSkillHpPluseCount(0);
         Items.dripList.Clear();
         Items.runeBoxDropAction = null;
     }

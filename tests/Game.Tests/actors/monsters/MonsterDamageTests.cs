@@ -4,15 +4,9 @@ using Protocol;
 namespace Game.Tests.Actors.Monsters;
 
 /// <summary>Hits on a monster and its death: the damage callback, the kill reports, the world-map acknowledgement and gold.</summary>
-public class MonsterDamageTests : MonsterTest, IDisposable
+public class MonsterDamageTests : MonsterTest
 {
     const long Uid = 77;
-
-    public new void Dispose()
-    {
-        StatusInfo.WorldGoldBonusAmount = 0f;
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData(Enums.GameMode.ChallengeMultiRaid, 20)]

@@ -81,30 +81,23 @@ public class MonsterWanderDashTests : MonsterTest
     {
         Mode(Enums.GameMode.Chapter);
         Game.Modes.ChapterPlay.Chapter.WallInfo.Set(-1f, 1.5f, -0.5f, 2f);
-        try
+        var monster = Monster(Enums.MoveType.Normal, Vector3.zero, d => { d.idleTime = 0f; d.moveSpeed = 4f; });
+        float minX = 0f, maxX = 0f, minZ = 0f, maxZ = 0f;
+        Until(() =>
         {
-            var monster = Monster(Enums.MoveType.Normal, Vector3.zero, d => { d.idleTime = 0f; d.moveSpeed = 4f; });
-            float minX = 0f, maxX = 0f, minZ = 0f, maxZ = 0f;
-            Until(() =>
-            {
-                var p = monster.transform.position;
-                (minX, maxX, minZ, maxZ) = (MathF.Min(minX, p.x), MathF.Max(maxX, p.x), MathF.Min(minZ, p.z), MathF.Max(maxZ, p.z));
-                return Time.time > 4f;
-            }, 600);
-            // Clamped after each wander step; the body keeps its velocity through the physics step that follows, and
-            // through the idle step between two legs, so it may stand out by two steps' travel until the next clamp.
-            const float step = 2f * 4f * PhysicsStep + 0.001f;
-            Assert.InRange(minX, -1f - step, 0f);
-            Assert.InRange(maxX, 0f, 1.5f + step);
-            Assert.InRange(minZ, -0.5f - step, 0f);
-            Assert.InRange(maxZ, 0f, 2f + step);
-            // It did walk: four seconds of legs at 4 units a second reach a wall.
-            Assert.True(maxX - minX > 1f || maxZ - minZ > 1f);
-        }
-        finally
-        {
-            Game.Modes.ChapterPlay.Chapter.WallInfo.Set(float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity);
-        }
+            var p = monster.transform.position;
+            (minX, maxX, minZ, maxZ) = (MathF.Min(minX, p.x), MathF.Max(maxX, p.x), MathF.Min(minZ, p.z), MathF.Max(maxZ, p.z));
+            return Time.time > 4f;
+        }, 600);
+        // Clamped after each wander step; the body keeps its velocity through the physics step that follows, and
+        // through the idle step between two legs, so it may stand out by two steps' travel until the next clamp.
+        const float step = 2f * 4f * PhysicsStep + 0.001f;
+        Assert.InRange(minX, -1f - step, 0f);
+        Assert.InRange(maxX, 0f, 1.5f + step);
+        Assert.InRange(minZ, -0.5f - step, 0f);
+        Assert.InRange(maxZ, 0f, 2f + step);
+        // It did walk: four seconds of legs at 4 units a second reach a wall.
+        Assert.True(maxX - minX > 1f || maxZ - minZ > 1f);
     }
 
     [Theory]

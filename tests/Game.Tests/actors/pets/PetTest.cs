@@ -16,7 +16,6 @@ public abstract class PetTest : ActorTest
 
     protected PetTest()
     {
-        AccountData.ResetForTests();
         Random.InitState(7);
         var floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
         floor.walkable.Add(new Rect(-20f, -20f, 40f, 40f));

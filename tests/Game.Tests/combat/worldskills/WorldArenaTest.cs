@@ -9,7 +9,7 @@ namespace Game.Tests.Combat;
 /// The development arena opened in world mode, as the desktop's --arena-world opens it: each hero with its actives
 /// 1, 2 and 3 in its slots and every world skill at level 1, the slot buttons, and a row of monsters.
 /// </summary>
-public abstract class WorldArenaTest : GameHostTest, IDisposable
+public abstract class WorldArenaTest : GameHostTest
 {
     /// <summary>The shipped cast clips are one second long.</summary>
     protected const int ClipFrames = 60;
@@ -23,13 +23,6 @@ public abstract class WorldArenaTest : GameHostTest, IDisposable
         arena = EngineObject.FindObjectOfType<ArenaScene>()!;
         // The hero's first frame installs the cast clips.
         Step();
-    }
-
-    /// <summary>The arena's stand-in account is process-wide: the next test starts signed out.</summary>
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
     }
 
     protected Player Hero => arena.hero!;

@@ -8,13 +8,8 @@ namespace Game.Tests.DevConsole;
 public class ConsoleArmingTests : GameHostTest, IDisposable
 {
     readonly ContentServer server = new();
-    readonly string? shippedBaseUrl = ServiceInfoManager.BaseUrlOverride;
 
-    public ConsoleArmingTests()
-    {
-        SaveLog.Clear();
-        ServiceInfoManager.BaseUrlOverride = server.BaseAddress.TrimEnd('/');
-    }
+    public ConsoleArmingTests() => UseStandIn(ServiceInfoManager.BaseUrlOverride, server.BaseAddress.TrimEnd('/'));
 
     void ReceiveServiceInfo(Defines.ServerStateType state)
     {
@@ -76,9 +71,6 @@ public class ConsoleArmingTests : GameHostTest, IDisposable
 
     public new void Dispose()
     {
-        ServiceInfoManager.BaseUrlOverride = shippedBaseUrl;
-        SaveLog.Clear();
-        SaveLog.onSendLog = null;
         server.Dispose();
         base.Dispose();
     }

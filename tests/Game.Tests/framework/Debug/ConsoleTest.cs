@@ -5,12 +5,6 @@ namespace Game.Tests.DevConsole;
 /// <summary>The game host with an empty log ring and helpers to open the console and read its rows.</summary>
 public abstract class ConsoleTest : GameHostTest
 {
-    protected ConsoleTest()
-    {
-        SaveLog.Clear();
-        SaveLog.onSendLog = null;
-    }
-
     protected SystemLog OpenConsole()
     {
         UIManager.Inst.ShowSystemLog();
@@ -57,12 +51,5 @@ public abstract class ConsoleTest : GameHostTest
             if (elt != null && elt.gameObject.activeSelf && elt.gameObject != console.eltLog) rows.Add(elt);
         }
         return rows;
-    }
-
-    public new void Dispose()
-    {
-        SaveLog.Clear();
-        SaveLog.onSendLog = null;
-        base.Dispose();
     }
 }

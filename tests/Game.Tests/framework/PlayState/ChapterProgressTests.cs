@@ -4,7 +4,7 @@ using Protocol;
 
 namespace Game.Tests.PlayState;
 
-public class ChapterProgressTests : GameHostTest, IDisposable
+public class ChapterProgressTests : GameHostTest
 {
     const string Key = "ChoiceChapterInfoData";
     const string FreshRecord = """{"choiceLevel":1,"isNewChapter":false,"isNewLevel":false}""";
@@ -15,7 +15,6 @@ public class ChapterProgressTests : GameHostTest, IDisposable
 
     public ChapterProgressTests()
     {
-        AccountData.ResetForTests();
         info = GameManager.Inst.chapterClearInfo;
         end1 = DataManager.Inst.GetChapterEndStage(1);
         end2 = DataManager.Inst.GetChapterEndStage(2);
@@ -137,11 +136,5 @@ public class ChapterProgressTests : GameHostTest, IDisposable
         info.ClearSave(Enums.GameResult.Fail, 1, 1, 4);
 
         Assert.Contains("\"choiceLevel\":2", Prefs.GetString(Key));
-    }
-
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
     }
 }

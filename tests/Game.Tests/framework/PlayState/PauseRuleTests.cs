@@ -11,8 +11,6 @@ public class PauseRuleTests : SessionTest
 
     public PauseRuleTests()
     {
-        PausePopup.inst = null;
-        GlobalPausePopup.inst = null;
         _ = GameManager.Inst;
         host.SetUtcNow(Start);
         AccountData.SetAccountData(new LoginAccountData { accountInfo = new AccountInfo { AccountID = 7 } });

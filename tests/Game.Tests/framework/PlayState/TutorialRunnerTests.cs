@@ -4,10 +4,8 @@ using Protocol;
 
 namespace Game.Tests.PlayState;
 
-public class TutorialRunnerTests : GameHostTest, IDisposable
+public class TutorialRunnerTests : GameHostTest
 {
-    public TutorialRunnerTests() => AccountData.ResetForTests();
-
     static UserManager UserAtStep(int mainTutorialStep)
     {
         AccountData.SetAccountData(new LoginAccountData
@@ -60,11 +58,5 @@ public class TutorialRunnerTests : GameHostTest, IDisposable
         Assert.Null(controller.userManager);
         Assert.False(controller.IsAlive());
         Assert.Empty(errors);
-    }
-
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
     }
 }

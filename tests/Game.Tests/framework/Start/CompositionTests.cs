@@ -5,7 +5,7 @@ using R3;
 
 namespace Game.Tests.Start;
 
-public class CompositionTests : GameHostTest, IDisposable
+public class CompositionTests : GameHostTest
 {
     static object?[] Installed() =>
     [
@@ -30,7 +30,6 @@ public class CompositionTests : GameHostTest, IDisposable
         Assert.Same(AccountSeams.Lobby, CatalogueSeams.Scenes);
 
         // One report from the mirror is one request on the wire, and one acknowledgement one event.
-        AccountData.ResetForTests();
         var hub = new FakeHubConnection();
         var client = new GameObject("GameServer").AddComponent<GameServerClient>();
         client.HubInstance = hub;
@@ -43,11 +42,5 @@ public class CompositionTests : GameHostTest, IDisposable
 
         Assert.Equal(["AdjustReq"], hub.Sent.Select(sent => sent.target));
         Assert.Equal([4], cleared);
-    }
-
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
     }
 }

@@ -6,9 +6,10 @@ namespace Game.Tests.Start;
 /// <summary>
 /// A headless engine host over the built content in the test output folder and a fresh data folder, with the
 /// game's component types and font registered. Tests drive it as a player would, through the screen-test kit:
-/// set up, <see cref="Click(string)"/>, <see cref="Step"/> or <see cref="Until"/>, assert.
+/// set up, <see cref="Click(string)"/>, <see cref="Step"/> or <see cref="Until"/>, assert. The game's state is
+/// composed and reset around each test (<see cref="GameStateTest"/>).
 /// </summary>
-public class GameHostTest : IDisposable
+public class GameHostTest : GameStateTest, IDisposable
 {
     protected readonly EngineHost host;
     protected readonly ScreenTest screen;
@@ -32,10 +33,6 @@ public class GameHostTest : IDisposable
             logs.Add(text);
             if (kind is LogType.Error or LogType.Exception) errors.Add(text);
         };
-        WaitingPopup.inst = null;
-        // The attribution stand-in is process-wide: what an earlier host reported is not this test's.
-        AttributionService.Reset();
-        GameStart.Compose();
         ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         Engine.UI.Text.FontMetrics.SetDefault(Engine.UI.Text.FontMetrics.Load(GameStart.DefaultFontPath));
         SceneFiles.Install();
@@ -100,10 +97,10 @@ public class GameHostTest : IDisposable
     protected void UntilOverlay(bool shown, int maxFrames = 300) =>
         Until(() => UIManager.Inst.LoadingScreenController!.IsLoadingShowOK == shown && (shown || !UIManager.Inst.IsLoadingShow), maxFrames);
 
-    public void Dispose()
+    public new void Dispose()
     {
         host.Dispose();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 }

@@ -26,11 +26,11 @@ public abstract class ChapterTest : SessionTest
         Connect();
         var floor = new GameObject("Floor").AddComponent<NavWalkableArea>();
         floor.walkable.Add(new Rect(-60f, -60f, 120f, 120f));
-        StagePrefabController.TemplateSource = (bundle, asset) =>
+        UseStandIn(StagePrefabController.TemplateSource, (bundle, asset) =>
         {
             loaded.Add((bundle, asset));
             return (stages.TryGetValue(asset, out var make) ? make : () => StageTemplate(asset, 0))();
-        };
+        });
         SignIn();
         var game = GameManager.Inst;
         game.SetGameMode(Enums.GameMode.Chapter);
@@ -193,7 +193,6 @@ public abstract class ChapterTest : SessionTest
 
     public new void Dispose()
     {
-        StagePrefabController.TemplateSource = null;
         Time.timeScale = 1f;
         base.Dispose();
     }

@@ -6,11 +6,10 @@ using R3;
 namespace Game.Tests.NetClient;
 
 /// <summary>The outcome subjects live on the account side, so a listener needs no connection to subscribe.</summary>
-public class EarlySubscriberTests : GameHostTest, IDisposable
+public class EarlySubscriberTests : GameHostTest
 {
     public EarlySubscriberTests()
     {
-        AccountData.ResetForTests();
         Manager.SetMgrGroupObj();
     }
 
@@ -34,11 +33,5 @@ public class EarlySubscriberTests : GameHostTest, IDisposable
         }
 
         Assert.Equal(["Bob / mirror Bob", "code S_OK", "Carol / mirror Carol", "code S_OK"], heard);
-    }
-
-    public new void Dispose()
-    {
-        AccountData.ResetForTests();
-        base.Dispose();
     }
 }

@@ -11,13 +11,13 @@ public class HandlerTests : NetClientTest
     public HandlerTests()
     {
         // Attribution reports go out as requests on the connection; keep only their event kinds.
-        AccountSeams.Requests = new AccountRequestsStandIn(AccountSeams.Requests) { Adjust = adjustSent.Add };
+        UseStandIn(AccountSeams.RequestsSlot, new AccountRequestsStandIn(AccountSeams.Requests) { Adjust = adjustSent.Add });
     }
 
     [Fact]
     public void Sign_in_fills_the_mirror_before_its_subscribers_hear_of_it()
     {
-        AccountData.ResetForTests();
+        AccountData.Clear();
         string? seen = null;
         AccountEvents.OnSignUser.Subscribe(_ => seen = AccountData.NickName).AddTo(subscriptions);
         var login = new LoginAccountData { AccountID = 8, accountInfo = new AccountInfo { AccountID = 8, NickName = "Bob" } };
@@ -31,7 +31,7 @@ public class HandlerTests : NetClientTest
     [Fact]
     public void A_refused_sign_in_reaches_its_failure_subject_and_fills_nothing()
     {
-        AccountData.ResetForTests();
+        AccountData.Clear();
         var failed = new List<Errors>();
         AccountEvents.OnSignUserFail.Subscribe(failed.Add).AddTo(subscriptions);
 
@@ -299,7 +299,7 @@ public class HandlerTests : NetClientTest
     public void The_account_mirror_sends_its_own_requests_on_the_current_connection()
     {
         // The fixture's stand-in gives way to the composed requests, which go out on the client made last.
-        GameStart.Compose();
+        UseInstalled(AccountSeams.RequestsSlot);
         var second = new GameObject("GameServer2").AddComponent<GameServerClient>();
         second.HubInstance = hub;
 

@@ -30,7 +30,7 @@ public class HubConnectionTests : NetClientTest
     TestHubServer Serve(Func<string, string>? gameServerUrl = null)
     {
         server = Task.Run(() => TestHubServer.StartAsync(gameServerUrl)).GetAwaiter().GetResult();
-        ServiceInfoManager.BaseUrlOverride = server.BaseUrl;
+        UseStandIn(ServiceInfoManager.BaseUrlOverride, server.BaseUrl);
         bool? answered = null;
         Manager.Service.GetGameServiceInfoReq(ok => answered = ok);
         Until(() => answered != null);
@@ -210,7 +210,6 @@ public class HubConnectionTests : NetClientTest
 
     protected override void CleanUp()
     {
-        ServiceInfoManager.BaseUrlOverride = null;
         if (client.HubInstance is GameHubConnection connection) connection.CloseAsync().Wait(TimeSpan.FromSeconds(5));
         if (server != null) Task.Run(async () => await server.DisposeAsync()).Wait(TimeSpan.FromSeconds(10));
     }

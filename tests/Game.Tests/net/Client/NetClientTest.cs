@@ -21,16 +21,12 @@ public class NetClientTest : GameHostTest, IDisposable
     protected readonly RecordingPlayGames playGames = new();
     protected (int chapterNumber, int chapterLevel) chapterRun = (1, 1);
     protected readonly CompositeDisposable subscriptions = new();
-    readonly IGooglePlayGames shippedPlayGames = SocialPlatforms.Google;
 
     protected NetClientTest()
     {
-        AccountData.ResetForTests();
-        MiniAlarm.ResetState();
-        ReserveAction.Clear();
         Manager.SetMgrGroupObj();
-        SocialPlatforms.Google = playGames;
-        AccountSeams.ChapterRun = new ChapterRunStandIn { Run = () => chapterRun };
+        UseStandIn(SocialPlatforms.GoogleSlot, playGames);
+        UseStandIn(AccountSeams.ChapterRunSlot, new ChapterRunStandIn { Run = () => chapterRun });
 
         client = new GameObject("GameServer").AddComponent<GameServerClient>();
         client.HubInstance = hub;
@@ -74,9 +70,6 @@ public class NetClientTest : GameHostTest, IDisposable
     {
         CleanUp();
         subscriptions.Dispose();
-        SocialPlatforms.Google = shippedPlayGames;
-        GameStart.Compose();
-        AccountData.ResetForTests();
         base.Dispose();
     }
 

@@ -61,7 +61,7 @@ public class LiveConnectionTests(LocalServicesFixture services) : LiveSessionTes
         var own = LocalServicesFixture.Start(folder);
         try
         {
-            ServiceInfoManager.BaseUrlOverride = own.BaseAddress;
+            UseStandIn(ServiceInfoManager.BaseUrlOverride, own.BaseAddress);
             EnterTitle();
             SignedInAccount();
 

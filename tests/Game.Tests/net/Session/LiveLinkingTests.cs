@@ -71,7 +71,7 @@ public class LiveLinkingTests(LocalServicesFixture services) : LiveSessionTest(s
     [Fact]
     public void After_a_failed_google_sign_in_the_title_offers_the_linking_popup_whose_guest_row_plays_as_a_guest()
     {
-        SocialPlatforms.Google = new FakePlayGames { Accepts = false };
+        UseStandIn(SocialPlatforms.GoogleSlot, new FakePlayGames { Accepts = false });
         EnterTitle();
         Until(() => Alerts().Count > 0);
         Assert.Equal(Manager.String.GetString(100423, Manager.String.GetStringAuthType(AuthType.GoogleAuth)), Alerts().Last().messageText);

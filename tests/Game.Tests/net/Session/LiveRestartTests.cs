@@ -18,7 +18,7 @@ public class LiveRestartTests(LocalServicesFixture services) : LiveSessionTest(s
         var own = LocalServicesFixture.Start(folder);
         try
         {
-            ServiceInfoManager.BaseUrlOverride = own.BaseAddress;
+            UseStandIn(ServiceInfoManager.BaseUrlOverride, own.BaseAddress);
             SocialManager.SaveAuthType = AuthType.GuestAuth;
             EnterTitle();
             long account = SignedInAccount();
@@ -64,7 +64,7 @@ public class LiveRestartTests(LocalServicesFixture services) : LiveSessionTest(s
     {
         // Its tokens are not the sign-in service's, so the game server refuses every one.
         var auth = new FakeAuthService();
-        AuthService.DefaultInstance = auth;
+        UseStandIn(AuthService.Slot, auth);
         SocialManager.SaveAuthType = AuthType.GuestAuth;
         EnterTitle();
 

@@ -13,19 +13,11 @@ namespace Game.Tests.NetSession;
 public class LiveSessionTest : GameHostTest, IDisposable
 {
     protected string baseUrl;
-    readonly IAuthService shippedAuth = AuthService.DefaultInstance;
-    readonly IGooglePlayGames shippedGoogle = SocialPlatforms.Google;
-    readonly string? shippedBaseUrl = ServiceInfoManager.BaseUrlOverride;
 
     protected LiveSessionTest(string baseUrl)
     {
         this.baseUrl = baseUrl;
-        AccountData.ResetForTests();
-        // A popup left open by an earlier host is gone with it.
-        AccountSocialPopup.inst = null;
-        ServiceInfoManager.BaseUrlOverride = baseUrl;
-        AuthService.DefaultInstance = new AuthServiceClient();
-        SocialPlatforms.Google = new GooglePlayGamesStandIn();
+        UseStandIn(ServiceInfoManager.BaseUrlOverride, baseUrl);
         AppManager.Inst.CreateSingleton();
         Manager.String.LoadStringInfo();
     }
@@ -89,10 +81,6 @@ public class LiveSessionTest : GameHostTest, IDisposable
             GameServerManager.Inst.StartClose(true);
             screen.Settle();
         }
-        ServiceInfoManager.BaseUrlOverride = shippedBaseUrl;
-        AuthService.DefaultInstance = shippedAuth;
-        SocialPlatforms.Google = shippedGoogle;
-        AccountData.ResetForTests();
         base.Dispose();
     }
 }

@@ -21,10 +21,6 @@ public class SessionTest : GameHostTest, IDisposable
     protected readonly List<SignInData> signIns = new();
     protected readonly List<SignInData> signOuts = new();
 
-    readonly IAuthService shippedAuth = AuthService.DefaultInstance;
-    readonly IGooglePlayGames shippedGoogle = SocialPlatforms.Google;
-    readonly IGameCenter shippedGameCenter = SocialPlatforms.GameCenter;
-    readonly Func<IAppleSignInClient>? shippedApple = SocialPlatforms.AppleClientFactory;
     readonly IDisposable watching;
 
     protected SessionTest() : this(attachClient: true) { }
@@ -32,16 +28,13 @@ public class SessionTest : GameHostTest, IDisposable
     /// <summary>Without <paramref name="attachClient"/> the manager has no hub client, as before the first connect.</summary>
     protected SessionTest(bool attachClient)
     {
-        AccountData.ResetForTests();
-        // A popup left open by an earlier host is gone with it.
-        AccountSocialPopup.inst = null;
         Manager.SetMgrGroupObj();
         Manager.String.LoadStringInfo();
         UIManager.Inst.CreateSingleton();
-        AuthService.DefaultInstance = auth;
-        SocialPlatforms.Google = google;
-        SocialPlatforms.GameCenter = gameCenter;
-        SocialPlatforms.AppleClientFactory = () => apple;
+        UseStandIn(AuthService.Slot, auth);
+        UseStandIn(SocialPlatforms.GoogleSlot, google);
+        UseStandIn(SocialPlatforms.GameCenterSlot, gameCenter);
+        UseStandIn(SocialPlatforms.AppleClientFactorySlot, () => apple);
         watching = new CompositeDisposable(SocialManager.OnSignIn.Subscribe(signIns.Add), SocialManager.OnSignOut.Subscribe(signOuts.Add));
 
         client = new GameObject("GameServer").AddComponent<GameServerClient>();
@@ -86,11 +79,6 @@ public class SessionTest : GameHostTest, IDisposable
     public new void Dispose()
     {
         watching.Dispose();
-        AuthService.DefaultInstance = shippedAuth;
-        SocialPlatforms.Google = shippedGoogle;
-        SocialPlatforms.GameCenter = shippedGameCenter;
-        SocialPlatforms.AppleClientFactory = shippedApple;
-        AccountData.ResetForTests();
         base.Dispose();
     }
 }

@@ -167,7 +167,7 @@ public class SocialManagerTests : SessionTest
     [Fact]
     public void Apple_on_a_platform_without_it_fails_with_a_reason()
     {
-        SocialPlatforms.AppleClientFactory = null;
+        Without(SocialPlatforms.AppleClientFactorySlot);
 
         var record = SignInWith(AuthType.AppleAuth);
 
