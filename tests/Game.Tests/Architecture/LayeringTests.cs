@@ -12,25 +12,62 @@ public class LayeringTests
     static readonly string GameAssembly = typeof(GameStart).Assembly.Location;
     static readonly Lazy<List<TypeUse>> Uses = new(() => GameReferences.Read(GameAssembly));
 
-    // Namespaces below the connection and the screens.
+    // Namespaces below the connection and the screens, with their sub-namespaces.
     static readonly string[] Lower = { "Game.Data", "Game.Account" };
 
-    // Screens of the lobby, shop and social pages live in their own namespaces.
+    // Screens of the lobby, shop and social pages live in their own namespaces and those under them.
     static readonly string[] ScreenNamespaces = { "Game.Lobby", "Game.Store", "Game.Meta" };
-
-    // The item icon is the one lobby widget the rune inventory is built around: it hands icons out and takes them
-    // back (wear, take off), so the account holds a reference to the widget, never to a screen.
-    static readonly HashSet<string> Allowed = new() { "Game.Lobby.ItemIcon" };
 
     [Fact]
     public void Data_and_account_reach_no_connection_screen_popup_or_scene()
     {
         var layers = Layers.Load(GameAssembly);
         var wrong = Uses.Value
-            .Where(u => Lower.Contains(u.FromNamespace) && !Allowed.Contains(u.ToType) && layers.Forbidden(u.ToType) is not null)
+            .Where(u => InAny(u.FromNamespace, Lower) && layers.Forbidden(u.ToType) is not null)
             .Select(u => $"{u}: {layers.Forbidden(u.ToType)}")
             .Distinct().OrderBy(s => s, StringComparer.Ordinal).ToList();
         Assert.True(wrong.Count == 0, "Lower layers reaching up:\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Every_use_keeps_the_layer_order()
+    {
+        var wrong = Uses.Value.Where(u => !LeftToTheModeRules(u) && !NotYetMended(u))
+            .Select(u => (use: u, breach: GameLayers.Breach(u))).Where(p => p.breach != null)
+            .Select(p => $"{p.use}: {p.breach}")
+            .Distinct().OrderBy(s => s, StringComparer.Ordinal).ToList();
+        Assert.True(wrong.Count == 0, $"Uses against the layer order ({wrong.Count}):\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void No_two_subsystems_use_each_other()
+    {
+        var edges = Uses.Value.Where(u => !LeftToTheModeRules(u) && !NotYetMended(u))
+            .Select(u => (from: Subsystem(u.FromNamespace), to: Subsystem(u.ToNamespace)))
+            .Where(e => e.from != null && e.to != null && e.from != e.to)
+            .ToHashSet();
+        var both = edges.Where(e => string.CompareOrdinal(e.from, e.to) < 0 && edges.Contains((e.to, e.from)))
+            .Select(e => $"{e.from} <-> {e.to}").OrderBy(s => s, StringComparer.Ordinal).ToList();
+        Assert.True(both.Count == 0, "Subsystems using each other both ways:\n" + string.Join("\n", both));
+    }
+
+    [Theory]
+    [InlineData("Game.Account.Runes", "Game.Account.Items", null)]
+    [InlineData("Game.Lobby", "Game.Data.Tables", null)]
+    [InlineData("Game.Modes.Raid", "Game.Modes", null)]
+    [InlineData("Game.Framework.UI", "Game", null)]
+    [InlineData("Game.Tools.Bots", "LibraryZ", null)]
+    [InlineData("Game.Data", "Game.Lobby", "Game.Data lies below Game.Lobby")]
+    [InlineData("Game.Modes", "Game.Modes.ChapterPlay.Hud", "Game.Modes lies below Game.Modes.ChapterPlay")]
+    [InlineData("Game", "Game.Framework", "Game lies below Game.Framework")]
+    [InlineData("Game.Modes.ChapterPlay", "Game.Modes.Raid", "Game.Modes.ChapterPlay and Game.Modes.Raid share a layer")]
+    [InlineData("Game.Lobby", "Game.Store", "Game.Lobby and Game.Store share a layer")]
+    [InlineData("Game.Sideline", "Game.Data", "Game.Sideline lies in no layer")]
+    public void The_layer_rule_places_each_case(string from, string to, string? breach)
+    {
+        var found = GameLayers.Breach(new TypeUse(from, from + ".A", to + ".B", "M", "A.M"));
+        if (breach == null) Assert.Null(found);
+        else Assert.StartsWith(breach, found);
     }
 
     [Fact]
@@ -62,6 +99,33 @@ public class LayeringTests
         Assert.Contains(uses, w => w.Contains("MoveNext"));
     }
 
+    static bool InAny(string ns, string[] roots) => roots.Any(r => ns == r || ns.StartsWith(r + ".", StringComparison.Ordinal));
+
+    static string? Subsystem(string ns) => GameLayers.IsGame(ns) ? GameLayers.Subsystem(ns) : null;
+
+    // TEMPORARY, until the mode rules are merged: the actors' and the fight's own uses of the connection and of the
+    // play state and its modes are being taken out on that branch. Remove this filter after merging it.
+    static bool LeftToTheModeRules(TypeUse u) =>
+        InAny(u.FromNamespace, ["Game.Actors", "Game.Combat"]) && InAny(u.ToNamespace, ["Game.Net", "Game.Modes"]);
+
+    // Edges still being taken apart on this branch.
+    static readonly HashSet<(string, string)> Pending = new()
+    {
+        ("Game.Framework", "Game.Data"), ("Game.Framework", "Game.Account"), ("Game.Framework", "Game.Actors"),
+        ("Game.Framework", "Game.Combat"), ("Game.Framework", "Game.Net"), ("Game.Framework", "Game.Patcher"),
+        ("Game.Framework", "Game.Modes"), ("Game.Framework", "Game.Modes.ChapterPlay"), ("Game.Framework", "Game.Modes.Raid"),
+        ("Game.Framework", "Game.Store"),
+        ("Game.Data", "Game.Account"), ("Game.Data", "Game.Actors"), ("Game.Data", "Game.Combat"), ("Game.Data", "Game.Patcher"),
+        ("Game.Data", "Game.Modes"), ("Game.Data", "Game.Modes.ChapterPlay"),
+        ("Game.Account", "Game.Actors"), ("Game.Account", "Game.Combat"), ("Game.Account", "Game.Modes"),
+        ("Game.Account", "Game.Modes.ChapterPlay"),
+        ("Game.Actors", "Game.Combat"),
+        ("Game.Modes", "Game.Modes.ChapterPlay"), ("Game.Modes", "Game.Modes.Raid"), ("Game.Modes", "Game.Modes.WorldMap"),
+        ("Game.Modes.ChapterPlay", "Game.Store"), ("Game.Lobby", "Game.Store"),
+    };
+
+    static bool NotYetMended(TypeUse u) => Pending.Contains((Subsystem(u.FromNamespace) ?? "", Subsystem(u.ToNamespace) ?? ""));
+
     static string? PlatformBypass(TypeUse u) => (u.ToType, u.Member) switch
     {
         ("System.IO.File", _) => "files go through Engine.Files",
@@ -85,8 +149,8 @@ public class LayeringTests
             {
                 string? kind = type.Namespace switch
                 {
-                    "Game.Net" => "the connection",
-                    var ns when ScreenNamespaces.Contains(ns) => "a screen",
+                    var ns when InAny(ns, ["Game.Net"]) => "the connection",
+                    var ns when InAny(ns, ScreenNamespaces) => "a screen",
                     _ => null,
                 };
                 kind ??= type.FullName switch

@@ -1,7 +1,6 @@
 using Game.Combat;
 using Game.Data;
 using Game.Framework;
-using Game.Lobby;
 
 namespace Game.Account.Runes;
 
@@ -11,7 +10,6 @@ public static class RuneUtile
     const string ClassAtlasBundle = "Image/Atlas";
     const string ClassAtlasName = "RuneIcon";
     const string ClassSpriteFormat = "RuneClassBox_{0}";
-    const string ItemIconPoolName = "ItemIcon";
 
     /// <summary>A new, unworn effect object of the rune id's class; none for <see cref="Enums.RuneNameID.None"/> or an id that is no rune.</summary>
     public static Item? GetRuneConverter(Enums.RuneNameID id)
@@ -212,30 +210,5 @@ public static class RuneUtile
         if (level >= 0 && level < rows.Count) return rows[level].upgradeGold;
         Debug.LogWarning($"No rune enhance row for level {level}; the cost reads 0");
         return 0;
-    }
-
-    /// <summary>A pooled rune icon under <paramref name="parent"/>, bound and shown; none when the pool has no icon.</summary>
-    public static ItemIcon? GetCreateItemIcon(Item item, Sprite? icon, Transform? parent, ItemIcon.BtnType btnType, Action<ItemIcon>? composeCtrlCallback)
-    {
-        var obj = ObjectPoolManager.Inst.PopFromPool(ItemIconPoolName, parent);
-        if (obj == null)
-        {
-            Debug.LogWarning($"No \"{ItemIconPoolName}\" in the object pool; rune {item.ItemInfoData.ItemUID} gets no icon");
-            return null;
-        }
-        var itemIcon = obj.GetComponent<ItemIcon>();
-        if (itemIcon == null) itemIcon = obj.AddComponent<ItemIcon>();
-        itemIcon.SetIconData(item, icon, btnType);
-        itemIcon.composeCtrlCallback = composeCtrlCallback;
-        itemIcon.SettingInit();
-        if (obj.transform is RectTransform rect)
-        {
-            rect.anchorMin = new Vector2(0.5f, 0.5f);
-            rect.anchorMax = new Vector2(0.5f, 0.5f);
-            rect.anchoredPosition = Vector2.zero;
-        }
-        obj.transform.localScale = Vector3.one;
-        obj.SetActive(true);
-        return itemIcon;
     }
 }
