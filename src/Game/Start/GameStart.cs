@@ -19,6 +19,10 @@ public static class GameStart
     static readonly GameServerRequests ServerRequests = new();
     static readonly PlayStateLink PlayState = new();
     static readonly SceneStateLink SceneState = new();
+    static readonly CoreManagers Managers = new();
+    static readonly UiRootParts RootParts = new();
+    static readonly TutorialStateLink Tutorial = new();
+    static readonly AttributionEventTable Attribution = new();
 
     /// <summary>
     /// Wires the layers (<see cref="Compose"/>), registers the game's component types, the shipped font and the scene
@@ -38,13 +42,21 @@ public static class GameStart
     }
 
     /// <summary>
-    /// Installs the implementations behind the account's and the catalogue's seams: the hub requests, the play
-    /// state's chapter answers and club switch, the scenes' lobby state. Process-wide, and safe to call again: each
+    /// Installs the implementations behind the framework's, the account's and the catalogue's seams: the core
+    /// managers, the patcher's bundle list, the UI root's connectors, the hub requests, the play state's mode, hero,
+    /// chapter answers and club switch, the tutorial state, the attribution table and the scenes' lobby state.
+    /// Process-wide, and safe to call again: each
     /// seam gets the same object back (replacing a stand-in a test put in), and nothing is subscribed, so a second
     /// call wires nothing twice.
     /// </summary>
     public static void Compose()
     {
+        FrameworkSeams.CoreManagers = Managers;
+        FrameworkSeams.Bundles = ZRPatcher.Bundles;
+        FrameworkSeams.PlayState = PlayState;
+        FrameworkSeams.UiRootParts = RootParts;
+        FrameworkSeams.Tutorial = Tutorial;
+        FrameworkSeams.AttributionEvents = Attribution;
         AccountSeams.Requests = ServerRequests;
         AccountSeams.ItemRequests = ServerRequests;
         AccountSeams.ChapterRun = PlayState;

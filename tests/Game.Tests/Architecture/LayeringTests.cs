@@ -111,10 +111,6 @@ public class LayeringTests
     // Edges still being taken apart on this branch.
     static readonly HashSet<(string, string)> Pending = new()
     {
-        ("Game.Framework", "Game.Data"), ("Game.Framework", "Game.Account"), ("Game.Framework", "Game.Actors"),
-        ("Game.Framework", "Game.Combat"), ("Game.Framework", "Game.Net"), ("Game.Framework", "Game.Patcher"),
-        ("Game.Framework", "Game.Modes"), ("Game.Framework", "Game.Modes.ChapterPlay"), ("Game.Framework", "Game.Modes.Raid"),
-        ("Game.Framework", "Game.Store"),
         ("Game.Data", "Game.Account"), ("Game.Data", "Game.Actors"), ("Game.Data", "Game.Combat"), ("Game.Data", "Game.Patcher"),
         ("Game.Data", "Game.Modes"), ("Game.Data", "Game.Modes.ChapterPlay"),
         ("Game.Account", "Game.Actors"), ("Game.Account", "Game.Combat"), ("Game.Account", "Game.Modes"),

@@ -1,4 +1,4 @@
-namespace Game.Net;
+namespace Game.Framework;
 
 /// <summary>Which server addresses the client will talk to: HTTPS anywhere, plain HTTP only to this machine.</summary>
 public static class AddressPolicy

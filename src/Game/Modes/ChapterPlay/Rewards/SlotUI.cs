@@ -1,7 +1,6 @@
 using Protocol;
-using Game.Data;
 
-namespace Game.Framework.UI.Widgets;
+namespace Game.Modes.ChapterPlay.Rewards;
 
 /// <summary>
 /// Base of every item slot: an optional frame, icon and count label found by name among its children. Parts the

@@ -1,8 +1,7 @@
 using System.Text.Json;
 using Protocol;
-using Game.Framework;
 
-namespace Game.Net;
+namespace Game.Framework;
 
 /// <summary>
 /// Asks the service-information endpoint where the servers are and what state the service is in, and keeps the

@@ -1,4 +1,4 @@
-namespace Game.Data.Tables;
+namespace Game.Framework.Texts;
 
 /// <summary>One row of the string table: a text id with its text in each display language.</summary>
 public class StringScript

@@ -1,7 +1,7 @@
 using Game.Account;
 using Game.Data;
 
-namespace Game.Framework.SceneFlow;
+namespace Game.Start;
 
 /// <summary>
 /// The scenes' answers to the account side and the data catalogue: whether the lobby shows (and its map page), whether
