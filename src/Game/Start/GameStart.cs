@@ -23,6 +23,7 @@ public static class GameStart
     static readonly UiRootParts RootParts = new();
     static readonly TutorialStateLink Tutorial = new();
     static readonly AttributionEventTable Attribution = new();
+    static readonly CatalogueAccountLink CatalogueAccount = new();
 
     /// <summary>
     /// Wires the layers (<see cref="Compose"/>), registers the game's component types, the shipped font and the scene
@@ -61,9 +62,12 @@ public static class GameStart
         AccountSeams.ItemRequests = ServerRequests;
         AccountSeams.ChapterRun = PlayState;
         AccountSeams.RoyalClub = PlayState;
+        AccountSeams.PlayState = PlayState;
         AccountSeams.Lobby = SceneState;
         CatalogueSeams.LabRequests = ServerRequests;
         CatalogueSeams.Scenes = SceneState;
+        CatalogueSeams.Account = CatalogueAccount;
+        CatalogueSeams.ChapterProgress = PlayState;
     }
 
     /// <summary>The shipped font beside the executable.</summary>

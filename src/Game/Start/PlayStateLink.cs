@@ -7,7 +7,7 @@ namespace Game.Start;
 /// and every answer is none, so the callers take their fallback. Holds no state; installed once by the composition
 /// root.
 /// </summary>
-public sealed class PlayStateLink : IChapterRunInfo, IRoyalClub, IPlayState
+public sealed class PlayStateLink : IChapterRunInfo, IRoyalClub, IPlayState, IChapterProgress, IPlayStateInfo
 {
     // Asking must not bring the play state into being.
     static GameManager? Live => GameManager.HasInstance ? GameManager.Inst : null;
@@ -23,6 +23,16 @@ public sealed class PlayStateLink : IChapterRunInfo, IRoyalClub, IPlayState
         var game = Live;
         return game != null ? (game.chapterNumber, game.chapterLevel) : null;
     }
+
+    public int GetClearChapterNumber() => GameManager.Inst.ChapterClearInfo.GetClearChapterNumber();
+
+    public int GetChapterLevel(int chapterIndex) => GameManager.Inst.ChapterClearInfo.GetChapterLevel(chapterIndex);
+
+    public int GetAllChapterClearCount() => GameManager.Inst.chapterClearInfo.GetAllChapterClearCount();
+
+    public bool IsRoyalActivate => GameManager.Inst.isRoyalActivate;
+
+    Enums.GameMode IPlayStateInfo.GameMode => GameManager.Inst.gameMode;
 
     public Enums.GameMode? GameMode
     {

@@ -111,13 +111,10 @@ public class LayeringTests
     // Edges still being taken apart on this branch.
     static readonly HashSet<(string, string)> Pending = new()
     {
-        ("Game.Data", "Game.Account"), ("Game.Data", "Game.Actors"), ("Game.Data", "Game.Combat"), ("Game.Data", "Game.Patcher"),
-        ("Game.Data", "Game.Modes"), ("Game.Data", "Game.Modes.ChapterPlay"),
         ("Game.Account", "Game.Actors"), ("Game.Account", "Game.Combat"), ("Game.Account", "Game.Modes"),
-        ("Game.Account", "Game.Modes.ChapterPlay"),
         ("Game.Actors", "Game.Combat"),
         ("Game.Modes", "Game.Modes.ChapterPlay"), ("Game.Modes", "Game.Modes.Raid"), ("Game.Modes", "Game.Modes.WorldMap"),
-        ("Game.Modes.ChapterPlay", "Game.Store"), ("Game.Lobby", "Game.Store"),
+        ("Game.Lobby", "Game.Store"),
     };
 
     static bool NotYetMended(TypeUse u) => Pending.Contains((Subsystem(u.FromNamespace) ?? "", Subsystem(u.ToNamespace) ?? ""));

@@ -130,11 +130,11 @@ public sealed partial class InventoryManager : SingletonManager<InventoryManager
         var character = hero.character;
         var charInfo = character.charInfo;
         charInfo.equipInfoData = runeCtrl.GetRuneEquipInfoData();
-        runeCtrl.GameModeMount(GameManager.Inst.gameMode);
+        runeCtrl.GameModeMount(AccountSeams.PlayState?.GameMode ?? Enums.GameMode.None);
         character.attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), character);
         charInfo.SetFullHp();
     }
 
     /// <summary>The worn runes' play-mode parts come off when the local hero is removed.</summary>
-    public void OutputRuneEquipInfoData() => runeCtrl.GameModeUnMount(GameManager.Inst.gameMode);
+    public void OutputRuneEquipInfoData() => runeCtrl.GameModeUnMount(AccountSeams.PlayState?.GameMode ?? Enums.GameMode.None);
 }

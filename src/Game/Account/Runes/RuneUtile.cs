@@ -75,18 +75,7 @@ public static class RuneUtile
         return eligible[Random.Range(0, eligible.Count)];
     }
 
-    public static Color GetClassColor(Enums.RuneClass runeClass) => Utile.ColorCode(runeClass switch
-    {
-        Enums.RuneClass.Common => "#FFFFFF",
-        Enums.RuneClass.Normal => "#BBFFAD",
-        Enums.RuneClass.Rare => "#A0EEFF",
-        Enums.RuneClass.Heroic => "#FFA0FE",
-        Enums.RuneClass.Legendary => "#FAE494",
-        Enums.RuneClass.Ancient => "#FF8237",
-        Enums.RuneClass.Epic => "#FF3A3F",
-        Enums.RuneClass.Special => "#FF3792",
-        _ => "#FFFFFF",
-    });
+    public static Color GetClassColor(Enums.RuneClass runeClass) => RuneClassColors.Of(runeClass);
 
     /// <summary>The class frame sprite; none when the atlas or the sprite is missing.</summary>
     public static Sprite? GetClassSprite(Enums.RuneClass runeClass)

@@ -17,6 +17,9 @@ public static class AccountSeams
     /// <summary>Chapter end stages and the current run, from the play state.</summary>
     public static IChapterRunInfo? ChapterRun { get; internal set; }
 
+    /// <summary>The play state's chapter clears, club state and mode, for the stat totals and the rune loadout.</summary>
+    public static IPlayStateInfo? PlayState { get; internal set; }
+
     /// <summary>The play state's subscription-club switch.</summary>
     public static IRoyalClub? RoyalClub { get; internal set; }
 

@@ -1,6 +1,4 @@
-using Game.Data;
-
-namespace Game.Account.Runes;
+namespace Game.Data.Catalogue.Runes;
 
 /// <summary>A rune kind's table row with its icon, as the rune catalogue answers it.</summary>
 public class RuneInfo

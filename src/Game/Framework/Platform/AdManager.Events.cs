@@ -1,6 +1,6 @@
 using R3;
 
-namespace Game.Store;
+namespace Game.Framework.Platform;
 
 // What screens hear of a rewarded ad: that it was closed, or why it could not be loaded or shown.
 public sealed partial class AdManager

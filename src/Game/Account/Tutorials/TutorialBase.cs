@@ -1,4 +1,4 @@
-namespace Game.Modes.ChapterPlay;
+namespace Game.Account.Tutorials;
 
 /// <summary>Base of the tutorials: which one it is, who runs it, and the one hand-over to the next when it finishes.</summary>
 public abstract class TutorialBase : Behaviour

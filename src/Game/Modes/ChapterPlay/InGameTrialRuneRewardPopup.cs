@@ -1,6 +1,6 @@
 using Game.Framework;
 
-namespace Game.Store;
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>
 /// The trial rune's reward. Until the reward screen exists it ends as soon as it opens; its close callback, when a

@@ -1,6 +1,4 @@
-using Game.Data;
-
-namespace Game.Combat;
+namespace Game.Data.Catalogue.Heroes;
 
 /// <summary>
 /// One way an actor fires. A value type, so a copied list can be renamed (costumes) without reaching back into the

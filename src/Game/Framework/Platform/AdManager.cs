@@ -1,6 +1,6 @@
 using Game.Framework;
 
-namespace Game.Store;
+namespace Game.Framework.Platform;
 
 public sealed partial class AdManager : SingletonManager<AdManager>
 {

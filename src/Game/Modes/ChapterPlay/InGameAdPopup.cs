@@ -1,6 +1,6 @@
 using Game.Framework;
 
-namespace Game.Store;
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>
 /// The in-chapter ad offer. Until the offer screen exists it ends as soon as it opens, the way a declined offer ends,

@@ -1,6 +1,4 @@
-using Game.Account;
-
-namespace Game.Modes.ChapterPlay;
+namespace Game.Account.Tutorials;
 
 /// <summary>
 /// Runs the first-play tutorials one at a time on its own object, a child of the user manager's, while the account

@@ -1,6 +1,6 @@
 using Game.Framework;
 
-namespace Game.Store;
+namespace Game.Modes.ChapterPlay;
 
 /// <summary>The trial-rune ad offer. Until the offer screen exists it ends as soon as it opens.</summary>
 public sealed class InGameTrialRuneAdPopup : DefaultBGPopupBase
