@@ -24,6 +24,9 @@ public static class GameStart
     static readonly TutorialStateLink Tutorial = new();
     static readonly AttributionEventTable Attribution = new();
     static readonly CatalogueAccountLink CatalogueAccount = new();
+    static readonly RuneEffectFactory RuneEffects = new();
+    static readonly LiveFighters Fighters = new();
+    static readonly StorePages Store = new();
 
     /// <summary>
     /// Wires the layers (<see cref="Compose"/>), registers the game's component types, the shipped font and the scene
@@ -63,9 +66,12 @@ public static class GameStart
         AccountSeams.ChapterRun = PlayState;
         AccountSeams.RoyalClub = PlayState;
         AccountSeams.PlayState = PlayState;
+        AccountSeams.RuneEffects = RuneEffects;
+        AccountSeams.Fighters = Fighters;
         AccountSeams.Lobby = SceneState;
         CatalogueSeams.LabRequests = ServerRequests;
         CatalogueSeams.Scenes = SceneState;
+        LobbySeams.StorePages = Store;
         CatalogueSeams.Account = CatalogueAccount;
         CatalogueSeams.ChapterProgress = PlayState;
     }

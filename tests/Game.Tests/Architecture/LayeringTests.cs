@@ -111,10 +111,8 @@ public class LayeringTests
     // Edges still being taken apart on this branch.
     static readonly HashSet<(string, string)> Pending = new()
     {
-        ("Game.Account", "Game.Actors"), ("Game.Account", "Game.Combat"), ("Game.Account", "Game.Modes"),
         ("Game.Actors", "Game.Combat"),
         ("Game.Modes", "Game.Modes.ChapterPlay"), ("Game.Modes", "Game.Modes.Raid"), ("Game.Modes", "Game.Modes.WorldMap"),
-        ("Game.Lobby", "Game.Store"),
     };
 
     static bool NotYetMended(TypeUse u) => Pending.Contains((Subsystem(u.FromNamespace) ?? "", Subsystem(u.ToNamespace) ?? ""));

@@ -20,6 +20,12 @@ public static class AccountSeams
     /// <summary>The play state's chapter clears, club state and mode, for the stat totals and the rune loadout.</summary>
     public static IPlayStateInfo? PlayState { get; internal set; }
 
+    /// <summary>The effect object of each rune, from the fight's rune classes.</summary>
+    public static IRuneEffects? RuneEffects { get; internal set; }
+
+    /// <summary>The live hero and pets, which the stat totals and the hero's growth reach.</summary>
+    public static ILiveFighters? Fighters { get; internal set; }
+
     /// <summary>The play state's subscription-club switch.</summary>
     public static IRoyalClub? RoyalClub { get; internal set; }
 

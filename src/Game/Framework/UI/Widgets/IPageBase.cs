@@ -1,4 +1,4 @@
-namespace Game.Lobby;
+namespace Game.Framework.UI.Widgets;
 
 /// <summary>A lobby page, told when the pager has moved away from it.</summary>
 public interface IPageBase

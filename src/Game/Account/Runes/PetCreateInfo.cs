@@ -1,4 +1,4 @@
-namespace Game.Actors.Pets;
+namespace Game.Account.Runes;
 
 /// <summary>How to create one pet: which pet, for which wear slot, and the stats it starts with.</summary>
 public class PetCreateInfo

@@ -1,8 +1,7 @@
-using Game.Actors;
 using Game.Data;
 using Game.Framework;
 
-namespace Game.Account.Stats;
+namespace Game.Actors;
 
 /// <summary>
 /// Creates and holds the local hero of a play scene, lists every hero object of the scene (the local one and the

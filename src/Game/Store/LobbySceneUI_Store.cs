@@ -2,18 +2,17 @@ using Game.Account;
 using Game.Data;
 using Game.Framework;
 using Game.Net;
-using Game.Store;
 using Protocol;
 using R3;
 
-namespace Game.Lobby;
+namespace Game.Store;
 
 /// <summary>
 /// The lobby's store page: it hands each store section its part of the server's shop list, hides the sections left
 /// empty, stacks the rest, scrolls to a section on request and closes the busy indicator when a purchase or an ad
 /// ends badly. On an internal test server it also carries a panel that sets item counts directly.
 /// </summary>
-public sealed class LobbySceneUI_Store : Behaviour, IPageBase
+public sealed class LobbySceneUI_Store : LobbyStorePage
 {
     public const string TemplateName = "LobbySceneUI_Store";
 
@@ -23,10 +22,8 @@ public sealed class LobbySceneUI_Store : Behaviour, IPageBase
     /// <summary>Rune counts the panel may set at once; more would flood the rune list.</summary>
     const long MaxCheatRuneCount = 50;
 
-    public LobbySceneUI? lobbySceneUI;
+    public ILobbyPageHost? lobbySceneUI;
     public RectTransform? _panelStore;
-    public ParentScrollRect? _scrollRect;
-    public RectTransform? _panelRect;
     public VerticalLayoutFitter? _fitter;
 
     public StoreEvent? _storeEvent;
@@ -52,15 +49,15 @@ public sealed class LobbySceneUI_Store : Behaviour, IPageBase
 
     bool isFound;
 
-    public void SetLobbySceneUI(LobbySceneUI? host) => lobbySceneUI = host;
+    public override void SetLobbySceneUI(ILobbyPageHost? host) => lobbySceneUI = host;
 
     /// <summary>
     /// The page made from its template under <paramref name="parent"/> and set up for <paramref name="host"/>;
     /// none when the template is missing.
     /// </summary>
-    public static LobbySceneUI_Store? Create(Transform parent, LobbySceneUI? host)
+    public static LobbySceneUI_Store? Create(Transform parent, ILobbyPageHost? host)
     {
-        var template = ResourceManager.Inst.LoadGameObject(LobbyScene.ViewBundle, TemplateName);
+        var template = ResourceManager.Inst.LoadGameObject(ViewBundle, TemplateName);
         if (template == null) return null;
         var page = Instantiate(template, parent, false).AddComponent<LobbySceneUI_Store>();
         page.SetLobbySceneUI(host);
@@ -68,7 +65,7 @@ public sealed class LobbySceneUI_Store : Behaviour, IPageBase
         return page;
     }
 
-    public void SettingInit()
+    public override void SettingInit()
     {
         FindGameObjects();
         InitScripts();
@@ -139,16 +136,16 @@ public sealed class LobbySceneUI_Store : Behaviour, IPageBase
         }).AddTo(this);
     }
 
-    public void Page_ResetInit()
+    public override void Page_ResetInit()
     {
     }
 
-    public void DestroyUI()
+    public override void DestroyUI()
     {
     }
 
     /// <summary>Fills every section from the full shop list, hides the empty ones and stacks the rest.</summary>
-    public void SetStore(List<ShopInfo> shops)
+    public override void SetStore(List<ShopInfo> shops)
     {
         FindGameObjects();
         Give(_storeEvent, shops, Defines.ShopType.Event);
@@ -179,7 +176,7 @@ public sealed class LobbySceneUI_Store : Behaviour, IPageBase
     /// Scrolls so that the section of that shop type comes into view: a section shorter than the view a quarter of
     /// the free height below the top edge, a taller one from its top. A type without a section changes nothing.
     /// </summary>
-    public void ScrollAutoFit(Defines.ShopType type)
+    public override void ScrollAutoFit(Defines.ShopType type)
     {
         FindGameObjects();
         StoreBase? section = type switch
@@ -205,9 +202,9 @@ public sealed class LobbySceneUI_Store : Behaviour, IPageBase
         _scrollRect.verticalNormalizedPosition = Mathf.Clamp01(1f - MathF.Abs(offset + sectionRect.anchoredPosition.y) / scrollable);
     }
 
-    public void SettingNewIconInit() => SetNewIconActive(false);
+    public override void SettingNewIconInit() => SetNewIconActive(false);
 
-    public void SetNewIconActive(bool isActive)
+    public override void SetNewIconActive(bool isActive)
     {
         if (lobbySceneUI != null) lobbySceneUI.SetMenuNewIcon(Enums.LobbyPageType.Store, isActive);
     }

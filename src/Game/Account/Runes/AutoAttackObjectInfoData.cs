@@ -1,4 +1,4 @@
-namespace Game.Combat;
+namespace Game.Account.Runes;
 
 /// <summary>One automatic attacker the hero carries: its template name, whether it starts on, and its attack share.</summary>
 public class AutoAttackObjectInfoData
