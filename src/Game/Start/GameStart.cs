@@ -27,6 +27,8 @@ public static class GameStart
     static readonly RuneEffectFactory RuneEffects = new();
     static readonly LiveFighters Fighters = new();
     static readonly StorePages Store = new();
+    static readonly ChapterPlayParts ChapterParts = new();
+    static readonly RaidRoomLink RaidRoom = new();
 
     /// <summary>
     /// Wires the layers (<see cref="Compose"/>), registers the game's component types, the shipped font and the scene
@@ -72,6 +74,8 @@ public static class GameStart
         CatalogueSeams.LabRequests = ServerRequests;
         CatalogueSeams.Scenes = SceneState;
         LobbySeams.StorePages = Store;
+        PlayStateSeams.Chapter = ChapterParts;
+        PlayStateSeams.Raid = RaidRoom;
         CatalogueSeams.Account = CatalogueAccount;
         CatalogueSeams.ChapterProgress = PlayState;
     }

@@ -112,7 +112,6 @@ public class LayeringTests
     static readonly HashSet<(string, string)> Pending = new()
     {
         ("Game.Actors", "Game.Combat"),
-        ("Game.Modes", "Game.Modes.ChapterPlay"), ("Game.Modes", "Game.Modes.Raid"), ("Game.Modes", "Game.Modes.WorldMap"),
     };
 
     static bool NotYetMended(TypeUse u) => Pending.Contains((Subsystem(u.FromNamespace) ?? "", Subsystem(u.ToNamespace) ?? ""));

@@ -3,7 +3,7 @@ using Game.Combat;
 using Game.Framework;
 using Game.Net;
 
-namespace Game.Modes.ChapterPlay;
+namespace Game.Modes;
 
 /// <summary>
 /// Resuming a chapter run the server saved when it was cut off: whether one exists, asking the server to resume or
@@ -98,14 +98,5 @@ public sealed class PauseSaveController
             hero.skillInventory.AddSkillNameArr(SkillUtile.GetSkillNameIDList(saved.skillInfo, hero.charName).ToArray(), false);
         hero.charInfo.currentHp = saved.unitHp;
         hero.charInfo.SetExp(saved.unitExp);
-    }
-
-    /// <summary>The HUD counts the rune boxes the run had dropped.</summary>
-    public void InfoDataLoad_Game()
-    {
-        if (!GetIsSaveCheck() || AccountData.ChapterProgressInfo is not { } saved) return;
-        var scene = SceneManager.Inst.CurrScene as ChapterScene;
-        var hud = scene != null ? scene.chapterSceneUI : null;
-        if (hud != null) hud.AddRuneBoxDrop(saved.itemDropCount);
     }
 }

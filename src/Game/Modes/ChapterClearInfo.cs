@@ -2,7 +2,7 @@ using Game.Account;
 using Game.Data;
 using Game.Framework;
 
-namespace Game.Modes.ChapterPlay;
+namespace Game.Modes;
 
 /// <summary>
 /// Chapter progress bookkeeping over the account's chapter records and the catalogue's end stages, plus the player's
