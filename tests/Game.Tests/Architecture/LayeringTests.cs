@@ -108,7 +108,9 @@ public class LayeringTests
     static bool LeftToTheModeRules(TypeUse u) =>
         InAny(u.FromNamespace, ["Game.Actors", "Game.Combat"]) && InAny(u.ToNamespace, ["Game.Net", "Game.Modes"]);
 
-    // Edges still being taken apart on this branch.
+    // NOT YET MENDED: the actors hold the fight's controllers (attack, skills, world skills, shield, automatic
+    // attackers) and read its attack records, and the fight reads the actors back. Until that knot is cut, the
+    // actors' uses of the fight are let through; remove the edge, and this list, once it is.
     static readonly HashSet<(string, string)> Pending = new()
     {
         ("Game.Actors", "Game.Combat"),

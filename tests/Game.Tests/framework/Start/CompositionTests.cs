@@ -45,6 +45,23 @@ public class CompositionTests : GameHostTest, IDisposable
         Assert.Equal([4], cleared);
     }
 
+    [Fact]
+    public void Compose_installs_every_seam_of_every_layer()
+    {
+        // A seam is a static property of a layer's "…Seams" class; one left empty would quietly take its fallback.
+        var seams = typeof(GameStart).Assembly.GetTypes()
+            .Where(t => t.IsAbstract && t.IsSealed && t.Name.EndsWith("Seams", StringComparison.Ordinal))
+            .SelectMany(t => t.GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+                .Select(p => (name: $"{t.Name}.{p.Name}", property: p)))
+            .ToList();
+
+        GameStart.Compose();
+
+        Assert.Contains(seams, s => s.name == "FrameworkSeams.Bundles");
+        Assert.Contains(seams, s => s.name == "PlayStateSeams.Raid");
+        Assert.Empty(seams.Where(s => s.property.GetValue(null) == null).Select(s => s.name));
+    }
+
     public new void Dispose()
     {
         AccountData.ResetForTests();
