@@ -8,8 +8,8 @@ namespace Game.Start;
 
 /// <summary>
 /// Brings a fresh engine host to the first scene of the game; the desktop client and the tests share it. It is also
-/// the composition root: the one place that puts the net layer's, the play state's and the scenes' implementations
-/// behind the interfaces the account side and the data catalogue call.
+/// the composition root: the one place that puts the upper layers' implementations behind the seams the lower layers
+/// call through (the framework's, the catalogue's, the account's, the play state's and the lobby's).
 /// </summary>
 public static class GameStart
 {
@@ -48,10 +48,11 @@ public static class GameStart
     }
 
     /// <summary>
-    /// Installs the implementations behind the framework's, the account's and the catalogue's seams: the core
-    /// managers, the patcher's bundle list, the UI root's connectors, the hub requests, the play state's mode, hero,
-    /// chapter answers and club switch, the tutorial state, the attribution table and the scenes' lobby state.
-    /// Process-wide, and safe to call again: each
+    /// Installs the implementations behind every layer's seams: the core managers, the patcher's bundle list, the UI
+    /// root's connectors, the hub requests, the play state's mode, hero, chapter answers, clears and club switch, the
+    /// tutorial state, the attribution table, the account as the catalogue reads it, the rune effects, the live
+    /// fighters, the scenes' lobby state, the store page, and the chapter's popups and the raid room for the play
+    /// state. Process-wide, and safe to call again: each
     /// seam gets the same object back (replacing a stand-in a test put in), and nothing is subscribed, so a second
     /// call wires nothing twice.
     /// </summary>
