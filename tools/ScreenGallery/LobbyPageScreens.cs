@@ -24,7 +24,7 @@ static class LobbyPageScreens
         yield return shot("lobby-map", 30);
 
         yield return Page(lobby, "StoreBtn", Enums.LobbyPageType.Store);
-        yield return Until(() => lobby.storeUI != null && lobby.storeUI._stores.Any(store => store.gameObject.activeSelf), "the shop list");
+        yield return Until(() => lobby.storeUI is LobbySceneUI_Store store && store._stores.Any(page => page.gameObject.activeSelf), "the shop list");
         yield return shot("lobby-store", 30);
         yield return Press(lobby.transform.Find("TopMenu/GoldBtn"), "the gold chip");
         yield return shot("lobby-store-gold", 30);

@@ -385,7 +385,7 @@ public class AttackController
     /// <summary>Firing data with the current hero's radius and nothing else, for a chapter skill to fill in.</summary>
     public static ProjectileInfoData CreateProjectileInfoData()
     {
-        var hero = Game.Account.Stats.PlayerManager.Inst.player;
+        var hero = Game.Actors.PlayerManager.Inst.player;
         return new ProjectileInfoData
         {
             charRadius = hero != null ? hero.charInfo.GetCharRadius() : 0f,

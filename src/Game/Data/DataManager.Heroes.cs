@@ -1,5 +1,4 @@
 using Protocol;
-using Game.Account;
 using Game.Framework;
 
 namespace Game.Data;
@@ -39,20 +38,6 @@ public sealed partial class DataManager
 
     public CostumeInfoDataScript? GetCostumeInfo(Enums.CharName charName, long costumeItemType) => Heroes.GetCostumeInfo(charName, costumeItemType);
 
-    /// <summary>The group holding the row; with none, the costume the selected hero wears (needs a signed-in account).</summary>
-    public CostumeData? GetCostumeData(CostumeInfoDataScript? script)
-    {
-        if (script == null)
-        {
-            var unit = AccountData.GetSelectUnit();
-            var worn = unit == null ? null : AccountData.GetItem(unit.selectCostume);
-            if (worn == null) return null;
-            script = Heroes.GetCostumeInfo((Enums.CharName)AccountData.SelectUnit, worn.ItemType);
-            if (script == null) return null;
-        }
-        return Heroes.GetCostumeData(script);
-    }
-
     public CostumeData? GetCostumeData(long costumeType) => Heroes.GetCostumeData(costumeType);
 
     public CostumeEffectDataScript? GetCostumeEffectDataScript(Enums.CharName charName, long costumeType) =>
@@ -81,7 +66,4 @@ public sealed partial class DataManager
     {
         if (model != null) Object.Destroy(model);
     }
-
-    /// <summary>Owned costumes beyond the three every account starts with.</summary>
-    public long CostumeCount => AccountData.GetAllItemCount(Defines.ItemType.Costume) - 3;
 }

@@ -1,5 +1,3 @@
-using Game.Account;
-
 namespace Game.Data;
 
 // The research lab; the sets and grids live in LabCatalogue.
@@ -13,7 +11,8 @@ public sealed partial class DataManager
 
     LabCatalogue? labCatalogue;
 
-    public LabCatalogue Lab => labCatalogue ??= new LabCatalogue(jsonData, key => Prefs.GetInt(key, 0), AccountData.GetItemType, SendLabLevelUp);
+    public LabCatalogue Lab => labCatalogue ??= new LabCatalogue(jsonData, key => Prefs.GetInt(key, 0),
+        itemType => CatalogueSeams.Account?.GetItemType(itemType), SendLabLevelUp);
 
     public RarevazarDataSet[][] rarevazarDataSets => Lab.rarevazarDataSets;
     public int[][] rarevazarLevelupCost => Lab.rarevazarLevelupCost;
@@ -30,7 +29,7 @@ public sealed partial class DataManager
     {
         rarevazarTypeColor = [new Color(159 / 255f, 0f, 0f), new Color(3 / 255f, 123 / 255f, 23 / 255f), new Color(1f, 139 / 255f, 0f)];
         rarevazarGradeColor = Enumerable.Range((int)Enums.RuneClass.Common, RarevazarDataSet.PINO_RESEARCH_GRADE_COUNT)
-            .Select(c => RuneUtile.GetClassColor((Enums.RuneClass)c)).ToArray();
+            .Select(c => RuneClassColors.Of((Enums.RuneClass)c)).ToArray();
         Lab.RarevazarLabSetting();
     }
 

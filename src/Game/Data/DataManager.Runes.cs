@@ -1,5 +1,4 @@
 using Protocol;
-using Game.Account;
 using Game.Framework;
 
 namespace Game.Data;
@@ -15,26 +14,18 @@ public sealed partial class DataManager
     /// <summary>The rune books; made on first use with the account, the server reports and the stat totals wired in.</summary>
     public RuneBookCatalogue RuneBooks => runeBookCatalogue ??= new RuneBookCatalogue(jsonData, key => Prefs.GetString(key, ""), Sprites, new RuneBookHooks
     {
-        AccountBooks = () => AccountData.RuneBookInfos,
-        Reports = ServerReports,
+        AccountBooks = () => CatalogueSeams.Account?.RuneBookInfos ?? [],
+        Reports = () => CatalogueSeams.Account?.RuneBookReports,
         IsLobby = () => CatalogueSeams.Scenes?.IsLobbyShown ?? false,
-        ApplyRuneCollectionBonus = () => StatusManager.Inst.ApplyRuneCollectionBonus(),
+        ApplyRuneCollectionBonus = () => CatalogueSeams.Account?.ApplyRuneCollectionBonus(),
         // The refresh has already put the books' bonus on; only the totals need it. The other sources follow their
         // own acknowledgements, and the lobby applies them all once as it starts: re-applying every source here too
         // ran them twice each time the lobby's own shop list arrived.
-        AfterReport = () => StatusManager.Inst.RefreshTotalStatus(),
+        AfterReport = () => CatalogueSeams.Account?.RefreshTotalStatus(),
     });
 
     public string[] runeClassBoxString => RuneBooks.runeClassBoxString;
     public Dictionary<int, RuneBookData> RuneBookDatas => RuneBooks.RuneBookDatas;
-
-    // The four reports after which a book may have become complete: the shop list, a purchase, a composition and a
-    // cleared mission.
-    static IReadOnlyList<Observable<Unit>> ServerReports() =>
-    [
-        AccountEvents.OnShopData.AsUnitObservable(), AccountEvents.OnShopBuyInfo.AsUnitObservable(),
-        AccountEvents.OnRuneTranscend.AsUnitObservable(), AccountEvents.OnMissionClear.AsUnitObservable(),
-    ];
 
     void RuneSetting() => Runes.RuneSetting();
     void RuneBookSetting() => RuneBooks.RuneBookSetting();

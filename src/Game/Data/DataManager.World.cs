@@ -50,7 +50,8 @@ public sealed partial class DataManager
     {
         // Read only once the map numbers pass, so a refused map does not create the play state.
         if (world <= 0 || field <= 0) return false;
-        var progress = GameManager.Inst.ChapterClearInfo;
+        var progress = CatalogueSeams.ChapterProgress;
+        if (progress == null) return false;
         return Worlds.GetIsMapEnterCheck(world, field, progress.GetClearChapterNumber, progress.GetChapterLevel);
     }
     public WorldMonsterCollection_WorldData? GetCollectionDatas(int collectionGroup) => Worlds.GetCollectionDatas(collectionGroup);

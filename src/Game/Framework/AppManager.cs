@@ -1,8 +1,3 @@
-using Game.Account;
-using Game.Actors;
-using Game.Data;
-using Game.Store;
-
 namespace Game.Framework;
 
 /// <summary>Forces the core managers into being in their fixed order.</summary>
@@ -17,7 +12,10 @@ public sealed class AppManager : SingletonManager<AppManager>
         Screen.sleepTimeout = -1;
     }
 
-    /// <summary>Creates the thirteen core managers once, in order; one that already exists is not created again.</summary>
+    /// <summary>
+    /// Creates the thirteen core managers once, in order, the framework's first and then those of the layers above
+    /// (<see cref="FrameworkSeams.CoreManagers"/>); one that already exists is not created again.
+    /// </summary>
     public override void CreateSingleton()
     {
         if (isInit) return;
@@ -27,14 +25,8 @@ public sealed class AppManager : SingletonManager<AppManager>
         CameraManager.Inst.CreateSingleton();
         UIManager.Inst.CreateSingleton();
         ObjectPoolManager.Inst.CreateSingleton();
-        DataManager.Inst.CreateSingleton();
-        SoundManager.Inst.CreateSingleton();
-        PlayerManager.Inst.CreateSingleton();
-        CharMessageManager.Inst.CreateSingleton();
-        GameManager.Inst.CreateSingleton();
-        NetworkManager.Inst.CreateSingleton();
-        AdManager.Inst.CreateSingleton();
-        StatusManager.Inst.CreateSingleton();
+        if (FrameworkSeams.CoreManagers != null) FrameworkSeams.CoreManagers.CreateAll();
+        else Debug.LogError("AppManager: no core managers installed; only the framework's exist");
     }
 
     protected override void OnDestroy()

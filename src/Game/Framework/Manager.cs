@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using Protocol;
-using Game.Net;
 
 namespace Game.Framework;
 
@@ -38,7 +37,7 @@ public sealed class Manager : Behaviour
     /// host and the service information are there, so it can be asked from the first frame on.
     /// </summary>
     public static bool IsLog =>
-        inst != null && GameManager.HasInstance && GameManager.Inst.gameMode != Enums.GameMode.ChallengeMultiRaid
+        inst != null && FrameworkSeams.PlayState?.GameMode is { } mode && mode != Enums.GameMode.ChallengeMultiRaid
         && Service.ServiceInfo != null && Service.ServiceInfo.ServerState == Defines.ServerStateType.InsideTest;
 
     public static GameObject? GetMgrGroupObj() => mgrGroupObj;

@@ -13,7 +13,7 @@ namespace Game.Lobby;
 /// </summary>
 public sealed class LobbyScene : SceneBase, ILobbyPageView
 {
-    public const string ViewBundle = "Prefab/UI/LobbyScene";
+    public const string ViewBundle = LobbyStorePage.ViewBundle;
     public const string ViewName = "LobbySceneUI";
 
     /// <summary>The lobby music the content ships; one is picked at random each visit.</summary>

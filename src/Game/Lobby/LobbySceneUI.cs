@@ -14,7 +14,7 @@ namespace Game.Lobby;
 /// mirror, the bottom bar of five page buttons, and the sideways pager of the five pages with the map page's overlay
 /// above it. It runs the lobby's start routine once per visit.
 /// </summary>
-public sealed partial class LobbySceneUI : Behaviour, ILobbyPagerHost
+public sealed partial class LobbySceneUI : Behaviour, ILobbyPageHost
 {
     /// <summary>The border item whose owner sees the photo frame around the profile.</summary>
     public const long PhotoFrameItemType = 14001002;
@@ -34,7 +34,7 @@ public sealed partial class LobbySceneUI : Behaviour, ILobbyPagerHost
     public LobbyPagerScrollRect? scrollRect;
     public SnapHorizontal? snapHorizontal;
 
-    public LobbySceneUI_Store? storeUI;
+    public LobbyStorePage? storeUI;
     public LobbySceneUI_Character? characterUI;
     public LobbySceneUI_SubMap? subMapUI;
     public LobbySceneUI_Rune? runeUI;
@@ -84,7 +84,7 @@ public sealed partial class LobbySceneUI : Behaviour, ILobbyPagerHost
     public Enums.LobbyPageType LobbyPageType => panelState;
     public LobbySceneUI_Map? MapUI => mapUI;
     public ScrollRect? ScrollRect => scrollRect;
-    public LobbySceneUI_Store? StoreUI => storeUI;
+    public LobbyStorePage? StoreUI => storeUI;
     public LobbySceneUI_Character? CharacterUI => characterUI;
     public LobbySceneUI_SubMap? SubMapUI => subMapUI;
     public LobbySceneUI_Rune? RuneUI => runeUI;
@@ -125,7 +125,7 @@ public sealed partial class LobbySceneUI : Behaviour, ILobbyPagerHost
         snapHorizontal.SetLobbySceneUI(this);
         snapHorizontal.SettingInit();
 
-        storeUI = AddPage<LobbySceneUI_Store>("Store");
+        storeUI = AddStorePage();
         characterUI = AddPage<LobbySceneUI_Character>("Character");
         subMapUI = AddPage<LobbySceneUI_SubMap>("SubMap");
         runeUI = AddPage<LobbySceneUI_Rune>("Rune");
@@ -177,13 +177,25 @@ public sealed partial class LobbySceneUI : Behaviour, ILobbyPagerHost
 
     T? AddPage<T>(string slotName) where T : Component
     {
+        var slot = PageSlot(slotName);
+        return slot == null ? null : slot.gameObject.AddComponent<T>();
+    }
+
+    // The store page comes from the store, which the lobby does not know (LobbySeams.StorePages).
+    LobbyStorePage? AddStorePage()
+    {
+        var slot = PageSlot("Store");
+        if (slot == null) return null;
+        if (LobbySeams.StorePages != null) return LobbySeams.StorePages.AddTo(slot.gameObject);
+        Debug.LogError("LobbySceneUI: no store page installed; the lobby has none");
+        return null;
+    }
+
+    Transform? PageSlot(string slotName)
+    {
         var slot = transform.Find("SubPanel/" + slotName);
-        if (slot == null)
-        {
-            Debug.LogError($"LobbySceneUI: no page slot 'SubPanel/{slotName}' in the view template");
-            return null;
-        }
-        return slot.gameObject.AddComponent<T>();
+        if (slot == null) Debug.LogError($"LobbySceneUI: no page slot 'SubPanel/{slotName}' in the view template");
+        return slot;
     }
 
     public void InitScripts()

@@ -49,12 +49,16 @@ public sealed partial class GameManager : SingletonManager<GameManager>
             ModeRules.Install(ModeRules.For(value), this);
         }
     }
-    public Chapter? chapter;
+    /// <summary>
+    /// The running chapter and world map, which their modes put here (<c>SetChapter</c>, <c>SetWorld</c>); kept as
+    /// the engine objects they are, so a destroyed one reads as none.
+    /// </summary>
+    public Behaviour? chapterObject;
     public int chapterNumber;
     public int chapterLevel;
     public int stageNumber;
     public int stageMapNumber;
-    public World? world;
+    public Behaviour? worldObject;
     public int worldNumber;
     public int worldFieldNumber;
     public float goldBonusPercent;
@@ -75,12 +79,10 @@ public sealed partial class GameManager : SingletonManager<GameManager>
     Coroutine? waitServerCloseRoutine;
 
     public Enums.GameMode GameMode => gameMode;
-    public Chapter? Chapter => chapter;
     public int ChapterNumber => chapterNumber;
     public int ChapterLevel => chapterLevel;
     public int StageNumber => stageNumber;
     public int StageMapNumber => stageMapNumber;
-    public World? World => world;
     public int WorldNumber => worldNumber;
     public int WorldFieldNumber => worldFieldNumber;
     public float GoldBonusPercent => goldBonusPercent;
@@ -97,7 +99,7 @@ public sealed partial class GameManager : SingletonManager<GameManager>
     public bool IsMultiGameMode => gameMode == Enums.GameMode.ChallengeMultiRaid;
 
     /// <summary>Whether this client runs the room in the co-op raid; every other mode has no partner to defer to.</summary>
-    public bool IsMasterClient => !IsMultiGameMode || PunManager.Inst.IsMasterClient;
+    public bool IsMasterClient => !IsMultiGameMode || PlayStateSeams.Raid == null || PlayStateSeams.Raid.IsMasterClient;
 
     protected override void Awake()
     {
@@ -123,8 +125,6 @@ public sealed partial class GameManager : SingletonManager<GameManager>
     // ---- plain writers
 
     public void SetGameMode(Enums.GameMode mode) => gameMode = mode;
-    public void SetChapter(Chapter? chapter) => this.chapter = chapter;
-    public void SetWorld(World? world) => this.world = world;
     public void SetGoldBonusPercent(float percent) => goldBonusPercent = percent;
     public void SetIsStageClear(bool isClear) => isStageClear = isClear;
     public void SetIsMultiStartError(bool isError) => isMultiStartError = isError;
@@ -220,24 +220,20 @@ public sealed partial class GameManager : SingletonManager<GameManager>
         if (IgnoresPause(scene)) return;
         if (scene == Enums.SceneName.ChallengeMultiRaidScene)
         {
-            // The partner keeps playing: the room must not wait on a client in the background.
-            var room = PunManager.Inst;
-            if (room.IsMasterClient && room.PlayerCount > 1) room.HandMasterToNextPlayer();
+            PlayStateSeams.Raid?.OnPausedInRaid();
             return;
         }
 
         _disconnectTime = Clock.Now + DisconnectAfter;
         if (scene == Enums.SceneName.LobbyScene)
         {
-            var raidRoom = PunGameManager.Inst;
-            if (PunGameManager.IsExist && raidRoom != null && raidRoom.GetPlayerData(AccountData.AccountID) is { State: 1 })
-                raidRoom.SetReadyReq(0);
+            PlayStateSeams.Raid?.OnPausedInLobby(AccountData.AccountID);
             return;
         }
 
-        if (PausePopup.IsExtis || GlobalPausePopup.IsExtis) return;
+        if (PlayStateSeams.Chapter?.IsPausePopupOpen == true || GlobalPausePopup.IsExtis) return;
         if (scene is Enums.SceneName.ChapterScene or Enums.SceneName.ChapterTutorialScene)
-            PopupManager.Inst.ShowPopup(new PausePopup());
+            PlayStateSeams.Chapter?.ShowPausePopup();
         else
             PopupManager.Inst.ShowPopup(new GlobalPausePopup());
     }
@@ -274,8 +270,7 @@ public sealed partial class GameManager : SingletonManager<GameManager>
     // ---- end of a run
 
     /// <summary>Opens the level-up skill choice; <paramref name="action"/> runs once when it goes.</summary>
-    public void Show_Skill3ChoicePopup(Action? action) =>
-        PopupManager.Inst.ShowPopup(new Skill3ChoicePopup { destoryCallBack = action });
+    public void Show_Skill3ChoicePopup(Action? action) => PlayStateSeams.Chapter?.ShowSkill3ChoicePopup(action);
 
     public void ShowGameResult(Enums.GameResult result, bool isDelay) => StartCoroutine(CoShowGameResult(result, isDelay));
 
@@ -375,23 +370,7 @@ public sealed partial class GameManager : SingletonManager<GameManager>
             int gold = itemController.goldPick;
             chapterClearInfo.ClearSave(gameResult, chapterNumber, chapterLevel, stageNumber);
             PopupManager.Inst.CloseAllPopup();
-            var popup = new GameResultPopup
-            {
-                isDefaultOpenSound = false,
-                isDefaultCloseSound = false,
-                gameResult = gameResult,
-                chapterNum = chapterNumber,
-                chapterLevel = chapterLevel,
-                stageNum = stageNumber,
-                endStageNum = chapterClearInfo.GetEndStage(chapterNumber - 1),
-                itemDataList = runes,
-                gold = gold,
-                jewel = 0,
-                charName = PlayerManager.Inst.PlayerCharName,
-            };
-            var scene = SceneManager.Inst.CurrScene;
-            if (scene != null) scene.BGM_Stop();
-            PopupManager.Inst.ShowPopup(popup);
+            PlayStateSeams.Chapter?.ShowGameResult(this, runes, gold);
             return;
         }
 
@@ -434,9 +413,24 @@ public sealed partial class GameManager : SingletonManager<GameManager>
         StartCoroutine(WhenLoadingShown(() =>
         {
             PopupManager.Inst.CloseAllPopup();
-            if (world != null) world.EnterWorld(this.worldNumber, worldFieldNumber);
+            if (Live<IWorldBattlefield>(worldObject) is { } world) world.EnterWorld(this.worldNumber, worldFieldNumber);
         }));
     }
+
+    /// <summary>Asks the battlefield of the current mode to choose the hero's target; the other modes choose it themselves each frame.</summary>
+    public void SetPlayerTarget()
+    {
+        Battlefield()?.SetPlayerTarget();
+    }
+
+    /// <summary>The battlefield of the current mode: the chapter's in the chapter modes, the world map's on it; elsewhere none.</summary>
+    IBattlefield? Battlefield() =>
+        IsChapterMode ? Live<IBattlefield>(chapterObject)
+        : gameMode == Enums.GameMode.World ? Live<IWorldBattlefield>(worldObject)
+        : null;
+
+    // The engine's test: a destroyed object is none.
+    static T? Live<T>(Behaviour? holder) where T : class => holder != null ? holder as T : null;
 
     /// <summary>Clears the per-run state when a run ends and the game leaves the play scene.</summary>
     public void GameInfoDataClear()
@@ -448,8 +442,7 @@ public sealed partial class GameManager : SingletonManager<GameManager>
         var players = PlayerManager.Inst;
         var hero = players.Player;
         if (hero != null) hero.PlayerReset();
-        var giftBoxes = GiftBoxGroupMgr.inst;
-        if (IsChapterMode && giftBoxes != null) giftBoxes.ReSetInit();
+        if (IsChapterMode) PlayStateSeams.Chapter?.ResetGiftBoxes();
         players.SetPlayerEnabled(false);
         if (hero != null)
         {

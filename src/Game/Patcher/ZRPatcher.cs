@@ -13,6 +13,8 @@ namespace Game.Patcher;
 /// </summary>
 public static class ZRPatcher
 {
+    internal static readonly PatcherBundles Bundles = new();
+
     public delegate void OnStartDownload(ulong mb);
     public delegate void ONUpdateProgress(int index, int max);
     public delegate void OnCompleteUpdate(CLIENT_ERROR error);
@@ -129,10 +131,13 @@ public static class ZRPatcher
     /// <summary>
     /// Reads the bundle lists on the device: the shipped one, and the server's one an earlier update downloaded (which is
     /// then the current list). Then loads the manifest bundle for dependency queries. Run once at start-up, before any
-    /// bundle is loaded.
+    /// bundle is loaded. The list read here is what the framework's pools load from, so it becomes their source
+    /// here, before the manifest is loaded through them: a host that reads the list has its bundles with or without
+    /// the composition root.
     /// </summary>
     public static void LoadLocalBundleList()
     {
+        FrameworkSeams.BundlesSlot.Install(Bundles);
         var s = S;
         s.Index.ForgetManifest();
         s.Lists.LoadLocalBundleList();

@@ -8,8 +8,9 @@ namespace Game.Start;
 
 /// <summary>
 /// Brings a fresh engine host to the first scene of the game; the desktop client and the tests share it. It is also
-/// the composition root: the one place that installs the implementations in the service slots the lower layers call
-/// through, and that tells <see cref="GameState"/> how each layer's statics go back to a fresh program's.
+/// the composition root: the one place that installs the upper layers' implementations in the service slots the
+/// lower layers call through (the framework's, the catalogue's, the account's, the play state's and the lobby's), and
+/// that tells <see cref="GameState"/> how each layer's statics go back to a fresh program's.
 /// </summary>
 public static class GameStart
 {
@@ -25,6 +26,16 @@ public static class GameStart
     static readonly WorldRules WorldMapRules = new();
     static readonly WorldBossRules WorldBossPlayRules = new();
     static readonly RaidRules RaidPlayRules = new();
+    static readonly CoreManagers Managers = new();
+    static readonly UiRootParts RootParts = new();
+    static readonly TutorialStateLink Tutorial = new();
+    static readonly AttributionEventTable Attribution = new();
+    static readonly CatalogueAccountLink CatalogueAccount = new();
+    static readonly RuneEffectFactory RuneEffects = new();
+    static readonly LiveFighters Fighters = new();
+    static readonly StorePages Store = new();
+    static readonly ChapterPlayParts ChapterParts = new();
+    static readonly RaidRoomLink RaidRoom = new();
 
     /// <summary>
     /// Wires the layers (<see cref="Compose"/>), registers the game's component types, the shipped font and the scene
@@ -44,14 +55,30 @@ public static class GameStart
     }
 
     /// <summary>
-    /// Installs the implementation in every service slot: the hub requests, the play state's chapter answers and club
-    /// switch, the scenes' lobby state, the stage templates from the bundles, the sign-in service and the platform's
-    /// sign-in clients, the public page; registers each mode's rules for actors and combat; and registers the steps <see cref="GameState.Reset"/> runs. Process-wide,
+    /// Installs the implementation in every service slot: the core managers, the patcher's bundle list, the UI root's
+    /// connectors, the hub requests, the play state's mode, hero, chapter answers, clears and club switch, the
+    /// tutorial state, the attribution table, the account as the catalogue reads it, the rune effects, the live
+    /// fighters, the scenes' lobby state, the store page, the chapter's popups and the raid room for the play state,
+    /// the stage templates from the bundles, the sign-in service and the platform's sign-in clients, the public page; registers each mode's rules for actors and combat; and registers the steps <see cref="GameState.Reset"/> runs. Process-wide,
     /// and safe to call again: each stateless slot gets the same object back, the sign-in clients stay as they are,
     /// a stand-in a test put in stays until the reset, and each reset step is registered once.
     /// </summary>
     public static void Compose()
     {
+        FrameworkSeams.CoreManagersSlot.Install(Managers);
+        FrameworkSeams.BundlesSlot.Install(ZRPatcher.Bundles);
+        FrameworkSeams.PlayStateSlot.Install(PlayState);
+        FrameworkSeams.UiRootPartsSlot.Install(RootParts);
+        FrameworkSeams.TutorialSlot.Install(Tutorial);
+        FrameworkSeams.AttributionEventsSlot.Install(Attribution);
+        AccountSeams.PlayStateSlot.Install(PlayState);
+        AccountSeams.RuneEffectsSlot.Install(RuneEffects);
+        AccountSeams.FightersSlot.Install(Fighters);
+        LobbySeams.StorePagesSlot.Install(Store);
+        PlayStateSeams.ChapterSlot.Install(ChapterParts);
+        PlayStateSeams.RaidSlot.Install(RaidRoom);
+        CatalogueSeams.AccountSlot.Install(CatalogueAccount);
+        CatalogueSeams.ChapterProgressSlot.Install(PlayState);
         AccountSeams.RequestsSlot.Install(ServerRequests);
         AccountSeams.ItemRequestsSlot.Install(ServerRequests);
         AccountSeams.ChapterRunSlot.Install(PlayState);

@@ -3,34 +3,71 @@ using Mono.Cecil;
 namespace Game.Tests.Architecture;
 
 /// <summary>
-/// The game's layers hold in the compiled code: the static data and the account mirror sit below the connection,
-/// the screens and the scenes, and game code reaches files, clocks and threads only through the engine, so tests
-/// and the headless host control them.
+/// The game's layers hold in the compiled code: every use keeps the written layer order (<see cref="GameLayers"/>),
+/// no two subsystems use each other, and the static data and the account mirror reach no connection, screen, popup
+/// or scene.
 /// </summary>
 public class LayeringTests
 {
     static readonly string GameAssembly = typeof(GameStart).Assembly.Location;
     static readonly Lazy<List<TypeUse>> Uses = new(() => GameReferences.Read(GameAssembly));
 
-    // Namespaces below the connection and the screens.
+    // Namespaces below the connection and the screens, with their sub-namespaces.
     static readonly string[] Lower = { "Game.Data", "Game.Account" };
 
-    // Screens of the lobby, shop and social pages live in their own namespaces.
+    // Screens of the lobby, shop and social pages live in their own namespaces and those under them.
     static readonly string[] ScreenNamespaces = { "Game.Lobby", "Game.Store", "Game.Meta" };
-
-    // The item icon is the one lobby widget the rune inventory is built around: it hands icons out and takes them
-    // back (wear, take off), so the account holds a reference to the widget, never to a screen.
-    static readonly HashSet<string> Allowed = new() { "Game.Lobby.ItemIcon" };
 
     [Fact]
     public void Data_and_account_reach_no_connection_screen_popup_or_scene()
     {
         var layers = Layers.Load(GameAssembly);
         var wrong = Uses.Value
-            .Where(u => Lower.Contains(u.FromNamespace) && !Allowed.Contains(u.ToType) && layers.Forbidden(u.ToType) is not null)
+            .Where(u => InAny(u.FromNamespace, Lower) && layers.Forbidden(u.ToType) is not null)
             .Select(u => $"{u}: {layers.Forbidden(u.ToType)}")
             .Distinct().OrderBy(s => s, StringComparer.Ordinal).ToList();
         Assert.True(wrong.Count == 0, "Lower layers reaching up:\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Every_use_keeps_the_layer_order()
+    {
+        var wrong = Uses.Value.Where(u => !NotYetMended(u))
+            .Select(u => (use: u, breach: GameLayers.Breach(u))).Where(p => p.breach != null)
+            .Select(p => $"{p.use}: {p.breach}")
+            .Distinct().OrderBy(s => s, StringComparer.Ordinal).ToList();
+        Assert.True(wrong.Count == 0, $"Uses against the layer order ({wrong.Count}):\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void No_two_subsystems_use_each_other()
+    {
+        var edges = Uses.Value.Where(u => !NotYetMended(u))
+            .Select(u => (from: Subsystem(u.FromNamespace), to: Subsystem(u.ToNamespace)))
+            .Where(e => e.from != null && e.to != null && e.from != e.to)
+            .ToHashSet();
+        var both = edges.Where(e => string.CompareOrdinal(e.from, e.to) < 0 && edges.Contains((e.to, e.from)))
+            .Select(e => $"{e.from} <-> {e.to}").OrderBy(s => s, StringComparer.Ordinal).ToList();
+        Assert.True(both.Count == 0, "Subsystems using each other both ways:\n" + string.Join("\n", both));
+    }
+
+    [Theory]
+    [InlineData("Game.Account.Runes", "Game.Account.Items", null)]
+    [InlineData("Game.Lobby", "Game.Data.Tables", null)]
+    [InlineData("Game.Modes.Raid", "Game.Modes", null)]
+    [InlineData("Game.Framework.UI", "Game", null)]
+    [InlineData("Game.Tools.Bots", "LibraryZ", null)]
+    [InlineData("Game.Data", "Game.Lobby", "Game.Data lies below Game.Lobby")]
+    [InlineData("Game.Modes", "Game.Modes.ChapterPlay.Hud", "Game.Modes lies below Game.Modes.ChapterPlay")]
+    [InlineData("Game", "Game.Framework", "Game lies below Game.Framework")]
+    [InlineData("Game.Modes.ChapterPlay", "Game.Modes.Raid", "Game.Modes.ChapterPlay and Game.Modes.Raid share a layer")]
+    [InlineData("Game.Lobby", "Game.Store", "Game.Lobby and Game.Store share a layer")]
+    [InlineData("Game.Sideline", "Game.Data", "Game.Sideline lies in no layer")]
+    public void The_layer_rule_places_each_case(string from, string to, string? breach)
+    {
+        var found = GameLayers.Breach(new TypeUse(from, from + ".A", to + ".B", "M", "A.M"));
+        if (breach == null) Assert.Null(found);
+        else Assert.StartsWith(breach, found);
     }
 
     [Fact]
@@ -40,6 +77,20 @@ public class LayeringTests
         var uses = Uses.Value.Where(u => u.FromType == "Game.Framework.SceneFlow.SceneManager").Select(u => u.Where).ToList();
         Assert.Contains(uses, w => w.Contains("MoveNext"));
     }
+
+    static bool InAny(string ns, string[] roots) => roots.Any(r => ns == r || ns.StartsWith(r + ".", StringComparison.Ordinal));
+
+    static string? Subsystem(string ns) => GameLayers.IsGame(ns) ? GameLayers.Subsystem(ns) : null;
+
+    // NOT YET MENDED: the actors hold the fight's controllers (attack, skills, world skills, shield, automatic
+    // attackers) and read its attack records, and the fight reads the actors back. Until that knot is cut, the
+    // actors' uses of the fight are let through; remove the edge, and this list, once it is.
+    static readonly HashSet<(string, string)> Pending = new()
+    {
+        ("Game.Actors", "Game.Combat"),
+    };
+
+    static bool NotYetMended(TypeUse u) => Pending.Contains((Subsystem(u.FromNamespace) ?? "", Subsystem(u.ToNamespace) ?? ""));
 
     /// <summary>Which game types are the connection, a screen, a popup or a scene, read from the compiled hierarchy.</summary>
     sealed class Layers
@@ -54,8 +105,8 @@ public class LayeringTests
             {
                 string? kind = type.Namespace switch
                 {
-                    "Game.Net" => "the connection",
-                    var ns when ScreenNamespaces.Contains(ns) => "a screen",
+                    var ns when InAny(ns, ["Game.Net"]) => "the connection",
+                    var ns when InAny(ns, ScreenNamespaces) => "a screen",
                     _ => null,
                 };
                 kind ??= type.FullName switch

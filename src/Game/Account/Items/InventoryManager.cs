@@ -1,4 +1,3 @@
-using Game.Actors;
 using Game.Framework;
 
 namespace Game.Account.Items;
@@ -13,7 +12,6 @@ public sealed partial class InventoryManager : SingletonManager<InventoryManager
     public RuneController runeCtrl = new();
     public long gold;
     public long jewel;
-    public PetController petController = new();
     public Action<long>? goldUpdateCallback;
     public Action<long>? jewelUpdateCallback;
     public bool isUserSetting;
@@ -21,7 +19,9 @@ public sealed partial class InventoryManager : SingletonManager<InventoryManager
     public RuneController RuneCtrl => runeCtrl;
     public long Gold => gold;
     public long Jewel => jewel;
-    public PetController PetController => petController;
+
+    /// <summary>Counts the rebuilds of <see cref="ResetInit"/>; what belongs to one inventory's run starts over with each.</summary>
+    public int ResetCount { get; private set; }
     public bool IsUserSetting => isUserSetting;
 
     protected override void Awake()
@@ -53,7 +53,7 @@ public sealed partial class InventoryManager : SingletonManager<InventoryManager
         if (!isUserSetting) return;
         runeCtrl.Dispose();
         runeCtrl = new RuneController();
-        petController = new PetController();
+        ResetCount++;
         goldUpdateCallback = null;
         jewelUpdateCallback = null;
         ReadAccount();
@@ -114,27 +114,6 @@ public sealed partial class InventoryManager : SingletonManager<InventoryManager
         send(requests);
     }
 
-    /// <summary>
-    /// Gives the local hero its worn-rune stats when it is created: its equipment record becomes the inventory's summed
-    /// record itself, so later rune changes reach it at once; then the worn runes' play-mode parts go on, the attack
-    /// animation follows the new attack speed and the hero is healed to its new maximum. Without a local hero it only logs.
-    /// </summary>
-    public void InputRuneEquipInfoData()
-    {
-        var hero = PlayerManager.Inst.Player;
-        if (hero == null)
-        {
-            Debug.LogWarning("No local hero to give the worn-rune stats to");
-            return;
-        }
-        var character = hero.character;
-        var charInfo = character.charInfo;
-        charInfo.equipInfoData = runeCtrl.GetRuneEquipInfoData();
-        runeCtrl.GameModeMount(GameManager.Inst.gameMode);
-        character.attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), character);
-        charInfo.SetFullHp();
-    }
-
     /// <summary>The worn runes' play-mode parts come off when the local hero is removed.</summary>
-    public void OutputRuneEquipInfoData() => runeCtrl.GameModeUnMount(GameManager.Inst.gameMode);
+    public void OutputRuneEquipInfoData() => runeCtrl.GameModeUnMount(AccountSeams.PlayState?.GameMode ?? Enums.GameMode.None);
 }

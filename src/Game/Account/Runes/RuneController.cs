@@ -2,7 +2,6 @@ using System.Text.Json;
 using Protocol;
 using Game.Data;
 using Game.Framework;
-using Game.Lobby;
 
 namespace Game.Account.Runes;
 
@@ -223,9 +222,8 @@ public partial class RuneController : IDisposable
     }
 
     /// <summary>Equip request for an owned rune: reports its uid and the first free slot, -1 when all six are taken.</summary>
-    public void PossessionToWear(ItemIcon icon)
+    public void PossessionToWear(long uid)
     {
-        if (!IconRune(icon, nameof(PossessionToWear), out long uid)) return;
         int slot = -1;
         for (int at = 0; at < WEAR_MAX_COUNT; at++)
         {
@@ -238,31 +236,18 @@ public partial class RuneController : IDisposable
     }
 
     /// <summary>
-    /// Take-off or swap request for a worn rune: reports its slot with uid 0 (take off), or with its own uid when the
-    /// swap guide shows, which the rune page replaces by the chosen owned rune.
+    /// Take-off or swap request for a worn rune: reports its slot with uid 0 (take off), or with its own uid for a
+    /// swap (the swap guide shows), which the rune page replaces by the chosen owned rune.
     /// </summary>
-    public void WearToPossession(ItemIcon icon)
+    public void WearToPossession(long uid, bool swap)
     {
-        if (!IconRune(icon, nameof(WearToPossession), out long uid)) return;
         for (int slot = 0; slot < WEAR_MAX_COUNT; slot++)
         {
             var worn = wearItemArr[slot];
             if (worn == null || worn.ItemInfoData.ItemUID != uid) continue;
-            OnWearToPossessionCallback(icon.isChangeGuide ? uid : 0, slot);
+            OnWearToPossessionCallback(swap ? uid : 0, slot);
             return;
         }
-    }
-
-    static bool IconRune(ItemIcon? icon, string operation, out long uid)
-    {
-        uid = 0;
-        if (icon == null || icon.item == null)
-        {
-            Debug.LogWarning($"{operation}: the icon shows no rune; ignored");
-            return false;
-        }
-        uid = icon.item.ItemInfoData.ItemUID;
-        return true;
     }
 
     /// <summary>Returns every shared value the worn effects add to to neutral, then adds every worn effect's part again.</summary>

@@ -1,6 +1,3 @@
-using Game.Actors;
-using Game.Combat;
-
 namespace Game.Account.Runes;
 
 /// <summary>

@@ -1,7 +1,5 @@
-using Game.Combat;
 using Game.Data;
 using Game.Framework;
-using Game.Lobby;
 
 namespace Game.Account.Runes;
 
@@ -11,46 +9,21 @@ public static class RuneUtile
     const string ClassAtlasBundle = "Image/Atlas";
     const string ClassAtlasName = "RuneIcon";
     const string ClassSpriteFormat = "RuneClassBox_{0}";
-    const string ItemIconPoolName = "ItemIcon";
 
-    /// <summary>A new, unworn effect object of the rune id's class; none for <see cref="Enums.RuneNameID.None"/> or an id that is no rune.</summary>
+    /// <summary>
+    /// A new, unworn effect object of the rune id's class, made by the fight's rune effects
+    /// (<see cref="AccountSeams.RuneEffects"/>); none for <see cref="Enums.RuneNameID.None"/>, an id that is no rune, or
+    /// while no effects are installed.
+    /// </summary>
     public static Item? GetRuneConverter(Enums.RuneNameID id)
     {
-        Item? item = id switch
+        var effects = AccountSeams.RuneEffects;
+        if (effects == null)
         {
-            Enums.RuneNameID.PlayerStat_EternalBlow => new Rune_PlayerStat_EternalBlow(),
-            Enums.RuneNameID.PlayerStat_WindBlade => new Rune_PlayerStat_WindBlade(),
-            Enums.RuneNameID.PlayerStat_ShiningFate => new Rune_PlayerStat_ShiningFate(),
-            Enums.RuneNameID.PlayerStat_ShiningWisdom => new Rune_PlayerStat_ShiningWisdom(),
-            Enums.RuneNameID.PlayerStat_TreeHeart => new Rune_PlayerStat_TreeHeart(),
-            Enums.RuneNameID.PlayerStat_EternalWind => new Rune_PlayerStat_EternalWind(),
-            Enums.RuneNameID.PlayerStat_EternalHeart => new Rune_PlayerStat_EternalHeart(),
-            Enums.RuneNameID.PlayerStat_EternalFate => new Rune_PlayerStat_EternalFate(),
-            Enums.RuneNameID.PlayerStat_EternalWidom => new Rune_PlayerStat_EternalWidom(),
-            Enums.RuneNameID.PlayerStat_EnchantingLight => new Rune_PlayerStat_EnchantingLight(),
-            Enums.RuneNameID.PlayerStat_WindHeart => new Rune_PlayerStat_WindHeart(),
-            Enums.RuneNameID.PlayerStat_FateHeart => new Rune_PlayerStat_FateHeart(),
-            Enums.RuneNameID.PlayerStat_WisdomHeart => new Rune_PlayerStat_WisdomHeart(),
-            Enums.RuneNameID.PlayerStat_FateWind => new Rune_PlayerStat_FateWind(),
-            Enums.RuneNameID.PlayerStat_WisdomWind => new Rune_PlayerStat_WisdomWind(),
-            Enums.RuneNameID.PetSummons_Arthur => new Rune_PetSummons_Arthur(),
-            Enums.RuneNameID.PetSummons_Hans => new Rune_PetSummons_Hans(),
-            Enums.RuneNameID.PetSummons_Jack => new Rune_PetSummons_Jack(),
-            Enums.RuneNameID.PetStat_Branches => new Rune_PetStat_Branches(),
-            Enums.RuneNameID.PetStat_TreeShadow => new Rune_PetStat_TreeShadow(),
-            Enums.RuneNameID.PetStat_BranchesShadow => new Rune_PetStat_BranchesShadow(),
-            Enums.RuneNameID.ETC_GoldWorld => new Rune_ETC_GoldWorld(),
-            Enums.RuneNameID.ETC_FragileProtection => new Rune_ETC_FragileProtection(),
-            Enums.RuneNameID.ETC_AutoAttackObject_Amulet => new Rune_ETC_AutoAttackObject_Amulet(),
-            Enums.RuneNameID.ETC_RarevazarAntenna => new Rune_ETC_RarevazarAntenna(),
-            Enums.RuneNameID.ETC_ChoiceFate => new Rune_PlayerSkill_ChoiceFate(),
-            Enums.RuneNameID.ETC_DesirePlace => new Rune_PlayerStat_DesirePlace(),
-            Enums.RuneNameID.ETC_BloodPlease => new Rune_ETC_BloodPlease(),
-            Enums.RuneNameID.TEST_AtkMaster_HpMaster => new Rune_TEST_AtkMaster_HpMaster(),
-            Enums.RuneNameID.TEST_CriticalPercentMaster_AtkAniSpeedMaster => new Rune_TEST_CriticalPercentMaster_AtkAniSpeedMaster(),
-            Enums.RuneNameID.TEST_PetAtkMaster_PetHpMaster => new Rune_TEST_PetAtkMaster_PetHpMaster(),
-            _ => null,
-        };
+            Debug.LogWarning($"No rune effects installed; rune {id} gets no effect object");
+            return null;
+        }
+        var item = effects.Create(id);
         item?.SetItemSlot(-1);
         return item;
     }
@@ -77,18 +50,7 @@ public static class RuneUtile
         return eligible[Random.Range(0, eligible.Count)];
     }
 
-    public static Color GetClassColor(Enums.RuneClass runeClass) => Utile.ColorCode(runeClass switch
-    {
-        Enums.RuneClass.Common => "#FFFFFF",
-        Enums.RuneClass.Normal => "#BBFFAD",
-        Enums.RuneClass.Rare => "#A0EEFF",
-        Enums.RuneClass.Heroic => "#FFA0FE",
-        Enums.RuneClass.Legendary => "#FAE494",
-        Enums.RuneClass.Ancient => "#FF8237",
-        Enums.RuneClass.Epic => "#FF3A3F",
-        Enums.RuneClass.Special => "#FF3792",
-        _ => "#FFFFFF",
-    });
+    public static Color GetClassColor(Enums.RuneClass runeClass) => RuneClassColors.Of(runeClass);
 
     /// <summary>The class frame sprite; none when the atlas or the sprite is missing.</summary>
     public static Sprite? GetClassSprite(Enums.RuneClass runeClass)
@@ -212,30 +174,5 @@ public static class RuneUtile
         if (level >= 0 && level < rows.Count) return rows[level].upgradeGold;
         Debug.LogWarning($"No rune enhance row for level {level}; the cost reads 0");
         return 0;
-    }
-
-    /// <summary>A pooled rune icon under <paramref name="parent"/>, bound and shown; none when the pool has no icon.</summary>
-    public static ItemIcon? GetCreateItemIcon(Item item, Sprite? icon, Transform? parent, ItemIcon.BtnType btnType, Action<ItemIcon>? composeCtrlCallback)
-    {
-        var obj = ObjectPoolManager.Inst.PopFromPool(ItemIconPoolName, parent);
-        if (obj == null)
-        {
-            Debug.LogWarning($"No \"{ItemIconPoolName}\" in the object pool; rune {item.ItemInfoData.ItemUID} gets no icon");
-            return null;
-        }
-        var itemIcon = obj.GetComponent<ItemIcon>();
-        if (itemIcon == null) itemIcon = obj.AddComponent<ItemIcon>();
-        itemIcon.SetIconData(item, icon, btnType);
-        itemIcon.composeCtrlCallback = composeCtrlCallback;
-        itemIcon.SettingInit();
-        if (obj.transform is RectTransform rect)
-        {
-            rect.anchorMin = new Vector2(0.5f, 0.5f);
-            rect.anchorMax = new Vector2(0.5f, 0.5f);
-            rect.anchoredPosition = Vector2.zero;
-        }
-        obj.transform.localScale = Vector3.one;
-        obj.SetActive(true);
-        return itemIcon;
     }
 }

@@ -24,6 +24,18 @@ public static class AccountSeams
     /// <summary>Chapter end stages and the current run, from the play state.</summary>
     public static IChapterRunInfo? ChapterRun => ChapterRunSlot.Current;
 
+    /// <summary>The play state's chapter clears, club state and mode, for the stat totals and the rune loadout.</summary>
+    public static readonly Service<IPlayStateInfo> PlayStateSlot = new("the play state");
+    public static IPlayStateInfo? PlayState => PlayStateSlot.Current;
+
+    /// <summary>The effect object of each rune, from the fight's rune classes.</summary>
+    public static readonly Service<IRuneEffects> RuneEffectsSlot = new("the rune effects");
+    public static IRuneEffects? RuneEffects => RuneEffectsSlot.Current;
+
+    /// <summary>The live hero and pets, which the stat totals and the hero's growth reach.</summary>
+    public static readonly Service<ILiveFighters> FightersSlot = new("the fighters");
+    public static ILiveFighters? Fighters => FightersSlot.Current;
+
     /// <summary>The play state's subscription-club switch.</summary>
     public static IRoyalClub? RoyalClub => RoyalClubSlot.Current;
 

@@ -100,10 +100,5 @@ public class CharGrowthData
 
     int NeedAt(int index) => index >= 0 && index < needExpArr.Length ? needExpArr[index] : 0;
 
-    static void ShowLevelUpEffect()
-    {
-        if (!PlayerManager.HasInstance) return;
-        var player = PlayerManager.Inst.Player;
-        if (player != null && player.levelUPObj != null) player.levelUPObj.SetActive(true);
-    }
+    static void ShowLevelUpEffect() => AccountSeams.Fighters?.ShowLevelUpEffect();
 }

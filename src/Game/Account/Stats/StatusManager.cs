@@ -230,12 +230,7 @@ public sealed partial class StatusManager : SingletonManager<StatusManager>
     {
         totalStatus = worldStatus + monsterCollection + woodbear + rarevazar + runeCollection + clearBonus + costumeBonus + royalClubBonus;
 
-        if (PlayerManager.HasInstance)
-        {
-            var info = PlayerManager.Inst.CharInfo;
-            if (info != null) info.ApplyWorldStatusInfoData_Player();
-        }
-        foreach (var pet in LivePets()) pet.charInfo.ApplyWorldStatusInfoData_Pet();
+        AccountSeams.Fighters?.ApplyTotalStatus();
     }
 
     void OnLabChange(ResultData result)
@@ -272,7 +267,4 @@ public sealed partial class StatusManager : SingletonManager<StatusManager>
             if (row.step == step) return row;
         return null;
     }
-
-    // The inventory owns the pet controller; without an inventory there are no pets to give the totals to.
-    static IEnumerable<Pet> LivePets() => InventoryManager.HasInstance ? InventoryManager.Inst.PetController.LivePets() : [];
 }

@@ -86,7 +86,7 @@ public class StatusSources
     public virtual IEnumerable<(Defines.BuffType buffType, int buffAmount)> ActiveRuneBooks() =>
         DataManager.Inst.RuneBookDatas.Values.Where(book => book.isActivate).Select(book => (book.buffType, book.buffAmount));
 
-    public virtual int ChapterClearCount => GameManager.Inst.chapterClearInfo.GetAllChapterClearCount();
+    public virtual int ChapterClearCount => AccountSeams.PlayState?.GetAllChapterClearCount() ?? 0;
 
     public virtual ChapterClearBonusScript? ChapterClearBonus(int clearCount) => DataManager.Inst.GetChapterClearBonus(clearCount);
 
@@ -95,7 +95,7 @@ public class StatusSources
     public virtual CostumeBonusDataScript? CostumeBonus(long costumeCount) =>
         DataManager.JsonData.GetCostumeBonusDataScriptList.Find(row => row.costumeCount == costumeCount);
 
-    public virtual bool IsRoyalActivate => GameManager.Inst.isRoyalActivate;
+    public virtual bool IsRoyalActivate => AccountSeams.PlayState?.IsRoyalActivate ?? false;
 
     public virtual IReadOnlyList<BonusBuffInfoScript> RoyalClubRows => DataManager.JsonData.GetBonusBuffInfoScriptList;
 }

@@ -1,5 +1,4 @@
 using Tasks = System.Threading.Tasks;
-using Game.Patcher;
 
 namespace Game.Framework.Assets;
 
@@ -53,10 +52,11 @@ public sealed class AssetBundlePool
     {
         // Bundle files are lower-case; only the platform's manifest bundle keeps its capital.
         string name = bundleName is "Android" or "iOS" ? bundleName : bundleName.ToLowerInvariant();
-        if (!ZRPatcher.IsExistAssetBundle(name))
+        var source = FrameworkSeams.Bundles;
+        if (source == null || !source.IsExistAssetBundle(name))
         {
             string root = name + "/root";
-            if (!ZRPatcher.IsExistAssetBundle(root))
+            if (source == null || !source.IsExistAssetBundle(root))
             {
                 ReportMissing($"AssetBundlePool: no bundle '{bundleName}' in the bundle list");
                 return null;
@@ -64,12 +64,12 @@ public sealed class AssetBundlePool
             name = root;
         }
 
-        var loadList = new List<string>(ZRPatcher.GetAllDependencies(name)) { name };
+        var loadList = new List<string>(source.GetAllDependencies(name)) { name };
         List<Tasks.Task>? downloads = null;
         foreach (var each in loadList)
         {
             if (items.ContainsKey(each)) continue;
-            if (!ZRPatcher.IsSafeBundlePath(each))
+            if (!source.IsSafeBundlePath(each))
             {
                 Debug.LogError($"AssetBundlePool: refused bundle name '{each}' (needed for '{name}'): not a safe bundle path");
                 continue;
@@ -99,8 +99,8 @@ public sealed class AssetBundlePool
     /// <summary>The bundle read from the download folder, else from the shipped copy; none when neither has it.</summary>
     public AssetBundle? LoadFromFile(string bundle)
     {
-        if (!ZRPatcher.TryBundleFile(ZRPatcher.downloadTargetAssetBundle, bundle, out var downloaded)
-            || !ZRPatcher.TryBundleFile(ZRPatcher.streamingAssetOvragames, bundle, out var shipped))
+        string downloaded = "", shipped = "";
+        if (FrameworkSeams.Bundles?.TryBundleFiles(bundle, out downloaded, out shipped) != true)
         {
             Debug.LogError($"AssetBundlePool: refused bundle name '{bundle}': not a safe bundle path");
             return null;
@@ -130,15 +130,14 @@ public sealed class AssetBundlePool
         AssetBundle? bundle = null;
         try
         {
-            var info = ZRPatcher.GetDownloadPatchFileInfo(bundleName);
-            if (info == null)
+            var download = FrameworkSeams.Bundles?.Download(bundleName, priority);
+            if (download == null)
             {
                 Debug.LogWarning($"AssetBundlePool: bundle '{bundleName}' cannot be read on the device and the bundle list has no download for it");
             }
             else
             {
-                var result = await ZRPatcher.DownloadAssetBundleAsObservable(info, priority);
-                if (result.ok)
+                if (await download)
                 {
                     bundle = LoadFromFile(bundleName);
                     if (bundle != null) items[bundleName] = new Item { key = bundleName, obj = bundle };

@@ -1,5 +1,4 @@
 using Tasks = System.Threading.Tasks;
-using Game.Patcher;
 
 namespace Game.Framework.Assets;
 
@@ -36,7 +35,7 @@ public sealed class ObjectPool
     /// </summary>
     public async Tasks.Task Load<T>(string bundleName, string assetName, Action<T?> callback, int lifeCount) where T : EngineObject
     {
-        if (typeof(T) != typeof(AssetBundleManifest) && !ZRPatcher.IsExistAsset(bundleName, assetName))
+        if (typeof(T) != typeof(AssetBundleManifest) && FrameworkSeams.Bundles?.IsExistAsset(bundleName, assetName) != true)
         {
             callback(null);
             return;

@@ -330,8 +330,8 @@ public sealed partial class CameraManager : SingletonManager<CameraManager>
     void FreeViewAutoLook()
     {
         if (freeViewAutoTargetTr == null || cameraRotTr == null) return;
-        var hero = PlayerManager.HasInstance ? PlayerManager.Inst.Player : null;
-        if (hero == null || hero.CharState == Enums.CharState.Move) return;
+        var hero = FrameworkSeams.PlayState?.HeroState;
+        if (hero == null || hero == Enums.CharState.Move) return;
         var direction = freeViewAutoTargetTr.position - cameraRotTr.position;
         if (direction.sqrMagnitude <= 0f) return;
         var look = Quaternion.LookRotation(direction);

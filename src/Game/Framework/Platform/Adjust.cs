@@ -1,4 +1,3 @@
-using Game.Data;
 using Protocol;
 
 namespace Game.Framework.Platform;
@@ -51,7 +50,12 @@ public sealed class Adjust : Behaviour
     {
         if (_dicEvent != null) return;
         _dicEvent = new Dictionary<Defines.AdjustEventType, AttributionEvent>();
-        foreach (var row in DataManager.JsonData.GetAdjustEventsScriptList) AddEvent(row.adjustEventType, row.AdjustEventToken);
+        if (FrameworkSeams.AttributionEvents == null)
+        {
+            Debug.LogError("[Adjust] No attribution-event table installed; no event is tracked");
+            return;
+        }
+        foreach (var (type, token) in FrameworkSeams.AttributionEvents.Events) AddEvent(type, token);
     }
 
     public void AddEvent(Defines.AdjustEventType type, string eventToken)

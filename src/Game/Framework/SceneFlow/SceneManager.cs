@@ -151,6 +151,6 @@ public sealed class SceneManager : SingletonManager<SceneManager>
             Enums.SceneName.ChallengeBossRaidScene => Enums.GameMode.ChallengeBossRaid,
             _ => (Enums.GameMode?)null,
         };
-        if (mode.HasValue) GameManager.Inst.gameMode = mode.Value;
+        if (mode.HasValue) FrameworkSeams.PlayState?.SetGameMode(mode.Value);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Protocol;
-using Game.Data;
 
 namespace Game.Framework.Texts;
 
@@ -100,7 +99,7 @@ public sealed partial class StringManager
         StringScript[] rows;
         try
         {
-            rows = EngineJson.FromJson<JsonDataManager.StringScriptAll>("{ \"result\" : " + text + "}").result;
+            rows = EngineJson.FromJson<StringRows>("{ \"result\" : " + text + "}").result;
         }
         catch (FormatException e)
         {
@@ -259,4 +258,10 @@ public sealed partial class StringManager
         Enums.CharName.Pet_Jack => GetString(20014),
         _ => GetString(0),
     };
+
+    // The string table's text as one parse reads it: its array of rows under the single key "result".
+    internal sealed class StringRows
+    {
+        public StringScript[] result = [];
+    }
 }

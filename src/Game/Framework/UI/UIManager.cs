@@ -1,6 +1,4 @@
 using System.Collections;
-using Game.Modes.Raid;
-using Game.Net;
 
 namespace Game.Framework.UI;
 
@@ -30,8 +28,6 @@ public sealed class UIManager : SingletonManager<UIManager>
     public LoadingScreenController? loadingScreenCtrl;
     public GameObject? loopIconObj;
     public bool isLoadingShow;
-    public MultiRaidConnector? _multiRaidConnector;
-    public SocialConnector? _socialConnector;
     public readonly Dictionary<Enums.UpdateUIType, Action<object?>> updateUIDic = new(new UpdateUIEnumComparer());
 
     Coroutine? fadeOutRoutine, fadeInRoutine;
@@ -42,7 +38,6 @@ public sealed class UIManager : SingletonManager<UIManager>
     public Transform TutorialTrans => tutorialTrans;
     public Transform SafeAreaTrans => safeArea!.transform;
     public GameObject? JoyStick => joyStick;
-    public MultiRaidConnector? MultiRaidConnector => _multiRaidConnector;
     public LoadingScreenController? LoadingScreenController => loadingScreenCtrl;
     public bool IsLoadingShow => isLoadingShow;
 
@@ -91,15 +86,8 @@ public sealed class UIManager : SingletonManager<UIManager>
         });
         loopIconObj = Require(screenEffectTrans, "Loading/loop/Icon").gameObject;
 
-        var raidTr = Require(safeTr, "MultiRaidConnector");
-        _multiRaidConnector = raidTr.gameObject.AddComponent<MultiRaidConnector>();
-        raidTr.gameObject.SetActive(false);
-
-        var socialTr = Require(safeTr, "SocialConnector");
-        var foundConnector = socialTr.GetComponent<SocialConnector>();
-        _socialConnector = foundConnector != null ? foundConnector : socialTr.gameObject.AddComponent<SocialConnector>();
-        _socialConnector.SettingInit();
-        socialTr.gameObject.SetActive(false);
+        if (FrameworkSeams.UiRootParts != null) FrameworkSeams.UiRootParts.Attach(safeTr);
+        else Debug.LogError("UIManager: no connectors installed on the UI root");
 
         btnClickAudioClip = ResourceManager.Inst.LoadAudioClip("Sound/UI", "DefaultBtn_1");
         popupOpenAudioClip = ResourceManager.Inst.LoadAudioClip("Sound/UI", "DefaultPopupOpen");
@@ -108,7 +96,8 @@ public sealed class UIManager : SingletonManager<UIManager>
         StartCoroutine(ApplySafeAreaOnFirstFrame());
     }
 
-    static Transform Require(Transform from, string path)
+    /// <summary>The object at <paramref name="path"/> under <paramref name="from"/>; a template without it cannot be a UI root.</summary>
+    public static Transform Require(Transform from, string path)
     {
         var found = from.Find(path);
         return found != null ? found : throw new InvalidOperationException($"UI root template lacks '{path}' under '{from.name}'.");
@@ -223,11 +212,6 @@ public sealed class UIManager : SingletonManager<UIManager>
     public void UpdateUICallback(Enums.UpdateUIType type, object? value)
     {
         if (updateUIDic.TryGetValue(type, out var callback)) callback(value);
-    }
-
-    public void EnterMultiRaidRoom(string roomKey)
-    {
-        if (_multiRaidConnector != null) _multiRaidConnector.EnterRoom(roomKey);
     }
 
     /// <summary>Opens the developer log console once.</summary>

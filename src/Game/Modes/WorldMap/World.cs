@@ -1,7 +1,7 @@
 namespace Game.Modes.WorldMap;
 
 /// <summary>The world-map controller of the current world scene.</summary>
-public sealed class World : Behaviour
+public sealed class World : Behaviour, IWorldBattlefield
 {
     public int worldNumber;
     public int fieldNumber;
@@ -9,6 +9,16 @@ public sealed class World : Behaviour
     public int oldFieldNumber;
     /// <summary>The field the hero stands on.</summary>
     public Field? field;
+
+    public void SetPlayerTarget()
+    {
+        if (field != null) field.SetPlayerTarget();
+    }
+
+    public void SetPetTarget(Pet pet)
+    {
+        if (field != null) field.SetPetTarget(pet);
+    }
 
     /// <summary>Moves to a field: in place within the same world, otherwise to the other world's map.</summary>
     public void EnterWorld(int worldNumber, int fieldNumber)

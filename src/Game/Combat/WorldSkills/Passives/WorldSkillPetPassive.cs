@@ -17,7 +17,7 @@ public abstract class WorldSkillPetPassive : WorldSkillLeveledPassive
     /// <summary>Whether a level change refills the living pets' hit points.</summary>
     protected virtual bool RefillsPets => false;
 
-    static PetController? Pets => InventoryManager.HasInstance ? InventoryManager.Inst.petController : null;
+    static PetController? Pets => InventoryManager.HasInstance ? InventoryManager.Inst.PetController : null;
 
     protected override void Apply(long amount)
     {

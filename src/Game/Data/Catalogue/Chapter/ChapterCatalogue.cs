@@ -1,5 +1,4 @@
 using static Game.Data.Catalogue.Chapter.ChapterScaling;
-using Game.Actors;
 using Game.Framework;
 
 namespace Game.Data.Catalogue.Chapter;
@@ -92,19 +91,6 @@ public sealed class ChapterCatalogue
         int hp = ScaleHp(factors, levelInfoData.maxHp, chapterNumber, chapterLevel, stageNumber, isChapterBoss);
         levelInfoData.attack = attack;
         levelInfoData.maxHp = hp;
-    }
-
-    /// <summary>
-    /// Scales an actor's stat model for a chapter stage: its pattern records and level record as
-    /// <see cref="ScaleMonsterRecords"/>, then fills its hit points and marks it, so summoning and the raid never scale
-    /// it twice.
-    /// </summary>
-    public void GetChapterMonsterStatSet(CharacterInfo characterInfo, int chapterNumber, int chapterLevel, int stageNumber, bool isChapterBoss)
-    {
-        ScaleMonsterRecords(characterInfo.levelInfoData, characterInfo.characterPattern?.patternInfoDataArr,
-            chapterNumber, chapterLevel, stageNumber, isChapterBoss);
-        characterInfo.SetFullHp();
-        characterInfo.alreadyMultiply = true;
     }
 
     /// <summary>An obstacle's stat: the point raised by level, chapter and stage-gap percents, rounded half up.</summary>

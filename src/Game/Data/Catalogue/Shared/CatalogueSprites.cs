@@ -1,5 +1,4 @@
 using Game.Framework;
-using Game.Patcher;
 
 namespace Game.Data.Catalogue.Shared;
 
@@ -33,7 +32,8 @@ public sealed class CatalogueSprites
         bundle =>
         {
             string name = bundle.ToLowerInvariant();
-            return ZRPatcher.IsExistAssetBundle(name) || ZRPatcher.IsExistAssetBundle(name + "/root");
+            var bundles = FrameworkSeams.Bundles;
+            return bundles != null && (bundles.IsExistAssetBundle(name) || bundles.IsExistAssetBundle(name + "/root"));
         });
 
     public Sprite? Sprite(string bundle, string name) => Load(bundle, name, loadSprite);

@@ -1,5 +1,3 @@
-using Game.Account;
-
 namespace Game.Framework.UI.Widgets;
 
 /// <summary>Whether the lobby's pages may be dragged: not under a popup, not during the tutorial.</summary>
@@ -7,7 +5,7 @@ internal static class LobbyGate
 {
     internal static bool IsPopupOpen => PopupManager.Inst.GetPopupCount() > 0;
 
-    internal static bool IsTutorial => UserManager.Inst.GetIsTutorial();
+    internal static bool IsTutorial => FrameworkSeams.Tutorial?.IsTutorial ?? false;
 
     internal static bool Blocked => IsPopupOpen || IsTutorial;
 }

@@ -1,6 +1,0 @@
-namespace Game.Modes.ChapterPlay;
-
-/// <summary>The tutorial for a type that has none of its own: it never advances by itself.</summary>
-public sealed class Tutorial_Dummy : TutorialBase
-{
-}
