@@ -90,6 +90,12 @@ public interface IModeRules
     /// </summary>
     bool FireThroughRoom(string attackObjName, Enums.CharType charType, AttackInfoData record, Transform fireTr, int count, float width);
 
+    /// <summary>
+    /// Fires one attack object through the room, where only the client that owns the attacker fires it, so every
+    /// client sees it once; false when it is fired on this client alone.
+    /// </summary>
+    bool FireShotThroughRoom(string attackObjName, Enums.CharType charType, AttackInfoData record, Transform fireTr);
+
     /// <summary>Summons a monster through the room; false when the summon is made on this client alone.</summary>
     bool SummonThroughRoom(string monsterName, Vector3 at);
 

@@ -44,6 +44,7 @@ public class NoModeRules : IModeRules
 
     public virtual bool FireThroughRoom(string attackObjName, Enums.CharType charType, AttackInfoData record, Transform fireTr, int count, float width) =>
         false;
+    public virtual bool FireShotThroughRoom(string attackObjName, Enums.CharType charType, AttackInfoData record, Transform fireTr) => false;
 
     public virtual bool SummonThroughRoom(string monsterName, Vector3 at) => false;
     public virtual bool PetsReviveWhileHeroIsDown => true;

@@ -15,32 +15,7 @@ public static class AttackFiring
         public static AttackObject? FireShoot(string? attackObjName, Transform attackPosTr, Enums.CharType charType, AttackInfoData attackInfoData)
         {
             if (string.IsNullOrEmpty(attackObjName)) return null;
-            if (GameManager.Inst.IsMultiGameMode)
-            {
-                switch (attackInfoData.ownerName)
-                {
-                    case Enums.OwnerName.Player:
-                    case Enums.OwnerName.Pet:
-                    case Enums.OwnerName.Monster:
-                        var attacker = attackInfoData.character;
-                        var view = attacker == null ? null : attacker.replicatedView;
-                        if (view == null || !view.IsMine) return null;
-                        if (PunGameManager.Inst == null)
-                        {
-                            Debug.LogWarning("Utile - FireShoot - no raid room to fire " + attackObjName);
-                            return null;
-                        }
-                        var data = new PunCreateAttackInfoData();
-                        data.SetPunCreateAttackInfoData(charType, attackInfoData, attackPosTr.position, attackPosTr.eulerAngles.y, attackPosTr.forward);
-                        PunGameManager.Inst.CreateAttackObject(attackObjName, data);
-                        return null;
-                    case Enums.OwnerName.Obstacle:
-                        return null;
-                    default:
-                        Debug.Log("Owner가 지정이 왜 안됨?");
-                        return null;
-                }
-            }
+            if (ModeRules.Current.FireShotThroughRoom(attackObjName, charType, attackInfoData, attackPosTr)) return null;
             return FireLocal(attackObjName, attackPosTr.position, attackPosTr.rotation, attackPosTr.forward, charType, attackInfoData);
         }
 

@@ -18,19 +18,9 @@ public class PlayRules : NoModeRules
     public override StageScale Scale => new(Game.ChapterNumber, Game.ChapterLevel, Game.stageNumber);
     public override bool IsStageClear => Game.IsStageClear;
 
-    public override bool StageExitOpen
-    {
-        get
-        {
-            var chapter = Game.Chapter;
-            return chapter != null && chapter.isPortalOpen;
-        }
-    }
+    public override bool StageExitOpen => PlayStateSeams.Chapter?.StageExitOpen ?? false;
 
-    // A chapter's walls stay until the chapter goes, whatever mode reads them.
-    public override bool IsFarOutsideWalls(Vector3 p, float margin) =>
-        p.x < Chapter.WallInfo.leftPos - margin || p.x > Chapter.WallInfo.rightPos + margin
-        || p.z < Chapter.WallInfo.backPos - margin || p.z > Chapter.WallInfo.forwardPos + margin;
+    public override bool IsFarOutsideWalls(Vector3 p, float margin) => PlayStateSeams.Chapter?.IsFarOutsideWalls(p, margin) ?? false;
 
     public override void HeroFell(Player hero) => Game.ShowGameResult(Enums.GameResult.Fail, true);
 

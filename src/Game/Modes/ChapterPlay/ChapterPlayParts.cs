@@ -2,7 +2,7 @@ namespace Game.Modes.ChapterPlay;
 
 /// <summary>
 /// The chapter's popups and gift boxes for the play state: pause, skill choice, the run's result, the gift boxes'
-/// reset. Holds no state; installed once by the composition root.
+/// reset; and the running stage's exit and walls. Holds no state; installed once by the composition root.
 /// </summary>
 public sealed class ChapterPlayParts : IChapterPlayParts
 {
@@ -39,4 +39,18 @@ public sealed class ChapterPlayParts : IChapterPlayParts
         var giftBoxes = GiftBoxGroupMgr.inst;
         if (giftBoxes != null) giftBoxes.ReSetInit();
     }
+
+    public bool StageExitOpen
+    {
+        get
+        {
+            var chapter = GameManager.Inst.Chapter;
+            return chapter != null && chapter.isPortalOpen;
+        }
+    }
+
+    // A chapter's walls stay until the chapter goes, whatever mode reads them.
+    public bool IsFarOutsideWalls(Vector3 p, float margin) =>
+        p.x < Chapter.WallInfo.leftPos - margin || p.x > Chapter.WallInfo.rightPos + margin
+        || p.z < Chapter.WallInfo.backPos - margin || p.z > Chapter.WallInfo.forwardPos + margin;
 }

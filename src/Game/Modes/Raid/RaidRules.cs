@@ -39,6 +39,33 @@ public sealed class RaidRules : PlayRules
         return true;
     }
 
+    public override bool FireShotThroughRoom(string attackObjName, Enums.CharType charType, AttackInfoData record, Transform fireTr)
+    {
+        switch (record.ownerName)
+        {
+            case Enums.OwnerName.Player:
+            case Enums.OwnerName.Pet:
+            case Enums.OwnerName.Monster:
+                var attacker = record.character;
+                var view = attacker == null ? null : attacker.replicatedView;
+                if (view == null || !view.IsMine) return true;
+                if (PunGameManager.Inst == null)
+                {
+                    Debug.LogWarning("Utile - FireShoot - no raid room to fire " + attackObjName);
+                    return true;
+                }
+                var data = new PunCreateAttackInfoData();
+                data.SetPunCreateAttackInfoData(charType, record, fireTr.position, fireTr.eulerAngles.y, fireTr.forward);
+                PunGameManager.Inst.CreateAttackObject(attackObjName, data);
+                return true;
+            case Enums.OwnerName.Obstacle:
+                return true;
+            default:
+                Debug.Log("Owner가 지정이 왜 안됨?");
+                return true;
+        }
+    }
+
     /// <summary>The room's master creates the monster through the room, so every client sees the one monster.</summary>
     public override bool SummonThroughRoom(string monsterName, Vector3 at)
     {

@@ -35,6 +35,8 @@ public sealed class ArenaRules(IModeRules played) : IModeRules
     public int RoomViewId(Character actor) => played.RoomViewId(actor);
     public bool RunsMonstersHere => played.RunsMonstersHere;
 
+    public bool FireShotThroughRoom(string attackObjName, Enums.CharType charType, AttackInfoData record, Transform fireTr) =>
+        played.FireShotThroughRoom(attackObjName, charType, record, fireTr);
     public bool FireThroughRoom(string attackObjName, Enums.CharType charType, AttackInfoData record, Transform fireTr, int count, float width) =>
         played.FireThroughRoom(attackObjName, charType, record, fireTr, count, width);
 
