@@ -1,0 +1,30 @@
+using Game;
+using static Protocol.Defines;
+
+namespace Game.Account.Tests.Stats;
+
+/// <summary>A headless host whose stat-total manager reads a <see cref="FakeStatusSources"/> instead of the live account.</summary>
+public class StatusTotalsTest : GameHostTest, IDisposable
+{
+    protected readonly FakeStatusSources sources = new();
+    protected readonly StatusManager status;
+
+    protected StatusTotalsTest()
+    {
+        AccountData.ResetForTests();
+        status = StatusManager.Inst;
+        status.sources = sources;
+    }
+
+    protected static WorldmapCollectionScript Monster(int group, int monsterID, int maxCount) =>
+        new() { collectionGroup = group, monsterID = monsterID, collectionMaxCount = maxCount };
+
+    protected static WorldmapCollectionBuffScript Step(int group, int step, float rate, float total, BuffType buff = BuffType.Player_AttackIncreaseNumeric) =>
+        new() { collectionBuffID = group, step = step, achievementRate = rate, totalValue = total, buffType = buff };
+
+    public new void Dispose()
+    {
+        AccountData.ResetForTests();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,110 @@
+namespace Game.Desktop.Tests;
+
+/// <summary>
+/// The real desktop client as its own process, headless, with its in-process local services and a fresh data folder:
+/// update scene, title, sign-in, terms, start, lobby. The client's build is the one beside this test's build
+/// (the solution's test command builds both).
+/// </summary>
+public sealed class DesktopStartTests : IDisposable
+{
+    const int ClientTimeoutSeconds = 40;
+
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_first_and_a_second_start_of_the_same_data_folder_both_reach_the_lobby_and_the_second_downloads_nothing()
+    {
+        var first = RunClient();
+        Assert.True(first.ExitCode == 0, first.Describe());
+        Assert.Contains("Scene 'LobbyScene' reached", first.Output);
+
+        var bundlesBefore = DownloadedBundles();
+        var second = RunClient();
+        Assert.True(second.ExitCode == 0, second.Describe());
+        Assert.Contains("Scene 'LobbyScene' reached", second.Output);
+        Assert.Equal(bundlesBefore, DownloadedBundles());
+    }
+
+    [Fact]
+    public void A_start_to_the_lobby_prints_only_its_result_line_and_verbose_prints_the_developer_lines_too()
+    {
+        var quiet = RunClient();
+        Assert.True(quiet.ExitCode == 0, quiet.Describe());
+        // Plain log lines would go to standard output; warnings and errors go to standard error.
+        Assert.StartsWith("Scene 'LobbyScene' reached", Assert.Single(ClientRun.Lines(quiet.Output)));
+        // Every attribution event the start reports has its row in the table.
+        Assert.DoesNotContain("TrackEvent Not Setup", quiet.Errors);
+
+        var verbose = RunClient("--verbose");
+        Assert.True(verbose.ExitCode == 0, verbose.Describe());
+        Assert.Contains("CoSendWebRequest", verbose.Output);
+        Assert.Contains("Local services listening", verbose.Output);
+        Assert.Contains("Scene 'LobbyScene' reached", verbose.Output);
+    }
+
+    ClientRun RunClient(params string[] more) =>
+        // The client ends itself at its own time limit; the outer bound only catches a client that hangs on the way out.
+        DesktopClient.Run(["--headless", "--data-dir", dataDir, "--until-scene", "LobbyScene", "--timeout", ClientTimeoutSeconds.ToString(), .. more],
+            ClientTimeoutSeconds + 20);
+
+    /// <summary>Every downloaded bundle file with its size and time of writing.</summary>
+    List<string> DownloadedBundles()
+    {
+        var folder = Path.Combine(dataDir, "ovragames", "AssetBundle");
+        if (!Directory.Exists(folder)) return new();
+        return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(f => $"{Path.GetRelativePath(folder, f)} {new FileInfo(f).Length} {File.GetLastWriteTimeUtc(f):O}")
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_downloaded_bundle_deleted_or_cut_short_between_two_starts_is_fetched_again_and_the_second_start_reaches_the_lobby()
+    {
+        var first = RunClient();
+        Assert.True(first.ExitCode == 0, first.Describe());
+        var whole = DownloadedSizes();
+        Assert.Contains("scenes/lobbyscene", whole.Keys);
+        Assert.Contains("prefab/ui/lobbyscene", whole.Keys);
+
+        File.Delete(DownloadedFile("scenes/lobbyscene"));
+        using (var cut = File.OpenWrite(DownloadedFile("prefab/ui/lobbyscene"))) cut.SetLength(whole["prefab/ui/lobbyscene"] / 2);
+        var second = RunClient();
+
+        Assert.True(second.ExitCode == 0, second.Describe());
+        Assert.Contains("Scene 'LobbyScene' reached", second.Output);
+        Assert.Equal(whole, DownloadedSizes());
+    }
+
+    [Fact]
+    public void A_downloaded_bundle_that_cannot_be_read_in_play_fails_the_headless_run_that_reached_the_lobby_and_names_it()
+    {
+        var first = RunClient();
+        Assert.True(first.ExitCode == 0, first.Describe());
+        // Of its listed size, so the update keeps it; it cannot be read when the title and the lobby ask for their music.
+        var music = DownloadedFile("sound/bgm/root");
+        File.WriteAllBytes(music, new byte[new FileInfo(music).Length]);
+
+        var second = RunClient();
+
+        Assert.Contains("Scene 'LobbyScene' reached", second.Output);
+        Assert.True(second.ExitCode == 1, second.Describe());
+        Assert.Contains("were missing", second.Errors);
+        Assert.Contains("'sound/bgm/root'", second.Errors);
+    }
+
+    string DownloadedFile(string path) => Path.Combine(dataDir, "ovragames", "AssetBundle", path);
+
+    /// <summary>Every downloaded file by its list path, with its size.</summary>
+    Dictionary<string, long> DownloadedSizes()
+    {
+        var folder = Path.Combine(dataDir, "ovragames", "AssetBundle");
+        return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), f => new FileInfo(f).Length);
+    }
+}
