@@ -5,12 +5,8 @@ namespace Game.Desktop.Tests;
 /// update scene, title, sign-in, terms, start, lobby. The client's build is the one beside this test's build
 /// (the solution's test command builds both).
 /// </summary>
-public sealed class DesktopStartTests : IDisposable
+public sealed class DesktopStartTests : DesktopStartTest
 {
-    const int ClientTimeoutSeconds = 40;
-
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
-
     [Fact]
     public void A_first_and_a_second_start_of_the_same_data_folder_both_reach_the_lobby_and_the_second_downloads_nothing()
     {
@@ -41,14 +37,25 @@ public sealed class DesktopStartTests : IDisposable
         Assert.Contains("Local services listening", verbose.Output);
         Assert.Contains("Scene 'LobbyScene' reached", verbose.Output);
     }
+}
 
-    ClientRun RunClient(params string[] more) =>
+/// <summary>
+/// One fresh data folder per test, and the client started on it headless to the lobby. Each test class runs beside
+/// the others: every client is a process of its own with its own folder and a free port.
+/// </summary>
+public abstract class DesktopStartTest : IDisposable
+{
+    const int ClientTimeoutSeconds = 40;
+
+    private protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
+
+    private protected ClientRun RunClient(params string[] more) =>
         // The client ends itself at its own time limit; the outer bound only catches a client that hangs on the way out.
         DesktopClient.Run(["--headless", "--data-dir", dataDir, "--until-scene", "LobbyScene", "--timeout", ClientTimeoutSeconds.ToString(), .. more],
             ClientTimeoutSeconds + 20);
 
     /// <summary>Every downloaded bundle file with its size and time of writing.</summary>
-    List<string> DownloadedBundles()
+    private protected List<string> DownloadedBundles()
     {
         var folder = Path.Combine(dataDir, "ovragames", "AssetBundle");
         if (!Directory.Exists(folder)) return new();
@@ -63,45 +70,10 @@ public sealed class DesktopStartTests : IDisposable
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void A_downloaded_bundle_deleted_or_cut_short_between_two_starts_is_fetched_again_and_the_second_start_reaches_the_lobby()
-    {
-        var first = RunClient();
-        Assert.True(first.ExitCode == 0, first.Describe());
-        var whole = DownloadedSizes();
-        Assert.Contains("scenes/lobbyscene", whole.Keys);
-        Assert.Contains("prefab/ui/lobbyscene", whole.Keys);
-
-        File.Delete(DownloadedFile("scenes/lobbyscene"));
-        using (var cut = File.OpenWrite(DownloadedFile("prefab/ui/lobbyscene"))) cut.SetLength(whole["prefab/ui/lobbyscene"] / 2);
-        var second = RunClient();
-
-        Assert.True(second.ExitCode == 0, second.Describe());
-        Assert.Contains("Scene 'LobbyScene' reached", second.Output);
-        Assert.Equal(whole, DownloadedSizes());
-    }
-
-    [Fact]
-    public void A_downloaded_bundle_that_cannot_be_read_in_play_fails_the_headless_run_that_reached_the_lobby_and_names_it()
-    {
-        var first = RunClient();
-        Assert.True(first.ExitCode == 0, first.Describe());
-        // Of its listed size, so the update keeps it; it cannot be read when the title and the lobby ask for their music.
-        var music = DownloadedFile("sound/bgm/root");
-        File.WriteAllBytes(music, new byte[new FileInfo(music).Length]);
-
-        var second = RunClient();
-
-        Assert.Contains("Scene 'LobbyScene' reached", second.Output);
-        Assert.True(second.ExitCode == 1, second.Describe());
-        Assert.Contains("were missing", second.Errors);
-        Assert.Contains("'sound/bgm/root'", second.Errors);
-    }
-
-    string DownloadedFile(string path) => Path.Combine(dataDir, "ovragames", "AssetBundle", path);
+    private protected string DownloadedFile(string path) => Path.Combine(dataDir, "ovragames", "AssetBundle", path);
 
     /// <summary>Every downloaded file by its list path, with its size.</summary>
-    Dictionary<string, long> DownloadedSizes()
+    private protected Dictionary<string, long> DownloadedSizes()
     {
         var folder = Path.Combine(dataDir, "ovragames", "AssetBundle");
         return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
