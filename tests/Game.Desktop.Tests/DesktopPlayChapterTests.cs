@@ -11,7 +11,9 @@ public sealed class DesktopPlayChapterTests : IDisposable
 {
     const int ClientTimeoutSeconds = 300;
 
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new();
+
+    string dataDir => folder.Path;
 
     // A new hero with the skills it picks on the way clears the first chapter; the line is printed once the result
     // has been tapped away and the lobby is back.
@@ -60,6 +62,6 @@ public sealed class DesktopPlayChapterTests : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        folder.Dispose();
     }
 }

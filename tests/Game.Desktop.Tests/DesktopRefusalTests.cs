@@ -8,10 +8,12 @@ public sealed class DesktopRefusalTests : IDisposable
 {
     const int LimitSeconds = 30;
 
-    readonly string root = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new();
     readonly List<string> lockedFolders = new();
 
     public DesktopRefusalTests() => Directory.CreateDirectory(Home);
+
+    string root => folder.Path;
 
     string Home => Path.Combine(root, "home");
 
@@ -115,6 +117,6 @@ public sealed class DesktopRefusalTests : IDisposable
     {
         if (!OperatingSystem.IsWindows())
             foreach (var folder in lockedFolders) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        try { Directory.Delete(root, true); } catch (IOException) { }
+        folder.Dispose();
     }
 }

@@ -47,7 +47,9 @@ public abstract class DesktopStartTest : IDisposable
 {
     const int ClientTimeoutSeconds = 40;
 
-    private protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-e2e", Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new();
+
+    private protected string dataDir => folder.Path;
 
     private protected ClientRun RunClient(params string[] more) =>
         // The client ends itself at its own time limit; the outer bound only catches a client that hangs on the way out.
@@ -67,7 +69,7 @@ public abstract class DesktopStartTest : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        folder.Dispose();
     }
 
     private protected string DownloadedFile(string path) => Path.Combine(dataDir, "ovragames", "AssetBundle", path);

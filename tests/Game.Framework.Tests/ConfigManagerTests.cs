@@ -6,14 +6,14 @@ public sealed class ConfigManagerTests : IDisposable
 {
     static readonly string[] Keys = { "BGM", "SFX", "RES", "FPS", "HIDE_JOYSTICK", "BGM_VOLUME", "SFX_VOLUME" };
 
-    readonly string dir = Path.Combine(Path.GetTempPath(), "config-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder dir = new();
     EngineHost host;
 
     public ConfigManagerTests() => host = Start();
 
     EngineHost Start(int width = 1080, int height = 1920)
     {
-        var h = new EngineHost(new EngineHostOptions { DataPath = dir });
+        var h = new EngineHost(new EngineHostOptions { DataPath = dir.Path });
         Screen.SetResolution(width, height, true);
         return h;
     }
@@ -28,7 +28,7 @@ public sealed class ConfigManagerTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        dir.Dispose();
     }
 
     [Fact]

@@ -10,8 +10,10 @@ public class NewcomerTests : IDisposable
 {
     static readonly string[] LeftToServer = ["scenes/lobbyscene", "prefab/ui/lobbyscene"];
 
-    readonly string root = Path.Combine(Path.GetTempPath(), "game-newcomer-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new();
     readonly Services.RunningServices services;
+
+    string root => folder.Path;
 
     public NewcomerTests()
     {
@@ -34,7 +36,7 @@ public class NewcomerTests : IDisposable
     {
         ServiceInfoManager.BaseUrlOverride = null;
         LocalServicesFixture.Stop(services);
-        try { Directory.Delete(root, true); } catch (IOException) { }
+        folder.Dispose();
     }
 
     EngineHost Start()

@@ -4,15 +4,15 @@ namespace Game.Framework.Tests.Storage;
 
 public sealed class PlayerPrefsXTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "prefsx-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder dir = new();
     readonly EngineHost host;
 
-    public PlayerPrefsXTests() => host = new EngineHost(new EngineHostOptions { DataPath = dir });
+    public PlayerPrefsXTests() => host = new EngineHost(new EngineHostOptions { DataPath = dir.Path });
 
     public void Dispose()
     {
         host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        dir.Dispose();
     }
 
     [Theory]

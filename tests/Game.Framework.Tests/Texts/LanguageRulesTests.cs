@@ -2,10 +2,10 @@ namespace Game.Framework.Tests.Texts;
 
 public sealed class LanguageRulesTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-texts-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder dataDir = new();
     readonly EngineHost host;
 
-    public LanguageRulesTests() => host = new EngineHost(new EngineHostOptions { DataPath = dataDir });
+    public LanguageRulesTests() => host = new EngineHost(new EngineHostOptions { DataPath = dataDir.Path });
 
     static SystemLanguage Stored() => LocalData.Get(LocalData.KeyType.Language, SystemLanguage.Unknown);
 
@@ -66,6 +66,6 @@ public sealed class LanguageRulesTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        dataDir.Dispose();
     }
 }

@@ -5,12 +5,12 @@ namespace Game.Framework.Tests.Utilities;
 
 public sealed class NetworkErrorMessageTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "neterr-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder dir = new();
     readonly EngineHost host;
 
     public NetworkErrorMessageTests()
     {
-        host = new EngineHost(new EngineHostOptions { DataPath = dir });
+        host = new EngineHost(new EngineHostOptions { DataPath = dir.Path });
         Manager.SetMgrGroupObj();
         Manager.String.SetLanguage(SystemLanguage.English);
     }
@@ -18,7 +18,7 @@ public sealed class NetworkErrorMessageTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        dir.Dispose();
     }
 
     [Fact]

@@ -57,8 +57,8 @@ public class LiveConnectionTests(LocalServicesFixture services) : LiveSessionTes
     [Fact]
     public void Stopping_the_server_breaks_the_connection_the_lost_alert_leads_to_the_title_which_tries_again()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "netsession-services", Guid.NewGuid().ToString("N"));
-        var own = LocalServicesFixture.Start(folder);
+        using var folder = new TempFolder();
+        var own = LocalServicesFixture.Start(folder.Path);
         try
         {
             ServiceInfoManager.BaseUrlOverride = own.BaseAddress;
@@ -79,7 +79,6 @@ public class LiveConnectionTests(LocalServicesFixture services) : LiveSessionTes
         finally
         {
             LocalServicesFixture.Stop(own);
-            try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
 }

@@ -14,8 +14,8 @@ public class LiveRestartTests(LocalServicesFixture services) : LiveSessionTest(s
     [InlineData(true)]
     public void A_guest_whose_services_restarted_renews_its_refused_proof_once_and_signs_in(bool accountsWiped)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "netsession-services", Guid.NewGuid().ToString("N"));
-        var own = LocalServicesFixture.Start(folder);
+        using var folder = new TempFolder();
+        var own = LocalServicesFixture.Start(folder.Path);
         try
         {
             ServiceInfoManager.BaseUrlOverride = own.BaseAddress;
@@ -33,9 +33,9 @@ public class LiveRestartTests(LocalServicesFixture services) : LiveSessionTest(s
                 // process would open it anew: connections the stopped services left pooled in this one must not
                 // reach the deleted file.
                 Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-                foreach (var file in Directory.GetFiles(folder, "game.db*")) File.Delete(file);
+                foreach (var file in Directory.GetFiles(folder.Path, "game.db*")) File.Delete(file);
             }
-            own = LocalServicesFixture.Start(folder, own.Port);
+            own = LocalServicesFixture.Start(folder.Path, own.Port);
             EnterTitle();
 
             Assert.True(SignedInAccount() > 0);
@@ -55,7 +55,6 @@ public class LiveRestartTests(LocalServicesFixture services) : LiveSessionTest(s
         finally
         {
             LocalServicesFixture.Stop(own);
-            try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
 

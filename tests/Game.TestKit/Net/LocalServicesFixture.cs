@@ -5,14 +5,14 @@ namespace Game.TestKit.Net;
 /// <summary>The real local services (sign-in stand-in, game hub, accounts) on a free loopback port, once per test class.</summary>
 public sealed class LocalServicesFixture : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "netsession-services", Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new();
 
-    public LocalServicesFixture() => Services = Start(folder);
+    public LocalServicesFixture() => Services = Start(folder.Path);
 
     public RunningServices Services { get; }
 
     /// <summary>Where the services keep their accounts, for a test that arranges rows the game cannot reach yet.</summary>
-    public string DataFolder => folder;
+    public string DataFolder => folder.Path;
 
     /// <summary>
     /// Starts services writing to <paramref name="dataFolder"/>, on <paramref name="port"/> (0: a free one), as a restart
@@ -27,6 +27,6 @@ public sealed class LocalServicesFixture : IDisposable
     public void Dispose()
     {
         Stop(Services);
-        try { Directory.Delete(folder, true); } catch (IOException) { }
+        folder.Dispose();
     }
 }

@@ -12,13 +12,13 @@ public class GameHostTest : IDisposable
 {
     protected readonly EngineHost host;
     protected readonly ScreenTest screen;
-    protected readonly string dataDir;
+    readonly TempFolder data = new();
+    protected string dataDir => data.Path;
     protected readonly List<string> errors = new();
     protected readonly List<string> logs = new();
 
     protected GameHostTest()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
         host = new EngineHost(new EngineHostOptions
         {
             DataPath = dataDir,
@@ -103,7 +103,7 @@ public class GameHostTest : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        data.Dispose();
         GC.SuppressFinalize(this);
     }
 }
