@@ -67,7 +67,7 @@ sealed class HeldCommits(string downloadFolder)
 
 public class CrashSafetyTests : IDisposable
 {
-    readonly PatcherFixture fx = new();
+    readonly ContentHost fx = new("cdn");
 
     public void Dispose() => fx.Dispose();
 

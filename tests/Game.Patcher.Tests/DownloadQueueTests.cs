@@ -4,7 +4,7 @@ namespace Game.Patcher.Tests;
 
 public class DownloadQueueTests : IDisposable
 {
-    readonly PatcherFixture fx = new();
+    readonly ContentHost fx = new("cdn");
     readonly MultiDownloadSystem queue;
     readonly List<string> done = new();
     readonly List<string> failed = new();

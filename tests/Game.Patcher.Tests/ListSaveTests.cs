@@ -50,7 +50,7 @@ sealed class HeldSaves
 
 public class ListSaveTests : IDisposable
 {
-    readonly PatcherFixture fx = new();
+    readonly ContentHost fx = new("cdn");
     readonly HeldSaves saves = new();
     readonly List<string> events = new();
 

@@ -4,7 +4,7 @@ namespace Game.Patcher.Tests;
 
 public class PatchListTests : IDisposable
 {
-    readonly PatcherFixture fx = new();
+    readonly ContentHost fx = new("cdn");
     readonly List<string> events = new();
 
     public void Dispose() => fx.Dispose();

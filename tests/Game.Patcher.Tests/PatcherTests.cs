@@ -4,7 +4,7 @@ namespace Game.Patcher.Tests;
 
 public class PatcherTests : IDisposable
 {
-    readonly PatcherFixture fx = new();
+    readonly ContentHost fx = new("cdn");
     readonly List<string> events = new();
     readonly List<string> progress = new();
 

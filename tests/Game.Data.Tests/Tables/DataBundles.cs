@@ -8,7 +8,7 @@ sealed class DataBundles : IDisposable
 {
     public const string OneRow = "[{}]";
 
-    readonly ContentFixture content = new();
+    readonly ContentHost content = new();
 
     public DataBundles(Dictionary<string, string?>? texts = null, string defaultText = OneRow)
     {
@@ -22,7 +22,7 @@ sealed class DataBundles : IDisposable
                 if (texts != null && texts.TryGetValue(name, out var given)) text = given;
                 if (text != null) assets.Add((asset, text));
             }
-            content.Ship(bundle.Key, ContentFixture.TextBundle(bundle.Key, assets.ToArray()));
+            content.Ship(bundle.Key, ContentHost.TextBundle(bundle.Key, assets.ToArray()));
         }
         content.Start();
     }

@@ -2,10 +2,10 @@ namespace Game.Framework.Tests.Assets;
 
 public class AssetLoadingTests
 {
-    static ContentFixture Language()
+    static ContentHost Language()
     {
-        var fixture = new ContentFixture();
-        fixture.Ship("data/language", ContentFixture.TextBundle("data/language", ("string", "hello")));
+        var fixture = new ContentHost();
+        fixture.Ship("data/language", ContentHost.TextBundle("data/language", ("string", "hello")));
         fixture.Start();
         return fixture;
     }
@@ -73,8 +73,8 @@ public class AssetLoadingTests
     [Fact]
     public void A_bundle_listed_only_with_root_appended_is_found_by_its_plain_name_and_registered_under_the_longer()
     {
-        using var fixture = new ContentFixture();
-        fixture.Ship("data/multi/root", ContentFixture.TextBundle("data/multi/root", ("room", "r")));
+        using var fixture = new ContentHost();
+        fixture.Ship("data/multi/root", ContentHost.TextBundle("data/multi/root", ("room", "r")));
         fixture.Start();
 
         Assert.Equal("r", ResourceManager.Inst.LoadText("Data/Multi", "room"));
@@ -85,9 +85,9 @@ public class AssetLoadingTests
     [Fact]
     public void Dependencies_named_by_the_manifest_are_loaded_with_the_bundle()
     {
-        using var fixture = new ContentFixture();
-        fixture.Ship("prefab/ui/popup", ContentFixture.TextBundle("prefab/ui/popup", ("a", "a")), ["sound/ui"]);
-        fixture.Ship("sound/ui", ContentFixture.TextBundle("sound/ui", ("b", "b")));
+        using var fixture = new ContentHost();
+        fixture.Ship("prefab/ui/popup", ContentHost.TextBundle("prefab/ui/popup", ("a", "a")), ["sound/ui"]);
+        fixture.Ship("sound/ui", ContentHost.TextBundle("sound/ui", ("b", "b")));
         fixture.Start();
 
         Assert.Equal("a", ResourceManager.Inst.LoadText("Prefab/UI/Popup", "a"));
@@ -97,9 +97,9 @@ public class AssetLoadingTests
     [Fact]
     public void A_bundle_both_downloaded_and_shipped_is_read_from_the_download_folder()
     {
-        using var fixture = new ContentFixture();
-        fixture.Ship("data/language", ContentFixture.TextBundle("data/language", ("string", "shipped")));
-        fixture.Downloaded("data/language", ContentFixture.TextBundle("data/language", ("string", "downloaded")));
+        using var fixture = new ContentHost();
+        fixture.Ship("data/language", ContentHost.TextBundle("data/language", ("string", "shipped")));
+        fixture.Downloaded("data/language", ContentHost.TextBundle("data/language", ("string", "downloaded")));
         fixture.Start();
 
         Assert.Equal("downloaded", ResourceManager.Inst.LoadText("Data/Language", "string"));
@@ -123,13 +123,13 @@ public class AssetLoadingTests
     [InlineData("out side")]
     public void A_listed_bundle_name_that_is_not_a_safe_path_is_refused_and_logged(string name)
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
         fixture.ListOnly(name);
         fixture.Start();
         // A real bundle where the name would lead, so a missing check would load it.
         var outside = Path.Combine(fixture.Data, "ovragames", "outside");
         Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
-        File.WriteAllBytes(outside, ContentFixture.TextBundle("outside", ("a", "escaped")));
+        File.WriteAllBytes(outside, ContentHost.TextBundle("outside", ("a", "escaped")));
 
         TextAsset? answer = null;
         bool answered = false;
@@ -144,8 +144,8 @@ public class AssetLoadingTests
     [Fact]
     public void Two_requests_while_the_bundle_downloads_share_one_download_and_are_answered_in_order_with_one_object()
     {
-        using var fixture = new ContentFixture();
-        var bundle = ContentFixture.TextBundle("sound/ui", ("click", "c"));
+        using var fixture = new ContentHost();
+        var bundle = ContentHost.TextBundle("sound/ui", ("click", "c"));
         fixture.OnServer("sound/ui", bundle);
         fixture.Start();
 
@@ -167,8 +167,8 @@ public class AssetLoadingTests
     [Fact]
     public void A_download_of_another_size_than_listed_is_not_kept_and_the_next_request_fetches_again()
     {
-        using var fixture = new ContentFixture();
-        var bundle = ContentFixture.TextBundle("sound/ui", ("click", "c"));
+        using var fixture = new ContentHost();
+        var bundle = ContentHost.TextBundle("sound/ui", ("click", "c"));
         fixture.OnServer("sound/ui", bundle, listedSize: (uint)bundle.Length + 1);
         fixture.Start();
 
@@ -192,7 +192,7 @@ public class AssetLoadingTests
     [InlineData("http://127.0.0.1:5000/content/")]
     public void The_content_address_gives_the_same_addresses_with_or_without_a_final_slash(string address)
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
 
         ZRPatcher.SetContentAddress(address);
 

@@ -6,9 +6,9 @@ public class ObjectPoolManagerTests
     {
     }
 
-    static ContentFixture Run(out ObjectPoolManager pools, out GameObject template)
+    static ContentHost Run(out ObjectPoolManager pools, out GameObject template)
     {
-        var fixture = new ContentFixture();
+        var fixture = new ContentHost();
         pools = ObjectPoolManager.Inst;
         template = new GameObject("HitEffect");
         template.SetActive(false);

@@ -39,7 +39,7 @@ public class LocalDataTests
     [MemberData(nameof(Values))]
     public void A_value_is_stored_as_a_record_of_its_type_code_and_reads_back_unchanged(object value, int code, string text)
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
 
         LocalData.Set(LocalData.KeyType.Language, value);
         var record = EngineJson.FromJson<LocalData.Data>(Prefs.GetString("Language"));
@@ -55,7 +55,7 @@ public class LocalDataTests
     [Fact]
     public void An_enumeration_is_stored_by_name_and_a_deleted_key_reads_as_the_default()
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
 
         LocalData.Set(LocalData.KeyType.Language, SystemLanguage.Korean);
 
@@ -74,7 +74,7 @@ public class LocalDataTests
     [InlineData(LocalData.KeyType.Auth, false)]
     public void Credentials_live_only_in_the_secure_store_and_every_other_key_only_in_the_preferences(LocalData.KeyType key, bool secure)
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
 
         LocalData.Set(key, "credential-value");
 
@@ -96,7 +96,7 @@ public class LocalDataTests
     [InlineData("{\"_code\":20,\"_value\":\"{broken\"}")]
     public void A_stored_text_that_does_not_read_as_the_type_gives_the_default(string stored)
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
         Prefs.SetString("Language", stored);
 
         Assert.Equal(42, LocalData.Get(LocalData.KeyType.Language, 42));
@@ -107,7 +107,7 @@ public class LocalDataTests
     [Fact]
     public void A_value_of_a_type_the_store_cannot_rebuild_is_refused_and_the_old_value_stays()
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
         LocalData.Set(LocalData.KeyType.AppleUserID, "kept");
 
         LocalData.Set(LocalData.KeyType.AppleUserID, new Unstorable { x = 1 });
@@ -120,7 +120,7 @@ public class LocalDataTests
     [Fact]
     public void A_list_reads_back_in_order_and_an_absent_key_gives_the_callers_own_default()
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
         var fallback = new List<long>();
 
         Assert.Same(fallback, LocalData.GetList(LocalData.KeyType.CenterUserID, fallback));
@@ -133,7 +133,7 @@ public class LocalDataTests
     [Fact]
     public void Deleting_all_on_an_empty_store_logs_every_key_in_order_as_absent()
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
 
         LocalData.DeleteAll();
 

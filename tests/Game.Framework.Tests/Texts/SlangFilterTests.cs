@@ -8,10 +8,10 @@ public class SlangFilterTests
     static string List(params string[] words) =>
         "[" + string.Join(",", words.Select(w => EngineJson.ToJson(new StringManager.SlangInfo { slang = w }))) + "]";
 
-    static ContentFixture Lists(params (string asset, string text)[] lists)
+    static ContentHost Lists(params (string asset, string text)[] lists)
     {
-        var fixture = new ContentFixture();
-        fixture.Ship("data/language", ContentFixture.TextBundle("data/language", [("string", "[]"), .. lists]));
+        var fixture = new ContentHost();
+        fixture.Ship("data/language", ContentHost.TextBundle("data/language", [("string", "[]"), .. lists]));
         fixture.Start();
         return fixture;
     }

@@ -29,10 +29,10 @@ public class TextTableTests
         .. MappedIds.Select(id => Row(id, "K#" + id, "#" + id, "P#" + id)),
     ]);
 
-    static ContentFixture Shipped(string stringTable)
+    static ContentHost Shipped(string stringTable)
     {
-        var fixture = new ContentFixture();
-        fixture.Ship("data/language", ContentFixture.TextBundle("data/language", ("string", stringTable)));
+        var fixture = new ContentHost();
+        fixture.Ship("data/language", ContentHost.TextBundle("data/language", ("string", stringTable)));
         fixture.Start();
         return fixture;
     }

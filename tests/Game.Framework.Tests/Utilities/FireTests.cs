@@ -2,9 +2,9 @@ namespace Game.Framework.Tests.Utilities;
 
 public class FireTests
 {
-    static ContentFixture Pools(out Transform spawn)
+    static ContentHost Pools(out Transform spawn)
     {
-        var fixture = new ContentFixture();
+        var fixture = new ContentHost();
         var template = new GameObject("Arrow");
         template.SetActive(false);
         ObjectPoolManager.Inst.SetAddPooledObject("Arrow", template, typeof(AttackObject), null, 1);

@@ -13,7 +13,7 @@ public class RemainTimerTests
     [InlineData(-4f, new int[0], 1)]
     public void Counts_down_on_the_real_clock_at_time_scale_zero_and_completes_without_emitting_zero(float seconds, int[] expected, int doneAt)
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
         var host = fixture.Host;
         Time.timeScale = 0f;
         var values = new List<(int value, float at)>();
@@ -40,7 +40,7 @@ public class RemainTimerTests
     [InlineData(262_143.5f)]     // 3 days, across 2^18 s
     public void Countdowns_started_at_any_frame_long_after_start_up_tick_each_second_with_the_ceiling_of_the_real_remainder(float upSeconds)
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
         var host = fixture.Host;
         host.AdvanceRealTime(upSeconds);
         host.Step();
@@ -67,7 +67,7 @@ public class RemainTimerTests
     [Fact]
     public void Late_ticks_show_the_true_remainder_and_skip_values()
     {
-        using var fixture = new ContentFixture();
+        using var fixture = new ContentHost();
         var host = fixture.Host;
         var values = new List<int>();
         var timer = RemainTimer.TimerAsObservable(10);

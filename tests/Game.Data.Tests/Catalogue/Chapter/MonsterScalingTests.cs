@@ -96,7 +96,7 @@ public sealed class MonsterScalingTests
     public void Scaling_an_actor_fills_its_hit_points_to_the_new_maximum_and_marks_it()
     {
         // The hero model reads its growth records from the catalogue, which lives on a host.
-        using var content = new ContentFixture();
+        using var content = new ContentHost();
         var info = new CharacterInfo();
         info.Init(Enums.CharName.NULL, new CharInfoData { attack = 99, maxHp = 100 });
         info.characterPattern = new CharacterPattern { patternInfoDataArr = [new() { attack = 10 }, new() { attack = 20 }] };
