@@ -11,20 +11,35 @@ namespace Game.TestKit.Framework;
 /// </summary>
 sealed class ContentServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly CancellationTokenSource stop = new();
     readonly ConcurrentDictionary<string, TaskCompletionSource> held = new();
     int running;
 
     public ContentServer()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseAddress = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(BaseAddress);
-        listener.Start();
+        // The listener takes no port 0, so a free port is found first; until the listener has it, another process
+        // (test projects run side by side) may take it: then try another.
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            BaseAddress = $"http://127.0.0.1:{port}/";
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add(BaseAddress);
+            try
+            {
+                candidate.Start();
+                listener = candidate;
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                candidate.Close();
+            }
+        }
         _ = Task.Run(Serve);
     }
 
