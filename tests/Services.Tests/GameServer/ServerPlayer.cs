@@ -1,20 +1,29 @@
 using Microsoft.Data.Sqlite;
 using Protocol;
 
-namespace Services.Tests.GameServer.Chapters;
+namespace Services.Tests.GameServer;
 
 /// <summary>
-/// A signed-in player who plays chapter runs through the hub as the client does, with the database at hand to
-/// arrange a run's state and to show that a refused report left everything as it was.
+/// A freshly signed-in guest who sends requests through the hub as the client does, with the database at hand to
+/// arrange the account's items and chapter runs, and a fingerprint of everything a request could write, to show
+/// that a refused request left it all alone.
 /// </summary>
-internal sealed class ChapterPlayer : IAsyncDisposable
+internal sealed class ServerPlayer : IAsyncDisposable
 {
     public const long Gold = 1_001_000;
     public const long Stamina = 1_002_000;
+    public const long Gears = 1_003_000;
+
+    /// <summary>The account's tables a request could write.</summary>
+    private static readonly string[] AccountTables =
+        ["accounts", "units", "items", "item_refresh", "rune_equips", "rune_books", "chapters", "chapter_run", "collections", "pass_infos", "tutorials"];
+
+    // Far above what the server's own sequence hands out in a test.
+    private static long nextUid = 9_000_000_000;
 
     private readonly GameServerHost host;
 
-    private ChapterPlayer(GameServerHost host, Identity identity, HubProbe probe, LoginAccountData login)
+    private ServerPlayer(GameServerHost host, Identity identity, HubProbe probe, LoginAccountData login)
     {
         this.host = host;
         Identity = identity;
@@ -30,11 +39,11 @@ internal sealed class ChapterPlayer : IAsyncDisposable
 
     public long Id => Login.AccountID;
 
-    public static async Task<ChapterPlayer> NewAsync(GameServerHost host)
+    public static async Task<ServerPlayer> NewAsync(GameServerHost host)
     {
         var identity = await host.NewGuestAsync();
         var (probe, login) = await host.SignInAsync(identity);
-        return new ChapterPlayer(host, identity, probe, login);
+        return new ServerPlayer(host, identity, probe, login);
     }
 
     /// <summary>Leaves the connection and signs in again, as the client does after it was closed mid-run.</summary>
@@ -66,9 +75,55 @@ internal sealed class ChapterPlayer : IAsyncDisposable
     /// <summary>The check data a hero's killing blow carries.</summary>
     public const string Check = """{"arg00":120,"arg01":0,"arg02":100,"arg03":10,"arg04":900,"arg05":5,"arg06":12,"arg07":0,"arg08":0}""";
 
+    public long Add(long itemType, long count = 1, int transcend = 0, int level = 0, bool locked = false, long used = 0)
+    {
+        var uid = Interlocked.Increment(ref nextUid);
+        host.Sql(
+            "INSERT INTO items (item_uid, account_id, item_type, item_count, used_count, transcend, item_level, is_lock) "
+            + "VALUES ($uid, $account, $type, $count, $used, $transcend, $level, $lock);",
+            ("$uid", uid), ("$account", Id), ("$type", itemType), ("$count", count), ("$used", used),
+            ("$transcend", transcend), ("$level", level), ("$lock", locked ? 1 : 0));
+        return uid;
+    }
+
+    /// <summary>Leaves exactly <paramref name="usable"/> of a coin, adding the coin's record when the kit has none.</summary>
+    public void SetUsable(long coin, long usable)
+    {
+        if (Read(coin) is null)
+        {
+            Add(coin, usable);
+            return;
+        }
+
+        host.Sql("UPDATE items SET item_count = $count, used_count = 0 WHERE account_id = $account AND item_type = $type;",
+            ("$count", usable), ("$account", Id), ("$type", coin));
+    }
+
+    public void Wear(long uid)
+        => host.Sql("UPDATE rune_equips SET slot3 = $uid WHERE account_id = $account;", ("$uid", uid), ("$account", Id));
+
+    public ItemData? Item(long uid) => Items().FirstOrDefault(item => item.ItemUID == uid);
+
+    public ItemData? Read(long itemType) => Items().FirstOrDefault(item => item.ItemType == itemType);
+
+    public List<ItemData> Items() => Query(
+        "SELECT item_uid, item_type, item_count, used_count, transcend, item_level, is_lock FROM items WHERE account_id = $a ORDER BY item_uid;",
+        r => new ItemData
+        {
+            AccountID = Id,
+            ItemUID = r.GetInt64(0),
+            ItemType = r.GetInt64(1),
+            ItemCount = r.GetInt64(2),
+            UsedCount = r.GetInt64(3),
+            transcend = r.GetInt32(4),
+            itemLevel = r.GetInt32(5),
+            isLock = r.GetInt64(6) != 0,
+        });
+
     public long Usable(long itemType) => Scalar(
         $"SELECT COALESCE(SUM(item_count - used_count), 0) FROM items WHERE account_id = $a AND item_type = {itemType};");
 
+    /// <summary>One value of the account's rows; the query names the account as <c>$a</c>.</summary>
     public long Scalar(string sql) => Query(sql, r => r.GetInt64(0)).Single();
 
     public string Text(string sql) => Query(sql, r => r.GetString(0)).Single();
@@ -91,11 +146,11 @@ internal sealed class ChapterPlayer : IAsyncDisposable
     /// <summary>Changes columns of the open run, as an earlier session would have left them.</summary>
     public void SetRun(string assignments) => host.Sql($"UPDATE chapter_run SET {assignments} WHERE account_id = $a;", ("$a", Id));
 
-    /// <summary>Everything a chapter request could write, as text.</summary>
+    /// <summary>Everything a request could write, as text.</summary>
     public string Fingerprint()
     {
         var parts = new List<string>();
-        foreach (var table in new[] { "accounts", "items", "item_refresh", "chapters", "chapter_run", "collections", "pass_infos", "tutorials" })
+        foreach (var table in AccountTables)
         {
             parts.AddRange(Query($"SELECT * FROM {table} WHERE account_id = $a ORDER BY 1, 2;", r =>
             {
@@ -108,7 +163,10 @@ internal sealed class ChapterPlayer : IAsyncDisposable
         return string.Join("\n", parts);
     }
 
-    /// <summary>Sends a request the server must turn down with <paramref name="expected"/>, and shows nothing changed.</summary>
+    /// <summary>
+    /// Sends a request the server must refuse with <paramref name="expected"/>: nothing in the account changes, and a
+    /// change set, when the answer has one, holds the account row alone.
+    /// </summary>
     public async Task<TAck> RefusedAsync<TAck>(string request, object record, Errors expected, Func<TAck, ResultData?>? changesOf = null)
     {
         var before = Fingerprint();
@@ -121,6 +179,9 @@ internal sealed class ChapterPlayer : IAsyncDisposable
             var changes = changesOf(ack);
             Assert.NotNull(changes?.accountInfo);
             Assert.Null(changes!.changeItems);
+            Assert.Null(changes.removeItems);
+            Assert.Null(changes.changeUnits);
+            Assert.Null(changes.changeRuneBookInfo);
             Assert.Null(changes.changeCollections);
             Assert.Null(changes.changePassInfos);
         }
