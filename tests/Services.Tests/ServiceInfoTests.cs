@@ -1,18 +1,11 @@
 using System.Net;
-using System.Text;
 using System.Text.Json;
 using Protocol;
 
 namespace Services.Tests;
 
-public sealed class ServiceInfoTests : IDisposable
+public sealed class ServiceInfoTests : ServiceInfoTest
 {
-    private const string ClientRequest = """{"serviceVersion":"1.0.3","platformType":11,"areaGroup":1}""";
-
-    private readonly TempFolder folder = new();
-
-    public void Dispose() => folder.Dispose();
-
     [Theory]
     [InlineData("/GameService/")]
     [InlineData("/GameService")]
@@ -75,35 +68,6 @@ public sealed class ServiceInfoTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1.0.3", null, null, Defines.ClientStateType.Service)]
-    [InlineData("1.0.3", "1.0.3", "1.0.3", Defines.ClientStateType.Service)]
-    [InlineData("1.0.2", "1.0.0", "1.0.3", Defines.ClientStateType.RecomUpdate)]
-    [InlineData("1.0.3", null, "1.1", Defines.ClientStateType.RecomUpdate)]
-    [InlineData("1.0.2", "1.0.3", null, Defines.ClientStateType.Update)]
-    [InlineData("1.0.3", "2", "3", Defines.ClientStateType.Update)]
-    [InlineData("1.0.10", "1.0.9", "1.0.9", Defines.ClientStateType.Service)] // numbers, not text
-    [InlineData("1.0", "1.0.0", null, Defines.ClientStateType.Service)]        // a missing part is 0
-    [InlineData("1.0.3-beta", "1.0.0", null, Defines.ClientStateType.Update)]  // unreadable counts as oldest
-    [InlineData("", null, "1.0.0", Defines.ClientStateType.RecomUpdate)]
-    [InlineData("", null, null, Defines.ClientStateType.Service)]
-    public async Task Client_state_follows_the_version_settings(
-        string version, string? min, string? recommended, Defines.ClientStateType expected)
-    {
-        var options = Options();
-        options.ServiceInfo.MinClientVersion = min;
-        options.ServiceInfo.RecommendedClientVersion = recommended;
-        await using var services = await LocalServices.StartAsync(options);
-
-        var body = JsonSerializer.Serialize(
-            new RGameService { serviceVersion = version, platformType = Defines.RuntimePlatform.Android, areaGroup = Defines.AreaGroupType.America },
-            ProtocolJson.Options);
-        var answer = Read((await PostAsync(services, "/GameService/", body)).Text);
-
-        Assert.Equal(expected, answer.serviceInfo.ClientState);
-        Assert.Equal(version, answer.serviceInfo.ServiceVersion);
-    }
-
-    [Theory]
     [InlineData(Defines.ServerStateType.InsideTest)]
     [InlineData(Defines.ServerStateType.BetaTest)]
     [InlineData(Defines.ServerStateType.Service)]
@@ -159,91 +123,10 @@ public sealed class ServiceInfoTests : IDisposable
         Assert.Equal(expected, json.RootElement.GetProperty("serviceState").GetProperty("curTime").GetString());
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("not json")]
-    [InlineData("{")]
-    [InlineData("[]")]
-    [InlineData("null")]
-    [InlineData("""{"serviceVersion":"1.0.3","platformType":"11"}""")]
-    [InlineData("""{"serviceVersion":103}""")]
-    [InlineData("""{"platformType":11.5}""")]
-    public async Task Malformed_body_still_gets_a_complete_answer_and_the_server_keeps_answering(string body)
-    {
-        await using var services = await LocalServices.StartAsync(Options());
-
-        var (status, text) = await PostAsync(services, "/GameService/", body);
-
-        Assert.Equal(HttpStatusCode.OK, status);
-        var answer = Read(text);
-        Assert.NotNull(answer.serviceState);
-        Assert.NotNull(answer.serviceGameServer);
-        Assert.Equal(HttpStatusCode.OK, (await PostAsync(services, "/GameService/", ClientRequest)).Status);
-    }
-
-    [Fact]
-    public async Task Object_missing_members_still_gets_a_complete_answer()
-    {
-        await using var services = await LocalServices.StartAsync(Options());
-
-        var (status, text) = await PostAsync(services, "/GameService/", "{}");
-
-        Assert.Equal(HttpStatusCode.OK, status);
-        var answer = Read(text);
-        Assert.Equal("", answer.serviceInfo.ServiceVersion);
-        Assert.Equal(Defines.ServiceStateType.Service, answer.serviceState.ServiceState);
-    }
-
-    [Fact]
-    public async Task Service_strings_cover_the_update_screen_in_three_languages_and_format()
-    {
-        await using var services = await LocalServices.StartAsync(Options());
-
-        var answer = Read((await PostAsync(services, "/GameService/", ClientRequest)).Text);
-
-        var arguments = new Dictionary<int, object[]>
-        {
-            [300000] = [], [300001] = [], [300004] = ["timeout"], [300006] = [], [300007] = [12],
-            [300009] = [], [300010] = [], [300011] = [], [300033] = [], [300034] = ["1.0", "2.0"],
-            [300035] = ["01", "02", "03"],
-        };
-        Assert.Equal(arguments.Keys.Order(), answer.serviceStringTable.Select(row => row.StringID).Order());
-        foreach (var row in answer.serviceStringTable)
-        {
-            foreach (var text in new[] { row.Korean, row.English, row.Portuguese })
-            {
-                Assert.False(string.IsNullOrWhiteSpace(text), $"{row.StringID} has an empty text");
-                var args = arguments[row.StringID];
-                var formatted = string.Format(System.Globalization.CultureInfo.InvariantCulture, text!, args);
-                Assert.All(args, arg => Assert.Contains(arg.ToString()!, formatted));
-            }
-        }
-    }
-
     [Fact]
     public void Answer_without_a_service_state_fails_to_read_instead_of_meaning_maintenance()
     {
         Assert.Throws<JsonException>(() => Read("""{"clinetIP":"127.0.0.1","serviceInfo":{"ClientState":0}}"""));
         Assert.Equal(Defines.ServiceStateType.Service, Read("""{"serviceState":{"ServiceState":1}}""").serviceState.ServiceState);
-    }
-
-    private ServicesOptions Options(TimeProvider? clock = null) => new()
-    {
-        Port = 0,
-        DataFolder = folder.Combine("data"),
-        ContentRoot = folder.Combine("content"),
-        Clock = clock ?? TimeProvider.System,
-    };
-
-    private static AGameService Read(string text)
-        => JsonSerializer.Deserialize<AGameService>(text, ProtocolJson.Options)
-           ?? throw new InvalidOperationException("answer is JSON null");
-
-    private static async Task<(HttpStatusCode Status, string Text)> PostAsync(RunningServices services, string path, string body)
-    {
-        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
-        using var content = new StringContent(body, Encoding.UTF8, "application/json");
-        using var response = await http.PostAsync(services.BaseAddress + path, content);
-        return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 }

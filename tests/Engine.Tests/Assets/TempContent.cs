@@ -3,13 +3,11 @@ namespace Engine.Tests.Assets;
 /// <summary>A throw-away folder with a content/ tree to pack and an out/ folder to pack it into.</summary>
 sealed class TempContent : IDisposable
 {
-    public TempContent()
-    {
-        Root = Path.Combine(Path.GetTempPath(), "bundle-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Content);
-    }
+    readonly TempFolder folder = new("bundle-tests-");
 
-    public string Root { get; }
+    public TempContent() => Directory.CreateDirectory(Content);
+
+    public string Root => folder.Path;
     public string Content => Path.Combine(Root, "content");
     public string Out => Path.Combine(Root, "out");
 
@@ -26,9 +24,5 @@ sealed class TempContent : IDisposable
 
     public string OutFile(string relativePath) => Path.Combine(Out, relativePath);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => folder.Dispose();
 }

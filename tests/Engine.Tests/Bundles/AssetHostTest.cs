@@ -7,13 +7,13 @@ namespace Engine.Tests.Bundles;
 public abstract class AssetHostTest : IDisposable
 {
     protected readonly EngineHost host;
-    protected readonly string root;
+    readonly TempFolder folder = new("engine-asset-tests-");
+    protected string root => folder.Path;
     protected readonly List<string> errors = new();
     protected readonly List<string> warnings = new();
 
     protected AssetHostTest()
     {
-        root = Path.Combine(Path.GetTempPath(), "engine-asset-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(ResourcesDir);
         host = new EngineHost(new EngineHostOptions
         {
@@ -77,7 +77,7 @@ public abstract class AssetHostTest : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        try { Directory.Delete(root, true); } catch (IOException) { }
+        folder.Dispose();
         GC.SuppressFinalize(this);
     }
 }

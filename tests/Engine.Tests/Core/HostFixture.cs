@@ -7,12 +7,12 @@ public abstract class HostTest : IDisposable
 {
     protected readonly EngineHost host;
     protected readonly ScreenTest screen;
-    protected readonly string dataDir;
+    readonly TempFolder data = new("engine-tests-");
+    protected string dataDir => data.Path;
     protected readonly List<string> errors = new();
 
     protected HostTest()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
         host = new EngineHost(new EngineHostOptions { DataPath = dataDir });
         screen = new ScreenTest(host);
         Application.LogMessageReceived += (text, _, kind) =>
@@ -24,7 +24,7 @@ public abstract class HostTest : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        data.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -2,7 +2,9 @@ namespace Engine.Tests.Net;
 
 public class DurableFileCommitterTests : IDisposable
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "engine-tests", "commit-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("engine-tests-commit-");
+
+    string root => folder.Path;
 
     public DurableFileCommitterTests()
     {
@@ -12,7 +14,7 @@ public class DurableFileCommitterTests : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(root, true); } catch (IOException) { }
+        folder.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -2,14 +2,15 @@ namespace Engine.Tests.Platform;
 
 public class PrefsTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "engine-tests", "prefs-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder temp = new("engine-tests-prefs-");
     readonly string file;
+
+    string folder => temp.Path;
     readonly List<string> warnings = new();
     readonly Action<string> previousWarning = Prefs.LogWarning;
 
     public PrefsTests()
     {
-        Directory.CreateDirectory(folder);
         file = Path.Combine(folder, "prefs.json");
         Prefs.LogWarning = warnings.Add;
     }
@@ -19,7 +20,7 @@ public class PrefsTests : IDisposable
         AtomicFile.BeforeReplace = null;
         Prefs.LogWarning = previousWarning;
         Prefs.Open(Path.Combine(folder, "closed.json"));
-        try { Directory.Delete(folder, true); } catch (IOException) { }
+        temp.Dispose();
     }
 
     [Fact]

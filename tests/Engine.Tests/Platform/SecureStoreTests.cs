@@ -4,12 +4,13 @@ public class SecureStoreTests : IDisposable
 {
     const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    readonly string folder = Path.Combine(Path.GetTempPath(), "engine-tests", "secure-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder temp = new("engine-tests-secure-");
     readonly string file;
+
+    string folder => temp.Path;
 
     public SecureStoreTests()
     {
-        Directory.CreateDirectory(folder);
         file = Path.Combine(folder, "secure.json");
     }
 
@@ -17,7 +18,7 @@ public class SecureStoreTests : IDisposable
     {
         AtomicFile.BeforeReplace = null;
         SecureStore.Open(Path.Combine(folder, "closed.json"));
-        try { Directory.Delete(folder, true); } catch (IOException) { }
+        temp.Dispose();
     }
 
     [Fact]

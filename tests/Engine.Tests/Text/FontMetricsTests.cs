@@ -75,18 +75,13 @@ public class FontMetricsTests
     [InlineData(4096)]  // cut inside the tables
     public void A_damaged_file_fails_as_invalid_data_naming_the_file(int keptBytes)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"damaged-{Guid.NewGuid():N}.ttf");
+        using var folder = new TempFolder("engine-tests-font-");
+        string path = folder.Combine("damaged.ttf");
         byte[] whole = File.ReadAllBytes(TestFonts.ShippedPath);
         File.WriteAllBytes(path, whole[..keptBytes]);
-        try
-        {
-            var error = Assert.Throws<InvalidDataException>(() => FontMetrics.Load(path));
-            Assert.Contains(path, error.Message);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+
+        var error = Assert.Throws<InvalidDataException>(() => FontMetrics.Load(path));
+        Assert.Contains(path, error.Message);
     }
 
     private static void HideFullRepertoireMaps(byte[] file)

@@ -20,7 +20,7 @@ public sealed class ChapterEndTests(GameServerHost host) : IClassFixture<GameSer
     public async Task A_run_is_recorded_by_the_clients_own_clear_rule(
         string why, Defines.ChapterEndType type, int chapter, int difficulty, string run, string before, string after, long exp)
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         player.SetChapters(Records(before));
         Assert.Equal(Errors.S_OK, (await player.StartAsync(chapter, difficulty)).Code);
         player.SetRun(run);
@@ -43,7 +43,7 @@ public sealed class ChapterEndTests(GameServerHost host) : IClassFixture<GameSer
     [InlineData(10_950, Defines.ChapterEndType.Kill, "stage = 12", "8001000x30")] // level 19
     public async Task Every_level_the_runs_experience_reaches_brings_its_reward(long exp, Defines.ChapterEndType type, string run, string rewards)
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         host.Sql("UPDATE accounts SET user_exp = $exp WHERE account_id = $a;", ("$exp", exp), ("$a", player.Id));
         Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
         player.SetRun(run);
@@ -58,7 +58,7 @@ public sealed class ChapterEndTests(GameServerHost host) : IClassFixture<GameSer
     [Fact]
     public async Task Only_a_confirmed_clear_counts_as_one()
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
         player.SetRun("stage = 20, max_count = 2, kill_count = 1");
 
@@ -72,7 +72,7 @@ public sealed class ChapterEndTests(GameServerHost host) : IClassFixture<GameSer
     [Fact]
     public async Task An_end_without_a_run_is_answered_quietly_with_an_empty_change_set()
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
 
         await player.RefusedAsync<PChapterEndAck>("ChapterEndReq",
             new PChapterEndReq { chapterEndType = Defines.ChapterEndType.Clear }, Errors.E_ChapterEnd_AlreadyEnd, a => a.addDatas);

@@ -7,10 +7,10 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
     [Fact]
     public async Task An_interrupted_run_comes_back_at_sign_in_and_its_stage_is_played_again_once()
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         Assert.Equal(Errors.S_OK, (await player.StartAsync(hp: 900)).Code);
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(1, monsters: 3, hp: 700));
-        Assert.Equal(Errors.S_OK, (await player.KillAsync(ChapterPlayer.Uid(1, 1, 0))).Code);
+        Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, 0))).Code);
         Assert.Equal(Errors.S_OK, await SelectAsync(player, Defines.ChapterSkillType.CommonSkill1));
         Assert.Equal(Errors.S_OK, await SelectAsync(player, Defines.ChapterSkillType.UnitSkill3));
         var drops = player.Scalar("SELECT item_drop_count FROM chapter_run WHERE account_id = $a;");
@@ -27,7 +27,7 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
         Assert.Equal((Errors.S_OK, true), (code, restart.isRestart));
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(1, monsters: 3));
         // The stage starts over with all of its monsters.
-        Assert.Equal(Errors.S_OK, (await player.KillAsync(ChapterPlayer.Uid(1, 1, 0))).Code);
+        Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, 0))).Code);
         Assert.Equal(Errors.E_ChapterNextStage_NotSameStage, await player.NextStageAsync(1, monsters: 3));
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(2, monsters: 3));
         Assert.Equal(Errors.S_OK, (await player.EndAsync(Defines.ChapterEndType.Kill)).Code);
@@ -40,7 +40,7 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
     [Fact]
     public async Task A_dropped_run_is_gone_and_records_nothing()
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(1));
         await player.SignInAgainAsync();
@@ -69,7 +69,7 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
     public async Task A_skill_choice_is_kept_only_when_the_hero_can_take_it(
         string why, int unit, string taken, Defines.ChapterSkillType type, Errors expected)
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         Assert.Equal(Errors.S_OK, (await player.StartAsync(unit: unit)).Code);
         if (taken == "cap")
         {
@@ -99,7 +99,7 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
     [Fact]
     public async Task A_skill_choice_without_a_run_is_refused()
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
 
         await player.RefusedAsync<PChapterSkillSelectAck>("ChapterSkillSelectReq",
             new PChapterSkillSelectReq { skillType = Defines.ChapterSkillType.CommonSkill1 }, Errors.E_ChapterSkillSelect_AlreadyEnd);
@@ -108,7 +108,7 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
     [Fact]
     public async Task The_main_tutorial_advances_a_step_at_a_time_to_its_end_and_the_side_one_is_done_at_once()
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var steps = new List<int>();
         for (var i = 0; i < 4; i++)
         {
@@ -128,9 +128,9 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
         Assert.NotNull(refused.tutorialInfo);
     }
 
-    private static Task<Errors> SelectAsync(ChapterPlayer player, Defines.ChapterSkillType type)
+    private static Task<Errors> SelectAsync(ServerPlayer player, Defines.ChapterSkillType type)
         => player.Probe.AskCodeAsync("ChapterSkillSelectReq", new PChapterSkillSelectReq { skillType = type });
 
-    private static Task<(Errors, PTutorialCompleteAck)> TutorialAsync(ChapterPlayer player, Defines.TutorialType type)
+    private static Task<(Errors, PTutorialCompleteAck)> TutorialAsync(ServerPlayer player, Defines.TutorialType type)
         => player.Probe.AskAsync<PTutorialCompleteAck>("TutorialCompleteReq", new PTutorialCompleteReq { tutorialType = type });
 }

@@ -11,15 +11,15 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
     [Fact]
     public async Task A_whole_run_of_chapter_1_pays_its_gold_clears_the_chapter_and_leaves_no_run_to_resume()
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
-        var goldBefore = player.Usable(ChapterPlayer.Gold);
+        await using var player = await ServerPlayer.NewAsync(host);
+        var goldBefore = player.Usable(ServerPlayer.Gold);
         var expBefore = player.Login.accountInfo!.UserExp;
         Assert.Equal(0, expBefore);
         var drops = 0;
 
         var (startCode, start) = await player.StartAsync();
         Assert.Equal((Errors.S_OK, 1), (startCode, start.chapterNumber));
-        var stamina = Assert.Single(start.addDatas!.changeItems!, pair => pair.data!.ItemType == ChapterPlayer.Stamina);
+        var stamina = Assert.Single(start.addDatas!.changeItems!, pair => pair.data!.ItemType == ServerPlayer.Stamina);
         Assert.Equal(5, stamina.changeData!.UsedCount);
 
         long gold = 0;
@@ -29,10 +29,10 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
             Assert.Equal(Errors.S_OK, await player.NextStageAsync(stage, monsters: boss ? 1 : 3));
             for (var index = 0; index < (boss ? 1 : 3); index++)
             {
-                var (code, kill) = await player.KillAsync(ChapterPlayer.Uid(1, stage, index),
+                var (code, kill) = await player.KillAsync(ServerPlayer.Uid(1, stage, index),
                     boss ? Defines.ChapterKillType.Boss : Defines.ChapterKillType.Normal);
                 Assert.Equal(Errors.S_OK, code);
-                var paid = Assert.Single(kill.addDatas!.changeItems!, pair => pair.changeData!.ItemType == ChapterPlayer.Gold);
+                var paid = Assert.Single(kill.addDatas!.changeItems!, pair => pair.changeData!.ItemType == ServerPlayer.Gold);
                 Assert.Equal(boss ? 300 : 10, paid.changeData!.ItemCount);
                 gold += paid.changeData.ItemCount;
                 drops += kill.isItemDrop ? 1 : 0;
@@ -54,13 +54,13 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
 
         Assert.Equal((Errors.S_OK, Defines.ChapterEndType.Clear), (endCode, end.chapterEndType));
         Assert.Equal(1730, gold);
-        Assert.Equal(goldBefore + 1730, player.Usable(ChapterPlayer.Gold));
-        Assert.Equal(60 - 5, player.Usable(ChapterPlayer.Stamina));
+        Assert.Equal(goldBefore + 1730, player.Usable(ServerPlayer.Gold));
+        Assert.Equal(60 - 5, player.Usable(ServerPlayer.Stamina));
         Assert.Equal(expBefore + 200, end.addDatas!.accountInfo!.UserExp);
         Assert.Equal(1, end.addDatas.accountInfo.clearChapter);
         // The drops of the run reach the account at its end, each as a gain of the end's change set, beside the reward
         // of level 2, which the 200 experience reach.
-        var gained = (end.addDatas.changeItems ?? []).Where(pair => pair.changeData!.ItemType is not ChapterPlayer.Gold)
+        var gained = (end.addDatas.changeItems ?? []).Where(pair => pair.changeData!.ItemType is not ServerPlayer.Gold)
             .GroupBy(pair => pair.changeData!.ItemType).ToDictionary(g => g.Key, g => g.Sum(pair => pair.changeData!.ItemCount));
         var expected = pending.GroupBy(drop => drop.GetProperty("ItemType").GetInt64())
             .ToDictionary(g => g.Key, g => g.Sum(drop => (long)drop.GetProperty("Count").GetInt32()));
@@ -97,7 +97,7 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
     public async Task A_start_is_let_through_only_where_the_clear_records_have_opened_the_way(
         string why, int chapter, int difficulty, string records, Errors expected)
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         player.SetChapters(records.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(r => r.Split(':').Select(int.Parse).ToArray()).Select(r => (r[0], r[1], r[2])).ToArray());
 
@@ -118,7 +118,7 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
     [InlineData("a run already open", Errors.E_Packet_Process)]
     public async Task A_start_the_account_cannot_make_charges_nothing(string fault, Errors expected)
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var unit = 0;
         switch (fault)
         {
@@ -147,7 +147,7 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
     [InlineData("more monsters than a stage holds", 1, 1, 51, Errors.E_ChapterNextStage_NoneScript)]
     public async Task A_stage_report_that_does_not_follow_the_run_changes_nothing(string fault, int stage, int map, int monsters, Errors expected)
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         if (fault != "no run")
         {
             Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
@@ -164,25 +164,25 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
     }
 
     [Theory]
-    [InlineData("another stage's monster", 1, 2, 0, Defines.ChapterKillType.Normal, ChapterPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
-    [InlineData("another chapter's monster", 2, 1, 0, Defines.ChapterKillType.Normal, ChapterPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
-    [InlineData("an index past the stage's monsters", 1, 1, 3, Defines.ChapterKillType.Normal, ChapterPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
-    [InlineData("a boss on a normal stage", 1, 1, 0, Defines.ChapterKillType.Boss, ChapterPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
+    [InlineData("another stage's monster", 1, 2, 0, Defines.ChapterKillType.Normal, ServerPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
+    [InlineData("another chapter's monster", 2, 1, 0, Defines.ChapterKillType.Normal, ServerPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
+    [InlineData("an index past the stage's monsters", 1, 1, 3, Defines.ChapterKillType.Normal, ServerPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
+    [InlineData("a boss on a normal stage", 1, 1, 0, Defines.ChapterKillType.Boss, ServerPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
     [InlineData("the boss reward off stage 30", 0, 0, -1, Defines.ChapterKillType.BossReward, "", Errors.E_ChapterMonsterKill_NoneScript)]
-    [InlineData("a kill type that does not exist", 1, 1, 0, (Defines.ChapterKillType)9, ChapterPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
+    [InlineData("a kill type that does not exist", 1, 1, 0, (Defines.ChapterKillType)9, ServerPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
     [InlineData("a monster without its check", 1, 1, 0, Defines.ChapterKillType.Normal, "", Errors.E_ChapterMonsterKill_NoneScript)]
     [InlineData("a check that is no record", 1, 1, 0, Defines.ChapterKillType.Normal, "[1,2,3]", Errors.E_ChapterMonsterKill_NoneScript)]
     [InlineData("a check that is not JSON", 1, 1, 0, Defines.ChapterKillType.Normal, "{\"arg00\":", Errors.E_ChapterMonsterKill_NoneScript)]
-    [InlineData("a gold box with a check", 0, 0, 0, Defines.ChapterKillType.Normal, ChapterPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
+    [InlineData("a gold box with a check", 0, 0, 0, Defines.ChapterKillType.Normal, ServerPlayer.Check, Errors.E_ChapterMonsterKill_NoneScript)]
     [InlineData("a check no hero can have", 1, 1, 0, Defines.ChapterKillType.Normal, """{"arg00":-5,"arg02":100}""", Errors.E_Hack_User)]
     [InlineData("a critical chance of millions", 1, 1, 0, Defines.ChapterKillType.Normal, """{"arg06":5000000}""", Errors.E_Hack_User)]
     public async Task A_kill_report_that_fits_no_monster_of_the_stage_earns_nothing(
         string why, int chapter, int stage, int index, Defines.ChapterKillType type, string check, Errors expected)
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(1));
-        var uid = index < 0 ? -1 : chapter == 0 ? 0 : ChapterPlayer.Uid(chapter, stage, index);
+        var uid = index < 0 ? -1 : chapter == 0 ? 0 : ServerPlayer.Uid(chapter, stage, index);
 
         var ack = await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
             new PChapterMonsterKillReq { monsterUID = uid, killType = type, check = check }, expected, a => a.addDatas);
@@ -193,26 +193,26 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
     [Fact]
     public async Task Boss_stages_take_only_their_bosses_and_stage_30_its_reward_once()
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         player.SetChapters((1, 1, 20), (2, 1, 20));
         Assert.Equal(Errors.S_OK, (await player.StartAsync(chapter: 3)).Code);
         player.SetRun("stage = 9");
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(10, monsters: 2));
 
         await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
-            new PChapterMonsterKillReq { monsterUID = ChapterPlayer.Uid(3, 10, 0), killType = Defines.ChapterKillType.Normal, check = ChapterPlayer.Check },
+            new PChapterMonsterKillReq { monsterUID = ServerPlayer.Uid(3, 10, 0), killType = Defines.ChapterKillType.Normal, check = ServerPlayer.Check },
             Errors.E_ChapterMonsterKill_NoneScript, a => a.addDatas);
-        Assert.Equal(Errors.S_OK, (await player.KillAsync(ChapterPlayer.Uid(3, 10, 0), Defines.ChapterKillType.Boss)).Code);
-        Assert.Equal(Errors.S_OK, (await player.KillAsync(ChapterPlayer.Uid(3, 10, 1), Defines.ChapterKillType.Boss)).Code);
+        Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(3, 10, 0), Defines.ChapterKillType.Boss)).Code);
+        Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(3, 10, 1), Defines.ChapterKillType.Boss)).Code);
         // Both bosses are down: a third report on the stage is one too many.
         await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
-            new PChapterMonsterKillReq { monsterUID = ChapterPlayer.Uid(3, 10, 2), killType = Defines.ChapterKillType.Boss, check = ChapterPlayer.Check },
+            new PChapterMonsterKillReq { monsterUID = ServerPlayer.Uid(3, 10, 2), killType = Defines.ChapterKillType.Boss, check = ServerPlayer.Check },
             Errors.E_ChapterMonsterKill_NoneScript, a => a.addDatas);
 
         player.SetRun("stage = 29");
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(30, monsters: 1));
         await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
-            new PChapterMonsterKillReq { monsterUID = ChapterPlayer.Uid(3, 30, 0), killType = Defines.ChapterKillType.Boss, check = ChapterPlayer.Check },
+            new PChapterMonsterKillReq { monsterUID = ServerPlayer.Uid(3, 30, 0), killType = Defines.ChapterKillType.Boss, check = ServerPlayer.Check },
             Errors.E_ChapterMonsterKill_NoneScript, a => a.addDatas);
         var (code, reward) = await player.KillAsync(-1, Defines.ChapterKillType.BossReward, "");
         Assert.Equal((Errors.S_OK, false), (code, reward.isItemDrop));
@@ -231,13 +231,13 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
     [Fact]
     public async Task A_repeated_or_late_kill_is_answered_quietly_and_pays_nothing()
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(1));
-        Assert.Equal(Errors.S_OK, (await player.KillAsync(ChapterPlayer.Uid(1, 1, 0))).Code);
+        Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, 0))).Code);
 
         await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
-            new PChapterMonsterKillReq { monsterUID = ChapterPlayer.Uid(1, 1, 0), killType = Defines.ChapterKillType.Normal, check = ChapterPlayer.Check },
+            new PChapterMonsterKillReq { monsterUID = ServerPlayer.Uid(1, 1, 0), killType = Defines.ChapterKillType.Normal, check = ServerPlayer.Check },
             Errors.E_ChapterMonsterKill_AlreadyEnd, a => a.addDatas);
         for (var box = 0; box < 5; box++)
         {
@@ -249,7 +249,7 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
             Errors.E_ChapterMonsterKill_NoneScript, a => a.addDatas);
         Assert.Equal(Errors.S_OK, (await player.EndAsync(Defines.ChapterEndType.Kill)).Code);
         await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
-            new PChapterMonsterKillReq { monsterUID = ChapterPlayer.Uid(1, 1, 1), killType = Defines.ChapterKillType.Normal, check = ChapterPlayer.Check },
+            new PChapterMonsterKillReq { monsterUID = ServerPlayer.Uid(1, 1, 1), killType = Defines.ChapterKillType.Normal, check = ServerPlayer.Check },
             Errors.E_ChapterMonsterKill_AlreadyEnd, a => a.addDatas);
         await player.RefusedAsync<PChapterNextStageAck>("ChapterNextStageReq",
             new PChapterNextStageReq { stageCount = 2, stageID = 1, maxCount = 3, unitHp = 800 }, Errors.E_ChapterNextStage_AlreadyEnd);

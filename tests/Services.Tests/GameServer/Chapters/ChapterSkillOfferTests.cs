@@ -15,7 +15,7 @@ public sealed class ChapterSkillOfferTests(GameServerHost host) : IClassFixture<
     [InlineData(2, 6)]
     public async Task Only_a_skill_the_choice_can_offer_the_hero_is_kept(int unit, int heroSkills)
     {
-        await using var player = await ChapterPlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         Assert.Equal(Errors.S_OK, (await player.StartAsync(unit: unit)).Code);
         var offered = Enumerable.Range(1, 8).Concat(Enumerable.Range(11, heroSkills)).ToHashSet();
 

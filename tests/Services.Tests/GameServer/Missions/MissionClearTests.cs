@@ -1,5 +1,4 @@
 using Protocol;
-using Services.Tests.GameServer.Runes;
 
 namespace Services.Tests.GameServer.Missions;
 
@@ -12,7 +11,7 @@ public sealed class MissionClearTests(GameServerHost host) : IClassFixture<GameS
     [Fact]
     public async Task A_mission_whose_goal_the_counters_meet_is_cleared_and_asking_again_answers_the_same_record()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         GainGold(player, GoldGoal);
 
         for (var ask = 0; ask < 2; ask++)
@@ -30,7 +29,7 @@ public sealed class MissionClearTests(GameServerHost host) : IClassFixture<GameS
     [Fact]
     public async Task A_rewarded_mission_asked_to_clear_again_keeps_its_reward_state()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         MissionRecords.SetState(host, player, DailyGold, MissionRecords.Reward);
 
         var (code, ack) = await player.Probe.AskAsync<PMissionClearAck>("MissionClearReq", new PMissionClearReq { missionID = DailyGold });
@@ -47,7 +46,7 @@ public sealed class MissionClearTests(GameServerHost host) : IClassFixture<GameS
     [InlineData("of an earlier day", Errors.E_MissionClear_Expire)]
     public async Task A_clear_the_rules_forbid_is_refused_with_its_code_and_changes_nothing(string fault, Errors expected)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var missionId = DailyGold;
         switch (fault)
         {
@@ -74,7 +73,7 @@ public sealed class MissionClearTests(GameServerHost host) : IClassFixture<GameS
     [Fact]
     public async Task The_list_holds_every_mission_the_account_has_open()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
 
         var (code, ack) = await player.Probe.AskAsync<PMissionListAck>("MissionListReq");
 
@@ -86,10 +85,10 @@ public sealed class MissionClearTests(GameServerHost host) : IClassFixture<GameS
     }
 
     // Gold gained since the mission started counts, so the gain is set above the count the mission started from.
-    private static void GainGold(RunePlayer player, long gained)
+    private static void GainGold(ServerPlayer player, long gained)
     {
         var start = player.Scalar($"SELECT start1 FROM missions WHERE account_id = $a AND mission_id = {DailyGold};");
         Assert.Equal(MissionRecords.Going, MissionRecords.State(player, DailyGold));
-        player.SetUsable(RunePlayer.Gold, start + gained);
+        player.SetUsable(ServerPlayer.Gold, start + gained);
     }
 }

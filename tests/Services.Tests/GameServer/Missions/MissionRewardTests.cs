@@ -1,5 +1,4 @@
 using Protocol;
-using Services.Tests.GameServer.Runes;
 
 namespace Services.Tests.GameServer.Missions;
 
@@ -13,7 +12,7 @@ public sealed class MissionRewardTests(GameServerHost host) : IClassFixture<Game
     [Fact]
     public async Task A_cleared_guide_mission_pays_its_first_reward_once_and_is_then_rewarded()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         MissionRecords.SetState(host, player, FirstGuide, MissionRecords.Clear);
         var cashBefore = player.Read(EventCash)?.ItemCount ?? 0;
 
@@ -39,7 +38,7 @@ public sealed class MissionRewardTests(GameServerHost host) : IClassFixture<Game
     [InlineData("cleared in an earlier day", Errors.E_MissionReward_Expire)]
     public async Task A_claim_the_rules_forbid_is_refused_with_its_code_and_changes_nothing(string fault, Errors expected)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var missionId = FirstGuide;
         switch (fault)
         {
@@ -67,7 +66,7 @@ public sealed class MissionRewardTests(GameServerHost host) : IClassFixture<Game
         await Refused(player, missionId, expected);
     }
 
-    private static Task Refused(RunePlayer player, int missionId, Errors expected)
+    private static Task Refused(ServerPlayer player, int missionId, Errors expected)
         => MissionRecords.RefusedAsync<PMissionRewardAck>(player, "MissionRewardReq", new PMissionRewardReq { missionID = missionId },
             missionId, expected, ack => ack.missionID, ack => ack.addDatas);
 }

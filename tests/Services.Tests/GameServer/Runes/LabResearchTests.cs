@@ -9,9 +9,9 @@ public sealed class LabResearchTests(GameServerHost host) : IClassFixture<GameSe
     [Fact]
     public async Task The_first_level_is_free_and_its_repeat_within_three_seconds_answers_success_without_charge()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var research = player.Add(PinoGrade0, count: 1);
-        player.SetUsable(RunePlayer.Gears, 10);
+        player.SetUsable(ServerPlayer.Gears, 10);
 
         var (code, first) = await player.Probe.AskAsync<PRarevazarLabLevelUpAck>("RarevazarLabLevelUpReq", new PRarevazarLabLevelUpReq { itemUID = research });
         Assert.Equal(Errors.S_OK, code);
@@ -23,15 +23,15 @@ public sealed class LabResearchTests(GameServerHost host) : IClassFixture<GameSe
         Assert.Equal(Errors.S_OK, again);
         Assert.NotNull(repeat.addDatas!.accountInfo);
         Assert.Null(repeat.addDatas.changeItems);
-        Assert.Equal((1, 0L), (player.Item(research)!.itemLevel, player.Read(RunePlayer.Gears)!.UsedCount));
+        Assert.Equal((1, 0L), (player.Item(research)!.itemLevel, player.Read(ServerPlayer.Gears)!.UsedCount));
 
         // Later, the same request is a real level-up, paid in gears (grade 0 from level 1: one gear).
         host.Clock.Advance(TimeSpan.FromSeconds(2));
         var (paid, level2) = await player.Probe.AskAsync<PRarevazarLabLevelUpAck>("RarevazarLabLevelUpReq", new PRarevazarLabLevelUpReq { itemUID = research });
         Assert.Equal(Errors.S_OK, paid);
-        var gears = Assert.Single(level2.addDatas!.changeItems!, pair => pair.data!.ItemType == RunePlayer.Gears);
+        var gears = Assert.Single(level2.addDatas!.changeItems!, pair => pair.data!.ItemType == ServerPlayer.Gears);
         Assert.Equal((0L, 1L), (gears.changeData!.ItemCount, gears.changeData.UsedCount));
-        Assert.Equal((2, 1L), (player.Item(research)!.itemLevel, player.Read(RunePlayer.Gears)!.UsedCount));
+        Assert.Equal((2, 1L), (player.Item(research)!.itemLevel, player.Read(ServerPlayer.Gears)!.UsedCount));
     }
 
     [Theory]
@@ -43,8 +43,8 @@ public sealed class LabResearchTests(GameServerHost host) : IClassFixture<GameSe
     [InlineData("too few gears", Errors.E_RarevazarLabLevelUp_NoneCost)]
     public async Task A_level_up_the_rules_forbid_changes_nothing(string fault, Errors expected)
     {
-        await using var player = await RunePlayer.NewAsync(host);
-        player.SetUsable(RunePlayer.Gears, 100);
+        await using var player = await ServerPlayer.NewAsync(host);
+        player.SetUsable(ServerPlayer.Gears, 100);
         var uid = fault switch
         {
             "unknown uid" => 123_456_789_012,
@@ -55,12 +55,12 @@ public sealed class LabResearchTests(GameServerHost host) : IClassFixture<GameSe
         };
         if (fault == "another account's research")
         {
-            await using var other = await RunePlayer.NewAsync(host);
+            await using var other = await ServerPlayer.NewAsync(host);
             uid = other.Add(PinoGrade0, count: 1);
         }
         else if (fault == "too few gears")
         {
-            player.SetUsable(RunePlayer.Gears, 6);
+            player.SetUsable(ServerPlayer.Gears, 6);
         }
 
         await player.RefusedAsync<PRarevazarLabLevelUpAck>("RarevazarLabLevelUpReq",
@@ -70,7 +70,7 @@ public sealed class LabResearchTests(GameServerHost host) : IClassFixture<GameSe
     [Fact]
     public async Task Five_scrolls_make_one_of_the_next_grade()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var research = player.Add(PinoGrade0, count: 11, level: 4);
 
         var (code, ack) = await player.Probe.AskAsync<PRarevazarLabGradeUpAck>("RarevazarLabGradeUpReq", new PRarevazarLabGradeUpReq { itemUID = research });
@@ -86,7 +86,7 @@ public sealed class LabResearchTests(GameServerHost host) : IClassFixture<GameSe
     [Fact]
     public async Task Five_scrolls_transcend_a_research_one_step()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var research = player.Add(PinoGrade0, count: 5, level: 10);
 
         var (code, ack) = await player.Probe.AskAsync<PRarevazarLabTranscendAck>("RarevazarLabTranscendReq", new PRarevazarLabTranscendReq { itemUID = research });
@@ -106,7 +106,7 @@ public sealed class LabResearchTests(GameServerHost host) : IClassFixture<GameSe
     [InlineData("RarevazarLabTranscendReq", "four scrolls", Errors.E_RarevazarLabTranscend_NoneCost)]
     public async Task A_grade_up_or_transcend_the_rules_forbid_changes_nothing(string request, string fault, Errors expected)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var uid = fault switch
         {
             "unknown uid" => 123_456_789_012,

@@ -9,19 +9,19 @@ public sealed class RuneEnhanceTests(GameServerHost host) : IClassFixture<GameSe
     [Fact]
     public async Task One_enhancement_raises_the_level_by_one_and_charges_that_levels_gold_as_used()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var rune = player.Add(3_001_002, level: 3);
-        player.SetUsable(RunePlayer.Gold, 1000);
+        player.SetUsable(ServerPlayer.Gold, 1000);
 
         var (code, ack) = await player.Probe.AskAsync<PRuneEnhanceAck>("RuneEnhanceReq", new PRuneEnhanceReq { itemUID = rune });
 
         Assert.Equal(Errors.S_OK, code);
         Assert.Equal((rune, 4), (ack.result!.ItemUID, ack.result.itemLevel));
-        var gold = Assert.Single(ack.addDatas!.changeItems!, pair => pair.data!.ItemType == RunePlayer.Gold);
+        var gold = Assert.Single(ack.addDatas!.changeItems!, pair => pair.data!.ItemType == ServerPlayer.Gold);
         Assert.Equal((1000L, 120L), (gold.data!.ItemCount, gold.data.UsedCount));
-        Assert.Equal((0L, 120L, RunePlayer.Gold), (gold.changeData!.ItemCount, gold.changeData.UsedCount, gold.changeData.ItemType));
+        Assert.Equal((0L, 120L, ServerPlayer.Gold), (gold.changeData!.ItemCount, gold.changeData.UsedCount, gold.changeData.ItemType));
         Assert.Equal(4, player.Item(rune)!.itemLevel);
-        Assert.Equal(120, player.Read(RunePlayer.Gold)!.UsedCount);
+        Assert.Equal(120, player.Read(ServerPlayer.Gold)!.UsedCount);
     }
 
     [Theory]
@@ -31,16 +31,16 @@ public sealed class RuneEnhanceTests(GameServerHost host) : IClassFixture<GameSe
     [InlineData(1, 8, 100_000, 20, 2_690)] // a Normal rune's top is 20
     public async Task Enhancing_to_the_top_takes_every_step_the_gold_covers(int runeClass, int level, long gold, int reached, long paid)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var rune = player.Add(3_002_001, transcend: runeClass, level: level);
-        player.SetUsable(RunePlayer.Gold, gold);
+        player.SetUsable(ServerPlayer.Gold, gold);
 
         var (code, ack) = await player.Probe.AskAsync<PRuneMaxEnhanceAck>("RuneMaxEnhanceReq", new PRuneMaxEnhanceReq { itemUID = rune });
 
         Assert.Equal(Errors.S_OK, code);
         Assert.Equal(reached, ack.result!.itemLevel);
-        Assert.Equal(paid, Assert.Single(ack.addDatas!.changeItems!, pair => pair.data!.ItemType == RunePlayer.Gold).changeData!.UsedCount);
-        Assert.Equal((reached, paid), (player.Item(rune)!.itemLevel, player.Read(RunePlayer.Gold)!.UsedCount));
+        Assert.Equal(paid, Assert.Single(ack.addDatas!.changeItems!, pair => pair.data!.ItemType == ServerPlayer.Gold).changeData!.UsedCount);
+        Assert.Equal((reached, paid), (player.Item(rune)!.itemLevel, player.Read(ServerPlayer.Gold)!.UsedCount));
     }
 
     [Theory]
@@ -52,8 +52,8 @@ public sealed class RuneEnhanceTests(GameServerHost host) : IClassFixture<GameSe
     [InlineData("too little gold", Errors.E_RuneEnhance_NoneCostGold, Errors.E_RuneMaxEnhance_NoneCostGold)]
     public async Task An_enhancement_the_rules_forbid_changes_nothing(string fault, Errors single, Errors toTheTop)
     {
-        await using var player = await RunePlayer.NewAsync(host);
-        player.SetUsable(RunePlayer.Gold, 10_000);
+        await using var player = await ServerPlayer.NewAsync(host);
+        player.SetUsable(ServerPlayer.Gold, 10_000);
         long uid;
         switch (fault)
         {
@@ -61,7 +61,7 @@ public sealed class RuneEnhanceTests(GameServerHost host) : IClassFixture<GameSe
                 uid = 123_456_789_012;
                 break;
             case "another account's rune":
-                await using (var other = await RunePlayer.NewAsync(host))
+                await using (var other = await ServerPlayer.NewAsync(host))
                 {
                     uid = other.Add(3_001_002);
                 }
@@ -78,7 +78,7 @@ public sealed class RuneEnhanceTests(GameServerHost host) : IClassFixture<GameSe
                 break;
             default:
                 uid = player.Add(3_001_002, level: 3);
-                player.SetUsable(RunePlayer.Gold, 119);
+                player.SetUsable(ServerPlayer.Gold, 119);
                 break;
         }
 

@@ -7,7 +7,7 @@ public sealed class RuneEquipTests(GameServerHost host) : IClassFixture<GameServ
     [Fact]
     public async Task The_loadout_is_stored_as_sent_and_answered_as_stored()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var first = player.Add(3_001_002);
         var second = player.Add(3_004_001);
 
@@ -38,7 +38,7 @@ public sealed class RuneEquipTests(GameServerHost host) : IClassFixture<GameServ
     [InlineData("one rune twice", Errors.E_RuneEquip_Duplicated)]
     public async Task A_loadout_the_rules_forbid_is_refused_and_the_stored_one_kept(string fault, Errors expected)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var rune = player.Add(3_001_002);
         var loadout = new RuneEquipInfo { RuneEquipSlot1 = rune };
         switch (fault)
@@ -53,7 +53,7 @@ public sealed class RuneEquipTests(GameServerHost host) : IClassFixture<GameServ
                 loadout.RuneEquipSlot2 = 123_456_789_012;
                 break;
             case "another account's rune":
-                await using (var other = await RunePlayer.NewAsync(host))
+                await using (var other = await ServerPlayer.NewAsync(host))
                 {
                     loadout.RuneEquipSlot2 = other.Add(3_001_003);
                 }

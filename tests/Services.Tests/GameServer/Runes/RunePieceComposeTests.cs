@@ -20,7 +20,7 @@ public sealed class RunePieceComposeTests(GameServerHost host) : IClassFixture<G
     public async Task Pieces_are_paid_as_used_and_each_composition_draws_a_rune_of_the_pieces_group(
         Defines.RunePieceComposeCountType countType, int runes)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var pieces = player.Add(HeroPieces, count: 310);
         var before = player.Items().Select(item => item.ItemUID).ToHashSet();
 
@@ -56,7 +56,7 @@ public sealed class RunePieceComposeTests(GameServerHost host) : IClassFixture<G
     [InlineData("short for ten", Errors.E_RunePieceCompose_NoneCost)]
     public async Task A_composition_the_rules_forbid_changes_nothing(string fault, Errors expected)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var uid = player.Add(HeroPieces, count: 100);
         var countType = Defines.RunePieceComposeCountType.One;
         switch (fault)
@@ -65,7 +65,7 @@ public sealed class RunePieceComposeTests(GameServerHost host) : IClassFixture<G
                 uid = 123_456_789_012;
                 break;
             case "another account's pieces":
-                await using (var other = await RunePlayer.NewAsync(host))
+                await using (var other = await ServerPlayer.NewAsync(host))
                 {
                     uid = other.Add(HeroPieces, count: 100);
                 }

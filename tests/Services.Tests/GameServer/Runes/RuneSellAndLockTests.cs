@@ -7,18 +7,18 @@ public sealed class RuneSellAndLockTests(GameServerHost host) : IClassFixture<Ga
     [Fact]
     public async Task Sold_runes_are_removed_and_paid_at_their_classes_price()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var common = player.Add(3_001_002);
         var rare = player.Add(3_002_003, transcend: 2, level: 7);
-        var goldBefore = player.Read(RunePlayer.Gold)!.ItemCount;
+        var goldBefore = player.Read(ServerPlayer.Gold)!.ItemCount;
 
         var (code, ack) = await player.Probe.AskAsync<PRuneSellAck>("RuneSellReq", new PRuneSellReq { runesUID = [common, rare] });
 
         Assert.Equal(Errors.S_OK, code);
         Assert.Equal([common, rare], ack.addDatas!.removeItems!);
         var gold = Assert.Single(ack.addDatas.changeItems!);
-        Assert.Equal((100L + 800L, 0L, RunePlayer.Gold), (gold.changeData!.ItemCount, gold.changeData.UsedCount, gold.changeData.ItemType));
-        Assert.Equal(goldBefore + 900, player.Read(RunePlayer.Gold)!.ItemCount);
+        Assert.Equal((100L + 800L, 0L, ServerPlayer.Gold), (gold.changeData!.ItemCount, gold.changeData.UsedCount, gold.changeData.ItemType));
+        Assert.Equal(goldBefore + 900, player.Read(ServerPlayer.Gold)!.ItemCount);
         Assert.Null(player.Item(common));
         Assert.Null(player.Item(rare));
     }
@@ -34,7 +34,7 @@ public sealed class RuneSellAndLockTests(GameServerHost host) : IClassFixture<Ga
     [InlineData("locked", Errors.E_RuneSell_LockMaterial)]
     public async Task One_rune_that_cannot_be_sold_keeps_the_whole_sale_from_happening(string fault, Errors expected)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         // Listed first, so a sale that went ahead rune by rune would already have removed and paid for it.
         var sellable = player.Add(3_001_002);
         long[] uids = fault switch
@@ -54,7 +54,7 @@ public sealed class RuneSellAndLockTests(GameServerHost host) : IClassFixture<Ga
         }
         else if (fault == "another account's rune")
         {
-            await using var other = await RunePlayer.NewAsync(host);
+            await using var other = await ServerPlayer.NewAsync(host);
             uids[1] = other.Add(3_001_003);
         }
 
@@ -65,7 +65,7 @@ public sealed class RuneSellAndLockTests(GameServerHost host) : IClassFixture<Ga
     [Fact]
     public async Task A_lock_is_stored_and_echoed_and_only_runes_of_the_account_take_one()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var rune = player.Add(3_001_002);
 
         var (code, ack) = await player.Probe.AskAsync<PItemLockAck>("ItemLockReq", new PItemLockReq { itemUID = rune, isLock = true });

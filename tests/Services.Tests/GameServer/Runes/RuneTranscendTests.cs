@@ -11,11 +11,11 @@ public sealed class RuneTranscendTests(GameServerHost host) : IClassFixture<Game
     [Fact]
     public async Task Two_identical_top_runes_make_one_of_the_next_class_at_level_0_and_its_book_page_flag()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var target = player.Add(3_001_002, level: 10);
         var material = player.Add(3_001_002, level: 10);
         player.Wear(target);
-        var goldBefore = player.Read(RunePlayer.Gold)!;
+        var goldBefore = player.Read(ServerPlayer.Gold)!;
 
         var (code, ack) = await player.Probe.AskAsync<PRuneTranscendAck>("RuneTranscendReq", new PRuneTranscendReq
         {
@@ -26,23 +26,23 @@ public sealed class RuneTranscendTests(GameServerHost host) : IClassFixture<Game
         Assert.Equal(Errors.S_OK, code);
         Assert.Equal((target, 1, 0), (ack.result!.ItemUID, ack.result.transcend, ack.result.itemLevel));
         Assert.Equal([material], ack.addDatas!.removeItems!);
-        Assert.DoesNotContain(ack.addDatas.changeItems!, pair => pair.data!.ItemType == RunePlayer.Gold);
+        Assert.DoesNotContain(ack.addDatas.changeItems!, pair => pair.data!.ItemType == ServerPlayer.Gold);
         // Page 5 holds the Normal-class runes, the wind blade second.
         var page = Assert.Single(ack.addDatas.changeRuneBookInfo!);
         Assert.True(page is { RuneBookID: 5, isGetRune1: false, isGetRune2: true });
         Assert.Null(player.Item(material));
         Assert.Equal((1, 0), (player.Item(target)!.transcend, player.Item(target)!.itemLevel));
-        Assert.Equal(goldBefore.UsedCount, player.Read(RunePlayer.Gold)!.UsedCount);
+        Assert.Equal(goldBefore.UsedCount, player.Read(ServerPlayer.Gold)!.UsedCount);
     }
 
     [Fact]
     public async Task A_partner_built_from_the_class_below_is_charged_every_enhancement_the_plan_needs()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var target = player.Add(3_002_003, transcend: 2, level: 30);
         var first = player.Add(3_002_003, transcend: 1, level: 20);
         var second = player.Add(3_002_003, transcend: 1, level: 15);
-        player.SetUsable(RunePlayer.Gold, 9_240);
+        player.SetUsable(ServerPlayer.Gold, 9_240);
 
         var (code, ack) = await player.Probe.AskAsync<PRuneTranscendAck>("RuneTranscendReq", new PRuneTranscendReq
         {
@@ -53,8 +53,8 @@ public sealed class RuneTranscendTests(GameServerHost host) : IClassFixture<Game
         // A Rare partner built at level 0 and raised to 30 (7,890), the second Normal raised from 15 to 20 (1,350).
         Assert.Equal(Errors.S_OK, code);
         Assert.Equal(3, ack.result!.transcend);
-        Assert.Equal(9_240, Assert.Single(ack.addDatas!.changeItems!, pair => pair.data!.ItemType == RunePlayer.Gold).changeData!.UsedCount);
-        Assert.Equal(9_240, player.Read(RunePlayer.Gold)!.UsedCount);
+        Assert.Equal(9_240, Assert.Single(ack.addDatas!.changeItems!, pair => pair.data!.ItemType == ServerPlayer.Gold).changeData!.UsedCount);
+        Assert.Equal(9_240, player.Read(ServerPlayer.Gold)!.UsedCount);
         Assert.Equal([first, second], ack.addDatas.removeItems!);
     }
 
@@ -96,7 +96,7 @@ public sealed class RuneTranscendTests(GameServerHost host) : IClassFixture<Game
     [InlineData("too little gold", Errors.E_RuneTranscend_NoneCostGold)]
     public async Task A_composition_the_rules_forbid_changes_nothing(string fault, Errors expected)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         const long rune = 3_001_002;
         var target = player.Add(rune, level: 10);
         var material = player.Add(rune, level: 10);
@@ -123,7 +123,7 @@ public sealed class RuneTranscendTests(GameServerHost host) : IClassFixture<Game
                 target = player.Add(rune, level: 10, locked: true);
                 break;
             case "another account's material":
-                await using (var other = await RunePlayer.NewAsync(host))
+                await using (var other = await ServerPlayer.NewAsync(host))
                 {
                     materials = [other.Add(rune, level: 10)];
                 }
@@ -146,7 +146,7 @@ public sealed class RuneTranscendTests(GameServerHost host) : IClassFixture<Game
                 break;
             case "too little gold":
                 materials = [player.Add(rune, level: 3)];
-                player.SetUsable(RunePlayer.Gold, 999);
+                player.SetUsable(ServerPlayer.Gold, 999);
                 break;
         }
 

@@ -8,7 +8,7 @@ public sealed class UnitRequestTests(GameServerHost host) : IClassFixture<GameSe
     [Fact]
     public async Task Selecting_an_owned_hero_puts_it_in_the_account_row_of_the_answer()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
 
         var (code, ack) = await player.Probe.AskAsync<PUnitSelectAck>("UnitSelectReq", new PUnitSelectReq { selectUnit = 2 });
 
@@ -23,7 +23,7 @@ public sealed class UnitRequestTests(GameServerHost host) : IClassFixture<GameSe
     [Fact]
     public async Task A_costume_of_the_hero_is_worn_and_reported_as_a_hero_change()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var costume = player.Add(6_001_001);
 
         var (code, ack) = await player.Probe.AskAsync<PSelectCostumeAck>("SelectCostumeReq", new PSelectCostumeReq { unitID = 1, selectCostume = costume });
@@ -44,7 +44,7 @@ public sealed class UnitRequestTests(GameServerHost host) : IClassFixture<GameSe
     [InlineData("another hero's costume", Errors.E_SelectCostume_NotUnit)]
     public async Task A_costume_the_rules_forbid_changes_nothing_and_echoes_the_request(string fault, Errors expected)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var unitId = 1;
         var costume = player.Add(6_001_001);
         switch (fault)
@@ -56,7 +56,7 @@ public sealed class UnitRequestTests(GameServerHost host) : IClassFixture<GameSe
                 costume = 123_456_789_012;
                 break;
             case "another account's costume":
-                await using (var other = await RunePlayer.NewAsync(host))
+                await using (var other = await ServerPlayer.NewAsync(host))
                 {
                     costume = other.Add(6_001_001);
                 }
@@ -81,7 +81,7 @@ public sealed class UnitRequestTests(GameServerHost host) : IClassFixture<GameSe
     [InlineData(long.MaxValue, UnitRequests.MaxTotalPower)]
     public async Task A_reported_power_is_kept_within_bounds_and_answered_in_the_heroes_change(long reported, long kept)
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
 
         var (code, ack) = await player.Probe.AskAsync<PSetUnitPowerAck>("SetUnitPowerReq", new PSetUnitPowerReq { unitID = 1, totalPower = reported });
 
@@ -94,7 +94,7 @@ public sealed class UnitRequestTests(GameServerHost host) : IClassFixture<GameSe
     [Fact]
     public async Task The_power_of_a_hero_not_owned_is_refused()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
 
         await player.RefusedAsync<PSetUnitPowerAck>("SetUnitPowerReq", new PSetUnitPowerReq { unitID = 4, totalPower = 10 },
             Errors.E_SetUnitPower_NoneUnit, ack => ack.addDatas);

@@ -1,18 +1,17 @@
 using Protocol;
-using Services.Tests.GameServer.Runes;
 
 namespace Services.Tests.GameServer.WorldBoss;
 
 public sealed class WorldBossStartTests(GameServerHost host) : IClassFixture<GameServerHost>
 {
-    private const long Rowel = RunePlayer.Gears;
+    private const long Rowel = ServerPlayer.Gears;
     private const long Cost = 1;
     private const string Starts = "SELECT COUNT(*) FROM world_boss_starts WHERE account_id = $a;";
 
     [Fact]
     public async Task The_sign_in_carries_the_season_record_that_the_info_request_repeats()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         var login = player.Login.worldbossPlayRankData!;
 
         var (code, ack) = await player.Probe.AskAsync<PGetWorldBossInfoAck>("GetWorldBossInfoReq");
@@ -27,7 +26,7 @@ public sealed class WorldBossStartTests(GameServerHost host) : IClassFixture<Gam
     [Fact]
     public async Task A_start_with_exactly_the_cost_pays_it_and_keeps_the_start_while_one_less_is_refused()
     {
-        await using var rich = await RunePlayer.NewAsync(host);
+        await using var rich = await ServerPlayer.NewAsync(host);
         rich.SetUsable(Rowel, Cost);
 
         var (code, ack) = await rich.Probe.AskAsync<PWorldBossStartAck>("WorldBossStartReq", new PWorldBossStartReq { worldbossID = 1 });
@@ -40,7 +39,7 @@ public sealed class WorldBossStartTests(GameServerHost host) : IClassFixture<Gam
         // Kept on the Pacific wall clock, like every stored time but the UTC columns.
         Assert.Equal(host.Clock.Now.ToOffset(TimeSpan.FromHours(-8)).DateTime.Ticks, rich.Scalar("SELECT start_time FROM world_boss_starts WHERE account_id = $a;"));
 
-        await using var poor = await RunePlayer.NewAsync(host);
+        await using var poor = await ServerPlayer.NewAsync(host);
         poor.SetUsable(Rowel, Cost - 1);
         await poor.RefusedAsync<PWorldBossStartAck>("WorldBossStartReq", new PWorldBossStartReq { worldbossID = 1 },
             Errors.E_WorldBossStart_NoneCost, refused => refused.changeDatas);
@@ -50,7 +49,7 @@ public sealed class WorldBossStartTests(GameServerHost host) : IClassFixture<Gam
     [Fact]
     public async Task A_start_for_another_boss_or_a_season_the_account_has_not_seen_changes_nothing()
     {
-        await using var player = await RunePlayer.NewAsync(host);
+        await using var player = await ServerPlayer.NewAsync(host);
         player.SetUsable(Rowel, 10);
 
         await player.RefusedAsync<PWorldBossStartAck>("WorldBossStartReq", new PWorldBossStartReq { worldbossID = 0 },
