@@ -40,7 +40,7 @@ public partial class Monster
     void TakeHitActions(AttackInfoData hit)
     {
         var owner = hit.character is Player hero && (int)hero.charName is >= 0 and <= 4 ? hero : null;
-        foreach (var action in hit.attackSkillActionDataList!) WorldSkillUtile.AttackSkillActionType(action, owner, this);
+        foreach (var action in hit.attackSkillActionDataList!) action.Act(owner);
     }
 
     void GetDamage(AttackInfoData hit, Vector3 push)
@@ -105,11 +105,11 @@ public partial class Monster
                 case Enums.SkillType.Buff:
                 case Enums.SkillType.Nerf:
                     skill.SetOwnerPhotonViewID(hit.ownerPhotonViewID);
-                    skillInventory.AddSkill_Char_Buffnerf(this, skill);
+                    skillInventory.AddSkill_Char_Buffnerf(this, (Skill)skill);
                     break;
                 case Enums.SkillType.Die:
                     skill.SetOwnerPhotonViewID(hit.ownerPhotonViewID);
-                    skillInventory.AddSkill_Char_Die(skill);
+                    skillInventory.AddSkill_Char_Die((Skill)skill);
                     break;
             }
         }
