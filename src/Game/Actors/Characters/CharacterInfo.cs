@@ -1,5 +1,4 @@
 using Game.Account;
-using Game.Combat;
 using Game.Data;
 using Game.Framework;
 using Protocol;
