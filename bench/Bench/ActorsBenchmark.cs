@@ -61,6 +61,8 @@ public sealed class ActorsBenchmark : IBenchmark
         try
         {
             using var host = new EngineHost(new EngineHostOptions { DataPath = dataDir });
+            // The actors get their fight controllers from the installed fight, as the composition root installs it.
+            Game.Actors.Seams.ActorSeams.FightSlot.Install(new Game.Combat.FightControllers());
             var walkers = Build();
             int stepped = 0;
             var warm = Stopwatch.StartNew();

@@ -80,6 +80,8 @@ public sealed class CombatBenchmark : IBenchmark
         try
         {
             using var host = new EngineHost(new EngineHostOptions { DataPath = dataDir });
+            // The actors get their fight controllers from the installed fight, as the composition root installs it.
+            Game.Actors.Seams.ActorSeams.FightSlot.Install(new FightControllers());
             Build();
             var warm = Stopwatch.StartNew();
             while (warm.Elapsed.TotalSeconds < WarmSeconds) host.Step(FramesPerRound / 10);

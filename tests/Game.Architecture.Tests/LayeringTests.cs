@@ -32,7 +32,7 @@ public class LayeringTests
     [Fact]
     public void Every_use_keeps_the_layer_order()
     {
-        var wrong = Uses.Value.Where(u => !NotYetMended(u))
+        var wrong = Uses.Value
             .Select(u => (use: u, breach: GameLayers.Breach(u))).Where(p => p.breach != null)
             .Select(p => $"{p.use}: {p.breach}")
             .Distinct().OrderBy(s => s, StringComparer.Ordinal).ToList();
@@ -42,7 +42,7 @@ public class LayeringTests
     [Fact]
     public void No_two_subsystems_use_each_other()
     {
-        var edges = Uses.Value.Where(u => !NotYetMended(u))
+        var edges = Uses.Value
             .Select(u => (from: Subsystem(u.FromNamespace), to: Subsystem(u.ToNamespace)))
             .Where(e => e.from != null && e.to != null && e.from != e.to)
             .ToHashSet();
@@ -81,16 +81,6 @@ public class LayeringTests
     static bool InAny(string ns, string[] roots) => roots.Any(r => ns == r || ns.StartsWith(r + ".", StringComparison.Ordinal));
 
     static string? Subsystem(string ns) => GameLayers.IsGame(ns) ? GameLayers.Subsystem(ns) : null;
-
-    // NOT YET MENDED: the actors hold the fight's controllers (attack, skills, world skills, shield, automatic
-    // attackers) and read its attack records, and the fight reads the actors back. Until that knot is cut, the
-    // actors' uses of the fight are let through; remove the edge, and this list, once it is.
-    static readonly HashSet<(string, string)> Pending = new()
-    {
-        ("Game.Actors", "Game.Combat"),
-    };
-
-    static bool NotYetMended(TypeUse u) => Pending.Contains((Subsystem(u.FromNamespace) ?? "", Subsystem(u.ToNamespace) ?? ""));
 
     /// <summary>Which game types are the connection, a screen, a popup or a scene, read from the compiled hierarchy.</summary>
     sealed class Layers

@@ -53,7 +53,7 @@ public static class InventoryActors
             var charInfo = character.charInfo;
             charInfo.equipInfoData = inventory.runeCtrl.GetRuneEquipInfoData();
             inventory.runeCtrl.GameModeMount(AccountSeams.PlayState?.GameMode ?? Enums.GameMode.None);
-            character.attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), character);
+            character.attackControl.SetAttackSpeed(charInfo.GetAttackAniSpeed(), character);
             charInfo.SetFullHp();
         }
     }

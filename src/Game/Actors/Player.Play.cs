@@ -17,11 +17,11 @@ public partial class Player
         var groups = charInfo.projectileInfoCtrl;
         groups.SetCharInfoData(record);
         if (groups.DataCount == 0)
-            attackController.Init(AttackObjBundle, record.attackObjPrefabName, record.guideEffectPrefabName, record.classType);
+            attackControl.Init(AttackObjBundle, record.attackObjPrefabName, record.guideEffectPrefabName, record.classType);
         else
-            attackController.Init(groups.ProjectileInfoGroupList);
+            attackControl.Init(groups.ProjectileInfoGroupList);
         if (charMove != null) charMove.SetStageInit();
-        skillInventory.Init();
+        skillControl.Init();
         if (IsAutoPlay && navMeshAgent != null) navMeshAgent.enabled = true;
         SetMoveLock(true);
         enabled = true;
@@ -30,10 +30,10 @@ public partial class Player
     /// <summary>The hero leaves play: attacks and dodge pools gone, no movement object until it is built again.</summary>
     public override void ChapterSceneExit()
     {
-        attackController.ClearResetInit();
+        attackControl.ClearResetInit();
         if (charMove != null) charMove.DestroyStageInit();
         charMove = null;
-        skillInventory.ResetInit();
+        skillControl.ResetInit();
         if (IsAutoPlay && navMeshAgent != null)
         {
             if (navMeshAgent.enabled)
@@ -49,8 +49,7 @@ public partial class Player
     public override void StageReset()
     {
         if (charMove != null) charMove.StageReset();
-        foreach (var attacker in autoAttackObjList)
-            if (attacker != null) attacker.DefaultPos();
+        autoAttackers.DefaultPos();
     }
 
     public override void PosSetting(Transform tr)
@@ -64,11 +63,11 @@ public partial class Player
     {
         charInfo.RePlayInit();
         ResetAnimatorFlags();
-        attackController.SetAttackSpeed(1f, this);
+        attackControl.SetAttackSpeed(1f, this);
         if (charMove != null) charMove.SetisDashChange(false);
         if (animator != null) animator.SetTrigger("Idle");
-        attackController.ClearResetInit();
-        skillInventory.ResetInit();
+        attackControl.ClearResetInit();
+        skillControl.ResetInit();
         charState = Enums.CharState.Idle;
         if (collider != null) collider.enabled = true;
     }
@@ -85,34 +84,34 @@ public partial class Player
     public void AniEvent_Attack(int index)
     {
         if (InCalmAnimation()) return;
-        var groups = attackController.projectileGroupTypes;
+        var groups = attackControl.ProjectileGroupTypes;
         if (groups.Count == 0)
         {
-            attackController.Attack();
+            attackControl.Attack();
             return;
         }
-        attackController.Attack(index);
-        if (index >= 0 && index < groups.Count) attackController.SetProjectileInfoDataList(index, groups[index]);
+        attackControl.Attack(index);
+        if (index >= 0 && index < groups.Count) attackControl.SetProjectileInfoDataList(index, groups[index]);
     }
 
     public void AniEvent_Attack_Nomal()
     {
         if (InCalmAnimation()) return;
-        attackController.Attack(Enums.AttackType.Normal);
+        attackControl.Attack(Enums.AttackType.Normal);
         QueueGroups(Enums.AttackType.Normal);
     }
 
     public void AniEvent_Attack_Special()
     {
-        attackController.Attack(Enums.AttackType.Special);
+        attackControl.Attack(Enums.AttackType.Special);
         QueueGroups(Enums.AttackType.Special);
     }
 
     void QueueGroups(Enums.AttackType type)
     {
-        var groups = attackController.projectileGroupTypes;
+        var groups = attackControl.ProjectileGroupTypes;
         for (int i = 0; i < groups.Count; i++)
-            if (groups[i] == type) attackController.SetProjectileInfoDataList(i, type);
+            if (groups[i] == type) attackControl.SetProjectileInfoDataList(i, type);
     }
 
     public void AniEvent_AttackLookAtLock_Start() => charInfo.levelInfoData.attackLookAtLock = true;
@@ -142,11 +141,11 @@ public partial class Player
 
     int WorldSkillNumber => animator != null ? animator.GetInteger("WorldSkillNumber") : -1;
 
-    public void AniEvent_WorldSkill() => worldSkillInventory.OnSkill(WorldSkillNumber);
+    public void AniEvent_WorldSkill() => worldSkillControl.OnSkill(WorldSkillNumber);
 
-    public void AniEvent_WorldSkill_CastEffect() => worldSkillInventory.CastEffect(WorldSkillNumber);
+    public void AniEvent_WorldSkill_CastEffect() => worldSkillControl.CastEffect(WorldSkillNumber);
 
-    public void AniEvent_WorldSkill_TargetEffect() => worldSkillInventory.TargetEffect(WorldSkillNumber);
+    public void AniEvent_WorldSkill_TargetEffect() => worldSkillControl.TargetEffect(WorldSkillNumber);
 
     // ---- emoticons and the partner's replicated values ----
 
@@ -249,5 +248,5 @@ public partial class Player
     public void SetPhotonHit() { }
 
     /// <summary>Casts the world skill of that slot; whether it was cast.</summary>
-    public bool CastWorldSkill(int slotIndex) => worldSkillInventory.SetCastSkill(slotIndex);
+    public bool CastWorldSkill(int slotIndex) => worldSkillControl.SetCastSkill(slotIndex);
 }

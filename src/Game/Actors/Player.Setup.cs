@@ -31,7 +31,7 @@ public partial class Player
         FindParts();
         CostumeType = SelectedCostumeType() ?? 0;
         InitialState();
-        worldSkillInventory.SettingInit();
+        worldSkillControl.SettingInit();
         SoundManager.Inst.AddLoopSFX(Enums.SoundName.PlayerMove, moveAudioClip);
         SetMoveLock(true);
         enabled = false;
@@ -45,7 +45,7 @@ public partial class Player
         FindParts();
         CostumeType = data.selectCostume;
         InitialState();
-        worldSkillInventory.SettingInit(data);
+        worldSkillControl.SettingInit(data);
         SoundManager.Inst.AddLoopSFX(Enums.SoundName.PlayerMove, moveAudioClip);
         enabled = false;
         SetCharacter(charName, CostumeType);
@@ -84,7 +84,7 @@ public partial class Player
         runeItemPickObj = Effect(Child("RuneItemPick", missing));
         rotationTr = Child("Rotation", missing);
         modelTr = Child("Model", missing);
-        worldSkillInventory.SetPlayer(this);
+        worldSkillControl.SetPlayer(this);
         // Without its body or its animator the hero can neither be moved nor follow its animation events.
         isPlayable = animator != null && collider != null && rigid != null;
         if (missing.Count > 0)
@@ -132,7 +132,7 @@ public partial class Player
         RendererSet();
         CharacterStatSet(name, costumeType);
         charInfo.Init();
-        attackController.FindGameObjects(this);
+        attackControl.FindGameObjects(this);
         CharModelAnimatorSet(name, costumeType);
         SetAudioPlayCtrl();
 
@@ -298,7 +298,7 @@ public partial class Player
             var model = playerObjInfoArr[i].ModelObj;
             if (model != null) model.SetActive(i == index);
         }
-        if (animator != null) attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
+        if (animator != null) attackControl.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
     }
 
     IEnumerator RebindNextFrame()
@@ -346,7 +346,7 @@ public partial class Player
             animator.Rebind();
             if (charState == Enums.CharState.Die && !animator.GetCurrentAnimatorStateInfo(0).IsName("Die")) animator.SetTrigger("Die");
             // The rebind put every parameter back to its default.
-            attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
+            attackControl.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
         }
         choiceTempModelType = Enums.ModelType.None;
     }
@@ -380,7 +380,7 @@ public partial class Player
     {
         CheckStates(controller);
         if (animator != null) animator.runtimeAnimatorController = controller;
-        attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
+        attackControl.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
     }
 
     /// <summary>Keeps the controller for that model, used at its next switch; nothing for a model the hero lacks.</summary>
@@ -389,7 +389,7 @@ public partial class Player
         int index = (int)type;
         CheckStates(controller);
         if (index >= 0 && index < playerObjInfoArr.Length) playerObjInfoArr[index].RuntimeAnimatorController = controller;
-        attackController.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
+        attackControl.SetAttackSpeed(charInfo.GetAttackAniSpeed(), this);
     }
 
     /// <summary>The item type of the costume the selected unit wears; none without an account or a worn costume item.</summary>

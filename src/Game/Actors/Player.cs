@@ -1,5 +1,4 @@
 using Game.Account;
-using Game.Combat;
 using Game.Framework;
 
 namespace Game.Actors;
@@ -30,7 +29,8 @@ public partial class Player : Character
     public GameObject? levelUPObj;
     public GameObject? runeItemPickObj;
     public Transform? rotationTr;
-    public WorldSkillInventory worldSkillInventory = new();
+    /// <summary>The hero's world-skill slots, made by the installed fight.</summary>
+    public readonly IWorldSkillControl worldSkillControl = ActorSeams.Fight.NewWorldSkills();
     public Transform? modelTr;
     public GameObject? modelObj;
     public AudioClip? moveAudioClip;
@@ -41,7 +41,8 @@ public partial class Player : Character
     public PlayerData? playerData;
     /// <summary>The longest drag, in seconds, that still counts as a dodge gesture.</summary>
     public float moveMaxTime = 0.14f;
-    public readonly List<AutoAttackObject> autoAttackObjList = [];
+    /// <summary>The automatic attackers that runes grant, made by the installed fight.</summary>
+    public readonly IAutoAttackers autoAttackers = ActorSeams.Fight.NewAutoAttackers();
 
     /// <summary>The hit invulnerability runs; <see cref="damageTimer"/> counts its seconds.</summary>
     public bool isDamage;
@@ -52,7 +53,7 @@ public partial class Player : Character
     bool isFirstFrameDone;
 
     public bool IsAutoPlay => autoPlayType != Enums.AutoPlayType.Normal;
-    public bool IsAutoAttackObject => autoAttackObjList.Count > 0;
+    public bool IsAutoAttackObject => autoAttackers.Count > 0;
 
     // ---- per frame and per physics step ----
 
@@ -61,7 +62,7 @@ public partial class Player : Character
         if (!isFirstFrameDone)
         {
             isFirstFrameDone = true;
-            worldSkillInventory.SettingInit_Animation();
+            worldSkillControl.SettingInit_Animation();
         }
         if (isDamage)
         {
@@ -74,11 +75,11 @@ public partial class Player : Character
         }
         if (Time.timeScale > 0f && charMove != null) charMove.AnimationCtrl();
         HpBarCtrl();
-        skillInventory.UpdateSkills();
-        attackController.Update_ContinuousAttackCtrl();
+        skillControl.UpdateSkills();
+        attackControl.Update_ContinuousAttackCtrl();
         ChangeModelTimerCtrl();
         if (Input.GetKeyDown(KeyCode.G) && animator != null) animator.SetTrigger("WorldSkill_0");
-        worldSkillInventory.Update();
+        worldSkillControl.Update();
     }
 
     protected override void FixedUpdate()
@@ -127,9 +128,10 @@ public partial class Player : Character
     {
         if (isDamage) return;
         if (charName == Enums.CharName.Snow && charState == Enums.CharState.Avoid) return;
-        if (shieldController != null && shieldController.isShield)
+        var shield = LiveShield;
+        if (shield != null && shield.IsShield)
         {
-            shieldController.DestroyStart();
+            shield.DestroyStart();
             return;
         }
         isDamage = true;
@@ -161,9 +163,10 @@ public partial class Player : Character
     void ApplyDamage(AttackInfoData hit)
     {
         // A raised shield takes the hit whole and breaks.
-        if (shieldController != null && shieldController.isShield)
+        var shield = LiveShield;
+        if (shield != null && shield.IsShield)
         {
-            shieldController.DestroyStart();
+            shield.DestroyStart();
             return;
         }
         isDamage = true;
@@ -266,60 +269,19 @@ public partial class Player : Character
 
     // ---- automatic attackers ----
 
-    /// <summary>
-    /// The automatic attacker of that template name: the one the hero already carries, or a new one from "Prefab/Player"
-    /// anchored at the hero's child of that name under "AutoAttackt_Group". A missing template is logged and the attacker
-    /// is built on a bare object, so the run keeps its loadout.
-    /// </summary>
-    public AutoAttackObject CreateAutoAttackObject(AutoAttackObjectInfoData info)
+    /// <summary>The child the automatic attackers anchor at, looked up the first time one is made; none when the hero has none.</summary>
+    public Transform? AutoAttackGroupTr
     {
-        Debug.Log("CreateAutoAttackObject");
-        foreach (var carried in autoAttackObjList)
-            if (carried != null && carried.gameObject.name == info.objName) return carried;
-
-        var template = ResourceManager.Inst.LoadGameObject(PlayerManager.PlayerBundle, info.objName);
-        GameObject obj;
-        if (template == null)
+        get
         {
-            Debug.LogWarning($"Player: no attacker template '{info.objName}' in {PlayerManager.PlayerBundle}; building it on a bare object");
-            obj = new GameObject(info.objName);
+            if (autoAtkGroupTr == null) autoAtkGroupTr = transform.Find(AutoAttackGroupPath);
+            return autoAtkGroupTr;
         }
-        else
-        {
-            obj = Object.Instantiate(template);
-            obj.name = template.name;
-        }
-        obj.transform.localPosition = Vector3.zero;
-        obj.transform.localRotation = Quaternion.identity;
-
-        var attacker = obj.GetComponent<AutoAttackObject>();
-        if (attacker == null) attacker = obj.AddComponent<AutoAttackObject>();
-        if (autoAtkGroupTr == null) autoAtkGroupTr = transform.Find(AutoAttackGroupPath);
-        attacker.player = this;
-        attacker.targetPosTr = autoAtkGroupTr != null ? autoAtkGroupTr.Find(info.objName) : null;
-        attacker.attackPointPercent = info.attackPointPercent;
-        attacker.SettingInit();
-        attacker.ChapterSceneEnter();
-        autoAttackObjList.Add(attacker);
-        return attacker;
     }
 
-    public void SetAutoAttackObjectTargetTr(Transform? target)
-    {
-        foreach (var attacker in autoAttackObjList)
-            if (attacker != null) attacker.targetTr = target;
-    }
+    public void SetAutoAttackObjectTargetTr(Transform? target) => autoAttackers.SetTarget(target);
 
-    public void RemoveAutoAttackObject()
-    {
-        foreach (var attacker in autoAttackObjList)
-        {
-            if (attacker == null) continue;
-            attacker.Destroy();
-            Object.Destroy(attacker.gameObject);
-        }
-        autoAttackObjList.Clear();
-    }
+    public void RemoveAutoAttackObject() => autoAttackers.RemoveAll();
 
     /// <summary>
     /// The hero's own tear-down before its object is destroyed. The co-op raid's skills go with the hero; elsewhere the
@@ -327,10 +289,9 @@ public partial class Player : Character
     /// </summary>
     public void Destroy()
     {
-        worldSkillInventory.bonusCoolTimeMaxPercent = 0f;
         // The slot skills go with the hero, and what one still holds on others with them (the pets' buff of a song).
-        for (int slot = 0; slot < worldSkillInventory.GetSlotCount(); slot++) worldSkillInventory.GetWorldSkill(slot)?.DestroySkill();
-        if (ModeRules.Current.PlaysThroughRoom) character.skillInventory.ResetInit();
+        worldSkillControl.DestroySkills();
+        if (ModeRules.Current.PlaysThroughRoom) character.skillControl.ResetInit();
         else RemoveAutoAttackObject();
     }
 
@@ -342,10 +303,8 @@ public partial class Player : Character
     public Rigidbody? Rigid => rigid;
     public GameObject? LevelUPObj => levelUPObj;
     public GameObject? RuneItemPickObj => runeItemPickObj;
-    public WorldSkillInventory WorldSkillInventory => worldSkillInventory;
     public Transform? EndPosTr => endPosTr;
     public void SetEndPosTr(Transform? tr) => endPosTr = tr;
-    public List<AutoAttackObject> AutoAttackObjList => autoAttackObjList;
     public Enums.AutoPlayType AutoPlayType => autoPlayType;
     public PlayerData? PlayerData => playerData;
 

@@ -7,7 +7,7 @@ namespace Game.Combat;
 /// An actor's attack driver: builds its projectile groups, fires them when the attack animation says so, shows the
 /// aiming guide and runs the hero's timed follow-up shots. When to attack is the actor's own business.
 /// </summary>
-public class AttackController
+public class AttackController : IAttackControl
 {
     public const string AttackSpeedParameter = "AttackSpeed";
     const string CharacterBundle = "Prefab/Character";
@@ -54,6 +54,7 @@ public class AttackController
 
     /// <summary>The attack type of each of the hero's projectile groups, in group order; empty while it has none.</summary>
     public readonly List<Enums.AttackType> projectileGroupTypes = [];
+    IReadOnlyList<Enums.AttackType> IAttackControl.ProjectileGroupTypes => projectileGroupTypes;
 
     /// <summary>
     /// A trace of what the hero asked, one entry per call: "Attack", "Attack 2", "Attack Special", "Queue 2 Normal"

@@ -9,7 +9,7 @@ namespace Game.Combat;
 /// it stays in place, invisible, and comes back after <see cref="RE_ACTIVE_MAX_TIME"/> seconds of the hero alive with
 /// the shield down.
 /// </summary>
-public class ShieldController : Behaviour
+public class ShieldController : Behaviour, IShieldControl
 {
     public const float RE_ACTIVE_MAX_TIME = 15f;
 
@@ -21,6 +21,7 @@ public class ShieldController : Behaviour
     public GameObject? destroyEffectObj;
     public ParticleCtrl? destroyParticleCtrl;
     public bool isShield = true;
+    bool IShieldControl.IsShield => isShield;
     public bool isDestroy;
     public bool isReActive;
     public float reActiveTimer;

@@ -8,7 +8,7 @@ namespace Game.Combat;
 /// The chapter skills one character holds, sorted by what they act on. The hero's come from the player's choices; a
 /// monster's are private copies of the lingering skills that hit it and the skills that act when it dies.
 /// </summary>
-public class SkillInventory
+public class SkillInventory : ISkillControl
 {
     public const string NAME_SkillGetEffect = "SkillGetEffect";
 
@@ -136,6 +136,10 @@ public class SkillInventory
     }
 
     public void AddSkill_Char_Die(Skill skill) => AddDie(skill);
+
+    // A skill riding on a hit is always one of the fight's own.
+    void ISkillControl.AddSkill_Char_Buffnerf(Character character, IHitSkill skill) => AddSkill_Char_Buffnerf(character, (Skill)skill);
+    void ISkillControl.AddSkill_Char_Die(IHitSkill skill) => AddDie((Skill)skill);
 
     /// <summary>In the co-op raid each hero's death skill counts once, so only the same id from the same hero blocks.</summary>
     void AddDie(Skill skill)

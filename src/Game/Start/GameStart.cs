@@ -33,6 +33,7 @@ public static class GameStart
     static readonly CatalogueAccountLink CatalogueAccount = new();
     static readonly RuneEffectFactory RuneEffects = new();
     static readonly LiveFighters Fighters = new();
+    static readonly FightControllers Fight = new();
     static readonly StorePages Store = new();
     static readonly ChapterPlayParts ChapterParts = new();
     static readonly RaidRoomLink RaidRoom = new();
@@ -58,7 +59,7 @@ public static class GameStart
     /// Installs the implementation in every service slot: the core managers, the patcher's bundle list, the UI root's
     /// connectors, the hub requests, the play state's mode, hero, chapter answers, clears and club switch, the
     /// tutorial state, the attribution table, the account as the catalogue reads it, the rune effects, the live
-    /// fighters, the scenes' lobby state, the store page, the chapter's popups and the raid room for the play state,
+    /// fighters, the fight's controllers of every actor, the scenes' lobby state, the store page, the chapter's popups and the raid room for the play state,
     /// the stage templates from the bundles, the sign-in service and the platform's sign-in clients, the public page; registers each mode's rules for actors and combat; and registers the steps <see cref="GameState.Reset"/> runs. Process-wide,
     /// and safe to call again: each stateless slot gets the same object back, the sign-in clients stay as they are,
     /// a stand-in a test put in stays until the reset, and each reset step is registered once.
@@ -74,6 +75,7 @@ public static class GameStart
         AccountSeams.PlayStateSlot.Install(PlayState);
         AccountSeams.RuneEffectsSlot.Install(RuneEffects);
         AccountSeams.FightersSlot.Install(Fighters);
+        ActorSeams.FightSlot.Install(Fight);
         LobbySeams.StorePagesSlot.Install(Store);
         PlayStateSeams.ChapterSlot.Install(ChapterParts);
         PlayStateSeams.RaidSlot.Install(RaidRoom);

@@ -302,4 +302,27 @@ public class CharacterTests : ActorTest
         Assert.Equal((7 + 50 + 11, 400, 2.5f), (records[0].attack, records[0].maxHp, records[0].moveSpeed));
         Assert.Equal((7 + 60, 500, true), (records[1].attack, records[1].maxHp, records[1].attackLookAtLock));
     }
+
+    [Fact]
+    public void Each_actor_gets_its_own_fight_controllers_and_one_made_before_the_fight_is_installed_fails_naming_compose()
+    {
+        var (first, second) = (new GameObject("A").AddComponent<Player>(), new GameObject("B").AddComponent<Player>());
+        Assert.IsType<AttackController>(first.attackControl);
+        Assert.NotSame(first.attackControl, second.attackControl);
+        Assert.NotSame(first.skillControl, second.skillControl);
+        Assert.NotSame(first.worldSkillControl, second.worldSkillControl);
+        Assert.Same(first.worldSkillControl, first.worldSkillInventory);
+
+        ActorSeams.FightSlot.Uninstall();
+        try
+        {
+            var failure = Record.Exception(() => new GameObject("C").AddComponent<Monster>());
+            for (; failure is { InnerException: { } inner } && !failure.Message.Contains("GameStart.Compose"); failure = inner) { }
+            Assert.Contains("GameStart.Compose", failure?.Message);
+        }
+        finally
+        {
+            GameStart.Compose();
+        }
+    }
 }

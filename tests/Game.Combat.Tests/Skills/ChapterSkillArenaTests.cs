@@ -206,7 +206,7 @@ public class ChapterSkillArenaTests : GameHostTest
         Assert.Equal("RedHood_SpecialStraightLine", Hero.attackController.projectilesGroupList![3].projectile_Forward!.attackObjName);
 
         Take(1606);
-        Assert.Equal("RedHood_StraightLine_Strong", Hero.attackController.projectilesGroupList[1].projectile_Forward!.attackObjName);
+        Assert.Equal("RedHood_StraightLine_Strong", Hero.attackController.projectilesGroupList![1].projectile_Forward!.attackObjName);
 
         var move = (PlayerMove_RedHood)Hero.CharMove!;
         float wolf = move.NotAvoidMaxTime;

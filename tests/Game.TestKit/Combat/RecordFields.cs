@@ -28,6 +28,7 @@ public static class RecordFields
                 var t when t.IsEnum => Enum.ToObject(t, seed % 3 + 1),
                 var t when t == typeof(GameObject) => new GameObject($"{f.Name} {n}"),
                 var t when typeof(Character).IsAssignableFrom(t) => new GameObject($"{f.Name} {n}").AddComponent<Character>(),
+                var t when t == typeof(IReadOnlyList<IHitSkill>) => new List<Skill>(),
                 var t when t.GetConstructor(Type.EmptyTypes) != null => Activator.CreateInstance(t)!,
                 var t => throw new InvalidOperationException($"no test value for {t.Name} {f.Name}: give RecordFields one"),
             };

@@ -367,7 +367,7 @@ public class ArenaTests : GameHostTest
         Assert.Equal([copy, onDeath], held.DieStartList);
 
         // Struck again, it keeps one copy of each.
-        int hp = struck.charInfo.GetHp();
+        int hp = struck!.charInfo.GetHp();
         Until(() => struck.charInfo.GetHp() < hp || struck.charState == Enums.CharState.Die, 1800);
         Assert.Single(held.BuffnerfUpdateList);
         Assert.Equal(2, held.DieStartList.Count);

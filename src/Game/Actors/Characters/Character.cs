@@ -1,5 +1,4 @@
 using System.Collections;
-using Game.Combat;
 using Game.Framework;
 using Game.Modes.Raid;
 
@@ -22,8 +21,9 @@ public class Character : Behaviour
 
     public Enums.CharName charName = Enums.CharName.NULL;
     public CharacterInfo charInfo = new();
-    public AttackController attackController = new();
-    public SkillInventory skillInventory = new();
+    /// <summary>The actor's attack and chapter skills, made by the installed fight (see <see cref="ActorSeams"/>).</summary>
+    public readonly IAttackControl attackControl = ActorSeams.Fight.NewAttack();
+    public readonly ISkillControl skillControl = ActorSeams.Fight.NewSkills();
     public Action? showAction;
     public Action<int>? damageAction;
     public Action<Character>? dieAction;
@@ -37,7 +37,7 @@ public class Character : Behaviour
     public GameObject? gaugeObj;
     public Image? gaugeFilledImg;
     /// <summary>The rune shield; none until a worn shield rune makes one.</summary>
-    public ShieldController? shieldController;
+    public IShieldControl? shieldControl;
     /// <summary>The actor's view in the raid room; none outside the raid.</summary>
     public ReplicatedView? replicatedView;
     protected Material? material;
@@ -270,7 +270,8 @@ public class Character : Behaviour
 
     public void ShieldOn(bool isOn)
     {
-        if (shieldController != null) shieldController.ShieldOn(isOn);
+        var shield = LiveShield;
+        if (shield != null) shield.ShieldOn(isOn);
     }
 
     /// <summary>Where a heal text over this actor goes when it has no sprite bar (a pet's canvas bar); the kinds set it.</summary>
@@ -281,8 +282,6 @@ public class Character : Behaviour
     public Enums.CharName CharName { get => charName; set => charName = value; }
     public void SetCharName(Enums.CharName value) => charName = value;
     public CharacterInfo CharInfo => charInfo;
-    public AttackController AttackController => attackController;
-    public SkillInventory SkillInventory => skillInventory;
     public Action? ShowAction => showAction;
     public void SetShowAction(Action? action) => showAction = action;
     public Action<int>? DamageAction => damageAction;
@@ -299,8 +298,8 @@ public class Character : Behaviour
     public GameObject? SpriteHpBarObj => spriteHpBar == null ? null : spriteHpBar.gameObject;
     public GameObject? GaugeObj => gaugeObj;
     public Image? GaugeFilledImg => gaugeFilledImg;
-    public ShieldController? ShieldController => shieldController;
-    public void SetShieldController(ShieldController? controller) => shieldController = controller;
+    /// <summary>The shield while it is there; none for one destroyed, which only the engine's own test tells.</summary>
+    protected IShieldControl? LiveShield => shieldControl is Object shield && shield == null ? null : shieldControl;
     public bool IsMoveLock => isMoveLock;
     public bool IsShowHpBar => isShowHpBar;
     public void SetIsShowHpBar(bool value) => isShowHpBar = value;

@@ -1,5 +1,4 @@
 using Game.Account;
-using Game.Combat;
 using Game.Data;
 using Game.Framework;
 using Protocol;
@@ -213,14 +212,14 @@ public class CharacterInfo
         FillAttackInfoData(new AttackInfoData(), null, onlyTargetObj, exceptionObj);
 
     /// <summary>The same carrying the skills (the owner's attack skills, shared, not copied).</summary>
-    public AttackInfoData GetAttackInfoData(List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+    public AttackInfoData GetAttackInfoData(IReadOnlyList<IHitSkill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
         FillAttackInfoData(new AttackInfoData(), skillList, onlyTargetObj, exceptionObj);
 
     /// <summary>The same with the given aim, for attacks that aim on their own.</summary>
     public AttackInfoData GetAttackInfoData(float aim, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
         FillAttackInfoData(new AttackInfoData(), aim, null, onlyTargetObj, exceptionObj);
 
-    public AttackInfoData GetAttackInfoData(float aim, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+    public AttackInfoData GetAttackInfoData(float aim, IReadOnlyList<IHitSkill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
         FillAttackInfoData(new AttackInfoData(), aim, skillList, onlyTargetObj, exceptionObj);
 
     // What a fresh record holds, for filling a used one as if it were fresh.
@@ -234,7 +233,7 @@ public class CharacterInfo
     public AttackInfoData FillAttackInfoData(AttackInfoData record, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
         FillAttackInfoData(record, null, onlyTargetObj, exceptionObj);
 
-    public AttackInfoData FillAttackInfoData(AttackInfoData record, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, IReadOnlyList<IHitSkill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
     {
         record.CopyFrom(FreshRecord);
         record.character = character;
@@ -265,7 +264,7 @@ public class CharacterInfo
     public AttackInfoData FillAttackInfoData(AttackInfoData record, float aim, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
         FillAttackInfoData(record, aim, null, onlyTargetObj, exceptionObj);
 
-    public AttackInfoData FillAttackInfoData(AttackInfoData record, float aim, List<Skill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
+    public AttackInfoData FillAttackInfoData(AttackInfoData record, float aim, IReadOnlyList<IHitSkill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj)
     {
         FillAttackInfoData(record, skillList, onlyTargetObj, exceptionObj);
         record.aim = aim;

@@ -1,5 +1,4 @@
 using Game.Account;
-using Game.Combat;
 using Game.Framework;
 
 namespace Game.Actors.Heroes;
@@ -49,17 +48,8 @@ public class CharModelController : Behaviour
         var obj = ObjectPoolManager.Inst.PopFromPool(attackObjName, null);
         if (obj == null) return;
         obj.transform.SetParent(null, true);
-        var attack = obj.GetComponent<AttackObject>();
-        if (attack == null)
-        {
+        if (!ActorSeams.Fight.FireModelAttack(obj, attackObjName, hero, charType))
             Debug.LogWarning($"CharModelController on '{name}': pooled '{attackObjName}' has no AttackObject");
-            return;
-        }
-        attack.objName = attackObjName;
-        attack.attackInfoData = hero.charInfo.GetAttackInfoData();
-        attack.charType = charType;
-        obj.transform.position = hero.transform.position;
-        attack.SetAttackActive(true);
     }
 
     /// <summary>Names the attack object fired on each activation, registering its pool of 5 on first use.</summary>

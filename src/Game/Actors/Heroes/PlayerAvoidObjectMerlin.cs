@@ -1,4 +1,3 @@
-using Game.Combat;
 
 namespace Game.Actors.Heroes;
 

@@ -132,7 +132,7 @@ public partial class PlayerMove : CharacterMove
             case Enums.CharState.Move:
                 StopAgent();
                 player.Transformation(Enums.ModelType.Main, false);
-                player.attackController.ContinuousQueueClear();
+                player.attackControl.ContinuousQueueClear();
                 break;
             case Enums.CharState.Avoid:
                 StopAgent();
@@ -142,8 +142,8 @@ public partial class PlayerMove : CharacterMove
             case Enums.CharState.WorldSkill:
                 StopAgent();
                 player.Transformation(Enums.ModelType.Sub, true);
-                player.attackController.ContinuousQueueClear();
-                worldSkillIndex = player.worldSkillInventory.GetPlayingSkillIndex();
+                player.attackControl.ContinuousQueueClear();
+                worldSkillIndex = player.worldSkillControl.GetPlayingSkillIndex();
                 worldSkillAniKeyName = worldSkillIndex is >= 0 and <= 2 ? $"WorldSkill_{worldSkillIndex}" : "";
                 break;
             case Enums.CharState.Die:
@@ -283,7 +283,7 @@ public partial class PlayerMove : CharacterMove
 
     void AutoPlayIdle()
     {
-        var skills = player!.worldSkillInventory;
+        var skills = player!.worldSkillControl;
         int slot = skills.GetAutoSkillCtrlIndex();
         if (slot >= 0)
         {
@@ -336,7 +336,7 @@ public partial class PlayerMove : CharacterMove
     protected virtual void AttackCtrl()
     {
         if (player == null) return;
-        var skills = player.worldSkillInventory;
+        var skills = player.worldSkillControl;
         int slot = skills.GetAutoSkillCtrlIndex();
         if (slot >= 0)
         {
@@ -373,7 +373,7 @@ public partial class PlayerMove : CharacterMove
         }
         navMeshAgent.stoppingDistance = 0f;
         NavMeshAgentMoveCtrl(targetTr.position);
-        var skills = player.worldSkillInventory;
+        var skills = player.worldSkillControl;
         int slot = skills.GetAutoSkillCtrlIndex();
         if (slot >= 0) skills.WorldSkillBtnAction(slot);
         else if (InReach(targetTr)) SetCharState(Enums.CharState.Attack);
@@ -396,7 +396,7 @@ public partial class PlayerMove : CharacterMove
         if (player == null) return;
         if (worldSkillAniKeyName.Length > 0 && IsStatePlayedThrough(worldSkillAniKeyName))
         {
-            var skills = player.worldSkillInventory;
+            var skills = player.worldSkillControl;
             int slot = skills.GetAutoSkillCtrlIndex();
             if (slot >= 0)
             {
@@ -414,9 +414,7 @@ public partial class PlayerMove : CharacterMove
     /// <summary>Whether the playing world skill keeps turning the hero toward its target: its first row says; yes without one.</summary>
     protected virtual bool WorldSkillLooksAtTarget()
     {
-        var skill = player != null ? player.worldSkillInventory.GetWorldSkill(worldSkillIndex) : null;
-        var row = skill != null ? skill.GetWorldSkillStatData(1) : null;
-        return row == null || row.AttackLookAt;
+        return player == null || player.worldSkillControl.LooksAtTarget(worldSkillIndex);
     }
 
     protected virtual void DieCrrl() { }

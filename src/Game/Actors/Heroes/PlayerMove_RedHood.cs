@@ -76,7 +76,7 @@ public class PlayerMove_RedHood : PlayerMove
     /// <summary>Jump_Start: the follow-up shots still queued from the last attack are dropped, and the start effect shows.</summary>
     public override void Avoid_Start()
     {
-        if (player != null) player.attackController.ContinuousQueueClear();
+        if (player != null) player.attackControl.ContinuousQueueClear();
         ShowStartEffect();
     }
 
@@ -85,7 +85,7 @@ public class PlayerMove_RedHood : PlayerMove
     /// <summary>AvoidAttack: the dash fires RedHood's special attack instead of a hit sphere.</summary>
     public override void Avoid_Attack()
     {
-        if (player != null) player.attackController.Attack(Enums.AttackType.Special);
+        if (player != null) player.attackControl.Attack(Enums.AttackType.Special);
     }
 
     void StartNotAvoid()

@@ -1,5 +1,4 @@
 using System.Collections;
-using Game.Combat;
 using Game.Framework;
 using Protocol;
 
@@ -40,7 +39,7 @@ public partial class Monster
     void TakeHitActions(AttackInfoData hit)
     {
         var owner = hit.character is Player hero && (int)hero.charName is >= 0 and <= 4 ? hero : null;
-        foreach (var action in hit.attackSkillActionDataList!) WorldSkillUtile.AttackSkillActionType(action, owner, this);
+        foreach (var action in hit.attackSkillActionDataList!) action.Act(owner);
     }
 
     void GetDamage(AttackInfoData hit, Vector3 push)
@@ -105,11 +104,11 @@ public partial class Monster
                 case Enums.SkillType.Buff:
                 case Enums.SkillType.Nerf:
                     skill.SetOwnerPhotonViewID(hit.ownerPhotonViewID);
-                    skillInventory.AddSkill_Char_Buffnerf(this, skill);
+                    skillControl.AddSkill_Char_Buffnerf(this, skill);
                     break;
                 case Enums.SkillType.Die:
                     skill.SetOwnerPhotonViewID(hit.ownerPhotonViewID);
-                    skillInventory.AddSkill_Char_Die(skill);
+                    skillControl.AddSkill_Char_Die(skill);
                     break;
             }
         }
@@ -179,7 +178,7 @@ public partial class Monster
             yield return null;
             timer += Time.deltaTime;
         }
-        skillInventory.StartDieSkill(this);
+        skillControl.StartDieSkill(this);
         ShowDieEffect();
         timer = 0f;
         while (timer <= DieEffectDelay)

@@ -143,7 +143,7 @@ public partial class Monster : Character
         DistanceDetectionCheckUpdate();
         if (charMove != null) charMove.AnimationCtrl();
         HpBarCtrl();
-        skillInventory.UpdateSkills();
+        skillControl.UpdateSkills();
     }
 
     protected override void FixedUpdate()
@@ -176,7 +176,7 @@ public partial class Monster : Character
         }
         animator = GetComponent<Animator>();
         charInfo.SetCharacter(this);
-        attackController.FindGameObjects(this);
+        attackControl.FindGameObjects(this);
 
         if (charInfo.IsPatternCheck)
         {
@@ -241,7 +241,7 @@ public partial class Monster : Character
             if (hero != null) charMove.SetPlayer(hero);
             charMove.Init();
         }
-        attackController.Init();
+        attackControl.Init();
         Setting_DieEffectObj();
     }
 
@@ -393,11 +393,11 @@ public partial class Monster : Character
     public void AniEvent_Attack()
     {
         if (targetPlayer != null && targetPlayer.charState != Enums.CharState.Die)
-            attackController.Attack(targetPlayer.gameObject, gameObject);
+            attackControl.Attack(targetPlayer.gameObject, gameObject);
         if (charMove != null) charMove.AttackFinish();
     }
 
-    public void AniEvent_Guide() => attackController.Guide();
+    public void AniEvent_Guide() => attackControl.Guide();
 
     // ---- bar ----
 

@@ -1,5 +1,4 @@
 using Game.Account;
-using Game.Combat;
 using Game.Framework;
 
 namespace Game.Actors.Pets;
@@ -153,7 +152,7 @@ public class Pet : Character
             var overrideController = charInfo.characterPattern!.CharInfoData?.animatorOverrideController;
             if (overrideController != null) animator.runtimeAnimatorController = overrideController;
         }
-        attackController.FindGameObjects(this);
+        attackControl.FindGameObjects(this);
     }
 
     void SetTrail()
@@ -337,11 +336,11 @@ public class Pet : Character
 
     public override void SetMoveLock(bool isLock) => isMoveLock = isLock;
 
-    public override void ChapterSceneEnter() => attackController.Init();
+    public override void ChapterSceneEnter() => attackControl.Init();
 
     public override void ChapterSceneExit()
     {
-        attackController.ClearResetInit();
+        attackControl.ClearResetInit();
         charMove?.SetTargetChar(null);
     }
 
@@ -414,10 +413,10 @@ public class Pet : Character
     {
         var target = charMove == null ? null : charMove.TargetChar;
         if (target == null) return;
-        attackController.Attack(target.gameObject, null);
+        attackControl.Attack(target.gameObject, null);
     }
 
-    public void AniEvent_Guide() => attackController.Guide();
+    public void AniEvent_Guide() => attackControl.Guide();
 
     // ---- room snapshots (co-op raid) ----
 

@@ -8,7 +8,7 @@ namespace Game.Combat.Skills;
 /// One chapter skill taken in a run. The row is looked up once at creation; every hook does nothing here so that a
 /// skill only overrides the moments it acts in.
 /// </summary>
-public class Skill
+public class Skill : IHitSkill
 {
     protected SkillInfoDataScript? skillInfo;
     protected int ownerPhotonViewID;

@@ -12,7 +12,7 @@ namespace Game.Combat.WorldSkills;
 /// skills are cast, stepped, told about the cast animation's firing frames and asked about by the movement, the HUD
 /// and automatic play.
 /// </summary>
-public class WorldSkillInventory
+public class WorldSkillInventory : IWorldSkillControl
 {
     public const int SlotCount = 3;
     const int IDBase = 10_000_000;
@@ -328,6 +328,20 @@ public class WorldSkillInventory
     public WorldSkill? GetWorldSkill(int index) => index >= 0 && index < SlotCount ? worldSkillArr[index] : null;
 
     public int GetSlotCount() => worldSkillArr.Length;
+
+    public bool LooksAtTarget(int index)
+    {
+        var skill = GetWorldSkill(index);
+        var row = skill != null ? skill.GetWorldSkillStatData(1) : null;
+        return row == null || row.AttackLookAt;
+    }
+
+    public void DestroySkills()
+    {
+        bonusCoolTimeMaxPercent = 0f;
+        // What a skill still holds on others goes with it (the pets' buff of a song).
+        for (int slot = 0; slot < GetSlotCount(); slot++) GetWorldSkill(slot)?.DestroySkill();
+    }
 
     // ---- automatic play ----
 

@@ -83,20 +83,5 @@ public static class WorldSkillUtile
     static decimal Round(long millionths, int places) => Math.Round(millionths * 0.000001m, places, MidpointRounding.ToEven);
 
     /// <summary>Runs one action of a world skill's hit; the monster hit is not read.</summary>
-    public static void AttackSkillActionType(AttackSkillActionData action, Player? owner, Monster? monster)
-    {
-        switch (action.type)
-        {
-            case Enums.AttackSkillActionType.PlayerHpHealPercent:
-                if (owner != null) owner.charInfo.SetHpPlusePercent(action.healPercent * 0.000001f, true);
-                break;
-            case Enums.AttackSkillActionType.PlayerHpHeal:
-                if (owner != null) owner.charInfo.SetFullHp();
-                break;
-            case Enums.AttackSkillActionType.AllPlayerHpHeal:
-                if (!PlayerManager.HasInstance) break;
-                foreach (var hero in PlayerManager.Inst.AllPlayerList) hero.charInfo.SetFullHp();
-                break;
-        }
-    }
+    public static void AttackSkillActionType(AttackSkillActionData action, Player? owner, Monster? monster) => action.Act(owner);
 }

@@ -1,6 +1,4 @@
-using Game.Actors;
-
-namespace Game.Combat;
+namespace Game.Actors;
 
 /// <summary>
 /// The values of one attack: who attacks, for whom it counts, and the attacker's values the stat model fills. Copied
@@ -32,7 +30,7 @@ public sealed class AttackInfoData
     /// The chapter skills riding on the attack: the owner's own list of attack skills, shared and never copied, so a
     /// skill taken while a shot flies still acts when it lands. Holders only read it.
     /// </summary>
-    public List<Skill>? skillList;
+    public IReadOnlyList<IHitSkill>? skillList;
     /// <summary>What a world skill's hit does to its owner when it lands (heals); shared like the skill list, never changed by a holder.</summary>
     public List<AttackSkillActionData>? attackSkillActionDataList;
     public GameObject? onlyTargetObj;

@@ -1,4 +1,4 @@
-namespace Game.Combat;
+namespace Game.Actors;
 
 /// <summary>
 /// One way an actor fires, as the table gives it (the level part) with what equipment and chapter skills add to it.

@@ -1,0 +1,16 @@
+namespace Game.Actors.Seams;
+
+/// <summary>An actor's chapter skills as the actor drives them: each frame, at its death and when a hit brings some.</summary>
+public interface ISkillControl
+{
+    void Init();
+    void ResetInit();
+    void UpdateSkills();
+    void StartDieSkill(Character character);
+
+    /// <summary>A buff or nerf a hit brought runs on as the actor's own copy.</summary>
+    void AddSkill_Char_Buffnerf(Character character, IHitSkill skill);
+
+    /// <summary>A death skill a hit brought waits for the actor's death.</summary>
+    void AddSkill_Char_Die(IHitSkill skill);
+}
