@@ -1,6 +1,5 @@
 using System.Collections;
 using Game.Framework;
-using Game.Modes.Raid;
 
 namespace Game.Actors.Characters;
 
