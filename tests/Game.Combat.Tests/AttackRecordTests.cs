@@ -1,7 +1,7 @@
 namespace Game.Combat.Tests;
 
 /// <summary>The critical roll on one copy of an attack record, and the independence of copies.</summary>
-public class AttackRecordTests
+public class AttackRecordTests : GameStateTest
 {
     /// <summary>A seed whose first draw of 0..100 is the given number, so a case can sit exactly on the boundary.</summary>
     static int SeedDrawing(int draw)

@@ -1,6 +1,6 @@
 namespace Game.Framework.Tests.Utilities;
 
-public class FireTests
+public class FireTests : GameStateTest
 {
     static ContentHost Pools(out Transform spawn)
     {
