@@ -242,6 +242,11 @@ internal static class Schema
             boss_id INTEGER NOT NULL,
             start_time INTEGER NOT NULL);
         """,
+        // The uids of the current stage already paid this run: a resumed stage replays its monsters, and only kills
+        // not yet paid earn anything.
+        """
+        ALTER TABLE chapter_run ADD COLUMN paid TEXT NOT NULL DEFAULT '[]';
+        """,
     ];
 
     public static void Apply(SqliteConnection connection)
