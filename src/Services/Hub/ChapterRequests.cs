@@ -123,6 +123,15 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
             throw new Refusal(Errors.E_ChapterNextStage_NotSameStage, $"stage {req.stageCount} after stage {run.Stage}");
         }
 
+        // The next stage opens only once every monster of this one fell; the start map has none, and a stage the
+        // server never saw entered (no monster count) has nothing to judge by. A stage replayed after a resume is let
+        // through as the client left it: its kills were paid once already.
+        if (!again && run.Stage > 0 && run.MaxCount > 0 && !run.StageDone && !run.Replayed)
+        {
+            throw new Refusal(Errors.E_ChapterNextStage_NotSameStage,
+                $"stage {req.stageCount} with {run.KillCount} of {run.MaxCount} monsters of stage {run.Stage} killed");
+        }
+
         var maps = ChapterTables.MapsOf(chapter, req.stageCount);
         var maxMonsters = tables.Constant(Defines.ConstDefType.ChapterMonsterMaxCount);
         if (req.stageID < 1 || req.stageID > maps || req.maxCount < 1 || req.maxCount > maxMonsters)
@@ -139,6 +148,7 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
         run.GoldBoxes = 0;
         run.BossReward = false;
         run.Resumed = false;
+        run.Replayed = again;
         if (!again)
         {
             // A replayed stage keeps what it paid before the resume: its monsters and boxes come again, but pay once a run.
