@@ -178,7 +178,8 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
         {
             case (Defines.ChapterKillType.Normal, 0):
                 RequireNoCheck(req.check);
-                if (run.GoldBoxes >= MaxGoldBoxesPerStage)
+                // The start map holds no gold boxes.
+                if (run.Stage == 0 || run.GoldBoxes >= MaxGoldBoxesPerStage)
                 {
                     throw new Refusal(Errors.E_ChapterMonsterKill_NoneScript, $"gold box {run.GoldBoxes + 1} on stage {run.Stage}");
                 }

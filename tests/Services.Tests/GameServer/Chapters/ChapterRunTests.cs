@@ -190,6 +190,20 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
         Assert.True((uid, type, false) == (ack.monsterUID, ack.killType, ack.isItemDrop), why);
     }
 
+    [Fact]
+    public async Task A_gold_box_on_the_start_map_earns_nothing()
+    {
+        await using var player = await ServerPlayer.NewAsync(host);
+        Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
+        var gold = player.Usable(ServerPlayer.Gold);
+
+        await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
+            new PChapterMonsterKillReq { monsterUID = 0, killType = Defines.ChapterKillType.Normal, check = "" },
+            Errors.E_ChapterMonsterKill_NoneScript, a => a.addDatas);
+
+        Assert.Equal(gold, player.Usable(ServerPlayer.Gold));
+    }
+
     [Theory]
     [InlineData(0, Errors.E_ChapterNextStage_NotSameStage)]
     [InlineData(2, Errors.E_ChapterNextStage_NotSameStage)]
