@@ -32,6 +32,8 @@ internal sealed class ChapterRun
     public int KillCount;
     /// <summary>Uids killed on the current stage.</summary>
     public List<long> Killed = [];
+    /// <summary>Uids of the current stage paid this run; kept when a resume replays the stage, so none pays twice.</summary>
+    public List<long> Paid = [];
     public int GoldBoxes;
     /// <summary>The boss reward of stage 30 was reported.</summary>
     public bool BossReward;
@@ -43,6 +45,8 @@ internal sealed class ChapterRun
     public long TrialRune;
     /// <summary>A resume was chosen and the saved stage may be entered again, once.</summary>
     public bool Resumed;
+    /// <summary>The current stage was entered again after a resume.</summary>
+    public bool Replayed;
     public bool Ended;
 
     /// <summary>Every monster the current stage needs is reported (on stage 30, its boss reward).</summary>
@@ -81,7 +85,7 @@ internal static class ChapterRows
 {
     private const string RunColumns =
         "account_id, chapter_id, difficulty, unit_id, max_hp, unit_hp, unit_exp, stage, stage_id, max_count, kill_count, "
-        + "killed, gold_boxes, boss_reward, drops, item_drop_count, skills, skill_picks, trial_rune, resumed, ended";
+        + "killed, gold_boxes, boss_reward, drops, item_drop_count, skills, skill_picks, trial_rune, resumed, ended, paid, replayed";
 
     public static List<ChapterInfo> ReadChapters(Db db, long accountId)
         => db.Query(
@@ -115,14 +119,15 @@ internal static class ChapterRows
         => db.Execute(
             $"INSERT OR REPLACE INTO chapter_run ({RunColumns}) VALUES ($account, $chapter, $difficulty, $unit, $maxHp, $hp, $exp, "
             + "$stage, $stageId, $maxCount, $kills, $killed, $goldBoxes, $bossReward, $drops, $dropCount, $skills, $picks, "
-            + "$trial, $resumed, $ended);",
+            + "$trial, $resumed, $ended, $paid, $replayed);",
             ("$account", run.AccountId), ("$chapter", run.Chapter), ("$difficulty", run.Difficulty), ("$unit", run.UnitId),
             ("$maxHp", run.MaxHp), ("$hp", run.UnitHp), ("$exp", run.UnitExp), ("$stage", run.Stage), ("$stageId", run.StageId),
             ("$maxCount", run.MaxCount), ("$kills", run.KillCount), ("$killed", JsonSerializer.Serialize(run.Killed)),
             ("$goldBoxes", run.GoldBoxes), ("$bossReward", run.BossReward ? 1 : 0),
             ("$drops", JsonSerializer.Serialize(run.Drops)), ("$dropCount", run.ItemDropCount),
             ("$skills", JsonSerializer.Serialize(run.Skills)), ("$picks", run.SkillPicks), ("$trial", run.TrialRune),
-            ("$resumed", run.Resumed ? 1 : 0), ("$ended", run.Ended ? 1 : 0));
+            ("$resumed", run.Resumed ? 1 : 0), ("$ended", run.Ended ? 1 : 0),
+            ("$paid", JsonSerializer.Serialize(run.Paid)), ("$replayed", run.Replayed ? 1 : 0));
 
     public static void DeleteRun(Db db, long accountId)
         => db.Execute("DELETE FROM chapter_run WHERE account_id = $account;", ("$account", accountId));
@@ -158,6 +163,8 @@ internal static class ChapterRows
             TrialRune = r.GetInt64(18),
             Resumed = r.GetInt64(19) != 0,
             Ended = r.GetInt64(20) != 0,
+            Paid = JsonSerializer.Deserialize<List<long>>(r.GetString(21)) ?? [],
+            Replayed = r.GetInt64(22) != 0,
         };
     }
 }

@@ -242,6 +242,12 @@ internal static class Schema
             boss_id INTEGER NOT NULL,
             start_time INTEGER NOT NULL);
         """,
+        // The uids of the current stage already paid this run: a resumed stage replays its monsters, and only kills
+        // not yet paid earn anything. replayed marks a current stage entered again after a resume.
+        """
+        ALTER TABLE chapter_run ADD COLUMN paid TEXT NOT NULL DEFAULT '[]';
+        ALTER TABLE chapter_run ADD COLUMN replayed INTEGER NOT NULL DEFAULT 0;
+        """,
     ];
 
     public static void Apply(SqliteConnection connection)

@@ -123,6 +123,15 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
             throw new Refusal(Errors.E_ChapterNextStage_NotSameStage, $"stage {req.stageCount} after stage {run.Stage}");
         }
 
+        // The next stage opens only once every monster of this one fell; the start map has none, and a stage the
+        // server never saw entered (no monster count) has nothing to judge by. A stage replayed after a resume is let
+        // through as the client left it: its kills were paid once already.
+        if (!again && run.Stage > 0 && run.MaxCount > 0 && !run.StageDone && !run.Replayed)
+        {
+            throw new Refusal(Errors.E_ChapterNextStage_NotSameStage,
+                $"stage {req.stageCount} with {run.KillCount} of {run.MaxCount} monsters of stage {run.Stage} killed");
+        }
+
         var maps = ChapterTables.MapsOf(chapter, req.stageCount);
         var maxMonsters = tables.Constant(Defines.ConstDefType.ChapterMonsterMaxCount);
         if (req.stageID < 1 || req.stageID > maps || req.maxCount < 1 || req.maxCount > maxMonsters)
@@ -139,6 +148,13 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
         run.GoldBoxes = 0;
         run.BossReward = false;
         run.Resumed = false;
+        run.Replayed = again;
+        if (!again)
+        {
+            // A replayed stage keeps what it paid before the resume: its monsters and boxes come again, but pay once a run.
+            run.Paid.Clear();
+        }
+
         // Skills raise the hero's hit points above the start, so a higher report is kept at the bound, not refused.
         run.UnitHp = Math.Clamp(req.unitHp, 0, run.MaxHp);
         ChapterRows.SaveRun(context.Db, run);
@@ -162,13 +178,21 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
         {
             case (Defines.ChapterKillType.Normal, 0):
                 RequireNoCheck(req.check);
-                if (run.GoldBoxes >= MaxGoldBoxesPerStage)
+                // The start map holds no gold boxes.
+                if (run.Stage == 0 || run.GoldBoxes >= MaxGoldBoxesPerStage)
                 {
                     throw new Refusal(Errors.E_ChapterMonsterKill_NoneScript, $"gold box {run.GoldBoxes + 1} on stage {run.Stage}");
                 }
 
+                // Paid boxes stand in the paid list as uid 0, one each: a replay pays only boxes beyond them.
                 run.GoldBoxes++;
-                gold = Chapters.GoldBoxGold(run.Chapter, run.Difficulty);
+                gold = 0;
+                if (run.GoldBoxes > run.Paid.Count(uid => uid == 0))
+                {
+                    run.Paid.Add(0);
+                    gold = Chapters.GoldBoxGold(run.Chapter, run.Difficulty);
+                }
+
                 break;
             case (Defines.ChapterKillType.BossReward, BossRewardUid):
                 RequireNoCheck(req.check);
@@ -179,12 +203,18 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
 
                 run.Killed.Add(BossRewardUid);
                 run.BossReward = true;
-                gold = Chapters.BossGold(run.Chapter);
+                gold = PayOnce(run, BossRewardUid) ? Chapters.BossGold(run.Chapter) : 0;
                 break;
             case (Defines.ChapterKillType.Normal or Defines.ChapterKillType.Boss, > 0):
                 CheckMonster(run, req);
                 run.Killed.Add(req.monsterUID);
                 run.KillCount++;
+                if (!PayOnce(run, req.monsterUID))
+                {
+                    gold = 0;
+                    break;
+                }
+
                 run.UnitExp += chapter.KillUnitExp;
                 gold = req.killType == Defines.ChapterKillType.Boss
                     ? Chapters.BossGold(run.Chapter)
@@ -229,6 +259,18 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
             case KillCheck.Verdict.Absurd:
                 throw new Refusal(Errors.E_Hack_User, $"monster {uid} came with a check no hero can have");
         }
+    }
+
+    /// <summary>Marks a uid of the current stage paid; false when it was paid already, before a resume.</summary>
+    private static bool PayOnce(ChapterRun run, long uid)
+    {
+        if (run.Paid.Contains(uid))
+        {
+            return false;
+        }
+
+        run.Paid.Add(uid);
+        return true;
     }
 
     private static void RequireNoCheck(string? check)

@@ -38,6 +38,35 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
     }
 
     [Fact]
+    public async Task Resuming_a_stage_again_and_again_pays_its_kills_and_gold_boxes_once()
+    {
+        await using var player = await ServerPlayer.NewAsync(host);
+        Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
+        var paid = new List<long>();
+        for (var round = 0; round < 3; round++)
+        {
+            if (round > 0)
+            {
+                Assert.Equal(Errors.S_OK, await player.Probe.AskCodeAsync("ChapterRestartReq", new PChapterRestartReq { isRestart = true }));
+            }
+
+            Assert.Equal(Errors.S_OK, await player.NextStageAsync(1, monsters: 3));
+            for (var index = 0; index < 3; index++)
+            {
+                Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, index))).Code);
+            }
+
+            Assert.Equal(Errors.S_OK, (await player.KillAsync(0, check: "")).Code);
+            paid.Add(player.Usable(ServerPlayer.Gold));
+            paid.Add(player.Scalar("SELECT unit_exp + 1000 * item_drop_count FROM chapter_run WHERE account_id = $a;"));
+        }
+
+        // The replays still count the stage as played, so the run goes on.
+        Assert.Equal([paid[0], paid[1], paid[0], paid[1], paid[0], paid[1]], paid);
+        Assert.Equal(Errors.S_OK, await player.NextStageAsync(2, monsters: 3));
+    }
+
+    [Fact]
     public async Task A_dropped_run_is_gone_and_records_nothing()
     {
         await using var player = await ServerPlayer.NewAsync(host);

@@ -191,6 +191,38 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
     }
 
     [Fact]
+    public async Task A_gold_box_on_the_start_map_earns_nothing()
+    {
+        await using var player = await ServerPlayer.NewAsync(host);
+        Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
+        var gold = player.Usable(ServerPlayer.Gold);
+
+        await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
+            new PChapterMonsterKillReq { monsterUID = 0, killType = Defines.ChapterKillType.Normal, check = "" },
+            Errors.E_ChapterMonsterKill_NoneScript, a => a.addDatas);
+
+        Assert.Equal(gold, player.Usable(ServerPlayer.Gold));
+    }
+
+    [Theory]
+    [InlineData(0, Errors.E_ChapterNextStage_NotSameStage)]
+    [InlineData(2, Errors.E_ChapterNextStage_NotSameStage)]
+    [InlineData(3, Errors.S_OK)]
+    public async Task The_next_stage_opens_only_when_every_monster_of_this_one_fell(int kills, Errors expected)
+    {
+        await using var player = await ServerPlayer.NewAsync(host);
+        Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
+        Assert.Equal(Errors.S_OK, await player.NextStageAsync(1, monsters: 3));
+        for (var index = 0; index < kills; index++)
+        {
+            Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, index))).Code);
+        }
+
+        Assert.Equal(expected, await player.NextStageAsync(2, monsters: 3));
+        Assert.Equal(expected == Errors.S_OK ? 2 : 1, player.Scalar("SELECT stage FROM chapter_run WHERE account_id = $a;"));
+    }
+
+    [Fact]
     public async Task Boss_stages_take_only_their_bosses_and_stage_30_its_reward_once()
     {
         await using var player = await ServerPlayer.NewAsync(host);
