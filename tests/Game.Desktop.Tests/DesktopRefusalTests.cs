@@ -85,6 +85,21 @@ public sealed class DesktopRefusalTests : IDisposable
     /// A folder that refuses new entries. One's own read-only folder does not stop a user who passes every permission
     /// check (tests run as root in containers); the system's device tree refuses everyone.
     /// </summary>
+    [Fact]
+    public void A_damaged_services_database_is_named_in_one_line_and_kept_as_it_was()
+    {
+        var dataDir = Path.Combine(root, "data");
+        var file = Path.Combine(dataDir, "services", "game.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        byte[] damaged = [.. Enumerable.Range(0, 4096).Select(n => (byte)(n * 37 + 11))];
+        File.WriteAllBytes(file, damaged);
+
+        var run = Run(["--headless", "--data-dir", dataDir]);
+
+        AssertRefusedInOneLine(run, $"The services database {file} is damaged");
+        Assert.Equal(damaged, File.ReadAllBytes(file));
+    }
+
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     string ReadOnlyFolder()
     {
