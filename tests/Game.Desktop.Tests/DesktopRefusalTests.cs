@@ -100,6 +100,23 @@ public sealed class DesktopRefusalTests : IDisposable
         Assert.Equal(damaged, File.ReadAllBytes(file));
     }
 
+    [Fact]
+    public void A_services_folder_other_services_run_on_is_refused_naming_their_process()
+    {
+        var dataDir = Path.Combine(root, "data");
+        var services = LocalServicesFixture.Start(Path.Combine(dataDir, "services"));
+        try
+        {
+            var run = Run(["--headless", "--data-dir", dataDir]);
+
+            AssertRefusedInOneLine(run, $"is in use by the services of process {Environment.ProcessId}");
+        }
+        finally
+        {
+            LocalServicesFixture.Stop(services);
+        }
+    }
+
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     string ReadOnlyFolder()
     {

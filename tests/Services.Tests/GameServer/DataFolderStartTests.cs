@@ -31,4 +31,19 @@ public sealed class DataFolderStartTests
         SqliteConnection.ClearAllPools();
         Assert.Equal(damaged, File.ReadAllBytes(file));
     }
+
+    [Fact]
+    public async Task A_data_folder_is_kept_to_one_running_services_and_freed_when_they_stop()
+    {
+        using var folder = new TempFolder();
+        var options = new ServicesOptions { Port = 0, DataFolder = folder.Combine("data") };
+        var first = await LocalServices.StartAsync(options);
+
+        var error = await Assert.ThrowsAsync<IOException>(() => LocalServices.StartAsync(options));
+        Assert.Contains(options.DataFolder, error.Message);
+        Assert.Contains($"process {Environment.ProcessId}", error.Message);
+
+        await first.DisposeAsync();
+        await (await LocalServices.StartAsync(options)).DisposeAsync();
+    }
 }
