@@ -3,10 +3,12 @@ namespace Services;
 /// <summary>
 /// Keeps a data folder to one running services instance: a lock file in it, opened exclusively for as long as the
 /// services run. Two instances on one folder would each sign the same account in and each overwrite the other's
-/// sessions. The holder's process id is written beside the lock so that a refused start can name it.
+/// sessions. The holder's process id is written beside the lock so that a refused start can name it. Both live in a
+/// folder of their own: no one else can open the locked file while it is held, so it stays apart from the data files.
 /// </summary>
 internal sealed class DataFolderLock : IDisposable
 {
+    public const string FolderName = "lock";
     public const string FileName = "services.lock";
     public const string HolderFileName = "services.pid";
 
@@ -17,9 +19,9 @@ internal sealed class DataFolderLock : IDisposable
     /// <summary>Takes the folder (creating it), or throws <see cref="IOException"/> naming the process that holds it.</summary>
     public static DataFolderLock Take(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
-        var lockPath = Path.Combine(dataFolder, FileName);
-        var holderPath = Path.Combine(dataFolder, HolderFileName);
+        var lockFolder = Directory.CreateDirectory(Path.Combine(dataFolder, FolderName)).FullName;
+        var lockPath = Path.Combine(lockFolder, FileName);
+        var holderPath = Path.Combine(lockFolder, HolderFileName);
         FileStream lockFile;
         try
         {
