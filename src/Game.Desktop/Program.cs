@@ -38,13 +38,22 @@ string serviceUrl = options.ServiceUrl ?? "";
 if (options.ServiceUrl == null && !options.Arena)
 {
     // No services named: run our own in this process, on a free loopback port, writing only under the data folder.
-    services = LocalServices.StartAsync(new ServicesOptions
+    try
     {
-        Port = 0,
-        DataFolder = Path.Combine(options.DataDir, "services"),
-        ContentRoot = Path.Combine(AppContext.BaseDirectory, "cdn"),
-        ConsoleLogLevel = options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning,
-    }).GetAwaiter().GetResult();
+        services = LocalServices.StartAsync(new ServicesOptions
+        {
+            Port = 0,
+            DataFolder = Path.Combine(options.DataDir, "services"),
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "cdn"),
+            ConsoleLogLevel = options.Verbose ? Microsoft.Extensions.Logging.LogLevel.Information : Microsoft.Extensions.Logging.LogLevel.Warning,
+        }).GetAwaiter().GetResult();
+    }
+    catch (Exception e) when (e is IOException or InvalidDataException)
+    {
+        // A damaged or unwritable accounts file, a full disk, a broken table: the services say which, in one line.
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
     serviceUrl = services.BaseAddress;
 }
 

@@ -24,13 +24,29 @@ public static class LocalServices
     /// <summary>
     /// Binds 127.0.0.1 on <see cref="ServicesOptions.Port"/> (0: a free port) and returns once the
     /// services answer. Invalid settings throw <see cref="ArgumentException"/> before anything binds; a missing or
-    /// broken data table throws <see cref="InvalidDataException"/>.
+    /// broken data table, or a damaged database, throws <see cref="InvalidDataException"/>; a data folder other services
+    /// run on throws <see cref="IOException"/> naming their process.
     /// </summary>
     public static async Task<RunningServices> StartAsync(ServicesOptions options, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
 
+        // Held until the services are disposed, so a second instance on this folder is refused before it opens the database.
+        var folderLock = DataFolderLock.Take(options.DataFolder);
+        try
+        {
+            return await StartAsync(options, folderLock, ct);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static async Task<RunningServices> StartAsync(ServicesOptions options, DataFolderLock folderLock, CancellationToken ct)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             Args = [],
@@ -83,6 +99,6 @@ public static class LocalServices
             log.LogWarning("Content folder {ContentRoot} does not exist; every /cdn/ request answers 404", content.Root);
         }
 
-        return new RunningServices(app, baseAddress);
+        return new RunningServices(app, baseAddress, folderLock);
     }
 }

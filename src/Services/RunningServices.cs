@@ -6,11 +6,13 @@ namespace Services;
 public sealed class RunningServices : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private readonly DataFolderLock folderLock;
     private int disposed;
 
-    internal RunningServices(WebApplication app, string baseAddress)
+    internal RunningServices(WebApplication app, string baseAddress, DataFolderLock folderLock)
     {
         this.app = app;
+        this.folderLock = folderLock;
         BaseAddress = baseAddress;
         Port = new Uri(baseAddress).Port;
     }
@@ -33,7 +35,15 @@ public sealed class RunningServices : IAsyncDisposable
         }
         finally
         {
-            await app.DisposeAsync();
+            try
+            {
+                await app.DisposeAsync();
+            }
+            finally
+            {
+                // Last: the folder is free only once nothing of these services writes to it any more.
+                folderLock.Dispose();
+            }
         }
     }
 }

@@ -85,6 +85,38 @@ public sealed class DesktopRefusalTests : IDisposable
     /// A folder that refuses new entries. One's own read-only folder does not stop a user who passes every permission
     /// check (tests run as root in containers); the system's device tree refuses everyone.
     /// </summary>
+    [Fact]
+    public void A_damaged_services_database_is_named_in_one_line_and_kept_as_it_was()
+    {
+        var dataDir = Path.Combine(root, "data");
+        var file = Path.Combine(dataDir, "services", "game.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        byte[] damaged = [.. Enumerable.Range(0, 4096).Select(n => (byte)(n * 37 + 11))];
+        File.WriteAllBytes(file, damaged);
+
+        var run = Run(["--headless", "--data-dir", dataDir]);
+
+        AssertRefusedInOneLine(run, $"The services database {file} is damaged");
+        Assert.Equal(damaged, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void A_services_folder_other_services_run_on_is_refused_naming_their_process()
+    {
+        var dataDir = Path.Combine(root, "data");
+        var services = LocalServicesFixture.Start(Path.Combine(dataDir, "services"));
+        try
+        {
+            var run = Run(["--headless", "--data-dir", dataDir]);
+
+            AssertRefusedInOneLine(run, $"is in use by the services of process {Environment.ProcessId}");
+        }
+        finally
+        {
+            LocalServicesFixture.Stop(services);
+        }
+    }
+
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     string ReadOnlyFolder()
     {

@@ -42,6 +42,9 @@ public static class Files
         return Directory.Exists(full) ? Directory.EnumerateFiles(full, searchPattern, SearchOption.AllDirectories) : [];
     }
 
+    /// <summary>Renames a file inside the data folder; a file already at <paramref name="to"/> makes it throw <see cref="IOException"/>.</summary>
+    public static void Move(string from, string to) => File.Move(ResolveWritable(from), ResolveWritable(to));
+
     public static string ReadAllText(string path) => File.ReadAllText(ResolveReadable(path));
 
     public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(ResolveReadable(path));

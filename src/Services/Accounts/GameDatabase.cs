@@ -29,10 +29,24 @@ internal sealed class GameDatabase : IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>Creates or upgrades the schema; throws when the file is newer than this code.</summary>
+    /// <summary>
+    /// Creates or upgrades the schema; throws when the file is newer than this code, and
+    /// <see cref="InvalidDataException"/> when it is damaged.
+    /// </summary>
     public void Migrate()
     {
         using var connection = OpenConnection();
+        using (var check = connection.CreateCommand())
+        {
+            // Before anything writes: a file cut short can still open and pass for a database until a write lands in
+            // a page that is no longer there.
+            check.CommandText = "PRAGMA quick_check(1);";
+            if (check.ExecuteScalar() is string problem && problem != "ok")
+            {
+                throw Damaged(problem, null);
+            }
+        }
+
         using (var pragma = connection.CreateCommand())
         {
             // WAL is a property of the file: set once, kept by every later connection.
@@ -42,6 +56,25 @@ internal sealed class GameDatabase : IDisposable
 
         Schema.Apply(connection);
     }
+
+    /// <summary>
+    /// The start-up failure <paramref name="error"/> as one line naming the file: a damaged file becomes an
+    /// <see cref="InvalidDataException"/>, anything else (a full disk, a failing disk, no access) an
+    /// <see cref="IOException"/>. The file itself is left as it is, so nothing in it is lost to a fresh one.
+    /// </summary>
+    public Exception Unusable(SqliteException error) => error.SqliteErrorCode switch
+    {
+        SqliteCorrupt or SqliteNotADatabase => Damaged(error.Message, error),
+        _ => new IOException($"The services database {FilePath} cannot be used: {error.Message}", error),
+    };
+
+    private InvalidDataException Damaged(string problem, Exception? cause) => new(
+        $"The services database {FilePath} is damaged ({problem}); it was left as it is. Move it away to start with an empty one.",
+        cause);
+
+    // SQLite's primary result codes for a file that is not (or no longer) a whole database.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     /// <summary>Runs <paramref name="work"/> in one immediate transaction and commits when it returns.</summary>
     public T Run<T>(Func<Db, T> work)

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -28,9 +29,17 @@ internal static class GameServer
     {
         var tables = GameTables.Load(options.TablesFolder);
         var database = new GameDatabase(options.DataFolder);
-        database.Migrate();
         var clock = new ServerClock(options.Clock);
-        database.Run(db => HotTimeEvents.Seed(db, tables, clock.Now));
+        try
+        {
+            database.Migrate();
+            database.Run(db => HotTimeEvents.Seed(db, tables, clock.Now));
+        }
+        catch (SqliteException e)
+        {
+            database.Dispose();
+            throw database.Unusable(e);
+        }
 
         services.AddSingleton(tables);
         services.AddSingleton(database);

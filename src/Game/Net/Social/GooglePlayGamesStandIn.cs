@@ -88,10 +88,24 @@ public sealed class GooglePlayGamesStandIn : IGooglePlayGames
         if (Files.Exists(path))
         {
             string text = Files.ReadAllText(path).Trim();
-            if (text.Length > 0) return text;
+            if (IsSecret(text)) return text;
+            // Anything else (a file cut short, edited or written by something else) the sign-in service refuses on
+            // every start: keep it for a look, as a corrupt preferences file is kept, and make a new desktop user.
+            if (text.Length > 0) SetAside(path);
         }
         string made = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(SecretBytes));
         Files.WriteAtomicOwnerOnly(path, Encoding.UTF8.GetBytes(made));
         return made;
+    }
+
+    static bool IsSecret(string text) => Base64Url.IsValid(text, out int length) && length == SecretBytes;
+
+    static void SetAside(string path)
+    {
+        string stamp = Clock.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; Files.Exists(aside) && n < 100; n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        Files.Move(path, aside);
+        Debug.LogWarning($"The desktop user file {path} does not hold a desktop user; moved it to {aside} and made a new one.");
     }
 }
