@@ -417,18 +417,6 @@ public sealed partial class GameManager : SingletonManager<GameManager>
         }));
     }
 
-    /// <summary>Asks the battlefield of the current mode to choose the hero's target; the other modes choose it themselves each frame.</summary>
-    public void SetPlayerTarget()
-    {
-        Battlefield()?.SetPlayerTarget();
-    }
-
-    /// <summary>The battlefield of the current mode: the chapter's in the chapter modes, the world map's on it; elsewhere none.</summary>
-    IBattlefield? Battlefield() =>
-        IsChapterMode ? Live<IBattlefield>(chapterObject)
-        : gameMode == Enums.GameMode.World ? Live<IWorldBattlefield>(worldObject)
-        : null;
-
     // The engine's test: a destroyed object is none.
     static T? Live<T>(Behaviour? holder) where T : class => holder != null ? holder as T : null;
 

@@ -10,7 +10,7 @@ namespace Game.Modes.ChapterPlay;
 /// of the chapter, the first map, and the change from one stage to the next behind the loading overlay once the
 /// hero has passed the exit gate. The play state holds it while the scene runs.
 /// </summary>
-public partial class Chapter : Behaviour, IBattlefield
+public partial class Chapter : Behaviour
 {
     const int WallLeft = 0;
     const int WallRight = 1;
@@ -36,16 +36,6 @@ public partial class Chapter : Behaviour, IBattlefield
     public Stage? Stage => stage;
     public bool IsPortalOpen => isPortalOpen;
     public int EndStageMaxCount => endStageMaxCount;
-
-    public void SetPlayerTarget()
-    {
-        if (stage != null) stage.SetPlayerTarget();
-    }
-
-    public void SetPetTarget(Pet pet)
-    {
-        if (stage != null) stage.SetPetTarget(pet);
-    }
 
     static GameManager Game => GameManager.Inst;
     static PauseSaveController PauseSave => GameManager.Inst.pauseSaveCtrl;

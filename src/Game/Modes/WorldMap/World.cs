@@ -10,16 +10,6 @@ public sealed class World : Behaviour, IWorldBattlefield
     /// <summary>The field the hero stands on.</summary>
     public Field? field;
 
-    public void SetPlayerTarget()
-    {
-        if (field != null) field.SetPlayerTarget();
-    }
-
-    public void SetPetTarget(Pet pet)
-    {
-        if (field != null) field.SetPetTarget(pet);
-    }
-
     /// <summary>Moves to a field: in place within the same world, otherwise to the other world's map.</summary>
     public void EnterWorld(int worldNumber, int fieldNumber)
     {
