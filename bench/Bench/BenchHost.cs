@@ -28,7 +28,6 @@ static class BenchHost
             if (Environment.GetEnvironmentVariable("BENCH_LOGS") == "1") Console.Error.WriteLine("LOG " + kind + " " + text);
         };
         GameStart.Compose();
-        ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         FontMetrics.SetDefault(FontMetrics.Load(GameStart.DefaultFontPath));
         SceneFiles.Install();
         ZRPatcher.LoadLocalBundleList();

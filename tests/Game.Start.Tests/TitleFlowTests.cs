@@ -75,6 +75,11 @@ public class TitleFlowTests(LocalServicesFixture services) : LiveSessionTest(ser
         Assert.Equal(AccountData.NickName, lobby.lobbyUI!.userNickName!.text);
         Assert.StartsWith("glimwell#", AccountData.NickName);
         Assert.Equal("Lv.01", lobby.lobbyUI.useLevelText!.text);
+        // The attribution object came through both scene changes with its host, and nothing on the way was a
+        // template the game's types could not build or an object kept that is not a root.
+        Assert.Same(Manager.Adjust, GameObject.Find("ManagerGroup")!.transform.Find("Adjust")!.GetComponent<Adjust>());
+        Assert.True(Manager.Adjust._isStart);
+        Assert.DoesNotContain(logs, line => line.Contains("only works for root objects") || line.Contains("unknown component type"));
 
         // Back to the title, as after a lost connection: the account has accepted, so only start shows.
         CloseConnection();

@@ -65,9 +65,8 @@ public sealed class Manager : Behaviour
             var copy = Instantiate(template, transform, false);
             copy.name = "Adjust";
             var found = copy.GetComponent<Adjust>();
+            // A child of the host, which is kept across scenes: the copy goes with it.
             adjust = found != null ? found : copy.AddComponent<Adjust>();
-            // Marking a child as kept only logs; the host already keeps it.
-            KeepAcrossScenes(copy);
         }
         else
         {

@@ -45,7 +45,6 @@ public static class GameStart
     public static void Boot(string serviceUrl, string fontPath)
     {
         Compose();
-        ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         FontMetrics.SetDefault(FontMetrics.Load(fontPath));
         SceneFiles.Install();
         ServiceInfoManager.BaseUrlOverride.Install(serviceUrl);
@@ -60,12 +59,14 @@ public static class GameStart
     /// connectors, the hub requests, the play state's mode, hero, chapter answers, clears and club switch, the
     /// tutorial state, the attribution table, the account as the catalogue reads it, the rune effects, the live
     /// fighters, the fight's controllers of every actor, the scenes' lobby state, the store page, the chapter's popups and the raid room for the play state,
-    /// the stage templates from the bundles, the sign-in service and the platform's sign-in clients, the public page; registers each mode's rules for actors and combat; and registers the steps <see cref="GameState.Reset"/> runs. Process-wide,
+    /// the stage templates from the bundles, the sign-in service and the platform's sign-in clients, the public page; registers the game's component types and each mode's rules for actors and combat; and registers the steps <see cref="GameState.Reset"/> runs. Process-wide,
     /// and safe to call again: each stateless slot gets the same object back, the sign-in clients stay as they are,
     /// a stand-in a test put in stays until the reset, and each reset step is registered once.
     /// </summary>
     public static void Compose()
     {
+        // The game's component types first: installing a slot may already build a template ("Adjust" of the host).
+        ComponentTypes.RegisterAssembly(typeof(GameStart).Assembly);
         FrameworkSeams.CoreManagersSlot.Install(Managers);
         FrameworkSeams.BundlesSlot.Install(ZRPatcher.Bundles);
         FrameworkSeams.PlayStateSlot.Install(PlayState);
