@@ -70,16 +70,21 @@ public class LiveLobbyTests(LocalServicesFixture services) : LiveSessionTest(ser
         Assert.Empty(Alerts());
     }
 
-    [Fact]
-    public void A_run_cut_off_by_a_lost_connection_is_offered_at_the_next_visit_and_dropping_it_ends_it_on_the_server()
+    /// <summary>Starts a run and loses the connection in it, so the server keeps the run open for resuming.</summary>
+    void CutOffARun()
     {
         var lobby = SignInToTheLobby();
         Click(lobby.MapUI!.transform, "PlayBtnGroup/ChapterPlayBtn");
         Until(() => Scenes.activeSceneName == "ChapterScene" && !UIManager.Inst.IsLoadingShow, 900);
         Assert.Equal(1, OpenRuns());
-
         CloseConnection();
         AccountData.Clear();
+    }
+
+    [Fact]
+    public void A_run_cut_off_by_a_lost_connection_is_offered_at_the_next_visit_and_dropping_it_ends_it_on_the_server()
+    {
+        CutOffARun();
         SignInToTheLobby();
         Until(() => Alerts().Count > 0, 120);
         Assert.Equal(Manager.String.GetString(LobbyScene.PauseSaveQuestionStringID), Alerts().Single().messageText);
@@ -89,5 +94,21 @@ public class LiveLobbyTests(LocalServicesFixture services) : LiveSessionTest(ser
         Step(5);
         Assert.Empty(Alerts());
         Assert.False(AccountData.IsChapterProgressCheck);
+    }
+
+    [Fact]
+    public void Play_pressed_before_the_resume_question_sends_no_start_and_the_question_still_comes()
+    {
+        CutOffARun();
+        var lobby = SignInToTheLobby();
+        // At once, before the visit's deferred checks have asked about the saved run.
+        Click(lobby.MapUI!.transform, "PlayBtnGroup/ChapterPlayBtn");
+        Until(() => Alerts().Count > 0, 120);
+        Step(30);
+
+        // A start the server refused would have put its code up over the question.
+        Assert.Equal(Manager.String.GetString(LobbyScene.PauseSaveQuestionStringID), Alerts().Single().messageText);
+        Assert.Equal(1, OpenRuns());
+        Assert.Equal(Enums.SceneName.LobbyScene, SceneManager.Inst.CurrentSceneName);
     }
 }

@@ -359,7 +359,8 @@ public sealed partial class LobbySceneUI_Map : Behaviour
 
     /// <summary>
     /// Starts a run of the chosen chapter and difficulty with the chosen hero at its lobby maximum hit points, when the
-    /// stamina covers the start cost (an equal amount does). The answer arrives on the start subjects.
+    /// stamina covers the start cost (an equal amount does) and no saved run waits for its question. The answer
+    /// arrives on the start subjects.
     /// </summary>
     public void Button_ChapterPlay()
     {
@@ -368,6 +369,9 @@ public sealed partial class LobbySceneUI_Map : Behaviour
         int chapter = game.chapterNumber;
         // The tutorial presses this without the button's state, so a locked chapter is refused here too.
         if (!IsUnlocked(chapter)) return;
+        // A run the server saved stays open there until the resume question is answered, so a start now would be
+        // refused; the visit's start routine asks the question shortly after the lobby shows.
+        if (PauseSaveController.GetIsSaveCheck()) return;
         if (AccountData.GetStamina() < StartCost())
         {
             PopupManager.Inst.ShowPopup(new AlertPopup
