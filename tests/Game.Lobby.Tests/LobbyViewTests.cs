@@ -92,7 +92,7 @@ public class LobbyViewTests : LobbyTest
     public void The_gold_chip_opens_the_store_at_its_gold_section_and_the_lobby_music_plays()
     {
         EnterLobby();
-        Assert.Same(ResourceManager.Inst.LoadAudioClip(SoundManager.MusicBundle, "BGM_Lobby"), SoundManager.Inst.bgmAudioSource!.clip);
+        Assert.Contains(SoundManager.Inst.bgmAudioSource!.clip, LobbyScene.BgmClipNames.Select(name => ResourceManager.Inst.LoadAudioClip(LobbyScene.BgmBundle, name)));
         var shops = Enumerable.Range(1, 18).Select(i => new ShopInfo
         {
             ShopUID = i,

@@ -1,6 +1,6 @@
 using MusicGen;
 
-// Renders the chapter music, every tune composed in Tunes.cs, into the sound bundles of content/.
+// Renders the chapter and lobby music, every tune composed in Tunes.cs, into the sound bundles of content/.
 // Usage: MusicGen [repository root]; without one, the first folder upward holding Game.slnx.
 // The output is the same on every run, so a re-render shows no change unless a tune or an instrument did.
 var root = args.Length > 0 ? Path.GetFullPath(args[0]) : FindRoot(Directory.GetCurrentDirectory());

@@ -4,18 +4,43 @@ namespace MusicGen;
 
 /// <summary>
 /// The chapter music: four stage tunes in major keys, light and walking-paced, and six boss tunes in minor keys over
-/// drums. Every tune is eight seconds, a whole number of bars, so it loops on the bar line.
+/// drums; and three calm lobby tunes without drums, of which the lobby plays one at random. Every tune is eight
+/// seconds, a whole number of bars, so it loops on the bar line.
 /// </summary>
 internal static class Tunes
 {
     const string Normal = "chapter_normal";
     const string Boss = "chapter_boss";
+    const string Lobby = "lobby";
 
     public static IEnumerable<Score> All() =>
     [
         Stage01(), Stage02(), Stage03(), Stage04(),
         Boss01(), Boss02(), Boss03(), Boss04(), Boss05(), Boss06(),
+        Lobby01(), Lobby02(), Lobby03(),
     ];
+
+    // F major, slow: the music box sings over a rolling harp and a soft pad, like a lullaby by the fire.
+    static Score Lobby01() => new Score(Lobby, "Lobby_01", 90, 12) { EchoBeats = 1.5, EchoFeedback = 0.3 }
+        .Line(MusicBox, 0.55, "C6:1 A5:0.5 F5:0.5 G5:1 A5:1 | F5:1.5 E5:0.5 D5:1 A5:1 | Bb5:1 A5:0.5 G5:0.5 G5:1.5 E5:0.5")
+        .Arpeggio(Harp, 0.4, 0.5, [0, 1, 2, 3, 2, 1, 2, 1], "F3+A3+C4+F4:4 | D3+A3+D4+F4:4 | Bb2+F3+Bb3+D4:2 C3+G3+C4+E4:2")
+        .Line(Pad, 0.25, "A4+C5:4 | F4+A4:4 | F4+Bb4:2 E4+G4:2")
+        .Line(Bass, 0.4, "F2:4 | D2:4 | Bb1:2 C2:2");
+
+    // A gentle waltz in G major: the flute leads, the harp plucks the second and third beats, a pad holds the chords.
+    static Score Lobby02() => new Score(Lobby, "Lobby_02", 90, 12) { EchoBeats = 1, EchoFeedback = 0.25 }
+        .Line(Flute, 0.45, "B4:2 D5:1 | C5:1.5 B4:0.5 A4:1 | G4:1 A4:1 B4:1 | D5:2 r:1")
+        .Line(Harp, 0.35, "r:1 G3+B3+D4:1 :1 | r:1 A3+C4+E4:1 :1 | r:1 E3+G3+B3:1 :1 | r:1 D3+F#3+A3:1 :1")
+        .Line(Bass, 0.4, "G2:3 | A2:3 | E2:3 | D2:3")
+        .Line(Pad, 0.2, "D4:3 | E4:3 | G4:3 | F#4:3")
+        .Line(MusicBox, 0.2, "r:2.5 G6:0.5 | r:3 | r:2.5 E6:0.5 | r:2 A6:0.5 F#6:0.5");
+
+    // E-flat major, unhurried: organ chords breathe under a harp melody, with a music-box answer at each bar's end.
+    static Score Lobby03() => new Score(Lobby, "Lobby_03", 120, 16) { EchoBeats = 2, EchoFeedback = 0.22 }
+        .Line(Harp, 0.5, "G5:1.5 F5:0.5 Eb5:1 Bb4:1 | C5:1.5 D5:0.5 Eb5:2 | F5:1 G5:0.5 F5:0.5 Eb5:1 C5:1 | D5:3 r:1")
+        .Line(Organ, 0.18, "Eb4+G4+Bb4:4 | Ab3+C4+Eb4:4 | C4+Eb4+G4:4 | Bb3+D4+F4:4")
+        .Line(Bass, 0.4, "Eb2:2 Bb2:2 | Ab2:2 Eb2:2 | C2:2 G2:2 | Bb1:2 F2:2")
+        .Line(MusicBox, 0.25, "r:3 Bb5:0.5 Eb6:0.5 | r:3 C6:0.5 Ab5:0.5 | r:3 G5:0.5 C6:0.5 | r:3 D6:0.5 F6:0.5");
 
     static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text + " ", times));
 

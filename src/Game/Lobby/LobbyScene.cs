@@ -16,8 +16,10 @@ public sealed class LobbyScene : SceneBase, ILobbyPageView
     public const string ViewBundle = LobbyStorePage.ViewBundle;
     public const string ViewName = "LobbySceneUI";
 
-    /// <summary>The lobby music the content ships; one is picked at random each visit.</summary>
-    public static readonly string[] BgmClipNames = ["BGM_Lobby"];
+    /// <summary>The lobby music's bundle and its three clips; one is picked at random each visit.</summary>
+    public const string BgmBundle = "Sound/BGM/Lobby";
+
+    public static readonly string[] BgmClipNames = ["Lobby_01", "Lobby_02", "Lobby_03"];
 
     public const int PauseSaveQuestionStringID = 100228;
     public const int PauseSaveRetryStringID = 100224;
@@ -56,8 +58,8 @@ public sealed class LobbyScene : SceneBase, ILobbyPageView
         bgmAudioClipArr = new AudioClip?[BgmClipNames.Length];
         for (int i = 0; i < BgmClipNames.Length; i++)
         {
-            bgmAudioClipArr[i] = ResourceManager.Inst.LoadAudioClip(SoundManager.MusicBundle, BgmClipNames[i]);
-            if (bgmAudioClipArr[i] == null) Debug.LogWarning($"{SoundManager.MusicBundle} AudiClip null.. ({BgmClipNames[i]})");
+            bgmAudioClipArr[i] = ResourceManager.Inst.LoadAudioClip(BgmBundle, BgmClipNames[i]);
+            if (bgmAudioClipArr[i] == null) Debug.LogWarning($"{BgmBundle} AudiClip null..");
         }
     }
 

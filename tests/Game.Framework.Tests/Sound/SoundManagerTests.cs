@@ -99,7 +99,9 @@ public class SoundManagerTests : GameHostTest
 
     [Theory]
     [InlineData("Sound/BGM", "BGM_Title")]
-    [InlineData("Sound/BGM", "BGM_Lobby")]
+    [InlineData("Sound/BGM/Lobby", "Lobby_01")]
+    [InlineData("Sound/BGM/Lobby", "Lobby_02")]
+    [InlineData("Sound/BGM/Lobby", "Lobby_03")]
     [InlineData("Sound/UI", "DefaultBtn_1")]
     [InlineData("Sound/UI", "DefaultPopupOpen")]
     [InlineData("Sound/UI", "DefaultPopupClose")]

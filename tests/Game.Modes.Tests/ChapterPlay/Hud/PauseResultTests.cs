@@ -24,7 +24,7 @@ public class PauseResultTests : ChapterUiTest
     sealed class MusicScene : SceneBase
     {
         public MusicScene() : base(Enums.SceneName.ChapterScene) { }
-        public override void BGM_Play() => SoundManager.Inst.PlayBGM(ResourceManager.Inst.LoadAudioClip(SoundManager.MusicBundle, "BGM_Lobby"));
+        public override void BGM_Play() => SoundManager.Inst.PlayBGM(ResourceManager.Inst.LoadAudioClip(SoundManager.MusicBundle, "BGM_Title"));
         public override void BGM_Stop() => SoundManager.Inst.StopBGM();
     }
 
