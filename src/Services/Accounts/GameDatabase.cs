@@ -30,8 +30,8 @@ internal sealed class GameDatabase : IDisposable
     public string FilePath { get; }
 
     /// <summary>
-    /// Creates or upgrades the schema; throws when the file is newer than this code, and
-    /// <see cref="InvalidDataException"/> when it is damaged.
+    /// Creates or upgrades the schema; throws <see cref="InvalidDataException"/> naming the file when it is damaged
+    /// or was written by a newer build, and changes nothing in it then.
     /// </summary>
     public void Migrate()
     {
@@ -54,7 +54,16 @@ internal sealed class GameDatabase : IDisposable
             pragma.ExecuteNonQuery();
         }
 
-        Schema.Apply(connection);
+        try
+        {
+            Schema.Apply(connection);
+        }
+        catch (NewerSchemaException newer)
+        {
+            throw new InvalidDataException(
+                $"The services database {FilePath} was written by a newer build ({newer.Message}); it was left as it is. Run that build, or move the file away to start with an empty one.",
+                newer);
+        }
     }
 
     /// <summary>

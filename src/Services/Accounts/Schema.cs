@@ -258,8 +258,7 @@ internal static class Schema
         var current = db.ScalarLong("SELECT version FROM schema_version LIMIT 1;") ?? 0;
         if (current > Steps.Length)
         {
-            throw new InvalidOperationException(
-                $"The services database is at schema version {current}, newer than this program's {Steps.Length}.");
+            throw new NewerSchemaException(current, Steps.Length);
         }
 
         for (var step = (int)current; step < Steps.Length; step++)
@@ -272,3 +271,7 @@ internal static class Schema
         transaction.Commit();
     }
 }
+
+/// <summary>A database written by a newer build: its tables are not this program's to read or to change.</summary>
+internal sealed class NewerSchemaException(long found, int known)
+    : Exception($"schema version {found}, newer than this program's {known}");

@@ -33,6 +33,32 @@ public sealed class DataFolderStartTests
     }
 
     [Fact]
+    public async Task A_database_of_a_newer_build_stops_the_start_naming_the_file_and_is_left_untouched()
+    {
+        using var folder = new TempFolder();
+        var options = new ServicesOptions { Port = 0, DataFolder = folder.Combine("data") };
+        await (await LocalServices.StartAsync(options)).DisposeAsync();
+        var file = Path.Combine(options.DataFolder, GameDatabase.FileName);
+        using (var connection = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE schema_version SET version = 9999;";
+            command.ExecuteNonQuery();
+        }
+
+        SqliteConnection.ClearAllPools();
+        var before = File.ReadAllBytes(file);
+
+        var error = await Assert.ThrowsAsync<InvalidDataException>(() => LocalServices.StartAsync(options));
+
+        Assert.Contains(file, error.Message);
+        Assert.Contains("newer build", error.Message);
+        SqliteConnection.ClearAllPools();
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
     public async Task A_data_folder_is_kept_to_one_running_services_and_freed_when_they_stop()
     {
         using var folder = new TempFolder();
