@@ -230,7 +230,7 @@ public class ChapterContentTests : GameHostTest
     }
 
     [Fact]
-    public void The_server_reads_every_served_stage_map_as_the_stage_counts_and_numbers_its_monsters()
+    public void The_server_reads_every_served_stage_map_as_the_stage_counts_its_monsters_and_gold_boxes()
     {
         var tables = ServerTables.GameTables.Load(ServerTables.GameTables.DefaultFolder);
         var served = ServedContent.StageMaps.Load(new ServedContent.ContentFolder(Path.Combine(AppContext.BaseDirectory, "cdn")), tables.Chapters);
@@ -253,6 +253,9 @@ public class ChapterContentTests : GameHostTest
                     Assert.True(server != null && server.Asset == asset, $"{where}: the server reads no map {asset}");
                     Assert.True(monsters.Select(m => m.isBoss).SequenceEqual(server!.Bosses), $"{where}: the server reads other monsters on {asset}");
                     Assert.Equal(Stage.ReportedMonsterCount(monsters), server.ReportedCount);
+                    var items = template.transform.Find("Item");
+                    int boxes = items == null ? 0 : Enumerable.Range(0, items.childCount).Select(items.GetChild).Count(box => box.name == "GoldBox" && box.gameObject.activeSelf);
+                    Assert.True(boxes == server.GoldBoxes, $"{where}: the server reads {server.GoldBoxes} gold boxes on {asset}, the stage places {boxes}");
                     compared++;
                 }
         }

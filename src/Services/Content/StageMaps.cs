@@ -5,10 +5,10 @@ using Services.Accounts.Tables;
 namespace Services.Content;
 
 /// <summary>
-/// The monsters of one chapter stage map, in the order the client's stage numbers them (a kill's uid index), each
-/// a boss or not.
+/// One chapter stage map as the client's stage reads it: its monsters in the order the stage numbers them (a kill's
+/// uid index), each a boss or not, and the gold boxes placed on it.
 /// </summary>
-internal sealed record StageMap(string Asset, IReadOnlyList<bool> Bosses)
+internal sealed record StageMap(string Asset, IReadOnlyList<bool> Bosses, int GoldBoxes)
 {
     public int BossCount => Bosses.Count(boss => boss);
 
@@ -22,7 +22,8 @@ internal sealed record StageMap(string Asset, IReadOnlyList<bool> Bosses)
 /// <summary>
 /// The chapter stage maps the content server hands the client, read once at start from the served bundles: for
 /// every map a chapter row names, its monsters as the client's stage counts them (the active Monster components
-/// under the map's "Monster" child, template instances followed into their own bundles). A map that is missing or
+/// under the map's "Monster" child, template instances followed into their own bundles) and its gold boxes (the
+/// active children named "GoldBox" of its "Item" child, which the stage makes gold boxes). A map that is missing or
 /// cannot be read is listed in <see cref="Missing"/>, and a stage on it has nothing to be judged by.
 /// </summary>
 internal sealed class StageMaps
@@ -55,7 +56,7 @@ internal sealed class StageMaps
                     var (bundle, asset) = NameOf(chapter.ChapterNumber, stage, map);
                     try
                     {
-                        maps[(chapter.ChapterNumber, asset)] = new StageMap(asset, reader.MonstersOf(bundle, asset));
+                        maps[(chapter.ChapterNumber, asset)] = reader.Read(bundle, asset);
                     }
                     catch (InvalidDataException e)
                     {
@@ -102,7 +103,7 @@ internal sealed class StageMaps
     {
         private readonly Dictionary<string, Dictionary<string, JsonElement>> bundles = new(StringComparer.Ordinal);
 
-        public List<bool> MonstersOf(string bundle, string asset)
+        public StageMap Read(string bundle, string asset)
         {
             var root = Template(bundle, asset);
             var group = Children(root).FirstOrDefault(child => NameOf(child) == "Monster");
@@ -112,7 +113,11 @@ internal sealed class StageMaps
                 Collect(group, monsters, 0);
             }
 
-            return monsters.Select(monster => monster.Boss).ToList();
+            // The stage turns each child of "Item" into the field item its name names; an inactive one is never picked up.
+            var items = Children(root).FirstOrDefault(child => NameOf(child) == "Item");
+            var goldBoxes = Children(items).Count(item => ChildName(item) == "GoldBox"
+                && !(item.TryGetProperty("active", out var active) && active.ValueKind == JsonValueKind.False));
+            return new StageMap(asset, monsters.Select(monster => monster.Boss).ToList(), goldBoxes);
         }
 
         /// <summary>
@@ -269,7 +274,7 @@ internal sealed class StageMaps
         }
 
         private static IEnumerable<JsonElement> Children(JsonElement node)
-            => node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array
+            => node.ValueKind == JsonValueKind.Object && node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array
                 ? children.EnumerateArray()
                 : [];
 

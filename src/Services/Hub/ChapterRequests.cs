@@ -17,7 +17,7 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, Stage
 {
     // The client may report a hero's hit points far below this; anything above is not a hero of these tables.
     private const int MaxHeroHp = 100_000_000;
-    // Gold boxes are placed by hand in stage layouts the server does not read: a few per stage at most.
+    // The gold boxes of a stage whose map is not known (a run saved before the server read its maps): a few at most.
     private const int MaxGoldBoxesPerStage = 5;
     private const int BossRewardStage = 30;
     private const int BossRewardUid = -1;
@@ -190,10 +190,11 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, Stage
         {
             case (Defines.ChapterKillType.Normal, 0):
                 RequireNoCheck(req.check);
-                // The start map holds no gold boxes.
-                if (run.Stage == 0 || run.GoldBoxes >= MaxGoldBoxesPerStage)
+                // As many as the stage's map holds; the start map holds none.
+                var boxes = stageMaps.Of(run.Chapter, run.Stage, run.StageId)?.GoldBoxes ?? MaxGoldBoxesPerStage;
+                if (run.Stage == 0 || run.GoldBoxes >= boxes)
                 {
-                    throw new Refusal(Errors.E_ChapterMonsterKill_NoneScript, $"gold box {run.GoldBoxes + 1} on stage {run.Stage}");
+                    throw new Refusal(Errors.E_ChapterMonsterKill_NoneScript, $"gold box {run.GoldBoxes + 1} of {boxes} on stage {run.Stage}");
                 }
 
                 // Paid boxes stand in the paid list as uid 0, one each: a replay pays only boxes beyond them.

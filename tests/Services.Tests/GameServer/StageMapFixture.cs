@@ -5,7 +5,8 @@ namespace Services.Tests.GameServer;
 
 /// <summary>
 /// Small stage maps for a test host's content folder, as bundle archives in the served layout: every normal map of
-/// chapters 1 to 5 holds three monsters, every boss and middle-boss map one boss listed before two monsters, except
+/// chapters 1 to 5 holds three monsters and five gold boxes, every boss and middle-boss map one boss listed before
+/// two monsters, except
 /// chapter 2's middle-boss map (three monsters, no boss) and chapter 3's boss map (two bosses first). Chapter 5 has
 /// no map for stages 16 on. The monsters are instances of two templates of a monster bundle, one of them a boss.
 /// </summary>
@@ -24,17 +25,17 @@ internal static class StageMapFixture
             var groups = chapter == 5 ? new[] { 1, 6 } : [1, 6, 16];
             foreach (var group in groups)
             {
-                Map(contentRoot, $"{folder}/stage_{group:D2}", $"C{chapter:D2}_S{group:D2}_01", Monster, Monster, Monster);
+                Map(contentRoot, $"{folder}/stage_{group:D2}", $"C{chapter:D2}_S{group:D2}_01", goldBoxes: 5, Monster, Monster, Monster);
             }
 
             string[] middle = chapter == 2 ? [Monster, Monster, Monster] : [Boss, Monster, Monster];
-            Map(contentRoot, $"{folder}/stage_middleboss", $"C{chapter:D2}_M_Boss_01", middle);
+            Map(contentRoot, $"{folder}/stage_middleboss", $"C{chapter:D2}_M_Boss_01", goldBoxes: 0, middle);
             string[] boss = chapter == 3 ? [Boss, Boss, Monster] : [Boss, Monster, Monster];
-            Map(contentRoot, $"{folder}/stage_boss", $"C{chapter:D2}_Boss_01", boss);
+            Map(contentRoot, $"{folder}/stage_boss", $"C{chapter:D2}_Boss_01", goldBoxes: 0, boss);
         }
     }
 
-    private static void Map(string contentRoot, string bundle, string asset, params string[] monsters)
+    private static void Map(string contentRoot, string bundle, string asset, int goldBoxes, params string[] monsters)
     {
         var map = new
         {
@@ -42,6 +43,7 @@ internal static class StageMapFixture
             children = new object[]
             {
                 new { name = "EventGroup" },
+                new { name = "Item", children = Enumerable.Repeat(new { name = "GoldBox" }, goldBoxes).ToArray() },
                 new { name = "Monster", children = monsters.Select(template => new { template }).ToArray() },
             },
         };

@@ -4,7 +4,8 @@ namespace Services.Tests.GameServer.Chapters;
 
 /// <summary>
 /// A stage is judged by the map the server serves for it (<see cref="StageMapFixture"/>): its monster count is the
-/// map's, and its kills are of the kinds the map holds, whatever count or kind the client reports.
+/// map's, its kills are of the kinds the map holds and its gold boxes those the map places, whatever the client
+/// reports.
 /// </summary>
 public sealed class ChapterStageMapTests(GameServerHost host) : IClassFixture<GameServerHost>
 {
@@ -47,6 +48,17 @@ public sealed class ChapterStageMapTests(GameServerHost host) : IClassFixture<Ga
         Assert.Equal(Errors.S_OK, code);
         // Chapter 2's gold for a monster; its boss gold is 450.
         Assert.Equal(13, Assert.Single(kill.addDatas!.changeItems!).changeData!.ItemCount);
+    }
+
+    [Fact]
+    public async Task A_gold_box_earns_gold_only_on_a_map_that_places_one()
+    {
+        await using var player = await RunAsync(chapter: 1, stage: 10);
+        Assert.Equal(Errors.S_OK, await player.NextStageAsync(10, monsters: 1));
+
+        await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
+            new PChapterMonsterKillReq { monsterUID = 0, killType = Defines.ChapterKillType.Normal, check = "" },
+            Errors.E_ChapterMonsterKill_NoneScript, a => a.addDatas);
     }
 
     /// <summary>A player with an open run of the chapter one stage before <paramref name="stage"/>.</summary>
