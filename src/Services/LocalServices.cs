@@ -99,6 +99,14 @@ public static class LocalServices
             log.LogWarning("Content folder {ContentRoot} does not exist; every /cdn/ request answers 404", content.Root);
         }
 
+        var stageMaps = app.Services.GetRequiredService<StageMaps>();
+        if (stageMaps.Missing.Count > 0)
+        {
+            // Kills on a map the server cannot read cannot be judged, so its stages are refused.
+            log.LogWarning("Stage maps the content folder {ContentRoot} lacks or cannot be read, whose stages are refused: {Maps}",
+                content.Root, string.Join("; ", stageMaps.Missing));
+        }
+
         return new RunningServices(app, baseAddress, folderLock);
     }
 }

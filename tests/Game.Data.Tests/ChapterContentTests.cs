@@ -3,6 +3,8 @@ using Game.Actors;
 using Game.Combat;
 using Game.Modes.ChapterPlay;
 using R3;
+using ServedContent = Services.Content;
+using ServerTables = Services.Accounts.Tables;
 
 namespace Game.Data.Tests;
 
@@ -225,5 +227,38 @@ public class ChapterContentTests : GameHostTest
             Assert.True(start.z > backPos && (start - Vector3.zero).magnitude < 0.01f, $"{where}: the start point is not at the origin inside the back wall");
             EngineObject.DestroyImmediate(stage);
         }
+    }
+
+    [Fact]
+    public void The_server_reads_every_served_stage_map_as_the_stage_counts_its_monsters_and_gold_boxes()
+    {
+        var tables = ServerTables.GameTables.Load(ServerTables.GameTables.DefaultFolder);
+        var served = ServedContent.StageMaps.Load(new ServedContent.ContentFolder(Path.Combine(AppContext.BaseDirectory, "cdn")), tables.Chapters);
+        Assert.Empty(served.Missing);
+        int compared = 0;
+
+        foreach (var row in data.GetChapterInfoDataScriptList)
+        {
+            var chooser = new StagePrefabController { chapterNumber = row.chapterNumber };
+            for (int stage = 1; stage <= row.endStage; stage++)
+                for (int map = 1; map <= ServerTables.ChapterTables.MapsOf(tables.Chapters.Chapter(row.chapterNumber)!, stage); map++)
+                {
+                    var (bundle, asset, _) = chooser.GetStagePrefabName(stage, map);
+                    var template = ResourceManager.Inst.LoadGameObject(bundle, asset);
+                    Assert.True(template != null, $"no stage template {asset} in {bundle}");
+                    var monsters = Child(template!.transform, "Monster", asset).GetComponentsInChildren<Monster>();
+                    var server = served.Of(row.chapterNumber, stage, map);
+                    string where = $"stage {stage}, map {map} of chapter {row.chapterNumber}";
+
+                    Assert.True(server != null && server.Asset == asset, $"{where}: the server reads no map {asset}");
+                    Assert.True(monsters.Select(m => m.isBoss).SequenceEqual(server!.Bosses), $"{where}: the server reads other monsters on {asset}");
+                    Assert.Equal(Stage.ReportedMonsterCount(monsters), server.ReportedCount);
+                    var items = template.transform.Find("Item");
+                    int boxes = items == null ? 0 : Enumerable.Range(0, items.childCount).Select(items.GetChild).Count(box => box.name == "GoldBox" && box.gameObject.activeSelf);
+                    Assert.True(boxes == server.GoldBoxes, $"{where}: the server reads {server.GoldBoxes} gold boxes on {asset}, the stage places {boxes}");
+                    compared++;
+                }
+        }
+        Assert.True(compared > 0);
     }
 }

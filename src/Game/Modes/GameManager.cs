@@ -360,6 +360,9 @@ public sealed partial class GameManager : SingletonManager<GameManager>
 
         if (type is Defines.ChapterEndType.Clear or Defines.ChapterEndType.Kill)
         {
+            // The answer names what the server recorded: a clear it did not see is a fall, and the records and the
+            // result show that fall, not the clear the run sent.
+            if (server != null) gameResult = type == Defines.ChapterEndType.Clear ? Enums.GameResult.Clear : Enums.GameResult.Fail;
             var runes = new List<ItemInfoData>();
             if (resultData.changeItems != null)
                 foreach (var change in resultData.changeItems)

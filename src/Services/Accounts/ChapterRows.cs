@@ -24,7 +24,13 @@ internal sealed class ChapterRun
     /// <summary>The hero's hit points at the start, the bound of every later report.</summary>
     public int MaxHp;
     public int UnitHp;
+    /// <summary>The hero's in-run experience from the kills the run paid, which a resume restores.</summary>
     public int UnitExp;
+    /// <summary>
+    /// Experience the hero gained again from kills replayed after a resume: it pays nothing, but the client's hero
+    /// levels by it, so it counts toward the skill choices the run allows.
+    /// </summary>
+    public int ReplayExp;
     /// <summary>The stage entered last; 0 on the start map.</summary>
     public int Stage;
     public int StageId;
@@ -45,8 +51,6 @@ internal sealed class ChapterRun
     public long TrialRune;
     /// <summary>A resume was chosen and the saved stage may be entered again, once.</summary>
     public bool Resumed;
-    /// <summary>The current stage was entered again after a resume.</summary>
-    public bool Replayed;
     public bool Ended;
 
     /// <summary>Every monster the current stage needs is reported (on stage 30, its boss reward).</summary>
@@ -71,7 +75,8 @@ internal sealed class ChapterRun
             killMaxCount = MaxCount,
             unitID = UnitId,
             unitHp = UnitHp,
-            unitExp = UnitExp,
+            // The hero comes back with all it had, replayed kills included.
+            unitExp = UnitExp + ReplayExp,
             itemDropCount = ItemDropCount,
             difficulty = Difficulty,
             itemType = TrialRune,
@@ -85,7 +90,7 @@ internal static class ChapterRows
 {
     private const string RunColumns =
         "account_id, chapter_id, difficulty, unit_id, max_hp, unit_hp, unit_exp, stage, stage_id, max_count, kill_count, "
-        + "killed, gold_boxes, boss_reward, drops, item_drop_count, skills, skill_picks, trial_rune, resumed, ended, paid, replayed";
+        + "killed, gold_boxes, boss_reward, drops, item_drop_count, skills, skill_picks, trial_rune, resumed, ended, paid, replay_exp";
 
     public static List<ChapterInfo> ReadChapters(Db db, long accountId)
         => db.Query(
@@ -119,7 +124,7 @@ internal static class ChapterRows
         => db.Execute(
             $"INSERT OR REPLACE INTO chapter_run ({RunColumns}) VALUES ($account, $chapter, $difficulty, $unit, $maxHp, $hp, $exp, "
             + "$stage, $stageId, $maxCount, $kills, $killed, $goldBoxes, $bossReward, $drops, $dropCount, $skills, $picks, "
-            + "$trial, $resumed, $ended, $paid, $replayed);",
+            + "$trial, $resumed, $ended, $paid, $replayExp);",
             ("$account", run.AccountId), ("$chapter", run.Chapter), ("$difficulty", run.Difficulty), ("$unit", run.UnitId),
             ("$maxHp", run.MaxHp), ("$hp", run.UnitHp), ("$exp", run.UnitExp), ("$stage", run.Stage), ("$stageId", run.StageId),
             ("$maxCount", run.MaxCount), ("$kills", run.KillCount), ("$killed", JsonSerializer.Serialize(run.Killed)),
@@ -127,7 +132,7 @@ internal static class ChapterRows
             ("$drops", JsonSerializer.Serialize(run.Drops)), ("$dropCount", run.ItemDropCount),
             ("$skills", JsonSerializer.Serialize(run.Skills)), ("$picks", run.SkillPicks), ("$trial", run.TrialRune),
             ("$resumed", run.Resumed ? 1 : 0), ("$ended", run.Ended ? 1 : 0),
-            ("$paid", JsonSerializer.Serialize(run.Paid)), ("$replayed", run.Replayed ? 1 : 0));
+            ("$paid", JsonSerializer.Serialize(run.Paid)), ("$replayExp", run.ReplayExp));
 
     public static void DeleteRun(Db db, long accountId)
         => db.Execute("DELETE FROM chapter_run WHERE account_id = $account;", ("$account", accountId));
@@ -164,7 +169,7 @@ internal static class ChapterRows
             Resumed = r.GetInt64(19) != 0,
             Ended = r.GetInt64(20) != 0,
             Paid = JsonSerializer.Deserialize<List<long>>(r.GetString(21)) ?? [],
-            Replayed = r.GetInt64(22) != 0,
+            ReplayExp = r.GetInt32(22),
         };
     }
 }

@@ -248,6 +248,12 @@ internal static class Schema
         ALTER TABLE chapter_run ADD COLUMN paid TEXT NOT NULL DEFAULT '[]';
         ALTER TABLE chapter_run ADD COLUMN replayed INTEGER NOT NULL DEFAULT 0;
         """,
+        // The hero's experience from kills replayed after a resume, which levels the hero but pays nothing. A replayed
+        // stage now needs all of its kills again, like any other, so nothing is left to mark it.
+        """
+        ALTER TABLE chapter_run ADD COLUMN replay_exp INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE chapter_run DROP COLUMN replayed;
+        """,
     ];
 
     public static void Apply(SqliteConnection connection)

@@ -1,6 +1,7 @@
 using Protocol;
 using Services.Accounts;
 using Services.Accounts.Tables;
+using Services.Content;
 using Services.Hub.Handlers;
 
 namespace Services.Hub;
@@ -9,16 +10,20 @@ namespace Services.Hub;
 /// The chapter run as the server sees it: one run per account, stored, which every report of the client is judged
 /// against. The client tells which stage it entered, which monster died and how the run ended; the server decides
 /// what that is worth from its tables and its own record of the run, so a report that does not fit the run earns
-/// nothing. Kill uids are chapter x 1,000,000 + stage x 1,000 + the monster's index on its stage.
+/// nothing. Kill uids are chapter x 1,000,000 + stage x 1,000 + the monster's index on its stage; which monsters a
+/// stage has the server reads from the stage maps it serves, never from the client's count.
 /// </summary>
-internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawSource draws) : IChapterRequests
+internal sealed class ChapterRequests(AccountWork work, GameTables tables, StageMaps stageMaps, DrawSource draws) : IChapterRequests
 {
     // The client may report a hero's hit points far below this; anything above is not a hero of these tables.
     private const int MaxHeroHp = 100_000_000;
-    // Gold boxes are placed by hand in stage layouts the server does not read: a few per stage at most.
+    // The gold boxes of a stage whose map is not known (a run saved before the server read its maps): a few at most.
     private const int MaxGoldBoxesPerStage = 5;
     private const int BossRewardStage = 30;
     private const int BossRewardUid = -1;
+    // The common skill that brings 20 percent more experience a kill for each time it is taken (skill 106).
+    private const int ExpBonusSlot = 6;
+    private const float ExpBonusPercent = 20f;
 
     private ChapterTables Chapters => tables.Chapters;
 
@@ -44,7 +49,7 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
 
     public Task ChapterEndReq(GameHubBase hub, PChapterEndReq req)
         => work.RunAsync(hub, nameof(ChapterEndReq), context => End(context, req.chapterEndType),
-            (code, _, changes) => hub.SendChapterEndAck(code, req.chapterEndType, changes));
+            (code, recorded, changes) => hub.SendChapterEndAck(code, recorded ?? req.chapterEndType, changes));
 
     public Task TutorialCompleteReq(GameHubBase hub, PTutorialCompleteReq req)
         => work.RunAsync(hub, nameof(TutorialCompleteReq), context => CompleteTutorial(context, req.tutorialType),
@@ -123,21 +128,29 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
             throw new Refusal(Errors.E_ChapterNextStage_NotSameStage, $"stage {req.stageCount} after stage {run.Stage}");
         }
 
-        // The next stage opens only once every monster of this one fell; the start map has none, and a stage the
-        // server never saw entered (no monster count) has nothing to judge by. A stage replayed after a resume is let
-        // through as the client left it: its kills were paid once already.
-        if (!again && run.Stage > 0 && run.MaxCount > 0 && !run.StageDone && !run.Replayed)
+        // The next stage opens only once every monster of this one fell, a stage replayed after a resume included
+        // (kills it paid before count again but pay nothing); the start map has none, and a stage the server never saw
+        // entered (no monster count) has nothing to judge by.
+        if (!again && run.Stage > 0 && run.MaxCount > 0 && !run.StageDone)
         {
             throw new Refusal(Errors.E_ChapterNextStage_NotSameStage,
                 $"stage {req.stageCount} with {run.KillCount} of {run.MaxCount} monsters of stage {run.Stage} killed");
         }
 
         var maps = ChapterTables.MapsOf(chapter, req.stageCount);
-        var maxMonsters = tables.Constant(Defines.ConstDefType.ChapterMonsterMaxCount);
-        if (req.stageID < 1 || req.stageID > maps || req.maxCount < 1 || req.maxCount > maxMonsters)
+        if (req.stageID < 1 || req.stageID > maps)
+        {
+            throw new Refusal(Errors.E_ChapterNextStage_NoneScript, $"map {req.stageID} of {maps} on stage {req.stageCount}");
+        }
+
+        // The client counts the map's bosses, or all of its monsters where it has none; the map says how many that is.
+        var map = stageMaps.Of(run.Chapter, req.stageCount, req.stageID)
+            ?? throw new Refusal(Errors.E_ChapterNextStage_NoneScript,
+                $"map {req.stageID} of stage {req.stageCount} of chapter {run.Chapter} is not in the served content");
+        if (req.maxCount != map.ReportedCount)
         {
             throw new Refusal(Errors.E_ChapterNextStage_NoneScript,
-                $"map {req.stageID} of {maps}, {req.maxCount} monsters of at most {maxMonsters} on stage {req.stageCount}");
+                $"{req.maxCount} monsters on {map.Asset}, which has {map.ReportedCount} to report");
         }
 
         run.Stage = req.stageCount;
@@ -148,7 +161,6 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
         run.GoldBoxes = 0;
         run.BossReward = false;
         run.Resumed = false;
-        run.Replayed = again;
         if (!again)
         {
             // A replayed stage keeps what it paid before the resume: its monsters and boxes come again, but pay once a run.
@@ -178,10 +190,11 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
         {
             case (Defines.ChapterKillType.Normal, 0):
                 RequireNoCheck(req.check);
-                // The start map holds no gold boxes.
-                if (run.Stage == 0 || run.GoldBoxes >= MaxGoldBoxesPerStage)
+                // As many as the stage's map holds; the start map holds none.
+                var boxes = stageMaps.Of(run.Chapter, run.Stage, run.StageId)?.GoldBoxes ?? MaxGoldBoxesPerStage;
+                if (run.Stage == 0 || run.GoldBoxes >= boxes)
                 {
-                    throw new Refusal(Errors.E_ChapterMonsterKill_NoneScript, $"gold box {run.GoldBoxes + 1} on stage {run.Stage}");
+                    throw new Refusal(Errors.E_ChapterMonsterKill_NoneScript, $"gold box {run.GoldBoxes + 1} of {boxes} on stage {run.Stage}");
                 }
 
                 // Paid boxes stand in the paid list as uid 0, one each: a replay pays only boxes beyond them.
@@ -211,11 +224,13 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
                 run.KillCount++;
                 if (!PayOnce(run, req.monsterUID))
                 {
+                    // The hero gains its experience again on the client, so a replayed kill still counts toward levels.
+                    run.ReplayExp += KillExp(run, chapter);
                     gold = 0;
                     break;
                 }
 
-                run.UnitExp += chapter.KillUnitExp;
+                run.UnitExp += KillExp(run, chapter);
                 gold = req.killType == Defines.ChapterKillType.Boss
                     ? Chapters.BossGold(run.Chapter)
                     : Chapters.MonsterGold(run.Chapter, run.Difficulty);
@@ -237,15 +252,19 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
     }
 
     /// <summary>A monster uid must be one of the current stage's, of the kind the stage reports.</summary>
-    private static void CheckMonster(ChapterRun run, PChapterMonsterKillReq req)
+    private void CheckMonster(ChapterRun run, PChapterMonsterKillReq req)
     {
         var uid = req.monsterUID;
         var (chapter, stage, index) = (uid / 1_000_000, uid / 1_000 % 1_000, uid % 1_000);
-        // Only bosses are reported on boss stages, and a stage lists its bosses first; stage 30's boss comes as the reward.
-        var bossStage = run.Stage > 0 && (run.Stage % 10 == 0 || run.Stage is 5 or 15);
-        var kindFits = req.killType == Defines.ChapterKillType.Boss
-            ? bossStage && run.Stage != BossRewardStage
-            : run.Stage % 10 != 0;
+        // On a map with bosses only its bosses are reported, as boss kills, and elsewhere every monster as a normal
+        // one; stage 30's boss comes as the reward. A run saved before its map was known is judged by its stage number.
+        var kindFits = stageMaps.Of(run.Chapter, run.Stage, run.StageId) is { } map
+            ? index < map.Bosses.Count && (req.killType == Defines.ChapterKillType.Boss
+                ? map.Bosses[(int)index] && run.Stage != BossRewardStage
+                : !map.IsBossMap)
+            : req.killType == Defines.ChapterKillType.Boss
+                ? run.Stage > 0 && (run.Stage % 10 == 0 || run.Stage is 5 or 15) && run.Stage != BossRewardStage
+                : run.Stage % 10 != 0;
         if (chapter != run.Chapter || stage != run.Stage || index >= run.MaxCount || run.KillCount >= run.MaxCount || !kindFits)
         {
             throw new Refusal(Errors.E_ChapterMonsterKill_NoneScript,
@@ -260,6 +279,13 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
                 throw new Refusal(Errors.E_Hack_User, $"monster {uid} came with a check no hero can have");
         }
     }
+
+    /// <summary>
+    /// The hero's experience for one kill as the client adds it: the chapter's amount, raised by each copy of the
+    /// experience skill the run has taken, rounded half up in the client's single precision.
+    /// </summary>
+    private static int KillExp(ChapterRun run, ChapterRow chapter)
+        => (int)(chapter.KillUnitExp * (1f + ExpBonusPercent * run.Skills[ExpBonusSlot - 1] / 100f) + 0.5f);
 
     /// <summary>Marks a uid of the current stage paid; false when it was paid already, before a resume.</summary>
     private static bool PayOnce(ChapterRun run, long uid)
@@ -319,9 +345,11 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
             throw new Refusal(Errors.E_ChapterSkillSelect_NoneType, $"skill {skillId} is taken once per run");
         }
 
-        // Every in-run level, every ad offer, every boss gift and the rune loadout's and trial rune's skill.
+        // Every level-up the run's experience reaches (kills the server saw, replays included, as the client's hero
+        // gains it), every ad offer, every boss gift and the rune loadout's and trial rune's skill.
         var chapter = Chapters.Chapters[run.Chapter];
-        var picks = Chapters.HeroRunLevels + tables.Constant(Defines.ConstDefType.AdsChapterMax) + chapter.EndStage / 10 + 2;
+        var picks = Chapters.RunLevelUps((long)run.UnitExp + run.ReplayExp)
+            + tables.Constant(Defines.ConstDefType.AdsChapterMax) + chapter.EndStage / 10 + 2;
         if (run.SkillPicks >= picks)
         {
             throw new Refusal(Errors.E_ChapterSkillSelect_NoneType, $"{run.SkillPicks} skills taken, at most {picks}");
@@ -353,7 +381,8 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
         return true;
     }
 
-    private bool End(WorkContext context, Defines.ChapterEndType endType)
+    /// <summary>Ends the run and answers the end type it was recorded as: a Clear the server did not see is a Kill.</summary>
+    private Defines.ChapterEndType? End(WorkContext context, Defines.ChapterEndType endType)
     {
         var run = OpenRun(context) ?? throw new Refusal(Errors.E_ChapterEnd_AlreadyEnd, "no open run");
         if (endType is not (Defines.ChapterEndType.Clear or Defines.ChapterEndType.Kill or Defines.ChapterEndType.Exit))
@@ -365,7 +394,7 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
         ChapterRows.SaveRun(context.Db, run);
         if (endType == Defines.ChapterEndType.Exit)
         {
-            return true;
+            return endType;
         }
 
         var chapter = Chapters.Chapters[run.Chapter];
@@ -398,7 +427,7 @@ internal sealed class ChapterRequests(AccountWork work, GameTables tables, DrawS
                 (int)Defines.ChapterCollectionType.Clear + 1, 1, context.Changes);
         }
 
-        return true;
+        return cleared ? Defines.ChapterEndType.Clear : Defines.ChapterEndType.Kill;
     }
 
     private void GrantDrops(WorkContext context, IEnumerable<PendingDrop> drops)

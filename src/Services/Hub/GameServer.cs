@@ -9,6 +9,7 @@ using Protocol;
 using Services.Accounts;
 using Services.Accounts.Tables;
 using Services.Auth;
+using Services.Content;
 using Services.Hub.Handlers;
 
 namespace Services.Hub;
@@ -28,6 +29,7 @@ internal static class GameServer
     public static void AddGameServer(this IServiceCollection services, ServicesOptions options)
     {
         var tables = GameTables.Load(options.TablesFolder);
+        var stageMaps = StageMaps.Load(new ContentFolder(options.ContentRoot), tables.Chapters);
         var database = new GameDatabase(options.DataFolder);
         var clock = new ServerClock(options.Clock);
         try
@@ -42,6 +44,7 @@ internal static class GameServer
         }
 
         services.AddSingleton(tables);
+        services.AddSingleton(stageMaps);
         services.AddSingleton(database);
         services.AddSingleton(clock);
         services.AddSingleton(new IdTokens(options.Clock));

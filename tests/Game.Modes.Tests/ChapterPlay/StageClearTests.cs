@@ -127,4 +127,33 @@ public class ChapterEndTests : ChapterTest
         Assert.Equal(loads, loaded.Count);
         Assert.Equal(20, GameManager.Inst.StageNumber);
     }
+
+    [Fact]
+    public void A_clear_the_server_records_as_a_fall_shows_the_fall_and_records_the_stage_before()
+    {
+        stages["C01_Boss_01"] = () => StageTemplate("C01_Boss_01", 1, bosses: 1);
+        var stage = PlayTo(20);
+        Fell(stage.monsterList[0]);
+        AcceptKill(1_020_000, killType: Protocol.Defines.ChapterKillType.Boss);
+        BossClearGiftPopup? gift = null;
+        Until(() => (gift = PopupManager.Inst.m_PopupList.OfType<BossClearGiftPopup>().FirstOrDefault()) != null, 120);
+        Click(gift!.popupRootObj!.transform, "Panel/ButtonGroup/Button_Yes");
+        var portal = stage.stagePortalObject!;
+        Until(() => portal.IsOpen, 300);
+        Hero.transform.position = portal.transform.position + new Vector3(0f, 0f, 3f);
+        Until(() => Sent<Protocol.PChapterEndReq>("ChapterEndReq").Count > 0, 300);
+        Assert.Equal(Protocol.Defines.ChapterEndType.Clear, Sent<Protocol.PChapterEndReq>("ChapterEndReq").Single().chapterEndType);
+
+        // The server did not see the run through its last boss.
+        hub.Deliver("ChapterEndAck", Protocol.Errors.S_OK,
+            new Protocol.PChapterEndAck { chapterEndType = Protocol.Defines.ChapterEndType.Kill, addDatas = new Protocol.ResultData() });
+        GameResultPopup? result = null;
+        Until(() => (result = PopupManager.Inst.m_PopupList.OfType<GameResultPopup>().FirstOrDefault()) is { popupUI: not null }, 120);
+
+        Assert.Equal(Enums.GameResult.Fail, result!.gameResult);
+        Assert.True(result.popupUI!.gameOverTitleObj!.activeSelf);
+        Assert.False(result.popupUI.gameCompletionTitleObj!.activeSelf);
+        var record = Assert.Single(AccountData.Chapters);
+        Assert.Equal((1, 19, false), (record.chapterID, record.stage, record.isClear));
+    }
 }

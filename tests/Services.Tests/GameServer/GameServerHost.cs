@@ -8,8 +8,9 @@ using Services.Accounts;
 namespace Services.Tests.GameServer;
 
 /// <summary>
-/// The real local services on a loopback port over a temporary data folder, with a clock the tests set. Started
-/// once per test class; each test makes its own players.
+/// The real local services on a loopback port over a temporary data folder, with a clock the tests set and the
+/// small stage maps of <see cref="StageMapFixture"/> as the served content. Started once per test class; each test
+/// makes its own players.
 /// </summary>
 public class GameServerHost : IAsyncLifetime
 {
@@ -25,7 +26,10 @@ public class GameServerHost : IAsyncLifetime
 
     /// <param name="manualTimers">The services' timers fire only when the test advances <see cref="Clock"/>.</param>
     protected GameServerHost(bool manualTimers)
-        => Clock = new(new DateTimeOffset(StartPacific, TimeSpan.FromHours(-8)), manualTimers);
+    {
+        Clock = new(new DateTimeOffset(StartPacific, TimeSpan.FromHours(-8)), manualTimers);
+        StageMapFixture.Write(folder.Combine("cdn"));
+    }
 
     internal MutableClock Clock { get; }
 

@@ -242,14 +242,29 @@ public partial class Stage : Behaviour, ISummonsField
         var save = PauseSave;
         if (Game.StageNumber > 0 && Game.GameMode == Enums.GameMode.Chapter && (!save.isPausePlaying || save.isPauseMapLoad))
         {
-            int bosses = 0;
-            foreach (var monster in monsterList)
-                if (monster is Monster { isBoss: true }) bosses++;
-            isBossStage = bosses > 0;
-            SendStageStart(isBossStage ? bosses : monsterList.Count);
+            isBossStage = BossCount(monsterList) > 0;
+            SendStageStart(ReportedMonsterCount(monsterList));
             return;
         }
         isServerInitFinish = true;
+    }
+
+    /// <summary>
+    /// How many monsters a stage reports at its start: its bosses where it has any (only they are reported there), else
+    /// every monster. The server counts each map it serves the same way.
+    /// </summary>
+    public static int ReportedMonsterCount(IReadOnlyList<Character> monsters)
+    {
+        int bosses = BossCount(monsters);
+        return bosses > 0 ? bosses : monsters.Count;
+    }
+
+    static int BossCount(IReadOnlyList<Character> monsters)
+    {
+        int bosses = 0;
+        foreach (var monster in monsters)
+            if (monster is Monster { isBoss: true }) bosses++;
+        return bosses;
     }
 
     int stageStartMaxCount;

@@ -132,8 +132,11 @@ internal sealed class ChapterTables
 
     public IReadOnlyDictionary<int, ChapterSkillRow> Skills { get; private init; } = new Dictionary<int, ChapterSkillRow>();
 
-    /// <summary>How many levels a hero can gain within one run.</summary>
-    public int HeroRunLevels { get; private init; }
+    /// <summary>
+    /// The hero's in-run level curve: entry i is the experience level i needs to reach the next one. A run starts on
+    /// level 1; the level at the curve's end is the top.
+    /// </summary>
+    public IReadOnlyList<int> HeroRunNeeds { get; private init; } = [];
 
     public static ChapterTables Load(string folder, IReadOnlyDictionary<long, RuneInfoDataScript<int, int>> runes)
     {
@@ -150,13 +153,29 @@ internal sealed class ChapterTables
                 .ToDictionary(group => group.Key, group => (IReadOnlyList<ChapterDropItemRow>)group.ToList()),
             Skills = GameTables.Unique(GameTables.Read<ChapterSkillRow>(folder, "skill/SkillInfoData.json"),
                 "skill/SkillInfoData.json", row => row.SkillNameID, row => row),
-            HeroRunLevels = GameTables.Read<HeroRunLevelRow>(folder, "char/CharChapterExpInfoData.json").Count,
+            HeroRunNeeds = GameTables.Read<HeroRunLevelRow>(folder, "char/CharChapterExpInfoData.json").Select(row => row.NeedExp).ToList(),
         };
         tables.Check(runes);
         return tables;
     }
 
     public ChapterRow? Chapter(int chapterNumber) => Chapters.GetValueOrDefault(chapterNumber);
+
+    /// <summary>
+    /// The level-ups a run's hero makes with <paramref name="exp"/> in all, walking the curve from level 1 as the
+    /// client's hero does (each level takes its need off, the excess carries over), up to the top level.
+    /// </summary>
+    public int RunLevelUps(long exp)
+    {
+        var level = 1;
+        while (level < HeroRunNeeds.Count && exp >= HeroRunNeeds[level])
+        {
+            exp -= HeroRunNeeds[level];
+            level++;
+        }
+
+        return level - 1;
+    }
 
     /// <summary>The account experience a clear of the chapter on that difficulty adds; 0 where the table has none.</summary>
     public int ClearExpOf(int chapterNumber, int difficulty)

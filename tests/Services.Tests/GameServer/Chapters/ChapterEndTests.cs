@@ -8,17 +8,17 @@ public sealed class ChapterEndTests(GameServerHost host) : IClassFixture<GameSer
     // 150 on difficulty 2; chapter 3 ends on stage 30.
 
     [Theory]
-    [InlineData("a fall on stage 12 counts the stage before", Defines.ChapterEndType.Kill, 1, 1, "stage = 12", "", "1:1:11", 55)]
-    [InlineData("leaving records nothing and pays nothing", Defines.ChapterEndType.Exit, 1, 1, "stage = 12", "", "", 0)]
-    [InlineData("a clear claimed on stage 7 is a fall there", Defines.ChapterEndType.Clear, 1, 1, "stage = 7", "", "1:1:6", 30)]
-    [InlineData("a clear before the last boss fell is a fall", Defines.ChapterEndType.Clear, 1, 1, "stage = 20, max_count = 1", "", "1:1:19", 95)]
-    [InlineData("a clear after the last boss", Defines.ChapterEndType.Clear, 1, 1, "stage = 20, max_count = 1, kill_count = 1", "", "1:1:20", 200)]
-    [InlineData("a shorter run on the same level keeps the record", Defines.ChapterEndType.Kill, 1, 1, "stage = 5", "1:1:10", "1:1:10", 20)]
-    [InlineData("a clear on the next level opens it", Defines.ChapterEndType.Clear, 1, 2, "stage = 20, max_count = 1, kill_count = 1", "1:1:20", "1:2:20", 250)]
-    [InlineData("a fall on the next level keeps the record", Defines.ChapterEndType.Kill, 1, 2, "stage = 12", "1:1:20", "1:1:20", 55)]
-    [InlineData("a fall in a chapter without a record adds it", Defines.ChapterEndType.Kill, 3, 1, "stage = 5", "1:1:20 2:2:0", "1:1:20 2:2:0 3:1:4", 40)]
+    [InlineData("a fall on stage 12 counts the stage before", Defines.ChapterEndType.Kill, Defines.ChapterEndType.Kill, 1, 1, "stage = 12", "", "1:1:11", 55)]
+    [InlineData("leaving records nothing and pays nothing", Defines.ChapterEndType.Exit, Defines.ChapterEndType.Exit, 1, 1, "stage = 12", "", "", 0)]
+    [InlineData("a clear claimed on stage 7 is a fall there", Defines.ChapterEndType.Clear, Defines.ChapterEndType.Kill, 1, 1, "stage = 7", "", "1:1:6", 30)]
+    [InlineData("a clear before the last boss fell is a fall", Defines.ChapterEndType.Clear, Defines.ChapterEndType.Kill, 1, 1, "stage = 20, max_count = 1", "", "1:1:19", 95)]
+    [InlineData("a clear after the last boss", Defines.ChapterEndType.Clear, Defines.ChapterEndType.Clear, 1, 1, "stage = 20, max_count = 1, kill_count = 1", "", "1:1:20", 200)]
+    [InlineData("a shorter run on the same level keeps the record", Defines.ChapterEndType.Kill, Defines.ChapterEndType.Kill, 1, 1, "stage = 5", "1:1:10", "1:1:10", 20)]
+    [InlineData("a clear on the next level opens it", Defines.ChapterEndType.Clear, Defines.ChapterEndType.Clear, 1, 2, "stage = 20, max_count = 1, kill_count = 1", "1:1:20", "1:2:20", 250)]
+    [InlineData("a fall on the next level keeps the record", Defines.ChapterEndType.Kill, Defines.ChapterEndType.Kill, 1, 2, "stage = 12", "1:1:20", "1:1:20", 55)]
+    [InlineData("a fall in a chapter without a record adds it", Defines.ChapterEndType.Kill, Defines.ChapterEndType.Kill, 3, 1, "stage = 5", "1:1:20 2:2:0", "1:1:20 2:2:0 3:1:4", 40)]
     public async Task A_run_is_recorded_by_the_clients_own_clear_rule(
-        string why, Defines.ChapterEndType type, int chapter, int difficulty, string run, string before, string after, long exp)
+        string why, Defines.ChapterEndType type, Defines.ChapterEndType recorded, int chapter, int difficulty, string run, string before, string after, long exp)
     {
         await using var player = await ServerPlayer.NewAsync(host);
         player.SetChapters(Records(before));
@@ -28,7 +28,8 @@ public sealed class ChapterEndTests(GameServerHost host) : IClassFixture<GameSer
 
         var (code, end) = await player.EndAsync(type);
 
-        Assert.Equal((Errors.S_OK, type), (code, end.chapterEndType));
+        // The answer says what was recorded, so the client shows a downgraded clear as the fall it became.
+        Assert.Equal((Errors.S_OK, recorded), (code, end.chapterEndType));
         Assert.True(Records(after).SequenceEqual(player.Chapters()), why);
         Assert.Equal(expBefore + exp, end.addDatas!.accountInfo!.UserExp);
         var login = await player.SignInAgainAsync();

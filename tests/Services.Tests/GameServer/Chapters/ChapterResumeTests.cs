@@ -29,6 +29,8 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
         // The stage starts over with all of its monsters.
         Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, 0))).Code);
         Assert.Equal(Errors.E_ChapterNextStage_NotSameStage, await player.NextStageAsync(1, monsters: 3));
+        await player.KillAsync(ServerPlayer.Uid(1, 1, 1));
+        await player.KillAsync(ServerPlayer.Uid(1, 1, 2));
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(2, monsters: 3));
         Assert.Equal(Errors.S_OK, (await player.EndAsync(Defines.ChapterEndType.Kill)).Code);
         // The client drops the saved run after every resumed run's end, when there is nothing left to drop.
@@ -64,6 +66,33 @@ public sealed class ChapterResumeTests(GameServerHost host) : IClassFixture<Game
         // The replays still count the stage as played, so the run goes on.
         Assert.Equal([paid[0], paid[1], paid[0], paid[1], paid[0], paid[1]], paid);
         Assert.Equal(Errors.S_OK, await player.NextStageAsync(2, monsters: 3));
+    }
+
+    [Fact]
+    public async Task A_resumed_stage_is_entered_once_and_leads_on_only_when_all_of_its_monsters_fell_again()
+    {
+        await using var player = await ServerPlayer.NewAsync(host);
+        Assert.Equal(Errors.S_OK, (await player.StartAsync()).Code);
+        Assert.Equal(Errors.S_OK, await player.NextStageAsync(1));
+        Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, 0))).Code);
+        Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, 1))).Code);
+        await player.SignInAgainAsync();
+        Assert.Equal(Errors.S_OK, await player.Probe.AskCodeAsync("ChapterRestartReq", new PChapterRestartReq { isRestart = true }));
+        var gold = player.Usable(ServerPlayer.Gold);
+
+        Assert.Equal(Errors.S_OK, await player.NextStageAsync(1));
+        Assert.Equal(Errors.E_ChapterNextStage_NotSameStage, await player.NextStageAsync(1));
+        var (_, again) = await player.KillAsync(ServerPlayer.Uid(1, 1, 0));
+        // One kill of three, and one the run had paid: the stage is not played yet.
+        Assert.Null(again.addDatas!.changeItems);
+        Assert.Equal(Errors.E_ChapterNextStage_NotSameStage, await player.NextStageAsync(2));
+        Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, 1))).Code);
+        Assert.Equal(Errors.E_ChapterNextStage_NotSameStage, await player.NextStageAsync(2));
+        Assert.Equal(Errors.S_OK, (await player.KillAsync(ServerPlayer.Uid(1, 1, 2))).Code);
+
+        Assert.Equal(Errors.S_OK, await player.NextStageAsync(2));
+        // Only the monster the run had not paid for before the resume paid.
+        Assert.Equal(gold + 10, player.Usable(ServerPlayer.Gold));
     }
 
     [Fact]

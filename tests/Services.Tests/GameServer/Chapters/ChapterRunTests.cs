@@ -242,7 +242,7 @@ public sealed class ChapterRunTests(GameServerHost host) : IClassFixture<GameSer
             Errors.E_ChapterMonsterKill_NoneScript, a => a.addDatas);
 
         player.SetRun("stage = 29");
-        Assert.Equal(Errors.S_OK, await player.NextStageAsync(30, monsters: 1));
+        Assert.Equal(Errors.S_OK, await player.NextStageAsync(30, monsters: 2));
         await player.RefusedAsync<PChapterMonsterKillAck>("ChapterMonsterKillReq",
             new PChapterMonsterKillReq { monsterUID = ServerPlayer.Uid(3, 30, 0), killType = Defines.ChapterKillType.Boss, check = ServerPlayer.Check },
             Errors.E_ChapterMonsterKill_NoneScript, a => a.addDatas);
