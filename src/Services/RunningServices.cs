@@ -22,6 +22,9 @@ public sealed class RunningServices : IAsyncDisposable
 
     public int Port { get; }
 
+    /// <summary>The services' own objects, for the in-process pieces that share them.</summary>
+    internal IServiceProvider Provider => app.Services;
+
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref disposed, 1) != 0)

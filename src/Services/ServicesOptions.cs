@@ -44,6 +44,9 @@ public sealed class ServicesOptions
     /// <summary>The one clock of the services.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>Added to the room clock's milliseconds before they wrap; tests start it just below the wrap.</summary>
+    public long RoomClockOffsetMilliseconds { get; set; }
+
     /// <summary>The least important console line written; warnings and above go to standard error.</summary>
     public LogLevel ConsoleLogLevel { get; set; } = LogLevel.Information;
 

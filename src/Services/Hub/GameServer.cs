@@ -6,11 +6,13 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Protocol;
+using Protocol.Room;
 using Services.Accounts;
 using Services.Accounts.Tables;
 using Services.Auth;
 using Services.Content;
 using Services.Hub.Handlers;
+using Services.Room;
 
 namespace Services.Hub;
 
@@ -73,7 +75,18 @@ internal static class GameServer
         // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,
         // message size, one invocation at a time per connection) are the protocol's.
         services.AddSignalR(hub => hub.EnableDetailedErrors = false)
-            .AddJsonProtocol(json => ProtocolJson.Apply(json.PayloadSerializerOptions));
+            .AddJsonProtocol(json => ProtocolJson.Apply(json.PayloadSerializerOptions))
+            .AddMessagePackProtocol()
+            .AddHubOptions<GameHub>(hub => hub.SupportedProtocols = ["json"])
+            .AddHubOptions<RoomHub>(hub =>
+            {
+                // Snapshots travel as binary; a message is at most the codec's bound plus the call's own fields.
+                hub.SupportedProtocols = ["messagepack"];
+                hub.MaximumReceiveMessageSize = RoomValues.MaxMessageBytes + 1024;
+            });
+        services.AddSingleton(options);
+        services.AddSingleton(provider => new RaidRegistry(options.Clock));
+        services.AddSingleton<RoomService>();
     }
 
     public static void MapGameServer(this IEndpointRouteBuilder routes)
@@ -84,5 +97,8 @@ internal static class GameServer
         routes.ServiceProvider.GetRequiredService<IHostApplicationLifetime>().ApplicationStopped.Register(database.Dispose);
         AuthEndpoints.Map(routes);
         routes.MapHub<GameHub>(HubPath, hub => hub.Transports = HttpTransportType.WebSockets);
+        routes.MapHub<RoomHub>(RoomWire.HubPath, hub => hub.Transports = HttpTransportType.WebSockets);
+        var roomService = routes.ServiceProvider.GetRequiredService<RoomService>();
+        routes.ServiceProvider.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping.Register(roomService.ShuttingDown);
     }
 }

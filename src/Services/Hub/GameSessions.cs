@@ -34,6 +34,15 @@ internal sealed class GameSessions
         }
     }
 
+    /// <summary>True while some connection holds a signed-in session of the account.</summary>
+    public bool IsSignedIn(long accountId)
+    {
+        lock (gate)
+        {
+            return byConnection.Values.Any(session => session.AccountId == accountId);
+        }
+    }
+
     public GameSession? Of(string connectionId)
     {
         lock (gate)

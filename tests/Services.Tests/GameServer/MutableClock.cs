@@ -68,6 +68,11 @@ internal sealed class MutableClock(DateTimeOffset now, bool manualTimers = false
         return timer;
     }
 
+    // With manual timers the elapsed-time measure stands still with the clock too, so every measure of time agrees.
+    public override long GetTimestamp() => manualTimers ? Now.UtcTicks : base.GetTimestamp();
+
+    public override long TimestampFrequency => manualTimers ? TimeSpan.TicksPerSecond : base.TimestampFrequency;
+
     /// <summary>Moves the clock on and fires, in due order, every manual timer that came due on the way.</summary>
     public void Advance(TimeSpan by)
     {
