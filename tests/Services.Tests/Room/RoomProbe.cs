@@ -97,23 +97,5 @@ internal sealed class RoomProbe : IAsyncDisposable
         }
     }
 
-    /// <summary>Every message that arrives within a short quiet time.</summary>
-    public async Task<List<RoomMessage>> DrainAsync(int quietMs = 300)
-    {
-        var list = new List<RoomMessage>();
-        while (true)
-        {
-            using var quiet = new CancellationTokenSource(quietMs);
-            try
-            {
-                list.Add(await received.Reader.ReadAsync(quiet.Token));
-            }
-            catch (OperationCanceledException)
-            {
-                return list;
-            }
-        }
-    }
-
     public async ValueTask DisposeAsync() => await connection.DisposeAsync();
 }

@@ -64,6 +64,18 @@ public sealed class RoomServiceTests(GameServerHost host) : IClassFixture<GameSe
         return (first, hostRoom, second, guestRoom);
     }
 
+    /// <summary>
+    /// Everything the probe is sent before the answer to a time request it makes now: the service takes a connection's
+    /// calls in order and queues what it sends each connection in order, so that is all it was sent until then.
+    /// </summary>
+    private static async Task<List<RoomMessage>> SyncAsync(RoomProbe probe)
+    {
+        await probe.SendAsync(RoomWire.GetServerTime);
+        var before = new List<RoomMessage>();
+        for (var message = await probe.NextAsync(); message.Name != OnServerTime; message = await probe.NextAsync()) before.Add(message);
+        return before;
+    }
+
     private static async Task Until(Func<bool> condition)
     {
         for (int i = 0; i < 500 && !condition(); i++) await Task.Delay(20);
@@ -171,14 +183,17 @@ public sealed class RoomServiceTests(GameServerHost host) : IClassFixture<GameSe
         await hostRoom.SendAsync(RoomWire.Destroy, 1002);
         // Not buffered: a late joiner never sees it.
         await hostRoom.SendAsync(RoomWire.Rpc, 1001, "Ping", Targets.All, 0, RoomValues.Encode(new object?[] { }));
+        // The service takes one connection's calls in order: its answer to this one means all of them were taken.
+        await hostRoom.SendAsync(RoomWire.GetServerTime);
         var changed = await hostRoom.NextAsync(OnRoomPropertiesChanged);
+        await hostRoom.NextAsync(OnServerTime);
         Assert.Equal(2, ((Dictionary<string, object?>)RoomValues.Decode((byte[])changed.Args[1]!)!)["ROOM_MAP_DATA_INDEX_KEY"]);
 
         Raids.Admit(first.AccountId, second.AccountId, TimeSpan.FromSeconds(60));
         await guestRoom.SendAsync(RoomWire.JoinRoom, name);
         var joined = await guestRoom.NextAsync(OnJoinedRoom);
         Assert.Equal(2, ((Dictionary<string, object?>)RoomValues.Decode((byte[])joined.Args[9]!)!)["ROOM_MAP_DATA_INDEX_KEY"]);
-        var replay = await guestRoom.DrainAsync();
+        var replay = await SyncAsync(guestRoom);
         Assert.Equal(["OnInstantiate 1001", "OnRpc 1001 SetWaveNumberAck"],
             replay.Select(m => m.Name == OnRpc ? $"{m.Name} {m.Args[1]} {m.Args[2]}" : $"{m.Name} {m.Args[1]}"));
         // Stamped with the sender's actor.
@@ -207,14 +222,16 @@ public sealed class RoomServiceTests(GameServerHost host) : IClassFixture<GameSe
         await guestRoom.SendAsync(RoomWire.Instantiate, 1005, "PunPlayerController", Here, Upright, 0, false);
         await guestRoom.SendAsync(RoomWire.Instantiate, 2002, "Anything", Here, Upright, 0, false);
 
-        var atHost = (await hostRoom.DrainAsync()).Select(m => m.Name switch
+        // The guest's calls are all taken before the host's last, so the host has been sent all it will be.
+        var seenByGuest = await SyncAsync(guestRoom);
+        var atHost = (await SyncAsync(hostRoom)).Select(m => m.Name switch
         {
             OnRpc => "rpc " + m.Args[2],
             OnStream => "stream " + m.Args[1],
             _ => $"{m.Name} {m.Args[1]}",
         });
         Assert.Equal(["OnInstantiate 2001", "rpc all", "rpc others", "rpc master", "rpc player 1", "stream 2001"], atHost);
-        var atGuest = (await guestRoom.DrainAsync()).Select(m => m.Name == OnRpc ? "rpc " + m.Args[2] : $"{m.Name} {m.Args[1]}");
+        var atGuest = seenByGuest.Concat(await SyncAsync(guestRoom)).Select(m => m.Name == OnRpc ? "rpc " + m.Args[2] : $"{m.Name} {m.Args[1]}");
         Assert.Equal(["OnInstantiate 1001"], atGuest);
     }
 
