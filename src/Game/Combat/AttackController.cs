@@ -31,7 +31,7 @@ public class AttackController : IAttackControl
     /// The firing data of each list group, in list order (its aim and its follow-up shots): the actor's own, so what
     /// equipment and skills add to a group reaches the next shot.
     /// </summary>
-    ProjectileInfoController? InfoController => character != null ? character.charInfo.projectileInfoCtrl : null;
+    ProjectileInfoController? InfoController => character != null ? character.charInfo.GetProjectileInfoCtrl() : null;
 
     ProjectileInfoGroup? InfoGroup(int index)
     {

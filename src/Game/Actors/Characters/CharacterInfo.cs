@@ -148,6 +148,7 @@ public class CharacterInfo
     public CharInfoData GetSkillInfoData() => skillInfoData;
     public CharInfoData GetStatusInfoData() => statusInfoData;
     public CharacterStatInfo GetPassiveInfoData() => passiveInfoData;
+    public ProjectileInfoController GetProjectileInfoCtrl() => projectileInfoCtrl;
     public PrefabInfo PrefabData => prefabData;
     public CharacterPattern? CharacterPattern => characterPattern;
     public Character? Character => character;
