@@ -304,7 +304,7 @@ public class AttackController : IAttackControl
     {
         if (group == null || character == null) return;
         var info = character.charInfo;
-        group.FireShoot(info.GetCharType(), info.FillAttackInfoData(fireRecord, character.skillInventory.AttackInfoPlusList, onlyTargetObj, exceptionObj));
+        group.FireShoot(info.GetCharType(), info.FillOwnAttackInfoData(fireRecord, onlyTargetObj, exceptionObj));
     }
 
     /// <summary>Fires the list group at the index with its own aim; a group outside the list fires nothing.</summary>
@@ -321,7 +321,7 @@ public class AttackController : IAttackControl
         var info = character.charInfo;
         var infoGroup = InfoGroup(index);
         float aim = infoGroup != null ? infoGroup.GetAim() : info.GetAim();
-        projectilesGroupList[index].FireShoot(info.GetCharType(), info.FillAttackInfoData(fireRecord, aim, character.skillInventory.AttackInfoPlusList, null, null));
+        projectilesGroupList[index].FireShoot(info.GetCharType(), info.FillOwnAttackInfoData(fireRecord, aim, null, null));
     }
 
     /// <summary>Fires every list group of the type, in list order.</summary>

@@ -140,6 +140,7 @@ public class SkillInventory : ISkillControl
     // A skill riding on a hit is always one of the fight's own.
     void ISkillControl.AddSkill_Char_Buffnerf(Character character, IHitSkill skill) => AddSkill_Char_Buffnerf(character, (Skill)skill);
     void ISkillControl.AddSkill_Char_Die(IHitSkill skill) => AddDie((Skill)skill);
+    IReadOnlyList<IHitSkill> ISkillControl.AttackInfoPlusList => attackInfoPlusList;
 
     /// <summary>In the co-op raid each hero's death skill counts once, so only the same id from the same hero blocks.</summary>
     void AddDie(Skill skill)

@@ -8,6 +8,9 @@ public interface ISkillControl
     void UpdateSkills();
     void StartDieSkill(Character character);
 
+    /// <summary>The skills that ride on every attack the actor makes itself, shared by reference with each record.</summary>
+    IReadOnlyList<IHitSkill> AttackInfoPlusList { get; }
+
     /// <summary>A buff or nerf a hit brought runs on as the actor's own copy.</summary>
     void AddSkill_Char_Buffnerf(Character character, IHitSkill skill);
 
