@@ -11,6 +11,9 @@ public interface ISkillControl
     /// <summary>The skills that ride on every attack the actor makes itself, shared by reference with each record.</summary>
     IReadOnlyList<IHitSkill> AttackInfoPlusList { get; }
 
+    /// <summary>Gives the actor the skill unless it already holds one of that id.</summary>
+    void AddSkillName(Enums.SkillNameID skillName, int count);
+
     /// <summary>A buff or nerf a hit brought runs on as the actor's own copy.</summary>
     void AddSkill_Char_Buffnerf(Character character, IHitSkill skill);
 
