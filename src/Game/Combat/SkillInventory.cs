@@ -105,6 +105,13 @@ public class SkillInventory : ISkillControl
         notAdditionList.Clear();
     }
 
+    /// <summary>A pooled actor keeps nothing for its next life, not even a death skill it was hidden with.</summary>
+    public void ClearForReuse()
+    {
+        ResetInit();
+        dieStartList.Clear();
+    }
+
     public void UpdateSkills()
     {
         for (int i = 0; i < buffnerfUpdateList.Count; i++) buffnerfUpdateList[i].UpdateSkill();

@@ -5,6 +5,9 @@ public interface ISkillControl
 {
     void Init();
     void ResetInit();
+
+    /// <summary>Drops every skill, the death skills too, for an actor that goes back to its pool.</summary>
+    void ClearForReuse();
     void UpdateSkills();
     void StartDieSkill(Character character);
 
