@@ -14,6 +14,7 @@ public class ChapterSkillArenaTests : GameHostTest
 
     public ChapterSkillArenaTests()
     {
+        AttackController.TraceAttacks = true;
         ArenaStart.Open();
         Until(() => EngineObject.FindObjectOfType<ArenaScene>() is { hero: not null }, 30);
         arena = EngineObject.FindObjectOfType<ArenaScene>()!;
