@@ -8,6 +8,7 @@ public interface ISkillControl
 
     /// <summary>Drops every skill, the death skills too, for an actor that goes back to its pool.</summary>
     void ClearForReuse();
+
     void UpdateSkills();
     void StartDieSkill(Character character);
 
