@@ -55,7 +55,7 @@ public class LauncherTests : HeroTest
     {
         var hero = Hero();
         hero.attackController.Init([Burst(1, 0.6f)]);
-        var group = hero.charInfo.projectileInfoCtrl.ProjectileInfoGroupList[0];
+        var group = hero.charInfo.GetProjectileInfoCtrl().ProjectileInfoGroupList[0];
         group.SetSkillData(new ProjectileInfoData { continuousCount = 2, animatorOverrideControllerName = "", attackObjPrefabName = "", guideEffectPrefabName = "" });
         var monster = Monster(new Vector3(0f, 0f, 20f));
         ChapterStage(monster);

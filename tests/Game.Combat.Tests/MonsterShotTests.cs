@@ -62,4 +62,37 @@ public class MonsterShotTests : MonsterTest
         Assert.True(mostArmed >= perAttack, $"at most {mostArmed} {shot} armed at once");
         Assert.Empty(errors);
     }
+
+    [Theory]
+    // A debuff on the shot becomes the hero's own, once however often it lands; a death skill does not.
+    [InlineData(Enums.SkillNameID.Merlin_ResidueElectric, true)]
+    [InlineData(Enums.SkillNameID.Merlin_Overload, false)]
+    public void A_debuff_riding_on_a_monster_s_shot_becomes_the_hero_s_own_skill_once(Enums.SkillNameID carried, bool taken)
+    {
+        Mode(Enums.GameMode.Chapter);
+        var hero = Hero(new Vector3(0f, 0f, -5f));
+        hero.gameObject.layer = LayerMask.NameToLayer("Player");
+        hero.gameObject.AddComponent<CapsuleCollider>().radius = 0.4f;
+        var body = hero.gameObject.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var prefab = ResourceManager.Inst.LoadGameObject(MonsterTemplates.BundleName, "Monster_10102")!;
+        var monster = EngineObject.Instantiate(prefab, Vector3.zero, Quaternion.LookRotation(Vector3.back)).GetComponent<Monster>()!;
+        // The shooter holds the skill, so it rides on its shots.
+        monster.skillInventory.AddSkillName(carried, false);
+
+        int hits = 0, hp = hero.charInfo.GetHp();
+        Until(() =>
+        {
+            if (hero.charInfo.GetHp() < hp) hits++;
+            hp = hero.charInfo.GetHp();
+            return hits >= 2;
+        }, 1800, "two of the shooter's shots hit the hero");
+
+        var held = hero.skillInventory.AllSkillList.Select(s => s.SkillName).ToList();
+        Assert.Equal(taken ? [carried] : [], held);
+        // Held as an attack skill: it rides on the hero's own attacks from now on.
+        Assert.Equal(taken ? 1 : 0, hero.skillInventory.AttackInfoPlusList.Count(s => s.SkillName == carried));
+        Assert.Empty(errors);
+    }
 }

@@ -6,6 +6,9 @@ namespace Game.Actors;
 /// </summary>
 public interface IHitSkill
 {
+    /// <summary>The skill's id.</summary>
+    Enums.SkillNameID SkillName { get; }
+
     /// <summary>The skill's kind; <c>None</c> while its row is absent.</summary>
     Enums.SkillType SkillType { get; }
 

@@ -14,7 +14,7 @@ public partial class Player
     {
         StartMuteCtrl(false);
         var record = charInfo.defaultInfoData;
-        var groups = charInfo.projectileInfoCtrl;
+        var groups = charInfo.GetProjectileInfoCtrl();
         groups.SetCharInfoData(record);
         if (groups.DataCount == 0)
             attackControl.Init(AttackObjBundle, record.attackObjPrefabName, record.guideEffectPrefabName, record.classType);

@@ -176,7 +176,24 @@ public partial class Player : Character
         hit.defender = CharNameText(charName);
         if (Manager.IsLog) Debug.Log(hit.GetLog());
         if (charInfo.GetHp() <= 0) PlayerDie();
+        if (hit.skillList != null) TakeNerfSkills(hit.skillList);
         BodyBlinkEffect();
+    }
+
+    /// <summary>
+    /// A debuff riding on the hit becomes the hero's own skill, given once however often it lands, and touches the
+    /// hero. The other skills of the hit act only on the monsters they reach.
+    /// </summary>
+    void TakeNerfSkills(IReadOnlyList<IHitSkill> skills)
+    {
+        for (int i = 0; i < skills.Count; i++)
+        {
+            var skill = skills[i];
+            // The skill's kind is its table row's, so this is the row's Nerf test by id.
+            if (skill.SkillType != Enums.SkillType.Nerf) continue;
+            skillControl.AddSkillName(skill.SkillName, 1);
+            skill.AttackContactSkill(this);
+        }
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public class AttackController : IAttackControl
     /// The firing data of each list group, in list order (its aim and its follow-up shots): the actor's own, so what
     /// equipment and skills add to a group reaches the next shot.
     /// </summary>
-    ProjectileInfoController? InfoController => character != null ? character.charInfo.projectileInfoCtrl : null;
+    ProjectileInfoController? InfoController => character != null ? character.charInfo.GetProjectileInfoCtrl() : null;
 
     ProjectileInfoGroup? InfoGroup(int index)
     {
@@ -60,8 +60,14 @@ public class AttackController : IAttackControl
     /// A trace of what the hero asked, one entry per call: "Attack", "Attack 2", "Attack Special", "Queue 2 Normal"
     /// (a group's follow-up shots queued), "QueueClear", "Init &lt;attack object&gt;"; a follow-up shot that fires
     /// logs as "Attack &lt;index&gt;" like any other. Debug screens and tests follow the animation events with it.
+    /// Only the latest entries are kept, and only while tracing is on: with it off an attack writes nothing.
     /// </summary>
-    public readonly List<string> attackLog = [];
+    public readonly AttackTrace attackLog = new();
+
+    /// <summary>Keeps the trace while the developer log is off too; a switch for debug screens and tests, off at start.</summary>
+    public static bool TraceAttacks;
+
+    static bool Tracing => TraceAttacks || Manager.IsLog;
 
     // Every attack is filled into this one record and fired from it: each shot copies it into its own, so it is free
     // again as soon as the group has fired.
@@ -107,7 +113,7 @@ public class AttackController : IAttackControl
     public void Init(string bundleName, string attackObjName, string guideEffectName, Enums.ClassType classType)
     {
         projectileGroupTypes.Clear();
-        attackLog.Add($"Init {attackObjName}");
+        if (Tracing) attackLog.Add($"Init {attackObjName}");
         var resources = ResourceManager.Inst;
         var attackPrefab = string.IsNullOrEmpty(attackObjName) ? null : resources.LoadGameObject(bundleName, attackObjName);
         var guidePrefab = string.IsNullOrEmpty(guideEffectName) ? null : resources.LoadGameObject(bundleName, guideEffectName);
@@ -177,7 +183,7 @@ public class AttackController : IAttackControl
     {
         ClearResetInit();
         projectileGroupTypes.AddRange(groupTypes);
-        attackLog.Add($"Init {projectileGroupTypes.Count} groups");
+        if (Tracing) attackLog.Add($"Init {projectileGroupTypes.Count} groups");
     }
 
     /// <summary>The hero's entry into play with these firing data: they become the actor's own, one group each, in order.</summary>
@@ -196,7 +202,7 @@ public class AttackController : IAttackControl
         ClearResetInit();
         projectilesGroupList = [];
         for (int i = 0; i < infoGroups.Count; i++) AddGroup(infoGroups[i]);
-        attackLog.Add($"Init {projectileGroupTypes.Count} groups");
+        if (Tracing) attackLog.Add($"Init {projectileGroupTypes.Count} groups");
     }
 
     /// <summary>One more list group for a chapter skill; its firing data joins the actor's at the same position.</summary>
@@ -284,7 +290,7 @@ public class AttackController : IAttackControl
 
     public void Attack()
     {
-        attackLog.Add("Attack");
+        if (Tracing) attackLog.Add("Attack");
         Fire(CurrentGroup(), null, null);
     }
 
@@ -304,13 +310,13 @@ public class AttackController : IAttackControl
     {
         if (group == null || character == null) return;
         var info = character.charInfo;
-        group.FireShoot(info.GetCharType(), info.FillAttackInfoData(fireRecord, character.skillInventory.AttackInfoPlusList, onlyTargetObj, exceptionObj));
+        group.FireShoot(info.GetCharType(), info.FillOwnAttackInfoData(fireRecord, onlyTargetObj, exceptionObj));
     }
 
     /// <summary>Fires the list group at the index with its own aim; a group outside the list fires nothing.</summary>
     public void Attack(int index)
     {
-        attackLog.Add($"Attack {index}");
+        if (Tracing) attackLog.Add($"Attack {index}");
         FireListGroup(index);
     }
 
@@ -321,13 +327,13 @@ public class AttackController : IAttackControl
         var info = character.charInfo;
         var infoGroup = InfoGroup(index);
         float aim = infoGroup != null ? infoGroup.GetAim() : info.GetAim();
-        projectilesGroupList[index].FireShoot(info.GetCharType(), info.FillAttackInfoData(fireRecord, aim, character.skillInventory.AttackInfoPlusList, null, null));
+        projectilesGroupList[index].FireShoot(info.GetCharType(), info.FillOwnAttackInfoData(fireRecord, aim, null, null));
     }
 
     /// <summary>Fires every list group of the type, in list order.</summary>
     public void Attack(Enums.AttackType attackType)
     {
-        attackLog.Add($"Attack {attackType}");
+        if (Tracing) attackLog.Add($"Attack {attackType}");
         if (projectilesGroupList == null) return;
         for (int i = 0; i < projectilesGroupList.Count; i++)
             if (projectilesGroupList[i].AttackType == attackType) FireListGroup(i);
@@ -345,7 +351,7 @@ public class AttackController : IAttackControl
     /// </summary>
     public void SetProjectileInfoDataList(int index, Enums.AttackType attackType)
     {
-        attackLog.Add($"Queue {index} {attackType}");
+        if (Tracing) attackLog.Add($"Queue {index} {attackType}");
         var data = InfoGroup(index);
         if (data == null) return;
         int n = data.GetContinuousCount();
@@ -378,7 +384,7 @@ public class AttackController : IAttackControl
 
     public void ContinuousQueueClear()
     {
-        attackLog.Add("QueueClear");
+        if (Tracing) attackLog.Add("QueueClear");
         continuousQueue.Clear();
         continuousTimer = 0f;
     }

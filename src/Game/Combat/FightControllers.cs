@@ -13,7 +13,7 @@ public sealed class FightControllers : IFightControllers
         var attack = obj.GetComponent<AttackObject>();
         if (attack == null) return false;
         attack.objName = objName;
-        attack.attackInfoData = hero.charInfo.GetAttackInfoData();
+        attack.attackInfoData = hero.charInfo.GetOwnAttackInfoData();
         attack.charType = charType;
         obj.transform.position = hero.transform.position;
         attack.SetAttackActive(true);

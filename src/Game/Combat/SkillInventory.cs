@@ -105,6 +105,13 @@ public class SkillInventory : ISkillControl
         notAdditionList.Clear();
     }
 
+    /// <summary>A pooled actor keeps nothing for its next life, not even a death skill it was hidden with.</summary>
+    public void ClearForReuse()
+    {
+        ResetInit();
+        dieStartList.Clear();
+    }
+
     public void UpdateSkills()
     {
         for (int i = 0; i < buffnerfUpdateList.Count; i++) buffnerfUpdateList[i].UpdateSkill();
@@ -140,6 +147,7 @@ public class SkillInventory : ISkillControl
     // A skill riding on a hit is always one of the fight's own.
     void ISkillControl.AddSkill_Char_Buffnerf(Character character, IHitSkill skill) => AddSkill_Char_Buffnerf(character, (Skill)skill);
     void ISkillControl.AddSkill_Char_Die(IHitSkill skill) => AddDie((Skill)skill);
+    IReadOnlyList<IHitSkill> ISkillControl.AttackInfoPlusList => attackInfoPlusList;
 
     /// <summary>In the co-op raid each hero's death skill counts once, so only the same id from the same hero blocks.</summary>
     void AddDie(Skill skill)

@@ -112,8 +112,8 @@ public static class GameStart
 
     // What a run leaves in the process's statics, undone in this order: the badges before the mirror that drives
     // them; the open popups' instances (their objects went with the host); what the hero's stick, skills and
-    // potions counted; the sign-in under way; the stage's walls and battlefield; the developer log and the
-    // attribution record.
+    // potions counted; the sign-in under way; the stage's walls and battlefield; the developer log, the
+    // attribution record and the attack trace switch.
     static void RegisterResetSteps()
     {
         GameState.OnReset("badges", MiniAlarm.ResetState);
@@ -156,6 +156,7 @@ public static class GameStart
             SaveLog.onSendLog = null;
         });
         GameState.OnReset("attribution", AttributionService.Reset);
+        GameState.OnReset("attack trace", static () => AttackController.TraceAttacks = false);
     }
 
     /// <summary>The shipped font beside the executable.</summary>

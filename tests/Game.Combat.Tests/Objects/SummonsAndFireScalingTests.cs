@@ -64,6 +64,80 @@ public class SummonsAndFireScalingTests : CombatTest
         Assert.Equal(scaledHp, imp.charInfo.levelInfoData.maxHp);
     }
 
+    /// <summary>A summoning circle whose monster is a real one: standing, 100 hit points, the monsters' animator.</summary>
+    static void MonsterCircleTemplate()
+    {
+        var monster = new GameObject("Imp") { tag = "Monster", layer = LayerMask.NameToLayer("Monster") };
+        monster.SetActive(false);
+        monster.AddComponent<Rigidbody>().useGravity = false;
+        var body = monster.AddComponent<CapsuleCollider>();
+        body.radius = 0.5f;
+        body.center = new Vector3(0f, 1f, 0f);
+        monster.AddComponent<NavMeshAgent>();
+        monster.AddComponent<Animator>().runtimeAnimatorController = ResourceManager.Inst.LoadAnimatorController("Prefab/Monster", "Monster");
+        var d = monster.AddComponent<Monster>().charInfo.defaultInfoData;
+        d.charType = Enums.CharType.Monster_Summons;
+        d.moveType = Enums.MoveType.None;
+        d.maxHp = 100;
+        d.charRadius = 0.5f;
+        var circle = new GameObject("Imp_Summons") { tag = "Attack" };
+        circle.SetActive(false);
+        circle.AddComponent<Summons>().monsterPrefab = monster;
+        ObjectPoolManager.Inst.SetAddPooledObject("Imp_Summons", circle, 1);
+    }
+
+    [Fact]
+    public void A_summoned_monster_that_falls_goes_back_to_its_pool_and_the_next_summon_brings_it_back_as_new()
+    {
+        var field = new Field();
+        UseStandIn(Summons.Battlefield, field);
+        MonsterCircleTemplate();
+        Pool("Snow_BroomAttack");
+        var hero = new GameObject("Hero") { tag = "Player" }.AddComponent<Player>();
+        hero.transform.position = new Vector3(0f, 0f, -3f);
+        PlayerManager.Inst.allPlayerList.Add(hero);
+
+        Fire("Imp_Summons", new Vector3(0f, 0f, 1f), Vector3.forward, Record(), Enums.CharType.Monster_Summons);
+        var imp = Assert.IsType<Monster>(Assert.Single(field.summons));
+        Step();
+        // Scaled for the stage before it woke, and its waking kept the scaled record.
+        int full = imp.charInfo.GetFinalMaxHpPoint();
+        Assert.True(full > 100, $"not scaled for the stage: {full}");
+        Assert.Equal(full, imp.charInfo.GetHp());
+        Assert.Same(hero, imp.TargetPlayer);
+
+        // A swing that kills it and leaves a mark on it on the way.
+        var record = Record(attack: 1_000_000);
+        record.skillList = [SkillUtile.SkillConverter(Enums.SkillNameID.Merlin_ResidueElectric)!];
+        Fire("Snow_BroomAttack", Vector3.zero, Vector3.forward, record);
+        Until(() => imp.charState == Enums.CharState.Die, 30);
+        Assert.Single(imp.skillInventory.BuffnerfUpdateList);
+        Until(() => imp == null || !imp.gameObject.activeSelf, 300);
+
+        Assert.True(imp != null, "the fallen summon was destroyed");
+        var pool = ObjectPoolManager.Inst.GetPoolItem("Imp")!;
+        Assert.Contains(imp.gameObject, pool.poolList);
+        Assert.DoesNotContain(imp.gameObject, ObjectPoolManager.Inst.scenePoolList);
+
+        // Take the never-used copies out of the way, so the next summon reuses this one.
+        while (pool.poolList[0] != imp.gameObject) ObjectPoolManager.Inst.PopFromPool("Imp");
+        Fire("Imp_Summons", new Vector3(2f, 0f, 1f), Vector3.forward, Record(), Enums.CharType.Monster_Summons);
+
+        Assert.Same(imp, field.summons[1]);
+        Assert.True(imp.gameObject.activeSelf && imp.enabled && imp.collider!.enabled);
+        Assert.Equal((Enums.CharState.Idle, false), (imp.charState, imp.IsDieCheck));
+        Assert.Equal(full, imp.charInfo.GetHp());
+        Assert.Equal(full, imp.charInfo.GetFinalMaxHpPoint());
+        Assert.Null(imp.TargetPlayer);
+        Assert.False(imp.IsDetection);
+        Assert.Empty(imp.skillInventory.BuffnerfUpdateList);
+        Assert.Empty(imp.skillInventory.DieStartList);
+        Assert.Empty(imp.collisionInfo.infoData);
+        Step(10);
+        Assert.Equal(full, imp.charInfo.GetHp());
+        Assert.Empty(errors);
+    }
+
     [Theory]
     // The room's master asks the room for the monster; another client asks nothing; neither makes one of its own.
     [InlineData(true, 1)]

@@ -14,6 +14,7 @@ public class ChapterSkillArenaTests : GameHostTest
 
     public ChapterSkillArenaTests()
     {
+        AttackController.TraceAttacks = true;
         ArenaStart.Open();
         Until(() => EngineObject.FindObjectOfType<ArenaScene>() is { hero: not null }, 30);
         arena = EngineObject.FindObjectOfType<ArenaScene>()!;
@@ -192,7 +193,7 @@ public class ChapterSkillArenaTests : GameHostTest
     public void RedHood_gains_follow_up_shots_an_extra_special_line_a_stronger_line_and_a_shorter_wolf_time()
     {
         Play(Enums.CharName.RedHood);
-        var groups = Hero.charInfo.projectileInfoCtrl.ProjectileInfoGroupList;
+        var groups = Hero.charInfo.GetProjectileInfoCtrl().ProjectileInfoGroupList;
         int[] Continuous() => groups.Select(g => g.GetContinuousCount()).ToArray();
         var start = Continuous();
         Take(1605);

@@ -70,6 +70,8 @@ public abstract class HeroTest : ActorTest
         GameManager.Inst.SetGameMode(Enums.GameMode.Chapter);
         // The hero here plays the controller made above, not the shipped heroes' controllers its costume names.
         WithoutShippedBundle("animation/player");
+        // Tests follow the hero's attack events through its launcher's trace.
+        AttackController.TraceAttacks = true;
     }
 
     /// <summary>The hero controller; RedHood's dodge clip also returns it to its main model at 0.6 s.</summary>

@@ -148,6 +148,7 @@ public class CharacterInfo
     public CharInfoData GetSkillInfoData() => skillInfoData;
     public CharInfoData GetStatusInfoData() => statusInfoData;
     public CharacterStatInfo GetPassiveInfoData() => passiveInfoData;
+    public ProjectileInfoController GetProjectileInfoCtrl() => projectileInfoCtrl;
     public PrefabInfo PrefabData => prefabData;
     public CharacterPattern? CharacterPattern => characterPattern;
     public Character? Character => character;
@@ -221,6 +222,24 @@ public class CharacterInfo
 
     public AttackInfoData GetAttackInfoData(float aim, IReadOnlyList<IHitSkill>? skillList, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
         FillAttackInfoData(new AttackInfoData(), aim, skillList, onlyTargetObj, exceptionObj);
+
+    /// <summary>
+    /// The record of an attack the actor makes itself, carrying the attack skills it holds. Every such attack (the
+    /// launcher's shots, a dodge's hit sphere, a model's shock wave) is built here, so none of them loses the skills
+    /// that act where it lands.
+    /// </summary>
+    public AttackInfoData GetOwnAttackInfoData() => FillOwnAttackInfoData(new AttackInfoData(), null, null);
+
+    /// <summary>The same written into <paramref name="record"/>, as <see cref="FillAttackInfoData(AttackInfoData, GameObject?, GameObject?)"/> does.</summary>
+    public AttackInfoData FillOwnAttackInfoData(AttackInfoData record, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(record, OwnAttackSkills, onlyTargetObj, exceptionObj);
+
+    /// <summary>The same with the given aim.</summary>
+    public AttackInfoData FillOwnAttackInfoData(AttackInfoData record, float aim, GameObject? onlyTargetObj, GameObject? exceptionObj) =>
+        FillAttackInfoData(record, aim, OwnAttackSkills, onlyTargetObj, exceptionObj);
+
+    // Shared, not copied: a skill taken later rides on the records already made.
+    IReadOnlyList<IHitSkill>? OwnAttackSkills => character == null ? null : character.skillControl.AttackInfoPlusList;
 
     // What a fresh record holds, for filling a used one as if it were fresh.
     static readonly AttackInfoData FreshRecord = new();

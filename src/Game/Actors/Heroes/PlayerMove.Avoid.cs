@@ -212,7 +212,7 @@ public partial class PlayerMove
         var hit = obj.GetComponent<PlayerAvoidObjectMerlin>();
         if (hit != null)
         {
-            var info = player.charInfo.GetAttackInfoData();
+            var info = player.charInfo.GetOwnAttackInfoData();
             info.isMineAttack = ModeRules.Current.PlaysThroughRoom && IsOwnedHere();
             hit.attackInfoData = info;
             hit.avoidRadius = avoidInfo != null ? avoidInfo.AvoidRadius : 0f;

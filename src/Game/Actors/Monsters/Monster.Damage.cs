@@ -220,7 +220,9 @@ public partial class Monster
         }
         else if (isPooledObj)
         {
-            ObjectPoolManager.Inst.PushToPool(gameObject.name, gameObject);
+            ClearForReuse();
+            // It was handed out as a scene copy; it leaves the scene's list as it goes back.
+            ObjectPoolManager.Inst.PushToPool(gameObject.name, gameObject, null, true);
         }
         else if (_isRespawnObj)
         {
@@ -228,6 +230,19 @@ public partial class Monster
         }
         isDieCheck = false;
         enabled = isActive;
+    }
+
+    /// <summary>
+    /// A pooled monster goes back as a fresh one: no target, calm, no skills the hits of its last fight left on it,
+    /// no contacts and no target mark on its bar. Its hit points refill when it is shown again.
+    /// </summary>
+    void ClearForReuse()
+    {
+        targetPlayer = null;
+        isDetection = false;
+        skillControl.ClearForReuse();
+        collisionInfo.Clear();
+        if (spriteHpBar != null) spriteHpBar.isTarget = false;
     }
 
     public void ObjectDisable()

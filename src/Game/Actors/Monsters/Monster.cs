@@ -85,6 +85,18 @@ public partial class Monster : Character
             infoData.Add(entry);
         }
 
+        /// <summary>Drops every entry: an actor hidden while touching never reports the contact's end.</summary>
+        public void Clear()
+        {
+            for (int i = infoData.Count - 1; i >= 0; i--)
+            {
+                var entry = infoData[i];
+                entry.obj = null;
+                (spare ??= new Stack<InfoData>(64)).Push(entry);
+            }
+            infoData.Clear();
+        }
+
         /// <summary>Drops the last entry of that object.</summary>
         public void Remove(GameObject obj)
         {
@@ -126,7 +138,8 @@ public partial class Monster : Character
         isSummon = false;
         CollisionInfo.Reserve();
         charInfo.SetCharacter(this);
-        charInfo.SetSubInfoData_Monster();
+        // A pooled copy wakes at its first activation, after its summoner has scaled it: its scaled records stay.
+        if (!charInfo.alreadyMultiply) charInfo.SetSubInfoData_Monster();
         charInfo.Init();
     }
 

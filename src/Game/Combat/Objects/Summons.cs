@@ -49,7 +49,7 @@ public class Summons : AttackObject
         if (monsterPrefab == null) return;
         monsterName = monsterPrefab.name;
         stageMonsterGroupTr = field?.MonsterGroupTr;
-        ObjectPoolManager.Inst.SetAddPooledObject(monsterName, monsterPrefab, MonsterPoolCount);
+        ObjectPoolManager.Inst.SetAddPooledObject(monsterName, monsterPrefab, MarkPooled, MonsterPoolCount);
         if (ModeRules.Current.TellsSummonsFromStageMonsters && field != null)
         {
             field.AddSummonsName(monsterName);
@@ -70,6 +70,17 @@ public class Summons : AttackObject
         ObjectPoolManager.Inst.PushToPool(objName, gameObject, null, true);
     }
 
+    // A summoned monster that falls goes back to this pool for the next summon instead of being destroyed. Its level
+    // record is built from its table record now: a copy first wakes only when it is shown, after its summoner has
+    // scaled that record, and a monster that wakes already scaled keeps it.
+    static void MarkPooled(GameObject copy)
+    {
+        var monster = copy.GetComponent<Monster>();
+        if (monster == null) return;
+        monster.SetIsPooledObj(true);
+        monster.charInfo.SetSubInfoData_Monster();
+    }
+
     void Summon(StageScale scale)
     {
         var obj = ObjectPoolManager.Inst.PopFromPool(monsterName, stageMonsterGroupTr, true);
@@ -79,7 +90,12 @@ public class Summons : AttackObject
             DataManager.Inst.Chapters.GetChapterMonsterStatSet(monster.charInfo, scale.Chapter, scale.Level, scale.Stage, false);
         obj.transform.position = new Vector3(transform.position.x, 0f, transform.position.z);
         obj.transform.rotation = Quaternion.identity;
-        if (monster != null) field?.AddSummons(monster);
+        if (monster != null)
+        {
+            field?.AddSummons(monster);
+            // Shown as new: full hit points, standing, its body on.
+            monster.ShowActive(true);
+        }
         obj.SetActive(true);
     }
 }

@@ -7,7 +7,7 @@ public static class RedHoodSkillUtile
     public static void AddContinuousCount(int index, int count)
     {
         var hero = SkillEffectUtile.Hero;
-        var groups = hero == null ? null : hero.charInfo.projectileInfoCtrl.ProjectileInfoGroupList;
+        var groups = hero == null ? null : hero.charInfo.GetProjectileInfoCtrl().ProjectileInfoGroupList;
         if (groups == null || index >= groups.Count) return;
         var data = groups[index].GetSkillData();
         data.continuousCount += count;
