@@ -130,6 +130,33 @@ public class PatcherTests : IDisposable
     }
 
     [Fact]
+    public async Task A_recorded_download_that_cannot_be_read_is_deleted_and_taken_off_the_local_list_and_sends_the_game_to_the_update_once_a_run()
+    {
+        // Of its listed size and stamp, so the update counts it as held; its bytes are no bundle, and the server's neither.
+        var broken = new Listed("scenes/broken", 1);
+        fx.Downloaded(broken).Serve(broken).Start();
+        Delegates();
+        RunUntilEvent(ZRPatcher.UpdateAssetBundle());
+        Assert.Equal("complete", events[^1]);
+
+        Assert.Null(await ZRAsset.AssetBundlePool.Load("scenes/broken", DownloadPriorityType.IMMEDIATE));
+        Assert.Empty(fx.DownloadedFiles());
+        fx.Until(() => fx.LocalList().Length == 0);
+        Assert.True(ZRAsset.AssetBundlePool.TakeRefetchWaiting());
+        Assert.False(ZRAsset.AssetBundlePool.TakeRefetchWaiting());
+
+        // The next update fetches it again; the copy it gets cannot be read either, and this time nothing sends the
+        // game back: the bundle is missing for the rest of the run.
+        RunUntilEvent(ZRPatcher.UpdateAssetBundle());
+        Assert.Equal("start 64", events[^1]);
+        RunUntilEvent(ZRPatcher.DownloadPatchAssetBundle());
+        Assert.Equal(1, fx.Server.HitsOf("cdn/Android/scenes/broken"));
+        Assert.Null(await ZRAsset.AssetBundlePool.Load("scenes/broken", DownloadPriorityType.IMMEDIATE));
+        Assert.False(ZRAsset.AssetBundlePool.TakeRefetchWaiting());
+        Assert.Contains(ResourceManager.MissingContent, m => m.Contains("'scenes/broken'"));
+    }
+
+    [Fact]
     public async Task An_on_demand_download_and_the_queue_never_fetch_one_path_together()
     {
         fx.Serve(new Listed("shared", 1)).Start();
