@@ -91,6 +91,71 @@ public class PatcherTests : IDisposable
         Assert.Equal(new[] { "fresh:1", "kept:1" }, fx.LocalList());
     }
 
+    [Theory]
+    [InlineData(true, false, "error fresh: CRC mismatch")]
+    [InlineData(true, true, "complete")]
+    // Another server's crcs are only version stamps: bytes that are not their CRC are what it serves.
+    [InlineData(false, false, "complete")]
+    public async Task A_download_is_held_to_the_crc_only_when_the_list_says_its_crcs_are_checksums(bool checksums, bool rightBytes, string outcome)
+    {
+        var bytes = Enumerable.Range(0, 64).Select(i => (byte)(i * 5)).ToArray();
+        uint crc = System.IO.Hashing.Crc32.HashToUInt32(bytes);
+        // Of the listed size, so only the check of the bytes tells it apart.
+        var served = rightBytes ? bytes : bytes.Select((b, i) => i == 40 ? (byte)~b : b).ToArray();
+        fx.ServedCrcsAreChecksums = checksums;
+        fx.Serve(new Listed("fresh", crc)).Start();
+        fx.Server.Files["cdn/Android/fresh"] = served;
+        Delegates();
+
+        RunUntilEvent(ZRPatcher.UpdateAssetBundle());
+        RunUntilEvent(ZRPatcher.DownloadPatchAssetBundle());
+
+        Assert.StartsWith(outcome, events[^1]);
+        Assert.Empty(PartFiles());
+        if (outcome == "complete")
+        {
+            Assert.Equal(served, File.ReadAllBytes(Path.Combine(fx.DownloadFolder, "fresh")));
+            Assert.Equal(new[] { $"fresh:{crc}" }, fx.LocalList());
+            return;
+        }
+        // Other bytes of the right size are what the server holds: asked once, neither kept nor recorded, and an
+        // on-demand download of the entry is held to the same check.
+        Assert.Equal(1, fx.Server.HitsOf("cdn/Android/fresh"));
+        Assert.Empty(fx.DownloadedFiles());
+        Assert.Empty(fx.LocalList());
+        var onDemand = ZRPatcher.DownloadAssetBundleAsObservable(new PatchFileInfo { path = "fresh", crc = crc, mb = 64, assetbundle = true }, DownloadPriorityType.IMMEDIATE);
+        fx.Until(() => onDemand.IsCompleted);
+        Assert.False((await onDemand).ok);
+        Assert.Empty(fx.DownloadedFiles());
+    }
+
+    [Fact]
+    public async Task A_recorded_download_that_cannot_be_read_is_deleted_and_taken_off_the_local_list_and_sends_the_game_to_the_update_once_a_run()
+    {
+        // Of its listed size and stamp, so the update counts it as held; its bytes are no bundle, and the server's neither.
+        var broken = new Listed("scenes/broken", 1);
+        fx.Downloaded(broken).Serve(broken).Start();
+        Delegates();
+        RunUntilEvent(ZRPatcher.UpdateAssetBundle());
+        Assert.Equal("complete", events[^1]);
+
+        Assert.Null(await ZRAsset.AssetBundlePool.Load("scenes/broken", DownloadPriorityType.IMMEDIATE));
+        Assert.Empty(fx.DownloadedFiles());
+        fx.Until(() => fx.LocalList().Length == 0);
+        Assert.True(ZRAsset.AssetBundlePool.TakeRefetchWaiting());
+        Assert.False(ZRAsset.AssetBundlePool.TakeRefetchWaiting());
+
+        // The next update fetches it again; the copy it gets cannot be read either, and this time nothing sends the
+        // game back: the bundle is missing for the rest of the run.
+        RunUntilEvent(ZRPatcher.UpdateAssetBundle());
+        Assert.Equal("start 64", events[^1]);
+        RunUntilEvent(ZRPatcher.DownloadPatchAssetBundle());
+        Assert.Equal(1, fx.Server.HitsOf("cdn/Android/scenes/broken"));
+        Assert.Null(await ZRAsset.AssetBundlePool.Load("scenes/broken", DownloadPriorityType.IMMEDIATE));
+        Assert.False(ZRAsset.AssetBundlePool.TakeRefetchWaiting());
+        Assert.Contains(ResourceManager.MissingContent, m => m.Contains("'scenes/broken'"));
+    }
+
     [Fact]
     public async Task An_on_demand_download_and_the_queue_never_fetch_one_path_together()
     {

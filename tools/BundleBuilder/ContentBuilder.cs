@@ -46,6 +46,7 @@ public static class ContentBuilder
         var list = new BundleListFile
         {
             ManifestCrc = Crc32.Compute(manifest).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            CrcIsChecksum = true,
             Entries = files.Select(f => new BundleListEntry(f.Name, Crc32.Compute(f.Bytes), (uint)f.Bytes.Length, f.Label, IsAssetBundle: true)).ToList(),
         };
 
@@ -55,7 +56,7 @@ public static class ContentBuilder
             if (name == platform) throw new ContentException("the manifest bundle cannot be left to the content server: the executable needs it to load any bundle");
             if (!bundles.Any(b => b.Name == name)) throw new ContentException($"--cdn-only names '{name}', which is not a bundle");
         }
-        var shipped = new BundleListFile { ManifestCrc = list.ManifestCrc, Entries = list.Entries.Where(e => !leftOut.Contains(e.Path)).ToList() };
+        var shipped = new BundleListFile { ManifestCrc = list.ManifestCrc, CrcIsChecksum = true, Entries = list.Entries.Where(e => !leftOut.Contains(e.Path)).ToList() };
 
         OutputFolder.Replace(outDir, temp =>
         {

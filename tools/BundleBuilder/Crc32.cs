@@ -1,6 +1,6 @@
 namespace BundleBuilder;
 
-/// <summary>The zip/PNG CRC-32 (reflected polynomial 0xEDB88320), the bundle list's version stamp.</summary>
+/// <summary>The zip/PNG CRC-32 (reflected polynomial 0xEDB88320): the bundle list's version stamp, which a download is checked against.</summary>
 public static class Crc32
 {
     static readonly uint[] Table = BuildTable();

@@ -7,12 +7,19 @@ namespace Engine;
 /// <summary>
 /// The bundle list (downloadInfo&lt;platform&gt;.json) that the content build writes, the executable ships and the content
 /// server publishes: {"manifestCRC": text, "patchlist": [{"assetbundle", "path", "crc", "mb", "label"}]}, where "mb"
-/// is the size in bytes. Keys are matched exactly; a missing key leaves its default.
+/// is the size in bytes, and an optional "crcIsChecksum": true saying that every "crc" is the CRC-32 of its file's bytes
+/// (without it a "crc" is only a version stamp). Keys are matched exactly; a missing key leaves its default.
 /// </summary>
 public sealed class BundleListFile
 {
     /// <summary>The manifest bundle's stamp, carried through and never compared.</summary>
     public string ManifestCrc { get; init; } = "";
+
+    /// <summary>
+    /// Every entry's crc is the CRC-32 (zip polynomial) of its file's bytes, so a download can be checked against it;
+    /// false for a list whose crcs are only version stamps (another server's, or one written before this key).
+    /// </summary>
+    public bool CrcIsChecksum { get; init; }
 
     /// <summary>The entries in file order.</summary>
     public IReadOnlyList<BundleListEntry> Entries { get; init; } = [];
@@ -36,7 +43,7 @@ public sealed class BundleListFile
                 }
             }
             error = null;
-            return new BundleListFile { ManifestCrc = Text(root, "manifestCRC"), Entries = entries };
+            return new BundleListFile { ManifestCrc = Text(root, "manifestCRC"), CrcIsChecksum = Flag(root, "crcIsChecksum"), Entries = entries };
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
@@ -56,6 +63,8 @@ public sealed class BundleListFile
         {
             writer.WriteStartObject();
             writer.WriteString("manifestCRC", ManifestCrc);
+            // Written only when set, so lists of stamps keep their exact old form.
+            if (CrcIsChecksum) writer.WriteBoolean("crcIsChecksum", true);
             writer.WriteStartArray("patchlist");
             foreach (var entry in Entries)
             {

@@ -34,6 +34,7 @@ public sealed class WebRequest : IDisposable
     long received;
     long expected = -1;
     long fileLength = -1;
+    uint? fileCrc;
     bool commitLater;
     string? receivedFile;
     bool aborted;
@@ -109,13 +110,17 @@ public sealed class WebRequest : IDisposable
     /// <paramref name="expectedBytes"/> bytes (a shorter or longer answer ends as a data processing error) and that the
     /// request completes as soon as the whole answer sits in the temporary file, not yet flushed nor in place: the
     /// caller then puts it in place with <see cref="CommitFileAsync"/>, off the main thread, and may meanwhile start
-    /// other requests. Disposing a request whose file was never committed deletes the temporary file.
+    /// other requests. With <paramref name="expectedCrc32"/>, the CRC-32 (zip polynomial) of the received bytes must
+    /// be that number too, or the answer ends as a data processing error "<see cref="CrcMismatchError"/>"; it is
+    /// computed as the bytes arrive, so checking costs no second read. Disposing a request whose file was never
+    /// committed deletes the temporary file.
     /// </summary>
-    public void DownloadToFileCommittedLater(string path, long expectedBytes)
+    public void DownloadToFileCommittedLater(string path, long expectedBytes, uint? expectedCrc32 = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(expectedBytes);
         DownloadToFile(path);
         fileLength = expectedBytes;
+        fileCrc = expectedCrc32;
         commitLater = true;
     }
 
@@ -136,6 +141,9 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>The error text of a file download whose size was not the expected one.</summary>
     public const string SizeMismatchError = "Size mismatch";
+
+    /// <summary>The error text of a file download whose bytes do not have the expected CRC-32.</summary>
+    public const string CrcMismatchError = "CRC mismatch";
 
     /// <summary>How temporary download files end; such a file is never a finished download.</summary>
     public const string PartialFileSuffix = ".part";
@@ -281,12 +289,15 @@ public sealed class WebRequest : IDisposable
                 {
                     return new Outcome(WebRequestResult.DataProcessingError, code, "Cannot write the download file", null, e.Message);
                 }
+                var crc = fileCrc != null ? new System.IO.Hashing.Crc32() : null;
                 await using (file)
                 {
-                    await CopyAsync(stream, file, timer, idleBound ? limit : null).ConfigureAwait(false);
-                    // The size is checked before the flush: a wrong answer is never worth a trip to the disk.
+                    await CopyAsync(stream, file, timer, idleBound ? limit : null, crc).ConfigureAwait(false);
+                    // Size and CRC are checked before the flush: a wrong answer is never worth a trip to the disk.
                     if (fileLength >= 0 && file.Length != fileLength)
                         return new Outcome(WebRequestResult.DataProcessingError, code, SizeMismatchError, null, $"{file.Length} bytes received, {fileLength} expected");
+                    if (crc != null && crc.GetCurrentHashAsUInt32() != fileCrc)
+                        return new Outcome(WebRequestResult.DataProcessingError, code, CrcMismatchError, null, $"CRC-32 {crc.GetCurrentHashAsUInt32()} received, {fileCrc} expected");
                     if (!later) WriteStep(() => file.Flush(flushToDisk: true));
                 }
                 abortToken.ThrowIfCancellationRequested();
@@ -323,8 +334,8 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    /// <summary>Copies the body; with an idle bound, each received chunk restarts the bound.</summary>
-    async Task CopyAsync(Stream from, Stream to, CancellationTokenSource timer, TimeSpan? idle)
+    /// <summary>Copies the body, adding it to <paramref name="crc"/> when given; with an idle bound, each received chunk restarts the bound.</summary>
+    async Task CopyAsync(Stream from, Stream to, CancellationTokenSource timer, TimeSpan? idle, System.IO.Hashing.Crc32? crc = null)
     {
         var buffer = ArrayPool<byte>.Shared.Rent(CopyBufferBytes);
         try
@@ -336,6 +347,7 @@ public sealed class WebRequest : IDisposable
                 if (idle is { } bound) timer.CancelAfter(bound);
                 try { to.Write(buffer, 0, n); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new FileWriteException(e); }
+                crc?.Append(buffer.AsSpan(0, n));
                 Interlocked.Add(ref received, n);
             }
         }

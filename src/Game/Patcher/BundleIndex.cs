@@ -65,7 +65,8 @@ public sealed class BundleIndex
 
     /// <summary>
     /// Fetches one file of the list from the content server into the download folder, beside the queue, with a job's
-    /// ten attempts. The answer must have the entry's size and replaces the target only when whole. A download of a
+    /// ten attempts. The answer must have the entry's size (and its CRC-32, when the list's crcs are checksums) and
+    /// replaces the target only when whole. A download of a
     /// path already being fetched waits for that one. The file is not recorded in the local list (it stays pending) and
     /// the priority changes nothing. Faults only when <paramref name="info"/> is none.
     /// </summary>
@@ -81,7 +82,7 @@ public sealed class BundleIndex
         var single = new SingleDownloadSystem();
         string error = "";
         single.OnDownloadFail = text => error = text;
-        await single.Download(new DownloadJobInfo { fileInfo = info, remoteUrl = from, localUrl = ZRPatcher.downloadTargetAssetBundle });
+        await single.Download(new DownloadJobInfo { fileInfo = info, remoteUrl = from, localUrl = ZRPatcher.downloadTargetAssetBundle, checkCrc = lists.crcIsChecksum });
         return new DownloadErrorInfo { ok = single.result, error = error };
     }
 

@@ -2,7 +2,8 @@ namespace Game.Patcher;
 
 /// <summary>
 /// Fetches one list entry at a time into the download folder, with up to ten attempts. The answer is streamed into a
-/// temporary file and must have the entry's size before it replaces the target, so the target holds the old file or
+/// temporary file and must have the entry's size (and the CRC-32 its list gives, when the list says its crcs are
+/// checksums) before it replaces the target, so the target holds the old file or
 /// the whole new one, never a part. Only one download of a path runs at a time in the process: a job asked for a
 /// path that another download is fetching waits for it and takes its outcome when it succeeded.
 /// Once a whole answer is in, the job is free for its next file while the received one is flushed to disk and moved
@@ -157,7 +158,7 @@ public sealed class DownloadJob
             {
                 PrepareFolder(target);
                 request = WebRequest.Get(info.remoteUrl + path);
-                request.DownloadToFileCommittedLater(target, info.fileInfo.mb);
+                request.DownloadToFileCommittedLater(target, info.fileInfo.mb, info.checkCrc ? info.fileInfo.crc : null);
                 uwr = request;
                 var done = new TaskCompletionSource();
                 request.SendWebRequest().completed += _ => done.TrySetResult();
@@ -180,13 +181,15 @@ public sealed class DownloadJob
             }
             bool success = request.result == WebRequestResult.Success;
             bool wrongSize = request.result == WebRequestResult.DataProcessingError && request.error == WebRequest.SizeMismatchError;
+            bool wrongBytes = request.result == WebRequestResult.DataProcessingError && request.error == WebRequest.CrcMismatchError;
             if (success) return request;
             uwr = null;
             error = request.error ?? "download failed";
             if (wrongSize) Debug.LogWarning($"DownloadJob: '{path}' came with {request.downloadedBytes} bytes, the list says {info.fileInfo.mb}; not used");
+            if (wrongBytes) Debug.LogWarning($"DownloadJob: '{path}' came with bytes whose CRC-32 is not the list's {info.fileInfo.crc}; not used");
             request.Dispose();
-            // A whole answer of another size is what the server holds: asking again gives the same file.
-            if (wrongSize) return null;
+            // A whole answer of another size or other bytes is what the server holds: asking again gives the same file.
+            if (wrongSize || wrongBytes) return null;
         }
         uwr = null;
         return null;

@@ -88,6 +88,7 @@ public sealed class MultiDownloadSystem : IPatchDownload
                     fileInfo = next,
                     remoteUrl = ZRAssetPath.m_BaseDownloadingURL,
                     localUrl = ZRAssetPath.downloadTargetAssetBundle,
+                    checkCrc = ZRPatcher.CrcIsChecksum,
                 });
             }
             reserveList.Remove(next);

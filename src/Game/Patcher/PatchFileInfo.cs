@@ -9,7 +9,7 @@ public sealed class PatchFileInfo
     /// <summary>Path under the platform folder on the server and under the download folder on the device; for a bundle, its name.</summary>
     public string path = "";
 
-    /// <summary>Version stamp, compared for equality only.</summary>
+    /// <summary>Version stamp, compared for equality; downloads are checked against it when its list says it is the CRC-32 of the bytes.</summary>
     public uint crc;
 
     /// <summary>The file's size in bytes, in spite of the name.</summary>

@@ -8,12 +8,18 @@ public sealed class PatchInfo
 
     public List<PatchFileInfo> patchlist = new();
 
+    /// <summary>
+    /// The server says every entry's crc is the CRC-32 of its file's bytes, so downloads are checked against it; false
+    /// for stamps. Not kept in the local list's stored form: a download is checked against the list it came from.
+    /// </summary>
+    public bool crcIsChecksum;
+
     /// <summary>Reads a list; none with <paramref name="error"/> when the text is not a list.</summary>
     public static PatchInfo? Parse(string text, out string? error)
     {
         var file = BundleListFile.Parse(text, out error);
         if (file == null) return null;
-        return new PatchInfo { manifestCRC = file.ManifestCrc, patchlist = file.Entries.Select(PatchFileInfo.From).ToList() };
+        return new PatchInfo { manifestCRC = file.ManifestCrc, crcIsChecksum = file.CrcIsChecksum, patchlist = file.Entries.Select(PatchFileInfo.From).ToList() };
     }
 
     /// <summary>

@@ -25,6 +25,9 @@ public sealed class PatchLists
     /// <summary>Every entry of the current server list.</summary>
     public readonly List<PatchFileInfo> newpatchInfo = new();
 
+    /// <summary>The current server list says its crcs are CRC-32s of the bytes: downloads of its entries are checked.</summary>
+    public bool crcIsChecksum;
+
     /// <summary>Entries that must still be fetched.</summary>
     public readonly List<PatchFileInfo> patchlist = new();
 
@@ -46,11 +49,12 @@ public sealed class PatchLists
 
         var shipped = ReadList(ZRPatcher.streamingAssetOvragames + ZRPatcher.downloadJson);
         if (shipped == null) Debug.LogError($"ZRPatcher: the shipped bundle list {ZRPatcher.streamingAssetOvragames + ZRPatcher.downloadJson} is missing or unreadable");
-        foreach (var entry in shipped ?? [])
+        foreach (var entry in shipped?.patchlist ?? [])
             streamingAssetCRC.TryAdd(entry.path, entry);
 
         var downloaded = ReadList(ZRPatcher.downloadTargetOvragames + ZRPatcher.downloadJson);
-        newpatchInfo.AddRange(downloaded ?? shipped ?? []);
+        newpatchInfo.AddRange(downloaded?.patchlist ?? shipped?.patchlist ?? []);
+        crcIsChecksum = (downloaded ?? shipped)?.crcIsChecksum ?? false;
 
         foreach (var entry in newpatchInfo)
         {
@@ -58,11 +62,11 @@ public sealed class PatchLists
         }
     }
 
-    static List<PatchFileInfo>? ReadList(string path)
+    static PatchInfo? ReadList(string path)
     {
         var list = Read(path, out var error);
         if (list == null && error != null) Debug.LogError($"ZRPatcher: {error}");
-        return list?.patchlist;
+        return list;
     }
 
     /// <summary>A list file from the data folder or the streaming assets; none when missing (no error) or unreadable.</summary>
@@ -91,6 +95,7 @@ public sealed class PatchLists
         // A repeated update in one run starts from this list alone: entries the server dropped are gone.
         newpatchInfo.Clear();
         newpatchInfo.AddRange(server.patchlist);
+        crcIsChecksum = server.crcIsChecksum;
         streamingAssetCRC.Clear();
         foreach (var entry in shipped.patchlist) streamingAssetCRC.TryAdd(entry.path, entry);
     }
@@ -252,6 +257,29 @@ public sealed class PatchLists
             oldCRC.Remove(entry.path);
         }
         removelist.Clear();
+    }
+
+    /// <summary>
+    /// A downloaded file that could not be read: deleted, and taken off the local list (saved at once), so that the
+    /// next update finds it neither held nor whole and fetches it again. True when the local list had it.
+    /// </summary>
+    public bool DropDamagedDownload(string path)
+    {
+        if (ZRAssetPath.TryListFile(ZRPatcher.downloadTargetAssetBundle, path, out var file))
+        {
+            try
+            {
+                if (Files.Exists(file)) Files.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"ZRPatcher: cannot delete the unreadable download '{path}' ({e.Message})");
+            }
+        }
+        if (!oldCRC.Remove(path)) return false;
+        Debug.LogWarning($"ZRPatcher: the download '{path}' cannot be read; it is off the local list and the next update fetches it again");
+        _ = SaveLocalList();
+        return true;
     }
 
     public void GetDownloadMovieList(List<PatchFileInfo> into) => into.AddRange(patchlist.Where(e => !e.assetbundle));

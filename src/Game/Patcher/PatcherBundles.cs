@@ -27,6 +27,8 @@ public sealed class PatcherBundles : IBundleSource
         return info == null ? null : Downloaded(info, priority);
     }
 
+    public bool DropDamagedDownload(string bundle) => ZRPatcher.DropDamagedDownload(bundle);
+
     static async Task<bool> Downloaded(PatchFileInfo info, DownloadPriorityType priority) =>
         (await ZRPatcher.DownloadAssetBundleAsObservable(info, priority)).ok;
 }

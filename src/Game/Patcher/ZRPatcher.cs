@@ -93,6 +93,9 @@ public static class ZRPatcher
     /// <summary>Every entry of the current server list.</summary>
     public static IReadOnlyList<PatchFileInfo> newpatchInfo => S.Lists.newpatchInfo;
 
+    /// <summary>The current server list's crcs are CRC-32s of the bytes: every download of it is checked against them.</summary>
+    public static bool CrcIsChecksum => S.Lists.crcIsChecksum;
+
     /// <summary>The failure text of the last update or download; empty when none failed.</summary>
     public static string lastrError => S.Run.lastrError;
 
@@ -205,6 +208,9 @@ public static class ZRPatcher
 
     /// <summary>True when <paramref name="list"/> lacks the entry's path or names it with another stamp.</summary>
     public static bool CheckCompareFile(List<PatchFileInfo> list, PatchFileInfo entry) => PatchLists.CheckCompareFile(list, entry);
+
+    /// <summary>See <see cref="PatchLists.DropDamagedDownload"/>.</summary>
+    public static bool DropDamagedDownload(string path) => S.Lists.DropDamagedDownload(path);
 
     /// <summary>See <see cref="PatchLists.RemoveFileList"/>.</summary>
     public static void RemoveFileList() => S.Lists.RemoveFileList();

@@ -69,6 +69,8 @@ public class ContentBuilderTests
         var list = BundleListFile.Parse(File.ReadAllText(content.OutFile("downloadInfoAndroid.json")), out var error);
         Assert.Null(error);
         Assert.Equal(built.ToJson(), list!.ToJson());
+        // The stamps are the bytes' CRC-32s, and the list says so: the patcher checks downloads against them.
+        Assert.True(list.CrcIsChecksum);
         Assert.Equal(["Android", "common", "prefab/ui/popup", "scenes/titlescene"], list.Entries.Select(e => e.Path));
         Assert.Equal(["NONE", "LEVEL0", "DEFAULT", "STREAMING"], list.Entries.Select(e => e.Label));
         foreach (var entry in list.Entries)

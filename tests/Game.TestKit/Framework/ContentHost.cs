@@ -121,6 +121,9 @@ sealed class ContentHost : IDisposable
         return this;
     }
 
+    /// <summary>The list served to an update says its crcs are CRC-32s of the bytes (our content build's lists do).</summary>
+    public bool ServedCrcsAreChecksums { get; set; }
+
     /// <summary>A name the lists carry without any file behind it.</summary>
     public ContentHost ListOnly(string name)
     {
@@ -155,14 +158,15 @@ sealed class ContentHost : IDisposable
         }
         if (updateFolder != null)
         {
-            Server.Files[ServedPath("downloadInfoAndroid.json")] = ListBytes(servedList.Append(manifestEntry));
+            Server.Files[ServedPath("downloadInfoAndroid.json")] = ListBytes(servedList.Append(manifestEntry), ServedCrcsAreChecksums);
             ZRPatcher.SetContentAddress(Server.BaseAddress + updateFolder);
         }
         else if (server != null) ZRPatcher.SetContentAddress(server.BaseAddress);
         ZRPatcher.LoadLocalBundleList();
     }
 
-    static byte[] ListBytes(IEnumerable<BundleListEntry> entries) => Encoding.UTF8.GetBytes(new BundleListFile { Entries = entries.ToList() }.ToJson());
+    static byte[] ListBytes(IEnumerable<BundleListEntry> entries, bool checksums = false) =>
+        Encoding.UTF8.GetBytes(new BundleListFile { CrcIsChecksum = checksums, Entries = entries.ToList() }.ToJson());
 
     /// <summary>Runs a routine on a behaviour of the scene.</summary>
     public void Run(IEnumerator routine) => new GameObject("Runner").AddComponent<Runner>().StartCoroutine(routine);

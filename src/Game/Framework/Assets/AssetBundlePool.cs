@@ -28,6 +28,11 @@ public sealed class AssetBundlePool
 
     readonly List<string> missing = new();
     readonly HashSet<string> missingSeen = new(StringComparer.Ordinal);
+    // The lines reported for each bundle, withdrawn if a damaged download of it is dropped and it loads after all.
+    readonly Dictionary<string, List<string>> missingOf = new(StringComparer.Ordinal);
+    // Downloads dropped as unreadable in this run; each sends the game back through the update at most once.
+    readonly HashSet<string> dropped = new(StringComparer.Ordinal);
+    bool refetchWaiting;
 
     /// <summary>
     /// Every bundle and asset this run asked for and could not have, each once, in the order first met: content a
@@ -36,11 +41,41 @@ public sealed class AssetBundlePool
     public IReadOnlyList<string> Missing => missing;
 
     /// <summary>Logs a bundle or asset that could not be had, the first time only, and keeps it among <see cref="Missing"/>.</summary>
-    public void ReportMissing(string line)
+    public void ReportMissing(string line) => ReportMissing(line, null);
+
+    void ReportMissing(string line, string? bundle)
     {
         if (!missingSeen.Add(line)) return;
         missing.Add(line);
+        if (bundle != null)
+        {
+            if (!missingOf.TryGetValue(bundle, out var lines)) missingOf[bundle] = lines = new();
+            lines.Add(line);
+        }
         Debug.LogWarning(line);
+    }
+
+    /// <summary>
+    /// True once after a download the local list had was found unreadable and dropped (the first time for that
+    /// bundle in this run): the update must run to fetch it again, so the scene that failed for it goes there.
+    /// </summary>
+    public bool TakeRefetchWaiting()
+    {
+        bool waiting = refetchWaiting;
+        refetchWaiting = false;
+        return waiting;
+    }
+
+    // A bundle read at last, after its damaged download was dropped: the run has it, so its lines no longer count.
+    void Register(string bundle, AssetBundle loaded)
+    {
+        items[bundle] = new Item { key = bundle, obj = loaded };
+        if (!dropped.Contains(bundle) || !missingOf.Remove(bundle, out var lines)) return;
+        foreach (var line in lines)
+        {
+            missing.Remove(line);
+            missingSeen.Remove(line);
+        }
     }
 
     /// <summary>
@@ -77,7 +112,7 @@ public sealed class AssetBundlePool
             var bundle = LoadFromFile(each);
             if (bundle != null)
             {
-                items[each] = new Item { key = each, obj = bundle };
+                Register(each, bundle);
                 continue;
             }
             (downloads ??= new()).Add(DownloadAsObservable(each, priority, null));
@@ -87,7 +122,7 @@ public sealed class AssetBundlePool
         if (lacking.Count > 0)
         {
             foreach (var each in lacking)
-                ReportMissing(each == name ? $"AssetBundlePool: bundle '{name}' cannot be loaded" : $"AssetBundlePool: bundle '{each}', needed by '{name}', cannot be loaded");
+                ReportMissing(each == name ? $"AssetBundlePool: bundle '{name}' cannot be loaded" : $"AssetBundlePool: bundle '{each}', needed by '{name}', cannot be loaded", each);
             return null;
         }
         return Handle(name);
@@ -96,16 +131,26 @@ public sealed class AssetBundlePool
     /// <summary>The registered bundle of exactly that name, or none.</summary>
     public AssetBundle? Handle(string bundleName) => items.TryGetValue(bundleName, out var item) ? item.obj : null;
 
-    /// <summary>The bundle read from the download folder, else from the shipped copy; none when neither has it.</summary>
+    /// <summary>
+    /// The bundle read from the download folder, else from the shipped copy; none when neither has it. A downloaded file
+    /// that cannot be read is damaged (it had its listed size, or the update would have fetched it again): it is deleted
+    /// and taken off the local list, so that the next update fetches it again, and this load gives none.
+    /// </summary>
     public AssetBundle? LoadFromFile(string bundle)
     {
         string downloaded = "", shipped = "";
-        if (FrameworkSeams.Bundles?.TryBundleFiles(bundle, out downloaded, out shipped) != true)
+        var source = FrameworkSeams.Bundles;
+        if (source?.TryBundleFiles(bundle, out downloaded, out shipped) != true)
         {
             Debug.LogError($"AssetBundlePool: refused bundle name '{bundle}': not a safe bundle path");
             return null;
         }
-        if (Files.Exists(downloaded)) return AssetBundle.LoadFromFile(downloaded);
+        if (Files.Exists(downloaded))
+        {
+            var read = AssetBundle.LoadFromFile(downloaded);
+            if (read == null && source.DropDamagedDownload(bundle) && dropped.Add(bundle)) refetchWaiting = true;
+            return read;
+        }
         if (Files.Exists(shipped)) return AssetBundle.LoadFromFile(shipped);
         return null;
     }
@@ -140,7 +185,7 @@ public sealed class AssetBundlePool
                 if (await download)
                 {
                     bundle = LoadFromFile(bundleName);
-                    if (bundle != null) items[bundleName] = new Item { key = bundleName, obj = bundle };
+                    if (bundle != null) Register(bundleName, bundle);
                 }
             }
         }

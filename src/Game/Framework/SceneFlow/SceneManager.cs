@@ -113,21 +113,28 @@ public sealed class SceneManager : SingletonManager<SceneManager>
     /// <summary>
     /// A scene that cannot load (its bundle, or a bundle it needs, cannot be had) must not leave the player under the
     /// overlay or before an empty screen: log what failed and go to the title scene, or to the built-in update scene
-    /// when the title scene itself failed, where an alert says that the game's data could not be loaded.
+    /// when the title scene itself failed, where an alert says that the game's data could not be loaded. When a
+    /// damaged download was dropped meanwhile, the update scene comes instead and without the alert: its update
+    /// fetches the bundle again and asks the player first, and the game goes on from there. Each dropped bundle sends
+    /// the game there once a run, so a server whose copy is damaged too cannot keep the player going round.
     /// </summary>
     void Fail(Enums.SceneName sceneName, string? bundleName)
     {
         loadRoutine = null;
         Debug.LogError($"Scene change failed: scene '{sceneName}'" + (bundleName != null ? $", bundle '{bundleName}'" : " (built in)"));
         if (bundleName == null) ZRAsset.AssetBundlePool.ReportMissing($"SceneManager: built-in scene '{sceneName}' cannot be loaded");
-        var safe = sceneName == Enums.SceneName.TitleScene ? Enums.SceneName.UpdateScene : Enums.SceneName.TitleScene;
         if (sceneName == Enums.SceneName.UpdateScene)
         {
             UIManager.Inst.HideScreenLoading();
             return;
         }
+        if (ZRAsset.AssetBundlePool.TakeRefetchWaiting())
+        {
+            SceneEnter(Enums.SceneName.UpdateScene);
+            return;
+        }
         failureNotice = true;
-        SceneEnter(safe);
+        SceneEnter(sceneName == Enums.SceneName.TitleScene ? Enums.SceneName.UpdateScene : Enums.SceneName.TitleScene);
     }
 
     /// <summary>Destroys the current scene's objects and every pooled object.</summary>

@@ -21,4 +21,10 @@ public interface IBundleSource
     /// bundle list has no download for it.
     /// </summary>
     Task<bool>? Download(string bundle, DownloadPriorityType priority);
+
+    /// <summary>
+    /// Deletes the downloaded file of a bundle that could not be read and takes it off the local list, so that the
+    /// next update fetches it again. True when the local list had it (the update would otherwise count it as held).
+    /// </summary>
+    bool DropDamagedDownload(string bundle);
 }
