@@ -70,6 +70,8 @@ internal static class GameServer
         services.AddSingleton<IMissionRequests, MissionRequests>();
         services.AddSingleton<IWorldBossRequests, WorldBossRequests>();
         services.AddSingleton<IShopRequests, ShopRequests>();
+        services.AddSingleton(RaidTables.Load(options.TablesFolder));
+        services.AddSingleton<IMultiRaidRequests, RaidRequests>();
         services.AddHostedService<MaintenanceWatch>();
 
         // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,

@@ -43,6 +43,15 @@ internal sealed class GameSessions
         }
     }
 
+    /// <summary>The connection holding the account's signed-in session, if any.</summary>
+    public string? ConnectionOf(long accountId)
+    {
+        lock (gate)
+        {
+            return byConnection.Values.FirstOrDefault(session => session.AccountId == accountId)?.ConnectionId;
+        }
+    }
+
     public GameSession? Of(string connectionId)
     {
         lock (gate)

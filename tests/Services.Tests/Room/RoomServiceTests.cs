@@ -8,46 +8,8 @@ using static Protocol.Room.RoomWire;
 namespace Services.Tests.Room;
 
 /// <summary>The room service against the real local services: players signed in to the game, then to a room.</summary>
-public sealed class RoomServiceTests(GameServerHost host) : IClassFixture<GameServerHost>, IAsyncLifetime
+public sealed class RoomServiceTests(GameServerHost fixture) : RoomTest(fixture), IClassFixture<GameServerHost>
 {
-    private readonly List<IAsyncDisposable> open = [];
-
-    private sealed record Player(long AccountId, string Nick, Identity Identity, HubProbe Game);
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        foreach (var item in open) await item.DisposeAsync();
-    }
-
-    private RaidRegistry Raids => host.Services.Provider.GetRequiredService<RaidRegistry>();
-
-    private async Task<Player> SignedInAsync()
-    {
-        var identity = await host.NewGuestAsync();
-        var (game, login) = await host.SignInAsync(identity);
-        open.Add(game);
-        return new Player(login.AccountID, login.accountInfo!.NickName!, identity, game);
-    }
-
-    private async Task<RoomProbe> ProbeAsync()
-    {
-        var probe = await RoomProbe.ConnectAsync(host.Services.BaseAddress);
-        open.Add(probe);
-        return probe;
-    }
-
-    private async Task<RoomProbe> ConnectedAsync(Player player)
-    {
-        var probe = await ProbeAsync();
-        var id = player.AccountId.ToString();
-        await probe.SendAsync(RoomWire.Connect, id, player.Nick, id, await host.FreshTokenAsync(player.Identity, "room"));
-        Assert.Equal(OnConnected, (await probe.NextAsync()).Name);
-        Assert.Equal(OnConnectedToMaster, (await probe.NextAsync()).Name);
-        return probe;
-    }
-
     /// <summary>The host in its raid room and the admitted guest joined: both past their join messages.</summary>
     private async Task<(Player Host, RoomProbe HostRoom, Player Guest, RoomProbe GuestRoom)> PairAsync()
     {
@@ -64,24 +26,6 @@ public sealed class RoomServiceTests(GameServerHost host) : IClassFixture<GameSe
         return (first, hostRoom, second, guestRoom);
     }
 
-    /// <summary>
-    /// Everything the probe is sent before the answer to a time request it makes now: the service takes a connection's
-    /// calls in order and queues what it sends each connection in order, so that is all it was sent until then.
-    /// </summary>
-    private static async Task<List<RoomMessage>> SyncAsync(RoomProbe probe)
-    {
-        await probe.SendAsync(RoomWire.GetServerTime);
-        var before = new List<RoomMessage>();
-        for (var message = await probe.NextAsync(); message.Name != OnServerTime; message = await probe.NextAsync()) before.Add(message);
-        return before;
-    }
-
-    private static async Task Until(Func<bool> condition)
-    {
-        for (int i = 0; i < 500 && !condition(); i++) await Task.Delay(20);
-        Assert.True(condition());
-    }
-
     private static readonly float[] Here = [1, 2, 3];
     private static readonly float[] Upright = [0, 0, 0, 1];
 
@@ -96,14 +40,14 @@ public sealed class RoomServiceTests(GameServerHost host) : IClassFixture<GameSe
         var id = player.AccountId.ToString();
         var token = how switch
         {
-            "a game token" => await host.FreshTokenAsync(player.Identity, "game"),
+            "a game token" => await Host.FreshTokenAsync(player.Identity, "game"),
             "no token" => "",
-            _ => await host.FreshTokenAsync(player.Identity, "room"),
+            _ => await Host.FreshTokenAsync(player.Identity, "room"),
         };
         if (how == "signed out of the game")
         {
             await player.Game.DisposeAsync();
-            var sessions = host.Services.Provider.GetRequiredService<Services.Hub.GameSessions>();
+            var sessions = Host.Services.Provider.GetRequiredService<Services.Hub.GameSessions>();
             await Until(() => !sessions.IsSignedIn(player.AccountId));
         }
 
