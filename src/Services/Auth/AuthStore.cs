@@ -147,6 +147,15 @@ internal sealed class AuthStore(GameDatabase database, TimeProvider clock, ILogg
         });
     }
 
+    /// <summary>
+    /// True while the sign-in session still holds a refresh token. An ID token is checked by its signature alone, so a
+    /// session that signed out, was revoked for a reused token or was ended as a user's least recently used would go
+    /// on proving its user until its last ID token expired; the game server asks this too, inside its own transaction.
+    /// </summary>
+    public static bool IsLive(Db db, string sessionId)
+        => !string.IsNullOrEmpty(sessionId)
+           && db.ScalarLong("SELECT 1 FROM auth_refresh WHERE sid = $sid LIMIT 1;", ("$sid", sessionId)) is not null;
+
     private static bool Lapsed(long createdTicks, long nowTicks) => nowTicks - createdTicks >= UnusedLifetime.Ticks;
 
     private static void Insert(Db db, string token, string userId, string sessionId, long now)

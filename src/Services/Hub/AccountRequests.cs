@@ -47,8 +47,13 @@ internal sealed class AccountRequests(
         }
 
         var key = req.keyAes12!;
-        var (accountId, userUid, created, login) = database.Run(db =>
+        var signedIn = database.Run<(long AccountId, long UserUid, bool Created, LoginAccountData? Login)?>(db =>
         {
+            if (!AuthStore.IsLive(db, claims.sid))
+            {
+                return null;
+            }
+
             var now = clock.Now;
             var user = UserRows.FindBySign(db, req.keyType, key);
             var isNew = user is null;
@@ -65,6 +70,15 @@ internal sealed class AccountRequests(
                 : null;
             return (account, user.Value, isNew, snapshot);
         });
+
+        if (signedIn is not { } found)
+        {
+            log.LogWarning("SignUserReq on {Connection}: refused, the token's sign-in session has ended", connection);
+            await hub.SendSignUserAck(Errors.E_Hack_User, new LoginAccountData());
+            return;
+        }
+
+        var (accountId, userUid, created, login) = found;
 
         if (login is null)
         {
@@ -124,7 +138,7 @@ internal sealed class AccountRequests(
     public async Task AddUserDeviceReq(GameHubBase hub, PAddUserDeviceReq req)
     {
         var connection = hub.Context.ConnectionId;
-        if (!Proves(req.addKeyType, req.addKeyAes12, req.idToken, out _))
+        if (!Proves(req.addKeyType, req.addKeyAes12, req.idToken, out var claims))
         {
             log.LogWarning("AddUserDeviceReq on {Connection}: refused, the proof does not hold for type {KeyType}", connection, req.addKeyType);
             await hub.SendAddUserDeviceAck(Errors.E_Hack_User, "");
@@ -136,8 +150,8 @@ internal sealed class AccountRequests(
         if (session is null)
         {
             // Before any sign-in the linking popup only asks whose the proven identity is.
-            var owner = database.Run(db => NicknameOfIdentity(db, req.addKeyType, key));
-            await hub.SendAddUserDeviceAck(Errors.S_OK, owner ?? "");
+            var owner = database.Run(db => AuthStore.IsLive(db, claims.sid) ? NicknameOfIdentity(db, req.addKeyType, key) ?? "" : null);
+            await SendLinkAnswerAsync(hub, owner);
             return;
         }
 
@@ -145,6 +159,11 @@ internal sealed class AccountRequests(
         {
             var nickname = database.Run(db =>
             {
+                if (!AuthStore.IsLive(db, claims.sid))
+                {
+                    return null;
+                }
+
                 var ownerUser = UserRows.FindBySign(db, req.addKeyType, key);
                 if (ownerUser is null)
                 {
@@ -155,8 +174,20 @@ internal sealed class AccountRequests(
 
                 return ownerUser == session.UserUid ? "" : NicknameOfIdentity(db, req.addKeyType, key) ?? "";
             });
-            await hub.SendAddUserDeviceAck(Errors.S_OK, nickname);
+            await SendLinkAnswerAsync(hub, nickname);
         }
+    }
+
+    /// <summary>The linking answer: the nickname found, or a refusal when the proof's sign-in session had ended (null).</summary>
+    private Task SendLinkAnswerAsync(GameHubBase hub, string? nickname)
+    {
+        if (nickname is null)
+        {
+            log.LogWarning("AddUserDeviceReq on {Connection}: refused, the token's sign-in session has ended", hub.Context.ConnectionId);
+            return hub.SendAddUserDeviceAck(Errors.E_Hack_User, "");
+        }
+
+        return hub.SendAddUserDeviceAck(Errors.S_OK, nickname);
     }
 
     public Task AccountWithdrawReq(GameHubBase hub)
