@@ -40,7 +40,7 @@ internal static class AuthEndpoints
             return BodyTooLarge(context, log);
         }
 
-        return SignIn(AuthNames.Anonymous, body?.installSecret, store, tokens, log);
+        return await SignInAsync(AuthNames.Anonymous, body?.installSecret, store, tokens, log);
     }
 
     private static async Task<IResult> SignInGoogleAsync(
@@ -52,10 +52,10 @@ internal static class AuthEndpoints
             return BodyTooLarge(context, log);
         }
 
-        return SignIn(AuthNames.Google, body?.desktopUserSecret, store, tokens, log);
+        return await SignInAsync(AuthNames.Google, body?.desktopUserSecret, store, tokens, log);
     }
 
-    private static IResult SignIn(string provider, string? secret, AuthStore store, IdTokens tokens, ILogger log)
+    private static async Task<IResult> SignInAsync(string provider, string? secret, AuthStore store, IdTokens tokens, ILogger log)
     {
         if (secret is null || secret.Length < MinSecretLength || secret.Length > MaxSecretLength)
         {
@@ -63,7 +63,7 @@ internal static class AuthEndpoints
             return Refuse(StatusCodes.Status400BadRequest, "a secret of 16 to 512 characters is required");
         }
 
-        var (userId, created, sessionId, refreshToken) = store.SignIn(provider, secret);
+        var (userId, created, sessionId, refreshToken) = await store.SignInAsync(provider, secret);
         log.LogInformation("Auth {Provider} sign-in: user {UserId}{New}", provider, userId, created ? " (new)" : "");
         return Results.Json(new SignInAnswer
         {
@@ -94,7 +94,7 @@ internal static class AuthEndpoints
             return Refuse(StatusCodes.Status400BadRequest, "aud must be game or room");
         }
 
-        var rotation = store.Rotate(body.refreshToken);
+        var rotation = await store.RotateAsync(body.refreshToken);
         if (rotation.Refusal != RefreshRefusal.None)
         {
             // One answer for every refusal: the caller learns nothing about which tokens once existed.
@@ -126,7 +126,7 @@ internal static class AuthEndpoints
         }
 
         // Signing out twice, or with a token that already lapsed, ends in the same place: nothing is left to revoke.
-        var ended = store.SignOut(body.refreshToken);
+        var ended = await store.SignOutAsync(body.refreshToken);
         log.LogInformation("Auth sign-out{Outcome}", ended ? ": session ended" : " of an unknown session");
         return Results.NoContent();
     }
