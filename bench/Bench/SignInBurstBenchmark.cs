@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Security.Cryptography;
+using System.Text.Json;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -128,11 +129,22 @@ public sealed class SignInBurstBenchmark : IBenchmark
         return (Measured(started, started, connected, Stopwatch.GetTimestamp()), connection);
     }
 
-    // As the client connects: WebSockets, the protocol's JSON options, no reconnect.
+    // As the client connects: WebSockets, the protocol's JSON options, no reconnect. One set of options for every
+    // connection of this process: each set learns the records' shapes anew on first use, which a device pays once for
+    // its one connection but 500 connections in one process would pay 500 times, on the machine the services run on.
+    static readonly JsonSerializerOptions PayloadOptions = SharedPayloadOptions();
+
     static HubConnection Connection(string address) => new HubConnectionBuilder()
         .WithUrl(address, HttpTransportType.WebSockets)
-        .AddJsonProtocol(json => ProtocolJson.Apply(json.PayloadSerializerOptions))
+        .AddJsonProtocol(json => json.PayloadSerializerOptions = PayloadOptions)
         .Build();
+
+    static JsonSerializerOptions SharedPayloadOptions()
+    {
+        var options = new JsonSerializerOptions();
+        ProtocolJson.Apply(options);
+        return options;
+    }
 
     static Times Measured(long started, long signedIn, long connected, long answered) => new(
         Stopwatch.GetElapsedTime(started, signedIn).TotalMilliseconds,
