@@ -4,7 +4,8 @@ using Bench;
 // prints one line each: every figure as the median over the processes with its spread, held to its goal. A process
 // that measured once has warmed its compiler, pools and caches for whatever runs after it, so no sample shares one.
 // `--one NAME` is the child: it measures one sample in this process and hands it back on standard output.
-// `--services DATA CONTENT` runs the local services for a benchmark that measures the client without them.
+// `--services DATA CONTENT` runs the local services for a benchmark that measures the client without them, and
+// `--bare-hub` a bare SignalR hub to measure against.
 var benchmarks = new IBenchmark[]
 {
     new FrameStepBenchmark(large: false),
@@ -18,6 +19,7 @@ var benchmarks = new IBenchmark[]
     new MonstersBenchmark(),
     new ChapterStageBenchmark(),
     new ChapterStageBenchmark(withSkills: true),
+    new SignInBurstBenchmark(),
 };
 
 var problem = ReleaseCheck.Problem();
@@ -28,6 +30,7 @@ if (problem != null)
 }
 
 if (args.Length == 3 && args[0] == ServicesProcess.Switch) return ServicesProcess.RunChild(args[1], args[2]);
+if (args.Length == 1 && args[0] == ServicesProcess.BareHubSwitch) return ServicesProcess.RunBareHubChild();
 
 if (args.Length == 2 && args[0] == Suite.ChildSwitch)
 {

@@ -12,6 +12,7 @@ namespace Bench;
 sealed class ServicesProcess : IDisposable
 {
     public const string Switch = "--services";
+    public const string BareHubSwitch = "--bare-hub";
     const string AddressMarker = "SERVICES-ADDRESS ";
     static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(10);
@@ -28,15 +29,18 @@ sealed class ServicesProcess : IDisposable
     }
 
     /// <summary>Starts the services writing under <paramref name="dataFolder"/> and serving <paramref name="contentRoot"/>; returns once they answer.</summary>
-    public static ServicesProcess Start(string dataFolder, string contentRoot)
+    public static ServicesProcess Start(string dataFolder, string contentRoot) => Launch(Switch, dataFolder, contentRoot);
+
+    /// <summary>Starts a <see cref="BareHub"/> alone in a process of its own, as the services are; returns once it answers.</summary>
+    public static ServicesProcess StartBareHub() => Launch(BareHubSwitch);
+
+    static ServicesProcess Launch(params string[] arguments)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("no process path");
         var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         // Launched as `dotnet Bench.dll`, the child needs the assembly; launched through the apphost it does not.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(ServicesProcess).Assembly.Location);
-        start.ArgumentList.Add(Switch);
-        start.ArgumentList.Add(dataFolder);
-        start.ArgumentList.Add(contentRoot);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
         var process = Process.Start(start) ?? throw new InvalidOperationException("the services did not start");
         try
         {
@@ -79,6 +83,24 @@ sealed class ServicesProcess : IDisposable
         if (process.WaitForExit(StopLimit)) return;
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
+    }
+
+    /// <summary>The child of <see cref="StartBareHub"/>: runs the bare hub until its standard input closes.</summary>
+    public static int RunBareHubChild()
+    {
+        var (app, address) = BareHub.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            Console.WriteLine(AddressMarker + address);
+            Console.Out.Flush();
+            while (Console.In.Read() >= 0) { }
+        }
+        finally
+        {
+            app.StopAsync().GetAwaiter().GetResult();
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        return 0;
     }
 
     /// <summary>The child: runs the services until its standard input closes, then stops them.</summary>

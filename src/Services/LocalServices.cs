@@ -55,7 +55,12 @@ public static class LocalServices
         });
 
         // Loopback only: these stand-ins trust their callers far more than a public server could.
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+            // Every endpoint with a body takes a few kilobytes of JSON; the hubs' WebSockets are not held to it.
+            kestrel.Limits.MaxRequestBodySize = JsonRequestBody.MaxBytes;
+        });
         builder.Services.Replace(ServiceDescriptor.Singleton<IHostLifetime, CallerOwnedLifetime>());
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
 
@@ -65,6 +70,7 @@ public static class LocalServices
         builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Warning);
         builder.Logging.SetMinimumLevel(options.ConsoleLogLevel);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        if (options.ExtraLog is { } extraLog) builder.Logging.AddProvider(extraLog);
 
         builder.Services.AddSingleton(options.Clock);
         builder.Services.AddSingleton(new ServiceInformationResponder(options));

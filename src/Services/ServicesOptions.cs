@@ -50,6 +50,9 @@ public sealed class ServicesOptions
     /// <summary>The least important console line written; warnings and above go to standard error.</summary>
     public LogLevel ConsoleLogLevel { get; set; } = LogLevel.Information;
 
+    /// <summary>Also receives every log line the console gets; tests read what the services logged through it.</summary>
+    internal ILoggerProvider? ExtraLog { get; set; }
+
     /// <summary>
     /// Overlays the keys present under <c>Services</c> (appsettings, environment, command line)
     /// onto these settings. Throws <see cref="InvalidOperationException"/> naming the key of a

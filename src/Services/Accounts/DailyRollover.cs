@@ -27,6 +27,7 @@ internal static class DailyRollover
         var collections = MissionRows.ReadCollections(db, accountId);
         var attendance = ProgressRows.ReadAttendance(db, accountId);
         var level = tables.LevelOf(account.UserExp);
+        var changed = new List<MissionData>();
 
         foreach (var row in tables.Missions)
         {
@@ -67,9 +68,11 @@ internal static class DailyRollover
                 mission.seasonCount = seasonCount;
             }
 
-            MissionRows.Save(db, mission);
+            changed.Add(mission);
             changes.Mission(mission);
         }
+
+        MissionRows.SaveAll(db, changed);
     }
 
     private static void RollPurchases(Db db, long accountId, Dictionary<Defines.SeasonType, SeasonData> seasons, ChangeSet changes)

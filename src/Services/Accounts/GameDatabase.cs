@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 namespace Services.Accounts;
 
 /// <summary>
-/// The services' one SQLite file. Every unit of work runs in one immediate transaction on a connection no other unit
-/// of work uses meanwhile, so a request either lands whole or not at all.
+/// The services' one SQLite file. Every unit of work runs in a transaction (a savepoint of the writer's transaction) that
+/// commits or rolls back as one, so a request either lands whole or not at all.
 /// </summary>
 internal sealed class GameDatabase : IDisposable
 {
@@ -25,6 +25,7 @@ internal sealed class GameDatabase : IDisposable
             ForeignKeys = true,
             DefaultTimeout = 5,
         }.ToString();
+        writer = new DatabaseWriter(OpenConnection);
     }
 
     public string FilePath { get; }
@@ -85,19 +86,32 @@ internal sealed class GameDatabase : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    /// <summary>Runs <paramref name="work"/> in one immediate transaction and commits when it returns.</summary>
-    public T Run<T>(Func<Db, T> work)
+    /// <summary>
+    /// Runs <paramref name="work"/> in a transaction of its own, in turn with every other unit of work (see
+    /// <see cref="DatabaseWriter"/>), and completes once it is committed: its writes are in the file before the caller
+    /// hears of them. An exception from the work rolls back its writes alone and faults the task.
+    /// </summary>
+    public Task<T> RunAsync<T>(Func<Db, T> work)
     {
-        var session = Take();
-        try
+        if (writer.IsWriterThread)
         {
-            return session.Run(work);
+            // The writer would wait for itself.
+            throw new InvalidOperationException("A unit of work cannot run another one inside it.");
         }
-        finally
-        {
-            Return(session);
-        }
+
+        return writer.Enqueue(work) ?? RunAlone(work);
     }
+
+    public Task RunAsync(Action<Db> work) => RunAsync(db =>
+    {
+        work(db);
+        return 0;
+    });
+
+    /// <summary>
+    /// <see cref="RunAsync{T}"/> for callers that cannot wait without a thread: the start-up, before any request is taken.
+    /// </summary>
+    public T Run<T>(Func<Db, T> work) => RunAsync(work).GetAwaiter().GetResult();
 
     public void Run(Action<Db> work) => Run(db =>
     {
@@ -105,47 +119,81 @@ internal sealed class GameDatabase : IDisposable
         return 0;
     });
 
-    /// <summary>Closes the connections kept between units of work; a unit of work after this runs on a connection of its own.</summary>
+    /// <summary>
+    /// Runs read-only <paramref name="work"/> in a read transaction of its own on the calling thread, beside the writer
+    /// and other readers: it sees everything committed before it began and nothing after. A write in it fails.
+    /// </summary>
+    public T Read<T>(Func<Db, T> work)
+    {
+        var session = TakeReader();
+        try
+        {
+            session.Begin();
+            try
+            {
+                var result = work(session.Db());
+                session.Commit();
+                return result;
+            }
+            catch
+            {
+                session.EndTransaction();
+                throw;
+            }
+        }
+        finally
+        {
+            ReturnReader(session);
+        }
+    }
+
+    /// <summary>
+    /// Runs what has queued, then closes the connections kept between units of work; a unit of work after this runs on
+    /// a connection of its own.
+    /// </summary>
     public void Dispose()
     {
-        lock (idle)
+        writer.Dispose();
+        lock (readers)
         {
             disposed = true;
-            foreach (var session in idle)
+            foreach (var session in readers)
             {
                 session.Dispose();
             }
 
-            idle.Clear();
+            readers.Clear();
         }
     }
 
-    // Units of work keep their connections open between them, with the statements prepared on each: opening a
-    // connection and preparing the same few statements again cost a request more than its own reads and writes.
-    // One per unit of work running at once, so no connection is ever shared between two threads.
-    private readonly Stack<Session> idle = new();
+    private readonly DatabaseWriter writer;
+
+    // Readers keep their connections open between them, with the statements prepared on each: opening a connection and
+    // preparing the same few statements again cost more than the reads. One per read running at once, so no connection
+    // is ever shared between two threads.
+    private readonly Stack<DatabaseSession> readers = new();
     private bool disposed;
 
-    private Session Take()
+    private DatabaseSession TakeReader()
     {
-        lock (idle)
+        lock (readers)
         {
-            if (idle.TryPop(out var session))
+            if (readers.TryPop(out var session))
             {
                 return session;
             }
         }
 
-        return new Session(OpenConnection());
+        return new DatabaseSession(OpenConnection(readOnly: true), readOnly: true);
     }
 
-    private void Return(Session session)
+    private void ReturnReader(DatabaseSession session)
     {
-        lock (idle)
+        lock (readers)
         {
             if (!disposed && session.Reusable)
             {
-                idle.Push(session);
+                readers.Push(session);
                 return;
             }
         }
@@ -153,77 +201,27 @@ internal sealed class GameDatabase : IDisposable
         session.Dispose();
     }
 
-    /// <summary>An open connection with its prepared statements, begun and ended by statements kept with it.</summary>
-    private sealed class Session : IDisposable
+    private Task<T> RunAlone<T>(Func<Db, T> work)
     {
-        private readonly SqliteConnection connection;
-        private readonly PreparedStatements statements;
-        private readonly SqliteCommand begin;
-        private readonly SqliteCommand commit;
-        private readonly SqliteCommand rollback;
-
-        public Session(SqliteConnection connection)
+        try
         {
-            this.connection = connection;
-            statements = new PreparedStatements(connection);
-            begin = Statement("BEGIN IMMEDIATE;");
-            commit = Statement("COMMIT;");
-            rollback = Statement("ROLLBACK;");
-        }
-
-        /// <summary>False once a transaction could not be ended: the connection is then closed, not kept.</summary>
-        public bool Reusable { get; private set; } = true;
-
-        public T Run<T>(Func<Db, T> work)
-        {
-            begin.ExecuteNonQuery();
-            T result;
+            using var session = new DatabaseSession(OpenConnection());
+            session.Begin();
             try
             {
-                result = work(new Db(connection, statements));
-                commit.ExecuteNonQuery();
+                var result = work(session.Db());
+                session.Commit();
+                return Task.FromResult(result);
             }
             catch
             {
-                RollBack();
+                session.EndTransaction();
                 throw;
             }
-
-            return result;
         }
-
-        // A failed statement or commit may have ended the transaction already; one still open is rolled back.
-        private void RollBack()
+        catch (Exception e)
         {
-            try
-            {
-                if (!IsAutoCommit())
-                {
-                    rollback.ExecuteNonQuery();
-                }
-            }
-            catch (SqliteException)
-            {
-                Reusable = false;
-            }
-        }
-
-        private bool IsAutoCommit() => connection.Handle is { } handle && SQLitePCL.raw.sqlite3_get_autocommit(handle) != 0;
-
-        private SqliteCommand Statement(string sql)
-        {
-            var command = connection.CreateCommand();
-            command.CommandText = sql;
-            return command;
-        }
-
-        public void Dispose()
-        {
-            statements.Dispose();
-            begin.Dispose();
-            commit.Dispose();
-            rollback.Dispose();
-            connection.Dispose();
+            return Task.FromException<T>(e);
         }
     }
 
@@ -231,10 +229,20 @@ internal sealed class GameDatabase : IDisposable
     // every request.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> configured = new();
 
-    private SqliteConnection OpenConnection()
+    private SqliteConnection OpenConnection() => OpenConnection(readOnly: false);
+
+    private SqliteConnection OpenConnection(bool readOnly)
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
+        using (var mode = connection.CreateCommand())
+        {
+            // A reader runs beside the writer; a write slipped into its work must fail, not wait for the write lock.
+            // Set both ways on every open, since a pooled connection keeps the setting of its last user.
+            mode.CommandText = readOnly ? "PRAGMA query_only=ON;" : "PRAGMA query_only=OFF;";
+            mode.ExecuteNonQuery();
+        }
+
         var handle = (object?)connection.Handle;
         if (handle is null || !configured.TryGetValue(handle, out _))
         {

@@ -8,7 +8,12 @@ internal static class IdSequence
     public const string ItemUid = "item_uid";
     public const string PostUid = "post_uid";
 
-    public static long Next(Db db, string sequence)
-        => db.ScalarLong("UPDATE id_seq SET next = next + 1 WHERE name = $name RETURNING next - 1;", ("$name", sequence))
+    public static long Next(Db db, string sequence) => Reserve(db, sequence, 1);
+
+    /// <summary>The first of <paramref name="count"/> consecutive ids, taken in one step.</summary>
+    public static long Reserve(Db db, string sequence, int count)
+        => db.ScalarLong(
+               "UPDATE id_seq SET next = next + $count WHERE name = $name RETURNING next - $count;",
+               ("$count", count), ("$name", sequence))
            ?? throw new InvalidOperationException($"No id sequence {sequence}.");
 }

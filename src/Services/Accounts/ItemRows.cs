@@ -27,9 +27,12 @@ internal static class ItemRows
         => db.Execute("DELETE FROM items WHERE item_uid = $uid AND account_id = $account;", ("$uid", itemUid), ("$account", accountId));
 
     /// <summary>Stores a new item under a fresh uid, which is written into <paramref name="item"/>.</summary>
-    public static ItemData Insert(Db db, ItemData item)
+    public static ItemData Insert(Db db, ItemData item) => InsertAs(db, item, IdSequence.Next(db, IdSequence.ItemUid));
+
+    /// <summary>Stores a new item under <paramref name="uid"/>, taken from the item sequence by the caller.</summary>
+    public static ItemData InsertAs(Db db, ItemData item, long uid)
     {
-        item.ItemUID = IdSequence.Next(db, IdSequence.ItemUid);
+        item.ItemUID = uid;
         db.Execute(
             $"INSERT INTO items ({Columns}) VALUES ($account, $uid, $type, $count, $used, $transcend, $level, $lock);",
             Parameters(item));

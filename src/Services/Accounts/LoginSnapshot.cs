@@ -5,18 +5,31 @@ using Services.Time;
 namespace Services.Accounts;
 
 /// <summary>
-/// The whole account as the sign-in acknowledgement carries it, after bringing it up to now (stamina refill,
-/// seasonal rollover). Parts this server does not keep yet travel as empty lists, never as null, so every peer
-/// can walk them.
+/// The whole account as the sign-in acknowledgement carries it. Parts this server does not keep yet travel as empty
+/// lists, never as null, so every peer can walk them.
+/// <para>
+/// Made in two steps: <see cref="BringUpToNow"/> writes, in the sign-in's transaction, what the time since the last
+/// visit changed (stamina refill, seasonal rollover, the world boss season's record); <see cref="Build"/> only reads,
+/// so it runs after the commit on a reader beside the writer, and the writer is not held for the reading.
+/// </para>
 /// </summary>
 internal static class LoginSnapshot
 {
-    public static LoginAccountData Build(Db db, GameTables tables, long accountId, DateTime now, DateTime utcNow)
+    public static void BringUpToNow(Db db, GameTables tables, long accountId, DateTime now)
     {
         var account = AccountRows.Read(db, accountId)
             ?? throw new InvalidOperationException($"Account {accountId} has no row.");
         StaminaRefill.Apply(db, tables, accountId, now, null);
         DailyRollover.Apply(db, tables, account, now, new ChangeSet(account));
+        WorldBossRows.ReadOrCreate(db, tables, accountId, now);
+    }
+
+    /// <summary>Reads the account as <see cref="BringUpToNow"/> left it; writes nothing.</summary>
+    public static LoginAccountData Build(Db db, GameTables tables, long accountId, DateTime now, DateTime utcNow)
+    {
+        var account = AccountRows.Read(db, accountId)
+            ?? throw new InvalidOperationException($"Account {accountId} has no row.");
+        var worldBossSeason = SeasonCalendar.Current(Defines.SeasonType.WorldBoss, now).seasonCount;
 
         return new LoginAccountData
         {
@@ -39,7 +52,8 @@ internal static class LoginSnapshot
             missions = MissionRows.ReadAll(db, accountId),
             collections = MissionRows.ReadCollections(db, accountId),
             worldmapSkillEquips = UnitRows.ReadSkillEquips(db, accountId),
-            worldbossPlayRankData = WorldBossRows.ReadOrCreate(db, tables, accountId, now),
+            worldbossPlayRankData = WorldBossRows.Read(db, accountId, worldBossSeason)
+                ?? throw new InvalidOperationException($"Account {accountId} has no world boss record of season {worldBossSeason}."),
             shops = [],
             passInfos = ProgressRows.ReadPasses(db, accountId),
             monthlys = [],

@@ -50,6 +50,7 @@ internal static class NewAccount
 
         var firstUidOfCode = new Dictionary<long, long>();
         var runes = new List<ItemData>();
+        var things = new List<ItemData>();
         var counted = new Dictionary<long, ItemData>();
         foreach (var row in tables.StartRewards)
         {
@@ -83,14 +84,17 @@ internal static class NewAccount
                     runes.Add(item);
                 }
 
-                ItemRows.Insert(db, item);
-                firstUidOfCode.TryAdd(row.rewardType, item.ItemUID);
+                things.Add(item);
             }
         }
 
-        foreach (var item in counted.Values)
+        // The kit's uids in one step, in the order the items are listed: things first, then the counted codes.
+        var kit = things.Concat(counted.Values).ToList();
+        var uid = IdSequence.Reserve(db, IdSequence.ItemUid, kit.Count);
+        foreach (var item in kit)
         {
-            ItemRows.Insert(db, item);
+            ItemRows.InsertAs(db, item, uid++);
+            firstUidOfCode.TryAdd(item.ItemType, item.ItemUID);
         }
 
         foreach (var unitId in heroes)

@@ -1,7 +1,5 @@
-using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
 using Microsoft.Net.Http.Headers;
@@ -36,18 +34,28 @@ internal static class AuthEndpoints
     private static async Task<IResult> SignInAnonymousAsync(
         HttpContext context, AuthStore store, IdTokens tokens, ILogger<AuthStore> log)
     {
-        var body = await ReadAsync<AnonymousSignInBody>(context);
-        return SignIn(AuthNames.Anonymous, body?.installSecret, store, tokens, log);
+        var (body, tooLarge) = await JsonRequestBody.ReadAsync<AnonymousSignInBody>(context, MaxBodyBytes);
+        if (tooLarge)
+        {
+            return BodyTooLarge(context, log);
+        }
+
+        return await SignInAsync(AuthNames.Anonymous, body?.installSecret, store, tokens, log);
     }
 
     private static async Task<IResult> SignInGoogleAsync(
         HttpContext context, AuthStore store, IdTokens tokens, ILogger<AuthStore> log)
     {
-        var body = await ReadAsync<GoogleSignInBody>(context);
-        return SignIn(AuthNames.Google, body?.desktopUserSecret, store, tokens, log);
+        var (body, tooLarge) = await JsonRequestBody.ReadAsync<GoogleSignInBody>(context, MaxBodyBytes);
+        if (tooLarge)
+        {
+            return BodyTooLarge(context, log);
+        }
+
+        return await SignInAsync(AuthNames.Google, body?.desktopUserSecret, store, tokens, log);
     }
 
-    private static IResult SignIn(string provider, string? secret, AuthStore store, IdTokens tokens, ILogger log)
+    private static async Task<IResult> SignInAsync(string provider, string? secret, AuthStore store, IdTokens tokens, ILogger log)
     {
         if (secret is null || secret.Length < MinSecretLength || secret.Length > MaxSecretLength)
         {
@@ -55,7 +63,7 @@ internal static class AuthEndpoints
             return Refuse(StatusCodes.Status400BadRequest, "a secret of 16 to 512 characters is required");
         }
 
-        var (userId, created, sessionId, refreshToken) = store.SignIn(provider, secret);
+        var (userId, created, sessionId, refreshToken) = await store.SignInAsync(provider, secret);
         log.LogInformation("Auth {Provider} sign-in: user {UserId}{New}", provider, userId, created ? " (new)" : "");
         return Results.Json(new SignInAnswer
         {
@@ -68,7 +76,12 @@ internal static class AuthEndpoints
 
     private static async Task<IResult> TokenAsync(HttpContext context, AuthStore store, IdTokens tokens, ILogger<AuthStore> log)
     {
-        var body = await ReadAsync<TokenBody>(context);
+        var (body, tooLarge) = await JsonRequestBody.ReadAsync<TokenBody>(context, MaxBodyBytes);
+        if (tooLarge)
+        {
+            return BodyTooLarge(context, log);
+        }
+
         if (body is null || string.IsNullOrEmpty(body.refreshToken) || body.refreshToken.Length > MaxSecretLength)
         {
             log.LogWarning("Auth token refused: no refresh token in the body");
@@ -81,7 +94,7 @@ internal static class AuthEndpoints
             return Refuse(StatusCodes.Status400BadRequest, "aud must be game or room");
         }
 
-        var rotation = store.Rotate(body.refreshToken);
+        var rotation = await store.RotateAsync(body.refreshToken);
         if (rotation.Refusal != RefreshRefusal.None)
         {
             // One answer for every refusal: the caller learns nothing about which tokens once existed.
@@ -100,7 +113,12 @@ internal static class AuthEndpoints
 
     private static async Task<IResult> SignOutAsync(HttpContext context, AuthStore store, ILogger<AuthStore> log)
     {
-        var body = await ReadAsync<SignOutBody>(context);
+        var (body, tooLarge) = await JsonRequestBody.ReadAsync<SignOutBody>(context, MaxBodyBytes);
+        if (tooLarge)
+        {
+            return BodyTooLarge(context, log);
+        }
+
         if (body is null || string.IsNullOrEmpty(body.refreshToken) || body.refreshToken.Length > MaxSecretLength)
         {
             log.LogWarning("Auth sign-out refused: no refresh token in the body");
@@ -108,7 +126,7 @@ internal static class AuthEndpoints
         }
 
         // Signing out twice, or with a token that already lapsed, ends in the same place: nothing is left to revoke.
-        var ended = store.SignOut(body.refreshToken);
+        var ended = await store.SignOutAsync(body.refreshToken);
         log.LogInformation("Auth sign-out{Outcome}", ended ? ": session ended" : " of an unknown session");
         return Results.NoContent();
     }
@@ -133,23 +151,10 @@ internal static class AuthEndpoints
                || type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)
                || type.Charset.Equals("utf8", StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>The body as <typeparamref name="T"/>, or null when it is missing, too long or not that JSON.</summary>
-    private static async Task<T?> ReadAsync<T>(HttpContext context)
-        where T : class
+    private static IResult BodyTooLarge(HttpContext context, ILogger log)
     {
-        if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
-        {
-            limit.MaxRequestBodySize = MaxBodyBytes;
-        }
-
-        try
-        {
-            return await JsonSerializer.DeserializeAsync<T>(context.Request.Body, ProtocolJson.Options, context.RequestAborted);
-        }
-        catch (Exception e) when (e is JsonException or BadHttpRequestException)
-        {
-            return null;
-        }
+        log.LogWarning("Auth request to {Path} refused: body over {Max} bytes", context.Request.Path, MaxBodyBytes);
+        return Refuse(StatusCodes.Status413PayloadTooLarge, $"the body is limited to {MaxBodyBytes} bytes");
     }
 
     private static IResult Refuse(int status, string reason)

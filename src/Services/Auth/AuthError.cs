@@ -1,6 +1,6 @@
 namespace Services.Auth;
 
-/// <summary>Body of a refused sign-in-stand-in request.</summary>
+/// <summary>Body of a refused request to the sign-in stand-in or another HTTP endpoint of the services.</summary>
 internal sealed class AuthError
 {
     public string error = "";

@@ -46,14 +46,14 @@ internal sealed class AuthStore(GameDatabase database, TimeProvider clock, ILogg
     /// The user proven by this provider secret (created on first sight) and a new sign-in session with its refresh
     /// token, which the caller hands out once and this store never sees in the clear again.
     /// </summary>
-    public (string UserId, bool Created, string SessionId, string RefreshToken) SignIn(string provider, string secret)
+    public Task<(string UserId, bool Created, string SessionId, string RefreshToken)> SignInAsync(string provider, string secret)
     {
         var secretHash = Hash(secret);
         var refreshToken = NewToken();
         var sessionId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         var now = clock.GetUtcNow().UtcTicks;
 
-        return database.Run(db =>
+        return database.RunAsync(db =>
         {
             RemoveLapsed(db, now);
             var userId = db.ScalarText(
@@ -69,6 +69,12 @@ internal sealed class AuthStore(GameDatabase database, TimeProvider clock, ILogg
             }
 
             Insert(db, refreshToken, userId, sessionId, now);
+            if (created)
+            {
+                // A new user's first session is its only one.
+                return (userId, created, sessionId, refreshToken);
+            }
+
             var ended = db.Execute(
                 """
                 DELETE FROM auth_refresh WHERE user_id = $user AND sid NOT IN (
@@ -89,12 +95,12 @@ internal sealed class AuthStore(GameDatabase database, TimeProvider clock, ILogg
     /// Takes a refresh token once: answers its session with the session's next refresh token, or why it was refused.
     /// A token already rotated away revokes its whole session.
     /// </summary>
-    public Rotation Rotate(string refreshToken)
+    public Task<Rotation> RotateAsync(string refreshToken)
     {
         var hash = Hash(refreshToken);
         var next = NewToken();
         var now = clock.GetUtcNow().UtcTicks;
-        return database.Run(db =>
+        return database.RunAsync(db =>
         {
             var rows = db.Query(
                 """
@@ -131,10 +137,10 @@ internal sealed class AuthStore(GameDatabase database, TimeProvider clock, ILogg
     }
 
     /// <summary>Ends the session of this refresh token (current or already rotated); false when it is unknown.</summary>
-    public bool SignOut(string refreshToken)
+    public Task<bool> SignOutAsync(string refreshToken)
     {
         var hash = Hash(refreshToken);
-        return database.Run(db =>
+        return database.RunAsync(db =>
         {
             var sid = db.ScalarText("SELECT sid FROM auth_refresh WHERE token_hash = $hash;", ("$hash", hash));
             if (sid is null)
@@ -146,6 +152,15 @@ internal sealed class AuthStore(GameDatabase database, TimeProvider clock, ILogg
             return true;
         });
     }
+
+    /// <summary>
+    /// True while the sign-in session still holds a refresh token. An ID token is checked by its signature alone, so a
+    /// session that signed out, was revoked for a reused token or was ended as a user's least recently used would go
+    /// on proving its user until its last ID token expired; the game server asks this too, inside its own transaction.
+    /// </summary>
+    public static bool IsLive(Db db, string sessionId)
+        => !string.IsNullOrEmpty(sessionId)
+           && db.ScalarLong("SELECT 1 FROM auth_refresh WHERE sid = $sid LIMIT 1;", ("$sid", sessionId)) is not null;
 
     private static bool Lapsed(long createdTicks, long nowTicks) => nowTicks - createdTicks >= UnusedLifetime.Ticks;
 

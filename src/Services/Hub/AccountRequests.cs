@@ -47,9 +47,15 @@ internal sealed class AccountRequests(
         }
 
         var key = req.keyAes12!;
-        var (accountId, userUid, created, login) = database.Run(db =>
+        var now = clock.Now;
+        var utcNow = clock.UtcNow;
+        var signedIn = await database.RunAsync<(long AccountId, long UserUid, bool Created, bool Blocked)?>(db =>
         {
-            var now = clock.Now;
+            if (!AuthStore.IsLive(db, claims.sid))
+            {
+                return null;
+            }
+
             var user = UserRows.FindBySign(db, req.keyType, key);
             var isNew = user is null;
             if (user is null)
@@ -58,21 +64,38 @@ internal sealed class AccountRequests(
                 UserRows.AddSign(db, req.keyType, key, user.Value);
             }
 
-            var account = AccountRows.AccountOfUser(db, user.Value)
-                ?? NewAccount.Create(db, tables, user.Value, Math.Max(req.channel, 0), now, clock.UtcNow);
-            var snapshot = UserRows.BlockOf(db, user.Value) is null
-                ? LoginSnapshot.Build(db, tables, account, now, clock.UtcNow)
-                : null;
-            return (account, user.Value, isNew, snapshot);
+            var blocked = UserRows.BlockOf(db, user.Value) is not null;
+            if (AccountRows.AccountOfUser(db, user.Value) is not { } account)
+            {
+                // Made up to now already: a full stamina bar and this season's missions.
+                account = NewAccount.Create(db, tables, user.Value, Math.Max(req.channel, 0), now, utcNow);
+                WorldBossRows.ReadOrCreate(db, tables, account, now);
+            }
+            else if (!blocked)
+            {
+                LoginSnapshot.BringUpToNow(db, tables, account, now);
+            }
+
+            return (account, user.Value, isNew, blocked);
         });
 
-        if (login is null)
+        if (signedIn is not { } found)
+        {
+            log.LogWarning("SignUserReq on {Connection}: refused, the token's sign-in session has ended", connection);
+            await hub.SendSignUserAck(Errors.E_Hack_User, new LoginAccountData());
+            return;
+        }
+
+        var (accountId, userUid, created, blocked) = found;
+        if (blocked)
         {
             log.LogWarning("SignUserReq on {Connection}: account {AccountId} is blocked", connection, accountId);
             await hub.SendSignUserAck(Errors.E_Packet_BlockUser, new LoginAccountData());
             return;
         }
 
+        // Committed above; read beside the writer, which moves on to the next unit meanwhile.
+        var login = database.Read(db => LoginSnapshot.Build(db, tables, accountId, now, utcNow));
         var session = new GameSession(connection, accountId, userUid, req.keyType, claims.sid);
         using (await locks.LockAsync(accountId))
         {
@@ -101,7 +124,7 @@ internal sealed class AccountRequests(
 
         using (await locks.LockAsync(session.AccountId))
         {
-            database.Run(db => UserRows.AcceptTerms(db, session.UserUid));
+            await database.RunAsync(db => UserRows.AcceptTerms(db, session.UserUid));
             await hub.SendTermsAcceptAck(Errors.S_OK);
         }
     }
@@ -116,7 +139,7 @@ internal sealed class AccountRequests(
 
         using (await locks.LockAsync(session.AccountId))
         {
-            var types = database.Run(db => UserRows.AuthTypesOf(db, session.UserUid));
+            var types = await database.RunAsync(db => UserRows.AuthTypesOf(db, session.UserUid));
             await hub.SendGetUserDeviceAck(Errors.S_OK, types);
         }
     }
@@ -124,7 +147,7 @@ internal sealed class AccountRequests(
     public async Task AddUserDeviceReq(GameHubBase hub, PAddUserDeviceReq req)
     {
         var connection = hub.Context.ConnectionId;
-        if (!Proves(req.addKeyType, req.addKeyAes12, req.idToken, out _))
+        if (!Proves(req.addKeyType, req.addKeyAes12, req.idToken, out var claims))
         {
             log.LogWarning("AddUserDeviceReq on {Connection}: refused, the proof does not hold for type {KeyType}", connection, req.addKeyType);
             await hub.SendAddUserDeviceAck(Errors.E_Hack_User, "");
@@ -136,15 +159,20 @@ internal sealed class AccountRequests(
         if (session is null)
         {
             // Before any sign-in the linking popup only asks whose the proven identity is.
-            var owner = database.Run(db => NicknameOfIdentity(db, req.addKeyType, key));
-            await hub.SendAddUserDeviceAck(Errors.S_OK, owner ?? "");
+            var owner = await database.RunAsync<string?>(db => AuthStore.IsLive(db, claims.sid) ? NicknameOfIdentity(db, req.addKeyType, key) ?? "" : null);
+            await SendLinkAnswerAsync(hub, owner);
             return;
         }
 
         using (await locks.LockAsync(session.AccountId))
         {
-            var nickname = database.Run(db =>
+            var nickname = await database.RunAsync<string?>(db =>
             {
+                if (!AuthStore.IsLive(db, claims.sid))
+                {
+                    return null;
+                }
+
                 var ownerUser = UserRows.FindBySign(db, req.addKeyType, key);
                 if (ownerUser is null)
                 {
@@ -155,8 +183,20 @@ internal sealed class AccountRequests(
 
                 return ownerUser == session.UserUid ? "" : NicknameOfIdentity(db, req.addKeyType, key) ?? "";
             });
-            await hub.SendAddUserDeviceAck(Errors.S_OK, nickname);
+            await SendLinkAnswerAsync(hub, nickname);
         }
+    }
+
+    /// <summary>The linking answer: the nickname found, or a refusal when the proof's sign-in session had ended (null).</summary>
+    private Task SendLinkAnswerAsync(GameHubBase hub, string? nickname)
+    {
+        if (nickname is null)
+        {
+            log.LogWarning("AddUserDeviceReq on {Connection}: refused, the token's sign-in session has ended", hub.Context.ConnectionId);
+            return hub.SendAddUserDeviceAck(Errors.E_Hack_User, "");
+        }
+
+        return hub.SendAddUserDeviceAck(Errors.S_OK, nickname);
     }
 
     public Task AccountWithdrawReq(GameHubBase hub)

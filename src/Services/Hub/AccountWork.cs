@@ -42,7 +42,7 @@ internal sealed class AccountWork(
             ResultData changes;
             try
             {
-                (value, changes) = database.Run(db =>
+                (value, changes) = await database.RunAsync(db =>
                 {
                     var set = new ChangeSet(ReadAccount(db, session));
                     var result = work(new WorkContext(db, session, set, clock.Now));
@@ -56,7 +56,7 @@ internal sealed class AccountWork(
                     request, session.AccountId, refusal.Code, refusal.Message);
                 code = refusal.Code;
                 value = default;
-                changes = new ResultData { accountInfo = database.Run(db => ReadAccount(db, session)) };
+                changes = new ResultData { accountInfo = await database.RunAsync(db => ReadAccount(db, session)) };
             }
 
             await answer(code, value, changes);

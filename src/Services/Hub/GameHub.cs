@@ -23,13 +23,13 @@ internal sealed class GameHub(
         return Task.CompletedTask;
     }
 
-    public override Task OnDisconnectedAsync(Exception? exception)
+    public override async Task OnDisconnectedAsync(Exception? exception)
     {
         if (sessions.Disconnected(Context.ConnectionId) is { } session)
         {
             try
             {
-                database.Run(db => AccountRows.SetLogoutTime(db, session.AccountId, clock.Now));
+                await database.RunAsync(db => AccountRows.SetLogoutTime(db, session.AccountId, clock.Now));
             }
             catch (Exception e)
             {
@@ -38,8 +38,6 @@ internal sealed class GameHub(
 
             log.LogInformation("Account {AccountId} left (connection {Connection})", session.AccountId, Context.ConnectionId);
         }
-
-        return Task.CompletedTask;
     }
 
     protected override ValueTask<Errors> AdmitAsync(string request)

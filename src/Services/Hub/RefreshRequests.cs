@@ -88,7 +88,7 @@ internal sealed class RefreshRequests(
 
         using (await locks.LockAsync(session.AccountId))
         {
-            database.Run(db => EventRows.SaveAdjust(db, session.AccountId, req.adjustType));
+            await database.RunAsync(db => EventRows.SaveAdjust(db, session.AccountId, req.adjustType));
             await hub.SendAdjustAck(Errors.S_OK, req.adjustType);
         }
     }

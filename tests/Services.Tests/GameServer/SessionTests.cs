@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Http.Json;
 using Protocol;
 
 namespace Services.Tests.GameServer;
@@ -13,6 +15,41 @@ public sealed class SessionTests(GameServerHost host) : IClassFixture<GameServer
         channel = 1,
         idToken = idToken,
     };
+
+    public enum SessionEnd
+    {
+        SignedOut,
+        RefreshTokenReused,
+    }
+
+    [Theory]
+    [InlineData(SessionEnd.SignedOut)]
+    [InlineData(SessionEnd.RefreshTokenReused)]
+    public async Task An_id_token_of_an_ended_sign_in_session_proves_nothing_any_more(SessionEnd end)
+    {
+        var google = await host.NewGoogleAsync();
+        var earlierRefresh = google.RefreshToken;
+        var idToken = await host.FreshTokenAsync(google);
+        using var ended = end == SessionEnd.SignedOut
+            ? await host.Http.PostAsJsonAsync("/auth/v1/signout", new Dictionary<string, string> { ["refreshToken"] = google.RefreshToken })
+            : await host.TokenAsync(earlierRefresh);
+        Assert.Equal(end == SessionEnd.SignedOut ? HttpStatusCode.NoContent : HttpStatusCode.Unauthorized, ended.StatusCode);
+
+        // The token is well inside its ten minutes and its signature holds; only its session is gone.
+        await using var unsigned = await host.ConnectAsync();
+        var (signCode, _) = await unsigned.AskAsync<PSignUserAck>("SignUserReq", GameServerHost.SignRequest(google, idToken));
+        var (askCode, _) = await unsigned.AskAsync<PAddUserDeviceAck>("AddUserDeviceReq", Link(google, idToken));
+        Assert.Equal((Errors.E_Hack_User, Errors.E_Hack_User), (signCode, askCode));
+        Assert.Equal(Errors.E_Packet_ServerConnection, await unsigned.AskCodeAsync("TermsAcceptReq", new PTermsAcceptReq()));
+
+        // Nor does it link the identity to someone else's account.
+        var (player, _) = await host.NewPlayerAsync();
+        await using var _ = player;
+        var (linkCode, _) = await player.AskAsync<PAddUserDeviceAck>("AddUserDeviceReq", Link(google, idToken));
+        var (_, devices) = await player.AskAsync<PGetUserDeviceAck>("GetUserDeviceReq", new PGetUserDeviceReq());
+        Assert.Equal(Errors.E_Hack_User, linkCode);
+        Assert.Equal([Defines.AuthType.GuestAuth], devices.authTypes);
+    }
 
     [Fact]
     public async Task A_free_provider_identity_links_to_the_signed_in_account_and_signs_in_there()

@@ -65,6 +65,26 @@ public sealed class SignInTests(GameServerHost host) : IClassFixture<GameServerH
         Assert.Equal(login.items!.Select(i => i.ItemUID), relogin.items!.Select(i => i.ItemUID));
     }
 
+    [Fact]
+    public async Task Players_signing_in_at_once_each_get_an_account_of_their_own_that_a_restart_keeps()
+    {
+        var identities = await Task.WhenAll(Enumerable.Range(0, 40).Select(_ => host.NewGoogleAsync()));
+        var first = await Task.WhenAll(identities.Select(host.SignInAsync));
+        await Task.WhenAll(first.Select(signed => signed.Probe.DisposeAsync().AsTask()));
+        Assert.Equal(identities.Length, first.Select(signed => signed.Login.AccountID).Distinct().Count());
+        Assert.Equal(identities.Length * first[0].Login.items!.Count,
+            first.SelectMany(signed => signed.Login.items!).Select(item => item.ItemUID).Distinct().Count());
+
+        await host.RestartAsync();
+        var again = await Task.WhenAll(identities.Select(async identity =>
+            await host.SignInAsync(await host.SignInProviderAsync("google", "desktopUserSecret", identity.Secret))));
+        await Task.WhenAll(again.Select(signed => signed.Probe.DisposeAsync().AsTask()));
+
+        Assert.Equal(
+            first.Select(signed => (signed.Login.AccountID, string.Join(",", signed.Login.items!.Select(item => item.ItemUID)))),
+            again.Select(signed => (signed.Login.AccountID, string.Join(",", signed.Login.items!.Select(item => item.ItemUID)))));
+    }
+
     public enum Forgery
     {
         NoToken,
