@@ -148,9 +148,12 @@ internal sealed class RoomService(
         var keyType = Enum.GetValues<Defines.AuthType>().FirstOrDefault(type => AuthNames.ProviderOf(type) == claims.prv);
         if (AuthNames.ProviderOf(keyType) != claims.prv) return $"unknown provider {claims.prv}";
         var wanted = accountId;
-        var found = database.Run(db => UserRows.FindBySign(db, keyType, claims.sub) is { } user && AccountRows.AccountOfUser(db, user) is { } account
+        // A token of a sign-in session that has ended (signed out, or revoked) proves nothing any more.
+        var found = database.Run(db => !AuthStore.IsLive(db, claims.sid) ? (-1L, "")
+            : UserRows.FindBySign(db, keyType, claims.sub) is { } user && AccountRows.AccountOfUser(db, user) is { } account
             ? (account, AccountRows.Read(db, account)?.NickName ?? "")
             : (0L, ""));
+        if (found.Item1 == -1) return "the token's sign-in session has ended";
         if (found.Item1 != wanted) return "the token's identity holds another account";
         if (nickName != found.Item2) return "the nickname is not the account's";
         if (!sessions.IsSignedIn(wanted)) return "the account is not signed in to the game";

@@ -1,3 +1,4 @@
+using System.Net.Http.Json;
 using Microsoft.Extensions.DependencyInjection;
 using Protocol;
 using Protocol.Room;
@@ -29,7 +30,7 @@ public sealed class RoomServiceTests(GameServerHost fixture) : RoomTest(fixture)
     private static readonly float[] Here = [1, 2, 3];
     private static readonly float[] Upright = [0, 0, 0, 1];
 
-    public static TheoryData<string> BadConnects => new() { "another account's id", "a game token", "a nickname not the account's", "signed out of the game", "no token" };
+    public static TheoryData<string> BadConnects => new() { "another account's id", "a game token", "a nickname not the account's", "signed out of the game", "no token", "a token of a signed-out session" };
 
     [Theory]
     [MemberData(nameof(BadConnects))]
@@ -44,6 +45,12 @@ public sealed class RoomServiceTests(GameServerHost fixture) : RoomTest(fixture)
             "no token" => "",
             _ => await Host.FreshTokenAsync(player.Identity, "room"),
         };
+        if (how == "a token of a signed-out session")
+        {
+            using var answer = await Host.Http.PostAsJsonAsync("/auth/v1/signout", new Dictionary<string, string> { ["refreshToken"] = player.Identity.RefreshToken });
+            answer.EnsureSuccessStatusCode();
+        }
+
         if (how == "signed out of the game")
         {
             await player.Game.DisposeAsync();
