@@ -331,7 +331,14 @@ public sealed partial class LobbySceneUI_Rune : Behaviour, IPageBase
     {
         var tr = icon.transform;
         tr.SetParent(parent, false);
-        if (tr is RectTransform rect) rect.anchoredPosition = Vector2.zero;
+        // The grid's layout pins its cells by their top-left corner; a slot centres its rune.
+        if (tr is RectTransform rect)
+        {
+            rect.anchorMin = new Vector2(0.5f, 0.5f);
+            rect.anchorMax = new Vector2(0.5f, 0.5f);
+            rect.pivot = new Vector2(0.5f, 0.5f);
+            rect.anchoredPosition = Vector2.zero;
+        }
         tr.localPosition = Vector3.zero;
         tr.localRotation = Quaternion.identity;
         tr.localScale = Vector3.one;
