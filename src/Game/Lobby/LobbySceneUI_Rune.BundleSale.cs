@@ -8,6 +8,10 @@ namespace Game.Lobby;
 // The bar popup only shows the running total and forwards its two controls; the selection lives here.
 public sealed partial class LobbySceneUI_Rune
 {
+    // The bar covers the bottom of the page: while it is up the page scrolls that much further, so every rune of the
+    // grid can be brought above it.
+    const float BundleSaleBarSpace = 170f;
+
     public readonly List<ItemIcon> bundleSaleList = [];
     public BundleSalePopup? bundleSalePopup;
     public bool isBundleAutoChoice;
@@ -40,6 +44,7 @@ public sealed partial class LobbySceneUI_Rune
         bundleSalePopup = bar;
         isBundleAutoChoice = false;
         SetScreenButtonsInteractable(false);
+        SetBlankSpaceExtra(BundleSaleBarSpace);
         PopupManager.Inst.ShowPopup(bar);
         ItemListBundleModeCtrl(true);
     }
@@ -47,6 +52,7 @@ public sealed partial class LobbySceneUI_Rune
     void LeaveBundleSale()
     {
         SetScreenButtonsInteractable(true);
+        SetBlankSpaceExtra(0f);
         ItemListBundleModeCtrl(false);
         var bar = bundleSalePopup;
         bundleSalePopup = null;
@@ -61,6 +67,13 @@ public sealed partial class LobbySceneUI_Rune
         var source = cancel ? bundleSale_CancleBtnImg : bundleSale_SaleBtnImg;
         if (bundleSaleBtnImg != null && source != null) bundleSaleBtnImg.sprite = source.sprite;
         if (bundleSaleText != null) bundleSaleText.text = Manager.String.GetString(cancel ? 100001 : 100142);
+    }
+
+    void SetBlankSpaceExtra(float extra)
+    {
+        if (blankSpaceBoxRectTr == null) return;
+        blankSpaceBoxRectTr.sizeDelta = new Vector2(blankSpaceBoxRectTr.sizeDelta.x, blankSpaceHeight + extra);
+        SizeUpdateUI();
     }
 
     void SetScreenButtonsInteractable(bool interactable)
@@ -116,10 +129,11 @@ public sealed partial class LobbySceneUI_Rune
         });
     }
 
+    // Auto choice works on the group of unenhanced runes: an enhanced rune, ticked after its question, goes alone.
     public void BundleSaleListAdd(ItemIcon icon)
     {
         Tick(icon);
-        if (!isBundleAutoChoice) return;
+        if (!isBundleAutoChoice || icon.item!.ItemInfoData.ReinforceLevel > 0) return;
         foreach (var other in AutoChoiceGroup(icon))
             if (!bundleSaleList.Contains(other)) Tick(other);
     }
@@ -127,7 +141,7 @@ public sealed partial class LobbySceneUI_Rune
     public void BundleSaleListRemove(ItemIcon icon)
     {
         Untick(icon);
-        if (!isBundleAutoChoice) return;
+        if (!isBundleAutoChoice || icon.item!.ItemInfoData.ReinforceLevel > 0) return;
         var group = AutoChoiceGroup(icon).Where(bundleSaleList.Contains).ToList();
         for (int i = group.Count - 1; i >= 0; i--) Untick(group[i]);
     }

@@ -45,6 +45,7 @@ public sealed partial class LobbySceneUI_Rune : Behaviour, IPageBase
     public GameObject? runeCollectionNotification;
 
     bool isFound;
+    float blankSpaceHeight;
     Coroutine? sizeUpdate;
 
     public Transform[] WearParentArr => wearParentArr;
@@ -84,6 +85,7 @@ public sealed partial class LobbySceneUI_Rune : Behaviour, IPageBase
         bottomBoxRectTr = panel.Find("Bottom Box") as RectTransform;
         bottomBoxChangeResetPanelBtn = panel.FindComponent<Button>("Bottom Box/ChangeResetPanelBtn");
         blankSpaceBoxRectTr = panel.Find("BlankSpaceBox") as RectTransform;
+        blankSpaceHeight = blankSpaceBoxRectTr != null ? blankSpaceBoxRectTr.sizeDelta.y : 0f;
         itemIconObjectPoolTr = panel.Find("ItemIconObjectPool");
         sortBtn = panel.FindComponent<Button>("Wear Box/Button Group/SortBtn");
         sortDecoTr = panel.Find("Wear Box/Button Group/SortBtn/Deco");
