@@ -33,6 +33,7 @@ public sealed class ComposePopupUI : Behaviour
     public Animator? resultAnimator;
     public Transform? resultSlot;
     public Button? touchLockPanel;
+    public GameObject? emptyHint;
 
     public ItemIcon?[] wearItemIconArr = new ItemIcon?[SlotCount];
     public ItemIcon?[] choiceItemIconArr = new ItemIcon?[SlotCount];
@@ -91,6 +92,7 @@ public sealed class ComposePopupUI : Behaviour
         }
         resultSlot = panel.Find("ComposeBox/Result/Panel_A/Slot");
         touchLockPanel = panel.FindComponent<Button>("ComposeBox/TouchLockPanel");
+        emptyHint = Child(panel, "EmptyHint");
     }
 
     static GameObject? Child(Transform root, string path)
@@ -136,8 +138,9 @@ public sealed class ComposePopupUI : Behaviour
             {
                 var record = list[i].ItemInfoData;
                 if (record.Lock) continue;
-                bool paired = (i + 1 < list.Count && IsCheckCompare(record, list[i + 1].ItemInfoData))
-                    || (i > 0 && IsCheckCompare(record, list[i - 1].ItemInfoData));
+                // A locked neighbour is no partner: the server takes no locked rune as material.
+                bool paired = (i + 1 < list.Count && !list[i + 1].ItemInfoData.Lock && IsCheckCompare(record, list[i + 1].ItemInfoData))
+                    || (i > 0 && !list[i - 1].ItemInfoData.Lock && IsCheckCompare(record, list[i - 1].ItemInfoData));
                 if (!paired) continue;
                 AddListIcon(list[i]);
                 foreach (var worn in runes.WearItemArr)
@@ -198,6 +201,13 @@ public sealed class ComposePopupUI : Behaviour
         var start = StartItem;
         if (start != null) SetStartRuneUI(start);
         HelpNewIconSetting();
+        ShowEmptyHint();
+    }
+
+    // An empty list says what it would hold.
+    void ShowEmptyHint()
+    {
+        if (emptyHint != null) emptyHint.SetActive(possessionItemIconList.Count == 0 && lockedWornIcons.Count == 0);
     }
 
     void SetStartRuneUI(Item start)
@@ -519,6 +529,7 @@ public sealed class ComposePopupUI : Behaviour
         }
         subChoiceItemIconList.Clear();
         UpdateUI();
+        ShowEmptyHint();
     }
 
     public void ComposeSuccessEnd() => isTouchLock = false;

@@ -124,4 +124,40 @@ public class ComposeTests : RuneScreenTest
         Assert.Null(Top<ComposePopup>());
         Assert.Equal(2, page.possessionList.Count);
     }
+
+    [Fact]
+    public void The_free_list_holds_the_unlocked_top_level_pairs_and_shows_a_worn_identical_rune_locked_after_them()
+    {
+        var page = OpenRunePage(
+        [
+            Rune(1, Blow, RuneClass.Common, 10), Rune(2, Blow, RuneClass.Common, 10), Rune(3, Blow, RuneClass.Common, 10),
+            Rune(4, Blow, RuneClass.Common, 9), Rune(5, RuneNameID.PlayerStat_TreeHeart, RuneClass.Common, 10, isLock: true),
+            Rune(6, RuneNameID.PlayerStat_TreeHeart, RuneClass.Common, 10),
+        ], Loadout(3));
+        Click(page.composeBtn!);
+        Step(2);
+        var compose = Top<ComposePopup>()!.popupUI!;
+
+        Assert.Equal([1L, 2L], compose.possessionItemIconList.Select(icon => Uid(icon)).Order());
+        var shown = compose.listContent!.Cast<Transform>().Where(child => child.gameObject.activeSelf).Select(child => child.GetComponent<ItemIcon>()!).ToList();
+        Assert.Equal(3, Uid(shown[^1]));
+        Assert.True(shown[^1].choiceLockObj!.activeSelf);
+        Assert.False(compose.emptyHint!.activeSelf);
+
+        // The worn one cannot be chosen.
+        Click(compose.possessionItemIconList[0]);
+        Click(shown[^1]);
+        Assert.Null(compose.wearItemIconArr[1]);
+    }
+
+    [Fact]
+    public void An_empty_free_list_says_what_it_would_hold()
+    {
+        var page = OpenRunePage([Rune(1, Blow, RuneClass.Common, 10)]);
+        Click(page.composeBtn!);
+        Step(2);
+        var compose = Top<ComposePopup>()!.popupUI!;
+        Assert.Empty(compose.possessionItemIconList);
+        Assert.True(compose.emptyHint!.activeSelf);
+    }
 }
