@@ -33,6 +33,7 @@ static class LobbyPageScreens
         yield return shot("lobby-heroes", 30);
         yield return Page(lobby, "RuneBtn", Enums.LobbyPageType.Run);
         yield return shot("lobby-runes", 30);
+        yield return RuneScreens.Run(lobby, shot);
 
         yield return Page(lobby, "SettingBtn", Enums.LobbyPageType.Challenge);
         yield return shot("lobby-challenge", 30);

@@ -77,6 +77,9 @@ public static class AccountEvents
     public static readonly Subject<Unit> OnRefreshItemData = new();
     public static readonly Subject<ItemData> OnRuneEnhance = new();
     public static readonly Subject<ItemData> OnRuneTranscend = new();
+
+    /// <summary>The server refused a composition; the composition popup lets go of its locks.</summary>
+    public static readonly Subject<Errors> OnRuneTranscendFail = new();
     /// <summary>Item uids of the runes sold.</summary>
     public static readonly Subject<List<long>> OnRuneSell = new();
     public static readonly Subject<ChangeRuneEquipInfo> OnRuneEquip = new();

@@ -36,6 +36,9 @@ public static class RuneIcons
         }
     }
 
+    /// <summary>Takes a rune icon back into the pool, inactive and without its tap handlers.</summary>
+    public static void PushToPool(ItemIcon icon) => ObjectPoolManager.Inst.PushToPool(ItemIconPoolName, icon.gameObject);
+
     extension(RuneController runes)
     {
         /// <summary>Equip request for the owned rune the icon shows; an icon that shows none is logged and ignored.</summary>

@@ -39,7 +39,11 @@ public sealed partial class GameServerClient
 
     public void RuneTranscendAck(Errors error, ItemData? result, ResultData? addDatas)
     {
-        if (IsError(error)) return;
+        if (IsError(error))
+        {
+            AccountEvents.OnRuneTranscendFail.OnNext(error);
+            return;
+        }
         if (Absent(result, nameof(RuneTranscendAck), nameof(result))) return;
         AccountData.SetResultData(addDatas);
         AccountEvents.OnRuneTranscend.OnNext(result);

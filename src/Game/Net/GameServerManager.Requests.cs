@@ -58,6 +58,12 @@ public sealed partial class GameServerManager
         if (TryServer(out var server)) GameServerHubClient.ItemLockReq(server, uid, isLock);
     }
 
+    /// <summary>Exchanges the pieces of the record <paramref name="itemUID"/> for one rune or for ten; the server draws them.</summary>
+    public void RunePieceComposeReq(long itemUID, Defines.RunePieceComposeCountType countType)
+    {
+        if (TryServer(out var server)) GameServerHubClient.RunePieceComposeReq(server, itemUID, countType);
+    }
+
     public void ChapterStart(int chapterNumber, int difficulty, int unitID, int unitHp)
     {
         if (TryServer(out var server)) GameServerHubClient.ChapterStartReq(server, chapterNumber, difficulty, unitID, unitHp);

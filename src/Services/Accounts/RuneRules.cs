@@ -14,6 +14,9 @@ internal static class RuneRules
     /// <summary>The top class composition reaches: runes of this class or above compose no further.</summary>
     public const int Epic = 6;
 
+    /// <summary>The class of runes that are never enhanced nor sold.</summary>
+    public const int Special = 7;
+
     public const long GoldItemType = 1_001_000;
 
     /// <summary>The top enhance level of a class; 0 for a value that is no class.</summary>

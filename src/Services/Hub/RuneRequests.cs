@@ -177,6 +177,12 @@ internal sealed class RuneRequests(AccountWork work, GameTables tables, DrawSour
                 throw new Refusal(Errors.E_RuneSell_NotRuneType, $"rune {rune.ItemType} of class {rune.transcend} has no price");
             }
 
+            // Only runes that grow are for sale; the client refuses the others, so only a forged request names one.
+            if (!RuneRules.CanGrow(tables, rune) || rune.transcend == RuneRules.Special)
+            {
+                throw new Refusal(Errors.E_RuneSell_NotRuneType, $"rune {rune.ItemType} of class {rune.transcend} is not for sale");
+            }
+
             if (ProgressRows.IsWorn(context.Db, context.AccountId, uid))
             {
                 throw new Refusal(Errors.E_RuneSell_EquipMaterial, $"rune {uid} is worn");

@@ -30,6 +30,8 @@ public sealed class RuneSellAndLockTests(GameServerHost host) : IClassFixture<Ga
     [InlineData("one rune twice", Errors.E_RuneSell_NoneTargetItem)]
     [InlineData("a costume", Errors.E_RuneSell_NotRune)]
     [InlineData("a class without a price", Errors.E_RuneSell_NotRuneType)]
+    [InlineData("a rune that cannot be enhanced", Errors.E_RuneSell_NotRuneType)]
+    [InlineData("a Special rune", Errors.E_RuneSell_NotRuneType)]
     [InlineData("worn", Errors.E_RuneSell_EquipMaterial)]
     [InlineData("locked", Errors.E_RuneSell_LockMaterial)]
     public async Task One_rune_that_cannot_be_sold_keeps_the_whole_sale_from_happening(string fault, Errors expected)
@@ -44,6 +46,8 @@ public sealed class RuneSellAndLockTests(GameServerHost host) : IClassFixture<Ga
             "one rune twice" => [sellable, sellable],
             "a costume" => [sellable, player.Login.items!.First(i => i.ItemType == 6_000_000).ItemUID],
             "a class without a price" => [sellable, player.Add(3_001_003, transcend: 9)],
+            "a rune that cannot be enhanced" => [sellable, player.Add(3_007_002)],
+            "a Special rune" => [sellable, player.Add(3_001_003, transcend: 7)],
             "locked" => [sellable, player.Add(3_001_003, locked: true)],
             _ => [sellable, 0],
         };
