@@ -65,6 +65,7 @@ internal static class GameServer
         services.AddSingleton<IMissionRequests, MissionRequests>();
         services.AddSingleton<IWorldBossRequests, WorldBossRequests>();
         services.AddSingleton<IShopRequests, ShopRequests>();
+        services.AddSingleton<IWorldmapRequests, StatusLevelRequests>();
         services.AddHostedService<MaintenanceWatch>();
 
         // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,
