@@ -86,6 +86,7 @@ public sealed class CostumePopupUI : Behaviour
         SetCarrotText();
         charRender = new RenderTexture(ViewTextureWidth, ViewTextureHeight) { name = "CostumeViewTexture" };
         if (characterViewRawImage != null) characterViewRawImage.texture = charRender;
+        var variants = chromaGroup != null ? chromaGroup.GetComponent<ToggleGroup>() : null;
         if (chromaGroup != null)
             for (int i = 0; i < chromaGroup.childCount; i++)
             {
@@ -94,7 +95,9 @@ public sealed class CostumePopupUI : Behaviour
                 if (chroma == null) chroma = child.gameObject.AddComponent<ChromaButton>();
                 chroma.popupUI = this;
                 var toggle = child.GetComponent<Toggle>();
-                if (toggle != null) toggle.onValueChanged.AddListener(chroma.Select);
+                if (toggle == null) continue;
+                toggle.group = variants;
+                toggle.onValueChanged.AddListener(chroma.Select);
             }
         if (chromaPurchaseBtn != null)
         {
