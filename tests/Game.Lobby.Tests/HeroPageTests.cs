@@ -139,6 +139,35 @@ public class HeroPageTests : NetClientTest
     }
 
     [Theory]
+    [InlineData(2, true)]
+    [InlineData(19, false)]
+    public void The_level_up_popup_shows_the_new_levels_reward_and_its_claim_records_the_level_as_seen(int level, bool rune)
+    {
+        var exp = DataManager.JsonData.GetUserLevelScript(row => row.userLevel == level - 1)?.userExp + 1 ?? 0;
+        AccountData.SetAccountData(new LoginAccountData
+        {
+            AccountID = Me,
+            accountInfo = new AccountInfo { AccountID = Me, NickName = "Alice", UserExp = exp },
+        });
+        Assert.Equal(level, AccountData.Level);
+        UserManager.Inst.SetIsLevelUp(true);
+        var popup = new UserLevelUpPopup();
+        PopupManager.Inst.ShowPopup(popup);
+        Step(2);
+        var view = popup.popupUI!;
+        Assert.Equal("Lv." + level, view.levelText!.text);
+        Assert.Equal((rune, !rune), (view.itemIcon!.gameObject.activeSelf, view.jewelIconObj!.activeSelf));
+
+        // Only the claim closes it: a background tap is no claim.
+        Assert.False(popup.isBGClick);
+        Click(view.transform, "Panel/ButtonGroup/GetItemBtn");
+
+        Assert.False(PopupManager.Inst.IsExistPopup(popup));
+        Assert.False(UserManager.Inst.IsLevelUp);
+        Assert.Equal(level, Prefs.GetInt(SaveKey.PrePlayLevel, 0));
+    }
+
+    [Theory]
     [InlineData(1, Enums.RuneNameID.None)]
     [InlineData(2, Enums.RuneNameID.PetSummons_Arthur)]
     [InlineData(3, Enums.RuneNameID.PlayerStat_TreeHeart)]

@@ -29,7 +29,8 @@ public sealed class UserLevelUpPopup : DefaultBGPopupBase
 
     public override void LoadCtrl()
     {
-        userLevel = UserManager.Inst.userLevel;
+        // The account's level, as the server counts it from the experience it granted.
+        userLevel = (int)AccountData.Level;
         runeNameID = RewardOf(userLevel);
         isBGClick = false;
         var view = InstantiateView(TemplateName);
