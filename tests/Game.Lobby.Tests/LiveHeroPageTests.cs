@@ -2,6 +2,7 @@ using Game;
 using Game.Lobby.Hero;
 using Game.Modes.ChapterPlay.Rewards;
 using Microsoft.Data.Sqlite;
+using Protocol;
 
 namespace Game.Lobby.Tests;
 
@@ -119,6 +120,29 @@ public class LiveHeroPageTests(LocalServicesFixture services) : LiveSessionTest(
         Click(Lobby()!.MapUI!.transform, "PlayBtnGroup/ChapterPlayBtn");
         Until(() => Scenes.activeSceneName == "ChapterScene" && !UIManager.Inst.IsLoadingShow && PlayerManager.Inst.player != null, 900);
         Assert.Equal(GreenApprenticeRobe, PlayerManager.Inst.player!.CostumeType);
+        Assert.Empty(Alerts());
+    }
+
+    [Fact]
+    public void A_status_level_bought_in_the_stat_popup_is_charged_by_the_server_and_raises_the_combat_power_on_closing()
+    {
+        var page = SignInToTheHeroPage();
+        float before = page.GetCombatPower()!.Value;
+        long gold = AccountData.GetGold();
+
+        Click(page.transform, "StatusBtn");
+        var popup = TopPopup<UserStatUpPopup>();
+        var row = popup.popupUI!.transform.Find("Panel/StatusList/Status1")!;
+        Click(row, "LevelUpBtn");
+        Until(() => AccountData.GetStatusLevel(Defines.StatusType.Status1) == 1, 300);
+
+        Assert.Equal("Lv.1", row.FindComponent<Text>("Level")!.text);
+        Assert.Equal(gold - 100, AccountData.GetGold());
+        Outside(() => Scalar("SELECT s1 FROM status_levels WHERE account_id = $a;") == 1);
+        Click(popup.popupUI.transform, "Panel/CloseBtn");
+        Until(() => !PopupManager.Inst.IsExistPopup(popup), 120);
+        // Status 1 raises the hero's attack, which the hero term counts three times over.
+        Assert.True(page.GetCombatPower()!.Value > before, $"{before} -> {page.GetCombatPower()}");
         Assert.Empty(Alerts());
     }
 }
