@@ -138,6 +138,32 @@ public class HeroPageTests : NetClientTest
         Assert.Contains(Manager.String.GetString(starlight.standardcostumeData.CostumeName_StringID), view.standardCostumeText!.text);
     }
 
+    [Fact]
+    public void Two_pets_of_a_kind_stand_plain_then_marked_on_the_first_anchors_and_the_one_left_turns_plain()
+    {
+        SignIn(ownsGreenRobe: false);
+        var page = OpenPage();
+        var loadout = InventoryManager.Inst.RuneCtrl.runeMountingInfo;
+        loadout.SetPetArr(Enums.CharName.Pet_Arthur, 2);
+        loadout.SetPetArr(Enums.CharName.Pet_Arthur, 5);
+        page.AddPetModel(Enums.CharName.Pet_Arthur, 2);
+        page.AddPetModel(Enums.CharName.Pet_Arthur, 5);
+        page.CharViewAllPetPosUpdate();
+
+        Assert.Equal(("Arthur", "Arthur_B"), (page.petModelObjArr[2]!.name, page.petModelObjArr[5]!.name));
+        Assert.Equal(page.modelPetParentTrArr[0]!.position, page.petModelObjArr[2]!.transform.position);
+        Assert.Equal(page.modelPetParentTrArr[1]!.position, page.petModelObjArr[5]!.transform.position);
+
+        loadout.RemovePetNameArr(2);
+        page.RemovePetModel(Enums.CharName.Pet_Arthur, 2);
+        page.CharViewAllPetPosUpdate();
+
+        Assert.Null(page.petModelObjArr[2]);
+        Assert.Equal("Arthur", page.petModelObjArr[5]!.name);
+        Assert.Equal(page.modelPetParentTrArr[0]!.position, page.petModelObjArr[5]!.transform.position);
+        loadout.RemovePetNameArr(5);
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(19, false)]
