@@ -220,6 +220,7 @@ public sealed class RaylibWindow : IFrameHook, IScreenSurface, IDisposable
     void DrawFrame()
     {
         if (!hasTarget || closed) return;
+        scene.DrawTargets();
         BeginTextureMode(target);
         try
         {

@@ -85,6 +85,7 @@ internal sealed class SceneDrawList
     SceneView[] views = new SceneView[4];
     Camera[] cameras = new Camera[4];
     int itemCount, viewCount;
+    RenderTexture? target;
     WorldUiDrawList? world;
     long[] seeThroughKeys = new long[64];
     SeeThrough[] seeThrough = new SeeThrough[64];
@@ -103,9 +104,13 @@ internal sealed class SceneDrawList
     /// <summary>The glyphs the canvases' text items point into.</summary>
     public ReadOnlySpan<UiGlyph> CanvasGlyphs => world != null ? world.Glyphs : default;
 
-    /// <summary>Collects the cameras and renderers for a target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels.</summary>
-    public void Build(int targetWidth, int targetHeight)
+    /// <summary>
+    /// Collects the cameras that draw into <paramref name="texture"/> (the screen when none) and the renderers, for a
+    /// target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels.
+    /// </summary>
+    public void Build(int targetWidth, int targetHeight, RenderTexture? texture = null)
     {
+        target = texture;
         Array.Clear(items, 0, itemCount);
         Array.Clear(views, 0, viewCount);
         itemCount = viewCount = 0;
@@ -225,7 +230,10 @@ internal sealed class SceneDrawList
         {
             var c = cameras[i];
             cameras[i] = null!;
-            var px = c.pixelRect;
+            if (c.targetTexture != target) continue;
+            // A camera drawing into a texture has its viewport in that texture; the screen's size does not enter.
+            var px = target == null ? c.pixelRect
+                : new Rect(c.rect.x * Screen.width, c.rect.y * Screen.height, c.rect.width * Screen.width, c.rect.height * Screen.height);
             int x0 = (int)MathF.Round(px.xMin * sx), x1 = (int)MathF.Round(px.xMax * sx);
             int y0 = (int)MathF.Round(px.yMin * sy), y1 = (int)MathF.Round(px.yMax * sy);
             x0 = Math.Clamp(x0, 0, targetWidth); x1 = Math.Clamp(x1, 0, targetWidth);

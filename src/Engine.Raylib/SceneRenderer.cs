@@ -151,6 +151,52 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew, for a caller that counts.</summary>
     public SceneDrawList LastList => list;
 
+    /// <summary>
+    /// Draws every camera that has a <see cref="Camera.targetTexture"/> into its texture, making the texture's render
+    /// target on first use. Runs before the screen's own drawing, as one render target is drawn at a time.
+    /// </summary>
+    public void DrawTargets()
+    {
+        int count = Camera.allCamerasCount;
+        if (count == 0) return;
+        var cameras = new Camera[count];
+        count = Camera.GetAllCameras(cameras);
+        var done = new List<RenderTexture>();
+        for (int i = 0; i < count; i++)
+        {
+            var texture = cameras[i].targetTexture;
+            if (texture == null || done.Contains(texture)) continue;
+            done.Add(texture);
+            if (texture.WindowTarget is not Rl.RenderTexture2D picture)
+            {
+                picture = LoadRenderTexture(texture.width, texture.height);
+                if (!IsRenderTextureValid(picture)) continue;
+                SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);
+                texture.WindowTarget = picture;
+                RenderTexture.FreeWindowTarget ??= handle =>
+                {
+                    if (IsWindowReady() && handle is Rl.RenderTexture2D made) UnloadRenderTexture(made);
+                };
+            }
+
+            BeginTextureMode(picture);
+            try
+            {
+                var bg = cameras[i].backgroundColor;
+                ClearBackground(new Rl.Color(Channel(bg.r), Channel(bg.g), Channel(bg.b), Channel(bg.a)));
+                list.Build(texture.width, texture.height, texture);
+                if (list.Views.Length == 0 || !EnsureReady()) continue;
+                Rl.Rlgl.DrawRenderBatchActive();
+                SetFrameUniforms();
+                foreach (ref readonly var view in list.Views) DrawView(view, false, texture.width, texture.height);
+            }
+            finally
+            {
+                EndTextureMode();
+            }
+        }
+    }
+
     public void Draw(int targetWidth, int targetHeight)
     {
         list.Build(targetWidth, targetHeight);

@@ -154,7 +154,11 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     {
         if (item.color.a <= 0f || !TextureOf(item, out var tex)) return;
         var uv = item.uv;
-        Part(Frame.Of(item), 0, 0, item.rect.width, item.rect.height, uv.xMin, uv.yMin, uv.xMax, uv.yMax, tex.Id, ToNative(item.color));
+        // A camera's picture is stored bottom row first, the other way round from an image file.
+        if (item.texture is RenderTexture)
+            Part(Frame.Of(item), 0, 0, item.rect.width, item.rect.height, uv.xMin, 1f - uv.yMin, uv.xMax, 1f - uv.yMax, tex.Id, ToNative(item.color));
+        else
+            Part(Frame.Of(item), 0, 0, item.rect.width, item.rect.height, uv.xMin, uv.yMin, uv.xMax, uv.yMax, tex.Id, ToNative(item.color));
     }
 
     void Sliced(in UiDrawItem item)
@@ -340,6 +344,12 @@ internal sealed class UiRenderer(GlyphAtlas glyphs)
     bool TextureOf(in UiDrawItem item, out Rl.Texture2D native)
     {
         native = default;
+        if (item.texture is RenderTexture drawn)
+        {
+            if (drawn.WindowTarget is not Rl.RenderTexture2D picture) return false;
+            native = picture.Texture;
+            return true;
+        }
         if (item.texture == null || TextureUploads.Of(item.texture, item.greyscale) is not RaylibTexture uploaded) return false;
         native = uploaded.Texture;
         return true;

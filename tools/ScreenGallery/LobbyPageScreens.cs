@@ -31,6 +31,7 @@ static class LobbyPageScreens
 
         yield return Page(lobby, "CharacterBtn", Enums.LobbyPageType.Character);
         yield return shot("lobby-heroes", 30);
+        yield return HeroPageScreens.Run(shot, lobby);
         yield return Page(lobby, "RuneBtn", Enums.LobbyPageType.Run);
         yield return shot("lobby-runes", 30);
         yield return RuneScreens.Run(lobby, shot);

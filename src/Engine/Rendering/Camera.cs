@@ -22,6 +22,12 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.19215687f, 0.3019608f, 0.4745098f, 0f);
     public DepthTextureMode depthTextureMode;
     public float nearClipPlane = 0.3f;
+
+    /// <summary>
+    /// The texture this camera draws into instead of the screen; none draws to the screen. Its viewport
+    /// <see cref="rect"/> is then a part of that texture.
+    /// </summary>
+    public RenderTexture? targetTexture;
     public float farClipPlane = 1000f;
 
     float? aspectOverride;

@@ -1,6 +1,7 @@
 using Game.Account;
 using Game.Data;
 using Game.Framework;
+using Game.Lobby.Hero;
 using Game.Modes.ChapterPlay;
 using Game.Net;
 using Protocol;
@@ -202,8 +203,7 @@ public sealed class LobbyScene : SceneBase, ILobbyPageView
         OpenUserLevelUpPopup();
     }
 
-    /// <summary>The level-up popup belongs to the hero's growth screens; until they are built nothing opens here.</summary>
-    public void OpenUserLevelUpPopup() => DevLog("UserLevelUpCheck: the level-up popup is not built yet");
+    public void OpenUserLevelUpPopup() => PopupManager.Inst.ShowPopup(new UserLevelUpPopup());
 
     /// <summary>Clears the pools and enters the chapter scene; bound by no button.</summary>
     public void Button_SceneLoad()

@@ -166,6 +166,27 @@ public sealed partial class GameServerManager
         if (TryServer(out var server)) GameServerHubClient.WorldmapSkillInitReq(server, (int)hero);
     }
 
+    public void UnitSelect(int unitID)
+    {
+        if (TryServer(out var server)) GameServerHubClient.UnitSelectReq(server, unitID);
+    }
+
+    /// <summary>Dresses the hero in the costume of that item uid.</summary>
+    public void SelectCostume(int unitID, long costumeUID)
+    {
+        if (TryServer(out var server)) GameServerHubClient.SelectCostumeReq(server, unitID, costumeUID);
+    }
+
+    public void BuyShopItem(long shopUID, int buyCount)
+    {
+        if (TryServer(out var server)) GameServerHubClient.BuyShopItemReq(server, Manager.MartketType, shopUID, buyCount);
+    }
+
+    public void UserStatusLevelUp(Defines.StatusType statusType)
+    {
+        if (TryServer(out var server)) GameServerHubClient.UserStatusLevelUpReq(server, statusType);
+    }
+
     /// <summary>Reports the selected hero's combat power, truncated toward zero.</summary>
     public void SetUnitPower(float combatPower) => SetUnitPower(AccountData.SelectUnit, combatPower);
 

@@ -76,4 +76,14 @@ internal static class EventRows
             + "WHERE account_id = $account AND shop_uid = $shop;",
             ("$init", info.initCount), ("$season", info.seasonCount), ("$end", Ticks.Of(info.endTime)),
             ("$account", info.AccountID), ("$shop", info.ShopUID));
+
+    /// <summary>Counts <paramref name="count"/> more purchases of a shop entry, creating its counter on the first; returns the counter after.</summary>
+    public static UserPurchaseInfo AddPurchase(Db db, long accountId, ShopInfo entry, long count)
+    {
+        db.Execute(
+            "INSERT INTO purchases (account_id, shop_uid, buy_count, buy_init_type) VALUES ($account, $shop, $count, $init) "
+            + "ON CONFLICT (account_id, shop_uid) DO UPDATE SET buy_count = buy_count + $count;",
+            ("$account", accountId), ("$shop", entry.ShopUID), ("$count", count), ("$init", (int)entry.buyInitType));
+        return ReadPurchases(db, accountId).First(row => row.Info.ShopUID == entry.ShopUID).Info;
+    }
 }

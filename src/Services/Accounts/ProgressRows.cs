@@ -88,6 +88,15 @@ internal static class ProgressRows
             },
             ("$account", accountId));
 
+    /// <summary>Sets the level of one of the nine statuses (1 to 9).</summary>
+    public static void SetStatusLevel(Db db, long accountId, Defines.StatusType type, int level)
+    {
+        if (type is < Defines.StatusType.Status1 or > Defines.StatusType.Status9)
+            throw new ArgumentOutOfRangeException(nameof(type), type, "no such status");
+        db.Execute($"UPDATE status_levels SET s{(int)type} = $level WHERE account_id = $account;",
+            ("$level", level), ("$account", accountId));
+    }
+
     public static void InsertStatusLevels(Db db, long accountId)
         => db.Execute("INSERT INTO status_levels (account_id) VALUES ($account);", ("$account", accountId));
 

@@ -72,6 +72,7 @@ internal static class GameServer
         services.AddSingleton<IShopRequests, ShopRequests>();
         services.AddSingleton(RaidTables.Load(options.TablesFolder));
         services.AddSingleton<IMultiRaidRequests, RaidRequests>();
+        services.AddSingleton<IWorldmapRequests, StatusLevelRequests>();
         services.AddHostedService<MaintenanceWatch>();
 
         // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,

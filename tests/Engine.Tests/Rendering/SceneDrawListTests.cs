@@ -100,6 +100,24 @@ public class SceneDrawListTests : HostTest
     }
 
     [Fact]
+    public void A_camera_drawing_into_a_texture_is_left_out_of_the_screen_and_fills_its_texture()
+    {
+        MakeCamera("Screen", 0f, new Rect(0f, 0f, 1f, 1f));
+        var picture = new RenderTexture(300, 400);
+        MakeCamera("Hero view", 1f, new Rect(0f, 0f, 1f, 1f)).targetTexture = picture;
+        Shape(PrimitiveType.Cube, Vector3.zero);
+
+        var list = new SceneDrawList();
+        list.Build(Screen.width, Screen.height);
+        Assert.Equal(["Screen"], list.Views.ToArray().Select(v => v.Camera.name));
+
+        list.Build(picture.width, picture.height, picture);
+        var view = Assert.Single(list.Views.ToArray());
+        Assert.Equal(("Hero view", 0, 0, 300, 400), (view.Camera.name, view.X, view.Y, view.Width, view.Height));
+        Assert.Single(list.Items.ToArray());
+    }
+
+    [Fact]
     public void Every_visible_renderer_is_listed_once_as_its_primitive_with_its_placement_and_tint()
     {
         MakeCamera("Main", 0f, new Rect(0f, 0f, 1f, 1f));

@@ -61,6 +61,15 @@ internal sealed class GameTables
     /// <summary>Chapters, their drops, the level-up skills and the hero's in-run levels.</summary>
     public ChapterTables Chapters { get; private init; } = null!;
 
+    /// <summary>The contents of each shop entry by goods id, in table order.</summary>
+    public IReadOnlyDictionary<int, IReadOnlyList<GoodsRewardRow>> GoodsRewards { get; private init; } = new Dictionary<int, IReadOnlyList<GoodsRewardRow>>();
+
+    /// <summary>The game-currency prices by cost id.</summary>
+    public IReadOnlyDictionary<int, GoodsCostRow> GoodsCosts { get; private init; } = new Dictionary<int, GoodsCostRow>();
+
+    /// <summary>The gold that raises a status from each level, by level.</summary>
+    public IReadOnlyDictionary<int, long> StatusLevelUpGold { get; private init; } = new Dictionary<int, long>();
+
     /// <summary>The world bosses in table order; the seasons take them in turn.</summary>
     public IReadOnlyList<int> WorldBosses { get; private init; } = [];
 
@@ -103,6 +112,13 @@ internal sealed class GameTables
             LabTranscendCaps = labCaps.Select(row => row.maxLevel).ToList(),
             Chapters = ChapterTables.Load(folder, runeRows),
             WorldBosses = Read<WorldbossInfoScript>(folder, WorldBossTable).Select(row => row.worldbossID).ToList(),
+            GoodsRewards = Read<GoodsRewardRow>(folder, "shop/goodsRewardGroup.json")
+                .GroupBy(row => row.goodsID)
+                .ToDictionary(group => group.Key, group => (IReadOnlyList<GoodsRewardRow>)group.ToList()),
+            GoodsCosts = Unique(Read<GoodsCostRow>(folder, "shop/goodsInGameCost.json"), "shop/goodsInGameCost.json",
+                row => row.buyIngameCodeID, row => row),
+            StatusLevelUpGold = Unique(Read<StatusLevelRow>(folder, "world/WorldStatusInfoData.json"),
+                "world/WorldStatusInfoData.json", row => row.Level, row => row.LevelUpGold),
         };
         if (tables.WorldBosses.Count == 0 || tables.WorldBosses.Distinct().Count() != tables.WorldBosses.Count
             || tables.WorldBosses.Any(id => id <= 0))
