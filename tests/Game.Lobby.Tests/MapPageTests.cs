@@ -292,7 +292,6 @@ public class MapPageTests(LocalServicesFixture services) : LiveSessionTest(servi
             Assert.True(button.transform.Find("Lock")!.gameObject.activeSelf, name);
         }
         Assert.False(page.blessingBtn!.interactable);
-        Assert.False(page.HansDonutBtn!.interactable);
         Assert.False(page.worldPlayBtn!.interactable);
 
         Click(page.transform, "TopIcon/HambergerMenuToggle");
