@@ -7,7 +7,7 @@ namespace ScreenGallery;
 
 public sealed partial class Gallery
 {
-    /// <summary>The lobby's map page with its fold-out menu opened by its toggle, then its time bonus (the page itself is among the lobby's pages).</summary>
+    /// <summary>The lobby's map page with its fold-out menu opened by its toggle, then its time bonus and its lab (the page itself is among the lobby's pages).</summary>
     IEnumerator MapPageScreens()
     {
         LobbySceneUI_Map? page = null;
@@ -17,5 +17,6 @@ public sealed partial class Gallery
         yield return Press(() => page!.hambergerMenuTgl, "the map page's menu toggle again");
         yield return Frames(30);
         yield return TimeBonusScreens(page!);
+        yield return LabScreens(page!);
     }
 }
