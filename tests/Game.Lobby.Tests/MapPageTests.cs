@@ -291,8 +291,6 @@ public class MapPageTests(LocalServicesFixture services) : LiveSessionTest(servi
             Assert.False(button.interactable, name);
             Assert.True(button.transform.Find("Lock")!.gameObject.activeSelf, name);
         }
-        Assert.False(page.blessingBtn!.interactable);
-        Assert.False(page.HansDonutBtn!.interactable);
         Assert.False(page.worldPlayBtn!.interactable);
 
         Click(page.transform, "TopIcon/HambergerMenuToggle");

@@ -7,7 +7,7 @@ namespace ScreenGallery;
 
 public sealed partial class Gallery
 {
-    /// <summary>The lobby's map page with its fold-out menu opened by its toggle (the page itself is among the lobby's pages).</summary>
+    /// <summary>The lobby's map page with its fold-out menu opened by its toggle, then its time bonus and its lab (the page itself is among the lobby's pages).</summary>
     IEnumerator MapPageScreens()
     {
         LobbySceneUI_Map? page = null;
@@ -16,5 +16,7 @@ public sealed partial class Gallery
         yield return Shot("lobby-map-menu", settle: 30);
         yield return Press(() => page!.hambergerMenuTgl, "the map page's menu toggle again");
         yield return Frames(30);
+        yield return TimeBonusScreens(page!);
+        yield return LabScreens(page!);
     }
 }

@@ -5,7 +5,7 @@ using Game.Framework;
 namespace Game.Lobby;
 
 // The time-bonus clock: the time collected since the last claim, counting up once a second on the game's frames
-// until the oven is full.
+// until the oven is full. Its button opens the time bonus, which this page refreshes on the same tick.
 public sealed partial class LobbySceneUI_Map
 {
     public const int OvenFullStringID = 100676;
@@ -24,8 +24,7 @@ public sealed partial class LobbySceneUI_Map
 
     void InitHansDonut()
     {
-        // The time-bonus popup is not in the game yet: the button shows the clock but opens nothing.
-        SetUnavailable(HansDonutBtn);
+        Listen(HansDonutBtn, Button_HansDonut);
         if (hansDonutCoolTimeText != null) hansDonutCoolTimeText.text = "";
         if (hansDonutNewIconObj != null) hansDonutNewIconObj.SetActive(IsHansDonutNewIconCheck());
     }
@@ -63,6 +62,21 @@ public sealed partial class LobbySceneUI_Map
         if (hansDonutNewIconObj == null) return;
         bool isNew = IsHansDonutNewIconCheck();
         if (hansDonutNewIconObj.activeSelf != isNew) hansDonutNewIconObj.SetActive(isNew);
+    }
+
+    /// <summary>Opens the time bonus with the last claim time; it is refreshed once a second until it closes.</summary>
+    public void Button_HansDonut()
+    {
+        UIManager.Inst.SoundPlay_DefaultBtnClick();
+        var popup = new HansDonutPopup
+        {
+            lastRewardDateTime = hansDonutLastRewardDateTime,
+            getRewardCallback = Callback_HansDonutReward,
+        };
+        popup.destoryCallBack = () => hansDonutUpdateAction = null;
+        PopupManager.Inst.ShowPopup(popup);
+        var view = popup.HansDonutPopupUI;
+        hansDonutUpdateAction = view != null ? view.Update_UI : null;
     }
 
     /// <summary>A new claim at <paramref name="claimTimeUtc"/>: the clock starts over, and a level reached shows.</summary>

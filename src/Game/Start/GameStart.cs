@@ -59,7 +59,7 @@ public static class GameStart
     /// connectors, the hub requests, the play state's mode, hero, chapter answers, clears and club switch, the
     /// tutorial state, the attribution table, the account as the catalogue reads it, the rune effects, the live
     /// fighters, the fight's controllers of every actor, the scenes' lobby state, the store page, the chapter's popups and the raid room for the play state,
-    /// the stage templates from the bundles, the sign-in service and the platform's sign-in clients, the public page; registers the game's component types and each mode's rules for actors and combat; and registers the steps <see cref="GameState.Reset"/> runs. Process-wide,
+    /// the stage templates from the bundles, the sign-in service and the platform's sign-in clients, the rewarded-ad network and the club's ad skip, the public page; registers the game's component types and each mode's rules for actors and combat; and registers the steps <see cref="GameState.Reset"/> runs. Process-wide,
     /// and safe to call again: each stateless slot gets the same object back, the sign-in clients stay as they are,
     /// a stand-in a test put in stays until the reset, and each reset step is registered once.
     /// </summary>
@@ -92,6 +92,8 @@ public static class GameStart
         StagePrefabController.TemplateSource.Install(StagePrefabController.FromBundles);
         UpdateSceneUI.PublicPage.Install(UpdateSceneUI.PublicPageUrl);
         if (!AuthService.Slot.IsInstalled) InstallSignInClients();
+        if (!AdManager.NetworkSlot.IsInstalled) AdManager.NetworkSlot.Install(new RewardedAdStandIn());
+        AdManager.AdSkipSlot.Install(PlayState);
         ModeRules.Register(Enums.GameMode.None, NoModeRules);
         ModeRules.Register(Enums.GameMode.Chapter, ChapterPlayRules);
         ModeRules.Register(Enums.GameMode.ChapterTutorial, TutorialRules);
@@ -113,7 +115,7 @@ public static class GameStart
     // What a run leaves in the process's statics, undone in this order: the badges before the mirror that drives
     // them; the open popups' instances (their objects went with the host); what the hero's stick, skills and
     // potions counted; the sign-in under way; the stage's walls and battlefield; the developer log, the
-    // attribution record and the attack trace switch.
+    // attribution record, the attack trace switch and the ad stand-in.
     static void RegisterResetSteps()
     {
         GameState.OnReset("badges", MiniAlarm.ResetState);
@@ -157,6 +159,8 @@ public static class GameStart
         });
         GameState.OnReset("attribution", AttributionService.Reset);
         GameState.OnReset("attack trace", static () => AttackController.TraceAttacks = false);
+        // A test may have made the stand-in's ads fail; the next run starts with ads that play.
+        GameState.OnReset("rewarded ads", static () => AdManager.NetworkSlot.Install(new RewardedAdStandIn()));
     }
 
     /// <summary>The shipped font beside the executable.</summary>

@@ -7,7 +7,7 @@ namespace Game.Start;
 /// and every answer is none, so the callers take their fallback. Holds no state; installed once by the composition
 /// root.
 /// </summary>
-public sealed class PlayStateLink : IChapterRunInfo, IRoyalClub, IPlayState, IChapterProgress, IPlayStateInfo
+public sealed class PlayStateLink : IChapterRunInfo, IRoyalClub, IPlayState, IChapterProgress, IPlayStateInfo, IAdSkipSource
 {
     // Asking must not bring the play state into being.
     static GameManager? Live => GameManager.HasInstance ? GameManager.Inst : null;
@@ -31,6 +31,9 @@ public sealed class PlayStateLink : IChapterRunInfo, IRoyalClub, IPlayState, ICh
     public int GetAllChapterClearCount() => GameManager.Inst.chapterClearInfo.GetAllChapterClearCount();
 
     public bool IsRoyalActivate => GameManager.Inst.isRoyalActivate;
+
+    /// <summary>The club lets its members skip the ads while it is active.</summary>
+    public R3.Observable<bool> OnAdSkipChanged() => GameManager.Inst.OnRoyalClubActivateObservable();
 
     Enums.GameMode IPlayStateInfo.GameMode => GameManager.Inst.gameMode;
 

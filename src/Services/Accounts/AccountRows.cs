@@ -43,6 +43,19 @@ internal static class AccountRows
         => Ticks.Utc(db.ScalarLong("SELECT time_bonus_claim_utc FROM accounts WHERE account_id = $account;",
             ("$account", accountId)) ?? 0);
 
+    public static void SetTimeBonusClaim(Db db, long accountId, DateTime claimUtc)
+        => db.Execute("UPDATE accounts SET time_bonus_claim_utc = $claim WHERE account_id = $account;",
+            ("$claim", Ticks.Of(claimUtc)), ("$account", accountId));
+
+    /// <summary>Whether a bought time-bonus ad waits for its claim.</summary>
+    public static bool HasTimeBonusAdToken(Db db, long accountId)
+        => db.ScalarLong("SELECT time_bonus_ad_token FROM accounts WHERE account_id = $account;", ("$account", accountId)) is > 0;
+
+    /// <summary>Leaves or takes the one pending token; tokens do not add up.</summary>
+    public static void SetTimeBonusAdToken(Db db, long accountId, bool pending)
+        => db.Execute("UPDATE accounts SET time_bonus_ad_token = $token WHERE account_id = $account;",
+            ("$token", pending ? 1 : 0), ("$account", accountId));
+
     private static AccountInfo Map(SqliteDataReader r) => new()
     {
         AccountID = r.GetInt64(0),

@@ -70,6 +70,21 @@ internal static class EventRows
             }, (Defines.BuyInitType)r.GetInt32(6)),
             ("$account", accountId));
 
+    /// <summary>When the entry was last bought, in UTC; none before its first purchase.</summary>
+    public static DateTime? LastPurchaseUtc(Db db, long accountId, long shopUid)
+        => db.ScalarLong("SELECT last_buy_utc FROM purchases WHERE account_id = $account AND shop_uid = $shop;",
+            ("$account", accountId), ("$shop", shopUid)) is { } ticks ? Ticks.Utc(ticks) : null;
+
+    /// <summary>Stores a purchase counter with the reset period it was bought under and the time of this purchase.</summary>
+    public static void SavePurchase(Db db, UserPurchaseInfo info, Defines.BuyInitType buyInit, DateTime boughtUtc)
+        => db.Execute(
+            "INSERT INTO purchases (account_id, shop_uid, buy_count, init_count, season_count, end_time, buy_init_type, last_buy_utc) "
+            + "VALUES ($account, $shop, $buy, $init, $season, $end, $type, $last) ON CONFLICT (account_id, shop_uid) DO UPDATE SET "
+            + "buy_count = excluded.buy_count, init_count = excluded.init_count, season_count = excluded.season_count, "
+            + "end_time = excluded.end_time, buy_init_type = excluded.buy_init_type, last_buy_utc = excluded.last_buy_utc;",
+            ("$account", info.AccountID), ("$shop", info.ShopUID), ("$buy", info.buyCount), ("$init", info.initCount),
+            ("$season", info.seasonCount), ("$end", Ticks.Of(info.endTime)), ("$type", (int)buyInit), ("$last", Ticks.Of(boughtUtc)));
+
     public static void UpdatePurchasePeriod(Db db, UserPurchaseInfo info)
         => db.Execute(
             "UPDATE purchases SET init_count = $init, season_count = $season, end_time = $end "

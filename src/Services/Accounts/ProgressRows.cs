@@ -97,6 +97,10 @@ internal static class ProgressRows
             ("$level", level), ("$account", accountId));
     }
 
+    public static void SetSelectRarevazar(Db db, long accountId, Defines.RarevazarType type)
+        => db.Execute("UPDATE status_levels SET select_rarevazar = $type WHERE account_id = $account;",
+            ("$type", (int)type), ("$account", accountId));
+
     public static void InsertStatusLevels(Db db, long accountId)
         => db.Execute("INSERT INTO status_levels (account_id) VALUES ($account);", ("$account", accountId));
 

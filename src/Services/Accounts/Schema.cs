@@ -254,6 +254,12 @@ internal static class Schema
         ALTER TABLE chapter_run ADD COLUMN replay_exp INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE chapter_run DROP COLUMN replayed;
         """,
+        // The time bonus's ad token: a bought ad product leaves one for the next ad claim. last_buy_utc spaces the
+        // ad purchases of one entry.
+        """
+        ALTER TABLE accounts ADD COLUMN time_bonus_ad_token INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE purchases ADD COLUMN last_buy_utc INTEGER NOT NULL DEFAULT 0;
+        """,
     ];
 
     public static void Apply(SqliteConnection connection)

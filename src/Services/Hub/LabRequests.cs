@@ -9,8 +9,9 @@ namespace Services.Hub;
 /// The lab research requests. A research is the account's lab item of one type and grade (code 7,001,000 +
 /// 1,000 x type + grade); its scrolls are the item's usable count, its level the item level, its step the transcend.
 /// Levels cost gears; five scrolls make one of the next grade, or a transcend step that lifts the level cap.
+/// The active research type and the time bonus are served here too, as the hub groups them.
 /// </summary>
-internal sealed class LabRequests(AccountWork work, GameTables tables, LabFirstLevels firstLevels) : ILabRequests
+internal sealed class LabRequests(AccountWork work, GameTables tables, LabFirstLevels firstLevels, ServerClock clock) : ILabRequests
 {
     private const int TopGrade = 5;
     private const int TopLevel = 50;
@@ -43,6 +44,32 @@ internal sealed class LabRequests(AccountWork work, GameTables tables, LabFirstL
     public Task RarevazarLabTranscendReq(GameHubBase hub, PRarevazarLabTranscendReq req)
         => work.RunAsync(hub, nameof(RarevazarLabTranscendReq), context => Transcend(context, req.itemUID),
             (code, _, changes) => hub.SendRarevazarLabTranscendAck(code, changes));
+
+    public Task RarevazarSelectReq(GameHubBase hub, PRarevazarSelectReq req)
+        => work.RunAsync(hub, nameof(RarevazarSelectReq), context =>
+            {
+                if (req.rarevazarType is < Defines.RarevazarType.Pino or > Defines.RarevazarType.cchio)
+                {
+                    throw new Refusal(Errors.E_RarevazarSelect_NoneType, $"type {(int)req.rarevazarType}");
+                }
+
+                if (ProgressRows.ReadStatusLevels(context.Db, context.AccountId) is null)
+                {
+                    throw new Refusal(Errors.E_RarevazarSelect_None, "the account has no status levels");
+                }
+
+                ProgressRows.SetSelectRarevazar(context.Db, context.AccountId, req.rarevazarType);
+                return ProgressRows.ReadStatusLevels(context.Db, context.AccountId);
+            },
+            (code, levels, _) => hub.SendRarevazarSelectAck(code, req.rarevazarType, levels));
+
+    public Task TimeBonusClaimReq(GameHubBase hub, PTimeBonusClaimReq req)
+        => work.RunAsync(hub, nameof(TimeBonusClaimReq), context =>
+            {
+                TimeBonusClaim.Claim(context, tables, clock.UtcNow, req.isAdReward);
+                return true;
+            },
+            (code, _, changes) => hub.SendTimeBonusClaimAck(code, changes));
 
     private LevelUp RaiseLevel(WorkContext context, long itemUid)
     {

@@ -1,4 +1,5 @@
 using Protocol;
+using Microsoft.Extensions.Logging;
 using Services.Accounts;
 using Protocol.Tables;
 using Services.Accounts.Tables;
@@ -6,8 +7,8 @@ using Services.Hub.Handlers;
 
 namespace Services.Hub;
 
-/// <summary>The shop requests: the shop list with the account's purchase counters, and the purchase of costumes.</summary>
-internal sealed class ShopRequests(AccountWork work, GameTables tables) : IShopRequests
+/// <summary>The shop requests: the shop list with the account's purchase counters, the time bonus's ad product and costumes.</summary>
+internal sealed class ShopRequests(AccountWork work, GameTables tables, ServerClock clock, ILogger<ShopRequests> log) : IShopRequests
 {
     /// <summary>
     /// The entries of the asked market (and of every market) on sale now, the account's purchase counters, the events
@@ -33,14 +34,26 @@ internal sealed class ShopRequests(AccountWork work, GameTables tables) : IShopR
             (code, shop, changes) => hub.SendGetShopInfoAck(code, shop, changes));
 
     /// <summary>
-    /// A purchase from the shop. Only the costume shop is sold here yet: an entry of another kind is left to the hub,
-    /// which answers it as a request no handler serves.
+    /// A purchase from the shop. This server sells the time bonus's ad product and the costume shop so far (an unknown
+    /// entry is refused by the costume rules); an entry of another kind is answered as a request it does not serve.
     /// </summary>
     public Task BuyShopItemReq(GameHubBase hub, PBuyShopItemReq req)
-        => ShopCatalogue.Find(req.shopUID) is null or { shopType: Defines.ShopType.Costume }
-            ? work.RunAsync(hub, nameof(BuyShopItemReq), context => BuyCostume(context, req),
-                (code, purchase, changes) => hub.SendBuyShopItemAck(code, purchase, changes))
-            : Task.CompletedTask;
+    {
+        if (AdProductPurchase.Sells(req.shopUID))
+        {
+            return work.RunAsync(hub, nameof(BuyShopItemReq), context => AdProductPurchase.Buy(context, tables, clock.UtcNow, req),
+                (code, purchase, changes) => hub.SendBuyShopItemAck(code, purchase, changes));
+        }
+
+        if (ShopCatalogue.Find(req.shopUID) is null or { shopType: Defines.ShopType.Costume })
+        {
+            return work.RunAsync(hub, nameof(BuyShopItemReq), context => BuyCostume(context, req),
+                (code, purchase, changes) => hub.SendBuyShopItemAck(code, purchase, changes));
+        }
+
+        log.LogInformation("BuyShopItemReq: entry {ShopUID} is not sold by this server", req.shopUID);
+        return hub.SendBuyShopItemAck(Errors.E_Packet_Process, null, new ResultData());
+    }
 
     /// <summary>
     /// One costume for the game currency of its cost row, charged by the server's own price. A costume is had once;

@@ -31,6 +31,7 @@ public sealed class SharedTableRowTests
         { "rune/runebookInfo.json", typeof(JsonDataManager.RunebookInfoScriptAll), typeof(RunebookInfoScript) },
         { "rune/RuneUpgradeInfoData.json", typeof(JsonDataManager.RuneUpgradeInfoDataScriptAll), typeof(RuneUpgradeInfoDataScript) },
         { "user/userLevel.json", typeof(JsonDataManager.UserLevelScriptAll), typeof(UserLevelScript) },
+        { "user/hansDonut.json", typeof(JsonDataManager.HansDonutScriptAll), typeof(HansDonutScript) },
     };
 
     [Theory]

@@ -73,6 +73,9 @@ internal sealed class GameTables
     /// <summary>The world bosses in table order; the seasons take them in turn.</summary>
     public IReadOnlyList<int> WorldBosses { get; private init; } = [];
 
+    /// <summary>The time bonus per minute by player level (row n for level n).</summary>
+    public IReadOnlyList<HansDonutScript> TimeBonusRates { get; private init; } = [];
+
     /// <summary>Where the build copies the tables: <c>ServerTables</c> beside the binary.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ServerTables");
 
@@ -119,7 +122,14 @@ internal sealed class GameTables
                 row => row.buyIngameCodeID, row => row),
             StatusLevelUpGold = Unique(Read<StatusLevelRow>(folder, "world/WorldStatusInfoData.json"),
                 "world/WorldStatusInfoData.json", row => row.Level, row => row.LevelUpGold),
+            TimeBonusRates = Read<HansDonutScript>(folder, TimeBonusTable),
         };
+        if (tables.TimeBonusRates.Count == 0 || tables.TimeBonusRates.Where((row, index) => row.userlevel != index + 1
+                || row.goldPerMinute < 0 || row.userExpPerMinute < 0).Any())
+        {
+            throw Broken(TimeBonusTable, "the rows must serve levels 1, 2, 3 ... in order, with rates of 0 or more");
+        }
+
         if (tables.WorldBosses.Count == 0 || tables.WorldBosses.Distinct().Count() != tables.WorldBosses.Count
             || tables.WorldBosses.Any(id => id <= 0))
         {
@@ -141,6 +151,10 @@ internal sealed class GameTables
     private const string PieceGroupTable = "rune/runepieceComposeGroup.json";
     private const string WorldBossTable = "worldboss/worldbossInfo.json";
     private const string LabTranscendTable = "rarevazar/rarevazarRSTranscend.json";
+    private const string TimeBonusTable = "user/hansDonut.json";
+
+    /// <summary>The time-bonus rates of a player level; levels beyond the table take its last row.</summary>
+    public HansDonutScript TimeBonusRateOf(int level) => TimeBonusRates[Math.Clamp(level, 1, TimeBonusRates.Count) - 1];
 
     /// <summary>The boss of a world boss season (seasons count from 1).</summary>
     public int WorldBossOf(int season) => WorldBosses[(int)(((long)season - 1) % WorldBosses.Count + WorldBosses.Count) % WorldBosses.Count];

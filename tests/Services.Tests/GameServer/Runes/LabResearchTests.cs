@@ -124,4 +124,37 @@ public sealed class LabResearchTests(GameServerHost host) : IClassFixture<GameSe
             await player.RefusedAsync<PRarevazarLabTranscendAck>(request, new PRarevazarLabTranscendReq { itemUID = uid }, expected, ack => ack.addDatas);
         }
     }
+    [Theory]
+    [InlineData(2, Errors.S_OK)]
+    [InlineData(0, Errors.S_OK)]
+    [InlineData(3, Errors.E_RarevazarSelect_NoneType)]
+    [InlineData(-1, Errors.E_RarevazarSelect_NoneType)]
+    public async Task Choosing_the_active_research_type_stores_only_a_type_of_the_lab(int type, Errors expected)
+    {
+        await using var player = await ServerPlayer.NewAsync(host);
+        var before = player.Scalar("SELECT select_rarevazar FROM status_levels WHERE account_id = $a;");
+        Assert.Equal(0, before);
+        if (expected == Errors.S_OK)
+        {
+            // Start from another type, so that storing the asked one shows.
+            await player.Probe.AskCodeAsync("RarevazarSelectReq", new PRarevazarSelectReq { rarevazarType = Defines.RarevazarType.Nocchi });
+        }
+
+        var (code, ack) = await player.Probe.AskAsync<PRarevazarSelectAck>("RarevazarSelectReq",
+            new PRarevazarSelectReq { rarevazarType = (Defines.RarevazarType)type });
+
+        Assert.Equal(expected, code);
+        var stored = player.Scalar("SELECT select_rarevazar FROM status_levels WHERE account_id = $a;");
+        if (expected == Errors.S_OK)
+        {
+            Assert.Equal((Defines.RarevazarType)type, ack.rarevazarType);
+            Assert.Equal((Defines.RarevazarType)type, ack.accountStatusLevel!.selectRarevazarType);
+            Assert.Equal(type, stored);
+        }
+        else
+        {
+            Assert.Null(ack.accountStatusLevel);
+            Assert.Equal(0, stored);
+        }
+    }
 }
