@@ -15,7 +15,10 @@ public sealed class ActorsBenchmark : IBenchmark
     const int ActorCount = 100;
     const double FrameBudgetMs = 1000.0 / 60.0;
     const double BudgetGoal = 0.05;
-    const double WarmSeconds = 1.5;
+    // About what a second and a half of warm-up gave on a busy machine; by frames, since the crowd's walk depends on
+    // frames alone: warmed by seconds, a faster or slower machine measured another stretch of it, some with fewer
+    // arrivals than the check below asks for.
+    const int WarmFrames = 6000;
     const int Rounds = 21;
     const int FramesPerRound = 600;
     const float FieldHalf = 20f;
@@ -65,8 +68,7 @@ public sealed class ActorsBenchmark : IBenchmark
             Game.Actors.Seams.ActorSeams.FightSlot.Install(new Game.Combat.FightControllers());
             var walkers = Build();
             int stepped = 0;
-            var warm = Stopwatch.StartNew();
-            while (warm.Elapsed.TotalSeconds < WarmSeconds)
+            while (stepped < WarmFrames)
             {
                 host.Step(FramesPerRound / 10);
                 stepped += FramesPerRound / 10;

@@ -200,6 +200,26 @@ public sealed partial class Animator : Behaviour
         flags = new bool[count];
         ResetParameters();
         layers = MakeLayers(def);
+        ReserveCurveTargets(def);
+    }
+
+    /// <summary>
+    /// Room in the curve-target cache for every curve the controller's clips animate, and each clip's curves copied for
+    /// the step, while the controller is taken up: a clip first played late in a fight would otherwise grow the cache
+    /// and copy its curves inside that frame. The targets themselves are still found at a clip's first play.
+    /// </summary>
+    void ReserveCurveTargets(AnimatorController def)
+    {
+        int curves = 0;
+        foreach (var layer in def.layers)
+            foreach (var state in layer.states)
+            {
+                var clip = ClipOf(state);
+                if (clip == null || clip.curves.Count == 0) continue;
+                curves += clip.curves.Count;
+                _ = clip.CurveSnapshot;
+            }
+        if (curves > 0) curveTargets = new(curves);
     }
 
     // Apart from Bind, which runs every step: the lambdas' closure would be made on every call of the method holding it.

@@ -188,12 +188,16 @@ internal static partial class PhysicsWorld
         Array.Clear(keyed, 0, n);
     }
 
-    /// <summary>Sorts the items in [start, end) by their keys: by insertion for the short rows most are.</summary>
+    /// <summary>
+    /// Sorts the items in [start, end) by their keys, which differ: by insertion for the short rows most are, by heap
+    /// for the long ones. Not the library's sort of two arrays, whose helper is made the first time it is called: a
+    /// collider touching more than ever before would make it inside a frame.
+    /// </summary>
     static void SortRow<T>(int[] keys, T[] values, int start, int end)
     {
         if (end - start > 16)
         {
-            Array.Sort(keys, values, start, end - start);
+            HeapSortRow(keys, values, start, end);
             return;
         }
         for (int a = start + 1; a < end; a++)
@@ -210,6 +214,37 @@ internal static partial class PhysicsWorld
             keys[b + 1] = key;
             values[b + 1] = value;
         }
+    }
+
+    static void HeapSortRow<T>(int[] keys, T[] values, int start, int end)
+    {
+        int n = end - start;
+        for (int root = n / 2 - 1; root >= 0; root--) SiftDown(keys, values, start, root, n);
+        for (int last = n - 1; last > 0; last--)
+        {
+            (keys[start], keys[start + last]) = (keys[start + last], keys[start]);
+            (values[start], values[start + last]) = (values[start + last], values[start]);
+            SiftDown(keys, values, start, 0, last);
+        }
+    }
+
+    /// <summary>Moves the item at <paramref name="root"/> down the heap of the first <paramref name="n"/> items from <paramref name="start"/> until both below it are smaller.</summary>
+    static void SiftDown<T>(int[] keys, T[] values, int start, int root, int n)
+    {
+        int key = keys[start + root];
+        var value = values[start + root];
+        while (true)
+        {
+            int child = 2 * root + 1;
+            if (child >= n) break;
+            if (child + 1 < n && keys[start + child + 1] > keys[start + child]) child++;
+            if (keys[start + child] <= key) break;
+            keys[start + root] = keys[start + child];
+            values[start + root] = values[start + child];
+            root = child;
+        }
+        keys[start + root] = key;
+        values[start + root] = value;
     }
 
     static void Consider(int i, int j)

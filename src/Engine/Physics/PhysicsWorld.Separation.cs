@@ -10,6 +10,7 @@ internal static partial class PhysicsWorld
     // pass, so the result is the one testing every pair gives.
     const float NearMargin = 2f;
     const float MaxNearShift = NearMargin / 4f;
+    const int NearPairsPerCollider = 16;
 
     // Each collider's place in the moving solids' list, -1 for the rest.
     static int[] movingPlace = new int[64];
@@ -36,13 +37,14 @@ internal static partial class PhysicsWorld
         placeHigh = new Vector3[size];
         nearRowEnd = new int[size];
         secondStart = new int[size];
-        // Room for eight near pairs a collider to begin with.
-        if (nearFirst.Length < size * 8)
+        // Room for sixteen near pairs a collider: a crowd of actors gathered at one goal has ten or more each within
+        // the near margin, and a store grown inside a frame is that frame's garbage.
+        if (nearFirst.Length < size * NearPairsPerCollider)
         {
-            nearFirst = new int[size * 8];
-            nearFound = new int[size * 8];
-            nearSecond = new int[size * 8];
-            nearBySecond = new int[size * 8];
+            nearFirst = new int[size * NearPairsPerCollider];
+            nearFound = new int[size * NearPairsPerCollider];
+            nearSecond = new int[size * NearPairsPerCollider];
+            nearBySecond = new int[size * NearPairsPerCollider];
         }
         if (farMoved.Capacity < size) farMoved.Capacity = size;
     }

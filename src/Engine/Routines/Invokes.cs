@@ -16,22 +16,39 @@ internal static class Invokes
     // Entries that ran or were cancelled, kept for the next calls: pooled objects schedule their own put-away with
     // every shot, which would otherwise leave an entry of garbage each.
     static readonly Stack<Entry> free = new();
+    static int made;
 
     internal static void Reset()
     {
         entries.Clear();
         free.Clear();
+        made = 0;
     }
 
     internal static void Schedule(Behaviour target, string method, float delay, float repeat)
     {
-        var e = free.Count > 0 ? free.Pop() : new Entry();
+        if (free.Count == 0) MakeEntries();
+        var e = free.Pop();
         e.target = target;
         e.method = method;
         e.due = Time.scaledTime + Math.Max(0f, delay);
         e.repeat = repeat;
         e.cancelled = false;
         entries.Add(e);
+    }
+
+    /// <summary>
+    /// More calls pending than ever before: as many entries again as there are, and room for all of them in the lists,
+    /// as a list doubles its array. A fight whose shots end a few more at once than before then allocates a few times
+    /// in all rather than an entry at every new record.
+    /// </summary>
+    static void MakeEntries()
+    {
+        int more = Math.Max(16, made);
+        made += more;
+        free.EnsureCapacity(made);
+        if (entries.Capacity < made) entries.Capacity = made;
+        for (int k = 0; k < more; k++) free.Push(new Entry());
     }
 
     internal static void Cancel(Behaviour target, string? method)

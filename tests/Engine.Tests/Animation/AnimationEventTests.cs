@@ -108,6 +108,51 @@ public class AnimationEventCallTests : HostTest
         public void Unset(int amount) => unset += amount + 1;
     }
 
+    sealed class Dial : Behaviour
+    {
+        // Written by the clip's curves.
+        public float level = -1f;
+    }
+
+    [Fact]
+    public void A_clip_with_curves_first_played_long_after_its_controller_was_taken_up_allocates_nothing()
+    {
+        // Clips name the components they animate, as the game's registered types.
+        ComponentTypes.Register(typeof(Dial));
+        var swing = new AnimationClip("Swing", 1f, true);
+        swing.SetCurve("", typeof(Dial), "level", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        swing.SetCurve("Arm", typeof(Dial), "level", AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        var controller = AnimatorKit.Controller(
+            """{ "layers": [{ "states": [{ "name": "Idle" }, { "name": "Swing", "clip": "Swing" }] }] }""", swing);
+        (Animator, Dial, Dial) Rig(string name)
+        {
+            var go = new GameObject(name);
+            var dial = go.AddComponent<Dial>();
+            var arm = new GameObject("Arm");
+            arm.transform.SetParent(go.transform, false);
+            var armDial = arm.AddComponent<Dial>();
+            var animator = go.AddComponent<Animator>();
+            animator.runtimeAnimatorController = controller;
+            return (animator, dial, armDial);
+        }
+        int swingHash = Animator.StringToHash("Swing");
+        // One rig of the kind has swung already, as the first of a crowd of one template does; the other idles.
+        var (first, _, _) = Rig("First");
+        var (animator, dial, armDial) = Rig("Second");
+        host.Step(2);
+        first.Play(swingHash);
+        host.Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Play(swingHash);
+        host.Step(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(dial.level, 0.3f, 0.7f);
+        Assert.InRange(armDial.level, 0.3f, 0.7f);
+    }
+
     [Fact]
     public void Clip_events_with_and_without_a_number_and_repeating_invokes_allocate_nothing_once_warm()
     {

@@ -268,6 +268,25 @@ public class RoutineTests : HostTest
         Assert.False(target.IsInvoking());
     }
 
+    [Fact]
+    public void Delayed_calls_pending_past_every_count_before_allocate_in_few_frames()
+    {
+        var target = new GameObject("I").AddComponent<Invoked>();
+        host.Step();
+        int allocatingFrames = 0;
+        for (int i = 0; i < 500; i++)
+        {
+            // One more call pending each frame, none of them due yet: a new record every time.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            target.Invoke(nameof(Invoked.Ping), 100f);
+            host.Step();
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
+        }
+
+        Assert.InRange(allocatingFrames, 0, 12);
+        Assert.Equal(0, target.count);
+    }
+
     sealed class Invoked : Behaviour
     {
         public int count;

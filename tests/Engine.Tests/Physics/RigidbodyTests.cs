@@ -236,6 +236,38 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_crowd_packed_onto_a_floor_closer_than_ever_before_parts_and_touches_without_allocating()
+    {
+        // Balls a unit apart have a dozen neighbours each within the parting's near margin, and the floor touches every
+        // one of them: more near pairs, and a longer row of one collider's contacts, than any other case makes.
+        const int Side = 48;
+        var floor = Box("Floor", new Vector3(Side / 2f, -0.5f, Side / 2f), new Vector3(Side + 4f, 1f, Side + 4f));
+        var heard = floor.AddComponent<ContactCounter>();
+        var balls = new Transform[Side * Side];
+        for (int i = 0; i < balls.Length; i++)
+        {
+            // Spread out high above the floor, but for the first ball, whose contact warms the floor's messages.
+            var ball = Sphere($"Ball{i}", i == 0 ? new Vector3(0f, 0.45f, 0f) : new Vector3(i * 4f, 20f, -50f), 0.45f);
+            Body(ball);
+            balls[i] = ball.transform;
+        }
+        PhysicsWorld.Step();
+        PhysicsWorld.Step();
+        for (int i = 0; i < balls.Length; i++) balls[i].position = new Vector3(i % Side, 0.44f, i / Side);
+        int heardBefore = heard.count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step < 5; step++) PhysicsWorld.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Each packed ball's first touch is an enter and every touch after it a stay; the first ball stayed throughout.
+        Assert.Equal(5 + 4 * (balls.Length - 1), heard.count - heardBefore);
+        // Apart already, so the parting left every ball where it was put, standing on the floor.
+        Assert.All(balls, b => Assert.Equal(0f, b.position.x - MathF.Round(b.position.x), 4));
+    }
+
+    [Fact]
     public void Contacts_growing_past_every_count_seen_before_allocate_in_few_steps()
     {
         // More pairs than any other case makes, so the contact store has to grow here whatever ran before.
