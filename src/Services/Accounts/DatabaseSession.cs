@@ -36,7 +36,19 @@ internal sealed class DatabaseSession : IDisposable
 
     public Db Db() => new(connection, statements);
 
-    public void Begin() => begin.ExecuteNonQuery();
+    /// <summary>
+    /// Begins a transaction. A handle from the pool can come back inside one its last user could not end; that one is
+    /// rolled back first, so it neither fails this transaction nor lends it its snapshot.
+    /// </summary>
+    public void Begin()
+    {
+        if (InTransaction)
+        {
+            rollback.ExecuteNonQuery();
+        }
+
+        begin.ExecuteNonQuery();
+    }
 
     public void Commit() => commit.ExecuteNonQuery();
 
@@ -84,6 +96,13 @@ internal sealed class DatabaseSession : IDisposable
 
     public void Dispose()
     {
+        // The handle goes back to the pool: never inside a transaction, and not at all when one could not be ended.
+        EndTransaction();
+        if (!Reusable)
+        {
+            SqliteConnection.ClearPool(connection);
+        }
+
         statements.Dispose();
         begin.Dispose();
         commit.Dispose();

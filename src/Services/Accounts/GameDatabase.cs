@@ -12,6 +12,9 @@ internal sealed class GameDatabase : IDisposable
 
     private readonly string connectionString;
 
+    /// <summary>The connection string every connection of this database opens with (the key of its pooled handles).</summary>
+    internal string ConnectionString => connectionString;
+
     public GameDatabase(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
@@ -235,6 +238,14 @@ internal sealed class GameDatabase : IDisposable
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
+        // A pooled handle may come back inside a transaction its last user could not end: it is ended before use.
+        if (connection.Handle is { } open && SQLitePCL.raw.sqlite3_get_autocommit(open) == 0)
+        {
+            using var rollback = connection.CreateCommand();
+            rollback.CommandText = "ROLLBACK;";
+            rollback.ExecuteNonQuery();
+        }
+
         using (var mode = connection.CreateCommand())
         {
             // A reader runs beside the writer; a write slipped into its work must fail, not wait for the write lock.

@@ -96,4 +96,25 @@ public sealed class GameDatabaseTests : IDisposable
     }
 
     private static int Mark(Db db, int unit) => db.Execute("INSERT INTO marks (unit, step) VALUES ($unit, 0);", ("$unit", unit));
+
+    [Fact]
+    public async Task A_pooled_connection_left_inside_a_transaction_breaks_neither_reads_nor_writes()
+    {
+        // Handles handed back to the pool with a transaction still open, as after an end that could not roll back.
+        var left = Enumerable.Range(0, 4).Select(_ => new SqliteConnection(database.ConnectionString)).ToList();
+        foreach (var connection in left)
+        {
+            connection.Open();
+            using var begin = connection.CreateCommand();
+            begin.CommandText = "BEGIN;";
+            begin.ExecuteNonQuery();
+        }
+
+        left.ForEach(connection => connection.Dispose());
+
+        var reads = Enumerable.Range(0, 8).Select(_ => Task.Run(() => database.Read(db => db.ScalarLong("SELECT COUNT(*) FROM marks;")))).ToArray();
+        await Task.WhenAll(reads).WaitAsync(Wait);
+        await database.RunAsync(db => Mark(db, 1)).WaitAsync(Wait);
+        Assert.Equal(1, database.Read(db => db.ScalarLong("SELECT COUNT(*) FROM marks;")));
+    }
 }
