@@ -30,7 +30,7 @@ public class RoomRecordTests
 
     static PlayerData Profile() => new()
     {
-        AccountID = 0x11, NickName = "Ann", UserExp = 0x22, SelectUnit = 1, SelectCostumeType = -1, State = PlayerState.Ready,
+        AccountID = 0x11, NickName = "Ann", UserExp = 0x22, SelectUnit = 1, SelectCostumeType = -1, State = (byte)PlayerState.Ready,
         Unit = Unit(), totalPower = 0x77, Runes = [RuneA(), null, null, null, null, RuneB()],
         skillSlot1 = (Defines.WorldmapSkillType)1, skillSlot2 = (Defines.WorldmapSkillType)2, skillSlot3 = (Defines.WorldmapSkillType)3,
         borderType = 14001002, playerMoveEffect = 0, petMoveEffect = 15002002,
@@ -116,7 +116,7 @@ public class RoomRecordTests
         var rune = read.Runes[0]!;
         Assert.Equal((0x10L, 3001001L, 1, 9), (rune.ItemUID, rune.ItemType, rune.transcend, rune.itemLevel));
         Assert.Equal((0L, 0L, 0L, false), (rune.ItemCount, rune.UsedCount, rune.AccountID, rune.isLock));
-        Assert.Equal((PlayerState.Ready, -1L, 10), (read.State, read.SelectCostumeType, read.Unit!.worldmapSkillType105Level));
+        Assert.Equal((PlayerState.Ready, -1L, 10), ((PlayerState)read.State, read.SelectCostumeType, read.Unit!.worldmapSkillType105Level));
     }
 
     [Fact]

@@ -14,7 +14,8 @@ public sealed class PlayerData
     public int SelectUnit { get; set; }
     /// <summary>Item type of the costume the chosen hero wears; -1 when it wears none.</summary>
     public long SelectCostumeType { get; set; } = -1;
-    public PlayerState State { get; set; }
+    /// <summary>The player's <see cref="PlayerState"/> as its byte; 0 (not ready) in a new profile.</summary>
+    public byte State { get; set; }
     public UnitData? Unit { get; set; }
     public long totalPower { get; set; }
     /// <summary>The worn runes by slot; an empty slot is null.</summary>
@@ -35,7 +36,7 @@ public sealed class PlayerData
         writer.Int64(data.UserExp);
         writer.Int32(data.SelectUnit);
         writer.Int64(data.SelectCostumeType);
-        writer.Byte((byte)data.State);
+        writer.Byte(data.State);
         writer.Unit(data.Unit, nameof(Unit));
         writer.Int64(data.totalPower);
         var runes = data.Runes ?? [];
@@ -65,7 +66,7 @@ public sealed class PlayerData
             UserExp = reader.Int64(nameof(UserExp)),
             SelectUnit = reader.Int32(nameof(SelectUnit)),
             SelectCostumeType = reader.Int64(nameof(SelectCostumeType)),
-            State = (PlayerState)reader.Byte(nameof(State)),
+            State = reader.Byte(nameof(State)),
             Unit = reader.Unit(nameof(Unit)),
             totalPower = reader.Int64(nameof(totalPower)),
         };
