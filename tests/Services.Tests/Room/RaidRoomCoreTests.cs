@@ -178,6 +178,8 @@ public sealed class RaidCountDownTests(WrappingRoomClockHost fixture) : RoomClie
     [Fact]
     public async Task A_countdown_started_just_before_the_room_clock_wraps_reaches_every_member_as_3_2_1_0()
     {
+        // The services' clock moves only when the test moves it; the clients' clocks are held with it until the count.
+        FrameSeconds = 0;
         var (host, guest) = await PairAsync();
         RaidRoomCore? guestCore = null;
         guest.Room.ObjectFactory = (view, _, _) =>
@@ -196,14 +198,15 @@ public sealed class RaidCountDownTests(WrappingRoomClockHost fixture) : RoomClie
         guestCore.StartCountDown(3);
 
         int startedAt = host.Room.ServerTimestamp;
-        Assert.True(startedAt > int.MaxValue - 1000, $"the room clock reads {startedAt}");
+        Assert.True(startedAt > int.MaxValue - 1000 && startedAt <= int.MaxValue - 300 + 10, $"the room clock reads {startedAt}");
         hostCore.StartCountDown(3);
         hostCore.StartCountDown(3);
         // Four seconds of physics steps, the services' clock moving with the clients'.
+        FrameSeconds = 1.0 / 30;
         for (int step = 0; step < 4 * 30; step++)
         {
             Frame();
-            fixture.Clock.Advance(TimeSpan.FromSeconds(1.0 / 30));
+            fixture.Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
             hostCore.CountDownStep();
         }
 

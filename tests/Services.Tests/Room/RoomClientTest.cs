@@ -86,10 +86,15 @@ public abstract class RoomClientTest(GameServerHost host) : RoomTest(host)
     {
         foreach (var client in clients)
         {
-            client.Clock.Now += 1.0 / 30;
+            client.Clock.Now += FrameSeconds;
             client.Room.Service();
+            // With the clocks held, the send rate never comes round: the queue goes out each frame instead.
+            if (FrameSeconds == 0) client.Room.SendAllOutgoingCommands();
         }
     }
+
+    /// <summary>How far a frame moves each client's clock; 0 holds them, for a test that moves the services' clock too.</summary>
+    private protected double FrameSeconds { get; set; } = 1.0 / 30;
 
     /// <summary>Frames until the condition holds; the wire is real, so each frame also gives it a moment.</summary>
     private protected async Task PumpUntil(Func<bool> condition, int frames = 1000)

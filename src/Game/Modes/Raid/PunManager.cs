@@ -25,9 +25,12 @@ public sealed class PunManager : Behaviour, IRoomCallbacks
 
     /// <summary>
     /// Where the room credential comes from: a fresh sign-in token for the room service of the account with this user
-    /// id. Installed at start-up; without it the client cannot prove itself and does not connect.
+    /// id: by default from the sign-in service's current user. Without one the client cannot prove itself and does not connect.
     /// </summary>
-    public static Func<string, Task<string>>? RoomTokenSource { get; set; }
+    public static Func<string, Task<string>>? RoomTokenSource { get; set; } = static _ =>
+        AuthService.DefaultInstance.CurrentUser is { } user
+            ? AuthService.DefaultInstance.GetRoomTokenAsync(user.UserId)
+            : Task.FromException<string>(new InvalidOperationException("nobody is signed in"));
 
     /// <summary>Makes the room client; the room service's hub at the service base address unless a host puts another.</summary>
     public static Func<IRoomClient> RoomClientFactory { get; set; } =
