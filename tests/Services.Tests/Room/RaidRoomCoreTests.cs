@@ -218,3 +218,35 @@ public sealed class RaidCountDownTests(WrappingRoomClockHost fixture) : RoomClie
         Assert.Equal(0, guestCore.GetRoomProperty(RaidRoomCore.ROOM_COUNTDOWN_KEY, -1));
     }
 }
+
+/// <summary>The client's copy of the room clock, against services whose clock only the test moves.</summary>
+public sealed class RoomClientClockTests(WrappingRoomClockHost fixture) : RoomClientTest(fixture), IClassFixture<WrappingRoomClockHost>
+{
+    [Fact]
+    public async Task The_client_runs_the_room_clock_on_from_the_last_answer_and_asks_again_every_ten_seconds()
+    {
+        FrameSeconds = 0;
+        var client = await ClientAsync();
+        await ConnectAsync(client);
+        int heard = client.Room.ServerTimestamp;
+
+        // Five seconds on both sides: the client's reading moves with its own clock, nothing asked.
+        FrameSeconds = 0.5;
+        for (int i = 0; i < 10; i++)
+        {
+            Frame();
+            fixture.Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        }
+
+        Assert.Equal(5000, RoomClock.Elapsed(client.Room.ServerTimestamp, heard));
+
+        // The services run two seconds ahead; the client learns of it at its next ask, ten seconds after the last.
+        fixture.Clock.Advance(TimeSpan.FromSeconds(2));
+        for (int i = 0; i < 9; i++) Frame();
+        Assert.Equal(9500, RoomClock.Elapsed(client.Room.ServerTimestamp, heard));
+        Frame();
+        FrameSeconds = 0;
+        await PumpUntil(() => RoomClock.Elapsed(client.Room.ServerTimestamp, heard) == 7000);
+        Assert.True(client.Room.ServerTimestamp < 0, "the reading wrapped with the services' clock");
+    }
+}
