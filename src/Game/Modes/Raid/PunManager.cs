@@ -57,8 +57,10 @@ public sealed class PunManager : Behaviour, IRoomCallbacks
     readonly Subject<RoomMember> onPlayerEntered = new(), onPlayerLeft = new(), onMasterSwitched = new();
     Subject<Unit> onCreateRoomFailed = new();
 
-    // One-shot slots of the waiting steps: each holds at most one routine and is emptied when fired.
-    Action<bool>? joinedLobbySlot, createdRoomSlot, joinedRoomSlot, leftRoomSlot;
+    // One-shot slots of the waiting steps: each holds at most one routine and is emptied when fired, with none for
+    // the awaited report or with the failure that ends the wait (a refused creation, a dropped connection).
+    Action<Exception?>? joinedLobbySlot, createdRoomSlot, leftRoomSlot;
+    Action<bool>? joinedRoomSlot;
     Action<string>? joinFailedSlot;
 
     public static PunManager Inst
@@ -175,10 +177,10 @@ public sealed class PunManager : Behaviour, IRoomCallbacks
     // ----- The room steps -----
 
     /// <summary>One text once the client is in the lobby: the empty text.</summary>
-    public Observable<string> JoinedLobbyAsObservable() => Step(done => WaitInLobby(() => done("")));
+    public Observable<string> JoinedLobbyAsObservable() => Step((done, fail) => WaitInLobby(() => done(""), fail));
 
     /// <summary>One text: the name of the room this client now masters; with no key the host's own raid room.</summary>
-    public Observable<string> CreatedMultiRaidRoomAsObservable(string? roomKey) => Step(done =>
+    public Observable<string> CreatedMultiRaidRoomAsObservable(string? roomKey) => Step((done, fail) =>
     {
         var room = Room;
         if (room == null) throw new InvalidOperationException("not connected to the room service");
@@ -188,37 +190,44 @@ public sealed class PunManager : Behaviour, IRoomCallbacks
             return;
         }
 
-        WaitLeftMultiRaidRoom(() => WaitInLobby(() => WaitCreateRoom(roomKey, () => done(Room?.RoomName ?? ""))));
+        WaitLeftMultiRaidRoom(() => WaitInLobby(() => WaitCreateRoom(roomKey, () => done(Room?.RoomName ?? ""), fail), fail), fail);
     });
 
     /// <summary>One text: empty when the client joined the room, else the service's reason.</summary>
-    public Observable<string> JoinedMultiRaidRoomAsObservable(string roomKey) => Step(done => WaitInJoinedRoom(roomKey, done));
+    public Observable<string> JoinedMultiRaidRoomAsObservable(string roomKey) => Step((done, _) => WaitInJoinedRoom(roomKey, done));
 
     /// <summary>One text once the client is in no room: the empty text.</summary>
-    public Observable<string> LeaveMultiRaidRoomAsObservable() => Step(done => WaitLeftMultiRaidRoom(() => done("")));
+    public Observable<string> LeaveMultiRaidRoomAsObservable() => Step((done, fail) => WaitLeftMultiRaidRoom(() => done(""), fail));
 
     // A subject that keeps its one value for whoever subscribes after the step already ended; a step that fails ends
     // it with the failure, which the caller handles as a refusal.
-    static Observable<string> Step(Action<Action<string>> start)
+    static Observable<string> Step(Action<Action<string>, Action<Exception>> start)
     {
         var result = new ReplaySubject<string>(1);
+        void Fail(Exception e) => result.OnCompleted(Result.Failure(e));
         try
         {
             start(text =>
             {
                 result.OnNext(text);
                 result.OnCompleted();
-            });
+            }, Fail);
         }
         catch (Exception e)
         {
-            result.OnCompleted(Result.Failure(e));
+            Fail(e);
         }
 
         return result;
     }
 
-    void WaitInLobby(Action then)
+    static Action<Exception?> Then(Action then, Action<Exception> fail) => failure =>
+    {
+        if (failure == null) then();
+        else fail(failure);
+    };
+
+    void WaitInLobby(Action then, Action<Exception> fail)
     {
         if (Room is { InLobby: true })
         {
@@ -226,10 +235,11 @@ public sealed class PunManager : Behaviour, IRoomCallbacks
             return;
         }
 
-        joinedLobbySlot = _ => then();
+        if (Room is not { IsConnected: true }) throw new InvalidOperationException("not connected to the room service");
+        joinedLobbySlot = Then(then, fail);
     }
 
-    void WaitLeftMultiRaidRoom(Action then)
+    void WaitLeftMultiRaidRoom(Action then, Action<Exception> fail)
     {
         if (Room is not { InRoom: true } room)
         {
@@ -237,15 +247,15 @@ public sealed class PunManager : Behaviour, IRoomCallbacks
             return;
         }
 
-        leftRoomSlot = _ => then();
+        leftRoomSlot = Then(then, fail);
         room.LeaveRoom();
     }
 
-    void WaitCreateRoom(string? roomKey, Action then)
+    void WaitCreateRoom(string? roomKey, Action then, Action<Exception> fail)
     {
         var room = Room ?? throw new InvalidOperationException("not connected to the room service");
         string name = string.IsNullOrEmpty(roomKey) ? BASE_ROOM_KEY + AccountData.AccountID.ToString(CultureInfo.InvariantCulture) : roomKey;
-        createdRoomSlot = _ => then();
+        createdRoomSlot = Then(then, fail);
         room.CreateRoom(name, isVisible: false, isOpen: true, maxPlayers: 2, publishUserId: true);
     }
 
@@ -263,6 +273,13 @@ public sealed class PunManager : Behaviour, IRoomCallbacks
             callback(message);
         };
         room.JoinRoom(roomKey);
+    }
+
+    static void Fire(ref Action<Exception?>? slot, Exception? failure = null)
+    {
+        var routine = slot;
+        slot = null;
+        routine?.Invoke(failure);
     }
 
     static void Fire(ref Action<bool>? slot)
@@ -283,8 +300,12 @@ public sealed class PunManager : Behaviour, IRoomCallbacks
     void IRoomCallbacks.OnDisconnected(string cause)
     {
         // Steps waiting on a connection that is gone end with the failure instead of waiting for ever.
+        var gone = new PunException("the room connection ended: " + cause);
+        Fire(ref joinedLobbySlot, gone);
+        Fire(ref createdRoomSlot, gone);
+        Fire(ref leftRoomSlot, gone);
         var failed = joinFailedSlot;
-        joinedLobbySlot = createdRoomSlot = joinedRoomSlot = leftRoomSlot = null;
+        joinedRoomSlot = null;
         joinFailedSlot = null;
         failed?.Invoke(cause);
         onDisconnected.OnNext(cause);
@@ -306,10 +327,12 @@ public sealed class PunManager : Behaviour, IRoomCallbacks
 
     void IRoomCallbacks.OnCreateRoomFailed(short code, string message)
     {
-        createdRoomSlot = null;
+        var refusal = PunException.Create(code, message);
+        // The step that asked ends with the refusal, which its caller handles like a refused join.
+        Fire(ref createdRoomSlot, refusal);
         var failed = onCreateRoomFailed;
         onCreateRoomFailed = new Subject<Unit>();
-        failed.OnCompleted(Result.Failure(new PunException(message) { ErrorCode = code }));
+        failed.OnCompleted(Result.Failure(refusal));
     }
 
     void IRoomCallbacks.OnJoinedRoom()
