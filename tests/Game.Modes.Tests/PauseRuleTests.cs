@@ -131,7 +131,7 @@ public class PauseRuleTests : SessionTest
     {
         InScene(Enums.SceneName.LobbyScene);
         var room = new GameObject("Room").AddComponent<PunGameManager>();
-        room.playerDataList.Add(new PunPlayerData { AccountID = 7, State = 1 });
+        room.Core._dicPlayerData[7] = new Game.Net.Room.PlayerData { AccountID = 7, State = 1 };
 
         host.Pause();
 

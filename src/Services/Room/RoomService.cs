@@ -172,7 +172,8 @@ internal sealed class RoomService(
             visible = [.. rooms.Values.Where(room => room.IsVisible && room.IsOpen).Select(room => room.Name)];
         }
 
-        Post(peer, OnRoomList, visible);
+        // As one argument: a bare string[] would stand for the whole argument list (and none at all when empty).
+        Post(peer, OnRoomList, [visible]);
     }
 
     public void LeaveLobby(string connectionId)

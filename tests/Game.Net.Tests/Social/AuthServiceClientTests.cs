@@ -83,6 +83,37 @@ public class AuthServiceClientTests(LocalServicesFixture services) : LiveSession
     }
 
     [Fact]
+    public void A_room_token_asked_with_a_game_renewal_takes_its_own_turn_with_the_refresh_token_and_leaves_the_game_token_alone()
+    {
+        var client = Client();
+        var user = Finish(client.SignInAnonymouslyAsync());
+        Finish(client.GetIdTokenAsync(user.UserId));
+
+        host.SetUtcNow(Clock.UtcNow.AddMinutes(9));
+        var together = (room: client.GetRoomTokenAsync(user.UserId), game: client.GetIdTokenAsync(user.UserId), room2: client.GetRoomTokenAsync(user.UserId));
+        string room = Finish(together.room);
+        string renewed = Finish(together.game);
+        string secondRoom = Finish(together.room2);
+
+        // Had two of them sent one refresh token, the service would have ended the session and refused the rest.
+        Assert.Equal(["room", "game", "room"], new[] { room, renewed, secondRoom }.Select(Audience));
+        // The game's kept proof is the game token, not the room's.
+        Assert.Equal(renewed, Finish(client.GetIdTokenAsync(user.UserId)));
+        host.SetUtcNow(Clock.UtcNow.AddMinutes(9));
+        Assert.Equal("game", Audience(Finish(client.GetIdTokenAsync(user.UserId))));
+        Assert.IsType<AuthServiceException>(Fails(client.GetRoomTokenAsync("someone-else")));
+    }
+
+    static string Audience(string token)
+    {
+        // payload.signature, the payload in base64url.
+        var payload = token.Split('.')[0].Replace('-', '+').Replace('_', '/');
+        payload = payload.PadRight(payload.Length + (4 - payload.Length % 4) % 4, '=');
+        using var json = System.Text.Json.JsonDocument.Parse(Convert.FromBase64String(payload));
+        return json.RootElement.GetProperty("aud").GetString()!;
+    }
+
+    [Fact]
     public void Signing_out_ends_the_session_at_the_service()
     {
         var client = Client();

@@ -38,6 +38,10 @@ public sealed class FakeAuthService : IAuthService
         ? Task.FromResult("token-of-" + userId)
         : Task.FromException<string>(new AuthServiceException("no current user with that id"));
 
+    public Task<string> GetRoomTokenAsync(string userId) => CurrentUser != null && CurrentUser.UserId == userId
+        ? Task.FromResult("room-token-of-" + userId)
+        : Task.FromException<string>(new AuthServiceException("no current user with that id"));
+
     public int Renewals;
 
     /// <summary>Counts the renewals; the user and its token stay as they are.</summary>

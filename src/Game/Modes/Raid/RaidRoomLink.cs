@@ -1,3 +1,5 @@
+using Game.Net.Room;
+
 namespace Game.Modes.Raid;
 
 /// <summary>The raid room for the play state. Holds no state; installed once by the composition root.</summary>
@@ -15,7 +17,7 @@ public sealed class RaidRoomLink : IRaidRoom
     public void OnPausedInLobby(long accountID)
     {
         var raidRoom = PunGameManager.Inst;
-        if (PunGameManager.IsExist && raidRoom != null && raidRoom.GetPlayerData(accountID) is { State: 1 })
-            raidRoom.SetReadyReq(0);
+        if (PunGameManager.IsExist && raidRoom != null && raidRoom.GetPlayerData(accountID) is { State: (byte)PlayerState.Ready })
+            raidRoom.SetReadyReq(PlayerState.NotReady);
     }
 }

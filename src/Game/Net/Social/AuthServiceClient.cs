@@ -18,6 +18,7 @@ public sealed class AuthServiceClient : IAuthService
     const string UserKey = "AuthUser";
     const string InstallSecretKey = "AuthInstallSecret";
     const string GameAudience = "game";
+    const string RoomAudience = "room";
     const int RequestTimeoutSeconds = 30;
     const int InstallSecretBytes = 32;
 
@@ -32,6 +33,8 @@ public sealed class AuthServiceClient : IAuthService
     Task<Grant>? renewal;
     StoredUser? renewing;
     (Task<Grant>? of, Task<string> token) tokenRenewal = (null, Task.FromResult(""));
+    // The last exchange of the refresh token, game or room: each must use the token the one before left.
+    Task lastExchange = Task.CompletedTask;
 
     /// <summary>A signed-in user and the ID token the service gave with the sign-in or renewal.</summary>
     sealed record Grant(AuthUser User, string IdToken);
@@ -112,7 +115,7 @@ public sealed class AuthServiceClient : IAuthService
         // The service ends the session when one refresh token comes twice, so callers asking together share one renewal.
         if (renewal is { IsCompleted: false } && ReferenceEquals(renewing, user)) return renewal;
         renewing = user;
-        return renewal = Post<TokenAnswer, Grant>("token", new TokenBody { refreshToken = user.refreshToken, aud = GameAudience }, answer =>
+        return renewal = Exchange(() => Post<TokenAnswer, Grant>("token", new TokenBody { refreshToken = user.refreshToken, aud = GameAudience }, answer =>
         {
             if (string.IsNullOrEmpty(answer.idToken) || string.IsNullOrEmpty(answer.refreshToken))
                 throw new AuthServiceException("the token answer is incomplete");
@@ -122,7 +125,51 @@ public sealed class AuthServiceClient : IAuthService
             Keep(user);
             KeepToken(answer.idToken, answer.expiresIn);
             return new Grant(new AuthUser(user.userId, user.providerId), answer.idToken);
-        }, () => Renounce(user));
+        }, () => Renounce(user)));
+    }
+
+    public Task<string> GetRoomTokenAsync(string userId)
+    {
+        var user = Stored;
+        if (user == null || user.userId != userId)
+            return Task.FromException<string>(new AuthServiceException("the sign-in service has no current user with that id"));
+        // A token for the room service only: it is handed over and not kept, so the game's own proof stays as it was.
+        var exchange = Exchange(() => Post<TokenAnswer, Grant>("token", new TokenBody { refreshToken = user.refreshToken, aud = RoomAudience }, answer =>
+        {
+            if (string.IsNullOrEmpty(answer.idToken) || string.IsNullOrEmpty(answer.refreshToken))
+                throw new AuthServiceException("the token answer is incomplete");
+            if (!ReferenceEquals(stored, user)) throw new AuthServiceException("the user signed out while the token was renewed");
+            user.refreshToken = answer.refreshToken;
+            Keep(user);
+            return new Grant(new AuthUser(user.userId, user.providerId), answer.idToken);
+        }, () => Renounce(user)));
+        return TokenOf(exchange, userId);
+    }
+
+    /// <summary>
+    /// Runs an exchange of the refresh token once the one before it has ended: the service ends the session when one
+    /// refresh token comes twice, so a room token and a game renewal asked together must not both send the same one.
+    /// </summary>
+    Task<Grant> Exchange(Func<Task<Grant>> post)
+    {
+        var before = lastExchange;
+        var exchange = before.IsCompleted ? post() : After(before, post);
+        lastExchange = exchange;
+        return exchange;
+    }
+
+    // Continued where the caller asked, as TokenOf; the earlier exchange's failure is its own caller's to see.
+    static async Task<Grant> After(Task before, Func<Task<Grant>> post)
+    {
+        try
+        {
+            await before;
+        }
+        catch (Exception)
+        {
+        }
+
+        return await post();
     }
 
     /// <summary>

@@ -27,6 +27,12 @@ public interface IAuthService
     Task<string> GetIdTokenAsync(string userId);
 
     /// <summary>
+    /// A fresh ID token of the current user for the realtime room service (audience "room"), who must have the id
+    /// <paramref name="userId"/>; the game's own kept token is left as it is. Fails when there is no such current user.
+    /// </summary>
+    Task<string> GetRoomTokenAsync(string userId);
+
+    /// <summary>
     /// Renews the session of the current user, who must have the id <paramref name="userId"/>, with the service itself,
     /// whatever life the kept ID token has left: for a proof the game server refused (its services restarted with a
     /// new signing key, or lost their accounts). Ends with the user then current, whose fresh ID token
