@@ -83,10 +83,10 @@ public sealed class RequestBodyLimitTests(LoggedServicesFixture fixture) : IClas
         {
             answer = await http.SendAsync(request);
         }
-        catch (HttpRequestException) when (sending == Sending.Regardless)
+        catch (HttpRequestException) when (sending != Sending.AskingFirst)
         {
-            // The services answer before the body is in and close the connection; a client still sending may see the
-            // close before the answer.
+            // The services answer before the body is in and close the connection; a client still sending (a declared
+            // body sent at once, or chunks) may see the close before the answer.
         }
 
         if (answer is not null)
@@ -98,7 +98,7 @@ public sealed class RequestBodyLimitTests(LoggedServicesFixture fixture) : IClas
         }
         else
         {
-            Assert.Equal(Sending.Regardless, sending);
+            Assert.NotEqual(Sending.AskingFirst, sending);
         }
 
         Assert.DoesNotContain(fixture.Log.Entries, e => e.Exception is not null || e.Level >= LogLevel.Error);
