@@ -48,10 +48,11 @@ public sealed class Tutorial_01 : LobbyTutorial
         var page = lobby != null ? lobby.characterUI : null;
         if (page == null) return;
         step1_lobbySceneUI = lobby;
+        // Only a hero turned on counts: the group turns the other one off in the same tap, whichever it raises first.
         var snow = HeroToggle(page, Enums.CharName.Snow);
-        if (snow != null) snow.onValueChanged.AddListener(_ => { if (isStepFinishArr[1]) StepHandler(2); });
+        if (snow != null) snow.onValueChanged.AddListener(isOn => { if (isOn && isStepFinishArr[1]) StepHandler(2); });
         var merlin = HeroToggle(page, Enums.CharName.Merlin);
-        if (merlin != null) merlin.onValueChanged.AddListener(_ => { if (isStepFinishArr[2]) StepHandler(3); });
+        if (merlin != null) merlin.onValueChanged.AddListener(isOn => { if (isOn && isStepFinishArr[2]) StepHandler(3); });
         if (page.combatPowerInfoBtn != null) page.combatPowerInfoBtn.onClick.AddListener(() => StepHandler(4));
         if (page.statusBtn != null) page.statusBtn.onClick.AddListener(() => StepHandler(6));
     }
