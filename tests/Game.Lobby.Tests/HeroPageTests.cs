@@ -205,4 +205,36 @@ public class HeroPageTests : NetClientTest
     [InlineData(19, Enums.RuneNameID.None)]
     public void Each_level_brings_its_reward(int level, Enums.RuneNameID reward)
         => Assert.Equal(reward, UserLevelUpPopup.RewardOf(level));
+
+    [Theory]
+    [InlineData(0, "Merlin", 51000, 50000, 52000, 53000, "Merlin_ContinueAttack", "Merlin_Avoid")]
+    [InlineData(1, "Snow", 51001, 50001, 52001, 53001, "Snow_BroomReinforce", "Snow_Avoid")]
+    [InlineData(2, "RedHood", 51002, 50002, 52003, 53002, "RedHood_DefaultAttack", "RedHood_TransformationTime")]
+    public void The_guide_button_opens_the_shown_heros_guide_and_clears_its_badge(int hero, string panelName, int title, int name,
+        int attackDescription, int skillDescription, string attackSprite, string skillSprite)
+    {
+        SignIn(ownsGreenRobe: false, selectUnit: hero);
+        var page = OpenPage();
+        Assert.True(page.tutorialNewIconObj!.activeSelf);
+
+        Click(page.transform, "BottomBox/TutorialBtn");
+        var guide = PopupManager.Inst.m_PopupList.OfType<Game.Modes.ChapterPlay.Tutorial.TutorialPopup>().Single();
+        var panel = guide.popupUI!.panelRect!;
+
+        Assert.False(page.tutorialNewIconObj.activeSelf);
+        Assert.Equal([panelName], new[] { "Merlin", "Snow", "RedHood" }.Where(child => panel.Find(child)!.gameObject.activeSelf));
+        var shown = panel.Find(panelName)!;
+        string Text(string path) => shown.FindComponent<Text>(path)!.text;
+        Assert.Equal(
+            new[] { title, name, 100133, attackDescription, 100134, skillDescription }.Select(id => Manager.String.GetString(id)),
+            new[] { "Title", "CharName", "Attack", "AttackDescription", "Skill", "SkillDescription" }.Select(Text));
+        Assert.Equal((attackSprite, skillSprite), (shown.FindComponent<Image>("ImgAttack")!.sprite!.name, shown.FindComponent<Image>("ImgSkill")!.sprite!.name));
+        Assert.Equal("UserIcon_" + panelName, panel.FindComponent<Image>("Icon")!.sprite!.name);
+        Assert.Equal(1f, Time.timeScale);
+
+        Click(panel, "CloseBtn");
+        Step();
+        Assert.False(PopupManager.Inst.IsExistPopup(guide));
+        Assert.Empty(errors);
+    }
 }

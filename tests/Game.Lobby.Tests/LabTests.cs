@@ -170,4 +170,25 @@ public class LabTests(LocalServicesFixture services) : LiveSessionTest(services.
         var page = ((LobbyScene)SceneManager.Inst.CurrScene!).lobbyUI!.mapUI!;
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == sent), page.RarevazarIcons.Select(icon => icon.activeSelf));
     }
+
+    [Fact]
+    public void A_research_level_bought_in_the_lab_raises_the_hero_pages_combat_power_when_the_lab_closes()
+    {
+        var lab = OpenLab(() => { Research(PinoGrade0, count: 3, level: 3); GearsOnTheServer(10); });
+        var hero = ((LobbyScene)SceneManager.Inst.CurrScene!).lobbyUI!.characterUI!;
+        // The lobby's start routine counts the power a moment after the lobby shows.
+        Until(() => hero.GetCombatPower() != null, 300);
+        float before = hero.GetCombatPower()!.Value;
+        var dialog = OpenResearch(lab, 0, 0);
+        Click(dialog.transform, "Panel/Level/LevelUpBtn");
+        Until(() => dialog.levelText!.text == "LV.04");
+        Click(dialog.transform, "Panel/CloseBtn");
+        Until(() => !PopupManager.Inst.m_PopupList.OfType<RarevazarContentPopup>().Any());
+        Assert.Equal(before, hero.GetCombatPower()!.Value);
+
+        Click(lab.transform, "Panel/CloseBtn");
+        Until(() => !PopupManager.Inst.m_PopupList.OfType<RarevazarLabPopup>().Any());
+
+        Assert.True(hero.GetCombatPower()!.Value > before, $"{before} -> {hero.GetCombatPower()}");
+    }
 }

@@ -184,4 +184,23 @@ public class TimeBonusTests(LocalServicesFixture services) : LiveSessionTest(ser
         Assert.False(Resting(oven));
         Assert.Equal("2,000", Text(oven, "Content/GoldText"));
     }
+
+    [Theory]
+    [InlineData(70, 1)]
+    [InlineData(200, 2)]
+    public void A_claim_whose_experience_reaches_a_new_level_shows_the_level_up_popup_of_that_level(int minutes, int level)
+    {
+        var baked = TimeSpan.FromMinutes(minutes) + TimeSpan.FromSeconds(15);
+        var page = EnterLobby(baked, baked);
+        var oven = OpenOven(page);
+
+        Click(oven.transform, "Panel/ButtonGroup/RewardBtn");
+        Until(() => Resting(oven));
+        Step();
+
+        Assert.Equal(level, AccountData.Level);
+        var shown = PopupManager.Inst.m_PopupList.OfType<Hero.UserLevelUpPopup>().Select(popup => popup.UserLevel).ToList();
+        Assert.Equal(level > 1 ? [level] : [], shown);
+        Assert.Equal(level, page.LobbySceneUI!.userLevel);
+    }
 }

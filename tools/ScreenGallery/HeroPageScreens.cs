@@ -9,7 +9,8 @@ namespace ScreenGallery;
 
 /// <summary>
 /// The hero page's screens as a player opens them from the page: the stat overview, the status level-up list, the
-/// costume screen with a colour variant picked, the costume purchase, and the level-up popup of a new level.
+/// hero guide, the costume screen with a colour variant picked, the costume purchase, and the level-up popup of a new
+/// level.
 /// </summary>
 static class HeroPageScreens
 {
@@ -27,6 +28,11 @@ static class HeroPageScreens
         yield return Press(page.transform.Find("StatusBtn"), "the stats button");
         yield return Until(() => PopupManager.Inst.HasPopup(), "the status level-up");
         yield return shot("hero-status-level-up", 20);
+        yield return Close();
+
+        yield return Press(page.transform.Find("BottomBox/TutorialBtn"), "the guide button");
+        yield return Until(() => PopupManager.Inst.m_PopupList.OfType<Game.Modes.ChapterPlay.Tutorial.TutorialPopup>().Any(), "the hero guide");
+        yield return shot("hero-guide", 20);
         yield return Close();
 
         yield return Press(page.transform.Find("BottomBox/CostumeBtn"), "the costume button");

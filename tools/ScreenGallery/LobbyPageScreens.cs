@@ -9,7 +9,8 @@ namespace ScreenGallery;
 /// <summary>
 /// The lobby's pages as a player walks them with the bottom buttons: the map page it opens on, the store with the
 /// server's shop list and then scrolled to its gold section by the top bar's gold chip, the hero and rune slots, the
-/// challenge page and its answer to a play without gears (a new player has none), and back to the map.
+/// challenge page and its answer to a play without gears (a new player has none), back to the map, and the lobby's
+/// first-play tutorials over them.
 /// </summary>
 static class LobbyPageScreens
 {
@@ -43,6 +44,7 @@ static class LobbyPageScreens
         PopupManager.Inst.CloseAllPopup();
         yield return Until(() => !PopupManager.Inst.HasPopup(), "the popups to close");
         yield return Page(lobby, "MapBtn", Enums.LobbyPageType.Map);
+        yield return TutorialScreens.Run(shot, lobby);
     }
 
     // A bottom button pressed, then the pager's move left to end.

@@ -87,6 +87,7 @@ public sealed partial class LobbySceneUI_Character
             charViewCamera.targetTexture = charRender;
             charViewCamera.enabled = true;
         }
+        InventoryManager.Inst.RuneCtrl.runeMountingInfo.LobbyScene_StartMountingInfoSet();
         foreach (var companion in autoAtkObjArr)
             if (companion != null) companion.SetActive(false);
         if (charViewRawImage != null) charViewRawImage.texture = charRender;

@@ -322,11 +322,12 @@ public sealed partial class LobbySceneUI_Character : Behaviour, IPageBase
         });
     }
 
-    // The hero guide's pages are not made yet: opening it marks it seen, so the badge tells the truth.
+    /// <summary>Marks the shown hero's guide as seen and opens it.</summary>
     void Button_Tutorial()
     {
         UIManager.Inst.SoundPlay_DefaultBtnClick();
         if (choiceIndex >= 0) SetCharGuideNewIcon((Enums.CharName)choiceIndex);
+        PopupManager.Inst.ShowPopup(new TutorialPopup { charName = PlayerManager.Inst.playerCharName });
     }
 
     void Button_Status() => PopupManager.Inst.ShowPopup(new UserStatUpPopup { destoryCallBack = StatusInfoSetting });

@@ -16,11 +16,14 @@ public sealed partial class LobbySceneUI_Map
         Listen(blessingBtn, Button_Rarevazar);
     }
 
-    /// <summary>Opens the lab; the lobby follows the type chosen there when the server acknowledges it.</summary>
+    /// <summary>
+    /// Opens the lab; the lobby follows the type chosen there when the server acknowledges it, and on its closing the
+    /// hero page counts the researches again.
+    /// </summary>
     public void Button_Rarevazar()
     {
         UIManager.Inst.SoundPlay_DefaultBtnClick();
-        PopupManager.Inst.ShowPopup(new RarevazarLabPopup());
+        PopupManager.Inst.ShowPopup(new RarevazarLabPopup { destoryCallBack = LobbySceneUI.StatusInfoRefresh });
     }
 
     /// <summary>Greys a button whose screen is not in the game yet and shows its lock.</summary>

@@ -85,7 +85,11 @@ public sealed partial class LobbySceneUI_Map
         hansDonutLastRewardDateTime = claimTimeUtc;
         hansDonutUIUpdateTimer = UI_UPDATE_TIME;
         SetHansDonutInfoCoolTimeUI();
-        if (lobbySceneUI != null && lobbySceneUI.userLevel < AccountData.Level) lobbySceneUI.SetUserLevel(AccountData.Level);
+        if (lobbySceneUI != null && lobbySceneUI.userLevel < AccountData.Level)
+        {
+            lobbySceneUI.SetUserLevel(AccountData.Level);
+            PopupManager.Inst.ShowPopup(new UserLevelUpPopup());
+        }
         UserManager.Inst.userExpUICallback?.Invoke((int)AccountData.CurrentExp, (int)AccountData.NextExp);
     }
 }

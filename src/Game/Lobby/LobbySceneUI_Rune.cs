@@ -312,6 +312,12 @@ public sealed partial class LobbySceneUI_Rune : Behaviour, IPageBase
                 Place(leaving, possessionBoxRectTr);
                 possessionList.Add(leaving);
             }
+            var character = CharacterPage();
+            if (character != null)
+            {
+                character.RemovePetModel(PetOf(leaving), slot);
+                RefreshCharacterPage(character);
+            }
             SizeUpdateUI();
         }
         if (info.wearUID > 0)
@@ -322,11 +328,31 @@ public sealed partial class LobbySceneUI_Rune : Behaviour, IPageBase
                 Place(entering, wearParentArr[slot]);
                 wearArr[slot] = entering;
                 possessionList.Remove(entering);
+                var character = CharacterPage();
+                if (character != null)
+                {
+                    character.AddPetModel(PetOf(entering), slot);
+                    RefreshCharacterPage(character);
+                }
             }
             HideChangeGuides();
             tempChangeItemIcon = null;
             SizeUpdateUI();
         }
+    }
+
+    LobbySceneUI_Character? CharacterPage() => lobbySceneUI != null ? lobbySceneUI.characterUI : null;
+
+    // The pet a rune of the loadout brings into the hero view; none for an icon without its rune.
+    static Enums.CharName PetOf(ItemIcon? icon) =>
+        icon != null && icon.item != null ? RuneUtile.GetPetNameConvert(icon.item.ItemInfoData.RuneNameID) : Enums.CharName.NULL;
+
+    // The hero page follows the loadout: its pets stand on their anchors, its numbers and companions are the new ones.
+    static void RefreshCharacterPage(LobbySceneUI_Character character)
+    {
+        character.CharViewAllPetPosUpdate();
+        character.PlayerInfoDataUI();
+        character.AutoAttackObjPosUpdate();
     }
 
     static void Place(ItemIcon icon, Transform? parent)

@@ -18,6 +18,8 @@ public sealed class GameServerRequests : IAccountRequests, IItemRequests, ILabRe
 
     public bool AdjustReq(Defines.AdjustEventType type) => Send(client => GameServerHubClient.AdjustReq(client, type));
 
+    public bool TutorialCompleteReq(Defines.TutorialType type) => Send(client => GameServerHubClient.TutorialCompleteReq(client, type));
+
     public void RuneUpgrade(long itemUID) => GameServerManager.Inst.RuneUpgrade(itemUID);
 
     public void RuneAllUpgrade(long itemUID) => GameServerManager.Inst.RuneAllUpgrade(itemUID);

@@ -29,6 +29,7 @@ public static class GameStart
     static readonly CoreManagers Managers = new();
     static readonly UiRootParts RootParts = new();
     static readonly TutorialStateLink Tutorial = new();
+    static readonly TutorialMaker Tutorials = new();
     static readonly AttributionEventTable Attribution = new();
     static readonly CatalogueAccountLink CatalogueAccount = new();
     static readonly RuneEffectFactory RuneEffects = new();
@@ -57,7 +58,7 @@ public static class GameStart
     /// <summary>
     /// Installs the implementation in every service slot: the core managers, the patcher's bundle list, the UI root's
     /// connectors, the hub requests, the play state's mode, hero, chapter answers, clears and club switch, the
-    /// tutorial state, the attribution table, the account as the catalogue reads it, the rune effects, the live
+    /// tutorial state and the tutorials, the attribution table, the account as the catalogue reads it, the rune effects, the live
     /// fighters, the fight's controllers of every actor, the scenes' lobby state, the store page, the chapter's popups and the raid room for the play state,
     /// the stage templates from the bundles, the sign-in service and the platform's sign-in clients, the rewarded-ad network and the club's ad skip, the public page; registers the game's component types and each mode's rules for actors and combat; and registers the steps <see cref="GameState.Reset"/> runs. Process-wide,
     /// and safe to call again: each stateless slot gets the same object back, the sign-in clients stay as they are,
@@ -76,6 +77,7 @@ public static class GameStart
         AccountSeams.PlayStateSlot.Install(PlayState);
         AccountSeams.RuneEffectsSlot.Install(RuneEffects);
         AccountSeams.FightersSlot.Install(Fighters);
+        AccountSeams.TutorialsSlot.Install(Tutorials);
         ActorSeams.FightSlot.Install(Fight);
         LobbySeams.StorePagesSlot.Install(Store);
         PlayStateSeams.ChapterSlot.Install(ChapterParts);

@@ -33,6 +33,8 @@ public sealed class AccountRequestsStandIn(IAccountRequests? passOn = null) : IA
         Adjust(type);
         return true;
     }
+
+    public bool TutorialCompleteReq(Defines.TutorialType type) => passOn?.TutorialCompleteReq(type) ?? false;
 }
 
 /// <summary>Stands in for the play state's chapter answers; an answer not set is none, as without a play state.</summary>

@@ -36,6 +36,10 @@ public static class AccountSeams
     public static readonly Service<ILiveFighters> FightersSlot = new("the fighters");
     public static ILiveFighters? Fighters => FightersSlot.Current;
 
+    /// <summary>The tutorials of the scenes, which the tutorial runner makes.</summary>
+    public static readonly Service<ITutorials> TutorialsSlot = new("the tutorials");
+    public static ITutorials? Tutorials => TutorialsSlot.Current;
+
     /// <summary>The play state's subscription-club switch.</summary>
     public static IRoyalClub? RoyalClub => RoyalClubSlot.Current;
 

@@ -18,4 +18,7 @@ public interface IAccountRequests
 
     /// <summary>"AdjustReq": records an attribution event on the account; the acknowledgement stores it in the mirror.</summary>
     bool AdjustReq(Defines.AdjustEventType type);
+
+    /// <summary>"TutorialCompleteReq": a tutorial is finished; the acknowledgement stores the account's tutorial step.</summary>
+    bool TutorialCompleteReq(Defines.TutorialType type);
 }

@@ -21,8 +21,12 @@ public sealed class TutorialController : Behaviour
         tutorial.SettingInit();
     }
 
-    // Each type gets its own tutorial once one is built for it; until then every type runs the inert one.
-    TutorialBase CreateTutorial(Enums.TutorialType type) => gameObject.AddComponent<Tutorial_Dummy>();
+    // A type without a tutorial of its own runs the inert one.
+    TutorialBase CreateTutorial(Enums.TutorialType type)
+    {
+        var made = AccountSeams.Tutorials?.Create(gameObject, type);
+        return made != null ? made : gameObject.AddComponent<Tutorial_Dummy>();
+    }
 
     /// <summary>Ends the current tutorial; its component stays, inert, until this object goes.</summary>
     public void CloseTutorial()
