@@ -6,18 +6,22 @@ namespace Game.Lobby;
 /// The bar over the rune page while its bulk-sale mode is on: the running sale total, the sale button and the
 /// auto-choice toggle. It has no background button; the back key leaves the mode.
 /// </summary>
-public sealed class BundleSalePopup : DefaultBGPopupBase
+public sealed class BundleSalePopup : CallbackPopupBase
 {
     public const string TemplateName = "BundleSalePopup";
 
     public BundleSalePopupUI? popupUI;
     public Action? saleAction;
     public Action<bool>? autoChoiceAction;
-    public Action? destoryCallBack;
     public Action? closePopupAction;
     public int gold;
 
     public int Gold => gold;
+
+    /// <summary>The background does not close this one.</summary>
+    public override void OnBGClick()
+    {
+    }
 
     public override void LoadCtrl()
     {
@@ -31,14 +35,6 @@ public sealed class BundleSalePopup : DefaultBGPopupBase
         }
         SetBackKeyLock(true, closePopupAction);
         base.LoadCtrl();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 
     public override void ClosePopup()

@@ -9,7 +9,7 @@ namespace Game.Lobby;
 /// after an ad, with a bonus. Opened by the map page, which keeps the last claim time and refreshes the view once a
 /// second while it is open.
 /// </summary>
-public sealed class HansDonutPopup : DefaultBGPopupBase
+public sealed class HansDonutPopup : CallbackPopupBase
 {
     public const string TemplateName = "HansDonutPopup";
 
@@ -17,7 +17,6 @@ public sealed class HansDonutPopup : DefaultBGPopupBase
     public DateTime lastRewardDateTime;
     /// <summary>The account's ad product of this screen; none when the shop list has none.</summary>
     public ShopInfo? shopInfo;
-    public Action? destoryCallBack;
     /// <summary>Runs after a claim with the new claim time.</summary>
     public Action<DateTime>? getRewardCallback;
 
@@ -39,18 +38,5 @@ public sealed class HansDonutPopup : DefaultBGPopupBase
             popupUI.SetStream();
         }
         base.LoadCtrl();
-    }
-
-    public override void OnBGClick()
-    {
-        if (isBGClick) ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

@@ -3,12 +3,11 @@ using Game.Framework;
 namespace Game.Lobby;
 
 /// <summary>The research dialog of one lab type and grade: level it up with gears, grade scrolls up, transcend it.</summary>
-public sealed class RarevazarContentPopup : DefaultBGPopupBase
+public sealed class RarevazarContentPopup : CallbackPopupBase
 {
     public const string TemplateName = "RarevazarContentPopup";
 
     public RarevazarContentPopupUI? popupUI;
-    public Action? destoryCallBack;
     public int type;
     public int grade;
     /// <summary>The research belongs to the chosen type, whose bonus counts double.</summary>
@@ -24,18 +23,5 @@ public sealed class RarevazarContentPopup : DefaultBGPopupBase
             popupUI.SettingInit(type, grade, isSelected);
         }
         base.LoadCtrl();
-    }
-
-    public override void OnBGClick()
-    {
-        if (isBGClick) ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

@@ -6,12 +6,11 @@ namespace Game.Lobby;
 /// The rune book: every collection page with its runes and its bonus, the completed ones counted. Opening it clears
 /// the new marks of freshly completed pages and the mark on the rune page's book button.
 /// </summary>
-public sealed class RuneCollectionPopup : DefaultBGPopupBase
+public sealed class RuneCollectionPopup : CallbackPopupBase
 {
     public const string TemplateName = "RuneCollectionPopup";
 
     public RuneCollectionPopupUI? popupUI;
-    public Action? destoryCallBack;
 
     /// <summary>The rune page whose book button carries the new mark; none when opened elsewhere.</summary>
     public LobbySceneUI_Rune? runePage;
@@ -28,14 +27,6 @@ public sealed class RuneCollectionPopup : DefaultBGPopupBase
             popupUI.InitScripts();
         }
         base.LoadCtrl();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 
     public override void OnBGClick() => ClosePopup();

@@ -3,12 +3,11 @@ using Game.Framework;
 namespace Game.Lobby;
 
 /// <summary>The exchange of rune pieces for runes: one row per exchange of the piece table. The server draws the runes.</summary>
-public sealed class RunePieceComposePopup : DefaultBGPopupBase
+public sealed class RunePieceComposePopup : CallbackPopupBase
 {
     public const string TemplateName = "RunePieceComposePopup";
 
     public RunePieceComposePopupUI? popupUI;
-    public Action? destoryCallBack;
 
     public override void LoadCtrl()
     {
@@ -21,14 +20,6 @@ public sealed class RunePieceComposePopup : DefaultBGPopupBase
             popupUI.SettingInit();
         }
         base.LoadCtrl();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 
     public override void OnBGClick() => ClosePopup();

@@ -4,12 +4,11 @@ using Game.Framework;
 namespace Game.Lobby;
 
 /// <summary>The runes an exchange of pieces brought, one slot each; it stays open after the piece popup closes.</summary>
-public sealed class RuneRewardPopup : DefaultBGPopupBase
+public sealed class RuneRewardPopup : CallbackPopupBase
 {
     public const string TemplateName = "RuneRewardPopup";
 
     public RuneRewardPopupUI? popupUI;
-    public Action? destoryCallBack;
 
     public override void LoadCtrl()
     {
@@ -30,19 +29,6 @@ public sealed class RuneRewardPopup : DefaultBGPopupBase
     public void Set(ItemData reward) => Set([reward]);
 
     public void Set(List<ChangeItemData> changes) => Set(changes.Select(change => change.changeData).OfType<ItemData>().ToList());
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
-    }
-
-    public override void OnBGClick()
-    {
-        if (isBGClick) ClosePopup();
-    }
 
     public void Button_Close() => ClosePopup();
 }

@@ -7,14 +7,17 @@ namespace Game.Meta;
 /// browser (the headless host only records the address) and the popup closes again at once: nothing of it stays on
 /// the popup stack to catch the back key or block the screen under it.
 /// </summary>
-public sealed class WebViewPopup : DefaultBGPopupBase
+public sealed class WebViewPopup : CallbackPopupBase
 {
     /// <summary>The game's web host; the terms and privacy pages are paths on it.</summary>
     public const string WebHost = "https://example.com";
     public const string TermsOfServicePage = WebHost + "/Pages/10605";
     public const string PrivacyPolicyPage = WebHost + "/Pages/10604";
 
-    public Action? destoryCallBack;
+    /// <summary>The background does not close this one.</summary>
+    public override void OnBGClick()
+    {
+    }
 
     public override void LoadCtrl()
     {
@@ -32,13 +35,5 @@ public sealed class WebViewPopup : DefaultBGPopupBase
         Debug.Log("webview object started " + url);
         Application.OpenURL(url);
         ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

@@ -4,7 +4,7 @@ namespace Game.Start;
 /// The opening cartoon as a popup: on the first start it is the whole intro scene and its button goes on to the
 /// title; from the options screen it is the in-game variant and its button only closes it.
 /// </summary>
-public sealed class IntroShowPopup : DefaultBGPopupBase
+public sealed class IntroShowPopup : CallbackPopupBase
 {
     public enum CloseType
     {
@@ -17,7 +17,6 @@ public sealed class IntroShowPopup : DefaultBGPopupBase
 
     public IntroShowPopupUI? popupUI;
     public CloseType closeType = CloseType.None;
-    public Action? destoryCallBack;
     public bool isIngame;
 
     public IntroShowPopup(bool isIngame) => this.isIngame = isIngame;
@@ -50,13 +49,5 @@ public sealed class IntroShowPopup : DefaultBGPopupBase
     {
         if (closeType == CloseType.AppStart) SceneManager.Inst.SceneEnter(Enums.SceneName.TitleScene);
         else ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

@@ -3,10 +3,9 @@ using Game.Framework;
 namespace Game.Framework.UI;
 
 /// <summary>Shown when the game server goes into maintenance: the template's message, a page button and a quit button.</summary>
-public sealed class MaintenancePopup : DefaultBGPopupBase
+public sealed class MaintenancePopup : CallbackPopupBase
 {
     public MaintenancePopupUI? popupUI;
-    public Action? destoryCallBack;
 
     public override void LoadCtrl()
     {
@@ -22,12 +21,4 @@ public sealed class MaintenancePopup : DefaultBGPopupBase
 
     // The player leaves through one of the two buttons.
     public override void OnBGClick() { }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
-    }
 }

@@ -8,7 +8,7 @@ namespace Game.Lobby.Hero;
 /// pick, the missing ones to buy with carrots, and the bonus the number of costumes earns. Closing wears the last
 /// owned costume picked; nothing is sent when that is the one worn.
 /// </summary>
-public sealed class CostumePopup : DefaultBGPopupBase
+public sealed class CostumePopup : CallbackPopupBase
 {
     public const string TemplateName = "CostumePopup";
 
@@ -20,7 +20,6 @@ public sealed class CostumePopup : DefaultBGPopupBase
     public long currentSelection;
 
     public CostumeViewCameraController? camCtrl;
-    public Action? destoryCallBack;
 
     public override void LoadCtrl()
     {
@@ -58,13 +57,5 @@ public sealed class CostumePopup : DefaultBGPopupBase
         }
         if (popupUI != null) popupUI.ActivatePlayerCostumeModel(kept);
         ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

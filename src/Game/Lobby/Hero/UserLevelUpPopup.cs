@@ -4,14 +4,13 @@ namespace Game.Lobby.Hero;
 /// Congratulates the player on a new account level: the level's attack and hit-point bonus and the level's reward,
 /// which the server granted with the experience. Claiming records the level as seen; a background click does nothing.
 /// </summary>
-public sealed class UserLevelUpPopup : DefaultBGPopupBase
+public sealed class UserLevelUpPopup : CallbackPopupBase
 {
     public const string TemplateName = "UserLevelUpPopup";
 
     public UserLevelUpPopupUI? popupUI;
     public int userLevel;
     public Enums.RuneNameID runeNameID;
-    public Action? destoryCallBack;
 
     public int UserLevel => userLevel;
     public Enums.RuneNameID RuneNameID => runeNameID;
@@ -26,6 +25,11 @@ public sealed class UserLevelUpPopup : DefaultBGPopupBase
         7 or 9 or 11 or 13 or 15 or 17 => Enums.RuneNameID.PlayerStat_EternalBlow,
         _ => Enums.RuneNameID.None,
     };
+
+    /// <summary>The background does not close this one.</summary>
+    public override void OnBGClick()
+    {
+    }
 
     public override void LoadCtrl()
     {
@@ -45,12 +49,4 @@ public sealed class UserLevelUpPopup : DefaultBGPopupBase
 
     /// <summary>Closing without the claim; no control is bound to it.</summary>
     public void Button_Close() => ClosePopup();
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
-    }
 }

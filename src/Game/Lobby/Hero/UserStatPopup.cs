@@ -1,12 +1,11 @@
 namespace Game.Lobby.Hero;
 
 /// <summary>The stat overview of the hero page: the combat power broken down into the hero's and the pets' values.</summary>
-public sealed class UserStatPopup : DefaultBGPopupBase
+public sealed class UserStatPopup : CallbackPopupBase
 {
     public const string TemplateName = "UserStatPopup";
 
     public UserStatPopupUI? popupUI;
-    public Action? destoryCallBack;
 
     public override void LoadCtrl()
     {
@@ -18,18 +17,5 @@ public sealed class UserStatPopup : DefaultBGPopupBase
             popupUI.SettingInit();
         }
         base.LoadCtrl();
-    }
-
-    public override void OnBGClick()
-    {
-        if (isBGClick) ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

@@ -1,12 +1,11 @@
 namespace Game.Lobby.Hero;
 
 /// <summary>The stat level-up popup of the hero page: the status-level list in a popup of its own.</summary>
-public sealed class UserStatUpPopup : DefaultBGPopupBase
+public sealed class UserStatUpPopup : CallbackPopupBase
 {
     public const string TemplateName = "UserStatUpPopup";
 
     public UserStatUpPopupUI? popupUI;
-    public Action? destoryCallBack;
 
     public override void LoadCtrl()
     {
@@ -18,18 +17,5 @@ public sealed class UserStatUpPopup : DefaultBGPopupBase
             popupUI.SettingInit();
         }
         base.LoadCtrl();
-    }
-
-    public override void OnBGClick()
-    {
-        if (isBGClick) ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

@@ -3,14 +3,13 @@ using Game.Framework;
 namespace Game.Modes.ChapterPlay;
 
 /// <summary>What the cleared chapter levels give: their count, the gold bonus, and the stat bonuses of that count.</summary>
-public sealed class ClearBonusPopup : DefaultBGPopupBase
+public sealed class ClearBonusPopup : CallbackPopupBase
 {
     public const string TemplateName = "ClearBonusPopup";
 
     public ClearBonusPopupUI? popupUI;
     public int clearCount;
     public float bonusGoldUpPercent;
-    public Action? destoryCallBack;
 
     public override void LoadCtrl()
     {
@@ -27,18 +26,5 @@ public sealed class ClearBonusPopup : DefaultBGPopupBase
             popupUI.SettingInit();
         }
         base.LoadCtrl();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
-    }
-
-    public override void OnBGClick()
-    {
-        if (isBGClick) ClosePopup();
     }
 }

@@ -7,9 +7,8 @@ namespace Game.Modes.ChapterPlay;
 /// once, whichever of an answer, a button or the back key closes it; its opener hears once when it goes. A tap beside
 /// it does nothing.
 /// </summary>
-public abstract class RunPausingPopup : DefaultBGPopupBase
+public abstract class RunPausingPopup : CallbackPopupBase
 {
-    public Action? destoryCallBack;
     bool isPauseHeld;
 
     /// <summary>Takes the run's pause; called by the popup as it opens.</summary>
@@ -29,13 +28,5 @@ public abstract class RunPausingPopup : DefaultBGPopupBase
             SetTimePause(false);
         }
         base.ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

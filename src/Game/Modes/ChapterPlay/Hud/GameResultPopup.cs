@@ -7,12 +7,11 @@ namespace Game.Modes.ChapterPlay.Hud;
 /// The last screen of a run: chapter, stage reached, account level and exp before and after, gold and runes won. It
 /// clears the saved run as it opens, stops the stage, keeps the game paused, and leads only to the lobby.
 /// </summary>
-public sealed class GameResultPopup : DefaultBGPopupBase
+public sealed class GameResultPopup : CallbackPopupBase
 {
     public const string TemplateName = "GameResultPopup";
 
     public GameResultPopupUI? popupUI;
-    public Action? destoryCallBack;
     public Enums.GameResult gameResult = Enums.GameResult.None;
     public int chapterNum;
     public int chapterLevel;
@@ -123,14 +122,6 @@ public sealed class GameResultPopup : DefaultBGPopupBase
     {
         SetTimePause(false);
         base.ClosePopup();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 
     // The background is the way out, wired to Button_Close; nothing else answers it.

@@ -4,14 +4,13 @@ namespace Game.Modes.ChapterPlay.Tutorial;
 /// The hero guide: one page on the chosen hero's basic attack and special skill, opened from the hero page. It does
 /// not pause the game, and a click on the background closes it.
 /// </summary>
-public sealed class TutorialPopup : DefaultBGPopupBase
+public sealed class TutorialPopup : CallbackPopupBase
 {
     public const string TemplateName = "TutorialPopup";
 
     public TutorialPopupUI? popupUI;
     /// <summary>The hero the guide is about, set by the opener.</summary>
     public Enums.CharName charName = Enums.CharName.NULL;
-    public Action? destoryCallBack;
 
     public override void LoadCtrl()
     {
@@ -30,13 +29,5 @@ public sealed class TutorialPopup : DefaultBGPopupBase
     public override void OnBGClick()
     {
         if (isBGClick) Button_Close();
-    }
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
     }
 }

@@ -7,14 +7,13 @@ namespace Game.Modes.ChapterPlay.Tutorial;
 /// The world-map guide: one page shown the first time the world map is entered, which tells the server that the
 /// account's sub tutorial is done. It does not pause the game; a click on the background closes it.
 /// </summary>
-public sealed class Tutorial_03 : DefaultBGPopupBase
+public sealed class Tutorial_03 : CallbackPopupBase
 {
     public const string TemplateName = "Tutorial_03";
     /// <summary>The preference that this device has shown the guide (1).</summary>
     public const string WorldTutorialClearKey = "WorldTutorialClear";
 
     public Tutorial_03UI? popupUI;
-    public Action? destoryCallBack;
 
     /// <summary>
     /// True while neither the server has recorded the sub tutorial nor this device has shown the guide: either one
@@ -51,12 +50,4 @@ public sealed class Tutorial_03 : DefaultBGPopupBase
     public void Button_Close() => ClosePopup();
 
     public override void OnBGClick() => Button_Close();
-
-    public override void DestoryCtrl()
-    {
-        var callback = destoryCallBack;
-        destoryCallBack = null;
-        callback?.Invoke();
-        base.DestoryCtrl();
-    }
 }
