@@ -51,6 +51,32 @@ public static class RoomWire
     public const string OnStream = nameof(OnStream);                             // (senderActor, viewId, items bytes)
     public const string OnServerTime = nameof(OnServerTime);                     // (serverTime)
 
+    /// <summary>Every message the service sends, with the types its arguments are read as, in the order above.</summary>
+    public static readonly IReadOnlyList<(string Name, Type[] Types)> ServerMessages =
+    [
+        (OnConnected, []),
+        (OnConnectedToMaster, [typeof(int)]),
+        (OnCustomAuthFailed, [typeof(string)]),
+        (OnDisconnected, [typeof(string)]),
+        (OnJoinedLobby, []),
+        (OnLeftLobby, []),
+        (OnRoomList, [typeof(string[])]),
+        (OnCreatedRoom, []),
+        (OnCreateRoomFailed, [typeof(short), typeof(string)]),
+        (OnJoinedRoom, [typeof(string), typeof(int), typeof(int), typeof(int[]), typeof(string[]), typeof(string[]), typeof(bool), typeof(bool), typeof(int), typeof(byte[]), typeof(int)]),
+        (OnJoinRoomFailed, [typeof(short), typeof(string)]),
+        (OnLeftRoom, []),
+        (OnMemberEntered, [typeof(int), typeof(string), typeof(string)]),
+        (OnMemberLeft, [typeof(int), typeof(int[]), typeof(int)]),
+        (OnMasterSwitched, [typeof(int)]),
+        (OnRoomPropertiesChanged, [typeof(int), typeof(byte[])]),
+        (OnInstantiate, [typeof(int), typeof(int), typeof(string), typeof(float[]), typeof(float[]), typeof(int), typeof(bool)]),
+        (OnDestroy, [typeof(int), typeof(int)]),
+        (OnRpc, [typeof(int), typeof(int), typeof(string), typeof(byte[])]),
+        (OnStream, [typeof(int), typeof(int), typeof(byte[])]),
+        (OnServerTime, [typeof(int)]),
+    ];
+
     // OnJoinedRoom's arguments, in order: name, own actor, master actor, member actors[], member user ids[],
     // member nicknames[], isOpen, isVisible, maxPlayers, all room properties (map bytes), server time.
 

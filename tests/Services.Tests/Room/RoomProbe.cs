@@ -17,32 +17,6 @@ internal sealed class RoomProbe : IAsyncDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
 
-    // Every server-to-client message with its argument types.
-    private static readonly (string Name, Type[] Types)[] Messages =
-    [
-        (OnConnected, []),
-        (OnConnectedToMaster, [typeof(int)]),
-        (OnCustomAuthFailed, [typeof(string)]),
-        (OnDisconnected, [typeof(string)]),
-        (OnJoinedLobby, []),
-        (OnLeftLobby, []),
-        (OnRoomList, [typeof(string[])]),
-        (OnCreatedRoom, []),
-        (OnCreateRoomFailed, [typeof(short), typeof(string)]),
-        (OnJoinedRoom, [typeof(string), typeof(int), typeof(int), typeof(int[]), typeof(string[]), typeof(string[]), typeof(bool), typeof(bool), typeof(int), typeof(byte[]), typeof(int)]),
-        (OnJoinRoomFailed, [typeof(short), typeof(string)]),
-        (OnLeftRoom, []),
-        (OnMemberEntered, [typeof(int), typeof(string), typeof(string)]),
-        (OnMemberLeft, [typeof(int), typeof(int[]), typeof(int)]),
-        (OnMasterSwitched, [typeof(int)]),
-        (OnRoomPropertiesChanged, [typeof(int), typeof(byte[])]),
-        (OnInstantiate, [typeof(int), typeof(int), typeof(string), typeof(float[]), typeof(float[]), typeof(int), typeof(bool)]),
-        (OnDestroy, [typeof(int), typeof(int)]),
-        (OnRpc, [typeof(int), typeof(int), typeof(string), typeof(byte[])]),
-        (OnStream, [typeof(int), typeof(int), typeof(byte[])]),
-        (OnServerTime, [typeof(int)]),
-    ];
-
     private readonly HubConnection connection;
     private readonly Channel<RoomMessage> received = Channel.CreateUnbounded<RoomMessage>();
     private readonly TaskCompletionSource closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -53,7 +27,7 @@ internal sealed class RoomProbe : IAsyncDisposable
             .WithUrl(address + HubPath, HttpTransportType.WebSockets)
             .AddMessagePackProtocol()
             .Build();
-        foreach (var (name, types) in Messages)
+        foreach (var (name, types) in ServerMessages)
         {
             connection.On(name, types, args =>
             {

@@ -15,32 +15,6 @@ namespace Game.Framework.Room;
 /// </summary>
 public sealed class SignalRRoomTransport : IRoomTransport
 {
-    // Every message the service sends, with the types its arguments are read as.
-    static readonly (string Name, Type[] Types)[] Incoming =
-    [
-        (OnConnected, []),
-        (OnConnectedToMaster, [typeof(int)]),
-        (OnCustomAuthFailed, [typeof(string)]),
-        (OnDisconnected, [typeof(string)]),
-        (OnJoinedLobby, []),
-        (OnLeftLobby, []),
-        (OnRoomList, [typeof(string[])]),
-        (OnCreatedRoom, []),
-        (OnCreateRoomFailed, [typeof(short), typeof(string)]),
-        (OnJoinedRoom, [typeof(string), typeof(int), typeof(int), typeof(int[]), typeof(string[]), typeof(string[]), typeof(bool), typeof(bool), typeof(int), typeof(byte[]), typeof(int)]),
-        (OnJoinRoomFailed, [typeof(short), typeof(string)]),
-        (OnLeftRoom, []),
-        (OnMemberEntered, [typeof(int), typeof(string), typeof(string)]),
-        (OnMemberLeft, [typeof(int), typeof(int[]), typeof(int)]),
-        (OnMasterSwitched, [typeof(int)]),
-        (OnRoomPropertiesChanged, [typeof(int), typeof(byte[])]),
-        (OnInstantiate, [typeof(int), typeof(int), typeof(string), typeof(float[]), typeof(float[]), typeof(int), typeof(bool)]),
-        (OnDestroy, [typeof(int), typeof(int)]),
-        (OnRpc, [typeof(int), typeof(int), typeof(string), typeof(byte[])]),
-        (OnStream, [typeof(int), typeof(int), typeof(byte[])]),
-        (OnServerTime, [typeof(int)]),
-    ];
-
     readonly HubConnection connection;
     readonly Channel<(string Method, object?[] Args)> outgoing = Channel.CreateUnbounded<(string, object?[])>(new() { SingleReader = true });
     readonly ConcurrentQueue<(string Name, object?[] Args)> incoming = new();
@@ -56,7 +30,7 @@ public sealed class SignalRRoomTransport : IRoomTransport
         // Below Warning the library writes payloads, which carry the room token.
         builder.Services.AddLogging(logging => logging.ClearProviders().SetMinimumLevel(LogLevel.Warning));
         connection = builder.Build();
-        foreach (var (name, types) in Incoming)
+        foreach (var (name, types) in ServerMessages)
         {
             connection.On(name, types, args =>
             {
