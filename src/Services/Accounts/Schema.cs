@@ -254,6 +254,15 @@ internal static class Schema
         ALTER TABLE chapter_run ADD COLUMN replay_exp INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE chapter_run DROP COLUMN replayed;
         """,
+        // Kills of each monster kind on each world field, for the world map's monster collection.
+        """
+        CREATE TABLE worldmap_collections (
+            account_id INTEGER NOT NULL REFERENCES accounts (account_id),
+            collection_group INTEGER NOT NULL,
+            monster_id INTEGER NOT NULL,
+            kill_count INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (account_id, collection_group, monster_id));
+        """,
     ];
 
     public static void Apply(SqliteConnection connection)

@@ -69,6 +69,9 @@ internal static class GameServer
         services.AddSingleton<IChapterRequests, ChapterRequests>();
         services.AddSingleton<IMissionRequests, MissionRequests>();
         services.AddSingleton<IWorldBossRequests, WorldBossRequests>();
+        services.AddSingleton(WorldTables.Load(options.TablesFolder));
+        services.AddSingleton<WorldmapSessions>();
+        services.AddSingleton<IWorldmapRequests, WorldmapRequests>();
         services.AddSingleton<IShopRequests, ShopRequests>();
         services.AddSingleton(RaidTables.Load(options.TablesFolder));
         services.AddSingleton<IMultiRaidRequests, RaidRequests>();
