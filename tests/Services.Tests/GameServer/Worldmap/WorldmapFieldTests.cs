@@ -158,6 +158,26 @@ public sealed class WorldmapFieldTests(GameServerHost host) : IClassFixture<Game
     }
 
     [Fact]
+    public async Task A_second_connection_of_the_account_has_joined_nothing_and_cannot_report_the_first_ones_kills()
+    {
+        await using var player = await ServerPlayer.NewAsync(host);
+        await player.JoinAsync(1, 1);
+        var gold = player.Usable(ServerPlayer.Gold);
+
+        var (second, _) = await host.SignInAsync(player.Identity);
+        await using (second)
+        {
+            var (code, _) = await second.AskAsync<PWorldmapMonsterKillAck>("WorldmapMonsterKillReq",
+                new PWorldmapMonsterKillReq { killType = Defines.WorldmapKillType.Monster, uid = 1, check = ServerPlayer.Check });
+            Assert.Equal(Errors.E_WorldmapMonsterKill_AlreadyEnd, code);
+            Assert.Equal(Errors.E_WorldmapMonsterRespawn_NoneScript,
+                await second.AskCodeAsync("WorldmapMonsterRespawnReq", new PWorldmapMonsterRespawnReq { monsterUID = 1 }));
+        }
+
+        Assert.Equal(gold, player.Usable(ServerPlayer.Gold));
+    }
+
+    [Fact]
     public async Task A_kill_on_another_accounts_field_or_of_a_monster_the_field_lacks_pays_nothing()
     {
         await using var owner = await ServerPlayer.NewAsync(host);
