@@ -5,14 +5,16 @@ using Game.Combat;
 namespace Game.Modes.WorldMap;
 
 /// <summary>
-/// The current field of the world map. The stand-in holds the field's living monsters and summons and gives the hero,
-/// its automatic attackers and the pets their targets every frame (the hero also when it asks); respawns and portals
+/// The current field of the world map. It holds the field's living monsters and summons and gives the hero, its
+/// automatic attackers and the pets their targets every frame (the hero also when it asks); respawns and portals
 /// come with the world map.
 /// </summary>
 public sealed class Field : Behaviour
 {
     public readonly List<Character> monsterList = new();
     public readonly List<Character> summonsList = new();
+    /// <summary>The monster last chosen as the hero's target, whose bar carries the target mark.</summary>
+    public Character? targetMonster;
 
     protected override void Update()
     {
@@ -22,7 +24,73 @@ public sealed class Field : Behaviour
             if (pet != null) SetPetTarget(pet);
     }
 
-    public void SetPlayerTarget() => HeroTargeting.SetPlayerTarget(monsterList, summonsList);
+    /// <summary>
+    /// The hero's target on the world map. Under manual control the hero reaches only as far as its attack radius and
+    /// lets go of a target that gets beyond it; automatic play reaches any distance and, once the field is cleared,
+    /// leaves summons alone. A hero on the move or dodging keeps what it has.
+    /// </summary>
+    public void SetPlayerTarget()
+    {
+        var hero = PlayerManager.Inst.Player;
+        if (hero == null || hero.charState is Enums.CharState.Move or Enums.CharState.Avoid) return;
+        var move = hero.CharMove;
+        if (move == null) return;
+        float radius = hero.IsAutoPlay ? 0f : hero.charInfo.GetAttackRadius();
+        var current = move.TargetTr;
+        // A target that fell or was hidden is given up here, so a new one can be chosen in the same frame.
+        if (current != null && (!current.gameObject.activeInHierarchy || current.GetComponent<Character>() is { charState: Enums.CharState.Die }))
+        {
+            move.SetTargetTr(null);
+            current = null;
+        }
+        if (current == null)
+        {
+            if (targetMonster != null && targetMonster.spriteHpBar != null) targetMonster.spriteHpBar.SetTarget(false);
+            bool summons = !hero.IsAutoPlay || !GameManager.Inst.IsStageClear;
+            var chosen = GetMonsterDistanceMin(hero.transform, move.OutTargetTr, radius, summons);
+            var monster = chosen != null ? chosen.GetComponent<Character>() : null;
+            if (monster != null && monster.spriteHpBar != null) monster.spriteHpBar.SetTarget(true);
+            targetMonster = monster;
+            move.SetTargetTr(chosen);
+            return;
+        }
+        if (radius > 0f && Vector3.Distance(hero.transform.position, current.position) > radius) move.SetTargetTr(null);
+    }
 
     public void SetPetTarget(Pet pet) => PetTargeting.SetPetTarget(pet, monsterList, summonsList);
+
+    /// <summary>
+    /// The nearest monster to <paramref name="charTr"/> that stands (not in <c>Die</c>, active), the field's monsters
+    /// before its summons and the first of equals, leaving out <paramref name="notMonstersTr"/>; none when it lies
+    /// beyond a radius above 0 (a monster exactly at the radius is in reach; 0 or less reaches any distance).
+    /// </summary>
+    public Transform? GetMonsterDistanceMin(Transform charTr, Transform? notMonstersTr, float targetAttackRadius, bool isSummonsMonster)
+    {
+        if (monsterList.Count == 0 && (!isSummonsMonster || summonsList.Count == 0)) return null;
+        Transform? best = null;
+        float bestDistance = float.MaxValue;
+        ListDistanceSet(monsterList, charTr, notMonstersTr, ref best, ref bestDistance);
+        if (isSummonsMonster) ListDistanceSet(summonsList, charTr, notMonstersTr, ref best, ref bestDistance);
+        if (targetAttackRadius > 0f && bestDistance > targetAttackRadius) return null;
+        return best;
+    }
+
+    /// <summary>One list's part of <see cref="GetMonsterDistanceMin"/>, walked by index so a frame's scan allocates nothing.</summary>
+    public static void ListDistanceSet(IReadOnlyList<Character> list, Transform charTr, Transform? notMonstersTr,
+        ref Transform? currMonster, ref float charDistance)
+    {
+        var from = charTr.position;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var monster = list[i];
+            if (monster == null) continue;
+            var tr = monster.transform;
+            if (notMonstersTr != null && tr == notMonstersTr) continue;
+            float distance = Vector3.Distance(from, tr.position);
+            if (distance >= charDistance) continue;
+            if (monster.charState == Enums.CharState.Die || !monster.gameObject.activeInHierarchy) continue;
+            charDistance = distance;
+            currMonster = tr;
+        }
+    }
 }
