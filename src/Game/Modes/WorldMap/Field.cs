@@ -15,6 +15,10 @@ public sealed class Field : Behaviour
     public readonly List<Character> summonsList = new();
     /// <summary>The monster last chosen as the hero's target, whose bar carries the target mark.</summary>
     public Character? targetMonster;
+    /// <summary>The spawn points of each field of the map, by field index.</summary>
+    public readonly List<RespawnGroup> respawnGroupArr = new();
+    /// <summary>The field being played, -1 before the first one is entered.</summary>
+    public int fieldIndex = -1;
 
     protected override void Update()
     {
@@ -22,6 +26,18 @@ public sealed class Field : Behaviour
         AutoAttackTargeting.SetAutoAttackObjectTarget(monsterList, summonsList);
         foreach (var pet in InventoryManager.Inst.PetController.petArr)
             if (pet != null) SetPetTarget(pet);
+        if (fieldIndex >= 0 && fieldIndex < respawnGroupArr.Count) respawnGroupArr[fieldIndex].UpdateCtrl();
+    }
+
+    public void AddMonster(Character monster)
+    {
+        if (!monsterList.Contains(monster)) monsterList.Add(monster);
+    }
+
+    public void RemoveMonster(Character monster)
+    {
+        monsterList.Remove(monster);
+        if (targetMonster == monster) targetMonster = null;
     }
 
     /// <summary>
