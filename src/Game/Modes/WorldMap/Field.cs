@@ -1,6 +1,10 @@
 using Game.Account;
 using Game.Actors;
 using Game.Combat;
+using Game.Framework;
+using Game.Net;
+using Protocol;
+using R3;
 
 namespace Game.Modes.WorldMap;
 
@@ -19,6 +23,127 @@ public sealed class Field : Behaviour
     public readonly List<RespawnGroup> respawnGroupArr = new();
     /// <summary>The field being played, -1 before the first one is entered.</summary>
     public int fieldIndex = -1;
+    public World? world;
+    /// <summary>The map's fields, children of "RespawnGroup" in field order.</summary>
+    public readonly List<GameObject> fieldObjArr = new();
+    public Transform? monsterGroupTr;
+    bool isSetUp;
+
+    public Transform? MonsterGroupTr => monsterGroupTr;
+
+    public void SetWorld(World? value) => world = value;
+
+    public void SetFieldIndex(int index) => fieldIndex = Math.Max(0, index);
+
+    /// <summary>Reads the map's fields and spawn points and listens for the join's answer; the next start step enters the field.</summary>
+    public void SettingInit()
+    {
+        FindGameObjects();
+        InitScripts();
+        SetStream();
+        isSetUp = true;
+    }
+
+    void FindGameObjects()
+    {
+        monsterGroupTr = transform.Find("Monster");
+        var groups = transform.Find("RespawnGroup");
+        if (groups == null) return;
+        for (int i = 0; i < groups.childCount; i++)
+        {
+            var fieldObj = groups.GetChild(i).gameObject;
+            fieldObjArr.Add(fieldObj);
+            // A spawn point tied to an event is present only while that event runs, for the life of this map.
+            var points = new List<RespawnInfo>();
+            foreach (Transform point in fieldObj.transform)
+            {
+                var info = point.GetComponent<RespawnInfo>();
+                if (info == null) continue;
+                point.gameObject.SetActive(info.EventType == Defines.EventType.None || AccountData.IsContainsEvent(info.EventType));
+            }
+            foreach (var info in fieldObj.GetComponentsInChildren<RespawnInfo>(true))
+                if (info.gameObject.activeSelf) points.Add(info);
+            var group = new RespawnGroup();
+            group.SetField(this);
+            group.SetMonsterTr(monsterGroupTr);
+            group.SetRespawnInfoArr(points.ToArray());
+            respawnGroupArr.Add(group);
+        }
+    }
+
+    void InitScripts()
+    {
+        foreach (var fieldObj in fieldObjArr) fieldObj.SetActive(false);
+    }
+
+    void SetStream()
+    {
+        AccountEvents.OnWorldmapJoin.Subscribe(OnJoin).AddTo(this);
+        AccountEvents.OnWorldmapJoinFail.Subscribe(OnJoinFail).AddTo(this);
+    }
+
+    protected override void Start()
+    {
+        if (isSetUp) EnterField(fieldIndex);
+    }
+
+    /// <summary>
+    /// Shows the field, makes its monsters and tells the game server which stand where: uids in order, each with its
+    /// kind and whether it is a boss (which stands only once the server has let it respawn).
+    /// </summary>
+    public void EnterField(int index)
+    {
+        index = Math.Max(0, index);
+        if (index >= fieldObjArr.Count)
+        {
+            Debug.LogError($"Field: the map {name} has no field {index + 1}; nothing is entered");
+            return;
+        }
+        fieldIndex = index;
+        fieldObjArr[index].SetActive(true);
+        var group = respawnGroupArr[index];
+        group.SettingInit();
+        var list = new List<WorldmapMonsterInfo>(group.Monsters.Count);
+        foreach (var monster in group.Monsters)
+            list.Add(new WorldmapMonsterInfo { monsterUID = monster.monsterUID, monsterID = monster.monsterID, isKill = monster.isBoss });
+        int worldNumber = world != null ? world.worldNumber : GameManager.Inst.worldNumber;
+        int fieldNumber = world != null ? world.fieldNumber : index + 1;
+        GameServerManager.Inst.WorldMapJoin(worldNumber, fieldNumber, list);
+    }
+
+    /// <summary>Leaves the field: its monsters are destroyed and its spawn points stop.</summary>
+    public void DestoryField()
+    {
+        if (fieldIndex >= 0 && fieldIndex < respawnGroupArr.Count)
+        {
+            respawnGroupArr[fieldIndex].Destroy();
+            fieldObjArr[fieldIndex].SetActive(false);
+        }
+        monsterList.Clear();
+        summonsList.Clear();
+        targetMonster = null;
+    }
+
+    void OnJoin(Errors code)
+    {
+        if (code == Errors.S_OK)
+        {
+            if (world != null) world.OnStartWorldmap();
+            return;
+        }
+        // A code the connection layer lets through as no error but which is no confirmation: the field is not ours.
+        StopAllCoroutines();
+        SceneManager.Inst.SceneEnter(Enums.SceneName.LobbyScene);
+    }
+
+    /// <summary>A refused join steps the saved field back by one (not below the first) and returns to the lobby.</summary>
+    void OnJoinFail(Errors code)
+    {
+        var game = GameManager.Inst;
+        game.SetWorldFieldNumber(Math.Clamp(game.worldFieldNumber - 1, 1, 99));
+        StopAllCoroutines();
+        SceneManager.Inst.SceneEnter(Enums.SceneName.LobbyScene);
+    }
 
     protected override void Update()
     {
