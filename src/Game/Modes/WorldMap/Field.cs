@@ -111,6 +111,13 @@ public sealed class Field : Behaviour
         GameServerManager.Inst.WorldMapJoin(worldNumber, fieldNumber, list);
     }
 
+    /// <summary>Leaves the current field for another of the same map.</summary>
+    public void ChangeField(int fieldNumber)
+    {
+        DestoryField();
+        EnterField(fieldNumber - 1);
+    }
+
     /// <summary>Leaves the field: its monsters are destroyed and its spawn points stop.</summary>
     public void DestoryField()
     {
