@@ -1,3 +1,4 @@
+using System.Collections;
 using Game.Account;
 using Game.Actors;
 using Game.Combat;
@@ -108,7 +109,48 @@ public sealed class Field : Behaviour
             list.Add(new WorldmapMonsterInfo { monsterUID = monster.monsterUID, monsterID = monster.monsterID, isKill = monster.isBoss });
         int worldNumber = world != null ? world.worldNumber : GameManager.Inst.worldNumber;
         int fieldNumber = world != null ? world.fieldNumber : index + 1;
+        CharacterPosSetting();
         GameServerManager.Inst.WorldMapJoin(worldNumber, fieldNumber, list);
+        StartCoroutine(C_StartField());
+        StartCoroutine(C_PetStageEnter());
+    }
+
+    /// <summary>
+    /// The hero arrives at the portal it came through: back from a later field at the forward portal, otherwise at
+    /// the portal back. The pets gather at the same point.
+    /// </summary>
+    void CharacterPosSetting()
+    {
+        var arrival = ArrivalPoint();
+        if (arrival == null) return;
+        var hero = PlayerManager.Inst.Player;
+        if (hero != null) hero.PosSetting(arrival);
+        InventoryManager.Inst.PetController.AllPosSetting(arrival);
+    }
+
+    Transform? ArrivalPoint()
+    {
+        bool fromLater = world != null && (world.oldWorldNumber, world.oldFieldNumber).CompareTo((world.worldNumber, world.fieldNumber)) > 0
+            && world.oldWorldNumber > 0;
+        var portal = transform.Find(fromLater ? "EventGroup/Next/CharPos" : "EventGroup/Previous/CharPos");
+        return portal;
+    }
+
+    /// <summary>Play begins once the loading overlay has come down (the join's confirmation lifts it), a moment later.</summary>
+    IEnumerator C_StartField()
+    {
+        yield return null;
+        while (UIManager.Inst.IsLoadingShow) yield return null;
+        yield return new WaitForSeconds(0.1f);
+        var hero = PlayerManager.Inst.Player;
+        if (hero != null) hero.SetMoveLock(false);
+        GameManager.Inst.SetGameState(Enums.GameState.Play);
+    }
+
+    IEnumerator C_PetStageEnter()
+    {
+        yield return null;
+        InventoryManager.Inst.PetController.StageEnter();
     }
 
     /// <summary>Leaves the current field for another of the same map.</summary>
