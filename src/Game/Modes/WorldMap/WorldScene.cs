@@ -36,6 +36,8 @@ public sealed class WorldScene : SceneBase
         {
             AppManager.Inst.CreateSingleton();
             var players = PlayerManager.Inst;
+            // Until the hero page chooses, the hero is the account's selected one (as for a chapter).
+            if (players.playerCharName == Enums.CharName.NULL) players.SetUnit(AccountData.SelectUnit);
             players.CreatePlayerObj(players.PlayerCharName, 0f, 0f, 0f, 0f, 0f, 0f, 1f, true, null);
             InventoryManager.Inst.runeCtrl.runeMountingInfo.MapEnterInit();
             AccountEvents.OnWorldmapExit.Subscribe(_ => LeaveForLobby()).AddTo(this);
