@@ -22,6 +22,10 @@ public sealed class DesktopOptions
     public bool ArenaWorld { get; private set; }
     /// <summary>Play this chapter headless from the lobby to its result, then exit (0 only on a clear).</summary>
     public int? PlayChapter { get; private set; }
+    /// <summary>Hunt on this world and field headless from the lobby for <see cref="PlaySeconds"/>, then exit (0 when every kill was confirmed).</summary>
+    public (int World, int Field)? PlayWorld { get; private set; }
+    /// <summary>Seconds of game time a world hunt lasts.</summary>
+    public int PlaySeconds { get; private set; } = 60;
     /// <summary>Wall-clock seconds a headless run may take to reach <see cref="UntilScene"/> (or to play its chapter).</summary>
     public int TimeoutSeconds { get; private set; } = DefaultTimeoutSeconds;
     bool? autoStart;
@@ -36,20 +40,20 @@ public sealed class DesktopOptions
     /// Whether the run presses through the intro and title by itself: by default only a headless run until a scene,
     /// since a scene past the title cannot be reached otherwise.
     /// </summary>
-    public bool AutoStart => autoStart ?? (Headless && (UntilScene != null || PlayChapter != null));
+    public bool AutoStart => autoStart ?? (Headless && (UntilScene != null || PlayChapter != null || PlayWorld != null));
 
     /// <summary>
     /// The frame cap of a headless run: the one given, else none when it runs until a scene (the time limit ends
     /// it), else 600.
     /// </summary>
-    public int? HeadlessFrames => Frames ?? (UntilScene != null || PlayChapter != null ? null : DefaultHeadlessFrames);
+    public int? HeadlessFrames => Frames ?? (UntilScene != null || PlayChapter != null || PlayWorld != null ? null : DefaultHeadlessFrames);
 
     public const string Usage =
         "usage: Game.Desktop [--headless] [--frames N] [--data-dir DIR] [--service-url URL] [--until-scene NAME]\n" +
         "                    [--timeout SECONDS] [--auto-start | --no-auto-start]\n" +
         "                    [--screenshot FILE.png] [--screenshot-frame N] [--seed N] [--verbose] [--arena] [--arena-monsters]\n" +
         "                    [--arena-world]\n" +
-        "                    [--play-chapter N]\n" +
+        "                    [--play-chapter N] [--play-world W F [--seconds S]]\n" +
         "  --headless         run without a window; exits 0, or 1 when --until-scene was not reached or an exception\n" +
         "                     was logged or a bundle or asset was missing (the reason is printed)\n" +
         "  --frames N         stop after N frames (headless default: 600, or no cap with --until-scene)\n" +
@@ -68,7 +72,10 @@ public sealed class DesktopOptions
         "                     a press or by automatic play, and a row of monsters to hit\n" +
         "  --play-chapter N   headless: sign in like a new player, start chapter N from the lobby, play it in automatic\n" +
         "                     play as fast as the machine allows and print one result line; exits 0 on a clear, 1\n" +
-        "                     otherwise (the time limit is --timeout, default 600 s here)";
+        "                     otherwise (the time limit is --timeout, default 600 s here)\n" +
+        "  --play-world W F   headless: sign in like a new player, go from the lobby to field F of world W, hunt there in\n" +
+        "                     automatic play for --seconds S of game time (default 60) and print one line with the kills\n" +
+        "                     confirmed, gold and experience granted; exits 0 when every kill was confirmed";
 
     /// <summary>Reads the arguments; a bad one throws an <see cref="ArgumentException"/> whose message says which.</summary>
     public static DesktopOptions Parse(string[] args)
@@ -81,9 +88,9 @@ public sealed class DesktopOptions
                 if (i + 1 >= args.Length) throw new ArgumentException($"{args[i]} needs a value");
                 return args[++i];
             }
-            int NextInt()
+            int NextInt(string? option = null)
             {
-                var name = args[i];
+                var name = option ?? args[i];
                 var text = Next();
                 if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) || v < 0)
                     throw new ArgumentException($"{name} needs a whole number, not '{text}'");
@@ -120,6 +127,17 @@ public sealed class DesktopOptions
                     if (o.PlayChapter == 0) throw new ArgumentException("--play-chapter needs a chapter number from 1");
                     o.Headless = true;
                     if (!o.timeoutGiven) o.TimeoutSeconds = DefaultPlayTimeoutSeconds;
+                    break;
+                case "--play-world":
+                    int world = NextInt(), field = NextInt("--play-world");
+                    if (world == 0 || field == 0) throw new ArgumentException("--play-world needs a world and a field number from 1");
+                    o.PlayWorld = (world, field);
+                    o.Headless = true;
+                    if (!o.timeoutGiven) o.TimeoutSeconds = DefaultPlayTimeoutSeconds;
+                    break;
+                case "--seconds":
+                    o.PlaySeconds = NextInt();
+                    if (o.PlaySeconds == 0) throw new ArgumentException("--seconds needs at least 1 second");
                     break;
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown option '{args[i]}'");

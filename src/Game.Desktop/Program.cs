@@ -60,7 +60,8 @@ if (options.ServiceUrl == null && !options.Arena)
 int exceptions = 0;
 try
 {
-    return options.PlayChapter is { } chapter ? PlayChapter(chapter) : options.Headless ? RunHeadless() : RunWindow();
+    return options.PlayChapter is { } chapter ? PlayChapter(chapter) : options.PlayWorld is { } world ? PlayWorld(world.World, world.Field)
+    : options.Headless ? RunHeadless() : RunWindow();
 }
 finally
 {
@@ -168,6 +169,47 @@ int PlayChapter(int chapterNumber)
     Console.WriteLine(player.ResultLine);
     if (exceptions > 0) Console.Error.WriteLine($"{exceptions} exception(s) were logged.");
     return player.Cleared && exceptions == 0 ? 0 : 1;
+}
+
+// A world field hunted as fast as frames can run, on the same fixed-step clock as a chapter.
+int PlayWorld(int worldNumber, int fieldNumber)
+{
+    using var host = CreateHost(window: false, frameClock: true);
+    var screen = new ScreenTest(host);
+    var autoStart = new AutoStartPlayer();
+    using var player = new WorldRunPlayer(worldNumber, fieldNumber, options.PlaySeconds);
+    var pace = System.Diagnostics.Stopwatch.StartNew();
+    var limit = TimeSpan.FromSeconds(options.TimeoutSeconds);
+    string? problem = null;
+    try
+    {
+        float gameStart = Time.time;
+        while (!player.Done && !host.HasQuit && pace.Elapsed < limit)
+        {
+            screen.Step();
+            autoStart.AfterFrame();
+            player.AfterFrame();
+            // Respawns are approved by the game server's own clock: the hunt's game time may not run ahead of it.
+            var ahead = Time.time - gameStart - pace.Elapsed.TotalSeconds;
+            if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
+        }
+    }
+    catch (ScreenTestException e)
+    {
+        problem = e.Message;
+    }
+    string? stuck = player.Done ? null : player.Describe(problem != null ? ": " + problem : $" within {options.TimeoutSeconds} s");
+    var missing = ResourceManager.MissingContent.ToList();
+    host.Shutdown();
+    if (missing.Count > 0) Console.Error.WriteLine($"{missing.Count} bundle(s) or asset(s) were missing:\n  " + string.Join("\n  ", missing.Take(5)));
+    if (stuck != null)
+    {
+        Console.Error.WriteLine(stuck);
+        return 1;
+    }
+    Console.WriteLine(player.ResultLine);
+    if (exceptions > 0) Console.Error.WriteLine($"{exceptions} exception(s) were logged.");
+    return player.AllConfirmed && exceptions == 0 ? 0 : 1;
 }
 
 // Says where the game stood when the wanted scene did not come: the scene, what covered it, what went wrong last.

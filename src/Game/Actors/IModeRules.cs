@@ -18,6 +18,9 @@ public interface IModeRules
     /// <summary>The chapter, difficulty level and stage that scale monsters' fires, summons and stage hazards.</summary>
     StageScale Scale { get; }
 
+    /// <summary>The stage the run stands on, 0 outside a chapter's stages; where pets are put depends on it.</summary>
+    int StageNumber => Scale.Stage;
+
     /// <summary>Whether the running stage is cleared: the hero takes no more hits.</summary>
     bool IsStageClear { get; }
 

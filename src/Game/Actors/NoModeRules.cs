@@ -14,6 +14,7 @@ public class NoModeRules : IModeRules
         throw new InvalidOperationException("No play state: the composition root registers the modes' rules first.");
 
     public virtual StageScale Scale => default;
+    public virtual int StageNumber => Scale.Stage;
     public virtual bool IsStageClear => false;
     public virtual bool StageExitOpen => false;
     public virtual bool IsFarOutsideWalls(Vector3 point, float margin) => false;

@@ -16,6 +16,7 @@ public class PlayRules : NoModeRules
 
     public override ItemController Items => Game.itemController;
     public override StageScale Scale => new(Game.ChapterNumber, Game.ChapterLevel, Game.stageNumber);
+    public override int StageNumber => Game.stageNumber;
     public override bool IsStageClear => Game.IsStageClear;
 
     public override bool StageExitOpen => PlayStateSeams.Chapter?.StageExitOpen ?? false;

@@ -210,6 +210,12 @@ public sealed partial class GameServerManager
         if (TryServer(out var server)) GameServerHubClient.WorldmapJoinReq(server, chapterNumber, difficulty, infos, isUI);
     }
 
+    /// <summary>Leaves the world map; <paramref name="isDie"/> tells the server the hero fell.</summary>
+    public void WorldmapExit(bool isDie)
+    {
+        if (TryServer(out var server)) GameServerHubClient.WorldmapExitReq(server, isDie);
+    }
+
     public void MultiRaidRevival()
     {
         if (TryServer(out var server)) GameServerHubClient.RevivalMultiRaidReq(server);

@@ -48,7 +48,7 @@ internal static class LoginSnapshot
             chapterProgressInfo = ChapterRows.OpenProgress(db, accountId) ?? new ChapterProgressInfo { AccountID = accountId },
             postRecvs = [],
             accountStatusLevelData = ProgressRows.ReadStatusLevels(db, accountId),
-            worldmapMonsterCollections = [],
+            worldmapMonsterCollections = WorldCollectionRows.ReadAll(db, accountId),
             missions = MissionRows.ReadAll(db, accountId),
             collections = MissionRows.ReadCollections(db, accountId),
             worldmapSkillEquips = UnitRows.ReadSkillEquips(db, accountId),

@@ -260,6 +260,15 @@ internal static class Schema
         ALTER TABLE accounts ADD COLUMN time_bonus_ad_token INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE purchases ADD COLUMN last_buy_utc INTEGER NOT NULL DEFAULT 0;
         """,
+        // Kills of each monster kind on each world field, for the world map's monster collection.
+        """
+        CREATE TABLE worldmap_collections (
+            account_id INTEGER NOT NULL REFERENCES accounts (account_id),
+            collection_group INTEGER NOT NULL,
+            monster_id INTEGER NOT NULL,
+            kill_count INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (account_id, collection_group, monster_id));
+        """,
     ];
 
     public static void Apply(SqliteConnection connection)

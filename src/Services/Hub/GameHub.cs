@@ -14,6 +14,7 @@ internal sealed class GameHub(
     SignInDeadline deadline,
     GameDatabase database,
     ServerClock clock,
+    WorldmapSessions worldmapSessions,
     ILogger<GameHub> log) : GameHubBase(services)
 {
     public override Task OnConnectedAsync()
@@ -27,6 +28,7 @@ internal sealed class GameHub(
     {
         if (sessions.Disconnected(Context.ConnectionId) is { } session)
         {
+            worldmapSessions.Disconnected(session.AccountId, Context.ConnectionId);
             try
             {
                 await database.RunAsync(db => AccountRows.SetLogoutTime(db, session.AccountId, clock.Now));

@@ -69,10 +69,13 @@ internal static class GameServer
         services.AddSingleton<IChapterRequests, ChapterRequests>();
         services.AddSingleton<IMissionRequests, MissionRequests>();
         services.AddSingleton<IWorldBossRequests, WorldBossRequests>();
+        services.AddSingleton(WorldTables.Load(options.TablesFolder));
+        services.AddSingleton<WorldmapSessions>();
+        services.AddSingleton<IWorldmapRequests, WorldmapRequests>();
         services.AddSingleton<IShopRequests, ShopRequests>();
         services.AddSingleton(RaidTables.Load(options.TablesFolder));
         services.AddSingleton<IMultiRaidRequests, RaidRequests>();
-        services.AddSingleton<IWorldmapRequests, StatusLevelRequests>();
+        services.AddSingleton<StatusLevelRequests>();
         services.AddHostedService<MaintenanceWatch>();
 
         // Detailed errors would send exception texts to clients; the library's defaults (keep-alive, time-outs,

@@ -1,15 +1,14 @@
 using Protocol;
 using Services.Accounts;
 using Services.Accounts.Tables;
-using Services.Hub.Handlers;
 
 namespace Services.Hub;
 
 /// <summary>
-/// The status levels the account buys with gold (the hero's and the pets' stat tracks). The other world-map requests
-/// are not served here yet; the hub answers them as requests no handler serves.
+/// The status levels the account buys with gold (the hero's and the pets' stat tracks), one of the world-map requests;
+/// <see cref="WorldmapRequests"/> hands it here.
 /// </summary>
-internal sealed class StatusLevelRequests(AccountWork work, GameTables tables) : IWorldmapRequests
+internal sealed class StatusLevelRequests(AccountWork work, GameTables tables)
 {
     /// <summary>The top level of the two attack tracks (statuses 1 and 2).</summary>
     public const int AttackTrackMaxLevel = 2000;

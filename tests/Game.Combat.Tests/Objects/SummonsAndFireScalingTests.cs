@@ -168,6 +168,34 @@ public class SummonsAndFireScalingTests : CombatTest
     }
 
     [Theory]
+    [InlineData(1, 3, false)]
+    [InlineData(2, 2, true)]
+    public void On_the_world_map_a_monster_s_fire_is_scaled_by_the_world_field_s_chapter_level_and_stage(int world, int field, bool boss)
+    {
+        var template = ResourceManager.Inst.LoadGameObject(AttackObjBundle, "Obstacle_SeaOfFire")!;
+        ObjectPoolManager.Inst.SetAddPooledObject("Obstacle_SeaOfFire", template, 1);
+        GameManager.Inst.SetGameMode(Enums.GameMode.World);
+        (GameManager.Inst.worldNumber, GameManager.Inst.worldFieldNumber) = (world, field);
+        int baseAttack = template.GetComponent<SeaOfFire>()!.attack;
+        var fire = ObjectPoolManager.Inst.PopFromPool("Obstacle_SeaOfFire", null, true)!.GetComponent<SeaOfFire>()!;
+        fire.objName = "Obstacle_SeaOfFire";
+        fire.charType = Enums.CharType.Monster;
+        var shooter = new GameObject("Shooter");
+        shooter.SetActive(false);
+        shooter.AddComponent<Monster>().isBoss = boss;
+        fire.attackInfoData = new AttackInfoData { ownerName = Enums.OwnerName.Monster, attack = 999, character = shooter.GetComponent<Monster>() };
+
+        fire.SetAttackActive(true);
+
+        var row = DataManager.Inst.GetWorldChapterLevelData(world, field);
+        Assert.True(row.StageNumber > 0, $"field {world}-{field} has no stat row");
+        int expected = DataManager.Inst.GetMonsterStatAttackSet(baseAttack, row.ChapterNumber, row.ChapterLevel, row.StageNumber, boss);
+        Assert.Equal(expected, fire.attackInfoData.attack);
+        // The chapter's own numbers (1, 2, 7) scale differently: the field's row is what counts here.
+        Assert.NotEqual(DataManager.Inst.GetMonsterStatAttackSet(baseAttack, 1, 2, 7, boss), expected);
+    }
+
+    [Theory]
     [InlineData(Enums.GameMode.Chapter, false, true)]
     [InlineData(Enums.GameMode.Chapter, true, true)]
     [InlineData(Enums.GameMode.ChallengeMultiRaid, false, false)]

@@ -79,9 +79,10 @@ public class SceneFlowTests : GameHostTest
     public void A_scene_whose_bundle_is_missing_is_logged_and_the_game_returns_to_the_title_scene()
     {
         AppManager.Inst.CreateSingleton();
-        SceneManager.Inst.SceneEnter(Enums.SceneName.WorldScene);
+        // The world boss's scene is not in the content yet.
+        SceneManager.Inst.SceneEnter(Enums.SceneName.ChallengeBossRaidScene);
         Until(() => Scenes.activeSceneName == "TitleScene", 600);
-        Assert.Contains(errors, e => e.Contains("WorldScene") && e.Contains("Scenes/WorldScene"));
+        Assert.Contains(errors, e => e.Contains("ChallengeBossRaidScene") && e.Contains("Scenes/ChallengeBossRaidScene"));
         UntilOverlay(shown: false);
     }
 

@@ -167,7 +167,7 @@ internal sealed class ServerPlayer : IAsyncDisposable
     /// Sends a request the server must refuse with <paramref name="expected"/>: nothing in the account changes, and a
     /// change set, when the answer has one, holds the account row alone.
     /// </summary>
-    public async Task<TAck> RefusedAsync<TAck>(string request, object record, Errors expected, Func<TAck, ResultData?>? changesOf = null)
+    public async Task<TAck> RefusedAsync<TAck>(string request, object? record, Errors expected, Func<TAck, ResultData?>? changesOf = null)
     {
         var before = Fingerprint();
         var (code, ack) = await Probe.AskAsync<TAck>(request, record);

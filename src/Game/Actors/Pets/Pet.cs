@@ -376,7 +376,7 @@ public class Pet : Character
             PetRevival();
         }
         var at = tr.position;
-        if (ModeRules.Current.Scale.Stage > 0)
+        if (ModeRules.Current.StageNumber > 0)
         {
             transform.position = new Vector3(at.x, 0f, at.z);
             return;

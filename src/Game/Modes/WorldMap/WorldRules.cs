@@ -47,6 +47,16 @@ public sealed class WorldRules : PlayRules
 
     public override bool KillsAwaitServer => true;
 
+    /// <summary>The world field's own chapter, level and stage scale its fires, summons and hazards.</summary>
+    public override StageScale Scale
+    {
+        get
+        {
+            var row = DataManager.Inst.GetWorldChapterLevelData(Game.worldNumber, Game.worldFieldNumber);
+            return new(row.ChapterNumber, row.ChapterLevel, row.StageNumber);
+        }
+    }
+
     /// <summary>The gold a monster leaves (summons leave none), raised by the worn runes and the bonuses.</summary>
     public override void DropKillGold(Monster monster)
     {

@@ -106,6 +106,22 @@ public class WorldCatalogueTests
         Assert.Contains(tables.Warnings, w => w.Contains("9001"));
     }
 
+    [Theory]
+    [InlineData(1012, 12)]
+    [InlineData(1010, 10)]
+    [InlineData(1002, 2)]
+    public void A_collection_group_names_its_field_by_the_last_three_digits(int group, int field)
+    {
+        // One world of twelve fields: fields from 10 up end in more than one digit.
+        var fields = string.Join(", ", Enumerable.Range(1, 12).Select(f =>
+            $"{{\"worldNumber\": 1, \"fieldNumber\": {f}, \"fieldName_StringID\": {100 + f}, \"monstersName\": \"Slime\"}}"));
+        using var tables = new CatalogueTables(("WorldInfoData", $"[{fields}]"), ("WorldmapInfo", Maps));
+
+        var found = tables.World().GetCollectionDatas(group)!;
+
+        Assert.Equal((1, field, group), (found.worldNumber, found.fieldNumber, found.collectionGroup));
+    }
+
     [Fact]
     public void World_skill_levels_go_to_the_skill_their_hero_and_number_name_and_rows_of_no_known_skill_are_skipped()
     {

@@ -238,7 +238,7 @@ public sealed class WorldCatalogue
     public WorldMonsterCollection_WorldData? GetCollectionDatas(int collectionGroup)
     {
         int world = collectionGroup / 1000 - 1;
-        int field = collectionGroup % 10 - 1;
+        int field = collectionGroup % 1000 - 1;
         if (world >= 0 && world < CollectionDatas.Length && field >= 0 && field < CollectionDatas[world].Length)
             return CollectionDatas[world][field];
         Debug.LogWarning($"No world field has collection group {collectionGroup}");
