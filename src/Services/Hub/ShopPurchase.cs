@@ -58,7 +58,10 @@ internal static class ShopPurchase
             throw new Refusal(Errors.E_BuyShopItem_LimitCount, $"entry {entry.ShopUID} bought {entry.buyCount} times this period");
         }
 
-        if (!tables.GoodsRewards.TryGetValue((int)entry.goodsID, out var goods) || goods.Count == 0)
+        // The in-chapter skill offer's purchase is only counted: the skill it pays for is chosen in the run.
+        IReadOnlyList<Protocol.Tables.GoodsRewardRow> goods = [];
+        if (entry.shopType != Defines.ShopType.ChapterSkill
+            && (!tables.GoodsRewards.TryGetValue((int)entry.goodsID, out goods!) || goods.Count == 0))
         {
             throw new Refusal(Errors.E_BuyShopItem_NoneGoods, $"entry {entry.ShopUID} has no goods rows");
         }
