@@ -72,6 +72,16 @@ public static class StorePrice
         return entry.buyCount - bought;
     }
 
+    /// <summary>Puts the currency's item icon into <paramref name="icon"/>; with no currency or no icon it keeps its sprite.</summary>
+    public static void ShowIcon(Image? icon, long currency)
+    {
+        if (icon == null || currency <= 0) return;
+        var item = DataManager.JsonData.GetItemInfoScript(row => row.ItemType == currency);
+        if (item == null) return;
+        var sprite = ResourceManager.Inst.LoadSprite(ProductElt.IconBundle, item.IconName);
+        if (sprite != null) icon.sprite = sprite;
+    }
+
     static GoodsInGameCostScript? CostOf(long costID)
         => DataManager.JsonData.GetGoodsInGameCostScript(row => row.buyIngameCodeID == costID);
 }
