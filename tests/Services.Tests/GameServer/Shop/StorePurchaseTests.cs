@@ -197,6 +197,18 @@ public sealed class StorePurchaseTests(GameServerHost host) : IClassFixture<Game
     }
 
     [Fact]
+    public async Task The_in_chapter_skill_offers_ad_is_counted_and_gives_nothing_itself()
+    {
+        await using var player = await ServerPlayer.NewAsync(host);
+
+        var (code, ack) = await player.Probe.AskAsync<PBuyShopItemAck>("BuyShopItemReq", Buy(126));
+
+        Assert.Equal(Errors.S_OK, code);
+        Assert.True(ack.changeDatas!.changeItems is null or { Count: 0 });
+        Assert.Equal(1, Bought(player, 126));
+    }
+
+    [Fact]
     public async Task Two_connections_of_one_account_buying_the_last_unit_at_once_get_it_once()
     {
         await using var older = await ServerPlayer.NewAsync(host);
