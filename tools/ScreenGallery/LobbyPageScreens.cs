@@ -29,6 +29,7 @@ static class LobbyPageScreens
         yield return shot("lobby-store", 30);
         yield return Press(lobby.transform.Find("TopMenu/GoldBtn"), "the gold chip");
         yield return shot("lobby-store-gold", 30);
+        yield return StoreScreens.Run(lobby, shot);
 
         yield return Page(lobby, "CharacterBtn", Enums.LobbyPageType.Character);
         yield return shot("lobby-heroes", 30);

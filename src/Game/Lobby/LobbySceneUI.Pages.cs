@@ -239,14 +239,17 @@ public sealed partial class LobbySceneUI
         if (storeUI != null) storeUI.ScrollAutoFit(Defines.ShopType.Cash);
     }
 
-    // The popups below belong to screens not built yet (profile, stamina purchase, the raid invitation); each opens
-    // here once it exists.
+    // The popups below belong to screens not built yet (profile, the raid invitation); each opens here once it exists.
 
     /// <summary>Where the profile popup opens, given the hero's profile picture.</summary>
     public void OpenUserInfoPopup(Sprite? profile) => DevLog("Button_UserInfo: the profile popup is not built yet");
 
-    /// <summary>Where the stamina purchase popup opens.</summary>
-    public void OpenPurchaseStaminaPopup() => DevLog("Button_Stamina: the stamina purchase popup is not built yet");
+    /// <summary>Opens the store's stamina dialog; without the store (a test without it) only logs.</summary>
+    public void OpenPurchaseStaminaPopup()
+    {
+        if (LobbySeams.StorePages is { } store) store.OpenPurchaseStamina();
+        else DevLog("Button_Stamina: no store to buy stamina from");
+    }
 
     /// <summary>Where an invitation to a co-op raid opens its popup.</summary>
     public void OpenMultiRaidInvitePopup(InviteMultiRaid data)

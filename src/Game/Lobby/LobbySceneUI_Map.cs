@@ -378,8 +378,8 @@ public sealed partial class LobbySceneUI_Map : Behaviour
             {
                 messageText = Manager.String.GetString(StaminaShortStringID),
                 buttonType = AlertPopup.ButtonType.Two,
-                // The stamina shop answers the yes once it exists; until then the alert only tells.
-                choiceCallback = _ => { },
+                // Yes opens the stamina dialog.
+                choiceCallback = isYes => { if (isYes) OpenStaminaShop(); },
             });
             return;
         }
@@ -388,6 +388,11 @@ public sealed partial class LobbySceneUI_Map : Behaviour
         if (players.playerCharName == Enums.CharName.NULL) players.SetUnit(AccountData.SelectUnit);
         var hero = players.playerCharName;
         GameServerManager.Inst.ChapterStart(chapter, game.chapterLevel, (int)hero, players.GetPlayerFinalStat(hero).maxHp);
+    }
+
+    void OpenStaminaShop()
+    {
+        if (LobbySeams.StorePages is { } store) store.OpenPurchaseStamina();
     }
 
     public void Button_WorldPlay()

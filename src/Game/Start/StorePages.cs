@@ -4,4 +4,6 @@ namespace Game.Start;
 public sealed class StorePages : IStorePages
 {
     public LobbyStorePage AddTo(GameObject slot) => slot.AddComponent<LobbySceneUI_Store>();
+
+    public void OpenPurchaseStamina() => PopupManager.Inst.ShowPopup(new PurchaseStaminaPopup());
 }

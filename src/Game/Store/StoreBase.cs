@@ -78,5 +78,9 @@ public abstract class StoreBase : Behaviour
             icon.enabled = icon.sprite != null;
         }
         card.SetActive(true);
+        if (SellsBoxes) card.AddComponent<ProductBoxElt>().Set(shop);
     }
+
+    /// <summary>Whether the section's cards are box cards that can be bought from the page.</summary>
+    protected virtual bool SellsBoxes => false;
 }

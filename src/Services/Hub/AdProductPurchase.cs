@@ -59,7 +59,7 @@ internal static class AdProductPurchase
     }
 
     /// <summary>The account's counter of the entry, started over when its reset period has ended since the last buy.</summary>
-    private static UserPurchaseInfo CurrentPeriod(WorkContext context, ShopInfo entry)
+    public static UserPurchaseInfo CurrentPeriod(WorkContext context, ShopInfo entry)
     {
         var purchase = EventRows.ReadPurchases(context.Db, context.AccountId)
             .Select(row => row.Info)

@@ -7,8 +7,8 @@ using Services.Hub.Handlers;
 
 namespace Services.Hub;
 
-/// <summary>The shop requests: the shop list with the account's purchase counters, the time bonus's ad product and costumes.</summary>
-internal sealed class ShopRequests(AccountWork work, GameTables tables, ServerClock clock, ILogger<ShopRequests> log) : IShopRequests
+/// <summary>The shop requests: the shop list with the account's purchase counters, and purchases of every kind of goods it sells.</summary>
+internal sealed class ShopRequests(AccountWork work, GameTables tables, ServerClock clock, DrawSource draws, ILogger<ShopRequests> log) : IShopRequests
 {
     /// <summary>
     /// The entries of the asked market (and of every market) on sale now, the account's purchase counters, the events
@@ -34,14 +34,21 @@ internal sealed class ShopRequests(AccountWork work, GameTables tables, ServerCl
             (code, shop, changes) => hub.SendGetShopInfoAck(code, shop, changes));
 
     /// <summary>
-    /// A purchase from the shop. This server sells the time bonus's ad product and the costume shop so far (an unknown
-    /// entry is refused by the costume rules); an entry of another kind is answered as a request it does not serve.
+    /// A purchase from the shop: the time bonus's ad product and the costumes by their own rules, the free, game-currency
+    /// and ad goods of the store by <see cref="ShopPurchase"/> (an unknown entry is refused by the costume rules); an
+    /// entry of another kind is answered as a request this server does not serve.
     /// </summary>
     public Task BuyShopItemReq(GameHubBase hub, PBuyShopItemReq req)
     {
         if (AdProductPurchase.Sells(req.shopUID))
         {
             return work.RunAsync(hub, nameof(BuyShopItemReq), context => AdProductPurchase.Buy(context, tables, clock.UtcNow, req),
+                (code, purchase, changes) => hub.SendBuyShopItemAck(code, purchase, changes));
+        }
+
+        if (ShopCatalogue.Find(req.shopUID) is { } entry && ShopPurchase.Sells(entry))
+        {
+            return work.RunAsync(hub, nameof(BuyShopItemReq), context => ShopPurchase.Buy(context, tables, draws, clock.UtcNow, req),
                 (code, purchase, changes) => hub.SendBuyShopItemAck(code, purchase, changes));
         }
 

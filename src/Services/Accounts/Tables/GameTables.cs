@@ -67,6 +67,16 @@ internal sealed class GameTables
     /// <summary>The game-currency prices by cost id.</summary>
     public IReadOnlyDictionary<int, GoodsCostRow> GoodsCosts { get; private init; } = new Dictionary<int, GoodsCostRow>();
 
+    /// <summary>The grades each gacha group gives, with their weights, in table order.</summary>
+    public IReadOnlyDictionary<int, IReadOnlyList<GachaGradeRow>> GachaGrades { get; private init; } = new Dictionary<int, IReadOnlyList<GachaGradeRow>>();
+
+    /// <summary>The items of each grade of each gacha group, with their weights, in table order.</summary>
+    public IReadOnlyDictionary<(int Group, int Grade), IReadOnlyList<GachaItemRow>> GachaItems { get; private init; }
+        = new Dictionary<(int Group, int Grade), IReadOnlyList<GachaItemRow>>();
+
+    /// <summary>The contents of each package's item box by box code, in table order.</summary>
+    public IReadOnlyDictionary<long, IReadOnlyList<ItemBoxRow>> ItemBoxes { get; private init; } = new Dictionary<long, IReadOnlyList<ItemBoxRow>>();
+
     /// <summary>The gold that raises a status from each level, by level.</summary>
     public IReadOnlyDictionary<int, long> StatusLevelUpGold { get; private init; } = new Dictionary<int, long>();
 
@@ -120,6 +130,15 @@ internal sealed class GameTables
                 .ToDictionary(group => group.Key, group => (IReadOnlyList<GoodsRewardRow>)group.ToList()),
             GoodsCosts = Unique(Read<GoodsCostRow>(folder, "shop/goodsInGameCost.json"), "shop/goodsInGameCost.json",
                 row => row.buyIngameCodeID, row => row),
+            GachaGrades = Read<GachaGradeRow>(folder, "shop/shopGachaGroup.json")
+                .GroupBy(row => row.gachaGroup)
+                .ToDictionary(group => group.Key, group => (IReadOnlyList<GachaGradeRow>)group.ToList()),
+            GachaItems = Read<GachaItemRow>(folder, "shop/shopGachaGroupInfo.json")
+                .GroupBy(row => (row.gachaGroup, row.rewardGrade))
+                .ToDictionary(group => group.Key, group => (IReadOnlyList<GachaItemRow>)group.ToList()),
+            ItemBoxes = Read<ItemBoxRow>(folder, "item/itemBoxRewardInfo.json")
+                .GroupBy(row => row.itemBoxID)
+                .ToDictionary(group => group.Key, group => (IReadOnlyList<ItemBoxRow>)group.ToList()),
             StatusLevelUpGold = Unique(Read<StatusLevelRow>(folder, "world/WorldStatusInfoData.json"),
                 "world/WorldStatusInfoData.json", row => row.Level, row => row.LevelUpGold),
             TimeBonusRates = Read<HansDonutScript>(folder, TimeBonusTable),

@@ -142,7 +142,7 @@ public sealed class TimeBonusTests(GameServerHost host) : IClassFixture<GameServ
         host.Sql("UPDATE accounts SET time_bonus_ad_token = 0 WHERE account_id = $a;", ("$a", player.Id));
         var request = fault switch
         {
-            "another entry" => Buy(shopUid: 113),
+            "another entry" => Buy(shopUid: 128),
             "an unknown market" => Buy(market: (Defines.MarketType)77),
             "two at once" => Buy(count: 2),
             _ => Buy(),
