@@ -17,19 +17,9 @@ namespace Game.Store;
 /// </summary>
 public sealed class ProductBoxElt : ProductElt
 {
-    public const int RemainingStringID = 100461;
-    const string AdIcon = "IconAds";
-    const string RoyalAdIcon = "IconAds_Royal";
-
-    public Button? btnElt;
-    public Button? btnBuy;
-    public Button? btnAds;
     public Image? imgPriceIcon;
-    public Image? adImg;
     public Text? textCount;
     public Text? textPrice;
-    public Text? textAdsCount;
-    public bool _isAds;
     bool isWired;
 
     public override void Set(ShopInfo data)
@@ -46,14 +36,8 @@ public sealed class ProductBoxElt : ProductElt
         bool isOwnedRune = data.shopType == Defines.ShopType.SpecialRune && reward != null && AccountData.GetItemType(reward.rewardType) != null;
         if (_isAds)
         {
-            long remaining = Math.Max(0, StorePrice.Remaining(data));
-            if (textAdsCount != null)
-                textAdsCount.text = string.Format(CultureInfo.InvariantCulture, Manager.String.GetString(RemainingStringID), remaining, data.buyCount);
-            if (btnAds != null) btnAds.interactable = remaining > 0;
-            if (btnElt != null) btnElt.interactable = remaining > 0;
+            long remaining = ShowAdsLeft(data);
             if (AlarmOf(data.shopType) is { } alarm) MiniAlarm.Check(alarm, remaining > 0);
-            var icon = ResourceManager.Inst.LoadSprite(AdIconBundle, GameManager.Inst.isRoyalActivate ? RoyalAdIcon : AdIcon);
-            if (adImg != null && icon != null) adImg.sprite = icon;
         }
         else if (isGameItem)
         {
@@ -102,20 +86,7 @@ public sealed class ProductBoxElt : ProductElt
         textPrice = transform.FindComponent<Text>("BtnBuy/TextPrice");
         textAdsCount = transform.FindComponent<Text>("BtnAds/TextAdsCount");
 
-        var clicks = new List<Observable<Unit>>();
-        foreach (var button in new[] { btnElt, btnBuy, btnAds })
-            if (button != null) clicks.Add(button.OnClickAsObservable());
-        Observable.Merge(clicks.ToArray()).Subscribe(_ => OnClick()).AddTo(this);
-
-        var ads = AdManager.Inst;
-        ads.OnLoadedAsObservable().Subscribe(_ =>
-        {
-            // Every card hears every ad; the pending entry tells whose it is.
-            if (_isAds && ads.RewardShopUID == ShopUID) ads.ShowRewardAd();
-        }).AddTo(this);
-        ads.OnCompleteAsObservable().Subscribe(BuyWatched).AddTo(this);
-        ads.OnSkipClosedAsObservable().Subscribe(BuyWatched).AddTo(this);
-        AccountEvents.OnShopBuyInfo.Subscribe(OnShopBuyInfo).AddTo(this);
+        WireButtonsAndAds();
         AccountData.OnRefreshRuneCoupon.Subscribe(_ => Refresh()).AddTo(this);
         AccountData.OnRefreshLabCoupon.Subscribe(_ => Refresh()).AddTo(this);
     }
@@ -125,17 +96,10 @@ public sealed class ProductBoxElt : ProductElt
         if (_data != null && AccountData.GetShopInfo(ShopUID) is { } current) Set(current);
     }
 
-    void OnClick()
+    protected override void OnBuy(ShopInfo data)
     {
-        if (_data == null) return;
-        UIManager.Inst.SoundPlay_DefaultBtnClick();
-        if (_isAds)
-        {
-            if (StorePrice.Remaining(_data) > 0) AdManager.Inst.LoadAd(ShopUID);
-            return;
-        }
-        if (_data.costType != Defines.ShopCostType.GameItem) return;
-        PurchaseBoxPopup popup = _data.shopType switch
+        if (data.costType != Defines.ShopCostType.GameItem) return;
+        PurchaseBoxPopup popup = data.shopType switch
         {
             Defines.ShopType.GachaPinocchinoLab => new PurchaseRarevazarLabPopup(),
             Defines.ShopType.SpecialRune => new PurchaseSpecialRunePopup(),
@@ -146,12 +110,7 @@ public sealed class ProductBoxElt : ProductElt
         popup.Set(ShopUID);
     }
 
-    void BuyWatched(long shopUID)
-    {
-        if (_isAds && _data != null && shopUID == ShopUID) GameServerManager.Inst.BuyShopItem(ShopUID, 1);
-    }
-
-    void OnShopBuyInfo(ShopBuyData bought)
+    protected override void OnShopBuyInfo(ShopBuyData bought)
     {
         if (_data == null || bought.ShopUID != ShopUID) return;
         if (_data.shopType is Defines.ShopType.Gold or Defines.ShopType.Cash && WaitingPopup.IsExtis) WaitingPopup.inst!.ClosePopup();

@@ -17,20 +17,10 @@ namespace Game.Store;
 public sealed class ProductStaminaElt : ProductElt
 {
     public const string TemplateName = "ProductStaminaElt";
-    public const int RemainingStringID = 100461;
-    const string AdIcon = "IconAds";
-    const string RoyalAdIcon = "IconAds_Royal";
-
-    public Button? btnElt;
-    public Button? btnBuy;
-    public Button? btnAds;
     public Image? imgIcon;
-    public Image? adImg;
     public Text? textRewardCount;
     public Text? textPrice;
-    public Text? textAdsCount;
     public GameObject? alarm;
-    public bool _isAds;
     bool isFound;
     bool isWired;
 
@@ -77,18 +67,9 @@ public sealed class ProductStaminaElt : ProductElt
         if (btnAds != null) btnAds.gameObject.SetActive(_isAds);
         if (_isAds)
         {
-            long remaining = Math.Max(0, StorePrice.Remaining(data));
-            if (textAdsCount != null)
-                textAdsCount.text = string.Format(CultureInfo.InvariantCulture, Manager.String.GetString(RemainingStringID), remaining, data.buyCount);
-            if (btnAds != null) btnAds.interactable = remaining > 0;
-            if (btnElt != null) btnElt.interactable = remaining > 0;
+            long remaining = ShowAdsLeft(data);
             if (alarm != null) alarm.SetActive(remaining > 0);
             MiniAlarm.Check(Defines.AlarmType.StaminaAds, remaining > 0);
-            if (adImg != null)
-            {
-                var icon = ResourceManager.Inst.LoadSprite(AdIconBundle, GameManager.Inst.isRoyalActivate ? RoyalAdIcon : AdIcon);
-                if (icon != null) adImg.sprite = icon;
-            }
         }
         else
         {
@@ -102,40 +83,12 @@ public sealed class ProductStaminaElt : ProductElt
     {
         if (isWired) return;
         isWired = true;
-        var clicks = new List<Observable<Unit>>();
-        foreach (var button in new[] { btnElt, btnBuy, btnAds })
-            if (button != null) clicks.Add(button.OnClickAsObservable());
-        Observable.Merge(clicks.ToArray()).Subscribe(_ => OnProductBuy()).AddTo(this);
-
-        var ads = AdManager.Inst;
-        ads.OnLoadedAsObservable().Subscribe(_ =>
-        {
-            // Every card hears every ad; the pending entry tells whose it is.
-            if (_isAds && ads.RewardShopUID == ShopUID) ads.ShowRewardAd();
-        }).AddTo(this);
-        ads.OnCompleteAsObservable().Subscribe(BuyWatched).AddTo(this);
-        ads.OnSkipClosedAsObservable().Subscribe(BuyWatched).AddTo(this);
-        AccountEvents.OnShopBuyInfo.Subscribe(OnShopBuyInfo).AddTo(this);
+        WireButtonsAndAds();
     }
 
-    void OnProductBuy()
-    {
-        if (_data == null) return;
-        UIManager.Inst.SoundPlay_DefaultBtnClick();
-        if (_isAds)
-        {
-            if (StorePrice.Remaining(_data) > 0) AdManager.Inst.LoadAd(ShopUID);
-            return;
-        }
-        StorePrice.TryBuy(_data);
-    }
+    protected override void OnBuy(ShopInfo data) => StorePrice.TryBuy(data);
 
-    void BuyWatched(long shopUID)
-    {
-        if (_data != null && shopUID == ShopUID) GameServerManager.Inst.BuyShopItem(ShopUID, 1);
-    }
-
-    void OnShopBuyInfo(ShopBuyData bought)
+    protected override void OnShopBuyInfo(ShopBuyData bought)
     {
         if (bought.ShopUID != ShopUID) return;
         // The lobby's store page closes the busy indicator there; elsewhere nobody else would.
