@@ -15,7 +15,7 @@ namespace Game.Desktop;
 /// has shown it taps it away and waits to be back in the lobby. Every tap goes through the UI as a finger's would; a
 /// popup the automatic play does not answer means the run is stuck, and the time limit then ends it.
 /// </summary>
-public sealed class ChapterRunPlayer
+public sealed class ChapterRunPlayer : IHeadlessPlay
 {
     readonly int chapterNumber;
     readonly ScreenTest screen;
@@ -40,6 +40,8 @@ public sealed class ChapterRunPlayer
     public bool Cleared { get; private set; }
 
     public bool Done => ResultLine != null;
+
+    bool IHeadlessPlay.Succeeded => Cleared;
 
     /// <summary>Looks at the game once; call it after each frame.</summary>
     public void AfterFrame()

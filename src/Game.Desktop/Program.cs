@@ -138,46 +138,23 @@ int PlayChapter(int chapterNumber)
 {
     using var host = CreateHost(window: false, frameClock: true);
     var screen = new ScreenTest(host);
-    var autoStart = new AutoStartPlayer();
-    var player = new ChapterRunPlayer(chapterNumber, screen);
-    var pace = System.Diagnostics.Stopwatch.StartNew();
-    var limit = TimeSpan.FromSeconds(options.TimeoutSeconds);
-    string? problem = null;
-    try
-    {
-        while (!player.Done && !host.HasQuit && pace.Elapsed < limit)
-        {
-            screen.Step();
-            autoStart.AfterFrame();
-            player.AfterFrame();
-        }
-    }
-    catch (ScreenTestException e)
-    {
-        problem = e.Message;
-    }
-    string? stuck = player.Done ? null : player.Describe(problem != null ? ": " + problem : $" within {options.TimeoutSeconds} s");
-    var missing = ResourceManager.MissingContent.ToList();
-    host.Shutdown();
-    // Content the run did without is named, but only the result decides the exit: the play itself went on.
-    if (missing.Count > 0) Console.Error.WriteLine($"{missing.Count} bundle(s) or asset(s) were missing:\n  " + string.Join("\n  ", missing.Take(5)));
-    if (stuck != null)
-    {
-        Console.Error.WriteLine(stuck);
-        return 1;
-    }
-    Console.WriteLine(player.ResultLine);
-    if (exceptions > 0) Console.Error.WriteLine($"{exceptions} exception(s) were logged.");
-    return player.Cleared && exceptions == 0 ? 0 : 1;
+    return PlayToTheEnd(host, screen, new ChapterRunPlayer(chapterNumber, screen), holdToWallClock: false);
 }
 
-// A world field hunted as fast as frames can run, on the same fixed-step clock as a chapter.
+// A world field hunted on the same fixed-step clock as a chapter, but no faster than the wall clock: respawns are
+// approved by the game server's own clock.
 int PlayWorld(int worldNumber, int fieldNumber)
 {
     using var host = CreateHost(window: false, frameClock: true);
-    var screen = new ScreenTest(host);
-    var autoStart = new AutoStartPlayer();
     using var player = new WorldRunPlayer(worldNumber, fieldNumber, options.PlaySeconds);
+    return PlayToTheEnd(host, new ScreenTest(host), player, holdToWallClock: true);
+}
+
+// Steps frames for a headless player until it is done or the time limit is up; prints its result line, or where it
+// stuck, and the content the run did without. Only the player's result decides the exit: the play itself went on.
+int PlayToTheEnd(EngineHost host, ScreenTest screen, IHeadlessPlay player, bool holdToWallClock)
+{
+    var autoStart = new AutoStartPlayer();
     var pace = System.Diagnostics.Stopwatch.StartNew();
     var limit = TimeSpan.FromSeconds(options.TimeoutSeconds);
     string? problem = null;
@@ -189,7 +166,7 @@ int PlayWorld(int worldNumber, int fieldNumber)
             screen.Step();
             autoStart.AfterFrame();
             player.AfterFrame();
-            // Respawns are approved by the game server's own clock: the hunt's game time may not run ahead of it.
+            if (!holdToWallClock) continue;
             var ahead = Time.time - gameStart - pace.Elapsed.TotalSeconds;
             if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
         }
@@ -209,7 +186,7 @@ int PlayWorld(int worldNumber, int fieldNumber)
     }
     Console.WriteLine(player.ResultLine);
     if (exceptions > 0) Console.Error.WriteLine($"{exceptions} exception(s) were logged.");
-    return player.AllConfirmed && exceptions == 0 ? 0 : 1;
+    return player.Succeeded && exceptions == 0 ? 0 : 1;
 }
 
 // Says where the game stood when the wanted scene did not come: the scene, what covered it, what went wrong last.

@@ -15,7 +15,7 @@ namespace Game.Desktop;
 /// goes to the world map on that world and field, lets the hero hunt for the given seconds of game time, and counts
 /// what the game server confirmed: each kill it was asked to confirm, the gold and the experience it granted.
 /// </summary>
-public sealed class WorldRunPlayer : IDisposable
+public sealed class WorldRunPlayer : IHeadlessPlay, IDisposable
 {
     readonly int worldNumber;
     readonly int fieldNumber;
@@ -44,6 +44,8 @@ public sealed class WorldRunPlayer : IDisposable
     public bool AllConfirmed => joined && refusal == null && killsConfirmed == killsAsked;
 
     public bool Done => ResultLine != null;
+
+    bool IHeadlessPlay.Succeeded => AllConfirmed;
 
     /// <summary>Looks at the game once; call it after each frame.</summary>
     public void AfterFrame()
