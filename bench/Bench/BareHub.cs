@@ -24,7 +24,14 @@ public sealed class BareHub : Hub
     public Task Call() => Clients.Caller.SendAsync(Answer, Errors.S_OK);
 
     /// <summary>Starts the hub on a free loopback port; answers the running app and its base address.</summary>
-    public static async Task<(WebApplication App, string BaseAddress)> StartAsync()
+    public static Task<(WebApplication App, string BaseAddress)> StartAsync() => StartAsync<BareHub>(Path);
+
+    /// <summary>
+    /// Starts one hub at <paramref name="path"/> on a free loopback port, hosted as the game hub is; answers the running
+    /// app and its base address.
+    /// </summary>
+    public static async Task<(WebApplication App, string BaseAddress)> StartAsync<THub>(string path)
+        where THub : Hub
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
@@ -32,7 +39,7 @@ public sealed class BareHub : Hub
         builder.Services.AddSignalR(hub => hub.EnableDetailedErrors = false)
             .AddJsonProtocol(json => ProtocolJson.Apply(json.PayloadSerializerOptions));
         var app = builder.Build();
-        app.MapHub<BareHub>(Path, hub => hub.Transports = HttpTransportType.WebSockets);
+        app.MapHub<THub>(path, hub => hub.Transports = HttpTransportType.WebSockets);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features
             .GetRequiredFeature<IServerAddressesFeature>().Addresses.Single();

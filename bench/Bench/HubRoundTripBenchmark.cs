@@ -197,17 +197,8 @@ public sealed class HubRoundTripBenchmark : IBenchmark
 
     static async Task<(WebApplication app, string address)> StartEchoServer()
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
-        builder.Logging.ClearProviders();
-        builder.Services.AddSignalR(hub => hub.EnableDetailedErrors = false)
-            .AddJsonProtocol(json => ProtocolJson.Apply(json.PayloadSerializerOptions));
-        var app = builder.Build();
-        app.MapHub<EchoHub>(EchoPath, hub => hub.Transports = HttpTransportType.WebSockets);
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features
-            .GetRequiredFeature<IServerAddressesFeature>().Addresses.Single();
-        return (app, new Uri(address).GetLeftPart(UriPartial.Authority) + EchoPath);
+        var (app, baseAddress) = await BareHub.StartAsync<EchoHub>(EchoPath);
+        return (app, baseAddress + EchoPath);
     }
 
     // The headless client as the live sessions start it: built content, the game's types and font, the managers.
